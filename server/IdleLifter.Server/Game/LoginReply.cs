@@ -1,0 +1,55 @@
+using System.Text.Json.Nodes;
+using IdleLifter.Server.Config;
+using IdleLifter.Server.Crypto;
+using IdleLifter.Server.Data;
+
+namespace IdleLifter.Server.Game;
+
+/// <summary>The login reply: {"meta", "data"}, each encrypted with the shared pass phrase.</summary>
+internal static class LoginReply
+{
+    public static object Build(Player player, string sessionToken, ServerSettings settings, DateTimeOffset now, string passPhrase)
+    {
+        var meta = new JsonObject { ["session_token"] = sessionToken };
+        var data = new JsonObject
+        {
+            ["user"] = UserRecord(player),
+            ["config"] = settings.Config.DeepClone(),
+            ["timestamp_milli"] = now.ToUnixTimeMilliseconds(),
+            ["num_of_day"] = DayOfAccount(player, now),
+        };
+        return new
+        {
+            meta = EnvelopeCipher.Encrypt(meta.ToJsonString(), passPhrase),
+            data = EnvelopeCipher.Encrypt(data.ToJsonString(), passPhrase),
+        };
+    }
+
+    public static JsonObject UserRecord(Player p) => new()
+    {
+        ["credits"] = (int)Math.Min(p.Credits, int.MaxValue),
+        ["credits_sum"] = (int)Math.Min(p.CreditsSum, int.MaxValue),
+        ["uid"] = p.Uid,
+        ["rid"] = p.Rid,
+        ["credential"] = "",
+        ["app_pkg"] = p.AppPkg,
+        ["app_id"] = p.AppId,
+        ["country"] = p.Country,
+        ["platform"] = p.Platform,
+        ["create_time"] = p.CreateTime,
+        ["update_time"] = p.UpdateTime,
+        ["email"] = "",
+        ["username"] = "",
+        ["avatar"] = "",
+        ["utype"] = p.UserType,
+        ["ref_code"] = p.Rid,
+        ["referee_id"] = "",
+    };
+
+    /// <summary>1 on the day the account was made, 2 the day after, and so on.</summary>
+    private static int DayOfAccount(Player p, DateTimeOffset now) =>
+        DateTime.TryParseExact(p.CreateTime, "yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AssumeUniversal | System.Globalization.DateTimeStyles.AdjustToUniversal, out var created)
+            ? Math.Max(1, (int)(now.UtcDateTime.Date - created.Date).TotalDays + 1)
+            : 1;
+}

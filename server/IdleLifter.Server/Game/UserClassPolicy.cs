@@ -1,0 +1,28 @@
+using IdleLifter.Server.Config;
+using IdleLifter.Server.Data;
+using Microsoft.Data.Sqlite;
+
+namespace IdleLifter.Server.Game;
+
+/// <summary>Decides when a new player's "u_unknown" becomes a final class, by the configured rule.</summary>
+internal static class UserClassPolicy
+{
+    public static async Task<Player> OnLoginAsync(SqliteConnection c, SqliteTransaction tx, Player player, ServerOptions options, string now)
+    {
+        if (player.ClassFinal || options.UserClassRule != UserClassRule.AtLogin)
+            return player;
+        await PlayerStore.SetClassAsync(c, tx, player.Id, options.DecidedUserClass, true, player.ClassQueries, now);
+        return player with { UserType = options.DecidedUserClass, ClassFinal = true };
+    }
+
+    public static async Task<Player> OnQueryAsync(SqliteConnection c, SqliteTransaction tx, Player player, ServerOptions options, string now)
+    {
+        if (player.ClassFinal || options.UserClassRule != UserClassRule.AfterQueries)
+            return player;
+        var queries = player.ClassQueries + 1;
+        var decided = queries > options.PendingClassQueries;
+        var utype = decided ? options.DecidedUserClass : player.UserType;
+        await PlayerStore.SetClassAsync(c, tx, player.Id, utype, decided, queries, now);
+        return player with { UserType = utype, ClassFinal = decided, ClassQueries = queries };
+    }
+}

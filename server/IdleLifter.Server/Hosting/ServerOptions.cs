@@ -1,0 +1,69 @@
+using IdleLifter.Server.Config;
+using Microsoft.Extensions.Logging;
+
+namespace IdleLifter.Server;
+
+/// <summary>Everything needed to start the game server, standalone or in-process.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>Address to listen on; port 0 picks a free port.</summary>
+    public string Urls { get; set; } = "http://127.0.0.1:0";
+
+    /// <summary>SQLite database file; created with its folder when missing.</summary>
+    public string DatabasePath { get; set; } = "idlelifter-server.db";
+
+    /// <summary>Pass phrase of the encrypted login reply; the game holds the same value.</summary>
+    public string PassPhrase { get; set; } = "IdleLifterDevPassPhrase2026";
+
+    /// <summary>Key of the operator API; empty disables it.</summary>
+    public string AdminKey { get; set; } = "idlelifter-dev-admin-key";
+
+    /// <summary>Key the geolocation substitute expects in its "key" query member.</summary>
+    public string GeoApiKey { get; set; } = "idlelifter-dev-geo-key";
+
+    /// <summary>Server settings JSON (game configuration, cash-out limits, geolocation answer); null = built-in defaults.</summary>
+    public string? ConfigPath { get; set; }
+
+    /// <summary>Settings object used instead of <see cref="ConfigPath"/> when set (embedding, tests).</summary>
+    public ServerSettings? Settings { get; set; }
+
+    public bool LogToConsole { get; set; } = true;
+
+    /// <summary>Extra log sink (for example a test capture); the server never logs secrets or tokens.</summary>
+    public ILoggerProvider? LoggerProvider { get; set; }
+
+    /// <summary>Server clock; tests may pass a controllable one.</summary>
+    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
+
+    /// <summary>How a new player's class ("u_unknown") becomes final.</summary>
+    public UserClassRule UserClassRule { get; set; } = UserClassRule.AfterQueries;
+
+    /// <summary>With <see cref="UserClassRule.AfterQueries"/>: class queries that still answer "u_unknown" before the class is decided.</summary>
+    public int PendingClassQueries { get; set; }
+
+    /// <summary>The class given when the rule decides ("u_good", "u_money" or "u_whitelist").</summary>
+    public string DecidedUserClass { get; set; } = "u_good";
+
+    /// <summary>Lifetime of a login session token.</summary>
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(30);
+
+    /// <summary>Largest accepted request body.</summary>
+    public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
+
+    /// <summary>Requests per client address and window on the login route; 0 disables the limit.</summary>
+    public int LoginPermitsPerWindow { get; set; } = 60;
+
+    /// <summary>Requests per client address and window on the token and cash-out routes; 0 disables the limit.</summary>
+    public int MoneyPermitsPerWindow { get; set; } = 120;
+
+    /// <summary>Requests per client address and window on the report routes; 0 disables the limit.</summary>
+    public int ReportPermitsPerWindow { get; set; } = 300;
+
+    public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Impression records accepted in one report batch.</summary>
+    public int MaxReportRecords { get; set; } = 500;
+
+    /// <summary>Let Ctrl+C and SIGTERM stop the server (standalone only; an embedding program keeps its own signals).</summary>
+    internal bool HandleConsoleSignals { get; set; }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace IdleLifter.Server.Http;
+
+/// <summary>Tolerant member readers: clients send some numbers as text and some texts as numbers.</summary>
+internal static class JsonFields
+{
+    /// <summary>A member as text (numbers and bools as written); empty when absent or null; cut to <paramref name="maxLength"/>.</summary>
+    public static string Text(this JsonElement obj, string name, int maxLength = 256)
+    {
+        if (!obj.TryGetProperty(name, out var v))
+            return "";
+        var text = v.ValueKind switch
+        {
+            JsonValueKind.String => v.GetString() ?? "",
+            JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+            _ => "",
+        };
+        return text.Length > maxLength ? text[..maxLength] : text;
+    }
+
+    /// <summary>True when the member is present with a text longer than <paramref name="maxLength"/>.</summary>
+    public static bool IsTooLong(this JsonElement obj, string name, int maxLength) =>
+        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && (v.GetString()?.Length ?? 0) > maxLength;
+
+    public static bool TryDouble(this JsonElement obj, string name, out double value)
+    {
+        value = 0;
+        if (!obj.TryGetProperty(name, out var v))
+            return false;
+        return v.ValueKind switch
+        {
+            JsonValueKind.Number => v.TryGetDouble(out value) && double.IsFinite(value),
+            JsonValueKind.String => double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value),
+            _ => false,
+        };
+    }
+
+    public static bool TryInt64(this JsonElement obj, string name, out long value)
+    {
+        value = 0;
+        if (!obj.TryGetProperty(name, out var v))
+            return false;
+        return v.ValueKind switch
+        {
+            JsonValueKind.Number => v.TryGetInt64(out value),
+            JsonValueKind.String => long.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value),
+            _ => false,
+        };
+    }
+
+    /// <summary>A whole, positive count at most <paramref name="max"/> given as a JSON number such as 50 or 50.0.</summary>
+    public static bool TryWholeCount(this JsonElement obj, string name, long max, out long count)
+    {
+        count = 0;
+        if (!obj.TryDouble(name, out var d) || d < 1 || d > max || Math.Floor(d) != d)
+            return false;
+        count = (long)d;
+        return true;
+    }
+}

@@ -1,0 +1,45 @@
+using IdleLifter.Server.Data;
+
+namespace IdleLifter.Server.Http;
+
+/// <summary>Lets a request through only with "Authorization: Bearer &lt;token&gt;" of a live session, and remembers the session's player.</summary>
+internal sealed class SessionFilter(Database database, ServerClock clock) : IEndpointFilter
+{
+    private const string ItemKey = "idlelifter.session";
+
+    public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    {
+        var http = context.HttpContext;
+        var token = BearerToken(http);
+        if (token is null)
+            return Challenge(http);
+        var session = await database.ReadAsync(c => SessionStore.ResolveAsync(c, token, clock.NowMilliseconds));
+        if (session is null)
+            return Challenge(http);
+        http.Items[ItemKey] = session;
+        return await next(context);
+    }
+
+    public static SessionInfo Of(HttpContext http) => (SessionInfo)http.Items[ItemKey]!;
+
+    /// <summary>A uid supplied by the client must be the caller's own; an absent or empty one means the caller
+    /// (the game sends an empty uid before its login of this run, with the token stored by an earlier run).</summary>
+    public static IResult? CheckUid(HttpContext http, string? suppliedUid) =>
+        string.IsNullOrEmpty(suppliedUid) || suppliedUid == Of(http).Uid ? null : ApiError.Forbidden();
+
+    private static string? BearerToken(HttpContext http)
+    {
+        var header = http.Request.Headers.Authorization.ToString();
+        const string prefix = "Bearer ";
+        if (!header.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
+            return null;
+        var token = header[prefix.Length..].Trim();
+        return token.Length is > 0 and <= 256 ? token : null;
+    }
+
+    private static IResult Challenge(HttpContext http)
+    {
+        http.Response.Headers.WWWAuthenticate = "Bearer";
+        return ApiError.Unauthorized();
+    }
+}

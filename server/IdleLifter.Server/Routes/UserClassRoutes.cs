@@ -1,0 +1,25 @@
+using IdleLifter.Server.Data;
+using IdleLifter.Server.Game;
+using IdleLifter.Server.Http;
+
+namespace IdleLifter.Server.Routes;
+
+/// <summary>GET "/qm_auth/utype": the caller's class; an undecided class may become final here.</summary>
+internal static class UserClassRoutes
+{
+    public static void Map(IEndpointRouteBuilder app) =>
+        app.MapGet("/qm_auth/utype", HandleAsync).AddEndpointFilter<SessionFilter>();
+
+    private static async Task<IResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options)
+    {
+        if (SessionFilter.CheckUid(http, http.Request.Query["uid"].ToString()) is { } refused)
+            return refused;
+        var session = SessionFilter.Of(http);
+        var player = await db.WriteAsync(async (c, tx) =>
+        {
+            var p = (await PlayerStore.GetByIdAsync(c, tx, session.PlayerId))!;
+            return await UserClassPolicy.OnQueryAsync(c, tx, p, options, clock.NowText);
+        });
+        return Reply.Data(new { uid = player.Uid, utype = player.UserType });
+    }
+}

@@ -1,0 +1,316 @@
+using System.Diagnostics;
+
+namespace IdleLifter.Engine;
+
+/// <summary>
+/// One running game world: the objects, their components, time, scheduling and the frame loop.
+/// Hosts (windowed or headless) call <see cref="Step"/> once per frame. <see cref="Current"/> is the
+/// world that static helpers such as <see cref="GameObject.Find"/> act on; tests create a fresh one each.
+/// </summary>
+public sealed partial class Engine
+{
+    static Engine? current;
+
+    readonly List<GameObject> roots = new();
+    readonly List<Component> components = new();
+    readonly List<Component> frameSnapshot = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    readonly List<IEngineSystem> systems = new();
+    readonly Stopwatch realtime = Stopwatch.StartNew();
+    long nextObjectId;
+    bool componentsDirty;
+
+    /// <summary>Creates an engine with a clock (the system clock when none is given).</summary>
+    public Engine(IClock? clock = null)
+    {
+        Clock = clock ?? new SystemClock();
+        Time = new EngineTime(() => realtime.Elapsed.TotalSeconds);
+        Scheduler = new Scheduler(Time);
+        InitServices();
+    }
+
+    /// <summary>The world that static helpers act on.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running: create one with Engine.Create().");
+
+    /// <summary>True when an engine has been created and not reset.</summary>
+    public static bool HasCurrent => current != null;
+
+    /// <summary>Creates a fresh engine and makes it current.</summary>
+    public static Engine Create(IClock? clock = null)
+    {
+        current = new Engine(clock);
+        return current;
+    }
+
+    /// <summary>Forgets the current engine (tests).</summary>
+    public static void ResetCurrent() => current = null;
+
+    /// <summary>The device's UTC clock.</summary>
+    public IClock Clock { get; set; }
+
+    /// <summary>Frame timing.</summary>
+    public EngineTime Time { get; }
+
+    /// <summary>Delayed calls and routines.</summary>
+    public Scheduler Scheduler { get; }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The application has focus (a phone app in the foreground; a desktop window not minimized).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Bumped whenever something that may be visible changed; renderers redraw only when it moved.</summary>
+    public long VisualVersion { get; private set; }
+
+    /// <summary>Root objects in creation order (live list: do not modify).</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Adds a frame-wide system (UI toolkit, particles...).</summary>
+    public void AddSystem(IEngineSystem system) { if (!systems.Contains(system)) systems.Add(system); }
+
+    /// <summary>The first system of a type, or null.</summary>
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Marks the picture as changed.</summary>
+    public void MarkVisualsDirty() => VisualVersion++;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> (unscaled): systems before update, Start of new
+    /// components, fixed steps, Update, due delayed calls, routines, LateUpdate, systems after, then
+    /// destruction of what was destroyed during the frame.
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        if (deltaSeconds < 0 || float.IsNaN(deltaSeconds)) deltaSeconds = 0;
+        var previous = current;
+        current = this;
+        InFrame = true;
+        try
+        {
+            var scaled = deltaSeconds * Time.TimeScale;
+            Time.UnscaledDeltaTime = deltaSeconds;
+            Time.DeltaTime = scaled;
+            Time.UnscaledTime += deltaSeconds;
+            Time.TimeAsDouble += scaled;
+            Time.Time = (float)Time.TimeAsDouble;
+
+            foreach (var s in systems) Guard(s.BeforeUpdate, this);
+
+            TakeSnapshot();
+            foreach (var c in frameSnapshot)
+                if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.RunStart());
+
+            Time.FixedAccumulator += scaled;
+            var fixedSteps = 0;
+            while (Time.FixedAccumulator >= Time.FixedDeltaTime && fixedSteps < 10)
+            {
+                Time.FixedAccumulator -= Time.FixedDeltaTime;
+                fixedSteps++;
+                foreach (var c in frameSnapshot)
+                    if ((c.Hooks & FrameHooks.FixedUpdate) != 0 && c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.FixedUpdate());
+            }
+            if (fixedSteps == 10) Time.FixedAccumulator = 0;
+
+            foreach (var c in frameSnapshot)
+                if ((c.Hooks & FrameHooks.Update) != 0 && c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.Update());
+
+            Scheduler.RunDueInvokes();
+            Scheduler.RunCoroutines();
+
+            foreach (var c in frameSnapshot)
+                if ((c.Hooks & FrameHooks.LateUpdate) != 0 && c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.LateUpdate());
+
+            foreach (var s in systems) Guard(s.AfterLateUpdate, this);
+
+            FlushDestroyQueue();
+            Input.EndFrame();
+            Time.FrameCount++;
+        }
+        finally
+        {
+            InFrame = false;
+            frameSnapshot.Clear();
+            if (previous != null) current = previous;
+        }
+    }
+
+    /// <summary>Runs frames of a fixed step until <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(float seconds, float frameSeconds = 1f / 60f)
+    {
+        var frames = (int)MathF.Round(seconds / frameSeconds);
+        for (var i = 0; i < frames; i++) Step(frameSeconds);
+    }
+
+    /// <summary>Tells every active component that focus was gained or lost.</summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        HasFocus = hasFocus;
+        TakeSnapshot();
+        foreach (var c in frameSnapshot)
+            if (c.IsActiveAndEnabled) Guard(c, hasFocus ? static x => x.OnApplicationFocus(true) : static x => x.OnApplicationFocus(false));
+        frameSnapshot.Clear();
+    }
+
+    /// <summary>Tells every active component that the application quits.</summary>
+    public void Quit()
+    {
+        TakeSnapshot();
+        foreach (var c in frameSnapshot)
+            if (c.IsActiveAndEnabled) Guard(c, static x => x.OnApplicationQuit());
+        frameSnapshot.Clear();
+    }
+
+    /// <summary>Destroys every root object not marked to survive scene changes.</summary>
+    public void UnloadScene()
+    {
+        foreach (var root in roots.ToArray())
+            if (!root.IsPersistent) DestroyNow(root);
+    }
+
+    /// <summary>Finds an active object by name (depth first over roots), or by a slash path from a root.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var first = nameOrPath.Split('/', 2);
+            foreach (var r in roots)
+                if (r.ActiveInHierarchy && r.Name == first[0])
+                {
+                    var t = r.Transform.Find(first[1]);
+                    if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+                }
+            return null;
+        }
+        foreach (var r in roots)
+        {
+            var found = FindActive(r, nameOrPath);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static GameObject? FindActive(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var c in go.Transform.Children)
+        {
+            var f = FindActive(c.GameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type T on active objects.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (!c.IsDestroyed && c is T t && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    /// <summary>The first live component of type T on an active object, or null.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in components)
+            if (!c.IsDestroyed && c is T t && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        return null;
+    }
+
+    /// <summary>Number of live components (diagnostics).</summary>
+    public int ComponentCount => components.Count;
+
+    internal long NextObjectId() => ++nextObjectId;
+    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
+
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        MarkVisualsDirty();
+    }
+
+    internal void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.IsDestroyPending) return;
+        go.IsDestroyPending = true;
+        destroyQueue.Add(go);
+        if (!InFrame) { /* processed at the end of the next frame, like a destroy from a callback */ }
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (!c.IsDestroyed && !componentDestroyQueue.Contains(c)) componentDestroyQueue.Add(c);
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        DestroyTree(go);
+        go.Transform.DetachFromParentForDestroy();
+        componentsDirty = true;
+        MarkVisualsDirty();
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        for (var i = 0; i < go.Components.Count; i++)
+            Guard(go.Components[i], static x => x.RunDestroy());
+        for (var i = 0; i < go.Transform.ChildCount; i++) DestroyTree(go.Transform.GetChild(i).GameObject);
+        go.MarkDestroyed();
+    }
+
+    void FlushDestroyQueue()
+    {
+        if (componentDestroyQueue.Count > 0)
+        {
+            foreach (var c in componentDestroyQueue.ToArray())
+            {
+                Guard(c, static x => x.RunDestroy());
+                c.GameObjectOrNull?.RemoveComponentEntry(c);
+            }
+            componentDestroyQueue.Clear();
+            componentsDirty = true;
+        }
+        // a destroy during OnDestroy lands in the queue again; loop until quiet
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in batch) DestroyNow(go);
+        }
+        if (componentsDirty)
+        {
+            components.RemoveAll(static c => c.IsDestroyed);
+            componentsDirty = false;
+        }
+    }
+
+    void TakeSnapshot()
+    {
+        frameSnapshot.Clear();
+        frameSnapshot.AddRange(components);
+    }
+
+    static void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception ex) { Log.Error($"{c.GetType().Name} on '{c.GameObjectOrNull?.Name}' threw: {ex}"); }
+    }
+
+    static void Guard(Action<Engine> call, Engine e)
+    {
+        try { call(e); }
+        catch (Exception ex) { Log.Error($"Engine system threw: {ex}"); }
+    }
+
+    partial void InitServices();
+}

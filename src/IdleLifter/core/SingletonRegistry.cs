@@ -1,0 +1,22 @@
+namespace GameUtils;
+
+/// <summary>
+/// Remembers how to forget every process-wide instance, so tests (and a headless re-run) can start from
+/// a clean process state in one call.
+/// </summary>
+public static class SingletonRegistry
+{
+    static readonly object gate = new();
+    static readonly List<Action> resets = new();
+
+    /// <summary>Adds a reset action; each static holder registers once.</summary>
+    public static void Register(Action reset) { lock (gate) resets.Add(reset); }
+
+    /// <summary>Runs every registered reset.</summary>
+    public static void ResetAll()
+    {
+        Action[] all;
+        lock (gate) all = resets.ToArray();
+        foreach (var r in all) r();
+    }
+}

@@ -68,11 +68,14 @@ internal static class ServerSettingsLoader
     /// <summary>Refuses settings that would let a cash-out cost nothing.</summary>
     internal static void Validate(ServerSettings settings)
     {
-        foreach (var cls in new[] { Game.UserClasses.Good, Game.UserClasses.Money })
+        if (settings.Config["custom_config"] is JsonObject custom && custom["RedeemConfig"] is JsonArray rows)
         {
-            var rate = settings.ExchangeRateFor(cls);
-            if (rate is not null && (!double.IsFinite(rate.Value) || rate.Value <= 0))
-                throw new InvalidDataException($"Server settings: the exchange rate for {cls} must be a positive number.");
+            foreach (var row in rows)
+            {
+                var rate = JsonNodes.AsDouble(row?["PaypalExchangeRate"]);
+                if (rate is null || !double.IsFinite(rate.Value) || rate.Value <= 0)
+                    throw new InvalidDataException("Server settings: every RedeemConfig row needs a positive \"PaypalExchangeRate\".");
+            }
         }
         if (settings.MaxCashoutDollars < 1)
             throw new InvalidDataException("Server settings: \"max_dollars\" must be at least 1.");

@@ -8,13 +8,13 @@ namespace IdleLifter.Server.Game;
 /// <summary>The login reply: {"meta", "data"}, each encrypted with the shared pass phrase.</summary>
 internal static class LoginReply
 {
-    public static object Build(Player player, string sessionToken, ServerSettings settings, DateTimeOffset now, string passPhrase)
+    public static object Build(Player player, string sessionToken, ActiveSettings settings, DateTimeOffset now, string passPhrase)
     {
         var meta = new JsonObject { ["session_token"] = sessionToken };
         var data = new JsonObject
         {
             ["user"] = UserRecord(player),
-            ["config"] = settings.Config.DeepClone(),
+            ["config"] = settings.NewConfig(),
             ["timestamp_milli"] = now.ToUnixTimeMilliseconds(),
             ["num_of_day"] = DayOfAccount(player, now),
         };

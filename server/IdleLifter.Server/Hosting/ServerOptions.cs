@@ -24,7 +24,7 @@ public sealed class ServerOptions
     /// <summary>Server settings JSON (game configuration, cash-out limits, geolocation answer); null = built-in defaults.</summary>
     public string? ConfigPath { get; set; }
 
-    /// <summary>Settings object used instead of <see cref="ConfigPath"/> when set (embedding, tests).</summary>
+    /// <summary>Settings object used instead of <see cref="ConfigPath"/> when set (embedding, tests); read once at start.</summary>
     public ServerSettings? Settings { get; set; }
 
     public bool LogToConsole { get; set; } = true;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace IdleLifter.Server.Http;
 

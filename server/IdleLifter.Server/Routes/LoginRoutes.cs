@@ -13,7 +13,7 @@ internal static class LoginRoutes
     public static void Map(IEndpointRouteBuilder app) =>
         app.MapPost("/qm_auth/auth_user", HandleAsync).RequireRateLimiting(RateLimits.Login);
 
-    private static async Task<IResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ServerSettings settings, ILoggerFactory loggers)
+    private static async Task<IResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ActiveSettings settings, ILoggerFactory loggers)
     {
         var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
         if (error is not null)

@@ -15,7 +15,7 @@ internal static partial class RedeemRoutes
 
     private sealed record Request(string WithdrawId, long TimestampMilli, long Dollars, double ClientCoins, string Email, string Account);
 
-    private static async Task<IResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ServerSettings settings, ILoggerFactory loggers)
+    private static async Task<IResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ActiveSettings settings, ILoggerFactory loggers)
     {
         var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
         if (error is not null)
@@ -58,7 +58,7 @@ internal static partial class RedeemRoutes
         });
     }
 
-    private static (Request? Request, IResult? Error) Parse(HttpContext http, System.Text.Json.JsonElement body, ServerSettings settings)
+    private static (Request? Request, IResult? Error) Parse(HttpContext http, System.Text.Json.JsonElement body, ActiveSettings settings)
     {
         if (SessionFilter.CheckUid(http, body.Text("uid")) is { } refused)
             return (null, refused);

@@ -1,0 +1,152 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using IdleLifter.Server.Data;
+using IdleLifter.Server.Game;
+using IdleLifter.Server.Http;
+
+namespace IdleLifter.Server.Routes;
+
+/// <summary>Operator API under "/admin", guarded by the admin key.</summary>
+internal static partial class AdminRoutes
+{
+    private const long MaxCreditPerCall = 1_000_000;
+
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        var admin = app.MapGroup("/admin").AddEndpointFilter<AdminKeyFilter>();
+        admin.MapGet("/", AdminPage.RenderAsync);
+        admin.MapGet("/players", ListPlayersAsync);
+        admin.MapGet("/players/{uid}", GetPlayerAsync);
+        admin.MapPost("/players/{uid}/class", SetClassAsync);
+        admin.MapPost("/players/{uid}/credit", CreditAsync);
+        admin.MapGet("/cashouts", ListCashoutsAsync);
+        admin.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
+            SettleAsync(id, CashoutStore.Paid, http, db, clock, options, loggers));
+        admin.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
+            SettleAsync(id, CashoutStore.Rejected, http, db, clock, options, loggers));
+    }
+
+    private static async Task<IResult> ListPlayersAsync(HttpContext http, Database db)
+    {
+        var (limit, offset) = Paging(http);
+        var players = await db.ReadAsync(c => PlayerStore.ListAsync(c, limit, offset));
+        return Reply.Data(new { players = players.Select(AdminJson.Player) });
+    }
+
+    private static async Task<IResult> GetPlayerAsync(string uid, Database db)
+    {
+        var player = await db.ReadAsync(c => PlayerStore.GetByUidAsync(c, null, uid));
+        return player is null ? ApiError.NotFound("No such player.") : Reply.Data(AdminJson.Player(player));
+    }
+
+    private static async Task<IResult> SetClassAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    {
+        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (error is not null)
+            return error;
+        string utype;
+        using (document)
+            utype = document!.RootElement.Text("utype", 32);
+        if (!UserClasses.IsKnown(utype))
+            return ApiError.BadRequest("\"utype\" must be one of u_whitelist, u_money, u_good, u_unknown.");
+        var player = await db.WriteAsync(async (c, tx) =>
+        {
+            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
+            if (p is null)
+                return null;
+            // Setting "u_unknown" makes the class pending again, so the client's retry can be run once more.
+            var final = UserClasses.IsDecided(utype);
+            await PlayerStore.SetClassAsync(c, tx, p.Id, utype, final, final ? p.ClassQueries : 0, clock.NowText);
+            return await PlayerStore.GetByIdAsync(c, tx, p.Id);
+        });
+        if (player is null)
+            return ApiError.NotFound("No such player.");
+        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Player {Uid} class set to {UserType}", uid, utype);
+        return Reply.Data(AdminJson.Player(player));
+    }
+
+    private static async Task<IResult> CreditAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    {
+        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (error is not null)
+            return error;
+        long amount;
+        string reason;
+        string? reference;
+        using (document)
+        {
+            var body = document!.RootElement;
+            if (!body.TryWholeCount("credits", MaxCreditPerCall, out amount))
+                return ApiError.BadRequest($"\"credits\" must be a whole number from 1 to {MaxCreditPerCall}.");
+            reason = body.Text("reason", 33);
+            reason = reason.Length == 0 ? "admin" : reason;
+            if (!ReasonPattern().IsMatch(reason))
+                return ApiError.BadRequest("\"reason\" must be 1 to 32 lower-case letters, digits or underscores.");
+            if (body.IsTooLong("ref", 128))
+                return ApiError.BadRequest("\"ref\" is longer than 128 characters.");
+            reference = body.Text("ref", 128);
+            reference = reference.Length == 0 ? null : reference;
+        }
+        var outcome = await db.WriteAsync(async (c, tx) =>
+        {
+            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
+            return p is null ? null : await TokenAccounts.CreditAsync(c, tx, p.Id, amount, reason, reference, clock.NowText);
+        });
+        if (outcome is null)
+            return ApiError.NotFound("No such player.");
+        if (outcome.Outcome == CreditOutcome.WouldOverflow)
+            return ApiError.Conflict("balance_limit", "The credit would take the balance over its limit.");
+        var credited = outcome.Outcome == CreditOutcome.Credited;
+        if (credited)
+            loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Credited {Amount} tokens to player {Uid} ({Reason})", amount, uid, reason);
+        return Reply.Data(new { uid, credited = credited ? amount : 0, duplicate = !credited, credits = outcome.Balance });
+    }
+
+    private static async Task<IResult> ListCashoutsAsync(HttpContext http, Database db)
+    {
+        var status = http.Request.Query["status"].ToString();
+        if (status.Length > 0 && status is not (CashoutStore.Pending or CashoutStore.Paid or CashoutStore.Rejected))
+            return ApiError.BadRequest("\"status\" must be pending, paid or rejected.");
+        var (limit, _) = Paging(http);
+        var rows = await db.ReadAsync(c => CashoutStore.ListAsync(c, status.Length == 0 ? null : status, limit));
+        return Reply.Data(new { cashouts = rows.Select(AdminJson.Cashout) });
+    }
+
+    private static async Task<IResult> SettleAsync(long id, string status, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    {
+        var note = "";
+        if (http.Request.ContentLength is not 0)
+        {
+            var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+            if (error is not null)
+                return error;
+            using (document)
+                note = document!.RootElement.Text("note", 500);
+        }
+        var now = clock.NowText;
+        var result = await db.WriteAsync<IResult>(async (c, tx) =>
+        {
+            var row = await CashoutStore.GetAsync(c, tx, id);
+            if (row is null)
+                return ApiError.NotFound("No such cash-out.");
+            if (!await CashoutStore.SettleAsync(c, tx, id, status, note, now))
+                return ApiError.Conflict("not_pending", $"The cash-out is already {row.Status}.");
+            // A rejected cash-out gives its tokens back in the same transaction.
+            if (status == CashoutStore.Rejected)
+                await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(), now);
+            return Reply.Data(AdminJson.Cashout((await CashoutStore.GetAsync(c, tx, id))!));
+        });
+        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Cash-out {Id} marked {Status}", id, status);
+        return result;
+    }
+
+    private static (int Limit, int Offset) Paging(HttpContext http)
+    {
+        var limit = int.TryParse(http.Request.Query["limit"], out var l) ? Math.Clamp(l, 1, 500) : 100;
+        var offset = int.TryParse(http.Request.Query["offset"], out var o) ? Math.Max(0, o) : 0;
+        return (limit, offset);
+    }
+
+    [GeneratedRegex("^[a-z0-9_]{1,32}$")]
+    private static partial Regex ReasonPattern();
+}

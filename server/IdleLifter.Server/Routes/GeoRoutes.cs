@@ -1,0 +1,36 @@
+using System.Text.Json.Nodes;
+using IdleLifter.Server.Config;
+using IdleLifter.Server.Crypto;
+using IdleLifter.Server.Data;
+using IdleLifter.Server.Http;
+
+namespace IdleLifter.Server.Routes;
+
+/// <summary>GET "/json/": a stand-in for the IP-geolocation service, answering the configured location.</summary>
+internal static class GeoRoutes
+{
+    public static void Map(IEndpointRouteBuilder app) => app.MapGet("/json/", Handle);
+
+    private static IResult Handle(HttpContext http, ServerOptions options, ActiveSettings settings, ServerClock clock)
+    {
+        if (!SessionTokens.SecretEquals(http.Request.Query["key"].ToString(), options.GeoApiKey))
+            return ApiError.Unauthorized("A valid geolocation key is required.");
+        var answer = settings.NewGeo();
+        // No configured offset: answer the host's own zone, so a game on the same machine passes its time-zone check.
+        if (answer["offset"] is null)
+            answer["offset"] = (int)TimeZoneInfo.Local.GetUtcOffset(clock.Now).TotalSeconds;
+        answer["query"] = http.Connection.RemoteIpAddress?.ToString() ?? "";
+
+        var fields = http.Request.Query["fields"].ToString();
+        if (fields.Length == 0)
+            return Reply.Raw(answer);
+        var wanted = fields.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.Ordinal);
+        var filtered = new JsonObject();
+        foreach (var (name, value) in answer)
+        {
+            if (wanted.Contains(name))
+                filtered[name] = value?.DeepClone();
+        }
+        return Reply.Raw(filtered);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using IdleLifter.Server.Tests.Support;
+
+namespace IdleLifter.Server.Tests;
+
+public class AdminTests : IAsyncLifetime
+{
+    private TestServer server = null!;
+
+    public async Task InitializeAsync() => server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("X-Admin-Key: wrong")]
+    [InlineData("Authorization: Bearer idlelifter-dev-admin-key")]
+    [InlineData("Authorization: Basic b3BlcmF0b3I6d3Jvbmc=")]
+    public async Task The_operator_api_needs_the_admin_key(string? header)
+    {
+        var headers = header is null ? null : new Dictionary<string, string> { [header.Split(": ")[0]] = header.Split(": ")[1] };
+        foreach (var path in new[] { "admin", "admin/players", "admin/cashouts" })
+        {
+            using var reply = await server.GetAsync(path, headers: headers);
+            await TestServer.AssertErrorAsync(reply, HttpStatusCode.Unauthorized);
+        }
+        using var credit = await server.SendAsync(HttpMethod.Post, "admin/players/x/credit", """{"credits":5}""", null, headers);
+        await TestServer.AssertErrorAsync(credit, HttpStatusCode.Unauthorized);
+    }
+
+    [Fact]
+    public async Task Credits_with_the_same_reference_are_booked_once()
+    {
+        var login = await server.LoginAsync(androidId: "offer-player");
+        const string offer = """{"credits":250,"reason":"offerwall","ref":"offer-42"}""";
+
+        using var first = await server.AdminPostAsync($"admin/players/{login.Uid}/credit", offer);
+        using var repeat = await server.AdminPostAsync($"admin/players/{login.Uid}/credit", offer);
+        using var unreferenced = await server.AdminPostAsync($"admin/players/{login.Uid}/credit", """{"credits":10}""");
+        var firstData = (await TestServer.JsonAsync(first)).GetProperty("data");
+        var repeatData = (await TestServer.JsonAsync(repeat)).GetProperty("data");
+
+        Assert.Equal(250, firstData.GetProperty("credited").GetInt64());
+        Assert.False(firstData.GetProperty("duplicate").GetBoolean());
+        Assert.Equal(0, repeatData.GetProperty("credited").GetInt64());
+        Assert.True(repeatData.GetProperty("duplicate").GetBoolean());
+        Assert.Equal(260, (await TestServer.JsonAsync(unreferenced)).GetProperty("data").GetProperty("credits").GetInt64());
+    }
+
+    [Theory]
+    [InlineData("""{"credits":0}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"credits":1000001}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"credits":5,"reason":"Drop Table"}""", HttpStatusCode.BadRequest)]
+    public async Task Bad_credits_are_refused(string body, HttpStatusCode status)
+    {
+        var login = await server.LoginAsync(androidId: "bad-credit");
+
+        using var reply = await server.AdminPostAsync($"admin/players/{login.Uid}/credit", body);
+
+        await TestServer.AssertErrorAsync(reply, status);
+    }
+
+    [Fact]
+    public async Task Unknown_players_and_classes_are_refused()
+    {
+        var login = await server.LoginAsync(androidId: "class-refused");
+
+        using var credit = await server.AdminPostAsync("admin/players/nobody/credit", """{"credits":5}""");
+        using var cls = await server.AdminPostAsync($"admin/players/{login.Uid}/class", """{"utype":"u_vip"}""");
+        using var cashout = await server.AdminPostAsync("admin/cashouts/99999/paid", "");
+
+        await TestServer.AssertErrorAsync(credit, HttpStatusCode.NotFound);
+        await TestServer.AssertErrorAsync(cls, HttpStatusCode.BadRequest);
+        await TestServer.AssertErrorAsync(cashout, HttpStatusCode.NotFound);
+    }
+
+    [Fact]
+    public async Task Players_are_listed_and_the_page_shows_them_escaped()
+    {
+        var login = await server.LoginAsync(androidId: "listed");
+        await server.CreditAsync(login.Uid, 5000);
+        using var cash = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
+            $$"""{"uid":"{{login.Uid}}","timestamp_milli":7,"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"<script>@x.io","paypal_account":"acct"}""", login.Token);
+        Assert.Equal(HttpStatusCode.OK, cash.StatusCode);
+
+        using var list = await server.AdminGetAsync("admin/players?limit=500");
+        using var one = await server.AdminGetAsync($"admin/players/{login.Uid}");
+        using var page = new HttpRequestMessage(HttpMethod.Get, "admin");
+        page.Headers.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes("operator:" + server.Options.AdminKey)));
+        using var html = await server.Http.SendAsync(page);
+        var text = await html.Content.ReadAsStringAsync();
+
+        Assert.Contains((await TestServer.JsonAsync(list)).GetProperty("data").GetProperty("players").EnumerateArray(), p => p.GetProperty("uid").GetString() == login.Uid);
+        Assert.Equal(4000, (await TestServer.JsonAsync(one)).GetProperty("data").GetProperty("credits").GetInt64());
+        Assert.Equal("text/html", html.Content.Headers.ContentType?.MediaType);
+        Assert.Contains(login.Uid, text);
+        Assert.Contains("&lt;script&gt;@x.io", text);
+        Assert.DoesNotContain("<script>", text);
+    }
+
+    [Fact]
+    public async Task An_empty_admin_key_switches_the_api_off()
+    {
+        await using var closed = await TestServer.StartAsync(o => o.AdminKey = "");
+
+        using var reply = await closed.GetAsync("admin/players", headers: new Dictionary<string, string> { ["X-Admin-Key"] = "" });
+
+        await TestServer.AssertErrorAsync(reply, HttpStatusCode.NotFound);
+    }
+}

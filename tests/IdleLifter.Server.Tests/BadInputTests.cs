@@ -1,0 +1,82 @@
+using System.Net;
+using System.Text;
+using IdleLifter.Server.Tests.Support;
+
+namespace IdleLifter.Server.Tests;
+
+public class BadInputTests : IAsyncLifetime
+{
+    private TestServer server = null!;
+    private Login login = null!;
+
+    public static TheoryData<string, bool> PostRoutes => new()
+    {
+        { "qm_auth/auth_user", false },
+        { "protected/qm_game_acts/muscle_tap2/consume_tokens", true },
+        { "protected/qm_game_acts/muscle_tap2/redeem/verify", true },
+        { "qm_report/ads_imp/mediation", false },
+        { "qm_report/activities/user_active", false },
+    };
+
+    public async Task InitializeAsync()
+    {
+        server = await TestServer.StartAsync();
+        login = await server.LoginAsync(androidId: "bad-input");
+        await server.CreditAsync(login.Uid, 100);
+    }
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Theory]
+    [MemberData(nameof(PostRoutes))]
+    public async Task Malformed_and_non_object_bodies_get_400(string route, bool authorised)
+    {
+        foreach (var body in new[] { "{\"credits\":", "not json", "[1,2]", "\"text\"", "", new string('[', 100) + new string(']', 100) })
+        {
+            using var reply = await server.PostAsync(route, body, authorised ? login.Token : null);
+            Assert.Equal("invalid_request", await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PostRoutes))]
+    public async Task Oversized_bodies_get_413_with_or_without_a_length(string route, bool authorised)
+    {
+        var big = Encoding.UTF8.GetBytes("{\"pad\":\"" + new string('x', 70 * 1024) + "\"}");
+        HttpRequestMessage Request(bool chunked)
+        {
+            // Like a careful client, wait for the server's go-ahead so a refusal is read instead of a reset connection.
+            var request = new HttpRequestMessage(HttpMethod.Post, route) { Content = new ByteArrayContent(big) };
+            request.Headers.ExpectContinue = true;
+            request.Headers.TransferEncodingChunked = chunked;
+            if (authorised)
+                request.Headers.Authorization = new("Bearer", login.Token);
+            return request;
+        }
+        using var withLength = await server.Http.SendAsync(Request(chunked: false));
+        using var withoutLength = await server.Http.SendAsync(Request(chunked: true));
+
+        Assert.Equal("payload_too_large", await TestServer.AssertErrorAsync(withLength, HttpStatusCode.RequestEntityTooLarge));
+        Assert.Equal("payload_too_large", await TestServer.AssertErrorAsync(withoutLength, HttpStatusCode.RequestEntityTooLarge));
+    }
+
+    [Fact]
+    public async Task Overlong_identities_are_refused_and_odd_member_types_are_tolerated()
+    {
+        using var overlong = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: new string('a', 129)));
+        using var odd = await server.PostAsync("qm_auth/auth_user", """{"android_id":12345,"timezone":"not a number","gaid":null,"country":["x"]}""");
+
+        await TestServer.AssertErrorAsync(overlong, HttpStatusCode.BadRequest);
+        Assert.Equal(HttpStatusCode.OK, odd.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_wrong_method_is_refused_without_touching_the_account()
+    {
+        using var reply = await server.GetAsync("protected/qm_game_acts/muscle_tap2/consume_tokens", login.Token);
+
+        await TestServer.AssertErrorAsync(reply, HttpStatusCode.MethodNotAllowed);
+        using var balance = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", login.Token);
+        Assert.Equal(100, (await TestServer.JsonAsync(balance)).GetProperty("data").GetProperty("credits").GetInt64());
+    }
+}

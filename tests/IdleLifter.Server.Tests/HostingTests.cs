@@ -1,0 +1,143 @@
+using System.Net;
+using IdleLifter.Server.Config;
+using IdleLifter.Server.Data;
+using Microsoft.Extensions.DependencyInjection;
+using IdleLifter.Server.Hosting;
+using IdleLifter.Server.Tests.Support;
+
+namespace IdleLifter.Server.Tests;
+
+public class HostingTests
+{
+    [Fact]
+    public async Task Binds_a_free_loopback_port_and_stops_twice_safely()
+    {
+        await using var a = await TestServer.StartAsync();
+        await using var b = await TestServer.StartAsync();
+
+        Assert.Equal("127.0.0.1", a.Host.BaseUrl.Host);
+        Assert.Equal("/", a.Host.BaseUrl.AbsolutePath);
+        Assert.NotEqual(0, a.Host.BaseUrl.Port);
+        Assert.NotEqual(a.Host.BaseUrl.Port, b.Host.BaseUrl.Port);
+        await a.Host.StopAsync();
+        await a.Host.StopAsync();
+    }
+
+    [Fact]
+    public async Task A_restart_on_the_same_database_keeps_players_and_balances_in_wal_mode()
+    {
+        await using var first = await TestServer.StartAsync();
+        var uid = (await first.LoginAsync(androidId: "survivor")).Uid;
+        await first.CreditAsync(uid, 77);
+        await first.Host.StopAsync();
+
+        await using var second = await TestServer.StartAsync(folder: first.Folder);
+        var again = await second.LoginAsync(androidId: "survivor");
+        var mode = await second.Host.Services.GetRequiredService<Database>().ReadAsync(c => Sql.ScalarAsync(c, null, "PRAGMA journal_mode"));
+
+        Assert.Equal(uid, again.Uid);
+        Assert.Equal(77, again.User.GetProperty("credits").GetInt32());
+        Assert.Equal("wal", mode);
+    }
+
+    [Fact]
+    public async Task A_database_from_a_newer_server_is_refused()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "idlelifter-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var database = new Database(Path.Combine(folder, "server.db"));
+        await using (var c = await database.OpenAsync())
+            await Sql.ExecuteAsync(c, null, "PRAGMA user_version = 999");
+        database.ReleaseConnections();
+
+        await Assert.ThrowsAsync<InvalidDataException>(() => TestServer.StartAsync(folder: folder));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_settings_file_is_laid_over_the_defaults()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"idlelifter-settings-{Guid.NewGuid():N}.json");
+        await File.WriteAllTextAsync(path, """
+            {
+              // operators may comment their settings
+              "config": { "switch_config": { "VpnCheck": false }, "custom_config": { "UserCapConfig": { "offerwall_normal_cap": 0 } } },
+              "geo": { "countryCode": "DE", "offset": 3600 }
+            }
+            """);
+        try
+        {
+            await using var server = await TestServer.StartAsync(o => o.ConfigPath = path);
+            var config = (await server.LoginAsync(androidId: "settings")).Data.GetProperty("config");
+            using var geo = await server.GetAsync("json/?key=idlelifter-dev-geo-key");
+            var location = await TestServer.JsonAsync(geo);
+
+            Assert.False(config.GetProperty("switch_config").GetProperty("VpnCheck").GetBoolean());
+            Assert.True(config.GetProperty("switch_config").GetProperty("CountryCheck").GetBoolean());
+            Assert.Equal(0, config.GetProperty("custom_config").GetProperty("UserCapConfig").GetProperty("offerwall_normal_cap").GetInt32());
+            Assert.Equal(10, config.GetProperty("custom_config").GetProperty("UserCapConfig").GetProperty("offerwall_money_cap").GetInt32());
+            Assert.Equal("DE", location.GetProperty("countryCode").GetString());
+            Assert.Equal(3600, location.GetProperty("offset").GetInt32());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1]")]
+    [InlineData("""{"config": {"custom_config": {"RedeemConfig": [{"UserType": "u_good", "PaypalExchangeRate": 0}]}}}""")]
+    [InlineData("""{"config": {"custom_config": {"RedeemConfig": [{"UserType": "u_money", "PaypalExchangeRate": "800"}]}}}""")]
+    public async Task A_broken_settings_file_stops_the_start_with_a_clear_error(string content)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"idlelifter-settings-{Guid.NewGuid():N}.json");
+        await File.WriteAllTextAsync(path, content);
+        try
+        {
+            await Assert.ThrowsAsync<InvalidDataException>(() => TestServer.StartAsync(o => o.ConfigPath = path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Command_line_takes_flags_and_secrets_from_the_environment()
+    {
+        var env = new Dictionary<string, string> { ["IDLELIFTER_PASS_PHRASE"] = "p1", ["IDLELIFTER_ADMIN_KEY"] = "k1" };
+        var (options, error) = CommandLine.Parse(
+            ["--urls", "http://127.0.0.1:5080", "--db", "x.db", "--config", "s.json", "--user-class-rule", "operator", "--pending-class-queries", "2"],
+            name => env.GetValueOrDefault(name));
+        var (_, unknown) = CommandLine.Parse(["--admin-key", "k"], _ => null);
+        var (defaults, _) = CommandLine.Parse([], _ => null);
+
+        Assert.Null(error);
+        Assert.Equal(("http://127.0.0.1:5080", "x.db", "s.json"), (options!.Urls, options.DatabasePath, options.ConfigPath));
+        Assert.Equal((UserClassRule.Operator, 2), (options.UserClassRule, options.PendingClassQueries));
+        Assert.Equal(("p1", "k1", "idlelifter-dev-geo-key"), (options.PassPhrase, options.AdminKey, options.GeoApiKey));
+        Assert.NotNull(unknown);
+        Assert.Equal("IdleLifterDevPassPhrase2026", defaults!.PassPhrase);
+    }
+
+    [Fact]
+    public async Task Logs_never_hold_tokens_keys_or_money_bodies()
+    {
+        var capture = new LogCapture();
+        await using var server = await TestServer.StartAsync(o => { o.LoggerProvider = capture; o.PassPhrase = "phrase-for-log-test"; });
+        var login = await server.LoginAsync(androidId: "log-device");
+        await server.CreditAsync(login.Uid, 5000);
+        using var cash = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
+            $$"""{"uid":"{{login.Uid}}","timestamp_milli":9,"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"secret-mail@x.io","paypal_account":"secret-acct"}""", login.Token);
+        using var geo = await server.GetAsync("json/?key=idlelifter-dev-geo-key");
+        using var bad = await server.GetAsync("int_offer/advanced/tokens?uid=", "wrong-token-value");
+        Assert.Equal(HttpStatusCode.OK, cash.StatusCode);
+
+        var all = string.Join("\n", capture.Lines);
+        Assert.Contains(login.Uid, all);
+        foreach (var secret in new[] { login.Token, "phrase-for-log-test", server.Options.AdminKey, "idlelifter-dev-geo-key", "wrong-token-value", "secret-mail", "secret-acct" })
+            Assert.DoesNotContain(secret, all);
+    }
+}

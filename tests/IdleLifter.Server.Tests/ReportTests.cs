@@ -1,0 +1,82 @@
+using System.Net;
+using System.Text.Json;
+using IdleLifter.Server.Data;
+using IdleLifter.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace IdleLifter.Server.Tests;
+
+public class ReportTests : IAsyncLifetime
+{
+    private TestServer server = null!;
+
+    public async Task InitializeAsync() => server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    private static string Impression(string ts, string category = "incentive", string? place = "FreeCoin") =>
+        JsonSerializer.Serialize(new Dictionary<string, string?>
+        {
+            ["uid"] = "u1", ["app_pkg"] = "com.idlelifter.game", ["app_id"] = "idlelifter", ["app_version"] = "1.0.0", ["platform"] = "Android",
+            ["country"] = "US", ["gaid"] = "", ["idfa"] = "", ["idfv"] = "", ["android_id"] = "a1", ["language"] = "en", ["timezone"] = "1",
+            ["timestamp_milli"] = ts, ["category"] = category, ["ad_local_place"] = place,
+            ["ad_placement_id"] = "pl", ["ad_platform"] = "7", ["ad_unit"] = "unit", ["ad_message"] = "impression",
+        });
+
+    private Task<long> CountAsync(string table) =>
+        server.Host.Services.GetRequiredService<Database>().ReadAsync(c => ReportStore.CountAsync(c, table));
+
+    [Fact]
+    public async Task A_resent_batch_is_accepted_and_counts_each_identical_record_once()
+    {
+        var before = await CountAsync("ad_impressions");
+        var batch = $$"""{"record":[{{Impression("100")}},{{Impression("101", "banner", "MainBannner")}}]}""";
+        var overlapping = $$"""{"record":[{{Impression("101", "banner", "MainBannner")}},{{Impression("102", place: null)}}]}""";
+
+        using var first = await server.PostAsync("qm_report/ads_imp/mediation", batch);
+        using var resent = await server.PostAsync("qm_report/ads_imp/mediation", batch);
+        using var third = await server.PostAsync("qm_report/ads_imp/mediation", overlapping);
+
+        Assert.Equal(HttpStatusCode.OK, resent.StatusCode);
+        Assert.Equal(2, (await TestServer.JsonAsync(first)).GetProperty("data").GetProperty("stored").GetInt32());
+        Assert.Equal(0, (await TestServer.JsonAsync(resent)).GetProperty("data").GetProperty("stored").GetInt32());
+        Assert.Equal(1, (await TestServer.JsonAsync(third)).GetProperty("data").GetProperty("stored").GetInt32());
+        Assert.Equal(before + 3, await CountAsync("ad_impressions"));
+    }
+
+    [Fact]
+    public async Task Activity_pings_are_stored_once_per_identical_ping()
+    {
+        var before = await CountAsync("user_activities");
+        const string ping = """{"uid":"u1","app_pkg":"p","app_id":"a","app_version":"1.0.0","platform":"Android","country":"US","timestamp_milli":"1797985044925"}""";
+
+        using var first = await server.PostAsync("qm_report/activities/user_active", ping);
+        using var again = await server.PostAsync("qm_report/activities/user_active", ping);
+        using var later = await server.PostAsync("qm_report/activities/user_active", ping.Replace("1797985044925", "1797985099999"));
+
+        Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, again.StatusCode);
+        Assert.Equal(before + 2, await CountAsync("user_activities"));
+    }
+
+    [Theory]
+    [InlineData("""{"records":[]}""")]
+    [InlineData("""{"record":{}}""")]
+    [InlineData("""{"record":[1,2]}""")]
+    public async Task Batches_of_the_wrong_shape_get_400(string body)
+    {
+        using var reply = await server.PostAsync("qm_report/ads_imp/mediation", body);
+
+        await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest);
+    }
+
+    [Fact]
+    public async Task Batches_are_bounded_in_record_count()
+    {
+        var tooMany = "{\"record\":[" + string.Join(",", Enumerable.Repeat("{}", server.Options.MaxReportRecords + 1)) + "]}";
+
+        using var reply = await server.PostAsync("qm_report/ads_imp/mediation", tooMany);
+
+        await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+
+namespace IdleLifter.Server.Tests.Support;
+
+/// <summary>A real server on loopback with its own database in a temp folder, and small helpers to call it like the game does.</summary>
+internal sealed class TestServer : IAsyncDisposable
+{
+    private TestServer(GameServerHost host, ServerOptions options, string folder)
+    {
+        Host = host;
+        Options = options;
+        Folder = folder;
+        Http = new HttpClient { BaseAddress = host.BaseUrl };
+    }
+
+    public GameServerHost Host { get; }
+    public ServerOptions Options { get; }
+    public string Folder { get; }
+    public HttpClient Http { get; }
+
+    /// <summary>Starts a server; rate limits are off unless <paramref name="configure"/> sets them.</summary>
+    public static async Task<TestServer> StartAsync(Action<ServerOptions>? configure = null, string? folder = null)
+    {
+        folder ??= Path.Combine(Path.GetTempPath(), "idlelifter-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var options = new ServerOptions
+        {
+            DatabasePath = Path.Combine(folder, "server.db"),
+            LogToConsole = false,
+            LoginPermitsPerWindow = 0,
+            MoneyPermitsPerWindow = 0,
+            ReportPermitsPerWindow = 0,
+        };
+        configure?.Invoke(options);
+        var host = await GameServerHost.StartAsync(options);
+        return new TestServer(host, options, folder);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Host.DisposeAsync();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public static string LoginBody(string androidId = "", string gaid = "", string uid = "") =>
+        JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["app_pkg"] = "com.idlelifter.game", ["app_id"] = "idlelifter", ["app_version"] = "1.0.0", ["idfa"] = "", ["idfv"] = "",
+            ["country"] = "US", ["platform"] = "Android", ["language"] = "en", ["timezone"] = 1, ["mcc_mnc"] = "", ["carrier"] = "",
+            ["os_version"] = "Linux", ["device_model"] = "Desktop", ["device_name"] = "test", ["resolution"] = "1080x1920",
+            ["uid"] = uid, ["gaid"] = gaid, ["android_id"] = androidId, ["timestamp_milli"] = "1797985044925",
+        });
+
+    /// <summary>Logs in and opens the envelope the way the game does.</summary>
+    public async Task<Login> LoginAsync(string androidId = "", string gaid = "", string uid = "")
+    {
+        using var reply = await PostAsync("qm_auth/auth_user", LoginBody(androidId, gaid, uid));
+        return await LoginAsyncFromReply(reply);
+    }
+
+    public async Task<Login> LoginAsyncFromReply(HttpResponseMessage reply)
+    {
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        using var envelope = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        var meta = GameEnvelope.Decrypt(envelope.RootElement.GetProperty("meta").GetString()!, Options.PassPhrase).Trim();
+        var data = GameEnvelope.Decrypt(envelope.RootElement.GetProperty("data").GetString()!, Options.PassPhrase);
+        var token = JsonDocument.Parse(meta).RootElement.GetProperty("session_token").GetString()!;
+        return new Login(token, JsonDocument.Parse(data).RootElement.Clone());
+    }
+
+    public Task<HttpResponseMessage> PostAsync(string path, string body, string? token = null, IDictionary<string, string>? headers = null) =>
+        SendAsync(HttpMethod.Post, path, body, token, headers);
+
+    public Task<HttpResponseMessage> GetAsync(string path, string? token = null, IDictionary<string, string>? headers = null) =>
+        SendAsync(HttpMethod.Get, path, null, token, headers);
+
+    public Task<HttpResponseMessage> SendAsync(HttpMethod method, string path, string? body, string? token, IDictionary<string, string>? headers = null)
+    {
+        var request = new HttpRequestMessage(method, path);
+        if (body is not null)
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        if (token is not null)
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        foreach (var (name, value) in headers ?? new Dictionary<string, string>())
+            request.Headers.TryAddWithoutValidation(name, value);
+        return Http.SendAsync(request);
+    }
+
+    public Task<HttpResponseMessage> AdminPostAsync(string path, string body) =>
+        PostAsync(path, body, headers: new Dictionary<string, string> { ["X-Admin-Key"] = Options.AdminKey });
+
+    public Task<HttpResponseMessage> AdminGetAsync(string path) =>
+        GetAsync(path, headers: new Dictionary<string, string> { ["X-Admin-Key"] = Options.AdminKey });
+
+    /// <summary>Gives a player tokens through the operator API, as the offer-wall stand-in does.</summary>
+    public async Task CreditAsync(string uid, long credits)
+    {
+        using var reply = await AdminPostAsync($"admin/players/{uid}/credit", $$"""{"credits": {{credits}}, "reason": "test"}""");
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+    }
+
+    public static async Task<JsonElement> JsonAsync(HttpResponseMessage reply)
+    {
+        using var document = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        return document.RootElement.Clone();
+    }
+
+    /// <summary>Checks an error reply: the status and the {"code", "message"} body.</summary>
+    public static async Task<string> AssertErrorAsync(HttpResponseMessage reply, HttpStatusCode status)
+    {
+        Assert.Equal(status, reply.StatusCode);
+        var body = await JsonAsync(reply);
+        Assert.False(string.IsNullOrEmpty(body.GetProperty("message").GetString()));
+        return body.GetProperty("code").GetString()!;
+    }
+}
+
+internal sealed record Login(string Token, JsonElement Data)
+{
+    public JsonElement User => Data.GetProperty("user");
+    public string Uid => User.GetProperty("uid").GetString()!;
+}

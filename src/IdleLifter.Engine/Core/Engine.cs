@@ -100,7 +100,7 @@ public sealed partial class Engine
             Time.TimeAsDouble += scaled;
             Time.Time = (float)Time.TimeAsDouble;
 
-            foreach (var s in systems) Guard(s.BeforeUpdate, this);
+            foreach (var s in systems) RunSystem(s, before: true);
 
             TakeSnapshot();
             foreach (var c in frameSnapshot)
@@ -126,7 +126,7 @@ public sealed partial class Engine
             foreach (var c in frameSnapshot)
                 if ((c.Hooks & FrameHooks.LateUpdate) != 0 && c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.LateUpdate());
 
-            foreach (var s in systems) Guard(s.AfterLateUpdate, this);
+            foreach (var s in systems) RunSystem(s, before: false);
 
             FlushDestroyQueue();
             Input.EndFrame();
@@ -306,10 +306,15 @@ public sealed partial class Engine
         catch (Exception ex) { Log.Error($"{c.GetType().Name} on '{c.GameObjectOrNull?.Name}' threw: {ex}"); }
     }
 
-    static void Guard(Action<Engine> call, Engine e)
+    // No delegate here: this runs twice per system every frame and must not allocate.
+    void RunSystem(IEngineSystem system, bool before)
     {
-        try { call(e); }
-        catch (Exception ex) { Log.Error($"Engine system threw: {ex}"); }
+        try
+        {
+            if (before) system.BeforeUpdate(this);
+            else system.AfterLateUpdate(this);
+        }
+        catch (Exception ex) { Log.Error($"Engine system {system.GetType().Name} threw: {ex}"); }
     }
 
     partial void InitServices();

@@ -64,6 +64,8 @@ public struct DrawCommand
     public int FontId;
     /// <summary>Texture id of a Texture command.</summary>
     public int TextureId;
+    /// <summary>Name of the sprite whose painter began with this command (headless inspection; backends ignore it).</summary>
+    public string? Sprite;
 
     /// <summary>The rectangle of rectangle-like commands.</summary>
     public readonly RectF Rect => new(X, Y, Width, Height);
@@ -82,6 +84,19 @@ public sealed class DrawList
 
     /// <summary>The commands (first <see cref="Count"/> are valid).</summary>
     public ReadOnlySpan<DrawCommand> Commands => items.AsSpan(0, Count);
+
+    /// <summary>A command for in-place changes by the producer (post-processing such as greying).</summary>
+    public ref DrawCommand At(int index)
+    {
+        if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+        return ref items[index];
+    }
+
+    /// <summary>Drops the commands from index <paramref name="count"/> on (undoes a producer that failed half way).</summary>
+    public void Truncate(int count)
+    {
+        if (count >= 0 && count < Count) Count = count;
+    }
 
     /// <summary>Empties the list, keeping its buffer.</summary>
     public void Clear() => Count = 0;

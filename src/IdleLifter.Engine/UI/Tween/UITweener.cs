@@ -1,0 +1,189 @@
+namespace IdleLifter.Engine.UI;
+
+/// <summary>How a tween repeats.</summary>
+public enum TweenStyle { Once, Loop, PingPong }
+
+/// <summary>
+/// Base of the property tweens. While enabled it advances from <c>From</c> to <c>To</c> over
+/// <see cref="Duration"/> after <see cref="Delay"/>, shaped by <see cref="Method"/> and an optional
+/// <see cref="Curve"/>. A <see cref="TweenStyle.Once"/> tween disables itself at the end and runs
+/// <see cref="OnFinished"/> (callbacks may add or remove callbacks while they run).
+/// </summary>
+public abstract class UITweener : Component
+{
+    float factor, direction = 1f, duration = 1f;
+    bool started;
+    double startTime, elapsed;
+    readonly List<Action> finishing = new();
+    readonly List<Action> onceCallbacks = new();
+
+    /// <summary>Seconds from start to end.</summary>
+    public float Duration { get => duration; set => duration = Math.Max(0, value); }
+    /// <summary>Seconds to wait after (re)starting before moving.</summary>
+    public float Delay { get; set; }
+    /// <summary>Once, loop or ping-pong.</summary>
+    public TweenStyle Style { get; set; } = TweenStyle.Once;
+    /// <summary>Easing.</summary>
+    public Ease Method { get; set; } = Ease.Linear;
+    /// <summary>Optional curve applied after the easing (its value is the blend between From and To).</summary>
+    public AnimationCurve? Curve { get; set; }
+    /// <summary>Advance on unscaled time (keeps moving while the game is paused).</summary>
+    public bool IgnoreTimeScale { get; set; } = true;
+    /// <summary>Free group number for callers that play tweens together.</summary>
+    public int TweenGroup { get; set; }
+
+    /// <summary>Run when a Once tween reaches its end (either direction).</summary>
+    public List<Action> OnFinished { get; } = new();
+
+    /// <summary>Progress 0..1 before easing.</summary>
+    public float TweenFactor { get => factor; set { factor = Math.Clamp(value, 0, 1); } }
+
+    /// <summary>Playing towards To (true) or From (false).</summary>
+    public bool IsForward => direction > 0;
+
+    float AmountPerDelta => duration <= 0 ? direction * 1e6f : direction / duration;
+
+    /// <summary>Adds a callback run once at the next finish.</summary>
+    public void AddOnFinishedOnce(Action callback) => onceCallbacks.Add(callback);
+
+    /// <summary>Replaces every finish callback with one.</summary>
+    public void SetOnFinished(Action callback)
+    {
+        OnFinished.Clear();
+        OnFinished.Add(callback);
+    }
+
+    /// <summary>Plays towards To from where it is.</summary>
+    public void PlayForward() => Play(true);
+
+    /// <summary>Plays towards From from where it is.</summary>
+    public void PlayReverse() => Play(false);
+
+    /// <summary>Plays in a direction (enables the tween).</summary>
+    public void Play(bool forward)
+    {
+        direction = forward ? 1f : -1f;
+        if (!Enabled) started = false;
+        Enabled = true;
+    }
+
+    /// <summary>Back to the start of the current direction (From when playing forward), delay included, and samples it.</summary>
+    public void ResetToBeginning()
+    {
+        started = false;
+        factor = direction < 0 ? 1 : 0;
+        Sample(factor, false);
+    }
+
+    /// <summary>Plays from the beginning again.</summary>
+    public void Restart()
+    {
+        direction = 1f;
+        ResetToBeginning();
+        Enabled = true;
+    }
+
+    /// <summary>Applies a progress value (0..1 before easing).</summary>
+    public void Sample(float f, bool isFinished = false)
+    {
+        f = Math.Clamp(f, 0, 1);
+        var v = Easing.Apply(Method, f);
+        if (Curve != null) v = Curve.Evaluate(v);
+        OnUpdate(v, isFinished);
+    }
+
+    /// <summary>Writes the value for an eased blend (0 = From, 1 = To; may overshoot).</summary>
+    protected abstract void OnUpdate(float blend, bool isFinished);
+
+    /// <inheritdoc />
+    protected override void Start() => Step(0);
+
+    /// <inheritdoc />
+    protected internal override void Update() => Step(IgnoreTimeScale ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
+
+    void Step(float dt)
+    {
+        if (!started)
+        {
+            started = true;
+            elapsed = 0;
+            startTime = Delay;
+        }
+        elapsed += dt;
+        if (elapsed < startTime) return;
+        var move = (float)Math.Min(dt, elapsed - startTime);
+        if (duration <= 0) factor = direction > 0 ? 1 : 0;
+        else factor += AmountPerDelta * move;
+
+        var finished = false;
+        switch (Style)
+        {
+            case TweenStyle.Loop:
+                if (factor > 1) factor -= MathF.Floor(factor);
+                else if (factor < 0) factor += MathF.Ceiling(-factor);
+                break;
+            case TweenStyle.PingPong:
+                // bounce between the ends, keeping the overshoot
+                while (factor > 1 || factor < 0)
+                {
+                    if (factor > 1) { factor = 2 - factor; direction = -1f; }
+                    else { factor = -factor; direction = 1f; }
+                }
+                break;
+            default:
+                factor = Math.Clamp(factor, 0, 1);
+                finished = (direction > 0 && factor >= 1) || (direction < 0 && factor <= 0);
+                break;
+        }
+
+        if (!finished)
+        {
+            Sample(factor, false);
+            return;
+        }
+        Sample(factor, true);
+        Enabled = false;
+        RunFinished();
+    }
+
+    void RunFinished()
+    {
+        finishing.Clear();
+        finishing.AddRange(OnFinished);
+        var onceCount = onceCallbacks.Count;
+        for (var i = 0; i < onceCount; i++) finishing.Add(onceCallbacks[i]);
+        onceCallbacks.RemoveRange(0, onceCount);
+        var persistent = finishing.Count - onceCount;
+        for (var i = 0; i < finishing.Count; i++)
+        {
+            var cb = finishing[i];
+            // a callback removed by an earlier one during this round is skipped
+            if (i < persistent && !OnFinished.Contains(cb)) continue;
+            try { cb(); }
+            catch (Exception ex) { Log.Error($"{GetType().Name} finish callback on '{GameObjectOrNull?.Name}' threw: {ex}"); }
+        }
+        finishing.Clear();
+    }
+
+    /// <summary>Adds or reuses a tween of type T on an object and plays it forward from its current value.</summary>
+    protected static T BeginTween<T>(GameObject go, float duration) where T : UITweener, new()
+    {
+        var tw = go.GetComponent<T>() ?? go.AddComponent<T>();
+        tw.Style = TweenStyle.Once;
+        tw.Duration = duration;
+        tw.factor = 0;
+        tw.direction = 1f;
+        tw.started = false;
+        tw.Enabled = true;
+        return tw;
+    }
+
+    /// <summary>Finishes a zero-length Begin at once.</summary>
+    protected static void FinishIfInstant(UITweener tw)
+    {
+        if (tw.duration > 0) return;
+        tw.factor = 1;
+        tw.Sample(1, true);
+        tw.Enabled = false;
+    }
+}

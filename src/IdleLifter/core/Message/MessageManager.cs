@@ -1,0 +1,63 @@
+using GameUtils;
+
+namespace Message;
+
+/// <summary>
+/// The synchronous message bus: a post calls every listener of its name at once, in registration order,
+/// inside the poster's call. Nothing is queued or kept; a post nobody listens to is dropped. Main thread only.
+/// </summary>
+public class MessageManager
+{
+    static readonly object _lock = new();
+    static MessageManager? _instance;
+
+    static MessageManager() => SingletonRegistry.Register(() => { lock (_lock) _instance = null; });
+
+    // Multicast delegates are immutable, so a post runs the list it started with even when a listener
+    // registers or removes during the post; removal drops the last equal registration.
+    readonly Dictionary<MessageName, MessageDelegate> messageListeners = new();
+
+    public static MessageManager Instance
+    {
+        get
+        {
+            lock (_lock) return _instance ??= new MessageManager();
+        }
+    }
+
+    /// <summary>Adds a listener at the end of the name's list; registering twice means being called twice.</summary>
+    public void RegisterMessage(MessageName messageKey, MessageDelegate listener)
+    {
+        if (listener == null) return;
+        messageListeners.TryGetValue(messageKey, out var existing);
+        messageListeners[messageKey] = (MessageDelegate)Delegate.Combine(existing, listener);
+    }
+
+    /// <summary>Removes the last registration equal to the listener (same target, same method).</summary>
+    public void RemoveMessageListener(MessageName messageKey, MessageDelegate listener)
+    {
+        if (listener == null || !messageListeners.TryGetValue(messageKey, out var existing)) return;
+        var remaining = (MessageDelegate?)Delegate.Remove(existing, listener);
+        if (remaining == null) messageListeners.Remove(messageKey);
+        else messageListeners[messageKey] = remaining;
+    }
+
+    /// <summary>Removes the name and all its listeners.</summary>
+    public void RemoveMessageListener(MessageName messageKey) => messageListeners.Remove(messageKey);
+
+    public bool HasMessageListener(MessageName eventKey) => messageListeners.ContainsKey(eventKey);
+
+    /// <summary>Calls every listener of the name with these arguments before returning.</summary>
+    public void SendMessage(MessageName messageKey, params object[] param)
+    {
+        if (!messageListeners.TryGetValue(messageKey, out var listeners)) return;
+        listeners(new MessageBody { sender = null, param = param ?? Array.Empty<object>(), name = messageKey });
+    }
+
+    /// <summary>The sender form: the arguments travel as one event-argument object.</summary>
+    public void SendMessage(MessageName messageKey, object? sender, EventArgs args)
+    {
+        if (!messageListeners.TryGetValue(messageKey, out var listeners)) return;
+        listeners(new MessageBody { sender = sender, param = new object[] { args }, name = messageKey });
+    }
+}

@@ -1,0 +1,142 @@
+using BigNum;
+using DataBase.Tables;
+using GameUtils;
+using IdleLifter.Engine;
+using Message;
+
+namespace DataBase.Manager;
+
+/// <summary>
+/// The coin, diamond and strength accounts: affordability, changes (each posted on the bus), the strength cap,
+/// and the first-run grant. Balances are read from the saved state on every call; nothing is cached.
+/// </summary>
+public class GameDataManager : Singleton<GameDataManager>
+{
+    static CommonDataHandler Data => CommonDataHandler.Instance;
+
+    public BigNumber CoinCount { get => Data.Coin; set => Data.Coin = value; }
+    public long DiamondCount { get => Data.Diamond; set => Data.Diamond = value; }
+    public BigNumber StrengthCount { get => Data.Strength; set => Data.Strength = value; }
+
+    /// <summary>The balance as a big number; zero for anything that is no currency.</summary>
+    public BigNumber CurrencyCount(ItemType type) => type switch
+    {
+        ItemType.Coin => CoinCount,
+        ItemType.Diamond => new BigNumber().SetNumber(DiamondCount),
+        ItemType.Strength => StrengthCount,
+        _ => new BigNumber(),
+    };
+
+    /// <summary>True when the balance can pay <paramref name="cost"/> (int, long, double or BigNumber).</summary>
+    public bool CurrencyIsEnough<T>(ItemType type, T cost) => type switch
+    {
+        ItemType.Coin => CoinCount.IsBiggerThan(GetBigNumber(cost)),
+        ItemType.Strength => StrengthCount.IsBiggerThan(GetBigNumber(cost)),
+        ItemType.Diamond => DiamondCount >= (long)GetNumber(cost),
+        _ => false,
+    };
+
+    /// <summary>Applies a change of any numeric form to the currency; false when it was not applied.</summary>
+    public bool GoodsChange<T>(ItemType type, T value, bool isIncrease) => type switch
+    {
+        ItemType.Coin => CoinChange(GetBigNumber(value), isIncrease),
+        ItemType.Strength => StrengthChange(GetBigNumber(value), isIncrease),
+        ItemType.Diamond => DiamondChange((long)GetNumber(value), isIncrease),
+        _ => false,
+    };
+
+    public bool CoinChange(BigNumber changeValue, bool isIncrease)
+    {
+        if (!IsValidAmount(changeValue, "coin")) return false;
+        if (!isIncrease && !CurrencyIsEnough(ItemType.Coin, changeValue)) return false;
+        var balance = CoinCount;
+        if (isIncrease) balance.Add(changeValue);
+        else balance.Minus(changeValue);
+        CoinCount = balance;
+        MessageManager.Instance.SendMessage(MessageName.CoinChangeAction, changeValue, isIncrease);
+        return true;
+    }
+
+    /// <summary>Strength never exceeds the trainer's cap; the message carries the amount asked for.</summary>
+    public bool StrengthChange(BigNumber changeValue, bool isIncrease)
+    {
+        if (!IsValidAmount(changeValue, "strength")) return false;
+        if (!isIncrease && !CurrencyIsEnough(ItemType.Strength, changeValue)) return false;
+        if (isIncrease)
+        {
+            StrengthCount = StrengthCount.Add(changeValue);
+            var cap = DataSeams.StrengthCap();
+            if (cap != null && StrengthCount.IsBiggerThan(cap)) StrengthCount = new BigNumber().SetNumber(cap);
+        }
+        else
+        {
+            StrengthCount = StrengthCount.Minus(changeValue);
+        }
+        MessageManager.Instance.SendMessage(MessageName.StrengthChangeAction, changeValue, isIncrease);
+        return true;
+    }
+
+    public bool DiamondChange(long changeValue, bool isIncrease)
+    {
+        if (changeValue < 0)
+        {
+            Log.Warning($"[currency] refused a negative diamond change ({changeValue})");
+            return false;
+        }
+        long count;
+        if (isIncrease)
+        {
+            var current = DiamondCount;
+            count = current > long.MaxValue - changeValue ? long.MaxValue : current + changeValue;
+        }
+        else
+        {
+            if (!CurrencyIsEnough(ItemType.Diamond, changeValue)) return false;
+            count = DiamondCount - changeValue;
+        }
+        DiamondCount = count;
+        MessageManager.Instance.SendMessage(MessageName.DiamondChangeAction, changeValue, isIncrease);
+        return true;
+    }
+
+    /// <summary>A number as a double: BigNumber, int, long or double; 0 for anything else.</summary>
+    public double GetNumber(object? value) => value switch
+    {
+        BigNumber b => b.CurrentDoubleNumber,
+        int i => i,
+        long l => l,
+        double d => d,
+        _ => 0,
+    };
+
+    /// <summary>A number as a new BigNumber: a copy, or set from int, long or double; zero for anything else.</summary>
+    public BigNumber GetBigNumber(object? value) => value switch
+    {
+        BigNumber b => new BigNumber().SetNumber(b),
+        int i => new BigNumber().SetNumber(i),
+        long l => new BigNumber().SetNumber(l),
+        double d => new BigNumber().SetNumber(d),
+        _ => new BigNumber(),
+    };
+
+    /// <summary>
+    /// The first-run grant: starting diamonds, coins and strength added to the stored balances, and the offline
+    /// stamp set to now so a new player has no time away to be paid for. Posts nothing.
+    /// </summary>
+    public void SendOriginValue()
+    {
+        var grant = EconomyTables.Source.FirstRunGrant();
+        DiamondCount += grant.Diamonds;
+        CoinCount = CoinCount.Add((double)grant.Coins);
+        StrengthCount = StrengthCount.Add((double)grant.Strength);
+        Data.OfflineStamp = GameTimeManager.Instance.CurrentUtcSeconds;
+    }
+
+    // Amounts are never negative: a negative or non-finite change would drive a balance below zero.
+    static bool IsValidAmount(BigNumber? amount, string account)
+    {
+        if (amount != null && amount.number >= 0 && double.IsFinite(amount.number)) return true;
+        Log.Warning($"[currency] refused an invalid {account} change");
+        return false;
+    }
+}

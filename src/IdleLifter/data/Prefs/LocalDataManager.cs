@@ -1,0 +1,35 @@
+using DataBase.Manager;
+
+namespace DataBase;
+
+/// <summary>The preference store addressed by <see cref="Datakey"/>: the member's name is the logical key.</summary>
+public class LocalDataManager
+{
+    static readonly Dictionary<Datakey, string> keyNames = BuildKeyNames();
+
+    public readonly CustomPlayerPrefes playPrefes = new();
+
+    public void SaveDataCommon<T>(Datakey key, T value, bool forceSace)
+    {
+        SaveValue(KeyName(key), value, true);
+        if (forceSace) ForceSave();
+    }
+
+    public T GetDataCommon<T>(Datakey key, T defaultValue) => GetValue(KeyName(key), defaultValue, true);
+
+    public void SaveValue<T>(string key, T value, bool isCommonData) => playPrefes.ReadyToSave(key, value);
+
+    public T GetValue<T>(string key, T defaultValue, bool isCommonData) => playPrefes.ReadyToGetValue(key, defaultValue);
+
+    public void ForceSave() => playPrefes.SaveToDisk(true);
+
+    /// <summary>The storage name of a key: its member name, letter for letter.</summary>
+    public static string KeyName(Datakey key) => keyNames.TryGetValue(key, out var name) ? name : key.ToString();
+
+    static Dictionary<Datakey, string> BuildKeyNames()
+    {
+        var map = new Dictionary<Datakey, string>();
+        foreach (var key in Enum.GetValues<Datakey>()) map[key] = Enum.GetName(key)!;
+        return map;
+    }
+}

@@ -1,0 +1,49 @@
+namespace DataBase.Manager;
+
+/// <summary>
+/// Every persisted value. The member's name is its storage key, so names are the save format: never rename.
+/// Numbers matter only inside the program.
+/// </summary>
+public enum Datakey
+{
+    InstallVersion = 0,
+    UserAndroidId = 1,
+    GoogleAdvertiseId = 4,
+    UserId = 5,
+    UserLocation = 8,
+    UserEmailString = 9,
+    UserPaypalAccountString = 10,
+    SessinToken = 14,
+    Coin = 17,
+    Diamond = 18,
+    Strength = 19,
+    GameMusicState = 20,
+    GameSourceState = 21,
+    MonetezationAdsKibanaEvent = 22,
+    HaveDistribute = 25,
+    IsUpgradeUser = 27,
+    AnalyticsEventNameList = 28,
+    OpenAppCount = 29,
+    IsInitLanguage = 31,
+    OfflineStamp = 33,
+    UsingTime = 39,
+    AttributionEventNameList = 44,
+    FirstLoginTime = 48,
+    curCountryCode = 50,
+    TrainerData = 51,
+    HaveBuyNoAds = 52,
+    PlayVideoCount = 53,
+    PlayOWCount = 54,
+    VideoPlayRecord = 55,
+    CurrentCompleteGuideIndex = 56,
+    VideoViewClickCount = 57,
+    LastInterstitialAdPlayTime = 58,
+    ShopViewCloseCount = 59,
+    AnswerViewCloseCount = 60,
+    IsMaleCharacter = 63,
+    IsNewUser = 64,
+    HaveCompleteGuideStepList = 65,
+    WatchRewardVideoCount = 66,
+    WatchInterstitialVideoCount = 67,
+    WatchBannerlVideoCount = 68,
+}

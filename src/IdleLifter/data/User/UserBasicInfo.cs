@@ -1,0 +1,60 @@
+using GameUtils;
+using IdleLifter.Platform;
+
+namespace DataBase.Manager;
+
+/// <summary>The player and device values every request and report describes itself with. Holds no state.</summary>
+public class UserBasicInfo : Singleton<UserBasicInfo>
+{
+    /// <summary>The server's user id, or empty before any login.</summary>
+    public string GetUID() => CommonDataHandler.Instance.UserId;
+
+    public string GetAppPkg() => PlatformServices.Device.AppPackage;
+
+    public string GetAppId() => DataSeams.ApplicationId() ?? string.Empty;
+
+    public string GetAppVersion() => PlatformServices.Device.AppVersion;
+
+    public string GetPlatform() => "Android";
+
+    public string GetCountry() => AndroidToolHelper.GetCountry();
+
+    public string GetLanguage() => DataSeams.SystemLanguageCode() ?? string.Empty;
+
+    /// <summary>Whole hours of the local time zone's base offset from UTC, truncated toward zero.</summary>
+    public int GetTimeZone() => (int)PlatformServices.Device.BaseUtcOffset.TotalHours;
+
+    public string GetGaid() => CommonDataHandler.Instance.GoogleAdvertiseId;
+
+    /// <summary>The stored Android id, else the attribution SDK's device id (then stored).</summary>
+    public string GetAndroidId()
+    {
+        var stored = CommonDataHandler.Instance.UserAndroidId;
+        if (!string.IsNullOrEmpty(stored)) return stored;
+        var id = PlatformServices.AttributionIds.GetDeviceId() ?? string.Empty;
+        CommonDataHandler.Instance.UserAndroidId = id;
+        return id;
+    }
+
+    public string GetIDFA() => PlatformServices.AttributionIds.GetIdfa() ?? string.Empty;
+
+    public string GetIDFV() => PlatformServices.AttributionIds.GetDeviceId() ?? string.Empty;
+
+    public string GetMcc_Mnc() => string.Empty;
+
+    public string GetCarrier() => string.Empty;
+
+    public string GetOsVersion() => PlatformServices.Device.OperatingSystem;
+
+    public string GetDeviceModel() => PlatformServices.Device.DeviceModel;
+
+    public string GetDeviceName() => PlatformServices.Device.DeviceName;
+
+    /// <summary>The first reported resolution as "1080x2340"; empty when none is reported.</summary>
+    public string GetResolution()
+    {
+        var all = PlatformServices.Device.Resolutions;
+        if (all == null || all.Count == 0) return string.Empty;
+        return $"{all[0].Width}x{all[0].Height}";
+    }
+}

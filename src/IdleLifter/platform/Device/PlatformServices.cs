@@ -1,0 +1,21 @@
+using GameUtils;
+
+namespace IdleLifter.Platform;
+
+/// <summary>The device-side services the game reaches; hosts and tests install their own.</summary>
+public static class PlatformServices
+{
+    static PlatformServices() => SingletonRegistry.Register(Reset);
+
+    public static IDeviceInfo Device { get; set; } = new DesktopDeviceInfo();
+    public static IAndroidTools AndroidTools { get; set; } = new DesktopAndroidTools();
+    public static IAttributionIds AttributionIds { get; set; } = new NoAttributionIds();
+
+    /// <summary>Puts the desktop answers back.</summary>
+    public static void Reset()
+    {
+        Device = new DesktopDeviceInfo();
+        AndroidTools = new DesktopAndroidTools();
+        AttributionIds = new NoAttributionIds();
+    }
+}

@@ -16,7 +16,16 @@ public class Singleton<T> where T : class, new()
             lock (_lock)
             {
                 // the constructor runs inside the lock: a nested singleton takes its own lock while this one is held
-                _instance ??= new T();
+                try
+                {
+                    _instance ??= new T();
+                }
+                catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+                {
+                    // new T() wraps what the constructor threw; callers need the real error (file, line, column)
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                    throw;
+                }
                 return _instance;
             }
         }

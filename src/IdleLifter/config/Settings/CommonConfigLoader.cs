@@ -1,0 +1,30 @@
+using GameConfig;
+using GameConfig.Common.Model;
+
+namespace GameUtils;
+
+/// <summary>The SDK and store-page settings, loaded at first use; answers the platform-dependent ones.</summary>
+public class CommonConfigLoader : Singleton<CommonConfigLoader>
+{
+    public const string CONFIG_DIRECTORY = "Config";
+    const string MISSING_TEXT = "请检查Common相关的配置信息";
+
+    readonly CommonConfig configModel;
+
+    public CommonConfigLoader()
+    {
+        configModel = ConfigAssetReader.Load<CommonConfig>(CONFIG_DIRECTORY, MISSING_TEXT)!;
+    }
+
+    public CommonConfig ConfigModel => configModel;
+
+    /// <summary>The analytics id of this platform; empty off the phones.</summary>
+    public string AnalyticsId =>
+        PlatformUtils.IsAndoridPlatform() ? configModel.AnalyticsAnId
+        : PlatformUtils.IsIOSPlatform() ? configModel.AnalyticsIosId
+        : string.Empty;
+
+    public string Analytics_channel => configModel.AnalyticsChannel;
+    public string Social_MainPage => configModel.SocialMainPage;
+    public string StorePage => PlatformUtils.IsAndoridPlatform() ? configModel.GoogleStorePage : configModel.AppStorePage;
+}

@@ -1,0 +1,61 @@
+using CSV;
+using GameUtils;
+using IdleLifter.Engine;
+using IdleLifter.Engine.UI;
+using Message;
+
+namespace Language;
+
+/// <summary>
+/// Owns the language selector: on creation it becomes the current selector and merges the localization table
+/// into the store; on <c>ChangeLanguageAction</c> it selects that language, which switches and persists it and
+/// refreshes every bound label.
+/// </summary>
+public class LocalizationController : Component
+{
+    static LocalizationController() => SingletonRegistry.Register(static () => CurrentSelector = null);
+
+    /// <summary>The selector of the live controller (the language window selects through it).</summary>
+    public static UIPopupList? CurrentSelector { get; private set; }
+
+    UIPopupList? _popupList;
+    MessageDelegate? onChangeLanguage;
+
+    public UIPopupList? PopupList => _popupList;
+
+    protected override void Awake()
+    {
+        _popupList = GameObject.GetComponent<UIPopupList>() ?? GameObject.AddComponent<UIPopupList>();
+        _popupList.IsLanguageSelector = true;
+        _popupList.Items.Clear();
+        for (var i = 0; i < (int)LanguagesType.Max; i++) _popupList.Items.Add(((LanguagesType)i).ToString());
+        CurrentSelector = _popupList;
+
+        var store = Localization.Of(Engine);
+        store.LoadCsv(CsvReaderManager.Instance.LocalizationDynamicBtyes);
+        _popupList.Set(store.Language, false);
+
+        onChangeLanguage = OnChangeLanguageAction;
+        MessageManager.Instance.RegisterMessage(MessageName.ChangeLanguageAction, onChangeLanguage);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onChangeLanguage != null) MessageManager.Instance.RemoveMessageListener(MessageName.ChangeLanguageAction, onChangeLanguage);
+        if (ReferenceEquals(CurrentSelector, _popupList)) CurrentSelector = null;
+    }
+
+    void OnChangeLanguageAction(MessageBody body)
+    {
+        if (body.param is { Length: > 0 } && body.param[0] is LanguagesType language) ChangeLanguage(language);
+        else Debugger.LogError("ChangeLanguageAction needs a LanguagesType.");
+    }
+
+    /// <summary>Selects the language with notification; a name the selector does not list is ignored.</summary>
+    public void ChangeLanguage(LanguagesType language)
+    {
+        var name = language.ToString();
+        if (_popupList == null || !_popupList.Items.Contains(name)) return;
+        _popupList.Set(name, true);
+    }
+}

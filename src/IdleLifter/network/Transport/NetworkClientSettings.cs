@@ -1,3 +1,5 @@
+using GameUtils;
+
 namespace Network;
 
 /// <summary>The HTTP client's process-wide limits, taken from the network configuration when the transport is created.</summary>
@@ -6,6 +8,24 @@ public readonly record struct NetworkClientSettings(int MaxConnectionPerServer, 
     /// <summary>Limits used when the configuration gives none.</summary>
     public static readonly NetworkClientSettings Defaults = new(4, 30, 10);
 
-    /// <summary>Reads the settings from the network configuration.</summary>
-    public static NetworkClientSettings Current() => Defaults;
+    static NetworkClientSettings() => SingletonRegistry.Register(static () => Source = static () => Defaults);
+
+    /// <summary>Where the settings come from; the installer points it at the network configuration.</summary>
+    public static Func<NetworkClientSettings> Source { get; set; } = static () => Defaults;
+
+    /// <summary>Reads the settings from the network configuration; unusable values fall back to the defaults.</summary>
+    public static NetworkClientSettings Current()
+    {
+        NetworkClientSettings s;
+        try { s = Source(); }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            IdleLifter.Engine.Log.Error($"[network] configuration unreadable, default limits used: {ex.Message}");
+            return Defaults;
+        }
+        return new NetworkClientSettings(
+            s.MaxConnectionPerServer > 0 ? s.MaxConnectionPerServer : Defaults.MaxConnectionPerServer,
+            s.RequestTimeout > 0 ? s.RequestTimeout : Defaults.RequestTimeout,
+            s.ConnectionTimeout > 0 ? s.ConnectionTimeout : Defaults.ConnectionTimeout);
+    }
 }

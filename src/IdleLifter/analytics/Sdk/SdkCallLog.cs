@@ -1,0 +1,52 @@
+using System.Text.Json;
+
+namespace Analytics.Sdk;
+
+/// <summary>One call made into an SDK substitute.</summary>
+public sealed record SdkCall(string Sdk, string Method, IReadOnlyDictionary<string, string> Args, DateTime AtUtc);
+
+/// <summary>
+/// Where our SDK substitutes write what the game asked of them: kept in memory for tests and appended as
+/// one JSON line per call to <c>events.jsonl</c> in the data directory, so an operator can see the traffic.
+/// </summary>
+public sealed class SdkCallLog
+{
+    static SdkCallLog shared = new(null);
+
+    readonly object gate = new();
+    readonly List<SdkCall> calls = new();
+    readonly string? filePath;
+
+    public SdkCallLog(string? filePath) => this.filePath = filePath;
+
+    /// <summary>The log every substitute writes to; the composition root points it at the data directory.</summary>
+    public static SdkCallLog Shared { get => shared; set => shared = value ?? new SdkCallLog(null); }
+
+    public IReadOnlyList<SdkCall> Calls { get { lock (gate) return calls.ToArray(); } }
+
+    public IReadOnlyList<SdkCall> CallsOf(string sdk, string method)
+    {
+        lock (gate) return calls.Where(c => c.Sdk == sdk && c.Method == method).ToArray();
+    }
+
+    public void Record(string sdk, string method, params (string Key, string? Value)[] args)
+    {
+        var map = new Dictionary<string, string>(args.Length);
+        foreach (var (k, v) in args) map[k] = v ?? "";
+        var call = new SdkCall(sdk, method, map, IdleLifter.Engine.Engine.HasCurrent ? IdleLifter.Engine.Time.UtcNow : default);
+        lock (gate)
+        {
+            calls.Add(call);
+            if (filePath == null) return;
+            try
+            {
+                var line = JsonSerializer.Serialize(new { at = call.AtUtc.ToString("O"), sdk, method, args = map });
+                File.AppendAllText(filePath, line + "\n");
+            }
+            catch (IOException ex)
+            {
+                IdleLifter.Engine.Log.Warning($"Could not append to the SDK event log: {ex.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Analytics;
+using GameUtils;
+using Network;
+using Network.Serivce;
+using UserType;
+
+namespace Network.Login;
+
+/// <summary>One login attempt at a time; the retry schedule belongs to the start-up.</summary>
+public class LoginHelper : Singleton<LoginHelper>
+{
+    public delegate void LoginSuccessCallback();
+    public delegate void LoginFailureCallback();
+
+    bool isLoginSuccess;
+    bool isLogining;
+
+    public bool IsLoginSuccess() => isLoginSuccess;
+
+    /// <summary>True while an attempt is in flight.</summary>
+    public bool IsLogining => isLogining;
+
+    public void LoginRetryAction(LoginSuccessCallback? onSuccess, LoginFailureCallback? onFail)
+    {
+        if (isLogining)
+        {
+            // a second login in flight would end the first one's session on the server, so none is sent either way
+            onFail?.Invoke();
+            return;
+        }
+        isLogining = true;
+        Client.LoginServer(_ =>
+        {
+            isLoginSuccess = true;
+            isLogining = false;
+            onSuccess?.Invoke();
+            RedeemManager.Instance.CheckUserStateUnBlocked();
+            if (UserTypeHelper.IsPending()) UserTypeHelper.Instance.QueryUserTypeRetryAction();
+        }, error =>
+        {
+            isLogining = false;
+            var reason = "Request state : " + error.state + ", Return code: " + error.code.ToString(System.Globalization.CultureInfo.InvariantCulture) + " , message:" + error.message;
+            AnalyticsHelper.OnEvent(AnalyticsEventName.LOGIN_FAILURE_REASON, "reason", reason + "==" + ServiceFacts.UserLocation(), false, false);
+            onFail?.Invoke();
+        });
+    }
+}

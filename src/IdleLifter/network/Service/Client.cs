@@ -1,0 +1,132 @@
+using GameData.GameConfig;
+using GameUtils;
+using Network;
+
+namespace Network.Serivce;
+
+/// <summary>
+/// The game's calls to its server besides the login request itself: server time, user class, tokens, cash-out,
+/// and the one geolocation lookup. Each builds one request, sends it and turns the reply into what its caller
+/// wants; nothing is retried here. A success reply without its "data" member reaches the failure callback.
+/// </summary>
+public static class Client
+{
+    /// <summary>The login; a reply that cannot be read counts as a failed attempt.</summary>
+    public static void LoginServer(RequestSuccess<RequestOutput>? onSuccess, RequestFail? onFail)
+    {
+        var request = new ClientBaseRequest<LoginRequestOperation, LoginRequestInput, RequestOutput>();
+        request.ConfigHttpHeader(false);
+        request.Request(output =>
+        {
+            try
+            {
+                GameConfigHelper.ParseJson(output.output);
+            }
+            catch (LoginReplyException ex)
+            {
+                onFail?.Invoke(new NetworkError(ErrorState.Unknown, 200, "Login reply unreadable: " + ex.Message));
+                return;
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // the attempt must end in one of its callbacks, or the login would stay "in flight" for good
+                IdleLifter.Engine.Log.Error($"[login] applying the reply failed: {ex.GetType().Name}: {ex.Message}");
+                onFail?.Invoke(new NetworkError(ErrorState.Unknown, 200, "Login reply not applied: " + ex.GetType().Name));
+                return;
+            }
+            onSuccess?.Invoke(output);
+        }, error => onFail?.Invoke(error));
+    }
+
+    /// <summary>Asks for the server time; its answer feeds the clock-cheat test. Failures change nothing.</summary>
+    public static void TimestampClient()
+    {
+        var request = new ClientBaseRequest<TimestampOperation, EmptyRequestInput, TimestampOutput>();
+        request.ConfigHttpHeader(false);
+        request.Request(output =>
+        {
+            var data = output.TimestampRequestEntity?.data;
+            if (data == null)
+            {
+                IdleLifter.Engine.Log.Warning("[server] timestamp reply without data");
+                return;
+            }
+            ClockCheck.Apply(data.timestamp);
+        }, null);
+    }
+
+    public static void QueryUserType(RequestSuccess<QueryUserTypeOutput>? onSuccess, RequestFail? onFail)
+    {
+        var request = new ClientBaseRequest<QueryUserTypeOperation, EmptyRequestInput, QueryUserTypeOutput>();
+        request.ConfigHttpHeader(true);
+        request.Request(output => onSuccess?.Invoke(output), error =>
+        {
+            Debugger.Log("UserTypeRequest Is Error!");
+            onFail?.Invoke(error);
+        });
+    }
+
+    public static void QueryTokens(RequestSuccess<double>? onSuccess, RequestFail? onFail)
+    {
+        var request = new ClientBaseRequest<QueryTokensOperation, EmptyRequestInput, QueryTokensRequestOutput>();
+        request.ConfigHttpHeader(true);
+        request.Request(output => Credits(output, onSuccess, onFail), error => onFail?.Invoke(error));
+    }
+
+    public static void ConsumeTokens(double tokens, RequestSuccess<double>? onSuccess, RequestFail? onFail)
+    {
+        var request = new ClientBaseRequest<ConsumeTokensOperation, ConsumeTokensRequestInput, QueryTokensRequestOutput>();
+        request.RequestAPI.input.credits = tokens;
+        request.ConfigHttpHeader(true);
+        request.Request(output => Credits(output, onSuccess, onFail), error => onFail?.Invoke(error));
+    }
+
+    public static void Redeem(double moneyNum, double coinsNum, string redeemId, string email, string paypal_account,
+        RequestSuccess<RequestOutput>? onSuccess, RequestFail? onFail)
+    {
+        var request = new ClientBaseRequest<RedeemOperation, RedeemRequestInput, RequestOutput>();
+        var input = request.RequestAPI.input;
+        input.money_num = moneyNum;
+        input.coins_num = coinsNum;
+        input.withdraw_id = redeemId;
+        input.email = email;
+        input.paypal_account = paypal_account;
+        request.ConfigHttpHeader(true);
+        request.Request(output => onSuccess?.Invoke(output), error => onFail?.Invoke(error));
+    }
+
+    /// <summary>The geolocation lookup; the callback always runs, with null when there is no usable answer.</summary>
+    public static void LocationServiceInterface(Action<LocationOutput?>? callback)
+    {
+        var request = new ClientBaseRequest<LocationOperation, EmptyRequestInput, RequestOutput>();
+        request.ConfigHttpHeader(false);
+        request.ConfigHttpDomain(false);
+        request.Request(output =>
+        {
+            var location = ServerJson.Read<LocationOutput>(output.output);
+            if (location != null && !string.IsNullOrEmpty(location.countryCode))
+            {
+                ServiceFacts.StoreCurCountryCode(location.countryCode);
+                callback?.Invoke(location);
+            }
+            else
+            {
+                callback?.Invoke(null);
+            }
+        }, _ => callback?.Invoke(null));
+    }
+
+    static void Credits(QueryTokensRequestOutput output, RequestSuccess<double>? onSuccess, RequestFail? onFail)
+    {
+        var data = output.QueryTokensRequestEntity?.data;
+        if (data == null)
+        {
+            onFail?.Invoke(MissingData);
+            return;
+        }
+        onSuccess?.Invoke(data.credits);
+    }
+
+    /// <summary>The failure a success reply without readable "data" becomes.</summary>
+    public static NetworkError MissingData => new(ErrorState.Unknown, 200, "The reply has no readable data");
+}

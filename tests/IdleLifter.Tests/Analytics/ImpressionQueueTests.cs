@@ -1,0 +1,117 @@
+using System.Text.Json.Nodes;
+using Analytics.Reporting;
+using DataBase.Manager;
+using IdleLifter.Platform;
+using IdleLifter.Tests.Network;
+using Microsoft.AspNetCore.Http;
+
+namespace IdleLifter.Tests.Analytics;
+
+/// <summary>The persisted impression queue: batches, one in flight, the periodic check, and nothing lost across a failure and a restart.</summary>
+public sealed class ImpressionQueueTests : GameClientTestBase, IAsyncLifetime
+{
+    StubHttpServer stub = null!;
+
+    public async Task InitializeAsync()
+    {
+        stub = await StubHttpServer.StartAsync();
+        Install(stub.BaseUrl.ToString());
+        new RecordingTargets().Install();
+    }
+
+    public async Task DisposeAsync() => await stub.DisposeAsync();
+
+    static KibanaEventDispatcher Dispatcher => KibanaEventDispatcher.Instance;
+    static MonetezationAdsEventReporter Reporter => Dispatcher.monetezationAdsEventReporter;
+
+    JsonArray[] Batches() => stub.Received.Where(r => r.PathAndQuery == "/qm_report/ads_imp/mediation")
+        .Select(r => (JsonArray)JsonNode.Parse(r.Body)!["record"]!).ToArray();
+
+    static void Impression(string place, KibanaAdsType type = KibanaAdsType.incentive) =>
+        Dispatcher.AddMonetezationAdsEvent(type, "placement-1", "unit-1", "7", "impression", place);
+
+    [Fact]
+    public async Task A_failed_report_keeps_the_impressions_and_the_next_launch_reports_them_at_once()
+    {
+        stub.Handler = ctx => ctx.Request.Path.StartsWithSegments("/qm_report/ads_imp")
+            ? StubHttpServer.Reply(503, "{\"code\":\"down\",\"message\":\"try later\"}")(ctx)
+            : StubHttpServer.Reply(200, "{}")(ctx);
+        Dispatcher.Init();
+        Impression("FreeCoin");
+        Settle();
+        Impression("AutoClick");
+        Settle();
+
+        Assert.Equal(2, Batches().Length);
+        Assert.Equal(2, Reporter.adsEventList.Count);
+        Assert.Empty(Reporter.requestList);
+        Assert.Equal(2, CommonDataHandler.Instance.MonetezationAdsKibanaEvent.Count);
+        Assert.All(Sdk.CallsOf("analytics", "OnEvent").Where(c => c.Args["id"] == "AdIpm_Failure"), c => Assert.Equal("trylater", c.Args["action"]));
+
+        await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
+        ServerUrl = server.BaseUrl.ToString();
+        Restart();
+        Assert.Equal(2, CommonDataHandler.Instance.MonetezationAdsKibanaEvent.Count);
+        Dispatcher.Init();
+        Settle();
+
+        Assert.Equal(2, server.Count("ad_impressions"));
+        Assert.Equal(1, server.Count("ad_impressions", "ad_local_place = 'AutoClick' AND category = 'incentive'"));
+        Assert.Empty(Reporter.adsEventList);
+        Assert.Empty(CommonDataHandler.Instance.MonetezationAdsKibanaEvent);
+        Assert.Equal(1, server.Count("user_activities"));
+    }
+
+    [Fact]
+    public void Impressions_during_a_slow_report_wait_for_the_next_check()
+    {
+        var gate = new TaskCompletionSource();
+        var firstBatch = true;
+        stub.Handler = async ctx =>
+        {
+            if (ctx.Request.Path.StartsWithSegments("/qm_report/ads_imp") && firstBatch)
+            {
+                firstBatch = false;
+                await gate.Task;
+            }
+            await ctx.Response.WriteAsync("{}");
+        };
+        Dispatcher.Init();
+        Impression("FreeCoin");
+        Impression("", KibanaAdsType.interstitial);
+        Impression(KibanaEventDispatcher.BANNER_PLACE, KibanaAdsType.banner);
+        Assert.Single(Reporter.requestList);
+        Assert.Equal(3, Reporter.adsEventList.Count);
+
+        gate.SetResult();
+        Pump(() => Reporter.requestList.Count == 0);
+        Settle();
+        Assert.Equal(2, Reporter.adsEventList.Count);
+        Assert.Single(Batches());
+
+        Current.StepSeconds(481f, 0.5f);
+        Settle();
+        var batches = Batches();
+        Assert.Equal(2, batches.Length);
+        Assert.Single(batches[0]);
+        Assert.Equal(2, batches[1].Count);
+        Assert.Null(batches[1][0]!["ad_local_place"]);
+        Assert.Equal("interstitial", (string)batches[1][0]!["category"]!);
+        Assert.Equal(("banner", "MainBannner"), ((string)batches[1][1]!["category"]!, (string)batches[1][1]!["ad_local_place"]!));
+        Assert.Equal("1796126400000", (string)batches[0][0]!["timestamp_milli"]!);
+        Assert.Empty(Reporter.adsEventList);
+    }
+
+    [Fact]
+    public void Impressions_before_reporting_starts_or_in_the_editor_are_dropped()
+    {
+        Impression("FreeCoin");
+        Assert.Empty(Reporter.adsEventList);
+        Dispatcher.Init();
+        Settle();
+        ((DesktopDeviceInfo)PlatformServices.Device).Platform = DevicePlatform.Editor;
+        Impression("FreeCoin");
+        Assert.Empty(Reporter.adsEventList);
+        Assert.Empty(Batches());
+    }
+}

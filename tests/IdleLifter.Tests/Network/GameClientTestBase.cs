@@ -1,0 +1,83 @@
+using Analytics.Sdk;
+using DataBase;
+using DataBase.Manager;
+using GameExcution;
+using GameUtils;
+using IdleLifter.Engine;
+using Message;
+using Network;
+
+namespace IdleLifter.Tests.Network;
+
+using Engine = IdleLifter.Engine.Engine;
+
+/// <summary>
+/// A game client as the desktop program wires it: the real installer, a save file in a temp data directory
+/// and a main-thread dispatcher; <see cref="Restart"/> starts a fresh process state on the same save.
+/// </summary>
+public abstract class GameClientTestBase : NetworkTestBase
+{
+    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "idlelifter-net-" + Guid.NewGuid().ToString("N"));
+    protected readonly List<MessageName> Posted = new();
+    protected string? ServerUrl;
+    protected SdkCallLog Sdk => SdkCallLog.Shared;
+    protected Engine Current = null!;
+    /// <summary>The device's locale country and emulator probe (US, no emulator, like the server's geolocation answer).</summary>
+    protected readonly FakeAndroidTools Device = new();
+
+    protected GameClientTestBase()
+    {
+        Directory.CreateDirectory(DataDir);
+        Current = Engine;
+        OpenSave();
+    }
+
+    void OpenSave() => PreferenceStoreAccess.Override = SaveFileStore.Open(DataDir);
+
+    /// <summary>Installs the network layer against <paramref name="serverUrl"/> and listens to the login's messages.</summary>
+    protected void Install(string? serverUrl, bool offline = false)
+    {
+        ServerUrl = serverUrl;
+        NetworkInstaller.Install(new NetworkInstallOptions { ServerUrl = serverUrl, Offline = offline });
+        IdleLifter.Platform.PlatformServices.AndroidTools = Device;
+        SdkCallLog.Shared = new SdkCallLog(Path.Combine(DataDir, "events.jsonl"));
+        foreach (var name in new[] { MessageName.OnTokensChanged, MessageName.UserTypeChangeAction, MessageName.BannerReadyToDisplay })
+            MessageManager.Instance.RegisterMessage(name, body => Posted.Add(body.name));
+    }
+
+    /// <summary>Flushes the save, forgets every process-wide instance and comes back up on the same save and server.</summary>
+    protected void Restart()
+    {
+        CommonDataHandler.Instance.ForceSave();
+        NetworkManager.Instance.AbortAll();
+        SingletonRegistry.ResetAll();
+        Engine.ResetCurrent();
+        Current = Engine.Create(new ManualClock(new DateTime(2026, 12, 2, 12, 0, 0, DateTimeKind.Utc)));
+        new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
+        OpenSave();
+        Posted.Clear();
+        Install(ServerUrl);
+    }
+
+    protected void Pump(Func<bool> condition, int maxMilliseconds = 15000)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.ElapsedMilliseconds > maxMilliseconds) throw new TimeoutException("The network callback never arrived.");
+            Thread.Sleep(2);
+            Current.Step(1f / 60f);
+        }
+    }
+
+    /// <summary>Lets every request in flight finish.</summary>
+    protected void Settle() => Pump(() => NetworkManager.Instance.PendingCount == 0);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        SdkCallLog.Shared = new SdkCallLog(null);
+        NetworkEnvironment.Reset();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Net.Http.Json;
+using GameData.GameConfig;
+using Network;
+using Network.Login;
+using Network.Serivce;
+
+namespace IdleLifter.Tests.Network;
+
+/// <summary>The game-service calls: against the real server for the token flow, against a stub for the wire details.</summary>
+public sealed class ServiceCallTests : GameClientTestBase
+{
+    sealed class ClockTarget : IClockCheckTarget
+    {
+        public readonly List<bool> Verdicts = new();
+        public void OnClockChecked(bool isTimeCheat) => Verdicts.Add(isTimeCheat);
+    }
+
+    [Fact]
+    public async Task Tokens_are_queried_and_consumed_on_the_real_server()
+    {
+        await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
+        Install(server.BaseUrl.ToString());
+        new RecordingTargets().Install();
+        var ok = false;
+        LoginHelper.Instance.LoginRetryAction(() => ok = true, null);
+        Pump(() => ok);
+        Settle();
+        using (var admin = new HttpClient())
+        {
+            admin.DefaultRequestHeaders.Add("X-Admin-Key", "idlelifter-dev-admin-key");
+            var credit = await admin.PostAsJsonAsync(new Uri(server.BaseUrl, $"admin/players/{ServerDataManager.Instance.UserId}/credit"), new { credits = 120 });
+            credit.EnsureSuccessStatusCode();
+        }
+
+        double? balance = null, afterConsume = null;
+        NetworkError? refused = null;
+        Client.QueryTokens(c => balance = c, null);
+        Pump(() => balance != null);
+        Client.ConsumeTokens(50, c => afterConsume = c, null);
+        Pump(() => afterConsume != null);
+        Client.ConsumeTokens(100, null, e => refused = e);
+        Pump(() => refused != null);
+
+        Assert.Equal(120, balance);
+        Assert.Equal(70, afterConsume);
+        Assert.Equal(409, refused!.Value.code);
+        Assert.Equal(ErrorState.Unknown, refused.Value.state);
+    }
+
+    [Fact]
+    public async Task Wire_details_of_the_token_calls_and_a_reply_without_data()
+    {
+        await using var stub = await StubHttpServer.StartAsync();
+        Install(stub.BaseUrl.ToString());
+        stub.Handler = StubHttpServer.Reply(200, "{\"other\":1}");
+        NetworkError? consumeError = null, queryError = null;
+
+        Client.ConsumeTokens(50, null, e => consumeError = e);
+        Client.QueryTokens(null, e => queryError = e);
+        Pump(() => consumeError != null && queryError != null);
+
+        var consume = stub.Received.Single(r => r.Method == "POST");
+        Assert.EndsWith(",\"platform\":\"Android\",\"credits\":50.0}", consume.Body);
+        Assert.StartsWith("{\"app_pkg\":\"com.idlelifter.game\",\"uid\":\"\",", consume.Body);
+        var query = stub.Received.Single(r => r.Method == "GET");
+        Assert.Equal("/int_offer/advanced/tokens?uid=&app_pkg=com.idlelifter.game", query.PathAndQuery);
+        Assert.Equal(200, consumeError!.Value.code);
+        Assert.Equal(200, queryError!.Value.code);
+    }
+
+    [Fact]
+    public async Task Query_values_are_url_escaped()
+    {
+        await using var stub = await StubHttpServer.StartAsync();
+        Install(stub.BaseUrl.ToString());
+        Device.Country = "A&B=C D";
+        Client.TimestampClient();
+        Settle();
+        Assert.EndsWith("&country=A%26B%3DC%20D", stub.Received.Single().PathAndQuery);
+    }
+
+    [Fact]
+    public async Task The_login_body_describes_the_device_in_protocol_order_without_a_token()
+    {
+        await using var stub = await StubHttpServer.StartAsync();
+        Install(stub.BaseUrl.ToString());
+        DataBase.Manager.CommonDataHandler.Instance.SessinToken = "old-token";
+        DataBase.Manager.CommonDataHandler.Instance.GoogleAdvertiseId = "gaid-1";
+        var done = false;
+        Client.LoginServer(null, _ => done = true);
+        Pump(() => done);
+
+        var sent = stub.Received.Single();
+        Assert.Equal("/qm_auth/auth_user", sent.PathAndQuery);
+        Assert.False(sent.Headers.ContainsKey("Authorization"));
+        Assert.StartsWith("application/json", sent.Headers["Content-Type"]);
+        var body = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(sent.Body)!;
+        Assert.Equal(new[] { "app_pkg", "app_id", "app_version", "idfa", "idfv", "country", "platform", "language", "timezone", "mcc_mnc",
+            "carrier", "os_version", "device_model", "device_name", "resolution", "uid", "gaid", "android_id", "timestamp_milli" }, body.Select(p => p.Key));
+        Assert.Equal(("Android", "", "idlelifter", "gaid-1", "US"), ((string)body["platform"]!, (string)body["mcc_mnc"]!, (string)body["app_id"]!, (string)body["gaid"]!, (string)body["country"]!));
+        Assert.Equal(System.Text.Json.JsonValueKind.Number, body["timezone"]!.GetValueKind());
+        Assert.Equal("1796126400000", (string)body["timestamp_milli"]!);
+        Assert.False(string.IsNullOrEmpty((string)body["android_id"]!));
+    }
+
+    [Theory]
+    [InlineData(1000, 1000 - 600, true)]   // exactly the interval ahead counts
+    [InlineData(1000, 1000 - 599, false)]
+    [InlineData(1000, 5000, false)]        // a server ahead never counts
+    public void The_clock_test_compares_device_and_server_seconds(long device, long server, bool cheat) =>
+        Assert.Equal(cheat, ClockCheck.IsTimeCheat(device, server, 600));
+
+    [Fact]
+    public async Task A_timestamp_reply_feeds_the_clock_test_and_a_failure_changes_nothing()
+    {
+        await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
+        Install(server.BaseUrl.ToString());
+        var target = new ClockTarget();
+        ClockCheck.Target = target;
+        Client.TimestampClient();
+        Pump(() => target.Verdicts.Count == 1);
+        // the test clock stands before the server's clock: no cheat
+        Assert.False(target.Verdicts[0]);
+
+        await server.StopAsync();
+        Client.TimestampClient();
+        Settle();
+        Assert.Single(target.Verdicts);
+    }
+}

@@ -1,0 +1,23 @@
+namespace IdleLifter.Desktop.Modes;
+
+/// <summary>Settings of one headless play run.</summary>
+public sealed class HeadlessPlayOptions
+{
+    /// <summary>Game seconds to play.</summary>
+    public double PlaySeconds { get; init; }
+
+    /// <summary>No server is contacted; logins fail and back off.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Base address of the game server (the embedded one, or --server); the configured domains when null.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>Where the save lives; a second run in the same folder continues the first one.</summary>
+    public string DataDir { get; init; } = "";
+
+    /// <summary>When set, one CSV row per game minute is written here.</summary>
+    public string? PlayReportCsv { get; init; }
+
+    /// <summary>Where the summary goes.</summary>
+    public TextWriter Output { get; init; } = Console.Out;
+}

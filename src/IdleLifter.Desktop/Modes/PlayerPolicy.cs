@@ -1,0 +1,44 @@
+using DataBase.Manager;
+using Gameplay.Trainer;
+
+namespace IdleLifter.Desktop.Modes;
+
+/// <summary>
+/// A plain player: taps whenever tapping is unlocked, buys the cheapest affordable unlocked function upgrade,
+/// and trains as soon as the strength bar is full.
+/// </summary>
+public sealed class PlayerPolicy
+{
+    public int Taps { get; private set; }
+    public int Upgrades { get; private set; }
+    public int LevelUps { get; private set; }
+
+    /// <summary>One decision step; the caller paces it (a few times per game second).</summary>
+    public void Act()
+    {
+        var trainer = TrainerManager.Instance;
+        var accounts = GameDataManager.Instance;
+
+        if (trainer.IsCanClickGetCoin())
+        {
+            trainer.ClickGetCoin();
+            Taps++;
+        }
+
+        if (accounts.CurrencyIsEnough(ItemType.Strength, trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
+        {
+            trainer.UpgradeTrainerLevel();
+            LevelUps++;
+        }
+
+        TrainerFunctionType? cheapest = null;
+        foreach (var type in TrainerFunctions.All)
+        {
+            if (!trainer.IsUnlocked(type)) continue;
+            var price = trainer.Price(type);
+            if (!accounts.CurrencyIsEnough(ItemType.Coin, price)) continue;
+            if (cheapest == null || trainer.Price(cheapest.Value).IsBiggerAndNotEquals(price)) cheapest = type;
+        }
+        if (cheapest != null && trainer.Upgrade(cheapest.Value)) Upgrades++;
+    }
+}

@@ -1,0 +1,28 @@
+using IdleLifter.Engine.Storage;
+
+namespace GameExcution;
+
+/// <summary>What the composition root needs to know about this run.</summary>
+public sealed class GameBootstrapOptions
+{
+    /// <summary>Where the save, logs and SDK event log live; null keeps the save in memory only.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>A store to use instead of the file store in <see cref="DataDir"/> (tests).</summary>
+    public IPreferenceStore? Preferences { get; init; }
+
+    /// <summary>No server: every login fails and backs off.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Base address of the game server (embedded or --server) instead of the configured domains.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>Folder holding the packaged assets (CSV/, Config/ ...); the application's Assets folder when null.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Runs after the subsystems are connected and before the start-up object is created (tests install doubles here).</summary>
+    public Action? BeforeStartup { get; init; }
+
+    /// <summary>Put the window manager in the scene (windowed game and screen tests); headless play runs without screens.</summary>
+    public bool WithWindows { get; init; }
+}

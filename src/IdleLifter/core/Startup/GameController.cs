@@ -1,0 +1,68 @@
+using DataBase.Manager;
+using GameExcution.Seams;
+using IdleLifter.Engine;
+
+namespace GameExcution;
+
+/// <summary>
+/// Sits on the start-up scene's object and, once per process, builds the persistent objects: the main-thread
+/// dispatcher, the <see cref="GameManager"/> and the sound manager, all under the "GameController" object.
+/// </summary>
+public class GameController : Component
+{
+    /// <summary>The object named "GameController", parent of the persistent objects.</summary>
+    public GameObject controller;
+
+    protected override void Awake()
+    {
+        if (InitState.IsInit)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        InitState.IsInit = true;
+        GameObject.DontDestroyOnLoad(GameObject);
+
+        controller = Engine.Find("GameController") ?? new GameObject("GameController");
+        AddMainThreadDispatcher();
+        AddGameManager();
+
+        StartupStep.Run("attribution SDK", static () =>
+        {
+            GameSeams.Attribution.Init();
+            GameSeams.Attribution.RequestAdvertisingId(static id => CommonDataHandler.Instance.GoogleAdvertiseId = id);
+        });
+        StartupStep.Run("sound manager", AddSoundManager);
+    }
+
+    public void AddMainThreadDispatcher()
+    {
+        var dispatcher = Engine.FindObjectOfType<MainThreadDispatcher>(includeInactive: true);
+        var go = dispatcher?.GameObject ?? new GameObject(nameof(MainThreadDispatcher));
+        SetParent(go);
+        if (dispatcher == null) go.AddComponent<MainThreadDispatcher>();
+        GameObject.DontDestroyOnLoad(go);
+    }
+
+    public void AddGameManager()
+    {
+        var go = Engine.Find("GameManager") ?? new GameObject("GameManager");
+        SetParent(go);
+        // adding it runs the manager start at once, before the attribution SDK starts
+        go.AddComponent<GameManager>();
+        GameObject.DontDestroyOnLoad(go);
+    }
+
+    public void AddSoundManager()
+    {
+        var go = GameSeams.Sound.FindOrCreateSoundManager();
+        go.Name = "SoundManager";
+        GameObject.DontDestroyOnLoad(go);
+    }
+
+    /// <summary>Makes <paramref name="go"/> a child of <see cref="controller"/>.</summary>
+    public void SetParent(GameObject go)
+    {
+        if (go != controller) go.Transform.SetParent(controller.Transform);
+    }
+}

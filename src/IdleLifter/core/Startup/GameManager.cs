@@ -1,0 +1,162 @@
+using DataBase.Manager;
+using GameExcution.Seams;
+using GameUtils;
+using IdleLifter.Engine;
+using IdleLifter.Engine.Device;
+using View.UIFrameWork;
+
+namespace GameExcution;
+
+/// <summary>
+/// Runs the game once the controller built it: starts the SDKs and counts the launch when created, logs in,
+/// opens the loading window and measures the time away before the first frame, drives the game clock every
+/// frame, and stamps the time whenever the application loses focus or quits.
+/// </summary>
+public class GameManager : Component
+{
+    public const int LOGIN_RETRY_MAX_COUNT = 20;
+    public const float LOGIN_RETRY_MAX_INT = 120.0f;
+
+    /// <summary>Failed logins in this process; never reset.</summary>
+    public int CurrentFailureCount { get; private set; }
+
+    int isGameActive;
+    long lastStampSecond = long.MinValue;
+
+    /// <summary>Focus changes seen in this process.</summary>
+    public int IsGameActiveCount => isGameActive;
+
+    protected override void Awake()
+    {
+        Engine.Device.SleepTimeout = SleepTimeout.SystemSetting;
+        Engine.Time.TargetFrameRate = 60;
+        InitController();
+    }
+
+    void InitController()
+    {
+        StartupStep.Run("analytics SDK", static () => GameSeams.Analytics.Init());
+        StartupStep.Run("social SDK", static () => GameSeams.Social.Init());
+        StartupStep.Run("ad SDK", static () => GameSeams.AdSdk.Init());
+        StartupStep.Run("launch count", static () => CommonDataHandler.Instance.OpenAppCount += 1);
+        StartupStep.Run("server time", static () => GameSeams.ServerTime.TimestampClient());
+    }
+
+    protected override void Start()
+    {
+        StartupStep.Run("server selection", static () => NetworkConfigLoader.Instance.IsProductServer = true);
+        StartupStep.Run("install version", RecordInstallVersion);
+        StartupStep.Run("login", LoginRetryAction);
+        StartupStep.Run("effect pools", static () => GameSeams.EffectPools.Init());
+        StartupStep.Run("loading window", static () => GameSeams.Windows.ShowWindow(WindowID.LoadingView, null));
+        Invoke(nameof(OnOpenGameEvent), 1.0f);
+        StartupStep.Run("first login time", static () =>
+        {
+            var data = CommonDataHandler.Instance;
+            if (data.FirstLoginTime <= 0) data.FirstLoginTime = GameTimeManager.Instance.CurrentUtcSeconds;
+        });
+        StartupStep.Run("first-run grant", FirstRunGrant);
+        StartupStep.Run("time away", MeasureTimeAway);
+    }
+
+    void RecordInstallVersion()
+    {
+        var data = CommonDataHandler.Instance;
+        var runningVersion = UserBasicInfo.Instance.GetAppVersion();
+        var installVersion = data.InstallVersion;
+        if (!string.IsNullOrEmpty(installVersion) && VersionUtils.IsUpgradeVersion(runningVersion, installVersion))
+            data.IsUpgradeUser = true;
+        Engine.Device.Orientation = ScreenOrientation.Portrait;
+        data.InstallVersion = runningVersion;
+    }
+
+    static void FirstRunGrant()
+    {
+        var data = CommonDataHandler.Instance;
+        if (data.HaveDistribute) return;
+        GameDataManager.Instance.SendOriginValue();
+        data.HaveDistribute = true;
+        var uid = UserBasicInfo.Instance.GetUID();
+        GameSeams.Social.OnEvent("level_up", uid, "level_0001");
+        GameSeams.Social.OnEvent("milestone_achieved", uid, "milestone_01");
+    }
+
+    protected override void Update()
+    {
+        var clock = GameTimeManager.Instance;
+        clock.UpdateTime();
+        StampWhilePlaying(clock.CurrentUtcSeconds);
+    }
+
+    // A crash skips the quit stamp; keeping the stamp at the last second played (flushed with the balances,
+    // which are not forced either) stops the next start from paying the played session again as time away.
+    void StampWhilePlaying(long now)
+    {
+        if (now == lastStampSecond) return;
+        lastStampSecond = now;
+        CommonDataHandler.Instance.Save(Datakey.OfflineStamp, now, false);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        isGameActive++;
+        if (hasFocus)
+        {
+            if (PlatformUtils.IsEditorPlatform() || isGameActive <= 1) return;
+            GameSeams.UserActivity.ReportUserActive();
+            MeasureTimeAway();
+            GameSeams.ServerTime.TimestampClient();
+        }
+        else
+        {
+            StampLeave();
+        }
+    }
+
+    protected override void OnApplicationQuit() => StampLeave();
+
+    // The leave stamp must reach the disk: the process may be killed while in the background.
+    void StampLeave() => CommonDataHandler.Instance.OfflineStamp = GameTimeManager.Instance.CurrentUtcSeconds;
+
+    void MeasureTimeAway()
+    {
+        var offline = GameSeams.Offline;
+        offline.OfflineTime = offline.GetOfflineTime();
+    }
+
+    /// <summary>One login attempt; failures back off 2, 4 ... 64 s, then 120 s, and stop after the twentieth.</summary>
+    public void LoginRetryAction()
+    {
+        var login = GameSeams.Login;
+        if (login.IsLoginSuccess) return;
+        login.LoginRetryAction(static () => { }, OnLoginFailed);
+    }
+
+    void OnLoginFailed()
+    {
+        var n = ++CurrentFailureCount;
+        GameSeams.Analytics.OnEvent("Login_Failure_Count", "action", n.ToString(System.Globalization.CultureInfo.InvariantCulture), false, false);
+        if (n >= LOGIN_RETRY_MAX_COUNT)
+        {
+            GameSeams.Analytics.OnEvent("Login_Retry_Failure", "action", "action", false, false);
+            return;
+        }
+        if (!IsAlive) return;
+        Invoke(nameof(LoginRetryAction), RetryDelay(n));
+    }
+
+    /// <summary>Seconds before the next attempt after <paramref name="failures"/> failed ones.</summary>
+    public static float RetryDelay(int failures) => failures <= 6 ? MathF.Pow(2, failures) : LOGIN_RETRY_MAX_INT;
+
+    /// <summary>The first-start language choice, one second after the first frame.</summary>
+    public void OnOpenGameEvent() => LanguageUtils.SetLanguage();
+
+    /// <summary>Test hook: later requests go to the test server.</summary>
+    public void SetTestService() => NetworkConfigLoader.Instance.IsProductServer = false;
+
+    /// <summary>Test hook: completes the tutorial.</summary>
+    public void SkipGuide() => GameSeams.Guide.CompleteGuideForTest();
+
+    /// <summary>Test hook: requests the server timestamp.</summary>
+    public void GetServerTime() => GameSeams.ServerTime.TimestampClient();
+}

@@ -1,0 +1,17 @@
+using IdleLifter.Engine;
+using IdleLifter.Engine.Storage;
+
+namespace GameExcution;
+
+/// <summary>Where a data directory keeps the save: the engine's file store in "prefs.json".</summary>
+public static class SaveFileStore
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>Opens (or starts) the save of <paramref name="dataDir"/>, creating the folder; a damaged file is kept aside, never lost.</summary>
+    public static FilePreferenceStore Open(string dataDir, IClock? clock = null)
+    {
+        Directory.CreateDirectory(dataDir);
+        return new FilePreferenceStore(Path.Combine(dataDir, FileName), clock);
+    }
+}

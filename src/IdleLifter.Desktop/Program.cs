@@ -1,10 +1,119 @@
+using System.CommandLine;
+using System.Globalization;
+using IdleLifter.Desktop.Gallery;
+using IdleLifter.Desktop.Hosting;
+using IdleLifter.Desktop.Modes;
+using IdleLifter.Engine;
+
 namespace IdleLifter.Desktop;
 
+/// <summary>The executable: reads the flags and starts the windowed game, headless play or the widget gallery.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("IdleLifter");
-        return 0;
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (with --play)" };
+        var play = new Option<double?>("--play") { Description = "Play this many game seconds on a simulated clock, then print a summary", HelpName = "SECONDS" };
+        var offline = new Option<bool>("--offline") { Description = "Use no server: logins fail and back off" };
+        var server = new Option<string?>("--server") { Description = "Use this game server instead of the embedded one", HelpName = "URL" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where the save, logs and the embedded server's database live", HelpName = "DIR" };
+        var playReport = new Option<string?>("--play-report") { Description = "With --play: write one CSV row per game minute", HelpName = "CSV" };
+        var gallery = new Option<bool>("--gallery") { Description = "Open the widget gallery" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Render, write the last frame as a PNG and exit", HelpName = "PATH" };
+        var frames = new Option<int?>("--frames") { Description = "Render this many frames (fixed 1/60 s steps), then exit", HelpName = "N" };
+
+        var root = new RootCommand("IdleLifter: an idle clicker about strength training")
+        {
+            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames,
+        };
+        root.SetAction(parsed =>
+        {
+            var run = new RunSettings(
+                parsed.GetValue(headless), parsed.GetValue(play), parsed.GetValue(offline), parsed.GetValue(server),
+                parsed.GetValue(dataDir), parsed.GetValue(playReport), parsed.GetValue(gallery), parsed.GetValue(screenshot), parsed.GetValue(frames));
+            return Run(run);
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    sealed record RunSettings(bool Headless, double? Play, bool Offline, string? Server, string? DataDir, string? PlayReport,
+        bool Gallery, string? Screenshot, int? Frames);
+
+    static int Run(RunSettings s)
+    {
+        if (s.Offline && s.Server != null) return Fail("--offline and --server exclude each other.");
+        if (s.Server != null && !IsHttpUrl(s.Server)) return Fail($"--server needs an http:// or https:// address, got '{s.Server}'.");
+        if (s.Frames is <= 0) return Fail("--frames needs a positive number.");
+        if (s.Headless && s.Play == null) return Fail("--headless needs --play SECONDS.");
+        if (s.Play != null && !s.Headless) return Fail("--play runs without a window: add --headless.");
+        if (s.PlayReport != null && s.Play == null) return Fail("--play-report goes with --play.");
+
+        string dir;
+        try { dir = DataDirectory.Prepare(s.DataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail($"Cannot use the data directory: {ex.Message}");
+        }
+        using var fileLog = new FileLogSink(Path.Combine(dir, "logs", "idlelifter.log"), new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        Log.Sink = fileLog;
+
+        if (s.Gallery) return RunGallery(s);
+
+        EmbeddedServer? embedded = null;
+        try
+        {
+            var serverUrl = s.Server;
+            if (!s.Offline && serverUrl == null)
+            {
+                embedded = EmbeddedServer.StartAsync(dir).GetAwaiter().GetResult();
+                serverUrl = embedded.BaseUrl.ToString();
+            }
+            if (s.Headless)
+            {
+                return HeadlessPlay.Run(new HeadlessPlayOptions
+                {
+                    PlaySeconds = s.Play!.Value,
+                    Offline = s.Offline,
+                    ServerUrl = serverUrl,
+                    DataDir = dir,
+                    PlayReportCsv = s.PlayReport,
+                    Output = Console.Out,
+                });
+            }
+            return WindowedGame.Run(new WindowedGameOptions
+            {
+                DataDir = dir,
+                Offline = s.Offline,
+                ServerUrl = serverUrl,
+                ScreenshotPath = s.Screenshot,
+                Frames = s.Frames,
+            });
+        }
+        finally
+        {
+            embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    static int RunGallery(RunSettings s)
+    {
+        var engine = Engine.Engine.Create();
+        GalleryScene.Build(engine);
+        return WindowedRunner.Run(engine, new WindowedRunOptions
+        {
+            ScreenshotPath = s.Screenshot,
+            Frames = s.Frames,
+            CodePoints = GalleryScene.CodePoints(),
+            Title = "IdleLifter widget gallery",
+        });
+    }
+
+    static bool IsHttpUrl(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
     }
 }

@@ -21,6 +21,7 @@ public static class HeadlessPlay
     // The player decides ten times per game second.
     const int FramesPerDecision = 6;
     const float FrameSeconds = 1f / FramesPerSecond;
+    static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
     public static int Run(HeadlessPlayOptions o)
     {
@@ -94,10 +95,16 @@ public static class HeadlessPlay
         {
             clock.UtcNow = start + TimeSpan.FromTicks(f * TimeSpan.TicksPerSecond / FramesPerSecond);
             engine.Step(FrameSeconds);
-            if (f == 1) timeAway = GameSeams.Offline.OfflineTime;
+            if (f == 1)
+            {
+                timeAway = GameSeams.Offline.OfflineTime;
+                // simulated frames take microseconds: let the login and its follow-ups land before play goes on
+                if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+            }
             if (f % FramesPerDecision == 0) policy.Act();
             if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond))));
         }
+        if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         engine.Quit();
         session.Preferences.Save();
         var manager = engine.FindObjectOfType<GameManager>();
@@ -147,6 +154,12 @@ public static class HeadlessPlay
         w.WriteLine($"  milestones       {Math.Max(0, m.NextMilestoneId - 1)} reached (muscle {m.TrainerMuscle.ToString("0.##", inv)})");
         w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
+        if (!o.Offline)
+        {
+            var server = GameData.GameConfig.ServerDataManager.Instance;
+            var login = Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
+            w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
+        }
         w.WriteLine($"  save file        {saveSize} bytes ({r.SavePath}; at start: {OutcomeText(r.SaveOutcome)})");
         if (log.Errors > 0) w.WriteLine($"  errors logged    {log.Errors} (last: {log.LastError})");
         if (o.PlayReportCsv != null) w.WriteLine($"  report           {r.Report.Rows.Count} rows in {o.PlayReportCsv}");

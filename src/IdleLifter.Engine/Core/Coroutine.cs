@@ -7,6 +7,9 @@ public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Waiting;
+    // the deadline of a timed wait lives here, not in the instruction: one cached WaitForSeconds may be
+    // yielded by several routines at once, or again after a routine was stopped mid-wait
+    internal double WaitDeadline = double.NaN;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
@@ -24,24 +27,21 @@ public sealed class Coroutine
 /// <summary>Base of the things a routine can yield to wait.</summary>
 public abstract class YieldInstruction
 {
-    internal abstract bool KeepWaiting(EngineTime time);
+    internal abstract bool KeepWaiting(EngineTime time, ref double deadline);
 }
 
 /// <summary>Waits a number of scaled game seconds.</summary>
 public sealed class WaitForSeconds : YieldInstruction
 {
     readonly float seconds;
-    double until = double.NaN;
 
     /// <summary>Waits <paramref name="seconds"/> of game time.</summary>
     public WaitForSeconds(float seconds) => this.seconds = seconds;
 
-    internal override bool KeepWaiting(EngineTime time)
+    internal override bool KeepWaiting(EngineTime time, ref double deadline)
     {
-        if (double.IsNaN(until)) until = time.TimeAsDouble + seconds;
-        if (time.TimeAsDouble < until - 1e-6) return true;
-        until = double.NaN; // a cached instance can be yielded again
-        return false;
+        if (double.IsNaN(deadline)) deadline = time.TimeAsDouble + seconds;
+        return time.TimeAsDouble < deadline - 1e-6;
     }
 }
 
@@ -49,17 +49,14 @@ public sealed class WaitForSeconds : YieldInstruction
 public sealed class WaitForSecondsRealtime : YieldInstruction
 {
     readonly float seconds;
-    double until = double.NaN;
 
     /// <summary>Waits <paramref name="seconds"/> unscaled.</summary>
     public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
 
-    internal override bool KeepWaiting(EngineTime time)
+    internal override bool KeepWaiting(EngineTime time, ref double deadline)
     {
-        if (double.IsNaN(until)) until = time.UnscaledTime + seconds;
-        if (time.UnscaledTime < until - 1e-6) return true;
-        until = double.NaN;
-        return false;
+        if (double.IsNaN(deadline)) deadline = time.UnscaledTimeAsDouble + seconds;
+        return time.UnscaledTimeAsDouble < deadline - 1e-6;
     }
 }
 
@@ -69,7 +66,7 @@ public sealed class WaitUntil : YieldInstruction
     readonly Func<bool> condition;
     /// <summary>Waits for <paramref name="condition"/>.</summary>
     public WaitUntil(Func<bool> condition) => this.condition = condition;
-    internal override bool KeepWaiting(EngineTime time) => !condition();
+    internal override bool KeepWaiting(EngineTime time, ref double deadline) => !condition();
 }
 
 /// <summary>Waits while a condition holds (checked once per frame).</summary>
@@ -78,5 +75,5 @@ public sealed class WaitWhile : YieldInstruction
     readonly Func<bool> condition;
     /// <summary>Waits while <paramref name="condition"/>.</summary>
     public WaitWhile(Func<bool> condition) => this.condition = condition;
-    internal override bool KeepWaiting(EngineTime time) => condition();
+    internal override bool KeepWaiting(EngineTime time, ref double deadline) => condition();
 }

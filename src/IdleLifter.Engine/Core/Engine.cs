@@ -96,7 +96,8 @@ public sealed partial class Engine
             var scaled = deltaSeconds * Time.TimeScale;
             Time.UnscaledDeltaTime = deltaSeconds;
             Time.DeltaTime = scaled;
-            Time.UnscaledTime += deltaSeconds;
+            Time.UnscaledTimeAsDouble += deltaSeconds;
+            Time.UnscaledTime = (float)Time.UnscaledTimeAsDouble;
             Time.TimeAsDouble += scaled;
             Time.Time = (float)Time.TimeAsDouble;
 

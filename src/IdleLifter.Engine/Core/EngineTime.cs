@@ -18,6 +18,9 @@ public sealed class EngineTime
     /// <summary>Unscaled seconds of frames run since start.</summary>
     public float UnscaledTime { get; internal set; }
 
+    /// <summary>Unscaled seconds of frames run since start in double precision (sound timing over long sessions).</summary>
+    public double UnscaledTimeAsDouble { get; internal set; }
+
     /// <summary>Real seconds since the engine started, including time no frames ran (minimized window).</summary>
     public double RealtimeSinceStartup => realtimeSource();
 

@@ -12,12 +12,40 @@ public sealed class MainThreadDispatcher : Component
     readonly ConcurrentQueue<Action> queue = new();
 
     /// <summary>The dispatcher of the current engine; fails when the start-up has not placed one.</summary>
+    /// <remarks>
+    /// Worker threads call this, so it reads the engine's remembered dispatcher instead of walking the
+    /// component list, which the main thread may be changing at that moment.
+    /// </remarks>
     public static MainThreadDispatcher Instance =>
-        Engine.Current.FindObjectOfType<MainThreadDispatcher>(includeInactive: true)
-        ?? throw new InvalidOperationException("No MainThreadDispatcher in the scene: add one to a persistent object first.");
+        Find(Engine.Current) ?? throw new InvalidOperationException("No MainThreadDispatcher in the scene: add one to a persistent object first.");
 
     /// <summary>True when a dispatcher exists in the current engine.</summary>
-    public static bool Exists() => Engine.HasCurrent && Engine.Current.FindObjectOfType<MainThreadDispatcher>(includeInactive: true) != null;
+    public static bool Exists() => Engine.HasCurrent && Find(Engine.Current) != null;
+
+    static MainThreadDispatcher? Find(Engine engine)
+    {
+        var known = Volatile.Read(ref engine.DispatcherInstance);
+        if (known != null && known.IsAlive) return known;
+        // only reached before the first dispatcher awoke (start-up, on the main thread)
+        var found = engine.FindObjectOfType<MainThreadDispatcher>(includeInactive: true);
+        if (found != null) Volatile.Write(ref engine.DispatcherInstance, found);
+        return found;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        var engine = Engine;
+        var known = Volatile.Read(ref engine.DispatcherInstance);
+        if (known == null || !known.IsAlive) Volatile.Write(ref engine.DispatcherInstance, this);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        var engine = Engine;
+        Interlocked.CompareExchange(ref engine.DispatcherInstance, null, this);
+    }
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int PendingCount => queue.Count;

@@ -122,7 +122,7 @@ public sealed class Scheduler
     {
         if (co.Waiting != null)
         {
-            if (IsStillWaiting(co.Waiting)) return true;
+            if (IsStillWaiting(co)) return true;
             co.Waiting = null;
         }
         while (co.Stack.Count > 0)
@@ -140,15 +140,16 @@ public sealed class Scheduler
             var yielded = top.Current;
             if (yielded is IEnumerator nested) { co.Stack.Push(nested); continue; }
             co.Waiting = yielded;
-            if (yielded is YieldInstruction y && !y.KeepWaiting(time)) { co.Waiting = null; continue; }
+            co.WaitDeadline = double.NaN;
+            if (yielded is YieldInstruction y && !y.KeepWaiting(time, ref co.WaitDeadline)) { co.Waiting = null; continue; }
             return true;
         }
         return false;
     }
 
-    bool IsStillWaiting(object waiting) => waiting switch
+    bool IsStillWaiting(Coroutine co) => co.Waiting switch
     {
-        YieldInstruction y => y.KeepWaiting(time),
+        YieldInstruction y => y.KeepWaiting(time, ref co.WaitDeadline),
         Coroutine other => !other.IsDone,
         _ => false, // null or anything else: one frame
     };

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using IdleLifter.Desktop.Gallery;
+using IdleLifter.Desktop.Hosting;
+using IdleLifter.Engine;
+using IdleLifter.Engine.UI;
+
+namespace IdleLifter.Benchmarks.Frame;
+
+/// <summary>
+/// Frame cost of the widget gallery without a window: engine step (input routing, components, tweens,
+/// layout, draw-list rebuild) and optionally the headless renderer. Prints the median and 95th percentile
+/// of the time per frame and the bytes allocated per frame on the main thread.
+/// Arguments: [--frames N] [--warmup N] [--render] [--popup] [--estimate] [--fonts DIR].
+/// </summary>
+public static class FrameBenchmark
+{
+    public static int Run(string[] args)
+    {
+        var frames = IntArg(args, "--frames", 2000);
+        var warmup = IntArg(args, "--warmup", 300);
+        var render = args.Contains("--render");
+        var fontsDir = StringArg(args, "--fonts");
+
+        Engine.Engine.ResetCurrent();
+        var engine = Engine.Engine.Create(new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        var measurer = "estimating";
+        if (!args.Contains("--estimate"))
+        {
+            var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions { CodePoints = GalleryScene.CodePoints(), FontsDirectory = fontsDir });
+            if (fonts != null) { engine.TextMeasurer = fonts; measurer = $"real fonts ({fonts.GlyphCount} glyphs)"; }
+        }
+        GalleryScene.Build(engine);
+        var ui = UISystem.Of(engine);
+        var renderer = render ? new HeadlessRenderer() : null;
+        const float dt = 1f / 60f;
+
+        if (args.Contains("--popup"))
+        {
+            engine.Step(dt);
+            engine.Find("PopupButton")?.GetComponent<UIButton>()?.Click();
+        }
+
+        for (var i = 0; i < warmup; i++) Frame(engine, ui, renderer, dt);
+
+        var ticks = new long[frames];
+        var bytes = new long[frames];
+        var rebuildsBefore = ui.RebuildCount;
+        var gcBefore = GC.CollectionCount(0);
+        for (var i = 0; i < frames; i++)
+        {
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            Frame(engine, ui, renderer, dt);
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        var rebuilds = ui.RebuildCount - rebuildsBefore;
+
+        Array.Sort(ticks);
+        var sortedBytes = (long[])bytes.Clone();
+        Array.Sort(sortedBytes);
+        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
+        Console.WriteLine($"Frame benchmark: widget gallery, {frames} frames after {warmup} warm-up, step 1/60 s, text measured with {measurer}{(render ? ", headless renderer" : "")}");
+        Console.WriteLine($"  draw commands per frame: {ui.DrawList.Count}, draw-list rebuilds: {rebuilds} of {frames} frames");
+        Console.WriteLine($"  time per frame: median {Ms(ticks[frames / 2]):F3} ms, p95 {Ms(ticks[(int)(frames * 0.95)]):F3} ms, max {Ms(ticks[^1]):F3} ms");
+        Console.WriteLine($"  allocated per frame: median {sortedBytes[frames / 2]} B, p95 {sortedBytes[(int)(frames * 0.95)]} B, mean {bytes.Average():F1} B");
+        Console.WriteLine($"  gen-0 collections during the run: {GC.CollectionCount(0) - gcBefore}");
+        Engine.Engine.ResetCurrent();
+        return 0;
+    }
+
+    static void Frame(Engine.Engine engine, UISystem ui, HeadlessRenderer? renderer, float dt)
+    {
+        engine.Step(dt);
+        if (renderer != null && ui.FrameChanged) renderer.Render(ui.DrawList);
+    }
+
+    static int IntArg(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
+    }
+
+    static string? StringArg(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

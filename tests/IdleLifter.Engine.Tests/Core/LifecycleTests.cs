@@ -1,0 +1,160 @@
+namespace IdleLifter.Engine.Tests.Core;
+
+/// <summary>Writes every lifecycle call of itself to a shared journal.</summary>
+public class Probe : Component
+{
+    public static List<string> Journal { get; } = new();
+    public string Tag { get; set; } = "";
+    public Action<Probe>? OnUpdate { get; set; }
+    public Action<Probe>? OnStart { get; set; }
+
+    void Note(string what) => Journal.Add(Tag.Length == 0 ? what : $"{Tag}.{what}");
+    protected override void Awake() => Note("Awake");
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void Start() { Note("Start"); OnStart?.Invoke(this); }
+    protected internal override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
+}
+
+public class LifecycleTests : EngineTestBase
+{
+    public LifecycleTests() => Probe.Journal.Clear();
+
+    static List<string> Take()
+    {
+        var copy = Probe.Journal.ToList();
+        Probe.Journal.Clear();
+        return copy;
+    }
+
+    [Fact]
+    public void Calls_come_in_order_over_a_components_life()
+    {
+        var go = new GameObject("a");
+        go.AddComponent<Probe>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, Take());
+
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "Start", "Update", "LateUpdate" }, Take());
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "Update", "LateUpdate" }, Take());
+
+        go.SetActive(false);
+        Assert.Equal(new[] { "OnDisable" }, Take());
+        Engine.Step(0.02f);
+        Assert.Empty(Take());
+        go.SetActive(true);
+        Assert.Equal(new[] { "OnEnable" }, Take());
+
+        GameObject.Destroy(go);
+        Assert.True(go.IsAlive); // takes effect at the end of the frame
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "Update", "LateUpdate", "OnDisable", "OnDestroy" }, Take());
+        Assert.False(go.IsAlive);
+        Assert.False(go.GetComponentsInChildren<Probe>(includeInactive: true).Any());
+    }
+
+    [Fact]
+    public void Under_an_inactive_parent_nothing_runs_until_the_parent_activates()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var probe = child.AddComponent<Probe>();
+        Engine.Step(0.02f);
+        Assert.Empty(Take());
+        Assert.False(probe.IsAwake);
+        Assert.Null(GameObject.Find("child"));
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, Take());
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "Start", "Update", "LateUpdate" }, Take());
+        Assert.Same(child, GameObject.Find("parent/child"));
+    }
+
+    [Fact]
+    public void A_component_added_during_a_frame_starts_in_the_next_frame()
+    {
+        var go = new GameObject("a");
+        var first = go.AddComponent<Probe>();
+        first.Tag = "first";
+        first.OnUpdate = p =>
+        {
+            if (p.Engine.Time.FrameCount == 0) p.GameObject.AddComponent(new Probe { Tag = "late" });
+        };
+        Take();
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "first.Start", "first.Update", "late.Awake", "late.OnEnable", "first.LateUpdate" }, Take());
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "late.Start", "first.Update", "late.Update", "first.LateUpdate", "late.LateUpdate" }, Take());
+    }
+
+    [Fact]
+    public void Destroy_during_update_finishes_the_frame_then_the_object_counts_as_gone()
+    {
+        var victim = new GameObject("victim");
+        var v = victim.AddComponent(new Probe { Tag = "v" });
+        var killer = new GameObject("killer").AddComponent(new Probe { Tag = "k" });
+        var child = new GameObject("child");
+        child.Transform.SetParent(victim.Transform);
+        var c = child.AddComponent(new Probe { Tag = "c" });
+        Engine.Step(0.02f);
+        Take();
+        killer.OnUpdate = _ => GameObject.Destroy(victim);
+
+        Engine.Step(0.02f);
+        var log = Take();
+        // the victim still gets its LateUpdate in the frame it was destroyed, then its subtree goes
+        Assert.Equal(new[] { "v.Update", "k.Update", "c.Update", "v.LateUpdate", "k.LateUpdate", "c.LateUpdate",
+            "v.OnDisable", "v.OnDestroy", "c.OnDisable", "c.OnDestroy" }, log);
+        Assert.False(victim.IsAlive);
+        Assert.False(v.IsAlive);
+        Assert.False(c.IsAlive);
+        Assert.False(Component.Alive(c));
+        Assert.Null(GameObject.Find("victim"));
+
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "k.Update", "k.LateUpdate" }, Take());
+    }
+
+    [Fact]
+    public void Destroy_immediate_and_a_throwing_update_are_survived()
+    {
+        var go = new GameObject("a");
+        var p = go.AddComponent<Probe>();
+        p.OnUpdate = _ => throw new InvalidOperationException("boom");
+        var other = new GameObject("b").AddComponent(new Probe { Tag = "b" });
+        Engine.Step(0.02f);
+        Assert.Contains("b.LateUpdate", Take());
+        Assert.True(Logs.Contains(LogLevel.Error, "boom"));
+
+        GameObject.DestroyImmediate(go);
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, Take());
+        Assert.False(p.IsAlive);
+        Assert.True(other.IsAlive);
+    }
+
+    [Fact]
+    public void Disabling_a_component_stops_its_updates_and_unload_scene_spares_persistent_roots()
+    {
+        var keep = new GameObject("keep");
+        GameObject.DontDestroyOnLoad(keep);
+        var kp = keep.AddComponent(new Probe { Tag = "keep" });
+        var gone = new GameObject("gone").AddComponent(new Probe { Tag = "gone" });
+        Engine.Step(0.02f);
+        Take();
+
+        kp.Enabled = false;
+        Assert.Equal(new[] { "keep.OnDisable" }, Take());
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "gone.Update", "gone.LateUpdate" }, Take());
+
+        Engine.UnloadScene();
+        Assert.True(kp.IsAlive);
+        Assert.False(gone.IsAlive);
+    }
+}

@@ -4,9 +4,12 @@ namespace IdleLifter.Benchmarks;
 
 public static class Program
 {
-    // `frame` and `play` are plain loops over the headless game; everything else is BenchmarkDotNet.
+    // `frame` and `play` are plain loops over the headless game (median per frame, game seconds per wall second);
+    // everything else goes to BenchmarkDotNet, e.g. `--filter *BigNumber*` or `--list flat`.
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "frame") return Frame.FrameBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "play") return Play.PlayBenchmark.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -87,6 +87,7 @@ public sealed class ResourceRegistry
         var found = Find(key);
         if (found is T t) return t;
         if (found == null) Warn(key, $"Resource '{key}' not found (looked in registrations and under '{contentRoot}').");
+        else if (found is PrefabTemplate) Warn(key, $"Resource '{key}' is a template: build it with Instantiate, or load it as a PrefabTemplate.");
         else Warn(key, $"Resource '{key}' is a {found.GetType().Name}, not a {typeof(T).Name}.");
         return null;
     }

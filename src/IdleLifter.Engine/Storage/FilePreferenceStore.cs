@@ -30,6 +30,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly object gate = new();
+    readonly object saveGate = new();
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     readonly IClock clock;
 
@@ -87,8 +88,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Writes the map by atomic replace; false (with <see cref="LastError"/>) when the disk refused.</summary>
     public bool TrySave()
     {
-        byte[] bytes;
-        lock (gate) bytes = Serialize(values);
+        // one save at a time: they share the temp file, and a later snapshot must not be overwritten by an older one
+        lock (saveGate)
+        {
+            byte[] bytes;
+            lock (gate) bytes = Serialize(values);
+            return WriteAtomically(bytes);
+        }
+    }
+
+    bool WriteAtomically(byte[] bytes)
+    {
         try
         {
             var dir = Path.GetDirectoryName(FilePath);
@@ -118,7 +128,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     PreferenceLoadOutcome Load()
     {
-        // A crash between the backup link and the rename of an older runtime could leave only the backup.
+        // the store file was deleted or lost but the previous save survives
         if (!File.Exists(FilePath))
         {
             if (File.Exists(BackupPath) && TryRead(BackupPath, out var fromBackup, out _))

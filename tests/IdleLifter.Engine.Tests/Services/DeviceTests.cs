@@ -5,6 +5,21 @@ namespace IdleLifter.Engine.Tests.Services;
 
 public sealed class DeviceTests : EngineTestBase
 {
+    readonly List<string> temps = new();
+
+    string TempDir(string prefix)
+    {
+        var d = Directory.CreateTempSubdirectory(prefix).FullName;
+        temps.Add(d);
+        return d;
+    }
+
+    public override void Dispose()
+    {
+        foreach (var d in temps) try { Directory.Delete(d, recursive: true); } catch (IOException) { }
+        base.Dispose();
+    }
+
     [Theory]
     [InlineData("android-phone", RuntimePlatform.Android)]
     [InlineData("iphone", RuntimePlatform.IPhonePlayer)]
@@ -22,7 +37,7 @@ public sealed class DeviceTests : EngineTestBase
     [Fact]
     public void A_json_profile_sets_what_it_names()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("profile-").FullName, "tokyo-phone.json");
+        var path = Path.Combine(TempDir("profile-"), "tokyo-phone.json");
         File.WriteAllText(path, """
             { // comments allowed
               "Platform": "Android", "SystemLanguage": "Japanese", "LocaleCountry": "jp",
@@ -94,7 +109,7 @@ public sealed class DeviceTests : EngineTestBase
     [InlineData("example.com")]
     public void The_desktop_opener_refuses_anything_but_web_addresses(string url)
     {
-        var marker = Path.Combine(Directory.CreateTempSubdirectory("xdg-").FullName, "ran");
+        var marker = Path.Combine(TempDir("xdg-"), "ran");
         var opener = new XdgUrlOpener { Program = Script(marker) };
         Assert.False(opener.Open(url));
         Assert.False(File.Exists(marker));
@@ -105,7 +120,7 @@ public sealed class DeviceTests : EngineTestBase
     public void The_desktop_opener_passes_the_url_as_one_argument_without_a_shell()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var dir = Directory.CreateTempSubdirectory("xdg-").FullName;
+        var dir = TempDir("xdg-");
         var marker = Path.Combine(dir, "args");
         var opener = new XdgUrlOpener { Program = Script(marker) };
         Assert.True(opener.Open($"https://example.com/a b?x=1;touch {dir}/pwned&y=$(id)"));

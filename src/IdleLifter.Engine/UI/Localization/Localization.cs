@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using IdleLifter.Engine.Storage;
 
 namespace IdleLifter.Engine.UI;
@@ -15,8 +14,6 @@ public sealed class Localization
     public const string LanguagePrefKey = "Language";
     /// <summary>Language used when nothing is stored.</summary>
     public const string DefaultLanguage = "English";
-
-    static readonly PropertyInfo? PrefsProperty = typeof(Engine).GetProperty("Prefs", BindingFlags.Public | BindingFlags.Instance);
 
     readonly Engine? engine;
     readonly List<string> languages = new();
@@ -43,10 +40,10 @@ public sealed class Localization
     /// <summary>Number of keys.</summary>
     public int Count => texts.Count;
 
-    /// <summary>Where the language name is kept: set explicitly, else the engine's <c>Prefs</c> when the host provides one.</summary>
+    /// <summary>Where the language name is kept: set explicitly, else the engine's <c>Prefs</c>.</summary>
     public IPreferenceStore? Preferences { get; set; }
 
-    IPreferenceStore? Prefs => Preferences ?? (engine == null ? null : PrefsProperty?.GetValue(engine) as IPreferenceStore);
+    IPreferenceStore? Prefs => Preferences ?? engine?.Prefs;
 
     /// <summary>Current language name; setting it stores the name under "Language" and refreshes bound labels.</summary>
     public string Language

@@ -109,7 +109,7 @@ public sealed class ImpressionQueueTests : GameClientTestBase, IAsyncLifetime
         Assert.Empty(Reporter.adsEventList);
         Dispatcher.Init();
         Settle();
-        ((DesktopDeviceInfo)PlatformServices.Device).Platform = DevicePlatform.Editor;
+        Engine.Device.Platform = IdleLifter.Engine.Device.RuntimePlatform.LinuxEditor;
         Impression("FreeCoin");
         Assert.Empty(Reporter.adsEventList);
         Assert.Empty(Batches());

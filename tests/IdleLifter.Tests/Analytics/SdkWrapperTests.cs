@@ -41,7 +41,7 @@ public sealed class SdkWrapperTests : GameClientTestBase
     [Fact]
     public void Once_only_attribution_tokens_stay_once_across_a_restart_and_repeatable_ones_repeat()
     {
-        ((DesktopDeviceInfo)PlatformServices.Device).Platform = DevicePlatform.Android;
+        Engine.Device.Platform = IdleLifter.Engine.Device.RuntimePlatform.Android;
         var helper = AttributionHelper.Instance;
         helper.Init();
         Assert.Equal(helper.DeviceId, CommonDataHandler.Instance.UserAndroidId);
@@ -53,7 +53,7 @@ public sealed class SdkWrapperTests : GameClientTestBase
         Assert.Equal(1, Tracked(first));
 
         Restart();
-        ((DesktopDeviceInfo)PlatformServices.Device).Platform = DevicePlatform.Android;
+        Engine.Device.Platform = IdleLifter.Engine.Device.RuntimePlatform.Android;
         helper = AttributionHelper.Instance;
         helper.Init();
         helper.EventTrace(first, false);

@@ -1,3 +1,4 @@
+using IdleLifter.Engine.Device;
 using DataBase.Manager;
 using GameConfig;
 using GameUtils;

@@ -18,9 +18,6 @@ public static class DataSeams
     /// <summary>`StrengthMax` of the trainer record; null while no trainer is installed (no cap then).</summary>
     public static Func<BigNumber?> StrengthCap { get; set; } = NoStrengthCap;
 
-    /// <summary>The device language as a two-letter code.</summary>
-    public static Func<string> SystemLanguageCode { get; set; } = CultureLanguageCode;
-
     /// <summary>The game's application id on the server.</summary>
     public static Func<string> ApplicationId { get; set; } = NoApplicationId;
 
@@ -28,7 +25,6 @@ public static class DataSeams
     {
         ServerUserId = NoServerUserId;
         StrengthCap = NoStrengthCap;
-        SystemLanguageCode = CultureLanguageCode;
         ApplicationId = NoApplicationId;
         saidNoCap = false;
     }
@@ -46,8 +42,6 @@ public static class DataSeams
         }
         return null;
     }
-
-    static string CultureLanguageCode() => System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 
     static string NoApplicationId() => string.Empty;
 }

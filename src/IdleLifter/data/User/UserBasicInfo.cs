@@ -19,7 +19,7 @@ public class UserBasicInfo : Singleton<UserBasicInfo>
 
     public string GetCountry() => AndroidToolHelper.GetCountry();
 
-    public string GetLanguage() => DataSeams.SystemLanguageCode() ?? string.Empty;
+    public string GetLanguage() => LanguageHelper.Get2LetterISOCodeFromSystemLanguage();
 
     /// <summary>Whole hours of the local time zone's base offset from UTC, truncated toward zero.</summary>
     public int GetTimeZone() => (int)PlatformServices.Device.BaseUtcOffset.TotalHours;

@@ -1,9 +1,8 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace IdleLifter.Platform;
 
-/// <summary>The desktop answers: this machine, the IdleLifter assembly's version, the current culture's region.</summary>
+/// <summary>Fixed, settable device answers (tests and tools); the game itself asks the engine through <see cref="EngineDeviceInfo"/>.</summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
     /// <summary>Package identifier of the desktop build.</summary>
@@ -19,18 +18,6 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public string DeviceName { get; set; } = Environment.MachineName;
     public IReadOnlyList<(int Width, int Height)> Resolutions { get; set; } = new[] { (1080, 1920) };
     public TimeSpan BaseUtcOffset { get; set; } = TimeZoneInfo.Local.BaseUtcOffset;
-}
-
-/// <summary>Answers the Android probes from the desktop: the culture's region, never an emulator.</summary>
-public sealed class DesktopAndroidTools : IAndroidTools
-{
-    public string GetLocaleCountry()
-    {
-        try { return RegionInfo.CurrentRegion.TwoLetterISORegionName; }
-        catch (ArgumentException) { return string.Empty; }
-    }
-
-    public bool IsEmulator() => false;
 }
 
 /// <summary>No attribution SDK: no identifiers.</summary>

@@ -7,15 +7,15 @@ public static class PlatformServices
 {
     static PlatformServices() => SingletonRegistry.Register(Reset);
 
-    public static IDeviceInfo Device { get; set; } = new DesktopDeviceInfo();
-    public static IAndroidTools AndroidTools { get; set; } = new DesktopAndroidTools();
+    public static IDeviceInfo Device { get; set; } = new EngineDeviceInfo();
+    public static IAndroidTools AndroidTools { get; set; } = new EngineAndroidTools();
     public static IAttributionIds AttributionIds { get; set; } = new NoAttributionIds();
 
-    /// <summary>Puts the desktop answers back.</summary>
+    /// <summary>Puts the engine-backed answers back.</summary>
     public static void Reset()
     {
-        Device = new DesktopDeviceInfo();
-        AndroidTools = new DesktopAndroidTools();
+        Device = new EngineDeviceInfo();
+        AndroidTools = new EngineAndroidTools();
         AttributionIds = new NoAttributionIds();
     }
 }

@@ -1,0 +1,37 @@
+using IdleLifter.Engine.Device;
+
+namespace IdleLifter.Platform;
+
+using Engine = IdleLifter.Engine.Engine;
+
+/// <summary>
+/// The game's device questions answered from the engine's device facts, so a device profile (a desktop acting
+/// as a phone) reaches every platform-dependent path of the game.
+/// </summary>
+public sealed class EngineDeviceInfo : IDeviceInfo
+{
+    static DeviceInfo Facts => Engine.Current.Device;
+
+    public DevicePlatform Platform => Facts.Platform switch
+    {
+        RuntimePlatform.Android => DevicePlatform.Android,
+        RuntimePlatform.IPhonePlayer => DevicePlatform.IOS,
+        _ when Facts.IsEditor => DevicePlatform.Editor,
+        _ => DevicePlatform.Desktop,
+    };
+
+    public string AppPackage => string.IsNullOrEmpty(Facts.ApplicationIdentifier) ? DesktopDeviceInfo.DEFAULT_PACKAGE : Facts.ApplicationIdentifier;
+    public string AppVersion => Facts.ApplicationVersion;
+    public string OperatingSystem => Facts.OperatingSystem;
+    public string DeviceModel => Facts.DeviceModel;
+    public string DeviceName => Facts.DeviceName;
+    public IReadOnlyList<(int Width, int Height)> Resolutions => Facts.Resolutions;
+    public TimeSpan BaseUtcOffset => Facts.TimeZone.BaseUtcOffset;
+}
+
+/// <summary>The Android-side probes answered from the engine's device facts.</summary>
+public sealed class EngineAndroidTools : IAndroidTools
+{
+    public string GetLocaleCountry() => Engine.Current.Device.LocaleCountry;
+    public bool IsEmulator() => Engine.Current.Device.IsEmulator;
+}

@@ -89,6 +89,13 @@ public static class Program
                 Frames = s.Frames,
             });
         }
+        catch (CSV.TableFormatException ex)
+        {
+            // a damaged packaged table or setting: say where, keep the save untouched
+            Log.Error($"Start-up stopped: {ex.Message}");
+            Console.Error.WriteLine($"IdleLifter cannot start: {ex.Message}");
+            return 1;
+        }
         finally
         {
             embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -1,8 +1,10 @@
+using CSV.AutoConfigCsv;
 using DataBase;
 using GameConfig;
 using Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
+using Language;
 using Network;
 using View.UIFrameWork;
 
@@ -34,14 +36,30 @@ public static class GameBootstrap
             engine.Resources.ContentRoot = options.ContentRoot;
             PackagedAssets.Root = options.ContentRoot;
         }
+        LoadPackagedData();
         NetworkInstaller.Install(new NetworkInstallOptions { Offline = options.Offline, ServerUrl = options.ServerUrl, DataDir = options.DataDir });
         TrainerInstaller.Install();
         if (options.WithWindows) UICenterMasterManager.CreateInScene();
         options.BeforeStartup?.Invoke();
 
+        var localization = new GameObject(engine, "LocalizationController");
+        GameObject.DontDestroyOnLoad(localization);
+        localization.AddComponent<LocalizationController>();
+
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();
         return new GameSession(engine, controller, store, savePath);
+    }
+
+    /// <summary>
+    /// Reads every packaged table and settings asset now, so a damaged file stops the start with its file, line
+    /// and column (a <see cref="CSV.TableFormatException"/>) instead of failing later in the middle of play.
+    /// </summary>
+    public static void LoadPackagedData()
+    {
+        AutoCsvReaderManager.Instance.LoadAll();
+        _ = GameUtils.NetworkConfigLoader.Instance;
+        _ = GameUtils.CommonConfigLoader.Instance;
     }
 
     static (IPreferenceStore Store, string? Path) OpenSave(Engine engine, GameBootstrapOptions options)

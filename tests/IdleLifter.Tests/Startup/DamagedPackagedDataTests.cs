@@ -1,0 +1,46 @@
+using CSV;
+using GameExcution;
+using IdleLifter.Tests.TestSupport;
+
+namespace IdleLifter.Tests.Startup;
+
+/// <summary>A broken packaged file stops the start with its location, before anything is played or saved.</summary>
+public sealed class DamagedPackagedDataTests : GameTestBase
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "idlelifter-assets-" + Guid.NewGuid().ToString("N"));
+
+    public DamagedPackagedDataTests() => CopyDirectory(Path.Combine(AppContext.BaseDirectory, "Assets"), root);
+
+    [Theory]
+    [InlineData("CSV/trainer_config.csv", 3, "1,5,zero,0#-140,0#-150,1.0,bg_gym_1,2B3A55,0.92")]
+    [InlineData("Config/NetworkConfig.json", 0, "{ \"RequestTimeout\": \"soon\" ")]
+    public void A_damaged_table_or_setting_names_its_file_and_line(string file, int line, string text)
+    {
+        var path = Path.Combine(root, file);
+        var lines = File.ReadAllLines(path).ToList();
+        if (line > 0) lines[line - 1] = text; else lines = [text];
+        File.WriteAllLines(path, lines);
+
+        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }));
+
+        Assert.EndsWith(Path.GetFileName(file), error.File);
+        Assert.True(error.Line >= 1 && error.Column >= 1, error.Message);
+        Assert.Contains(Path.GetFileName(file), error.Message);
+        Assert.Null(Engine.Find(GameBootstrap.StartupObjectName));
+    }
+
+    static void CopyDirectory(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+}

@@ -21,23 +21,25 @@ public static class Program
         var gallery = new Option<bool>("--gallery") { Description = "Open the widget gallery" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render, write the last frame as a PNG and exit", HelpName = "PATH" };
         var frames = new Option<int?>("--frames") { Description = "Render this many frames (fixed 1/60 s steps), then exit", HelpName = "N" };
+        var deviceProfile = new Option<string?>("--device-profile") { Description = "Act as another device: desktop, android-phone, iphone, or a profile JSON file", HelpName = "NAME|FILE" };
 
         var root = new RootCommand("IdleLifter: an idle clicker about strength training")
         {
-            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames,
+            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile,
         };
         root.SetAction(parsed =>
         {
             var run = new RunSettings(
                 parsed.GetValue(headless), parsed.GetValue(play), parsed.GetValue(offline), parsed.GetValue(server),
-                parsed.GetValue(dataDir), parsed.GetValue(playReport), parsed.GetValue(gallery), parsed.GetValue(screenshot), parsed.GetValue(frames));
+                parsed.GetValue(dataDir), parsed.GetValue(playReport), parsed.GetValue(gallery), parsed.GetValue(screenshot), parsed.GetValue(frames),
+                parsed.GetValue(deviceProfile));
             return Run(run);
         });
         return root.Parse(args).Invoke();
     }
 
     sealed record RunSettings(bool Headless, double? Play, bool Offline, string? Server, string? DataDir, string? PlayReport,
-        bool Gallery, string? Screenshot, int? Frames);
+        bool Gallery, string? Screenshot, int? Frames, string? DeviceProfile);
 
     static int Run(RunSettings s)
     {
@@ -47,6 +49,16 @@ public static class Program
         if (s.Headless && s.Play == null) return Fail("--headless needs --play SECONDS.");
         if (s.Play != null && !s.Headless) return Fail("--play runs without a window: add --headless.");
         if (s.PlayReport != null && s.Play == null) return Fail("--play-report goes with --play.");
+
+        IdleLifter.Engine.Device.DeviceProfile? profile = null;
+        if (s.DeviceProfile != null)
+        {
+            try { profile = IdleLifter.Engine.Device.DeviceProfile.Resolve(s.DeviceProfile); }
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+            {
+                return Fail($"--device-profile: {ex.Message}");
+            }
+        }
 
         string dir;
         try { dir = DataDirectory.Prepare(s.DataDir); }
@@ -77,6 +89,7 @@ public static class Program
                     ServerUrl = serverUrl,
                     DataDir = dir,
                     PlayReportCsv = s.PlayReport,
+                    DeviceProfile = profile,
                     Output = Console.Out,
                 });
             }

@@ -82,7 +82,7 @@ public static class HeadlessPlay
         var store = SaveFileStore.Open(dataDir, clock);
         var savePath = store.FilePath;
         ContinueClockFromSave(clock, store);
-        var session = GameBootstrap.Start(engine, new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl });
+        var session = GameBootstrap.Start(engine, new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile });
         // a phone gains focus with the launch; the game ignores that first gain
         engine.SetApplicationFocus(true);
 

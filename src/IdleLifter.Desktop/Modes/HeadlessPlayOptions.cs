@@ -20,4 +20,7 @@ public sealed class HeadlessPlayOptions
 
     /// <summary>Where the summary goes.</summary>
     public TextWriter Output { get; init; } = Console.Out;
+
+    /// <summary>Device facts to act under (a phone profile exercises the phone paths); this machine when null.</summary>
+    public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
 }

@@ -28,6 +28,7 @@ public static class GameBootstrap
         if (!Engine.HasCurrent || !ReferenceEquals(Engine.Current, engine))
             throw new InvalidOperationException("GameBootstrap.Start needs the engine to be the current one (Engine.Create).");
 
+        if (options.DeviceProfile != null) engine.Device.Apply(options.DeviceProfile);
         var (store, savePath) = OpenSave(engine, options);
         engine.Prefs = store;
         PreferenceStoreAccess.Override = store;

@@ -23,6 +23,9 @@ public sealed class GameBootstrapOptions
     /// <summary>Runs after the subsystems are connected and before the start-up object is created (tests install doubles here).</summary>
     public Action? BeforeStartup { get; init; }
 
+    /// <summary>Device facts to act under ("android-phone", "iphone", or a profile file); this machine when null.</summary>
+    public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
+
     /// <summary>Put the window manager in the scene (windowed game and screen tests); headless play runs without screens.</summary>
     public bool WithWindows { get; init; }
 }

@@ -55,15 +55,27 @@ public static class GalleryScene
 
     static UILabel BuildTextCard(Transform parent)
     {
-        var card = Card(parent, "TextCard", GalleryTexts.TextCard, -382, 260, 1);
+        var card = Card(parent, "TextCard", GalleryTexts.TextCard, -352, 320, 1);
         const float w = GalleryStyle.CardWidth - GalleryStyle.CardPadding * 2;
-        Label(card, "Markup", GalleryTexts.Markup, GalleryStyle.BodySize, UIPalette.Text, w, 50, 3, 0, 50);
-        var greeting = Label(card, "Greeting", GalleryTexts.GreetingEnglish, GalleryStyle.BodySize, UIPalette.Text, w, 50, 3, 0, -6);
-        var coach = Label(card, "Typewriter", GalleryTexts.Coach, 30, GalleryStyle.CardTitle, w, 80, 3, 0, -80, TextAlignment.Left, Overflow.ClampContent);
+        Label(card, "Markup", GalleryTexts.Markup, GalleryStyle.BodySize, UIPalette.Text, w, 50, 3, 0, 80);
+        var greeting = Label(card, "Greeting", GalleryTexts.GreetingEnglish, GalleryStyle.BodySize, UIPalette.Text, w, 50, 3, 0, 26);
+        var coach = Label(card, "Typewriter", GalleryTexts.Coach, 30, GalleryStyle.CardTitle, w, 44, 3, 0, -34, TextAlignment.Left, Overflow.ClampContent);
         var typewriter = coach.GameObject.AddComponent<TypewriterEffect>();
         typewriter.CharsPerSecond = 24;
         typewriter.FadeInTime = 0.12f;
         coach.GameObject.AddComponent<TypewriterLoop>().Typewriter = typewriter;
+
+        const float fieldW = 620, fieldH = 72, fieldX = -(w - fieldW) * 0.5f, fieldY = -104;
+        var field = Sprite(card, "NameInput", "gallery_field", fieldW, fieldH, 3, fieldX, fieldY);
+        var text = Label(field.Transform, "Text", "", GalleryStyle.BodySize, UIPalette.Text, fieldW - 40, fieldH - 16, 4);
+        text.Overflow = Overflow.ClampContent;
+        text.MaxLineCount = 1;
+        var input = field.GameObject.AddComponent<UIInput>();
+        input.Label = text;
+        input.DefaultText = GalleryTexts.NamePlaceholder;
+        input.CharacterLimit = 24;
+        Label(card, "PasteHint", GalleryTexts.PasteHint, 28, GalleryStyle.CardTitle, w - fieldW - 30, 44, 3, fieldX + fieldW * 0.5f + 15 + (w - fieldW - 30) * 0.5f, fieldY,
+            TextAlignment.Right);
         return greeting;
     }
 
@@ -92,7 +104,7 @@ public static class GalleryScene
         var card = Card(parent, "ProgressCard", GalleryTexts.ProgressCard, 336, 200, 1);
         const float barW = 660, barH = 44, barX = -126, barY = -8;
         Sprite(card, "BarBackground", "bar_bg", barW, barH, 3, barX, barY);
-        var fill = Sprite(card, "BarFill", "bar_fill", barW, barH, 4, barX, barY);
+        var fill = Sprite(card, "BarFill", "gallery_bar_fill", barW, barH, 4, barX, barY);
         fill.Type = SpriteType.Filled;
         fill.FillDirection = FillDirection.Horizontal;
         var caption = Label(card, "BarCaption", GalleryTexts.Strength, 28, UIPalette.Text, barW, 40, 3, barX, -58);
@@ -113,8 +125,8 @@ public static class GalleryScene
 
     static void BuildListCard(Transform parent)
     {
-        const float height = 440, clipW = 928, clipH = 350, clipY = -30, rowH = 84, gap = 12;
-        var card = Card(parent, "ListCard", GalleryTexts.ListCard, -8, height, 1);
+        const float height = 380, clipW = 928, clipH = 290, clipY = -28, rowH = 84, gap = 12;
+        var card = Card(parent, "ListCard", GalleryTexts.ListCard, 22, height, 1);
 
         var viewGo = Child(card, "ScrollView");
         var panel = viewGo.AddComponent<UIPanel>();

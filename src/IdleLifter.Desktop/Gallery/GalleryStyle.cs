@@ -38,6 +38,8 @@ internal static class GallerySprites
         r.Register("gallery_button_blue", (DrawList l, RectF rect, Color32 t, in SpritePaintContext c) => Button(l, rect, t, GalleryStyle.Blue, GalleryStyle.BlueDark));
         r.Register("gallery_button_green", (DrawList l, RectF rect, Color32 t, in SpritePaintContext c) => Button(l, rect, t, GalleryStyle.Green, GalleryStyle.GreenDark));
         r.Register("gallery_check", CheckBox);
+        r.Register("gallery_field", Field);
+        r.Register("gallery_bar_fill", BarFill);
         r.Register("gallery_star", Star);
         r.Register("gallery_dumbbell", Dumbbell);
     }
@@ -91,6 +93,25 @@ internal static class GallerySprites
         var inset = MathF.Min(radius * 0.5f, r.Width * 0.1f);
         var hl = new RectF(r.X + inset, r.Y + edge * 0.5f, r.Width - inset * 2, (r.Height - edge) * 0.38f);
         if (!hl.IsEmpty) list.RoundedRect(hl, MathF.Min(radius, hl.Height * 0.5f), UIPalette.Highlight.WithAlphaFactor(tint.A / 255f));
+    }
+
+    /// <summary>A bar fill with a rounded end at the fill amount (the filled sprite clips at the same place).</summary>
+    static void BarFill(DrawList list, RectF r, Color32 tint, in SpritePaintContext ctx)
+    {
+        var w = ctx.Type == SpriteType.Filled ? r.Width * Math.Clamp(ctx.FillAmount, 0, 1) : r.Width;
+        if (w <= 0) return;
+        var fill = new RectF(r.X, r.Y, w, r.Height);
+        var radius = MathF.Min(r.Height, w) * 0.5f;
+        list.RoundedRect(fill, radius, UIPalette.Tint(UIPalette.BarFill, tint));
+        var hl = new RectF(r.X + radius * 0.5f, r.Y + r.Height * 0.16f, w - radius, r.Height * 0.24f);
+        if (!hl.IsEmpty) list.RoundedRect(hl, hl.Height * 0.5f, UIPalette.Highlight.WithAlphaFactor(tint.A / 255f));
+    }
+
+    static void Field(DrawList list, RectF r, Color32 tint, in SpritePaintContext ctx)
+    {
+        var radius = MathF.Min(18f, r.Height * 0.5f);
+        list.RoundedRect(r, radius, UIPalette.Tint(UIPalette.TextLight, tint));
+        list.RoundedRectOutline(r, radius, 3f, UIPalette.Tint(UIPalette.CardOutline, tint));
     }
 
     static void CheckBox(DrawList list, RectF r, Color32 tint, in SpritePaintContext ctx)

@@ -27,6 +27,8 @@ public static class GalleryTexts
     internal const string PopupBody = "Your lifter reached [E8590C]level 4[-].\nレベルが上がりました！";
     internal const string Close = "Close";
     internal const string TapsPrefix = "Taps: ";
+    internal const string NamePlaceholder = "Your name · 名前";
+    internal const string PasteHint = "Ctrl+V pastes";
 
     internal static readonly string[] Exercises =
     {

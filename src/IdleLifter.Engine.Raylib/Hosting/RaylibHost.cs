@@ -102,23 +102,16 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed, or for <paramref name="frames"/> frames when given. Calls
-    /// <see cref="Engine.Quit"/> when the player closes the window.
+    /// Runs frames until the player closes the window, or for <paramref name="frames"/> frames when given;
+    /// then calls <see cref="Engine.Quit"/> (the game saves there).
     /// </summary>
     public void Run(int? frames = null)
     {
         Open();
         long run = 0;
-        while (true)
-        {
-            if (RL.WindowShouldClose())
-            {
-                engine.Quit();
-                break;
-            }
-            if (frames.HasValue && run >= frames.Value) break;
+        while (!RL.WindowShouldClose() && !(frames.HasValue && run >= frames.Value))
             if (RunFrame()) run++;
-        }
+        engine.Quit();
     }
 
     /// <summary>One pass of the loop; false when no frame ran (window minimized or hidden).</summary>

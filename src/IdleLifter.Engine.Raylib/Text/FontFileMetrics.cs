@@ -26,6 +26,7 @@ public readonly record struct FontFileMetrics(int UnitsPerEm, int Ascent, int De
         if (tag != 0x00010000 && tag != 0x4F54544F && tag != 0x74727565)
             throw new InvalidDataException("Not a TrueType/OpenType font (WOFF and others are not supported).");
         int numTables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        if (12 + numTables * 16 > font.Length) throw new InvalidDataException("Font file is truncated.");
         int head = -1, hhea = -1;
         for (var i = 0; i < numTables; i++)
         {
@@ -35,7 +36,7 @@ public readonly record struct FontFileMetrics(int UnitsPerEm, int Ascent, int De
             if (name == 0x68656164) head = offset;        // 'head'
             else if (name == 0x68686561) hhea = offset;   // 'hhea'
         }
-        if (head < 0 || hhea < 0 || head + 20 > font.Length || hhea + 8 > font.Length)
+        if (head < 0 || hhea < 0 || head + 20 > font.Length || hhea + 8 > font.Length || head + 20 < 0 || hhea + 8 < 0)
             throw new InvalidDataException("Font has no readable head/hhea table.");
         int upem = BinaryPrimitives.ReadUInt16BigEndian(font[(head + 18)..]);
         int ascent = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 4)..]);

@@ -1,40 +1,53 @@
 using System.Numerics;
 using IdleLifter.Engine;
-using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
+using View.UIFrameWork;
+using View.UIFrameWork.WindowAnim;
+using View.UIFrameWork.WindowAnim.Model;
 using static IdleLifter.Desktop.Gallery.GalleryWidgets;
 
 namespace IdleLifter.Desktop.Gallery;
 
 /// <summary>
-/// The gallery's pop-up: a dimmed backdrop that swallows taps and a card that scales in. Built with the
-/// toolkit directly; <see cref="Open"/> and <see cref="Close"/> are the only entry points, so the window
-/// manager can take this over by replacing their bodies.
+/// The gallery's pop-up, shown and closed through the game's window manager: a pop-up-layer window with the
+/// manager's dimmed backdrop (which swallows taps) and open and close animations.
 /// </summary>
 internal sealed class GalleryPopup
 {
-    const float BackdropAlpha = 0.68f;
+    // The gallery has no game windows of its own; it borrows the id of the game's message dialog.
+    internal const WindowID PopupId = WindowID.GeneralTipView;
     const float Duration = 0.22f;
 
-    readonly GameObject root;
-    readonly UISprite backdrop;
-    readonly Transform card;
-    readonly TweenScale scaleIn;
-    readonly TweenAlpha backdropFade;
-    readonly UIPanel panel;
-
-    public GalleryPopup(Transform parent)
+    public GalleryPopup()
     {
-        root = Child(parent, "PopUp");
-        panel = root.AddComponent<UIPanel>();
-        panel.SortingOrder = 100;
+        if (UICenterMasterManager.Instance == null) UICenterMasterManager.CreateInScene();
+        WindowTemplateLoader.Register(PopupId, BuildTemplate);
+    }
 
-        backdrop = Sprite(root.Transform, "Backdrop", "backdrop", DesignSpace.Width, DesignSpace.Height, 0);
-        backdrop.Alpha = BackdropAlpha;
-        backdrop.GameObject.AddComponent<UICollider>(); // taps on the dimmed page go nowhere
+    /// <summary>The pop-up is showing.</summary>
+    public bool IsOpen => GameUIUtils.HasShowWindow(PopupId);
+
+    /// <summary>Shows the pop-up over everything.</summary>
+    public void Open()
+    {
+        if (!IsOpen) GameUIUtils.ToShowWindow(PopupId);
+    }
+
+    /// <summary>Closes the pop-up (with its close animation).</summary>
+    public void Close()
+    {
+        if (IsOpen) GameUIUtils.CloseWindow(PopupId);
+    }
+
+    GameObject BuildTemplate()
+    {
+        var window = WindowTemplate.CreateRoot<GalleryPopupView>("GalleryPopupView", PopupId, UIWindowType.PopUp, UIWindowColliderMode.WithBg);
+        window.OpenWindowAnima = true;
+        window.CloseWindowAnima = true;
+        var root = window.GameObject;
 
         var c = Sprite(root.Transform, "Window", "gallery_card", 820, 560, 2);
-        card = c.Transform;
+        var card = c.Transform;
         Sprite(card, "BadgeRing", "circle", 176, 176, 3, 0, 270, UIPalette.Card);
         Sprite(card, "Badge", "circle", 150, 150, 4, 0, 270, UIPalette.Primary);
         Sprite(card, "BadgeStar", "gallery_star", 100, 100, 5, 0, 272);
@@ -43,42 +56,19 @@ internal sealed class GalleryPopup
             TextAlignment.Center, Overflow.ResizeHeight);
         Button(card, "CloseButton", GalleryTexts.Close, "gallery_button_green", 320, 110, 3, 0, -170, Close);
         var x = Sprite(card, "CloseIcon", "icon_close", 72, 72, 5, 380, 250);
+        x.GameObject.AddComponent<UICollider>();
         x.GameObject.AddComponent<UIButton>().OnClick += Close;
 
-        scaleIn = card.GameObject.AddComponent<TweenScale>();
-        scaleIn.From = new Vector3(0.85f, 0.85f, 1);
-        scaleIn.To = Vector3.One;
-        scaleIn.Duration = Duration;
-        scaleIn.Method = Ease.BackOut;
-        scaleIn.Enabled = false;
-
-        backdropFade = backdrop.GameObject.AddComponent<TweenAlpha>();
-        backdropFade.From = 0;
-        backdropFade.To = BackdropAlpha;
-        backdropFade.Duration = Duration;
-        backdropFade.Enabled = false;
-
-        root.SetActive(false);
+        var anim = root.AddComponent<WindowAnimation>();
+        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = c.GameObject, animType = TweenType.Scale, duration = Duration, scaleFrom = new Vector2(0.85f, 0.85f) });
+        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = c.GameObject, animType = TweenType.Alpha, duration = Duration, alphaFrom = 0 });
+        anim.Init();
+        anim._CloseWindowModels.Add(new WindowAnimModel { tweenObj = c.GameObject, animType = TweenType.Alpha, duration = Duration * 0.7f, curve = TweenCurveUtil.Instance.GetAnimCurveByName(TweenCurveType.Line), alphaFrom = 1, alphaTo = 0 });
+        return root;
     }
+}
 
-    /// <summary>The pop-up is showing.</summary>
-    public bool IsOpen => root.ActiveSelf;
-
-    /// <summary>Shows the pop-up over everything.</summary>
-    public void Open()
-    {
-        if (IsOpen) return;
-        root.SetActive(true);
-        scaleIn.ResetToBeginning();
-        scaleIn.PlayForward();
-        backdropFade.ResetToBeginning();
-        backdropFade.PlayForward();
-    }
-
-    /// <summary>Hides the pop-up.</summary>
-    public void Close()
-    {
-        if (!IsOpen) return;
-        root.SetActive(false);
-    }
+/// <summary>The gallery pop-up window; everything it does is in its template.</summary>
+internal sealed class GalleryPopupView : WindowBase
+{
 }

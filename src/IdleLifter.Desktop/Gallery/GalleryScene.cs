@@ -43,7 +43,7 @@ public static class GalleryScene
         title.EffectDistance = 3;
         Label(t, "Subtitle", GalleryTexts.Subtitle, 32, GalleryStyle.Subtitle, 900, 44, 2, 0, 806, TextAlignment.Center);
 
-        var popup = new GalleryPopup(t);
+        var popup = new GalleryPopup();
         var progress = root.AddComponent<ProgressDemo>();
         var text = BuildTextCard(t);
         BuildButtonsCard(t, popup, progress, text);

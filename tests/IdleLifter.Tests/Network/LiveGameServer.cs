@@ -1,39 +1,30 @@
+using IdleLifter.Desktop.Hosting;
 using IdleLifter.Server;
 using IdleLifter.Server.Config;
 using Microsoft.Data.Sqlite;
 
 namespace IdleLifter.Tests.Network;
 
-/// <summary>The reference game server on a free loopback port with its database in a temp folder.</summary>
+/// <summary>The desktop's embedded game server in a temp folder, with every rate limit off for tests.</summary>
 public sealed class LiveGameServer : IAsyncDisposable
 {
-    readonly GameServerHost host;
+    readonly EmbeddedServer server;
 
-    LiveGameServer(GameServerHost host, string dbPath)
-    {
-        this.host = host;
-        DatabasePath = dbPath;
-    }
+    LiveGameServer(EmbeddedServer server) => this.server = server;
 
-    public Uri BaseUrl => host.BaseUrl;
-    public string Authority => host.BaseUrl.Authority;
-    public string DatabasePath { get; }
+    public Uri BaseUrl => server.BaseUrl;
+    public string Authority => server.Authority;
+    public string DatabasePath => server.DatabasePath;
 
     public static async Task<LiveGameServer> StartAsync(string dir, Action<ServerOptions>? configure = null)
     {
-        Directory.CreateDirectory(dir);
-        var db = Path.Combine(dir, "server.db");
-        var options = new ServerOptions
+        var embedded = await EmbeddedServer.StartAsync(dir, options =>
         {
-            Urls = "http://127.0.0.1:0",
-            DatabasePath = db,
-            LogToConsole = false,
-            LoginPermitsPerWindow = 0,
-            ReportPermitsPerWindow = 0,
-            MoneyPermitsPerWindow = 0,
-        };
-        configure?.Invoke(options);
-        return new LiveGameServer(await GameServerHost.StartAsync(options), db);
+            options.ReportPermitsPerWindow = 0;
+            options.MoneyPermitsPerWindow = 0;
+            configure?.Invoke(options);
+        });
+        return new LiveGameServer(embedded);
     }
 
     /// <summary>Built-in settings with one change applied.</summary>
@@ -54,6 +45,6 @@ public sealed class LiveGameServer : IAsyncDisposable
         return (long)cmd.ExecuteScalar()!;
     }
 
-    public Task StopAsync() => host.StopAsync();
-    public ValueTask DisposeAsync() => host.DisposeAsync();
+    public Task StopAsync() => server.StopAsync();
+    public ValueTask DisposeAsync() => server.DisposeAsync();
 }

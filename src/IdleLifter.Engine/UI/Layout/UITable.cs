@@ -9,9 +9,8 @@ public enum TableDirection { Down, Up }
 /// Lays out its active children in rows and columns sized by the children's own widget bounds: each column
 /// is as wide as its widest cell and each row as tall as its tallest, with padding around every cell.
 /// </summary>
-public sealed class UITable : Component
+public sealed class UITable : UILayoutGroup
 {
-    readonly List<Transform> children = new();
     readonly List<Vector2> mins = new(), maxs = new();
     readonly List<float> colWidths = new(), rowHeights = new();
 
@@ -21,46 +20,10 @@ public sealed class UITable : Component
     public Vector2 Padding { get; set; }
     /// <summary>Rows grow downwards or upwards.</summary>
     public TableDirection Direction { get; set; } = TableDirection.Down;
-    /// <summary>Order of the children.</summary>
-    public LayoutSorting Sorting { get; set; } = LayoutSorting.None;
-    /// <summary>Comparer for <see cref="LayoutSorting.Custom"/>.</summary>
-    public Comparison<Transform>? CustomSort { get; set; }
-    /// <summary>Skip inactive children.</summary>
-    public bool HideInactive { get; set; } = true;
-    /// <summary>Lay out on the next LateUpdate.</summary>
-    public bool RepositionNow { get; set; }
-    /// <summary>Raised after each layout.</summary>
-    public event Action? OnReposition;
 
     /// <inheritdoc />
-    protected override void Start() => Reposition();
-
-    /// <inheritdoc />
-    protected internal override void LateUpdate()
+    protected override void Arrange(List<Transform> children)
     {
-        if (!RepositionNow) return;
-        RepositionNow = false;
-        Reposition();
-    }
-
-    /// <summary>Places the children now.</summary>
-    public void Reposition()
-    {
-        children.Clear();
-        var root = Transform;
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (!HideInactive || c.GameObject.ActiveSelf) children.Add(c);
-        }
-        switch (Sorting)
-        {
-            case LayoutSorting.Alphabetic: children.Sort(UIGrid.ByName); break;
-            case LayoutSorting.Horizontal: children.Sort(UIGrid.ByX); break;
-            case LayoutSorting.Vertical: children.Sort(UIGrid.ByY); break;
-            case LayoutSorting.Custom when CustomSort != null: children.Sort(CustomSort); break;
-        }
-
         mins.Clear(); maxs.Clear(); colWidths.Clear(); rowHeights.Clear();
         var columns = Columns > 0 ? Columns : Math.Max(1, children.Count);
         for (var i = 0; i < children.Count; i++)
@@ -91,6 +54,5 @@ public sealed class UITable : Component
             var py = Direction == TableDirection.Down ? -y - maxs[i].Y : y - mins[i].Y;
             c.LocalPosition = new Vector3(px, py, c.LocalPosition.Z);
         }
-        OnReposition?.Invoke();
     }
 }

@@ -25,13 +25,11 @@ public enum PreferenceLoadOutcome
 /// leaves either the old or the new file whole. An unreadable file is moved aside as
 /// <c>name.corrupt-TIMESTAMP</c> and the backup is used when it reads.
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : PreferenceMap
 {
     static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    readonly object gate = new();
     readonly object saveGate = new();
-    readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     readonly IClock clock;
 
     /// <summary>Opens (or starts) the store kept in <paramref name="filePath"/>. Never throws for a damaged file.</summary>
@@ -60,30 +58,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>The reason of the last failed load or save, null when all went well.</summary>
     public string? LastError { get; private set; }
 
-    /// <summary>Number of stored keys.</summary>
-    public int Count { get { lock (gate) return values.Count; } }
-
-    /// <inheritdoc />
-    public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
-
-    /// <inheritdoc />
-    public string? GetString(string key, string? defaultValue = null) { lock (gate) return values.TryGetValue(key, out var v) ? v : defaultValue; }
-
-    /// <inheritdoc />
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate) values[key] = value ?? string.Empty;
-    }
-
-    /// <inheritdoc />
-    public void DeleteKey(string key) { lock (gate) values.Remove(key); }
-
-    /// <inheritdoc />
-    public void DeleteAll() { lock (gate) values.Clear(); }
-
     /// <summary>Writes the map; a failure is logged and kept in <see cref="LastError"/> (the map stays in memory).</summary>
-    public void Save() => TrySave();
+    public override void Save() => TrySave();
 
     /// <summary>Writes the map by atomic replace; false (with <see cref="LastError"/>) when the disk refused.</summary>
     public bool TrySave()
@@ -92,7 +68,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         lock (saveGate)
         {
             byte[] bytes;
-            lock (gate) bytes = Serialize(values);
+            lock (Gate) bytes = Serialize(Values);
             return WriteAtomically(bytes);
         }
     }
@@ -122,9 +98,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return false;
         }
     }
-
-    /// <summary>A copy of every pair.</summary>
-    public IReadOnlyDictionary<string, string> Snapshot() { lock (gate) return new Dictionary<string, string>(values, StringComparer.Ordinal); }
 
     PreferenceLoadOutcome Load()
     {
@@ -161,7 +134,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     void Fill(Dictionary<string, string> map)
     {
-        foreach (var (k, v) in map) values[k] = v;
+        foreach (var (k, v) in map) Values[k] = v;
     }
 
     string? MoveAside(string path)

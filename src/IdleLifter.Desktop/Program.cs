@@ -100,6 +100,7 @@ public static class Program
                 ServerUrl = serverUrl,
                 ScreenshotPath = s.Screenshot,
                 Frames = s.Frames,
+                DeviceProfile = profile,
             });
         }
         catch (CSV.TableFormatException ex)

@@ -1,5 +1,7 @@
 using GameExcution;
 using IdleLifter.Desktop.Hosting;
+using Language;
+using View.Screens;
 
 namespace IdleLifter.Desktop.Modes;
 
@@ -8,18 +10,36 @@ public sealed class WindowedGameOptions
 {
     public string DataDir { get; init; } = "";
     public bool Offline { get; init; }
+    /// <summary>The game server (the embedded one or --server); none when offline.</summary>
     public string? ServerUrl { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
+    public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
 }
 
-/// <summary>The game in a window: the real start-up on the real clock.</summary>
+/// <summary>
+/// The game in a window: the real start-up on the real clock, with the screens and their art registered
+/// before the start-up object opens the loading window.
+/// </summary>
 public static class WindowedGame
 {
     public static int Run(WindowedGameOptions o)
     {
         var engine = IdleLifter.Engine.Engine.Create();
-        GameBootstrap.Start(engine, new GameBootstrapOptions { DataDir = o.DataDir, Offline = o.Offline, ServerUrl = o.ServerUrl, WithWindows = true });
-        return WindowedRunner.Run(engine, new WindowedRunOptions { ScreenshotPath = o.ScreenshotPath, Frames = o.Frames });
+        GameBootstrap.Start(engine, new GameBootstrapOptions
+        {
+            DataDir = string.IsNullOrEmpty(o.DataDir) ? null : o.DataDir,
+            Offline = o.Offline,
+            ServerUrl = o.ServerUrl,
+            DeviceProfile = o.DeviceProfile,
+            WithWindows = true,
+            BeforeStartup = ScreenTemplates.RegisterAll,
+        });
+        return WindowedRunner.Run(engine, new WindowedRunOptions
+        {
+            ScreenshotPath = o.ScreenshotPath,
+            Frames = o.Frames,
+            CodePoints = LocalizationCodePoints.With(LocalizationCodePoints.ForPackagedTable(), "IdleLifter GM"),
+        });
     }
 }

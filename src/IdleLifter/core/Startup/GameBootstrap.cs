@@ -43,9 +43,12 @@ public static class GameBootstrap
         if (options.WithWindows) UICenterMasterManager.CreateInScene();
         options.BeforeStartup?.Invoke();
 
-        var localization = new GameObject(engine, "LocalizationController");
-        GameObject.DontDestroyOnLoad(localization);
-        localization.AddComponent<LocalizationController>();
+        if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)
+        {
+            var localization = new GameObject(engine, "LocalizationController");
+            GameObject.DontDestroyOnLoad(localization);
+            localization.AddComponent<LocalizationController>();
+        }
 
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();

@@ -1,0 +1,15 @@
+using IdleLifter.Engine.UI;
+
+namespace View.Screens.Art;
+
+/// <summary>Registers every painted sprite of the game under the names the tables and screens use.</summary>
+public static class GameArt
+{
+    public static void RegisterAll(SpriteRegistry r)
+    {
+        WidgetArt.Register(r);
+        CurrencyIcons.Register(r);
+        SymbolIcons.Register(r);
+        GymBackgrounds.Register(r);
+    }
+}

@@ -1,0 +1,8 @@
+using View.UIFrameWork;
+
+namespace View.Screens;
+
+/// <summary>The waiting window over a server call: everything it shows is in its template.</summary>
+public sealed class CommonLoadingView : WindowBase
+{
+}

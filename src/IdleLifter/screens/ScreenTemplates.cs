@@ -1,0 +1,75 @@
+using CSV.AutoConfigCsv;
+using IdleLifter.Engine;
+using IdleLifter.Engine.UI;
+using UserType;
+using View.Screens.Art;
+using View.Screens.Common;
+using View.UIFrameWork;
+
+namespace View.Screens;
+
+/// <summary>
+/// Registers the screens with the current engine: the painted sprites, the trainer figures, the pooled tap
+/// effect and the window templates. Call it after the window manager is in the scene and before the start-up
+/// object is created.
+/// </summary>
+public static class ScreenTemplates
+{
+    public static void RegisterAll()
+    {
+        var engine = Engine.Current;
+        GameArt.RegisterAll(SpriteRegistry.Of(engine));
+        TrainerFigures.Register(engine.Resources, Math.Max(GymBackgrounds.GymCount, TrainerLooks()));
+        engine.Resources.RegisterPrefab(ResourcePool.DEFAULT_PREFAB_PATH + ResourceConst.COIN_EFFECT, BuildCoinEffect);
+
+        WindowTemplateLoader.Register(WindowID.LoadingView, LoadingViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.MainView, MainViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
+
+        if (StateCheckUi.Current is GameUIStateCheckUi) StateCheckUi.Current = new ToastingStateCheckUi();
+    }
+
+    /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>
+    public static bool IsRegistered(WindowID id)
+    {
+        var path = UIResourceDefine.GetPrefabPath(id);
+        return path != null && Engine.HasCurrent && Engine.Current.Resources.LoadPrefab(path) != null;
+    }
+
+    static int TrainerLooks()
+    {
+        try { return AutoCsvReaderManager.Instance.TrainerConfigCSVAutoModelDic.Count; }
+        catch (Exception ex)
+        {
+            Log.Error($"[screens] trainer table unreadable, drawing the default looks: {ex.Message}");
+            return 0;
+        }
+    }
+
+    static GameObject BuildCoinEffect()
+    {
+        var go = new GameObject("CoinButton");
+        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero);
+        go.Transform.Find("Coins")!.GameObject.AddComponent<PlayOnEnable>();
+        return go;
+    }
+
+    /// <summary>The state check's windows, with its toasts shown in the toast window.</summary>
+    sealed class ToastingStateCheckUi : IStateCheckUi
+    {
+        readonly GameUIStateCheckUi windows = new();
+
+        public void ShowCommonLoading() => windows.ShowCommonLoading();
+        public void CloseCommonLoading() => windows.CloseCommonLoading();
+        public void ShowStateDetection(StateError tipType) => windows.ShowStateDetection(tipType);
+        public void CloseStateDetection() => windows.CloseStateDetection();
+
+        public void ShowToast(string localizationKey)
+        {
+            if (UICenterMasterManager.Instance == null) { windows.ShowToast(localizationKey); return; }
+            ToastView.Show(Localization.Instance.Get(localizationKey));
+        }
+    }
+}

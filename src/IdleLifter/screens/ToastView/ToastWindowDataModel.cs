@@ -1,0 +1,11 @@
+using View.UIFrameWork;
+
+namespace View.Screens;
+
+/// <summary>The context of a toast: its one line of text.</summary>
+public sealed class ToastWindowDataModel : BaseWindowContextData
+{
+    public string ToastString;
+
+    public ToastWindowDataModel(string toastString) => ToastString = toastString ?? "";
+}

@@ -51,6 +51,7 @@ public static class NetworkInstaller
         GameSeams.Analytics = new AnalyticsSeam();
         GameSeams.Attribution = new AttributionSeam();
         GameSeams.Social = new SocialSeam();
+        NetworkEnvironment.Offline = options.Offline;
         if (options.Offline)
         {
             GameSeams.Login = new FailingLoginSeam("offline mode, no server is contacted");

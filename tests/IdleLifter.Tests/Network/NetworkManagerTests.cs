@@ -76,6 +76,20 @@ public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
     }
 
     [Fact]
+    public void Offline_requests_fail_without_leaving_the_process()
+    {
+        NetworkEnvironment.Offline = true;
+        var outcome = Send(post: true, Url());
+        Assert.Equal(0, outcome.Calls); // like any completion, on a later frame
+        PumpUntil(() => outcome.Calls > 0);
+
+        Assert.Equal(ErrorState.Error, outcome.Error!.Value.state);
+        Assert.StartsWith("Request Finished with Error! offline mode", outcome.Error.Value.message);
+        Assert.Empty(server.Received);
+        Assert.Equal(0, NetworkManager.Instance.PendingCount);
+    }
+
+    [Fact]
     public void A_slow_reply_times_out()
     {
         NetworkManager.Instance.Client.Configure(4, TimeSpan.FromMilliseconds(300), TimeSpan.FromSeconds(5));

@@ -7,6 +7,8 @@ namespace Network;
 /// </summary>
 public static class NetworkEnvironment
 {
+    static NetworkEnvironment() => GameUtils.SingletonRegistry.Register(Reset);
+
     /// <summary>Development default of the pass phrase; deployments set their own.</summary>
     public const string DEFAULT_SECRET_KEY = "IdleLifterDevPassPhrase2026";
 
@@ -17,6 +19,8 @@ public static class NetworkEnvironment
     public static Func<string[]> BackupServerDomains { get; set; } = static () => Array.Empty<string>();
     /// <summary>Pass phrase of the encrypted login reply. Never logged.</summary>
     public static Func<string> SecretKey { get; set; } = static () => DEFAULT_SECRET_KEY;
+    /// <summary>Offline play: no request leaves the process; each fails as a refused connection would.</summary>
+    public static bool Offline { get; set; }
 
     /// <summary>Back to the stand-alone defaults (tests).</summary>
     public static void Reset()
@@ -26,5 +30,6 @@ public static class NetworkEnvironment
         ServerDomain = static () => "127.0.0.1:5080";
         BackupServerDomains = static () => Array.Empty<string>();
         SecretKey = static () => DEFAULT_SECRET_KEY;
+        Offline = false;
     }
 }

@@ -77,7 +77,8 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         EnsureDispatcher();
         AddHttpHeader(request);
         AddRequest(tag, request);
-        client.Send(request);
+        if (NetworkEnvironment.Offline) client.FailWithoutSending(request, "offline mode: no server is contacted");
+        else client.Send(request);
     }
 
     void AddHttpHeader(PlatformHttpRequest request)

@@ -84,6 +84,22 @@ public sealed class PlatformHttpClient : IDisposable
         _ = Task.Run(() => RunAsync(http, request, timeout));
     }
 
+    /// <summary>Completes the request on the next frame as an error, without any network work (offline play).</summary>
+    public void FailWithoutSending(PlatformHttpRequest request, string reason)
+    {
+        if (request.State != HttpRequestState.Initial) throw new InvalidOperationException("A request is sent once.");
+        request.State = HttpRequestState.Processing;
+        deliver(() =>
+        {
+            if (request.State != HttpRequestState.Aborted)
+            {
+                request.State = HttpRequestState.Error;
+                request.Exception = new InvalidOperationException(reason);
+            }
+            request.TryComplete(null);
+        });
+    }
+
     async Task RunAsync(HttpClient http, PlatformHttpRequest request, TimeSpan timeout)
     {
         PlatformHttpResponse? response = null;

@@ -1,0 +1,52 @@
+using GameUtils;
+using IdleLifter.Desktop.Modes;
+using IdleLifter.Engine.Raylib.Hosting;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace IdleLifter.Tests.Screens;
+
+/// <summary>The real program's windowed game in a real window (under Xvfb in CI): it starts, draws and exits.</summary>
+public sealed class WindowedGameSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("idlelifter-game-");
+
+    [Fact]
+    public void The_game_window_opens_on_the_loading_screen_and_draws_a_full_frame()
+    {
+        var problem = RaylibHost.DisplayProblem();
+        if (problem != null)
+        {
+            output.WriteLine("SKIPPED (no display): " + problem);
+            return;
+        }
+        var shot = Path.Combine(dir.FullName, "game.png");
+
+        var exit = WindowedGame.Run(new WindowedGameOptions { DataDir = dir.FullName, Offline = true, ScreenshotPath = shot, Frames = 30 });
+
+        Assert.Equal(0, exit);
+        var image = RL.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1080, 1920), (image.Width, image.Height));
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < 1920; y += 40)
+                for (var x = 0; x < 1080; x += 40)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    Assert.Equal(255, c.A);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            Assert.True(colours.Count > 20, $"the frame looks blank ({colours.Count} colours)");
+        }
+        finally { RL.UnloadImage(image); }
+        Assert.True(File.Exists(Path.Combine(dir.FullName, "prefs.json")), "the save was not written on quit");
+    }
+
+    public void Dispose()
+    {
+        SingletonRegistry.ResetAll();
+        IdleLifter.Engine.Engine.ResetCurrent();
+        try { dir.Delete(recursive: true); } catch (IOException) { }
+    }
+}

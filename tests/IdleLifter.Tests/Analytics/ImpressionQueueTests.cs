@@ -63,6 +63,31 @@ public sealed class ImpressionQueueTests : GameClientTestBase, IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_backlog_from_a_long_outage_drains_into_the_real_server_in_batches()
+    {
+        await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
+        ServerUrl = server.BaseUrl.ToString();
+        Restart();
+        // a banner refreshing for hours while the server was unreachable
+        CommonDataHandler.Instance.MonetezationAdsKibanaEvent = Enumerable.Range(0, 300).Select(i => new KibanaMonetezationAdsModel
+        {
+            uid = "0123456789abcdef0123456789abcdef", app_pkg = "com.idlelifter.game", app_id = "idlelifter", app_version = "1.0.0",
+            platform = "Android", country = "US", gaid = "38400000-8cf0-11bd-b23e-10b96e40000d", idfa = "38400000-8cf0-11bd-b23e-10b96e40000d",
+            idfv = "5f1b2c3d4e5f60718293a4b5c6d7e8f9", android_id = "5f1b2c3d4e5f60718293a4b5c6d7e8f9", language = "en", timezone = "0",
+            timestamp_milli = (1796126400000 + i).ToString(), category = "banner", ad_local_place = KibanaEventDispatcher.BANNER_PLACE,
+            ad_placement_id = "idlelifter_banner_main", ad_platform = "1", ad_unit = "ca-app-pub-0000000000000000/0000000000", ad_message = "impression",
+        }).ToList();
+
+        Dispatcher.Init();
+        Pump(() => Reporter.adsEventList.Count == 0);
+        Settle();
+
+        Assert.Equal(300, server.Count("ad_impressions"));
+        Assert.Empty(CommonDataHandler.Instance.MonetezationAdsKibanaEvent);
+        Assert.DoesNotContain(Sdk.CallsOf("analytics", "OnEvent"), c => c.Args["id"] == "AdIpm_Failure");
+    }
+
+    [Fact]
     public void Impressions_during_a_slow_report_wait_for_the_next_check()
     {
         var gate = new TaskCompletionSource();

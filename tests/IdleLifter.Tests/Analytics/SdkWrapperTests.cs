@@ -1,4 +1,5 @@
 using Analytics;
+using Analytics.Sdk;
 using DataBase.Manager;
 using IdleLifter.Platform;
 using IdleLifter.Tests.Network;
@@ -62,6 +63,18 @@ public sealed class SdkWrapperTests : GameClientTestBase
         helper.EventTrace(helper.watch_video);
         Assert.Equal(1, Tracked(first));
         Assert.Equal(new[] { first }, CommonDataHandler.Instance.AttributionEventNameList);
+    }
+
+    [Fact]
+    public void An_event_log_that_cannot_be_written_does_not_break_the_event()
+    {
+        var blocked = Path.Combine(DataDir, "blocked");
+        Directory.CreateDirectory(blocked);
+        SdkCallLog.Shared = new SdkCallLog(blocked);
+        AnalyticsHelper.Init();
+        AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Coins, "action", "show");
+        Assert.Equal(1, Sent("Free_Coins"));
+        Assert.Equal(new[] { "Free_Coinsactionshow" }, CommonDataHandler.Instance.AnalyticsEventNameList);
     }
 
     [Fact]

@@ -89,6 +89,25 @@ public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
         Assert.Equal(0, NetworkManager.Instance.PendingCount);
     }
 
+    [Theory]
+    [InlineData(true, "http://bad host/qm_auth/auth_user")]
+    [InlineData(false, "http:///qm_auth/timestamp?x=1")]
+    [InlineData(false, "/json/?key=k")]
+    public void A_malformed_address_fails_through_the_callback_instead_of_throwing(bool post, string url)
+    {
+        var outcome = Send(post, url);
+        Assert.Equal(0, outcome.Calls);
+        PumpUntil(() => outcome.Calls > 0);
+        Engine.StepSeconds(0.1f);
+
+        Assert.Equal(1, outcome.Calls);
+        Assert.Equal(ErrorState.Error, outcome.Error!.Value.state);
+        Assert.Equal(0, outcome.Error.Value.code);
+        Assert.StartsWith("Request Finished with Error! ", outcome.Error.Value.message);
+        Assert.DoesNotContain("key=", outcome.Error.Value.message);
+        Assert.Equal(0, NetworkManager.Instance.PendingCount);
+    }
+
     [Fact]
     public void A_slow_reply_times_out()
     {

@@ -48,6 +48,35 @@ public sealed class ServiceCallTests : GameClientTestBase
     }
 
     [Fact]
+    public async Task A_cash_out_is_booked_by_the_real_server_and_one_it_cannot_cover_fails()
+    {
+        await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
+        Install(server.BaseUrl.ToString());
+        new RecordingTargets().Install();
+        var ok = false;
+        LoginHelper.Instance.LoginRetryAction(() => ok = true, null);
+        Pump(() => ok);
+        Settle();
+        using (var admin = new HttpClient())
+        {
+            admin.DefaultRequestHeaders.Add("X-Admin-Key", "idlelifter-dev-admin-key");
+            (await admin.PostAsJsonAsync(new Uri(server.BaseUrl, $"admin/players/{ServerDataManager.Instance.UserId}/credit"), new { credits = 6000 })).EnsureSuccessStatusCode();
+        }
+
+        RequestOutput? booked = null;
+        NetworkError? refused = null;
+        Client.Redeem(5, 5000, "cash_5", "lifter@example.com", "lifter-pay", r => booked = r, null);
+        Pump(() => booked != null);
+        Client.Redeem(10, 10000, "cash_10", "lifter@example.com", "lifter-pay", null, e => refused = e);
+        Pump(() => refused != null);
+
+        Assert.Equal(1, server.Count("cashouts", "withdraw_id = 'cash_5' AND money_num = 5 AND tokens = 5000 AND status = 'pending'"));
+        Assert.Equal(1000, (int)System.Text.Json.Nodes.JsonNode.Parse(booked!.output)!["data"]!["credits"]!);
+        Assert.Equal((409, "Thetokenbalancedoesnotcoverthiscash-out."), (refused!.Value.code, refused.Value.message));
+        Assert.Equal(1, server.Count("cashouts"));
+    }
+
+    [Fact]
     public async Task Wire_details_of_the_token_calls_and_a_reply_without_data()
     {
         await using var stub = await StubHttpServer.StartAsync();

@@ -16,6 +16,12 @@ public class MonetezationAdsEventReporter
     public readonly List<KibanaMonetezationAdsModel> requestList = new();
     public int monetezationAdsEventReportCount = 1;
 
+    /// <summary>
+    /// Most records sent in one batch. The server refuses large bodies, so a backlog sent whole (after a long
+    /// outage) would be refused every time and never drain; it goes out oldest first, one batch after another.
+    /// </summary>
+    public const int MAX_RECORDS_PER_BATCH = 50;
+
     bool checkTaskStarted;
 
     public void Init()
@@ -42,13 +48,16 @@ public class MonetezationAdsEventReporter
 
     public void ReportToServer()
     {
-        requestList.AddRange(adsEventList);
+        requestList.AddRange(adsEventList.Count <= MAX_RECORDS_PER_BATCH ? adsEventList : adsEventList.GetRange(0, MAX_RECORDS_PER_BATCH));
+        var backlog = adsEventList.Count > requestList.Count;
         KibanaEventClient.ReportMonetezationAdsEvent(requestList, _ =>
         {
             var sent = new HashSet<KibanaMonetezationAdsModel>(requestList, ReferenceEqualityComparer.Instance);
             adsEventList.RemoveAll(sent.Contains);
             Save();
             requestList.Clear();
+            // the rest of a backlog follows at once rather than one batch per check
+            if (backlog) CheckMonetezationEventList();
         }, error =>
         {
             AnalyticsHelper.OnEvent(AnalyticsEventName.AdIpm_Failure, "action", error.message, false, false);

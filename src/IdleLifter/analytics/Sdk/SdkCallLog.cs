@@ -43,7 +43,8 @@ public sealed class SdkCallLog
                 var line = JsonSerializer.Serialize(new { at = call.AtUtc.ToString("O"), sdk, method, args = map });
                 File.AppendAllText(filePath, line + "\n");
             }
-            catch (IOException ex)
+            // a log file that cannot be written (a folder in its place, no permission) must not break the game's calls
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 IdleLifter.Engine.Log.Warning($"Could not append to the SDK event log: {ex.Message}");
             }

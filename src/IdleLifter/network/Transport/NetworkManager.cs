@@ -35,19 +35,21 @@ public sealed class NetworkManager : Singleton<NetworkManager>
     public string PostRequest(string uri, string body, OnSuccess? onSuccess, OnFail? onFail)
     {
         var tag = NextTag();
-        var request = new PlatformHttpRequest(new Uri(uri), HttpMethod.Post, (req, reply) => HandleTextCallback(tag, req, reply, onSuccess, onFail))
+        var valid = TryAddress(uri, out var target);
+        var request = new PlatformHttpRequest(target, HttpMethod.Post, (req, reply) => HandleTextCallback(tag, req, reply, onSuccess, onFail))
         {
             RawData = System.Text.Encoding.UTF8.GetBytes(body ?? ""),
         };
-        SendRequest(request, tag);
+        SendRequest(request, tag, valid);
         return tag;
     }
 
     public string GetRequest(string uri, OnSuccess? onSuccess, OnFail? onFail)
     {
         var tag = NextTag();
-        var request = new PlatformHttpRequest(new Uri(uri), HttpMethod.Get, (req, reply) => HandleTextCallback(tag, req, reply, onSuccess, onFail));
-        SendRequest(request, tag);
+        var valid = TryAddress(uri, out var target);
+        var request = new PlatformHttpRequest(target, HttpMethod.Get, (req, reply) => HandleTextCallback(tag, req, reply, onSuccess, onFail));
+        SendRequest(request, tag, valid);
         return tag;
     }
 
@@ -72,12 +74,28 @@ public sealed class NetworkManager : Singleton<NetworkManager>
 
     string NextTag() => (++lastRequestId).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    void SendRequest(PlatformHttpRequest request, string tag)
+    // A misconfigured domain or host must fail like any request, through onFail, never as an exception.
+    static readonly Uri InvalidAddress = new("http://invalid.invalid/");
+
+    static bool TryAddress(string uri, out Uri target)
+    {
+        if (Uri.TryCreate(uri, UriKind.Absolute, out var parsed) && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps))
+        {
+            target = parsed;
+            return true;
+        }
+        target = InvalidAddress;
+        return false;
+    }
+
+    void SendRequest(PlatformHttpRequest request, string tag, bool validAddress)
     {
         EnsureDispatcher();
         AddHttpHeader(request);
         AddRequest(tag, request);
-        if (NetworkEnvironment.Offline) client.FailWithoutSending(request, "offline mode: no server is contacted");
+        // the address itself is not quoted: the geolocation URL carries its key
+        if (!validAddress) client.FailWithoutSending(request, "the address is not a valid http(s) URI");
+        else if (NetworkEnvironment.Offline) client.FailWithoutSending(request, "offline mode: no server is contacted");
         else client.Send(request);
     }
 

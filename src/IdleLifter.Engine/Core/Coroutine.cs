@@ -10,6 +10,9 @@ public sealed class Coroutine
     // the deadline of a timed wait lives here, not in the instruction: one cached WaitForSeconds may be
     // yielded by several routines at once, or again after a routine was stopped mid-wait
     internal double WaitDeadline = double.NaN;
+    // frame the routine was started in while that frame ran; its first step was taken then, so the
+    // routine phase of the same frame leaves it alone and "wait one frame" means the next frame
+    internal int StartedInFrame = -1;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {

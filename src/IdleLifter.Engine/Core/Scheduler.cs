@@ -59,8 +59,10 @@ public sealed class Scheduler
         if (!owner.IsActiveAndEnabled)
             throw new InvalidOperationException($"Coroutine cannot start: {owner.GetType().Name} on '{owner.GameObject.Name}' is inactive.");
         var co = new Coroutine(owner, routine);
+        if (owner.Engine.InFrame) co.StartedInFrame = time.FrameCount;
         // Like the engines the game was written for, a routine runs to its first yield at once.
         if (Advance(co)) coroutines.Add(co);
+        else co.IsDone = true;   // ended before its first wait: whoever yields the handle goes on at once
         return co;
     }
 
@@ -113,6 +115,7 @@ public sealed class Scheduler
         {
             if (co.IsDone) continue;
             if (!co.Owner.IsActiveAndEnabled) { StopCoroutine(co); continue; }
+            if (co.StartedInFrame == time.FrameCount) continue;
             if (!Advance(co)) { co.IsDone = true; coroutines.Remove(co); }
         }
     }

@@ -204,6 +204,44 @@ public class CoroutineTests : EngineTestBase
     }
 
     [Fact]
+    public void A_routine_started_during_a_frame_waits_one_frame_for_a_yielded_null()
+    {
+        // started from Update and from the dispatcher's queue: both run to the first yield at once,
+        // then go on in the next frame, not in the routine phase of the frame that started them
+        var t = new GameObject("t").AddComponent<Timed>();
+        var dispatcher = new GameObject("d").AddComponent<MainThreadDispatcher>();
+        var started = false;
+        var probe = new GameObject("p").AddComponent<Probe>();
+        probe.OnUpdate = _ => { if (!started) { started = true; t.StartCoroutine(t.Outer()); } };
+        var queued = new List<int>();
+        IEnumerator Queued() { queued.Add(Engine.Time.FrameCount); yield return null; queued.Add(Engine.Time.FrameCount); }
+        dispatcher.Enqueue(Queued());
+
+        Frames(1);
+        Assert.Equal(new[] { ("outer-begin", 0), ("inner-begin", 0) }, t.Calls.Select(c => (c.What, c.Frame)));
+        Assert.Equal(new[] { 0 }, queued);
+        Frames(1);
+        Assert.Equal(new[] { ("inner-end", 1), ("outer-end", 1) }, t.Calls.Skip(2).Select(c => (c.What, c.Frame)));
+        Assert.Equal(new[] { 0, 1 }, queued);
+    }
+
+    [Fact]
+    public void A_yielded_routine_that_ends_without_waiting_does_not_hold_up_the_one_waiting_for_it()
+    {
+        var t = new GameObject("t").AddComponent<Timed>();
+        var order = new List<string>();
+        IEnumerator Guarded() { order.Add("guard"); yield break; }
+        IEnumerator Parent() { yield return t.StartCoroutine(Guarded()); order.Add("parent"); }
+        var child = t.StartCoroutine(Guarded());
+        Assert.True(child.IsDone);
+
+        t.StartCoroutine(Parent());
+        Frames(1);
+        Assert.Equal(new[] { "guard", "guard", "parent" }, order);
+        Assert.Equal(0, Engine.Scheduler.RunningCoroutineCount);
+    }
+
+    [Fact]
     public void Disabling_or_destroying_the_owner_stops_its_routines()
     {
         var t = new GameObject("t").AddComponent<Timed>();

@@ -58,6 +58,24 @@ public sealed class ResourcePoolTests : IDisposable
     }
 
     [Fact]
+    public void Copies_destroyed_with_the_parent_they_were_parked_under_are_not_handed_out_again()
+    {
+        var pool = CoinPool();
+        var screen = new GameObject("Screen").Transform;
+        var parked = pool.SpwanGo(Vector3.Zero, screen)!;
+        var handedOut = pool.SpwanGo(Vector3.Zero, screen)!;
+        pool.RecycleGo(parked, true);   // parked, still under the screen
+        GameObject.Destroy(screen.GameObject);
+        host.Driver.Step();
+
+        pool.RecycleGo(handedOut, true);   // given back after it died with the screen
+        var next = pool.SpwanGo(Vector3.Zero, new GameObject("NewScreen").Transform)!;
+        Assert.True(next.IsAlive);
+        Assert.Equal("CoinBtnEffect_2", next.Name);
+        Assert.Empty(pool.unUsedGo);
+    }
+
+    [Fact]
     public void Init_fills_the_pool_off_screen_and_recycle_all_empties_it_so_new_copies_are_made()
     {
         var pool = CoinPool(3);

@@ -29,6 +29,8 @@ public class PoolPrefab
     /// <summary>Hands out a parked copy (made when none is left), placed under <paramref name="parent"/> at <paramref name="position"/>; still inactive.</summary>
     public GameObject? SpwanGo(Vector3 position, Transform? parent)
     {
+        // a parked copy keeps its last parent, so it dies when that parent is destroyed: drop such copies
+        while (unUsedGo.Count > 0 && !unUsedGo.Peek().IsAlive) unUsedGo.Pop();
         if (unUsedGo.Count == 0 && AddGo() == null) return null;
         var go = unUsedGo.Pop();
         Place(go, parent);
@@ -44,7 +46,7 @@ public class PoolPrefab
         if (go.IsAlive) go.SetActive(false);
         if (unUsedGo.Contains(go)) return;
         if (removeFromInUse) onUsingGo.Remove(go.Name);
-        unUsedGo.Push(go);
+        if (go.IsAlive) unUsedGo.Push(go);
     }
 
     /// <summary>Gives back every copy in use, then destroys every parked copy: the pool is empty afterwards.</summary>

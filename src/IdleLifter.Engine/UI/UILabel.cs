@@ -192,6 +192,9 @@ public class UILabel : UIWidget
 
     static readonly ITextMeasurer FallbackMeasurer = new EstimatingTextMeasurer();
 
+    // Runs up to this length keep every revealed prefix (memory grows with the square of the length).
+    const int MaxCachedRevealLength = 160;
+
     void Break(float size, float wrapWidth, ITextMeasurer m)
     {
         lines.Clear();
@@ -264,13 +267,21 @@ public class UILabel : UIWidget
                 var solid = fadeTail ? n - 1 : n;
                 if (solid < len)
                 {
-                    if (run.Partial == null || run.PartialLength != solid)
+                    if (len <= MaxCachedRevealLength)
                     {
-                        run.Partial = solid == 0 ? "" : run.Text.Substring(0, solid);
-                        run.PartialLength = solid;
-                        runs[i] = run;
+                        if (run.Prefixes == null) { run.Prefixes = new string?[len]; runs[i] = run; }
+                        s = run.Prefixes[solid] ??= solid == 0 ? "" : run.Text.Substring(0, solid);
                     }
-                    s = run.Partial;
+                    else
+                    {
+                        if (run.Partial == null || run.PartialLength != solid)
+                        {
+                            run.Partial = solid == 0 ? "" : run.Text.Substring(0, solid);
+                            run.PartialLength = solid;
+                            runs[i] = run;
+                        }
+                        s = run.Partial;
+                    }
                 }
                 var line = lines[run.Line];
                 var lineW = line.Width * scaleX;
@@ -286,13 +297,21 @@ public class UILabel : UIWidget
                 string? tail = null;
                 if (fadeTail)
                 {
-                    if (run.Tail == null || run.TailIndex != n - 1)
+                    if (len <= MaxCachedRevealLength)
                     {
-                        run.Tail = run.Text.Substring(n - 1, 1);
-                        run.TailIndex = n - 1;
-                        runs[i] = run;
+                        if (run.Tails == null) { run.Tails = new string?[len]; runs[i] = run; }
+                        tail = run.Tails[n - 1] ??= run.Text.Substring(n - 1, 1);
                     }
-                    tail = run.Tail;
+                    else
+                    {
+                        if (run.Tail == null || run.TailIndex != n - 1)
+                        {
+                            run.Tail = run.Text.Substring(n - 1, 1);
+                            run.TailIndex = n - 1;
+                            runs[i] = run;
+                        }
+                        tail = run.Tail;
+                    }
                 }
                 if (pass == 0)
                 {

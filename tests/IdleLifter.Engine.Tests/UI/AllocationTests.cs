@@ -56,6 +56,30 @@ public class AllocationTests
     }
 
     [Fact]
+    public void A_typewriter_that_types_its_text_again_allocates_nothing()
+    {
+        var bare = Engine.Create();
+        bare.AddSystem(new NoOpSystem());
+        var reference = Measure(bare, 60);
+
+        var s = new UITestScene();
+        var label = s.Label(s.Root, "Tip", "Lift with your legs, [FBF400]not[-] your back", 700, 60);
+        var typewriter = label.GameObject.AddComponent<TypewriterEffect>();
+        typewriter.CharsPerSecond = 60;
+        typewriter.FadeInTime = 0.05f;
+        for (var i = 0; i < 120; i++) s.Engine.Step(1 / 60f);   // the first reveal finishes
+        Assert.False(typewriter.IsActive);
+
+        typewriter.ResetToBeginning();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) s.Engine.Step(1 / 60f);
+        var typing = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(typewriter.IsActive);
+        Assert.Equal(reference, typing);
+    }
+
+    [Fact]
     public void Still_frame_does_not_rebuild()
     {
         var s = new UITestScene();

@@ -24,6 +24,9 @@ public struct TextRun
     internal int PartialLength;
     internal string? Tail;
     internal int TailIndex;
+    // every prefix and single character a typewriter has asked for, so a reveal that runs again allocates nothing
+    internal string?[]? Prefixes;
+    internal string?[]? Tails;
 }
 
 /// <summary>A laid-out line: a stretch of the plain text and its width.</summary>

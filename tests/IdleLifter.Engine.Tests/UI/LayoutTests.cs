@@ -30,6 +30,15 @@ public class LayoutTests
         grid.Reposition();
         Assert.Equal(new Vector3(0, -50, 0), P("b"));
         Assert.Equal(new Vector3(100, 0, 0), P("c"));
+
+        // rows rebuilt in one frame: the destroyed one leaves no gap
+        grid.Arrangement = GridArrangement.Horizontal;
+        GameObject.Destroy(s.Engine.Find("a"));
+        s.Sprite(grid.GameObject, "e");
+        grid.Reposition();
+        Assert.Equal(new Vector3(0, 0, 0), P("b"));
+        Assert.Equal(new Vector3(0, -50, 0), P("d"));
+        Assert.Equal(new Vector3(100, -50, 0), P("e"));
     }
 
     [Fact]

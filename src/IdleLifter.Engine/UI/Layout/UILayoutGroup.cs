@@ -45,6 +45,8 @@ public abstract class UILayoutGroup : Component
         for (var i = 0; i < t.ChildCount; i++)
         {
             var c = t.GetChild(i);
+            // a row destroyed this frame is still a child until the frame ends; it takes no cell
+            if (c.GameObject.IsDestroyPending) continue;
             if (!HideInactive || c.GameObject.ActiveSelf) children.Add(c);
         }
         switch (Sorting)

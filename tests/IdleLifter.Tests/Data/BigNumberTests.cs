@@ -14,6 +14,14 @@ public class BigNumberTests : GameTestBase
         Assert.Equal(number, b.number, 9);
     }
 
+    [Fact]
+    public void Zero_with_a_huge_stored_unit_count_normalises_to_plain_zero()
+    {
+        var b = new BigNumber { number = 0, units = 2_000_000_000 };
+        b.Times(0.5);
+        AssertValue(b, 0, 0);
+    }
+
     [Theory]
     [InlineData(1_000_000, 1, 2)]
     [InlineData(999.9, 999.9, 0)]

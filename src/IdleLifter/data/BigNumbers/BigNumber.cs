@@ -223,6 +223,8 @@ public class BigNumber
     internal void NormaliseDown()
     {
         if (!double.IsFinite(number)) RepairNonFinite();
+        // zero is zero at any unit count; walking a huge stored count down one unit at a time would stall every read
+        if (number == 0) { units = 0; return; }
         while (number < 1 && units > 0)
         {
             number *= 1000;

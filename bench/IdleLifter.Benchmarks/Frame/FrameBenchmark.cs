@@ -1,16 +1,21 @@
 using System.Diagnostics;
+using DataBase.Manager;
+using GameExcution;
 using IdleLifter.Desktop.Gallery;
 using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using Language;
+using View.Screens;
 
 namespace IdleLifter.Benchmarks.Frame;
 
 /// <summary>
-/// Frame cost of the widget gallery without a window: engine step (input routing, components, tweens,
-/// layout, draw-list rebuild) and optionally the headless renderer. Prints the median and 95th percentile
-/// of the time per frame and the bytes allocated per frame on the main thread.
-/// Arguments: [--frames N] [--warmup N] [--render] [--popup] [--estimate] [--fonts DIR].
+/// Frame cost without a window of the widget gallery, or with <c>--scene game</c> of the game's main screen
+/// (offline, a returning player, coins and strength ticking, tips typing): engine step (input routing,
+/// components, tweens, layout, draw-list rebuild) and optionally the headless renderer. Prints the median and
+/// 95th percentile of the time per frame and the bytes allocated per frame on the main thread.
+/// Arguments: [--scene gallery|game] [--frames N] [--warmup N] [--render] [--popup] [--estimate] [--fonts DIR].
 /// </summary>
 public static class FrameBenchmark
 {
@@ -20,19 +25,22 @@ public static class FrameBenchmark
         var warmup = IntArg(args, "--warmup", 300);
         var render = args.Contains("--render");
         var fontsDir = StringArg(args, "--fonts");
+        var game = StringArg(args, "--scene") == "game";
 
         Engine.Engine.ResetCurrent();
         var engine = Engine.Engine.Create(new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
         var measurer = "estimating";
         if (!args.Contains("--estimate"))
         {
-            var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions { CodePoints = GalleryScene.CodePoints(), FontsDirectory = fontsDir });
+            var codePoints = game ? LocalizationCodePoints.ForPackagedTable() : GalleryScene.CodePoints();
+            var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions { CodePoints = codePoints, FontsDirectory = fontsDir });
             if (fonts != null) { engine.TextMeasurer = fonts; measurer = $"real fonts ({fonts.GlyphCount} glyphs)"; }
         }
-        GalleryScene.Build(engine);
+        const float dt = 1f / 60f;
+        if (game) StartGame(engine, dt);
+        else GalleryScene.Build(engine);
         var ui = UISystem.Of(engine);
         var renderer = render ? new HeadlessRenderer() : null;
-        const float dt = 1f / 60f;
 
         if (args.Contains("--popup"))
         {
@@ -60,13 +68,31 @@ public static class FrameBenchmark
         var sortedBytes = (long[])bytes.Clone();
         Array.Sort(sortedBytes);
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
-        Console.WriteLine($"Frame benchmark: widget gallery, {frames} frames after {warmup} warm-up, step 1/60 s, text measured with {measurer}{(render ? ", headless renderer" : "")}");
+        Console.WriteLine($"Frame benchmark: {(game ? "main screen" : "widget gallery")}, {frames} frames after {warmup} warm-up, step 1/60 s, text measured with {measurer}{(render ? ", headless renderer" : "")}");
         Console.WriteLine($"  draw commands per frame: {ui.DrawList.Count}, draw-list rebuilds: {rebuilds} of {frames} frames");
         Console.WriteLine($"  time per frame: median {Ms(ticks[frames / 2]):F3} ms, p95 {Ms(ticks[(int)(frames * 0.95)]):F3} ms, max {Ms(ticks[^1]):F3} ms");
         Console.WriteLine($"  allocated per frame: median {sortedBytes[frames / 2]} B, p95 {sortedBytes[(int)(frames * 0.95)]} B, mean {bytes.Average():F1} B");
         Console.WriteLine($"  gen-0 collections during the run: {GC.CollectionCount(0) - gcBefore}");
+        GameUtils.SingletonRegistry.ResetAll();
         Engine.Engine.ResetCurrent();
         return 0;
+    }
+
+    // The real start-up with the screens, past the loading screen onto the main screen.
+    static void StartGame(Engine.Engine engine, float dt)
+    {
+        GameUtils.SingletonRegistry.ResetAll();
+        GameBootstrap.Start(engine, new GameBootstrapOptions
+        {
+            Offline = true,
+            WithWindows = true,
+            BeforeStartup = () =>
+            {
+                ScreenTemplates.RegisterAll();
+                CommonDataHandler.Instance.IsNewUser = false;
+            },
+        });
+        for (var i = 0; i < 4 * 60; i++) engine.Step(dt);
     }
 
     static void Frame(Engine.Engine engine, UISystem ui, HeadlessRenderer? renderer, float dt)

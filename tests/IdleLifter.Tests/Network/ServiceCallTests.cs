@@ -15,22 +15,26 @@ public sealed class ServiceCallTests : GameClientTestBase
         public void OnClockChecked(bool isTimeCheat) => Verdicts.Add(isTimeCheat);
     }
 
-    [Fact]
-    public async Task Tokens_are_queried_and_consumed_on_the_real_server()
+    // the real server, this game logged in to it, and tokens credited the way the offer wall does it
+    async Task<LiveGameServer> LoggedInWithTokens(int credits)
     {
-        await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
+        var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
         Install(server.BaseUrl.ToString());
         new RecordingTargets().Install();
         var ok = false;
         LoginHelper.Instance.LoginRetryAction(() => ok = true, null);
         Pump(() => ok);
         Settle();
-        using (var admin = new HttpClient())
-        {
-            admin.DefaultRequestHeaders.Add("X-Admin-Key", "idlelifter-dev-admin-key");
-            var credit = await admin.PostAsJsonAsync(new Uri(server.BaseUrl, $"admin/players/{ServerDataManager.Instance.UserId}/credit"), new { credits = 120 });
-            credit.EnsureSuccessStatusCode();
-        }
+        using var admin = new HttpClient();
+        admin.DefaultRequestHeaders.Add("X-Admin-Key", "idlelifter-dev-admin-key");
+        (await admin.PostAsJsonAsync(new Uri(server.BaseUrl, $"admin/players/{ServerDataManager.Instance.UserId}/credit"), new { credits })).EnsureSuccessStatusCode();
+        return server;
+    }
+
+    [Fact]
+    public async Task Tokens_are_queried_and_consumed_on_the_real_server()
+    {
+        await using var server = await LoggedInWithTokens(120);
 
         double? balance = null, afterConsume = null;
         NetworkError? refused = null;
@@ -50,18 +54,7 @@ public sealed class ServiceCallTests : GameClientTestBase
     [Fact]
     public async Task A_cash_out_is_booked_by_the_real_server_and_one_it_cannot_cover_fails()
     {
-        await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
-        Install(server.BaseUrl.ToString());
-        new RecordingTargets().Install();
-        var ok = false;
-        LoginHelper.Instance.LoginRetryAction(() => ok = true, null);
-        Pump(() => ok);
-        Settle();
-        using (var admin = new HttpClient())
-        {
-            admin.DefaultRequestHeaders.Add("X-Admin-Key", "idlelifter-dev-admin-key");
-            (await admin.PostAsJsonAsync(new Uri(server.BaseUrl, $"admin/players/{ServerDataManager.Instance.UserId}/credit"), new { credits = 6000 })).EnsureSuccessStatusCode();
-        }
+        await using var server = await LoggedInWithTokens(6000);
 
         RequestOutput? booked = null;
         NetworkError? refused = null;

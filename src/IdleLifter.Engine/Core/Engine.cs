@@ -243,8 +243,8 @@ public sealed partial class Engine
     {
         if (go.IsDestroyed || go.IsDestroyPending) return;
         go.IsDestroyPending = true;
+        // outside a frame too: the object goes at the end of the next frame, like a destroy from a callback
         destroyQueue.Add(go);
-        if (!InFrame) { /* processed at the end of the next frame, like a destroy from a callback */ }
     }
 
     internal void DestroyComponent(Component c)

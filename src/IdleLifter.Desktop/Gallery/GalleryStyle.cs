@@ -16,10 +16,10 @@ internal static class GalleryStyle
     public static readonly Color32 RowAlt = new(244, 232, 212);
     public static readonly Color32 Blue = new(72, 148, 240);
     public static readonly Color32 BlueDark = new(40, 96, 184);
-    public static readonly Color32 Green = new(76, 190, 90);
+    public static readonly Color32 Green = UIPalette.Accent;
     public static readonly Color32 GreenDark = new(42, 134, 58);
     public static readonly Color32 Pink = new(240, 92, 136);
-    public static readonly Color32 Gold = new(255, 196, 40);
+    public static readonly Color32 Gold = UIPalette.BarFill;
 
     public const float CardWidth = 1000f;
     public const float CardPadding = 36f;

@@ -4,8 +4,9 @@ using IdleLifter.Engine.UI;
 namespace View.Screens.Art;
 
 /// <summary>
-/// The colours of the game's art. Corner radius, outline width and shadow offset are the toolkit's, so the
-/// toolkit's own cards and the game's painted sprites match on every screen.
+/// The colours of the game's art: the toolkit's palette (ink, cream, orange, red, highlight, corner radius,
+/// outline width, shadow offset) plus the game's own hues, so toolkit cards and painted sprites match on
+/// every screen.
 /// </summary>
 public static class ArtPalette
 {
@@ -13,20 +14,20 @@ public static class ArtPalette
     public const float Outline = UIPalette.OutlineWidth;
     public const float ShadowOffset = UIPalette.ShadowOffset;
 
-    public static readonly Color32 Ink = new(58, 38, 36);
-    public static readonly Color32 Cream = new(255, 248, 236);
+    public static readonly Color32 Ink = UIPalette.Text;
+    public static readonly Color32 Cream = UIPalette.Card;
     public static readonly Color32 CreamShade = new(238, 222, 198);
     public static readonly Color32 White = Color32.White;
-    public static readonly Color32 Highlight = new(255, 255, 255, 96);
+    public static readonly Color32 Highlight = UIPalette.Highlight;
     public static readonly Color32 Shade = new(0, 0, 0, 40);
 
-    public static readonly Color32 Orange = new(255, 160, 46);
-    public static readonly Color32 OrangeDark = new(206, 104, 18);
+    public static readonly Color32 Orange = UIPalette.Primary;
+    public static readonly Color32 OrangeDark = UIPalette.PrimaryDark;
     public static readonly Color32 Green = new(96, 201, 41);
     public static readonly Color32 GreenDark = new(52, 138, 24);
     public static readonly Color32 Blue = new(66, 152, 236);
     public static readonly Color32 BlueDark = new(34, 94, 172);
-    public static readonly Color32 Red = new(232, 74, 62);
+    public static readonly Color32 Red = UIPalette.Danger;
     public static readonly Color32 RedDark = new(158, 38, 32);
     public static readonly Color32 Gold = new(255, 206, 52);
     public static readonly Color32 GoldDark = new(210, 140, 16);

@@ -66,7 +66,7 @@ public class SettingsLoaderTests : GameTestBase
     [InlineData(DevicePlatform.IOS, "idlelifter-ios", "idlelifter-analytics-ios-dev")]
     public void Platform_dependent_answers(DevicePlatform platform, string clientName, string analyticsId)
     {
-        PlatformServices.Device = new DesktopDeviceInfo { Platform = platform };
+        PlatformServices.Device = new FixedDeviceInfo { Platform = platform };
         Assert.Equal(clientName, NetworkConfigLoader.Instance.ClientName);
         Assert.Equal(analyticsId, CommonConfigLoader.Instance.AnalyticsId);
         Assert.StartsWith(platform == DevicePlatform.Android ? "https://play.google.com" : "https://apps.apple.com", CommonConfigLoader.Instance.StorePage);

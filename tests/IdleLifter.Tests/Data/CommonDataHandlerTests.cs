@@ -12,7 +12,7 @@ public class CommonDataHandlerTests : GameTestBase
     [Fact]
     public void A_fresh_install_reads_every_default()
     {
-        PlatformServices.Device = new DesktopDeviceInfo { AppVersion = "3.2.1" };
+        PlatformServices.Device = new FixedDeviceInfo { AppVersion = "3.2.1" };
         var d = Data;
         Assert.Equal("3.2.1", d.InstallVersion);
         Assert.All(new[] { d.UserAndroidId, d.GoogleAdvertiseId, d.UserId, d.UserLocation, d.UserEmail, d.UserPaypalAccount,
@@ -108,7 +108,7 @@ public class CommonDataHandlerTests : GameTestBase
     [InlineData(0, 0)]
     public void Time_zone_is_whole_hours_truncated(int offsetMinutes, int expected)
     {
-        PlatformServices.Device = new DesktopDeviceInfo { BaseUtcOffset = TimeSpan.FromMinutes(offsetMinutes) };
+        PlatformServices.Device = new FixedDeviceInfo { BaseUtcOffset = TimeSpan.FromMinutes(offsetMinutes) };
         Assert.Equal(expected, Data.Timezone);
     }
 }

@@ -33,9 +33,9 @@ public class UserBasicInfoTests : GameTestBase
     [Fact]
     public void Resolution_is_the_first_reported_one_or_empty()
     {
-        PlatformServices.Device = new DesktopDeviceInfo { Resolutions = new[] { (1080, 2340), (720, 1280) } };
+        PlatformServices.Device = new FixedDeviceInfo { Resolutions = new[] { (1080, 2340), (720, 1280) } };
         Assert.Equal("1080x2340", Info.GetResolution());
-        PlatformServices.Device = new DesktopDeviceInfo { Resolutions = Array.Empty<(int, int)>() };
+        PlatformServices.Device = new FixedDeviceInfo { Resolutions = Array.Empty<(int, int)>() };
         Assert.Equal("", Info.GetResolution());
     }
 

@@ -1,3 +1,4 @@
+using IdleLifter.Tests.TestSupport;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
@@ -29,7 +30,7 @@ public class FocusTests : StartupTestBase
     [Fact]
     public void Inside_the_editor_a_return_does_nothing()
     {
-        PlatformServices.Device = new DesktopDeviceInfo { Platform = DevicePlatform.Editor };
+        PlatformServices.Device = new FixedDeviceInfo { Platform = DevicePlatform.Editor };
         Launch();
         Frames(1);
         Seams.Calls.Clear();

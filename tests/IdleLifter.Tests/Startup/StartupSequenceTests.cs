@@ -1,3 +1,4 @@
+using IdleLifter.Tests.TestSupport;
 using Analytics.Sdk;
 using DataBase.Manager;
 using GameExcution;
@@ -109,7 +110,7 @@ public class StartupSequenceTests : StartupTestBase
     [InlineData("1.3.0", "1.3.0", true, true)] // never set back
     public void An_older_stored_version_marks_an_upgrade_user(string stored, string running, bool wasUpgrade, bool expected)
     {
-        PlatformServices.Device = new DesktopDeviceInfo { AppVersion = running };
+        PlatformServices.Device = new FixedDeviceInfo { AppVersion = running };
         CommonDataHandler.Instance.InstallVersion = stored;
         CommonDataHandler.Instance.IsUpgradeUser = wasUpgrade;
 

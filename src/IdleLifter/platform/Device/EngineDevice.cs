@@ -10,6 +10,9 @@ using Engine = IdleLifter.Engine.Engine;
 /// </summary>
 public sealed class EngineDeviceInfo : IDeviceInfo
 {
+    /// <summary>Package identifier of the desktop build, unless the device profile names one.</summary>
+    public const string DEFAULT_PACKAGE = "com.idlelifter.game";
+
     static DeviceInfo Facts => Engine.Current.Device;
 
     public DevicePlatform Platform => Facts.Platform switch
@@ -20,7 +23,7 @@ public sealed class EngineDeviceInfo : IDeviceInfo
         _ => DevicePlatform.Desktop,
     };
 
-    public string AppPackage => string.IsNullOrEmpty(Facts.ApplicationIdentifier) ? DesktopDeviceInfo.DEFAULT_PACKAGE : Facts.ApplicationIdentifier;
+    public string AppPackage => string.IsNullOrEmpty(Facts.ApplicationIdentifier) ? DEFAULT_PACKAGE : Facts.ApplicationIdentifier;
     public string AppVersion => Facts.ApplicationVersion;
     public string OperatingSystem => Facts.OperatingSystem;
     public string DeviceModel => Facts.DeviceModel;

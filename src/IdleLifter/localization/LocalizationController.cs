@@ -13,10 +13,16 @@ namespace Language;
 /// </summary>
 public class LocalizationController : Component
 {
-    static LocalizationController() => SingletonRegistry.Register(static () => CurrentSelector = null);
+    static readonly EngineLocal<UIPopupList?> currentSelector = new();
+
+    static LocalizationController() => SingletonRegistry.Register(static () => currentSelector.Reset());
 
     /// <summary>The selector of the live controller (the language window selects through it).</summary>
-    public static UIPopupList? CurrentSelector { get; private set; }
+    public static UIPopupList? CurrentSelector
+    {
+        get => currentSelector.Value;
+        private set => currentSelector.Value = value;
+    }
 
     UIPopupList? _popupList;
     MessageDelegate? onChangeLanguage;

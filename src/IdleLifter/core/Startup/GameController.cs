@@ -20,7 +20,7 @@ public class GameController : Component
             GameObject.Destroy(GameObject);
             return;
         }
-        InitState.IsInit = true;
+        InitState.MarkInit();
         GameObject.DontDestroyOnLoad(GameObject);
 
         controller = Engine.Find("GameController") ?? new GameObject("GameController");

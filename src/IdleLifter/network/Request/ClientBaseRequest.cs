@@ -12,9 +12,11 @@ public class ClientBaseRequest<TOperation, TInput, TOutput>
     where TOutput : RequestOutput, new()
 {
     // One score map per closed request type: each request kind moves between domains on its own.
-    static readonly Dictionary<string, int> apiDomainConnDict = new();
+    static readonly IdleLifter.Engine.EngineLocal<Dictionary<string, int>> domainScores = new(static () => new Dictionary<string, int>());
 
-    static ClientBaseRequest() => SingletonRegistry.Register(() => { lock (apiDomainConnDict) apiDomainConnDict.Clear(); });
+    static ClientBaseRequest() => SingletonRegistry.Register(static () => domainScores.Reset());
+
+    static Dictionary<string, int> apiDomainConnDict => domainScores.Value;
 
     public RequestAPI<TOperation, TInput, TOutput> RequestAPI = new();
     public bool isAddApiDomain = true;

@@ -7,9 +7,11 @@ namespace View.Screens;
 /// <summary>Toast texts, looked up once, the first time any of them is used.</summary>
 public static class ToastConst
 {
-    static Texts texts = new();
+    static readonly IdleLifter.Engine.EngineLocal<Texts> loaded = new(static () => new Texts());
 
-    static ToastConst() => SingletonRegistry.Register(static () => texts = new Texts());
+    static ToastConst() => SingletonRegistry.Register(static () => loaded.Reset());
+
+    static Texts texts => loaded.Value;
 
     public static string NETWORK_ERROR => texts.NetworkError;
     public static string EmailFormatError => texts.EmailFormatError;

@@ -72,7 +72,7 @@ public sealed class WindowLayeringTests : IDisposable
             Assert.IsNotType<UISprite>(widget);
 
         // the dialog's own button sits at the same place as the one below: move it away to tap the backdrop
-        dialog.GameObject.Transform.FindDeep(GameTestView.TEST_BTN)!.GameObject.SetActive(false);
+        dialog.UI._TestBtn.GameObject.SetActive(false);
         var took = host.ClickAt(GameTestViewTemplate.TestButtonPosition);
         Assert.Same(bg, took);
         Assert.Equal(1, below.TestClickCount);

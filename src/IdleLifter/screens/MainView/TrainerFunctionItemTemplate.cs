@@ -6,6 +6,7 @@ using Language;
 using View.Screens.Art;
 using View.Screens.Common;
 using View.UIFrameWork;
+using W = View.Screens.TrainerFunctionItem.Widgets;
 
 namespace View.Screens;
 
@@ -24,40 +25,41 @@ public static class TrainerFunctionItemTemplate
 
     public static TrainerFunctionItem Build(GameObject parent, string name, TrainerFunctionType type, Vector3 position)
     {
-        var card = ScreenBuilder.Sprite(parent, name, "card_cream", WIDTH, HEIGHT, 20, position);
+        var card = ScreenBuilder.Sprite(parent, name, "card_cream", size: new(WIDTH, HEIGHT), depth: 20, at: position);
         var go = card.GameObject;
         var (icon, nameKey) = Look(type);
-        ScreenBuilder.Sprite(go, "Icon", icon, 92, 92, 22, new Vector3(0, 68, 0));
-        var title = ScreenBuilder.Label(go, "Name", "", 27, 23, new Vector3(0, 4, 0), WIDTH - 20, 38, light: false);
+        ScreenBuilder.Sprite(go, "Icon", icon, size: new(92, 92), depth: 22, at: new(0, 68, 0));
+        var title = ScreenBuilder.Label(go, "Name", TextStyle.Ink(27), size: new(WIDTH - 20, 38), depth: 23, at: new(0, 4, 0));
         title.SetUILocalize(nameKey);
 
-        var free = WindowTemplate.Child(go, TrainerFunctionItem.FREE_GO);
-        var value = ScreenBuilder.Label(free, TrainerFunctionItem.VALUE_LABEL, "", 36, 23, new Vector3(0, -34, 0), WIDTH - 24, 44, light: false);
+        var free = WindowTemplate.Child(go, nameof(W._FreeGo));
+        var value = ScreenBuilder.Label(free, nameof(W._ValueLabel), TextStyle.Ink(36), size: new(WIDTH - 24, 44), depth: 23, at: new(0, -34, 0));
         value.Color = ArtPalette.GreenDark;
-        var punch = ScreenBuilder.Punch(value.GameObject, 1.3f, 0.3f);
+        var punch = ScreenBuilder.Punch(value.GameObject, peak: 1.3f, duration: 0.3f);
 
-        var locked = WindowTemplate.Child(go, TrainerFunctionItem.UNLOCK_GO);
-        ScreenBuilder.Sprite(locked, "LockIcon", "icon_lock", 40, 40, 23, new Vector3(-84, -34, 0));
-        ScreenBuilder.Label(locked, TrainerFunctionItem.LOCK_LABEL, "", 25, 23, new Vector3(18, -34, 0), 170, 40, light: false).Color = ArtPalette.GrayDark;
+        var locked = WindowTemplate.Child(go, nameof(W._UnlockGo));
+        ScreenBuilder.Sprite(locked, "LockIcon", "icon_lock", size: new(40, 40), depth: 23, at: new(-84, -34, 0));
+        var lockLabel = ScreenBuilder.Label(locked, "_LockLabel", TextStyle.Ink(25), size: new(170, 40), depth: 23, at: new(18, -34, 0));
+        lockLabel.Color = ArtPalette.GrayDark;
 
-        var button = ScreenBuilder.Button(go, TrainerFunctionItem.COST_BTN, "btn_green", 214, 78, 24, new Vector3(0, -88, 0));
-        ScreenBuilder.Punch(button.GameObject, 1.12f, 0.2f);
-        ScreenBuilder.Sprite(button.GameObject, "CoinIcon", "icon_coin1", 46, 46, 25, new Vector3(-72, 4, 0));
-        ScreenBuilder.Label(button.GameObject, TrainerFunctionItem.COST_LABEL, "", 34, 26, new Vector3(22, 4, 0), 140, 50);
+        var button = ScreenBuilder.Button(go, nameof(W._CostBtnSprite), "btn_green", size: new(214, 78), depth: 24, at: new(0, -88, 0));
+        var buttonPunch = ScreenBuilder.Punch(button.GameObject, peak: 1.12f, duration: 0.2f);
+        ScreenBuilder.Sprite(button.GameObject, "CoinIcon", "icon_coin1", size: new(46, 46), depth: 25, at: new(-72, 4, 0));
+        var cost = ScreenBuilder.Label(button.GameObject, nameof(W._CostLabel), TextStyle.White(34), size: new(140, 50), depth: 26, at: new(22, 4, 0));
 
-        var item = go.AddComponent<TrainerFunctionItem>();
-        item._TrainerFunctionType = type;
-        item._ValueLabel = value;
-        item._CostLabel = GameUtility.FindDeepChild<UILabel>(go, TrainerFunctionItem.COST_LABEL)!;
-        item._CostBtnSprite = button.GetComponent<UISprite>()!;
-        item._UnlockGo = locked;
-        item._FreeGo = free;
-        switch (type)
+        return go.AddComponent(new TrainerFunctionItem(type, new W
         {
-            case TrainerFunctionType.StrengthMax: item._StrengthLabelPlayTween = punch; break;
-            case TrainerFunctionType.StrengthAddSpeed: item._StrengthAddSpeedPlayTween = punch; break;
-            case TrainerFunctionType.ClickAddCoin: item._AddSpeedPlayTween = punch; break;
-        }
-        return item;
+            _ValueLabel = value,
+            _CostLabel = cost,
+            _CostBtnSprite = button.Sprite,
+            CostButton = button.Button,
+            CostButtonPunch = buttonPunch,
+            _UnlockGo = locked,
+            LockLabel = lockLabel,
+            _FreeGo = free,
+            _StrengthLabelPlayTween = type == TrainerFunctionType.StrengthMax ? punch : null,
+            _StrengthAddSpeedPlayTween = type == TrainerFunctionType.StrengthAddSpeed ? punch : null,
+            _AddSpeedPlayTween = type == TrainerFunctionType.ClickAddCoin ? punch : null,
+        }));
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Analytics;
 using BigNum;
 using DataBase.Manager;
-using GameExcution.Seams;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
@@ -23,7 +22,7 @@ public sealed partial class MainView
         _RedeemBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.RedeemView);
         _OfferWallBtn.OnClick += () => RedeemManager.Instance.CheckUserState("mainview_show");
         _SettingBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.SettingView);
-        _TrainerUpgradeBtn.OnClick += () => HandlerStrengthBtnClick(GameSeams.FreeLevelUpBuff.IsFreeLevelUpActive);
+        _TrainerUpgradeBtn.OnClick += () => HandlerStrengthBtnClick(false);
         _TrainerFreeUpgradeBtn.OnClick += () =>
         {
             AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Train, "action", "open");

@@ -3,7 +3,6 @@ using System.Globalization;
 using BigNum;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using GameExcution.Seams;
 using Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;

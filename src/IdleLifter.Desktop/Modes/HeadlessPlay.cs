@@ -2,7 +2,6 @@ using System.Globalization;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using GameExcution.Seams;
 using Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
@@ -81,8 +80,10 @@ public static class HeadlessPlay
         var engine = Engine.Engine.Create(clock);
         var store = SaveFileStore.Open(dataDir, clock);
         var savePath = store.FilePath;
-        ContinueClockFromSave(clock, store);
-        var session = GameBootstrap.Start(engine, new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile });
+        var options = new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
+        var parts = GameBootstrap.BuildParts(engine, options).AttachTo(engine);
+        ContinueClockFromSave(clock);
+        var session = GameBootstrap.Start(engine, options with { Parts = parts });
         // a phone gains focus with the launch; the game ignores that first gain
         engine.SetApplicationFocus(true);
 
@@ -97,7 +98,7 @@ public static class HeadlessPlay
             engine.Step(FrameSeconds);
             if (f == 1)
             {
-                timeAway = GameSeams.Offline.OfflineTime;
+                timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
                 // simulated frames take microseconds: let the login and its follow-ups land before play goes on
                 if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
             }
@@ -112,9 +113,8 @@ public static class HeadlessPlay
     }
 
     // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
-    static void ContinueClockFromSave(ManualClock clock, IPreferenceStore store)
+    static void ContinueClockFromSave(ManualClock clock)
     {
-        PreferenceStoreAccess.Override = store;
         var stamp = CommonDataHandler.Instance.OfflineStamp;
         var latest = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds - 86400L * 366;
         if (stamp <= 0 || stamp > latest) return;

@@ -35,12 +35,10 @@ public abstract class ScreenTestBase : GameTestBase
         {
             Preferences = Prefs,
             Offline = true,
-            WithWindows = true,
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = () =>
             {
-                ScreenTemplates.RegisterAll();
-                if (!withIncome) SecondTickTargets.Trainer = new NoIncome();
+                if (!withIncome) GameTimeManager.Instance.Income = new NoIncome();
             },
         });
     }

@@ -1,7 +1,6 @@
 using Analytics;
 using BigNum;
 using DataBase.Manager;
-using GameExcution.Seams;
 using Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
@@ -48,7 +47,7 @@ public sealed class TrainPanel
 
     public void BindButtons()
     {
-        UI._TrainerUpgradeBtn.OnClick += () => HandlerStrengthBtnClick(GameSeams.FreeLevelUpBuff.IsFreeLevelUpActive);
+        UI._TrainerUpgradeBtn.OnClick += () => HandlerStrengthBtnClick(false);
         UI._TrainerFreeUpgradeBtn.OnClick += () =>
         {
             AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Train, "action", "open");

@@ -10,9 +10,9 @@ namespace View.UIFrameWork;
 /// </summary>
 public abstract class UIManagerBase : Component
 {
-    protected Dictionary<WindowID, UIWindowBase> dicAllWindows;
-    protected Dictionary<WindowID, UIWindowBase> dicShownWindows;
-    protected Stack<NavigationData> backSequence;
+    protected Dictionary<WindowID, UIWindowBase> dicAllWindows = new();
+    protected Dictionary<WindowID, UIWindowBase> dicShownWindows = new();
+    protected Stack<NavigationData> backSequence = new();
     protected UIWindowBase? curNavigationWindow;
     protected UIWindowBase? lastNavigationWindow;
     protected bool isNeedWaitHideOver;
@@ -54,13 +54,8 @@ public abstract class UIManagerBase : Component
     /// <summary>Typed <see cref="GetGameWindow"/>.</summary>
     public virtual T? GetGameWindowScript<T>(WindowID id) where T : UIWindowBase => GetGameWindow(id) as T;
 
-    /// <summary>Creates the maps and the stack.</summary>
-    public virtual void InitWindowManager()
-    {
-        dicAllWindows ??= new Dictionary<WindowID, UIWindowBase>();
-        dicShownWindows ??= new Dictionary<WindowID, UIWindowBase>();
-        backSequence ??= new Stack<NavigationData>();
-    }
+    /// <summary>Readies the manager when it wakes.</summary>
+    public virtual void InitWindowManager() { }
 
     /// <summary>Shows a window: prepares it (load, navigation, depth, backdrop), then shows it.</summary>
     public virtual void ShowWindow(WindowID id, ShowWindowData? showData = null)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;

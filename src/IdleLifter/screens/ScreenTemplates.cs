@@ -1,7 +1,6 @@
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using UserType;
 using View.Screens.Art;
 using View.Screens.Common;
 using View.UIFrameWork;

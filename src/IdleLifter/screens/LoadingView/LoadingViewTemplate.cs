@@ -1,9 +1,7 @@
 using System.Numerics;
 using IdleLifter.Engine;
-using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.Skeletal;
 using IdleLifter.Engine.UI;
-using View.Screens.Art;
 using View.Screens.Common;
 using View.UIFrameWork;
 

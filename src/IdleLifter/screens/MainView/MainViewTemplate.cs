@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
@@ -36,7 +35,7 @@ public static class MainViewTemplate
             var train = TrainPanelTemplate.Build(root);
             var bottom = WindowTemplate.Child(root, nameof(W._BottomGo));
             var tap = TapPanelTemplate.Build(bottom, currency, trainer, window);
-            var cards = BuildFunctionCards(bottom);
+            var cards = FunctionCardsTemplate.Build(bottom);
             var banner = WindowTemplate.Child<UIWidget>(root, nameof(W._BainnerAdWidgetGo), new Vector3(0, -920, 0));
             banner.SetSize(DesignSpace.Width, 80);
 
@@ -94,18 +93,5 @@ public static class MainViewTemplate
         var offer = ScreenBuilder.Button(root, nameof(W._OfferWallBtn), "btn_round_cream", size: new(124, 124), depth: 30, at: new(446, 270, 0));
         ScreenBuilder.Sprite(offer.GameObject, "Icon", "icon_coin3", size: new(84, 84), depth: 31);
         return (shop.Button, redeem.Button, offer.Button);
-    }
-
-    static FunctionCards BuildFunctionCards(GameObject bottom)
-    {
-        var grid = WindowTemplate.Child(bottom, "_FunctionItems", new Vector3(0, -762, 0));
-        var step = TrainerFunctionItemTemplate.WIDTH + 14;
-        var items = new List<TrainerFunctionItem>();
-        for (var i = 0; i < TrainerFunctions.All.Length; i++)
-        {
-            var x = (i - (TrainerFunctions.All.Length - 1) / 2f) * step;
-            items.Add(TrainerFunctionItemTemplate.Build(grid, "_FunctionItem" + (i + 1), TrainerFunctions.All[i], new Vector3(x, 0, 0)));
-        }
-        return new FunctionCards(items);
     }
 }

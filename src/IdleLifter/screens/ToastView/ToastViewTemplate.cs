@@ -1,6 +1,5 @@
 using System.Numerics;
 using IdleLifter.Engine;
-using IdleLifter.Engine.UI;
 using View.Screens.Common;
 using View.UIFrameWork;
 using View.UIFrameWork.WindowAnim;

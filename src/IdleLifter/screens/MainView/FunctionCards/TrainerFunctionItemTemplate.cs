@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gameplay.Trainer;
 using IdleLifter.Engine;
-using IdleLifter.Engine.UI;
 using Language;
 using View.Screens.Art;
 using View.Screens.Common;

@@ -2,7 +2,6 @@ using System.Collections;
 using BigNum;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using GameData.GameConfig;
 using Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;

@@ -3,7 +3,6 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Language;
 using View.Screens.Common;
-using View.UIFrameWork;
 using W = View.Screens.TrainPanel.Widgets;
 
 namespace View.Screens;

@@ -2,7 +2,6 @@ using Analytics;
 using BigNum;
 using DataBase.Manager;
 using Gameplay.Trainer;
-using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Language;
 using View.Screens.Common;

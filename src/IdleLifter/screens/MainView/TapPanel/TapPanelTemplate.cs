@@ -4,7 +4,6 @@ using IdleLifter.Engine.UI;
 using Language;
 using View.Screens.Art;
 using View.Screens.Common;
-using View.UIFrameWork;
 using W = View.Screens.TapPanel.Widgets;
 
 namespace View.Screens;

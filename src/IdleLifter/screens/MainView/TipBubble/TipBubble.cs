@@ -2,7 +2,6 @@ using System.Collections;
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Language;
 
 namespace View.Screens;
 

@@ -1,5 +1,4 @@
 using BigNum;
-using DataBase.Manager;
 using Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;

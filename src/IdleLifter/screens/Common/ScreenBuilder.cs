@@ -67,6 +67,18 @@ public static class ScreenBuilder
         return tw;
     }
 
+    /// <summary>A scale tween that swells its object to <paramref name="to"/> and back, over and over.</summary>
+    public static TweenScale Pulse(GameObject go, Vector3 to, float duration)
+    {
+        var tw = go.AddComponent<TweenScale>();
+        tw.From = Vector3.One;
+        tw.To = to;
+        tw.Duration = duration;
+        tw.Style = TweenStyle.PingPong;
+        tw.Method = Ease.EaseInOut;
+        return tw;
+    }
+
     /// <summary>Restarts a tween from its beginning.</summary>
     public static void Replay(UITweener? tween)
     {

@@ -18,12 +18,7 @@ public static class LoadingViewTemplate
 
             var title = ScreenBuilder.Label(root, "Title", TextStyle.White(120), size: new(960, 160), depth: 5, at: new(0, 560, 0), text: "IdleLifter");
             title.EffectDistance = 6;
-            var bounce = title.GameObject.AddComponent<TweenScale>();
-            bounce.From = Vector3.One;
-            bounce.To = new Vector3(1.05f, 1.05f, 1);
-            bounce.Duration = 0.8f;
-            bounce.Style = TweenStyle.PingPong;
-            bounce.Method = Ease.EaseInOut;
+            ScreenBuilder.Pulse(title.GameObject, to: new(1.05f, 1.05f, 1), duration: 0.8f);
 
             ScreenBuilder.Sprite(root, "Shadow", "floor_shadow", size: new(420, 70), depth: 2, at: new(0, -220, 0));
             var figure = WindowTemplate.Child(root, "Lifter", new Vector3(0, 40, 0));

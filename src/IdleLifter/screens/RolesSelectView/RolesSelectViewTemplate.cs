@@ -45,12 +45,7 @@ public static class RolesSelectViewTemplate
     {
         var card = ScreenBuilder.Sprite(root, name, "card_cream", size: new(440, 760), depth: 10, at: new(x, 40, 0));
         card.GameObject.AddComponent<UICollider>();
-        var breathe = card.GameObject.AddComponent<TweenScale>();
-        breathe.From = Vector3.One;
-        breathe.To = new Vector3(1.04f, 1.04f, 1);
-        breathe.Duration = 0.9f;
-        breathe.Style = TweenStyle.PingPong;
-        breathe.Method = Ease.EaseInOut;
+        var breathe = ScreenBuilder.Pulse(card.GameObject, to: new(1.04f, 1.04f, 1), duration: 0.9f);
         ScreenBuilder.Sprite(card.GameObject, "Shadow", "floor_shadow", size: new(300, 56), depth: 11, at: new(0, -250, 0));
         var stage = WindowTemplate.Child(card.GameObject, "Figure", new Vector3(0, -10, 0));
         stage.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);

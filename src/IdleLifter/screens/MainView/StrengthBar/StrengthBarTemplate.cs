@@ -26,12 +26,7 @@ public static class StrengthBarTemplate
         color.Duration = 0.6f;
         color.Style = TweenStyle.PingPong;
         color.Enabled = false;
-        var pulse = fill.GameObject.AddComponent<TweenScale>();
-        pulse.From = Vector3.One;
-        pulse.To = new Vector3(1.02f, 1.12f, 1);
-        pulse.Duration = 0.6f;
-        pulse.Style = TweenStyle.PingPong;
-        pulse.Method = Ease.EaseInOut;
+        var pulse = ScreenBuilder.Pulse(fill.GameObject, to: new(1.02f, 1.12f, 1), duration: 0.6f);
         pulse.Enabled = false;
         var orange = ScreenBuilder.Sprite(bar, nameof(W._StrengthIconOrange), "icon_strength", size: new(92, 92), depth: 25, at: new(-440, 2, 0));
         var red = ScreenBuilder.Sprite(bar, nameof(W._StrengthIconRed), "icon_strength_red", size: new(92, 92), depth: 26, at: new(-440, 2, 0));

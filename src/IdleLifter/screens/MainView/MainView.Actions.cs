@@ -30,7 +30,7 @@ public sealed partial class MainView
         };
         _AddCoinBtnSprite.GetComponent<UIButton>()!.OnClick += OnAddCoinBtnClick;
         _GMBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.GameTestView);
-        // entry points whose windows do not exist yet stay out of sight
+        // entry points whose windows this build does not register stay out of sight
         _SettingBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.SettingView));
         _ShopBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.ShopView));
         // without the settings button the counters take its place at the right edge
@@ -69,7 +69,7 @@ public sealed partial class MainView
             _StrengthProgress.FillAmount = 0;
         }
         endFill = false;
-        // the click sound plays here once the sound manager exists
+        // silent: this build has no sound manager
         RefreshLevelLabels();
         RefreshTapButton();
         ScreenBuilder.Replay(trainButtonPunch);

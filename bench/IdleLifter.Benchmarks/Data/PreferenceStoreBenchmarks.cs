@@ -21,8 +21,9 @@ namespace IdleLifter.Benchmarks.Data;
 public class PreferenceStoreBenchmarks
 {
     readonly BigNumber coins = new BigNumber().SetNumber(123.456, 4);
-    FileSnapshotStore store;
-    string directory;
+    // set by GlobalSetup, which runs before any benchmark
+    FileSnapshotStore store = null!;
+    string directory = "";
 
     [GlobalSetup]
     public void Setup()

@@ -10,8 +10,9 @@ using IdleLifter.Engine.Storage;
 namespace IdleLifter.Desktop.Modes;
 
 /// <summary>
-/// Plays the game without a window: the real start-up and frame loop on a simulated clock (60 frames per game
-/// second) with <see cref="PlayerPolicy"/> at the controls, then prints a one-screen summary.
+/// Plays the game without a window: the real start-up, windows and frame loop on a simulated clock (60 frames
+/// per game second), with nothing drawn, and <see cref="PlayerPolicy"/> clicking the windows' buttons; then
+/// prints a one-screen summary.
 /// </summary>
 public static class HeadlessPlay
 {
@@ -83,11 +84,13 @@ public static class HeadlessPlay
         var options = new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
         var parts = GameBootstrap.BuildParts(engine, options).AttachTo(engine);
         ContinueClockFromSave(clock);
+        // nothing renders this world: the toolkit keeps hit-testing and skips building frames
+        IdleLifter.Engine.UI.UISystem.Of(engine).DrawsFrames = false;
         var session = GameBootstrap.Start(engine, options with { Parts = parts });
         // a phone gains focus with the launch; the game ignores that first gain
         engine.SetApplicationFocus(true);
 
-        var policy = new PlayerPolicy();
+        var policy = new PlayerPolicy(engine);
         var report = new PlayReport();
         var start = clock.UtcNow;
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
@@ -95,7 +98,9 @@ public static class HeadlessPlay
         for (long f = 1; f <= frames; f++)
         {
             clock.UtcNow = start + TimeSpan.FromTicks(f * TimeSpan.TicksPerSecond / FramesPerSecond);
+            policy.BeforeFrame();
             engine.Step(FrameSeconds);
+            policy.AfterFrame();
             if (f == 1)
             {
                 timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;

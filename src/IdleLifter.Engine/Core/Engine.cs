@@ -328,5 +328,4 @@ public sealed partial class Engine
         catch (Exception ex) { Log.Error($"Engine system {system.GetType().Name} threw: {ex}"); }
     }
 
-    partial void InitServices();
 }

@@ -6,6 +6,14 @@ using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Config;
 
+/// <summary>Tests that change the process's environment variables, which every game world reads: they run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessEnvironmentCollection
+{
+    public const string Name = "Process environment";
+}
+
+[Collection(ProcessEnvironmentCollection.Name)]
 public class SettingsLoaderTests : GameTestBase
 {
     static readonly string[] Variables = { NetworkConfigLoader.PASS_PHRASE_ENV, NetworkConfigLoader.GEO_HOST_ENV, NetworkConfigLoader.GEO_KEY_ENV };

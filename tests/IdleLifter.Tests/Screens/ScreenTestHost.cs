@@ -11,7 +11,8 @@ using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>The screen tests, one class after another; each has its own game world, so the group runs beside the others.</summary>
+[CollectionDefinition(Name)]
 public sealed class ScreensCollection
 {
     public const string Name = "Screens";

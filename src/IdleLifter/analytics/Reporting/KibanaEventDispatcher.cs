@@ -14,7 +14,7 @@ public class KibanaEventDispatcher : Singleton<KibanaEventDispatcher>
 
     public readonly MonetezationAdsEventReporter monetezationAdsEventReporter = new();
     public bool inited;
-    public KibanaBaseModel baseModel;
+    public KibanaBaseModel? baseModel;
 
     bool reporterStarted;
 

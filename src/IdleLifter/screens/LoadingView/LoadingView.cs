@@ -45,7 +45,7 @@ public sealed class LoadingView : WindowBase<LoadingView.Widgets>
         _progressLoadEnd = true;
         UI._LoadingBarSprite.FillAmount = 1;
         UI._PercentageLabel.SetUILocalize(UILocalizeKey.LoadingView_0, "100");
-        // the game runs silent: there is no sound manager to start here
+        // silent: this build has no sound manager to start
         ShowNextWindow();
         GameUIUtils.CloseWindow(WindowID.LoadingView);
     }

@@ -74,7 +74,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         ui.TrainPanel.Trained += OnTrained;
         ui.TapPanel.BindButtons();
         ui._GMBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.GameTestView);
-        // an entry point whose window does not exist stays out of sight
+        // entry points whose windows this build does not register stay out of sight
         ui._ShopBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.ShopView));
 
         var baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
@@ -126,6 +126,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 {
                     if (closed == WindowID.OfflineView) ui._FullScreenCoin.Play();
                     else if (closed == WindowID.ShopView) enterShop = false;
+                    // a pending general reward stays pending: this build has no reward window to grant it
                 }
                 break;
             case MessageName.UserTypeChangeAction:
@@ -262,7 +263,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         else if (UserTypeHelper.IsMoneyUser()) { redeem = s.RedeemMoneyShow; offerWall = s.OfferwallMoneyShow; }
         else { redeem = s.RedeemNormalShow; offerWall = s.OfferwallNormalShow; }
         offerWall &= s.OfferWall != null;
-        // a button opens nothing when its window does not exist
+        // a button whose window this build does not register stays hidden
         UI._RedeemBtn.GameObject.SetActive(redeem && ScreenTemplates.IsRegistered(WindowID.RedeemView));
         UI._OfferWallBtn.GameObject.SetActive(offerWall);
     }

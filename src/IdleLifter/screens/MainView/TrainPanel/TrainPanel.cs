@@ -110,7 +110,7 @@ public sealed class TrainPanel
             UI._StrengthProgress.FillAmount = 0;
         }
         endFill = false;
-        // the game runs silent: no click sound plays here
+        // silent: this build has no sound manager
         Trained?.Invoke();
         ScreenBuilder.Replay(UI.TrainButtonPunch);
     }

@@ -42,6 +42,7 @@ public static class GameBootstrap
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
         ScreenTemplates.RegisterAll();
+        AdvertOverlayTemplate.CreateInScene();
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)

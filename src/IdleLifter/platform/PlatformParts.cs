@@ -43,12 +43,17 @@ public sealed record PlatformParts
     public static PlatformParts Current => Of(Engine.Engine.Current);
 
     /// <summary>The parts <paramref name="engine"/> was given, or its defaults when it was given none.</summary>
-    public static PlatformParts Of(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () =>
+    public static PlatformParts Of(Engine.Engine engine)
     {
-        var parts = ForEngine(engine);
-        if (parts.Ads is IEngineSystem frames) engine.AddSystem(frames);
-        return parts;
-    });
+        // the usual call finds the parts and allocates nothing (read every frame by the advert overlay)
+        if (engine.Locals.TryGet<PlatformParts>(Key, out var held)) return held;
+        return engine.Locals.GetOrAdd(Key, () =>
+        {
+            var parts = ForEngine(engine);
+            if (parts.Ads is IEngineSystem frames) engine.AddSystem(frames);
+            return parts;
+        });
+    }
 
     /// <summary>
     /// The parts of a plain engine: its own store, clock, audio, clipboard and opener and device facts, the

@@ -1,8 +1,8 @@
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
 using Message;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -181,7 +181,7 @@ public sealed class MainViewTests : ScreenTestBase
         Driver.Step(1);
         Assert.True(IsShown(WindowID.CommonLoadingView));
         ui.CloseCommonLoading();
-        ui.ShowToast(Language.UILocalizeKey.NETWORK_ERROR);
+        ui.ShowToast(IdleLifter.Localization.UILocalizeKey.NETWORK_ERROR);
         Driver.Step(1);
         Assert.False(IsShown(WindowID.CommonLoadingView));
         var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;

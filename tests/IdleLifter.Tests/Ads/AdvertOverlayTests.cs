@@ -2,7 +2,7 @@ using DataBase.Manager;
 using IdleLifter.Ads;
 using IdleLifter.Engine;
 using IdleLifter.Tests.Screens;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Ads;

@@ -1,6 +1,6 @@
 using IdleLifter.Ads;
 using IdleLifter.Tests.Network;
-using Network.Login;
+using IdleLifter.Network.Login;
 
 namespace IdleLifter.Tests.Ads;
 
@@ -34,6 +34,9 @@ public sealed class ImpressionReportTests : GameClientTestBase, IAsyncLifetime
         Assert.True(network.Playing!.Close());
         Pump(() => { PlayVideoUtils.Instance.UpdateVideoStatus(); return earned != null; });
         Assert.True(earned);
+        // one report is in flight at a time; the next impression follows once it is confirmed
+        Pump(() => server.Count("ad_impressions") >= 1);
+        Settle();
 
         AdManager.Instance.InterstitialAds.ShowAds(ShowAdPlace.ShopViewClose);
         Pump(() => network.Playing?.CanClose == true);

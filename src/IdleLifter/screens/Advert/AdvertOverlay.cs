@@ -4,9 +4,10 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Platform;
 using IdleLifter.Platform.Ads;
-using Language;
+using IdleLifter.Localization;
 
-namespace View.Screens;
+
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// Paints what the ad network shows, above every window on its own panels: the full-screen house advert with
@@ -83,7 +84,7 @@ public sealed class AdvertOverlay : Component
         ui._ConfirmGo.SetActive(false);
         ui._AdvertGo.SetActive(playback != null);
         if (playback == null) return;
-        var store = Localization.Instance;
+        var store = IdleLifter.Engine.UI.Localization.Instance;
         var rewarded = playback.Kind == AdKind.RewardedVideo;
         var seconds = (int)Math.Ceiling(rewarded ? playback.Length : playback.ClosableAfter);
         var key = rewarded ? "Ads/RewardIn" : "Ads/CloseIn";
@@ -145,7 +146,7 @@ public sealed class AdvertOverlay : Component
     void OnBannerClick()
     {
         Network.ClickBanner();
-        ToastView.Show(Localization.Instance.Get("Ads/BannerClicked"));
+        ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get("Ads/BannerClicked"));
     }
 
     static string TipOf(int creative)
@@ -154,7 +155,7 @@ public sealed class AdvertOverlay : Component
         {
             var tips = AutoCsvReaderManager.Instance.TipsConfigCSVAutoModelList;
             if (tips.Count == 0) return "";
-            return Localization.Instance.Get(tips[creative % tips.Count].tips_key).Replace("#", ",");
+            return IdleLifter.Engine.UI.Localization.Instance.Get(tips[creative % tips.Count].tips_key).Replace("#", ",");
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -2,11 +2,11 @@ using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Common;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// Template of <see cref="AdvertOverlay"/>: a full-screen backdrop that takes every tap, a cream advert card with a
@@ -20,7 +20,7 @@ public static class AdvertOverlayTemplate
     /// <summary>Puts the overlay under the toolkit's root (once per world) and returns it.</summary>
     public static AdvertOverlay CreateInScene()
     {
-        var existing = Engine.Current.FindObjectOfType<AdvertOverlay>(includeInactive: true);
+        var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<AdvertOverlay>(includeInactive: true);
         if (existing != null) return existing;
         var root = new GameObject("AdvertOverlay") { Layer = 5 };
         var parent = UICenterMasterManager.Instance?.UIRoot;

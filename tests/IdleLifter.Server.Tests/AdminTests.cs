@@ -53,6 +53,8 @@ public class AdminTests : IAsyncLifetime
     [InlineData("""{"credits":0}""", HttpStatusCode.BadRequest)]
     [InlineData("""{"credits":1000001}""", HttpStatusCode.BadRequest)]
     [InlineData("""{"credits":5,"reason":"Drop Table"}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"credits":"5"}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"credits":5,"reason":"cashout_refund","ref":"1"}""", HttpStatusCode.BadRequest)]
     public async Task Bad_credits_are_refused(string body, HttpStatusCode status)
     {
         var login = await server.LoginAsync(androidId: "bad-credit");

@@ -82,6 +82,9 @@ internal static partial class AdminRoutes
             reason = reason.Length == 0 ? "admin" : reason;
             if (!ReasonPattern().IsMatch(reason))
                 return ApiError.BadRequest("\"reason\" must be 1 to 32 lower-case letters, digits or underscores.");
+            // A credit booked under the server's own reasons could collide with a later refund's ledger row.
+            if (TokenAccounts.OwnReasons.Contains(reason))
+                return ApiError.BadRequest($"\"reason\" {reason} is kept for the server's own bookings.");
             if (body.IsTooLong("ref", 128))
                 return ApiError.BadRequest("\"ref\" is longer than 128 characters.");
             reference = body.Text("ref", 128);
@@ -114,29 +117,33 @@ internal static partial class AdminRoutes
 
     private static async Task<IResult> SettleAsync(long id, string status, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
     {
+        var (document, error) = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
+        if (error is not null)
+            return error;
         var note = "";
-        if (http.Request.ContentLength is not 0)
-        {
-            var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-            if (error is not null)
-                return error;
-            using (document)
-                note = document!.RootElement.Text("note", 500);
-        }
+        using (document)
+            note = document?.RootElement.Text("note", 500) ?? "";
         var now = clock.NowText;
-        var result = await db.WriteAsync<IResult>(async (c, tx) =>
+        var (result, settled, given) = await db.WriteAsync<(IResult, Cashout?, long)>(async (c, tx) =>
         {
             var row = await CashoutStore.GetAsync(c, tx, id);
             if (row is null)
-                return ApiError.NotFound("No such cash-out.");
+                return (ApiError.NotFound("No such cash-out."), null, 0);
             if (!await CashoutStore.SettleAsync(c, tx, id, status, note, now))
-                return ApiError.Conflict("not_pending", $"The cash-out is already {row.Status}.");
+                return (ApiError.Conflict("not_pending", $"The cash-out is already {row.Status}."), null, 0);
             // A rejected cash-out gives its tokens back in the same transaction.
-            if (status == CashoutStore.Rejected)
-                await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(), now);
-            return Reply.Data(AdminJson.Cashout((await CashoutStore.GetAsync(c, tx, id))!));
+            var refund = status == CashoutStore.Rejected ? await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(), now) : null;
+            var done = (await CashoutStore.GetAsync(c, tx, id))!;
+            return (Reply.Data(AdminJson.Cashout(done)), done, refund?.Given ?? 0);
         });
-        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Cash-out {Id} marked {Status}", id, status);
+        // Logged once committed, so a refused change never reads as done.
+        if (settled is not null)
+        {
+            var log = loggers.CreateLogger("IdleLifter.Server.Admin");
+            log.LogInformation("Cash-out {Id} marked {Status}", id, status);
+            if (status == CashoutStore.Rejected && given < settled.Tokens)
+                log.LogWarning("Refund of cash-out {Id} capped by the balance limit: {Given} of {Tokens} tokens given back", id, given, settled.Tokens);
+        }
         return result;
     }
 

@@ -69,7 +69,9 @@ internal static partial class RedeemRoutes
             return (null, ApiError.BadRequest("\"timestamp_milli\" must be a positive integer."));
         if (!body.TryWholeCount("money_num", settings.MaxCashoutDollars, out var dollars))
             return (null, ApiError.BadRequest($"\"money_num\" must be a whole number of dollars from 1 to {settings.MaxCashoutDollars}."));
-        body.TryDouble("coins_num", out var clientCoins);
+        var clientCoins = 0.0;
+        if (body.TryGetProperty("coins_num", out _) && !body.TryAmount("coins_num", out clientCoins))
+            return (null, ApiError.BadRequest("\"coins_num\" must be a number."));
         if (body.IsTooLong("email", MaxTextLength) || !IsEmail(body.Text("email", MaxTextLength)))
             return (null, ApiError.BadRequest("\"email\" must be an e-mail address."));
         var account = body.Text("paypal_account", MaxTextLength + 1).Trim();

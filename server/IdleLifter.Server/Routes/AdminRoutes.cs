@@ -17,12 +17,13 @@ internal static partial class AdminRoutes
         admin.MapGet("/", AdminPage.RenderAsync);
         admin.MapGet("/players", ListPlayersAsync);
         admin.MapGet("/players/{uid}", GetPlayerAsync);
-        admin.MapPost("/players/{uid}/class", SetClassAsync);
-        admin.MapPost("/players/{uid}/credit", CreditAsync);
         admin.MapGet("/cashouts", ListCashoutsAsync);
-        admin.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
+        var changes = admin.MapGroup("").AddEndpointFilter<AdminWriteFilter>();
+        changes.MapPost("/players/{uid}/class", SetClassAsync);
+        changes.MapPost("/players/{uid}/credit", CreditAsync);
+        changes.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
             SettleAsync(id, CashoutStore.Paid, http, db, clock, options, loggers));
-        admin.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
+        changes.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
             SettleAsync(id, CashoutStore.Rejected, http, db, clock, options, loggers));
     }
 

@@ -21,6 +21,7 @@ internal static partial class AdminRoutes
         var changes = admin.MapGroup("").AddEndpointFilter<AdminWriteFilter>();
         changes.MapPost("/players/{uid}/class", SetClassAsync);
         changes.MapPost("/players/{uid}/credit", CreditAsync);
+        changes.MapPost("/players/{uid}/install/reset", ResetInstallAsync);
         changes.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
             SettleAsync(id, CashoutStore.Paid, http, db, clock, options, loggers));
         changes.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
@@ -62,7 +63,7 @@ internal static partial class AdminRoutes
         });
         if (player is null)
             return ApiError.NotFound("No such player.");
-        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Player {Uid} class set to {UserType}", uid, utype);
+        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Player #{Id} class set to {UserType}", player.Id, utype);
         return Reply.Data(AdminJson.Player(player));
     }
 
@@ -91,10 +92,10 @@ internal static partial class AdminRoutes
             reference = body.Text("ref", 128);
             reference = reference.Length == 0 ? null : reference;
         }
-        var outcome = await db.WriteAsync(async (c, tx) =>
+        var (playerId, outcome) = await db.WriteAsync<(long, CreditResult?)>(async (c, tx) =>
         {
             var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            return p is null ? null : await TokenAccounts.CreditAsync(c, tx, p.Id, amount, reason, reference, clock.NowText);
+            return p is null ? (0, null) : (p.Id, await TokenAccounts.CreditAsync(c, tx, p.Id, amount, reason, reference, clock.NowText));
         });
         if (outcome is null)
             return ApiError.NotFound("No such player.");
@@ -102,8 +103,22 @@ internal static partial class AdminRoutes
             return ApiError.Conflict("balance_limit", "The credit would take the balance over its limit.");
         var credited = outcome.Outcome == CreditOutcome.Credited;
         if (credited)
-            loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Credited {Amount} tokens to player {Uid} ({Reason})", amount, uid, reason);
+            loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Credited {Amount} tokens to player #{Id} ({Reason})", amount, playerId, reason);
         return Reply.Data(new { uid, credited = credited ? amount : 0, duplicate = !credited, credits = outcome.Balance });
+    }
+
+    /// <summary>Lets the next login of the player adopt a new install secret, for a player whose save was lost.</summary>
+    private static async Task<IResult> ResetInstallAsync(string uid, Database db, ServerClock clock, ILoggerFactory loggers)
+    {
+        var player = await db.WriteAsync(async (c, tx) =>
+        {
+            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
+            return p is not null && await PlayerStore.ClearSecretAsync(c, tx, p.Id, clock.NowText) ? p : null;
+        });
+        if (player is null)
+            return ApiError.NotFound("No such player.");
+        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Install secret of player #{Id} cleared", player.Id);
+        return Reply.Data(new { uid, install_reset = true });
     }
 
     private static async Task<IResult> ListCashoutsAsync(HttpContext http, Database db)

@@ -53,7 +53,7 @@ internal static partial class RedeemRoutes
             var row = await CashoutStore.InsertAsync(c, tx, new Cashout(
                 0, playerId, player.Uid, request.WithdrawId, request.TimestampMilli, request.Dollars, tokens, request.ClientCoins, rate!.Value,
                 player.UserType, request.Email, request.Account, CashoutStore.Pending, "", now, now));
-            log.LogInformation("Cash-out {Id} of {Dollars} dollars for {Tokens} tokens by player {Uid} is pending", row.Id, row.MoneyNum, row.Tokens, player.Uid);
+            log.LogInformation("Cash-out {Id} of {Dollars} dollars for {Tokens} tokens by player #{PlayerId} is pending", row.Id, row.MoneyNum, row.Tokens, player.Id);
             return Success(row, balance.Value);
         });
     }

@@ -8,6 +8,8 @@ internal static class TokenAccounts
     /// <summary>Balances stay within what the game's 32-bit counter can show.</summary>
     public const long MaxBalance = int.MaxValue;
 
+    internal const string BookedCredit = "SELECT 1 FROM token_ledger WHERE player_id = $id AND reason = $reason AND ref = $ref AND delta > 0";
+
     /// <summary>Takes <paramref name="amount"/> tokens if the balance covers them; null when it does not.</summary>
     public static async Task<long?> TryDebitAsync(SqliteConnection c, SqliteTransaction tx, long playerId, long amount, string reason, string? reference, string now)
     {
@@ -25,8 +27,7 @@ internal static class TokenAccounts
     {
         if (reference is not null)
         {
-            var booked = await Sql.ScalarAsync(c, tx,
-                "SELECT 1 FROM token_ledger WHERE player_id = $id AND reason = $reason AND ref = $ref AND delta > 0",
+            var booked = await Sql.ScalarAsync(c, tx, BookedCredit,
                 ("$id", playerId), ("$reason", reason), ("$ref", reference));
             if (booked is not null)
                 return new CreditResult(CreditOutcome.Duplicate, await BalanceAsync(c, tx, playerId));

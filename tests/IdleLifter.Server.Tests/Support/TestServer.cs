@@ -33,6 +33,9 @@ internal sealed class TestServer : IAsyncDisposable
             LoginPermitsPerWindow = 0,
             MoneyPermitsPerWindow = 0,
             ReportPermitsPerWindow = 0,
+            UserClassPermitsPerWindow = 0,
+            AdminPermitsPerWindow = 0,
+            PlayerPermitsPerWindow = 0,
         };
         configure?.Invoke(options);
         var host = await GameServerHost.StartAsync(options);

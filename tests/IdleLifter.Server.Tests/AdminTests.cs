@@ -30,6 +30,37 @@ public class AdminTests : IAsyncLifetime
         await TestServer.AssertErrorAsync(credit, HttpStatusCode.Unauthorized);
     }
 
+    [Theory]
+    [InlineData("basic", "application/json", null, HttpStatusCode.Unauthorized)]
+    [InlineData("key", "text/plain", null, HttpStatusCode.UnsupportedMediaType)]
+    [InlineData("key", "application/x-www-form-urlencoded", null, HttpStatusCode.UnsupportedMediaType)]
+    [InlineData("key", "application/json", "Origin: http://evil.example", HttpStatusCode.Forbidden)]
+    [InlineData("key", "application/json", "Origin: null", HttpStatusCode.Forbidden)]
+    [InlineData("key", "application/json", "Sec-Fetch-Site: cross-site", HttpStatusCode.Forbidden)]
+    [InlineData("key", "application/json", "Origin: SELF", HttpStatusCode.OK)]
+    [InlineData("key", "application/json; charset=utf-8", "Sec-Fetch-Site: same-origin", HttpStatusCode.OK)]
+    public async Task Operator_changes_need_the_key_header_a_json_body_and_no_foreign_origin(string credential, string contentType, string? header, HttpStatusCode status)
+    {
+        var login = await server.LoginAsync(androidId: "csrf-" + Guid.NewGuid());
+        var request = new HttpRequestMessage(HttpMethod.Post, $"admin/players/{login.Uid}/credit")
+        {
+            Content = new ByteArrayContent(Encoding.UTF8.GetBytes("""{"credits":5}""")),
+        };
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        if (credential == "key")
+            request.Headers.Add("X-Admin-Key", server.Options.AdminKey);
+        else
+            request.Headers.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes("operator:" + server.Options.AdminKey)));
+        if (header is not null)
+            request.Headers.TryAddWithoutValidation(header.Split(": ")[0], header.Split(": ")[1].Replace("SELF", server.Host.BaseUrl.GetLeftPart(UriPartial.Authority)));
+
+        using var reply = await server.Http.SendAsync(request);
+
+        Assert.Equal(status, reply.StatusCode);
+        using var player = await server.AdminGetAsync($"admin/players/{login.Uid}");
+        Assert.Equal(status == HttpStatusCode.OK ? 5 : 0, (await TestServer.JsonAsync(player)).GetProperty("data").GetProperty("credits").GetInt64());
+    }
+
     [Fact]
     public async Task Credits_with_the_same_reference_are_booked_once()
     {
@@ -53,6 +84,8 @@ public class AdminTests : IAsyncLifetime
     [InlineData("""{"credits":0}""", HttpStatusCode.BadRequest)]
     [InlineData("""{"credits":1000001}""", HttpStatusCode.BadRequest)]
     [InlineData("""{"credits":5,"reason":"Drop Table"}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"credits":"5"}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"credits":5,"reason":"cashout_refund","ref":"1"}""", HttpStatusCode.BadRequest)]
     public async Task Bad_credits_are_refused(string body, HttpStatusCode status)
     {
         var login = await server.LoginAsync(androidId: "bad-credit");

@@ -79,6 +79,7 @@ public class GameRouteTests
     [InlineData("-5", HttpStatusCode.BadRequest, "invalid_request")]
     [InlineData("2.5", HttpStatusCode.BadRequest, "invalid_request")]
     [InlineData("\"ten\"", HttpStatusCode.BadRequest, "invalid_request")]
+    [InlineData("\"10\"", HttpStatusCode.BadRequest, "invalid_request")]
     [InlineData("1e300", HttpStatusCode.BadRequest, "invalid_request")]
     public async Task Consumption_refuses_what_the_balance_or_the_amount_does_not_allow(string credits, HttpStatusCode status, string code)
     {

@@ -89,6 +89,8 @@ public class RedeemTests : IAsyncLifetime
     [InlineData("money", "2.5")]
     [InlineData("money", "1001")]
     [InlineData("money", "\"five\"")]
+    [InlineData("money", "\"5\"")]
+    [InlineData("coins", "\"1.0\"")]
     [InlineData("email", "no-at-sign")]
     [InlineData("email", "two@@example.com")]
     [InlineData("email", "blank in@example.com")]
@@ -105,6 +107,7 @@ public class RedeemTests : IAsyncLifetime
             "email" => Body(login.Uid, email: value),
             "account" => Body(login.Uid, account: value),
             "withdraw" => Body(login.Uid, withdrawId: value),
+            "coins" => Body(login.Uid, coins: value),
             _ => Body(login.Uid, ts: long.Parse(value)),
         };
 

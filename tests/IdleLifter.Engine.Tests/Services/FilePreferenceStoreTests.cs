@@ -37,9 +37,10 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         Assert.False(again.HasKey("gone"));
         Assert.Equal("fallback", again.GetString("gone", "fallback"));
         Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
-        // the format stays readable by anything that reads JSON
+        // the format stays readable by anything that reads JSON: the entries plus their integrity check
         var parsed = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(PrefsPath, Encoding.UTF8));
-        Assert.Equal(3, parsed!.Count);
+        Assert.Equal(4, parsed!.Count);
+        Assert.StartsWith("sha256:", parsed[PreferenceFileFormat.IntegrityMember]);
     }
 
     [Fact]
@@ -94,7 +95,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         var recovered = Open();
         Assert.Equal(PreferenceLoadOutcome.RecoveredFromBackup, recovered.Outcome);
         Assert.Equal("7", recovered.GetString("level"));
-        Assert.True(Logs.Contains(LogLevel.Error, "restored the previous save"));
+        Assert.True(Logs.Contains(LogLevel.Error, "loaded the earlier save"));
 
         File.WriteAllText(PrefsPath, "garbage");
         Open();

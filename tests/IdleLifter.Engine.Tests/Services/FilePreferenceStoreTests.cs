@@ -103,6 +103,56 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
     }
 
     [Fact]
+    public void Saves_keep_the_last_three_saves_and_one_copy_per_day()
+    {
+        var store = Open();
+        for (var i = 1; i <= 5; i++)
+        {
+            store.SetString("n", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            store.Save();
+        }
+        Clock.Advance(TimeSpan.FromDays(1));
+        store.SetString("n", "6");
+        store.Save();
+
+        string Read(string path) => new FilePreferenceStore(path, Clock).GetString("n")!;
+        Assert.Equal(new[] { "6", "5", "4", "3" }, new[] { PrefsPath, PrefsPath + ".bak", PrefsPath + ".bak2", PrefsPath + ".bak3" }.Select(Read));
+        Assert.Equal("1", Read(PrefsPath + ".day-20260301"));
+        Assert.Equal("5", Read(PrefsPath + ".day-20260302"));
+    }
+
+    [Fact]
+    public void A_load_skips_every_damaged_generation_and_its_saves_rotate_none_away()
+    {
+        var store = Open();
+        foreach (var v in new[] { "1", "2", "3" })
+        {
+            store.SetString("n", v);
+            store.Save();
+        }
+        File.WriteAllText(PrefsPath + ".bak", "{\"n\": \"2\", \"#integrity\": \"sha256:00\"}");
+        File.WriteAllText(PrefsPath, "{\"n\": ");
+
+        var recovered = Open();
+        Assert.Equal(PreferenceLoadOutcome.RecoveredFromBackup, recovered.Outcome);
+        Assert.Equal(PrefsPath + ".bak2", recovered.LoadedBackup);
+        Assert.Equal("1", recovered.GetString("n"));
+        var earlier = Directory.GetFiles(dir, "prefs.json.*").Where(f => !f.Contains("corrupt")).ToDictionary(f => f, File.ReadAllBytes);
+        for (var i = 0; i < 4; i++) recovered.Save();
+        Assert.All(earlier, e => Assert.Equal(e.Value, File.ReadAllBytes(e.Key)));
+    }
+
+    [Fact]
+    public void An_entry_the_owner_cannot_decode_sets_an_old_file_aside()
+    {
+        File.WriteAllText(PrefsPath + ".bak", "{\"k\": \"good\"}");
+        File.WriteAllText(PrefsPath, "{\"k\": \"bad\"}");
+        var store = new FilePreferenceStore(PrefsPath, Clock, (_, v) => v == "good");
+        Assert.Equal(PreferenceLoadOutcome.RecoveredFromBackup, store.Outcome);
+        Assert.Equal("good", store.GetString("k"));
+    }
+
+    [Fact]
     public void A_missing_file_with_a_backup_restores_the_backup()
     {
         var store = Open();

@@ -83,18 +83,20 @@ public class CustomPlayerPrefes
         var physical = MD5TheKey(key);
         var stored = Store.GetString(physical, strDefaultValue);
         if (string.IsNullOrEmpty(stored) || stored == strDefaultValue) return strDefaultValue;
-        return TryDecipherCached(key, physical, stored, out var text) ? text : strDefaultValue;
+        if (TryDecipherCached(physical, stored, out var text)) return text;
+        ReportDamage(key);
+        return strDefaultValue;
     }
 
     /// <summary>The deciphered text of a stored text, from memory when this key last held the same text.</summary>
-    bool TryDecipherCached(string key, string physical, string stored, out string text)
+    bool TryDecipherCached(string physical, string stored, out string text)
     {
         if (deciphered.TryGetValue(physical, out var known) && string.Equals(known.Stored, stored, StringComparison.Ordinal))
         {
             text = known.Text ?? string.Empty;
             return known.Text != null;
         }
-        var ok = TryDecipher(key, stored, out text);
+        var ok = PreferenceCipher.TryDecipher(stored, out text);
         deciphered[physical] = new Deciphered(stored, ok ? text : null);
         return ok;
     }
@@ -158,57 +160,59 @@ public class CustomPlayerPrefes
         var physical = MD5TheKey(key);
         var store = Store;
         var stored = store.GetString(physical, null);
-        if (!TryDecode(key, physical, stored, defaultValue, out var value)) return defaultValue;
-        if (isSound == null || isSound(value)) return value;
+        var decoded = TryDecode(physical, stored, defaultValue, out var value);
+        if (decoded == Decoding.Absent) return defaultValue;
+        if (decoded == Decoding.Value && (isSound == null || isSound(value))) return value;
 
-        // out of range: decided once per stored text, so the earlier saves are read once
+        // damaged or out of range: decided once per stored text, so the earlier saves are read (and it is logged) once
         if (!replacements.TryGetValue(physical, out var chosen) || !string.Equals(chosen.Stored, stored, StringComparison.Ordinal))
         {
-            // stored is not null here: a value decoded from it
-            chosen = new Replacement(stored!, FindSoundEarlierValue(key, physical, store, defaultValue, isSound));
+            // stored is not null here: something was decoded or found damaged in it
+            chosen = new Replacement(stored!, FindEarlierValue(physical, store, defaultValue, isSound));
             replacements[physical] = chosen;
-            var source = chosen.EarlierStored != null ? "the value of the newest earlier save that is sound" : "its default";
-            Log.Error($"[prefs] saved value \"{key}\" is out of its sound range and reads as {source}");
-            if (store is IBackedUpPreferenceStore backedUp) backedUp.KeepBackups($"the saved value \"{key}\" was out of range");
+            var what = decoded == Decoding.Damaged ? "is damaged" : "is out of its sound range";
+            var source = chosen.EarlierStored != null ? "the value of the newest earlier save that reads and is sound" : "its default";
+            Log.Error($"[prefs] saved value \"{key}\" {what} and reads as {source}");
+            if (store is IBackedUpPreferenceStore backedUp) backedUp.KeepBackups($"the saved value \"{key}\" {what}");
         }
-        return chosen.EarlierStored != null && TryDecode(key, physical, chosen.EarlierStored, defaultValue, out var earlier) ? earlier : defaultValue;
+        return chosen.EarlierStored != null && TryDecode(physical, chosen.EarlierStored, defaultValue, out var earlier) == Decoding.Value ? earlier : defaultValue;
     }
 
-    string? FindSoundEarlierValue<T>(string key, string physical, IPreferenceStore store, T defaultValue, Func<T, bool> isSound)
+    string? FindEarlierValue<T>(string physical, IPreferenceStore store, T defaultValue, Func<T, bool>? isSound)
     {
         if (store is not IBackedUpPreferenceStore backedUp) return null;
         foreach (var earlier in backedUp.EarlierValues(physical))
-            if (TryDecode(key, physical, earlier, defaultValue, out var value) && isSound(value)) return earlier;
+            if (TryDecode(physical, earlier, defaultValue, out var value) == Decoding.Value && (isSound == null || isSound(value))) return earlier;
         return null;
     }
 
-    // False when nothing usable is stored (the caller answers with the default).
-    bool TryDecode<T>(string key, string physical, string? stored, T defaultValue, out T value)
+    enum Decoding { Absent, Value, Damaged }
+
+    // Absent when nothing (or the default's own text) is stored; Damaged when what is stored does not decode.
+    Decoding TryDecode<T>(string physical, string? stored, T defaultValue, out T value)
     {
         value = defaultValue;
         var type = defaultValue?.GetType() ?? typeof(T);
         if (type != typeof(bool) && IsComplexType(type))
         {
-            if (defaultValue == null || string.IsNullOrEmpty(stored)) return false;
-            if (!TryDecipherCached(key, physical, stored, out var json)) return false;
+            if (defaultValue == null || string.IsNullOrEmpty(stored)) return Decoding.Absent;
+            if (!TryDecipherCached(physical, stored, out var json)) return Decoding.Damaged;
             try
             {
-                if (JsonSerializer.Deserialize(json, type, JsonOptions) is T typed) { value = typed; return true; }
+                if (JsonSerializer.Deserialize(json, type, JsonOptions) is T typed) { value = typed; return Decoding.Value; }
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
             }
-            ReportDamage(key);
-            return false;
+            return Decoding.Damaged;
         }
 
         var defaultText = defaultValue is bool db ? (db ? "1" : "0") : defaultValue == null ? string.Empty : SimpleText(defaultValue);
-        if (string.IsNullOrEmpty(stored) || stored == defaultText) return false;
-        if (!TryDecipherCached(key, physical, stored, out var text)) return false;
-        if (text == defaultText) return false;
-        if (TryParseSimple(text, type, out var result)) { value = (T)result; return true; }
-        ReportDamage(key);
-        return false;
+        if (string.IsNullOrEmpty(stored) || stored == defaultText) return Decoding.Absent;
+        if (!TryDecipherCached(physical, stored, out var text)) return Decoding.Damaged;
+        if (text == defaultText) return Decoding.Absent;
+        if (TryParseSimple(text, type, out var result)) { value = (T)result; return Decoding.Value; }
+        return Decoding.Damaged;
     }
 
     /// <summary>False for int, float, text, double and long; true for everything else (bool included).</summary>
@@ -241,13 +245,6 @@ public class CustomPlayerPrefes
         if (type == typeof(long) && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) { result = l; return true; }
         if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out var f)) { result = f; return true; }
         if (type == typeof(double) && double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out var d)) { result = d; return true; }
-        return false;
-    }
-
-    bool TryDecipher(string key, string stored, out string text)
-    {
-        if (PreferenceCipher.TryDecipher(stored, out text)) return true;
-        ReportDamage(key);
         return false;
     }
 

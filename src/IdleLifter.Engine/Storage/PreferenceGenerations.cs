@@ -13,6 +13,9 @@ public sealed class PreferenceGenerations(string filePath)
     public const int DailyCount = 7;
     const string DayInfix = ".day-";
 
+    // the day whose copy failed: tried once a day, not at every save
+    string? failedDay;
+
     /// <summary>The newest earlier save.</summary>
     public string Newest => Recent(1);
 
@@ -43,11 +46,22 @@ public sealed class PreferenceGenerations(string filePath)
     {
         if (!File.Exists(filePath)) return;
         var today = filePath + DayInfix + utcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        if (File.Exists(today)) return;
-        // copy then rename, so a crash never leaves half a copy under the day's name
+        if (today == failedDay || File.Exists(today)) return;
+        // copy then rename, so a crash never leaves half a copy under the day's name; a disk too full for the
+        // copy must not cost the save itself
         var partial = today + ".tmp";
-        File.Copy(filePath, partial, overwrite: true);
-        File.Move(partial, today, overwrite: true);
+        try
+        {
+            File.Copy(filePath, partial, overwrite: true);
+            File.Move(partial, today, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failedDay = today;
+            Log.Warning($"The day's copy of the preferences could not be kept: {ex.Message}");
+            try { File.Delete(partial); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return;
+        }
         foreach (var old in DailyCopies().Skip(DailyCount))
         {
             try { File.Delete(old); }

@@ -35,7 +35,7 @@ public sealed class DataDirectoryMountTests : IDisposable
         mounted = true;
     }
 
-    static (int Code, string Errors) Main(params string[] args)
+    static (int Code, string Errors) RunGame(params string[] args)
     {
         var errors = new StringWriter();
         var output = new StringWriter();
@@ -60,7 +60,7 @@ public sealed class DataDirectoryMountTests : IDisposable
         Assert.True(remount == 0, why);
 
         Assert.ThrowsAny<IOException>(() => DataDirectory.Prepare(dir));
-        var (code, text) = Main("--headless", "--play", "1", "--offline", "--data-dir", dir);
+        var (code, text) = RunGame("--headless", "--play", "1", "--offline", "--data-dir", dir);
         Assert.Equal(2, code);
         Assert.Contains("Cannot use the data directory", text);
         Assert.DoesNotContain("   at ", text);
@@ -79,7 +79,7 @@ public sealed class DataDirectoryMountTests : IDisposable
         }
         catch (IOException) { }
 
-        var (code, text) = Main("--headless", "--play", "600", "--offline", "--data-dir", dir);
+        var (code, text) = RunGame("--headless", "--play", "600", "--offline", "--data-dir", dir);
 
         Assert.True(code == 0, text);
         Assert.Contains("level", text);

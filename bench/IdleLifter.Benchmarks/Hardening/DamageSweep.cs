@@ -44,7 +44,8 @@ public static class DamageSweep
             var name = SaveDamage.Kinds[kind];
             if (!perKind.TryGetValue(name, out var k)) perKind[name] = k = new Dictionary<string, int>(StringComparer.Ordinal);
             k[verdict] = k.GetValueOrDefault(verdict) + 1;
-            if (verdict is "crash" or "silent reset" or "reported loss")
+            // damage that changed nothing is listed too when it was meant to be seen (a value out of range)
+            if (verdict is "crash" or "silent reset" or "reported loss" || (verdict == "no effect" && name == "out of range"))
                 examples.Add($"{name}: {description}: exit {result.ExitCode}, level {result.Level?.ToString(CultureInfo.InvariantCulture) ?? "-"}, at start '{result.Outcome}' {result.Errors.Split('\n')[0]}");
         }
 

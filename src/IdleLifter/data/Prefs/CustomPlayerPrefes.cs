@@ -88,16 +88,16 @@ public class CustomPlayerPrefes
         return strDefaultValue;
     }
 
-    /// <summary>The deciphered text of a stored text, from memory when this key last held the same text.</summary>
-    bool TryDecipherCached(string physical, string stored, out string text)
+    /// <summary>The deciphered text of a stored text, from memory when this slot last held the same text.</summary>
+    bool TryDecipherCached(string slot, string stored, out string text)
     {
-        if (deciphered.TryGetValue(physical, out var known) && string.Equals(known.Stored, stored, StringComparison.Ordinal))
+        if (deciphered.TryGetValue(slot, out var known) && string.Equals(known.Stored, stored, StringComparison.Ordinal))
         {
             text = known.Text ?? string.Empty;
             return known.Text != null;
         }
         var ok = PreferenceCipher.TryDecipher(stored, out text);
-        deciphered[physical] = new Deciphered(stored, ok ? text : null);
+        deciphered[slot] = new Deciphered(stored, ok ? text : null);
         return ok;
     }
 
@@ -175,28 +175,32 @@ public class CustomPlayerPrefes
             Log.Error($"[prefs] saved value \"{key}\" {what} and reads as {source}");
             if (store is IBackedUpPreferenceStore backedUp) backedUp.KeepBackups($"the saved value \"{key}\" {what}");
         }
-        return chosen.EarlierStored != null && TryDecode(physical, chosen.EarlierStored, defaultValue, out var earlier) == Decoding.Value ? earlier : defaultValue;
+        return chosen.EarlierStored != null && TryDecode(physical + EARLIER_SLOT, chosen.EarlierStored, defaultValue, out var earlier) == Decoding.Value ? earlier : defaultValue;
     }
 
     string? FindEarlierValue<T>(string physical, IPreferenceStore store, T defaultValue, Func<T, bool>? isSound)
     {
         if (store is not IBackedUpPreferenceStore backedUp) return null;
         foreach (var earlier in backedUp.EarlierValues(physical))
-            if (TryDecode(physical, earlier, defaultValue, out var value) == Decoding.Value && (isSound == null || isSound(value))) return earlier;
+            if (TryDecode(physical + EARLIER_SLOT, earlier, defaultValue, out var value) == Decoding.Value && (isSound == null || isSound(value))) return earlier;
         return null;
     }
 
     enum Decoding { Absent, Value, Damaged }
 
+    // Earlier saves' texts are remembered in their own slot, so a replaced value and the stored one do not evict each other.
+    const string EARLIER_SLOT = "#earlier";
+
     // Absent when nothing (or the default's own text) is stored; Damaged when what is stored does not decode.
-    Decoding TryDecode<T>(string physical, string? stored, T defaultValue, out T value)
+    // cacheSlot names where the deciphered text is remembered.
+    Decoding TryDecode<T>(string cacheSlot, string? stored, T defaultValue, out T value)
     {
         value = defaultValue;
         var type = defaultValue?.GetType() ?? typeof(T);
         if (type != typeof(bool) && IsComplexType(type))
         {
             if (defaultValue == null || string.IsNullOrEmpty(stored)) return Decoding.Absent;
-            if (!TryDecipherCached(physical, stored, out var json)) return Decoding.Damaged;
+            if (!TryDecipherCached(cacheSlot, stored, out var json)) return Decoding.Damaged;
             try
             {
                 if (JsonSerializer.Deserialize(json, type, JsonOptions) is T typed) { value = typed; return Decoding.Value; }
@@ -209,7 +213,7 @@ public class CustomPlayerPrefes
 
         var defaultText = defaultValue is bool db ? (db ? "1" : "0") : defaultValue == null ? string.Empty : SimpleText(defaultValue);
         if (string.IsNullOrEmpty(stored) || stored == defaultText) return Decoding.Absent;
-        if (!TryDecipherCached(physical, stored, out var text)) return Decoding.Damaged;
+        if (!TryDecipherCached(cacheSlot, stored, out var text)) return Decoding.Damaged;
         if (text == defaultText) return Decoding.Absent;
         if (TryParseSimple(text, type, out var result)) { value = (T)result; return Decoding.Value; }
         return Decoding.Damaged;

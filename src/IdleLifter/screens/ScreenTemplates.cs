@@ -1,6 +1,7 @@
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using Message;
 using UserType;
 using View.Screens.Art;
 using View.Screens.Common;
@@ -29,6 +30,13 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
 
         if (StateCheckUi.Current is GameUIStateCheckUi) StateCheckUi.Current = new ToastingStateCheckUi();
+        MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
+        MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);
+    }
+
+    static void ShowToastFromBus(MessageBody body)
+    {
+        if (body.param is [string key, ..]) ToastView.Show(Localization.Instance.Get(key));
     }
 
     /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>

@@ -62,6 +62,7 @@ public static class GameBootstrap
     public static void LoadPackagedData()
     {
         AutoCsvReaderManager.Instance.LoadAll();
+        _ = CSV.CsvReaderManager.Instance.LocalizationDynamicBtyes;
         _ = GameUtils.NetworkConfigLoader.Instance;
         _ = GameUtils.CommonConfigLoader.Instance;
     }

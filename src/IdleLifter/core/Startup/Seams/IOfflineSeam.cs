@@ -34,8 +34,7 @@ public sealed class MeasuringOfflineSeam : IOfflineSeam
 
     public long GetOfflineTime()
     {
-        var away = TimeUtils.GetCurrentUTSeconds() - CommonDataHandler.Instance.OfflineStamp;
         var cap = (long)CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative.offline_max_time;
-        return cap > 0 && away > cap ? cap : away;
+        return TimeAway.Seconds(TimeUtils.GetCurrentUTSeconds(), CommonDataHandler.Instance.OfflineStamp, cap);
     }
 }

@@ -9,17 +9,25 @@ public class AdminTests : IAsyncLifetime
 {
     private TestServer server = null!;
 
-    public async Task InitializeAsync() => server = await TestServer.StartAsync();
+    private async Task StartServerAsync(Store store) => server = await TestServer.StartAsync(store);
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    public Task InitializeAsync() => Task.CompletedTask;
 
-    [Theory]
-    [InlineData(null)]
-    [InlineData("X-Admin-Key: wrong")]
-    [InlineData("Authorization: Bearer idlelifter-dev-admin-key")]
-    [InlineData("Authorization: Basic b3BlcmF0b3I6d3Jvbmc=")]
-    public async Task The_operator_api_needs_the_admin_key(string? header)
+    public async Task DisposeAsync()
     {
+        // A skipped test never started its server.
+        if (server is not null)
+            await server.DisposeAsync();
+    }
+
+    [SkippableTheory]
+    [StoreData(null)]
+    [StoreData("X-Admin-Key: wrong")]
+    [StoreData("Authorization: Bearer idlelifter-dev-admin-key")]
+    [StoreData("Authorization: Basic b3BlcmF0b3I6d3Jvbmc=")]
+    public async Task The_operator_api_needs_the_admin_key(Store store, string? header)
+    {
+        await StartServerAsync(store);
         var headers = header is null ? null : new Dictionary<string, string> { [header.Split(": ")[0]] = header.Split(": ")[1] };
         foreach (var path in new[] { "admin", "admin/players", "admin/cashouts" })
         {
@@ -30,9 +38,10 @@ public class AdminTests : IAsyncLifetime
         await TestServer.AssertErrorAsync(credit, HttpStatusCode.Unauthorized);
     }
 
-    [Fact]
-    public async Task Credits_with_the_same_reference_are_booked_once()
+    [SkippableTheory, StoreData]
+    public async Task Credits_with_the_same_reference_are_booked_once(Store store)
     {
+        await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "offer-player");
         const string offer = """{"credits":250,"reason":"offerwall","ref":"offer-42"}""";
 
@@ -49,12 +58,13 @@ public class AdminTests : IAsyncLifetime
         Assert.Equal(260, (await TestServer.JsonAsync(unreferenced)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 
-    [Theory]
-    [InlineData("""{"credits":0}""", HttpStatusCode.BadRequest)]
-    [InlineData("""{"credits":1000001}""", HttpStatusCode.BadRequest)]
-    [InlineData("""{"credits":5,"reason":"Drop Table"}""", HttpStatusCode.BadRequest)]
-    public async Task Bad_credits_are_refused(string body, HttpStatusCode status)
+    [SkippableTheory]
+    [StoreData("""{"credits":0}""", HttpStatusCode.BadRequest)]
+    [StoreData("""{"credits":1000001}""", HttpStatusCode.BadRequest)]
+    [StoreData("""{"credits":5,"reason":"Drop Table"}""", HttpStatusCode.BadRequest)]
+    public async Task Bad_credits_are_refused(Store store, string body, HttpStatusCode status)
     {
+        await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "bad-credit");
 
         using var reply = await server.AdminPostAsync($"admin/players/{login.Uid}/credit", body);
@@ -62,9 +72,10 @@ public class AdminTests : IAsyncLifetime
         await TestServer.AssertErrorAsync(reply, status);
     }
 
-    [Fact]
-    public async Task Unknown_players_and_classes_are_refused()
+    [SkippableTheory, StoreData]
+    public async Task Unknown_players_and_classes_are_refused(Store store)
     {
+        await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "class-refused");
 
         using var credit = await server.AdminPostAsync("admin/players/nobody/credit", """{"credits":5}""");
@@ -76,9 +87,10 @@ public class AdminTests : IAsyncLifetime
         await TestServer.AssertErrorAsync(cashout, HttpStatusCode.NotFound);
     }
 
-    [Fact]
-    public async Task Players_are_listed_and_the_page_shows_them_escaped()
+    [SkippableTheory, StoreData]
+    public async Task Players_are_listed_and_the_page_shows_them_escaped(Store store)
     {
+        await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "listed");
         await server.CreditAsync(login.Uid, 5000);
         using var cash = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
@@ -100,10 +112,11 @@ public class AdminTests : IAsyncLifetime
         Assert.DoesNotContain("<script>", text);
     }
 
-    [Fact]
-    public async Task An_empty_admin_key_switches_the_api_off()
+    [SkippableTheory, StoreData]
+    public async Task An_empty_admin_key_switches_the_api_off(Store store)
     {
-        await using var closed = await TestServer.StartAsync(o => o.AdminKey = "");
+        await StartServerAsync(store);
+        await using var closed = await TestServer.StartAsync(store, o => o.AdminKey = "");
 
         using var reply = await closed.GetAsync("admin/players", headers: new Dictionary<string, string> { ["X-Admin-Key"] = "" });
 

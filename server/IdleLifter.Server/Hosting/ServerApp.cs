@@ -16,10 +16,10 @@ internal static class ServerApp
         Validate(options);
         var settings = options.Settings ?? ServerSettingsLoader.Load(options.ConfigPath);
         ServerSettingsLoader.Validate(settings);
-        var database = new Database(options.DatabasePath);
+        var database = new Database(StoreChoice.Open(options.Database ?? settings.Database, options.DatabasePath));
         try
         {
-            await SchemaMigrator.MigrateAsync(database);
+            await database.MigrateAsync();
         }
         catch
         {
@@ -92,7 +92,14 @@ internal static class ServerApp
     private static async Task WriteUnhandledErrorAsync(HttpContext http)
     {
         var error = http.Features.Get<IExceptionHandlerFeature>()?.Error;
-        if (error is BadHttpRequestException bad)
+        if (error is not null && http.RequestServices.GetRequiredService<Database>().IsUnavailable(error))
+        {
+            // Nothing was booked: the transaction never committed. The client may try again once the database is back.
+            http.Response.Headers.RetryAfter = "5";
+            await ApiError.WriteAsync(http, StatusCodes.Status503ServiceUnavailable, "database_unavailable",
+                "The database cannot be reached right now; nothing was changed. Try again shortly.");
+        }
+        else if (error is BadHttpRequestException bad)
             await ApiError.WriteAsync(http, bad.StatusCode, bad.StatusCode == 413 ? "payload_too_large" : "bad_request", "The request could not be read.");
         else
             await ApiError.WriteAsync(http, StatusCodes.Status500InternalServerError, "internal_error", "The server could not handle the request.");

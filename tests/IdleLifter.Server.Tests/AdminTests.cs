@@ -38,6 +38,38 @@ public class AdminTests : IAsyncLifetime
         await TestServer.AssertErrorAsync(credit, HttpStatusCode.Unauthorized);
     }
 
+    [SkippableTheory]
+    [StoreData("basic", "application/json", null, HttpStatusCode.Unauthorized)]
+    [StoreData("key", "text/plain", null, HttpStatusCode.UnsupportedMediaType)]
+    [StoreData("key", "application/x-www-form-urlencoded", null, HttpStatusCode.UnsupportedMediaType)]
+    [StoreData("key", "application/json", "Origin: http://evil.example", HttpStatusCode.Forbidden)]
+    [StoreData("key", "application/json", "Origin: null", HttpStatusCode.Forbidden)]
+    [StoreData("key", "application/json", "Sec-Fetch-Site: cross-site", HttpStatusCode.Forbidden)]
+    [StoreData("key", "application/json", "Origin: SELF", HttpStatusCode.OK)]
+    [StoreData("key", "application/json; charset=utf-8", "Sec-Fetch-Site: same-origin", HttpStatusCode.OK)]
+    public async Task Operator_changes_need_the_key_header_a_json_body_and_no_foreign_origin(Store store, string credential, string contentType, string? header, HttpStatusCode status)
+    {
+        await StartServerAsync(store);
+        var login = await server.LoginAsync(androidId: "csrf-" + Guid.NewGuid());
+        var request = new HttpRequestMessage(HttpMethod.Post, $"admin/players/{login.Uid}/credit")
+        {
+            Content = new ByteArrayContent(Encoding.UTF8.GetBytes("""{"credits":5}""")),
+        };
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        if (credential == "key")
+            request.Headers.Add("X-Admin-Key", server.Options.AdminKey);
+        else
+            request.Headers.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes("operator:" + server.Options.AdminKey)));
+        if (header is not null)
+            request.Headers.TryAddWithoutValidation(header.Split(": ")[0], header.Split(": ")[1].Replace("SELF", server.Host.BaseUrl.GetLeftPart(UriPartial.Authority)));
+
+        using var reply = await server.Http.SendAsync(request);
+
+        Assert.Equal(status, reply.StatusCode);
+        using var player = await server.AdminGetAsync($"admin/players/{login.Uid}");
+        Assert.Equal(status == HttpStatusCode.OK ? 5 : 0, (await TestServer.JsonAsync(player)).GetProperty("data").GetProperty("credits").GetInt64());
+    }
+
     [SkippableTheory, StoreData]
     public async Task Credits_with_the_same_reference_are_booked_once(Store store)
     {
@@ -62,6 +94,8 @@ public class AdminTests : IAsyncLifetime
     [StoreData("""{"credits":0}""", HttpStatusCode.BadRequest)]
     [StoreData("""{"credits":1000001}""", HttpStatusCode.BadRequest)]
     [StoreData("""{"credits":5,"reason":"Drop Table"}""", HttpStatusCode.BadRequest)]
+    [StoreData("""{"credits":"5"}""", HttpStatusCode.BadRequest)]
+    [StoreData("""{"credits":5,"reason":"cashout_refund","ref":"1"}""", HttpStatusCode.BadRequest)]
     public async Task Bad_credits_are_refused(Store store, string body, HttpStatusCode status)
     {
         await StartServerAsync(store);

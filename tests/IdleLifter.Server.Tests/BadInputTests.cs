@@ -6,6 +6,7 @@ namespace IdleLifter.Server.Tests;
 
 public class BadInputTests : IAsyncLifetime
 {
+    private readonly LogCapture logs = new();
     private TestServer server = null!;
     private Login login = null!;
 
@@ -20,7 +21,7 @@ public class BadInputTests : IAsyncLifetime
 
     private async Task StartServerAsync(Store store)
     {
-        server = await TestServer.StartAsync(store);
+        server = await TestServer.StartAsync(store, o => o.LoggerProvider = logs);
         login = await server.LoginAsync(androidId: "bad-input");
         await server.CreditAsync(login.Uid, 100);
     }
@@ -43,6 +44,39 @@ public class BadInputTests : IAsyncLifetime
         {
             using var reply = await server.PostAsync(route, body, authorised ? login.Token : null);
             Assert.Equal("invalid_request", await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest));
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(PostRoutes))]
+    [StoreData("admin/players/{uid}/credit", false)]
+    [StoreData("admin/cashouts/1/rejected", false)]
+    public async Task Text_that_is_not_valid_UTF8_gets_400_and_one_short_log_line(Store store, string route, bool authorised)
+    {
+        await StartServerAsync(store);
+        // '~' stands for a byte that can start no UTF-8 sequence; a lone surrogate escape is invalid text as well.
+        var bodies = new[]
+        {
+            """{"android_id":"~","record":[{"uid":"~"}],"credits":1,"note":"~"}""",
+            """{"~":1}""",
+            """{"note":"\ud800","android_id":"\ud800","record":[{"uid":"\ud800"}]}""",
+        }.Select(text => Encoding.UTF8.GetBytes(text).Select(b => b == (byte)'~' ? (byte)0xff : b).ToArray());
+        var path = route.Replace("{uid}", login.Uid);
+        foreach (var body in bodies)
+        {
+            logs.Lines.Clear();
+            var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(body) };
+            request.Content.Headers.ContentType = new("application/json");
+            if (authorised)
+                request.Headers.Authorization = new("Bearer", login.Token);
+            if (route.StartsWith("admin/"))
+                request.Headers.Add("X-Admin-Key", server.Options.AdminKey);
+            using var reply = await server.Http.SendAsync(request);
+
+            Assert.Equal("invalid_request", await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest));
+            var line = Assert.Single(logs.Lines);
+            Assert.Contains("invalid UTF-8", line);
+            Assert.True(line.Length < 200, line);
         }
     }
 

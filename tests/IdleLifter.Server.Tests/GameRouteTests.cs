@@ -79,6 +79,7 @@ public class GameRouteTests
     [StoreData("-5", HttpStatusCode.BadRequest, "invalid_request")]
     [StoreData("2.5", HttpStatusCode.BadRequest, "invalid_request")]
     [StoreData("\"ten\"", HttpStatusCode.BadRequest, "invalid_request")]
+    [StoreData("\"10\"", HttpStatusCode.BadRequest, "invalid_request")]
     [StoreData("1e300", HttpStatusCode.BadRequest, "invalid_request")]
     public async Task Consumption_refuses_what_the_balance_or_the_amount_does_not_allow(Store store, string credits, HttpStatusCode status, string code)
     {

@@ -168,7 +168,7 @@ public class HostingTests
     }
 
     [Fact]
-    public async Task Logs_never_hold_tokens_keys_or_money_bodies()
+    public async Task Logs_never_hold_tokens_keys_player_ids_or_money_bodies()
     {
         var capture = new LogCapture();
         await using var server = await TestServer.StartAsync(o => { o.LoggerProvider = capture; o.PassPhrase = "phrase-for-log-test"; });
@@ -181,8 +181,8 @@ public class HostingTests
         Assert.Equal(HttpStatusCode.OK, cash.StatusCode);
 
         var all = string.Join("\n", capture.Lines);
-        Assert.Contains(login.Uid, all);
-        foreach (var secret in new[] { login.Token, "phrase-for-log-test", server.Options.AdminKey, "idlelifter-dev-geo-key", "wrong-token-value", "secret-mail", "secret-acct" })
+        Assert.Contains("Login of player #", all);
+        foreach (var secret in new[] { login.Uid, TestServer.Secret, login.Token, "phrase-for-log-test", server.Options.AdminKey, "idlelifter-dev-geo-key", "wrong-token-value", "secret-mail", "secret-acct" })
             Assert.DoesNotContain(secret, all);
     }
 }

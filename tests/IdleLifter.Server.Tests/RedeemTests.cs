@@ -99,6 +99,8 @@ public class RedeemTests : IAsyncLifetime
     [StoreData("money", "2.5")]
     [StoreData("money", "1001")]
     [StoreData("money", "\"five\"")]
+    [StoreData("money", "\"5\"")]
+    [StoreData("coins", "\"1.0\"")]
     [StoreData("email", "no-at-sign")]
     [StoreData("email", "two@@example.com")]
     [StoreData("email", "blank in@example.com")]
@@ -116,6 +118,7 @@ public class RedeemTests : IAsyncLifetime
             "email" => Body(login.Uid, email: value),
             "account" => Body(login.Uid, account: value),
             "withdraw" => Body(login.Uid, withdrawId: value),
+            "coins" => Body(login.Uid, coins: value),
             _ => Body(login.Uid, ts: long.Parse(value)),
         };
 

@@ -27,16 +27,23 @@ internal static class CashoutStore
         r.GetDouble(7), r.GetDouble(8), r.GetString(9), r.GetString(10), r.GetString(11),
         r.GetString(12), r.GetString(13), r.GetString(14), r.GetString(15));
 
+    internal const string ByRequest = Select + " WHERE c.player_id = @p AND c.withdraw_id = @w AND c.request_timestamp_milli = @t";
+    internal const string ById = Select + " WHERE c.id = @id";
+    internal const string NewestWithStatus = Select + " WHERE c.status = @s ORDER BY c.id DESC LIMIT @limit";
+    internal const string Newest = Select + " ORDER BY c.id DESC LIMIT @limit";
+
     public static Task<Cashout?> FindRequestAsync(DbConnection c, DbTransaction tx, long playerId, string withdrawId, long timestampMilli) =>
-        Sql.SingleAsync(c, tx, Map, Select + " WHERE c.player_id = @p AND c.withdraw_id = @w AND c.request_timestamp_milli = @t",
+        Sql.SingleAsync(c, tx, Map, ByRequest,
             ("@p", playerId), ("@w", withdrawId), ("@t", timestampMilli));
 
     public static Task<Cashout?> GetAsync(DbConnection c, DbTransaction? tx, long id) =>
-        Sql.SingleAsync(c, tx, Map, Select + " WHERE c.id = @id", ("@id", id));
+        Sql.SingleAsync(c, tx, Map, ById, ("@id", id));
 
-    public static Task<List<Cashout>> ListAsync(DbConnection c, string? status, int limit) => status is null
-        ? Sql.ListAsync(c, null, Map, Select + " ORDER BY c.id DESC LIMIT @limit", ("@limit", limit))
-        : Sql.ListAsync(c, null, Map, Select + " WHERE c.status = @s ORDER BY c.id DESC LIMIT @limit", ("@s", status), ("@limit", limit));
+    /// <summary>Newest first; a status filter reads through the status index instead of walking every row.</summary>
+    public static Task<List<Cashout>> ListAsync(DbConnection c, string? status, int limit) =>
+        status is null
+            ? Sql.ListAsync(c, null, Map, Newest, ("@limit", limit))
+            : Sql.ListAsync(c, null, Map, NewestWithStatus, ("@s", status), ("@limit", limit));
 
     public static async Task<Cashout> InsertAsync(DbConnection c, DbTransaction tx, Cashout row)
     {

@@ -8,6 +8,8 @@ internal static class TokenAccounts
     /// <summary>Balances stay within what the game's 32-bit counter can show.</summary>
     public const long MaxBalance = int.MaxValue;
 
+    internal const string BookedCredit = "SELECT 1 FROM token_ledger WHERE player_id = @id AND reason = @reason AND ref = @ref AND delta > 0";
+
     /// <summary>Takes <paramref name="amount"/> tokens if the balance covers them; null when it does not.</summary>
     public static async Task<long?> TryDebitAsync(DbConnection c, DbTransaction tx, long playerId, long amount, string reason, string? reference, string now)
     {
@@ -26,9 +28,8 @@ internal static class TokenAccounts
         if (reference is not null)
         {
             // The same reference arriving at another instance waits here for this booking, then sees it.
-            await Sql.ExecuteAsync(c, tx, $"SELECT credits FROM players WHERE id = @id{SqlDialect.Of(c).RowLock}", ("@id", playerId));
-            var booked = await Sql.ScalarAsync(c, tx,
-                "SELECT 1 FROM token_ledger WHERE player_id = @id AND reason = @reason AND ref = @ref AND delta > 0",
+            await LockAsync(c, tx, playerId);
+            var booked = await Sql.ScalarAsync(c, tx, BookedCredit,
                 ("@id", playerId), ("@reason", reason), ("@ref", reference));
             if (booked is not null)
                 return new CreditResult(CreditOutcome.Duplicate, await BalanceAsync(c, tx, playerId));
@@ -45,18 +46,28 @@ internal static class TokenAccounts
         return new CreditResult(CreditOutcome.Credited, balance.Value);
     }
 
-    /// <summary>Gives tokens back (a rejected cash-out); not counted as earned.</summary>
-    public static async Task<long> RefundAsync(DbConnection c, DbTransaction tx, long playerId, long amount, string reference, string now)
+    /// <summary>Ledger reasons the server books itself; an operator credit may not use them.</summary>
+    public static readonly IReadOnlySet<string> OwnReasons = new HashSet<string>(StringComparer.Ordinal) { "consume", "cashout", "cashout_refund" };
+
+    /// <summary>Gives tokens back (a rejected cash-out); not counted as earned. A balance near its limit takes only
+    /// what fits, and the ledger records what was actually given back, so balance and ledger always agree.</summary>
+    public static async Task<Refund> RefundAsync(DbConnection c, DbTransaction tx, long playerId, long amount, string reference, string now)
     {
+        var before = await LockAsync(c, tx, playerId);
         var balance = (await Sql.Int64Async(c, tx,
             $"UPDATE players SET credits = {SqlDialect.Of(c).Least("credits + @n", "@max")}, update_time = @now WHERE id = @id RETURNING credits",
             ("@id", playerId), ("@n", amount), ("@max", MaxBalance), ("@now", now)))!.Value;
-        await AddLedgerAsync(c, tx, playerId, amount, balance, "cashout_refund", reference, now);
-        return balance;
+        var given = balance - before;
+        await AddLedgerAsync(c, tx, playerId, given, balance, "cashout_refund", reference, now);
+        return new Refund(given, balance);
     }
 
     public static async Task<long> BalanceAsync(DbConnection c, DbTransaction? tx, long playerId) =>
         await Sql.Int64Async(c, tx, "SELECT credits FROM players WHERE id = @id", ("@id", playerId)) ?? 0L;
+
+    /// <summary>The balance, with the player's row held until the transaction ends (other instances' writers wait).</summary>
+    private static async Task<long> LockAsync(DbConnection c, DbTransaction tx, long playerId) =>
+        await Sql.Int64Async(c, tx, $"SELECT credits FROM players WHERE id = @id{SqlDialect.Of(c).RowLock}", ("@id", playerId)) ?? 0L;
 
     private static Task AddLedgerAsync(DbConnection c, DbTransaction tx, long playerId, long delta, long balanceAfter, string reason, string? reference, string now) =>
         Sql.ExecuteAsync(c, tx,
@@ -67,3 +78,5 @@ internal static class TokenAccounts
 internal enum CreditOutcome { Credited, Duplicate, WouldOverflow }
 
 internal sealed record CreditResult(CreditOutcome Outcome, long Balance);
+
+internal sealed record Refund(long Given, long Balance);

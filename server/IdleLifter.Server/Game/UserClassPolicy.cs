@@ -15,9 +15,13 @@ internal static class UserClassPolicy
         return player with { UserType = options.DecidedUserClass, ClassFinal = true };
     }
 
+    /// <summary>True when a class query may change the player's row; otherwise the answer needs no write.</summary>
+    public static bool QueryCounts(Player player, ServerOptions options) =>
+        !player.ClassFinal && options.UserClassRule == UserClassRule.AfterQueries;
+
     public static async Task<Player> OnQueryAsync(DbConnection c, DbTransaction tx, Player player, ServerOptions options, string now)
     {
-        if (player.ClassFinal || options.UserClassRule != UserClassRule.AfterQueries)
+        if (!QueryCounts(player, options))
             return player;
         var queries = player.ClassQueries + 1;
         var decided = queries > options.PendingClassQueries;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace IdleLifter.Server.Http;
 
@@ -7,27 +8,55 @@ internal static class JsonBody
 {
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
 
-    public static async Task<(JsonDocument? Document, IResult? Error)> ReadObjectAsync(HttpContext http, long limit)
+    public static Task<(JsonDocument? Document, IResult? Error)> ReadObjectAsync(HttpContext http, long limit) =>
+        ReadAsync(http, limit, optional: false);
+
+    /// <summary>Like <see cref="ReadObjectAsync"/>, but an absent or empty body gives no document and no error.</summary>
+    public static Task<(JsonDocument? Document, IResult? Error)> ReadOptionalObjectAsync(HttpContext http, long limit) =>
+        ReadAsync(http, limit, optional: true);
+
+    private static async Task<(JsonDocument? Document, IResult? Error)> ReadAsync(HttpContext http, long limit, bool optional)
     {
         if (http.Request.ContentLength > limit)
             return (null, ApiError.TooLarge(limit));
+        if (optional && http.Features.Get<IHttpRequestBodyDetectionFeature>() is { CanHaveBody: false })
+            return (null, null);
+        byte[] bytes;
         try
         {
-            var document = await JsonDocument.ParseAsync(http.Request.Body, Options, http.RequestAborted);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                document.Dispose();
-                return (null, ApiError.BadRequest("The body must be a JSON object."));
-            }
-            return (document, null);
+            using var buffer = new MemoryStream();
+            await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
+            bytes = buffer.ToArray();
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return (null, ApiError.TooLarge(limit));
         }
+        if (optional && bytes.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n'))
+            return (null, null);
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, Options);
+        }
         catch (JsonException)
         {
             return (null, ApiError.BadRequest("The body is not valid JSON."));
         }
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            document.Dispose();
+            return (null, ApiError.BadRequest("The body must be a JSON object."));
+        }
+        if (!JsonText.IsReadable(document.RootElement))
+        {
+            document.Dispose();
+            // One short line, no stack trace: a broken client or a probe, not a server fault.
+            http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("IdleLifter.Server.Http")
+                .LogWarning("Refused a body with invalid UTF-8 text on {Path}", http.Request.Path.Value);
+            return (null, ApiError.BadRequest("The body holds text that is not valid UTF-8."));
+        }
+        return (document, null);
     }
 }

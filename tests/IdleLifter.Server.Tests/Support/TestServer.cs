@@ -64,19 +64,22 @@ internal sealed class TestServer : IAsyncDisposable
             await Database.DisposeAsync();
     }
 
-    public static string LoginBody(string androidId = "", string gaid = "", string uid = "") =>
-        JsonSerializer.Serialize(new Dictionary<string, object>
+    /// <summary>The install secret test logins send unless a test gives its own.</summary>
+    public const string Secret = "test-install-secret-0001";
+
+    public static string LoginBody(string androidId = "", string gaid = "", string uid = "", string? secret = Secret) =>
+        JsonSerializer.Serialize(new Dictionary<string, object?>
         {
             ["app_pkg"] = "com.idlelifter.game", ["app_id"] = "idlelifter", ["app_version"] = "1.0.0", ["idfa"] = "", ["idfv"] = "",
             ["country"] = "US", ["platform"] = "Android", ["language"] = "en", ["timezone"] = 1, ["mcc_mnc"] = "", ["carrier"] = "",
             ["os_version"] = "Linux", ["device_model"] = "Desktop", ["device_name"] = "test", ["resolution"] = "1080x1920",
             ["uid"] = uid, ["gaid"] = gaid, ["android_id"] = androidId, ["timestamp_milli"] = "1797985044925",
-        });
+        }.Concat(secret is null ? [] : [new KeyValuePair<string, object?>("install_secret", secret)]).ToDictionary());
 
     /// <summary>Logs in and opens the envelope the way the game does.</summary>
-    public async Task<Login> LoginAsync(string androidId = "", string gaid = "", string uid = "")
+    public async Task<Login> LoginAsync(string androidId = "", string gaid = "", string uid = "", string? secret = Secret)
     {
-        using var reply = await PostAsync("qm_auth/auth_user", LoginBody(androidId, gaid, uid));
+        using var reply = await PostAsync("qm_auth/auth_user", LoginBody(androidId, gaid, uid, secret));
         return await LoginAsyncFromReply(reply);
     }
 

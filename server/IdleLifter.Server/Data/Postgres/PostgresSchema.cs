@@ -103,6 +103,10 @@ internal static class PostgresSchema
             received_time TEXT NOT NULL
         );
         """,
+        // Only the SHA-256 of the game's install secret; NULL for players made before the game sent one.
+        """
+        ALTER TABLE players ADD COLUMN secret_hash TEXT;
+        """,
     ];
 
     private const string LockKey = "SELECT hashtext('idlelifter-schema:' || coalesce(current_schema(), ''))";

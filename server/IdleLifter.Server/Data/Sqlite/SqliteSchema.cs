@@ -102,6 +102,10 @@ internal static class SqliteSchema
             received_time TEXT NOT NULL
         );
         """,
+        // Only the SHA-256 of the game's install secret; NULL for players made before the game sent one.
+        """
+        ALTER TABLE players ADD COLUMN secret_hash TEXT;
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)

@@ -2,7 +2,7 @@
 # unprivileged user. Sets IDLELIFTER_TEST_POSTGRES (connection string) and IDLELIFTER_TEST_POSTGRES_CONTROL (a script
 # taking stop|start, for the outage test). Without PostgreSQL the tests that need it report themselves skipped.
 
-pg_bin() { ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1; }
+pg_bin() { ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1 || true; }
 
 pg_install_if_missing() {
   [ -n "$(pg_bin)" ] && return 0

@@ -86,6 +86,9 @@ public static class ConsumeLoadBenchmark
                     LoginPermitsPerWindow = 0,
                     MoneyPermitsPerWindow = 0,
                     ReportPermitsPerWindow = 0,
+                    UserClassPermitsPerWindow = 0,
+                    AdminPermitsPerWindow = 0,
+                    PlayerPermitsPerWindow = 0,
                 }));
                 https.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = servers[i].BaseUrl });
             }

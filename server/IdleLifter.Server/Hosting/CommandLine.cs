@@ -16,8 +16,10 @@ internal static class CommandLine
           --user-class-rule RULE        after-queries | at-login | operator (default after-queries)
           --pending-class-queries N     class queries answered "u_unknown" before deciding (default 0)
           --decided-user-class CLASS    u_good | u_money | u_whitelist (default u_good)
-        Environment: IDLELIFTER_PASS_PHRASE, IDLELIFTER_ADMIN_KEY, IDLELIFTER_GEO_KEY,
-          IDLELIFTER_SERVER_DATABASE (the connection string, when --database is not given)
+        Environment: IDLELIFTER_PASS_PHRASE, IDLELIFTER_ADMIN_KEY, IDLELIFTER_GEO_KEY;
+          IDLELIFTER_SERVER_DATABASE (the connection string, when --database is not given);
+          rate limits (requests per window, 0 = off): IDLELIFTER_LIMIT_LOGIN, _MONEY, _REPORTS, _USER_CLASS, _ADMIN, _PLAYER,
+          IDLELIFTER_LIMIT_WINDOW_SECONDS; IDLELIFTER_TRUSTED_PROXIES (addresses or CIDR ranges, comma separated)
         """;
 
     /// <summary>The options, or an error text for a bad command line.</summary>
@@ -64,7 +66,40 @@ internal static class CommandLine
         options.GeoApiKey = environment("IDLELIFTER_GEO_KEY") is { Length: > 0 } g ? g : options.GeoApiKey;
         // A password-bearing connection string belongs in the environment, where other users cannot read it.
         options.Database ??= environment("IDLELIFTER_SERVER_DATABASE") is { Length: > 0 } d ? d : null;
+        if (ApplyLimits(options, environment) is { } limitError)
+            return (null, limitError);
         options.HandleConsoleSignals = true;
         return (options, null);
+    }
+
+    /// <summary>Rate-limit settings from the environment over the built-in defaults; an error text for a bad value.</summary>
+    private static string? ApplyLimits(ServerOptions options, Func<string, string?> environment)
+    {
+        var limits = new (string Name, Action<int> Set)[]
+        {
+            ("IDLELIFTER_LIMIT_LOGIN", n => options.LoginPermitsPerWindow = n),
+            ("IDLELIFTER_LIMIT_MONEY", n => options.MoneyPermitsPerWindow = n),
+            ("IDLELIFTER_LIMIT_REPORTS", n => options.ReportPermitsPerWindow = n),
+            ("IDLELIFTER_LIMIT_USER_CLASS", n => options.UserClassPermitsPerWindow = n),
+            ("IDLELIFTER_LIMIT_ADMIN", n => options.AdminPermitsPerWindow = n),
+            ("IDLELIFTER_LIMIT_PLAYER", n => options.PlayerPermitsPerWindow = n),
+        };
+        foreach (var (name, set) in limits)
+        {
+            if (environment(name) is not { Length: > 0 } text)
+                continue;
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var permits))
+                return $"{name} needs a whole number of 0 or more.";
+            set(permits);
+        }
+        if (environment("IDLELIFTER_LIMIT_WINDOW_SECONDS") is { Length: > 0 } window)
+        {
+            if (!int.TryParse(window, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) || seconds < 1)
+                return "IDLELIFTER_LIMIT_WINDOW_SECONDS needs a whole number of 1 or more.";
+            options.RateLimitWindow = TimeSpan.FromSeconds(seconds);
+        }
+        if (environment("IDLELIFTER_TRUSTED_PROXIES") is { Length: > 0 } proxies)
+            options.TrustedProxies = proxies.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToList();
+        return null;
     }
 }

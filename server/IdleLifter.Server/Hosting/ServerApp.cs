@@ -14,6 +14,7 @@ internal static class ServerApp
     public static async Task<(WebApplication App, Database Database)> BuildAsync(ServerOptions options)
     {
         Validate(options);
+        var addresses = new ClientAddresses(options.TrustedProxies);
         var settings = options.Settings ?? ServerSettingsLoader.Load(options.ConfigPath);
         ServerSettingsLoader.Validate(settings);
         var database = new Database(StoreChoice.Open(options.Database ?? settings.Database, options.DatabasePath));
@@ -50,7 +51,9 @@ internal static class ServerApp
         builder.Services.AddSingleton(new ActiveSettings(settings));
         builder.Services.AddSingleton(database);
         builder.Services.AddSingleton(new ServerClock(options.TimeProvider));
-        builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
+        builder.Services.AddSingleton(addresses);
+        builder.Services.AddSingleton<PlayerLimiter>();
+        builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, addresses));
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = WriteUnhandledErrorAsync });
@@ -112,7 +115,9 @@ internal static class ServerApp
             throw new ArgumentException("A pass phrase is required.", nameof(options));
         if (!UserClasses.IsDecided(options.DecidedUserClass))
             throw new ArgumentException("The decided user class must be u_good, u_money or u_whitelist.", nameof(options));
-        if (options.PendingClassQueries < 0 || options.MaxRequestBodyBytes < 1 || options.MaxReportRecords < 1)
+        if (options.PendingClassQueries < 0 || options.MaxRequestBodyBytes < 1 || options.MaxReportRecords < 1
+            || new[] { options.LoginPermitsPerWindow, options.MoneyPermitsPerWindow, options.ReportPermitsPerWindow, options.UserClassPermitsPerWindow,
+                options.AdminPermitsPerWindow, options.PlayerPermitsPerWindow }.Any(permits => permits < 0))
             throw new ArgumentException("Counts and limits must not be negative.", nameof(options));
         if (options.SessionLifetime <= TimeSpan.Zero || options.RateLimitWindow <= TimeSpan.Zero)
             throw new ArgumentException("Session lifetime and rate-limit window must be positive.", nameof(options));

@@ -63,7 +63,20 @@ public sealed class ServerOptions
     /// <summary>Requests per client address and window on the report routes; 0 disables the limit.</summary>
     public int ReportPermitsPerWindow { get; set; } = 300;
 
+    /// <summary>Requests per client address and window on the user-class route; 0 disables the limit.</summary>
+    public int UserClassPermitsPerWindow { get; set; } = 60;
+
+    /// <summary>Requests per client address and window on the operator API (slows key guessing); 0 disables the limit.</summary>
+    public int AdminPermitsPerWindow { get; set; } = 60;
+
+    /// <summary>Requests per player and window over all authorised routes, wherever they come from; 0 disables the limit.</summary>
+    public int PlayerPermitsPerWindow { get; set; } = 240;
+
     public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Reverse proxies (addresses or CIDR ranges such as 10.0.0.0/8) whose X-Forwarded-For names the client.
+    /// Empty: the header is ignored and the connection's address is the client, so no one can pose as another address.</summary>
+    public List<string> TrustedProxies { get; set; } = new();
 
     /// <summary>Impression records accepted in one report batch.</summary>
     public int MaxReportRecords { get; set; } = 500;

@@ -13,7 +13,7 @@ internal static partial class AdminRoutes
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        var admin = app.MapGroup("/admin").AddEndpointFilter<AdminKeyFilter>();
+        var admin = app.MapGroup("/admin").AddEndpointFilter<AdminKeyFilter>().RequireRateLimiting(RateLimits.Admin);
         admin.MapGet("/", AdminPage.RenderAsync);
         admin.MapGet("/players", ListPlayersAsync);
         admin.MapGet("/players/{uid}", GetPlayerAsync);

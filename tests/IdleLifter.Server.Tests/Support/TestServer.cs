@@ -40,6 +40,9 @@ internal sealed class TestServer : IAsyncDisposable
             LoginPermitsPerWindow = 0,
             MoneyPermitsPerWindow = 0,
             ReportPermitsPerWindow = 0,
+            UserClassPermitsPerWindow = 0,
+            AdminPermitsPerWindow = 0,
+            PlayerPermitsPerWindow = 0,
         };
         database.Apply(options);
         configure?.Invoke(options);

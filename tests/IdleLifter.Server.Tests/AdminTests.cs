@@ -5,21 +5,8 @@ using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
-public class AdminTests : IAsyncLifetime
+public class AdminTests : ServerPerTest
 {
-    private TestServer server = null!;
-
-    private async Task StartServerAsync(Store store) => server = await TestServer.StartAsync(store);
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        // A skipped test never started its server.
-        if (server is not null)
-            await server.DisposeAsync();
-    }
-
     [SkippableTheory]
     [StoreData(null)]
     [StoreData("X-Admin-Key: wrong")]

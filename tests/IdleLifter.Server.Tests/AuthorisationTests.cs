@@ -3,10 +3,9 @@ using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
-public class AuthorisationTests : IAsyncLifetime
+public class AuthorisationTests : ServerPerTest
 {
     private readonly FixedTime time = new(DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
-    private TestServer server = null!;
     private Login caller = null!;
     private Login other = null!;
 
@@ -19,22 +18,14 @@ public class AuthorisationTests : IAsyncLifetime
             """{"uid":"{uid}","timestamp_milli":1797985044925,"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"a@b.cd","paypal_account":"acct"}""" },
     });
 
-    private async Task StartServerAsync(Store store)
+    protected override void Configure(ServerOptions options) => options.TimeProvider = time;
+
+    protected override async Task AfterStartAsync()
     {
-        server = await TestServer.StartAsync(store, o => o.TimeProvider = time);
         caller = await server.LoginAsync(androidId: "caller");
         other = await server.LoginAsync(androidId: "other");
         await server.CreditAsync(caller.Uid, 5000);
         await server.CreditAsync(other.Uid, 5000);
-    }
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        // A skipped test never started its server.
-        if (server is not null)
-            await server.DisposeAsync();
     }
 
     [SkippableTheory]

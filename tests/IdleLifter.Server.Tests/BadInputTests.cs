@@ -4,10 +4,9 @@ using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
-public class BadInputTests : IAsyncLifetime
+public class BadInputTests : ServerPerTest
 {
     private readonly LogCapture logs = new();
-    private TestServer server = null!;
     private Login login = null!;
 
     public static IEnumerable<object?[]> PostRoutes => Stores.Cross(new TheoryData<string, bool>
@@ -19,20 +18,12 @@ public class BadInputTests : IAsyncLifetime
         { "qm_report/activities/user_active", false },
     });
 
-    private async Task StartServerAsync(Store store)
+    protected override void Configure(ServerOptions options) => options.LoggerProvider = logs;
+
+    protected override async Task AfterStartAsync()
     {
-        server = await TestServer.StartAsync(store, o => o.LoggerProvider = logs);
         login = await server.LoginAsync(androidId: "bad-input");
         await server.CreditAsync(login.Uid, 100);
-    }
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        // A skipped test never started its server.
-        if (server is not null)
-            await server.DisposeAsync();
     }
 
     [SkippableTheory]

@@ -7,21 +7,11 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace IdleLifter.Server.Tests;
 
-public class CashoutSettleTests : IAsyncLifetime
+public class CashoutSettleTests : ServerPerTest
 {
     private readonly LogCapture logs = new();
-    private TestServer server = null!;
 
-    private async Task StartServerAsync(Store store) => server = await TestServer.StartAsync(store, o => o.LoggerProvider = logs);
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        // A skipped test never started its server.
-        if (server is not null)
-            await server.DisposeAsync();
-    }
+    protected override void Configure(ServerOptions options) => options.LoggerProvider = logs;
 
     private Database Db => server.Host.Services.GetRequiredService<Database>();
 

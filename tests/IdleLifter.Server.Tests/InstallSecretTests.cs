@@ -7,22 +7,12 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace IdleLifter.Server.Tests;
 
-public class InstallSecretTests : IAsyncLifetime
+public class InstallSecretTests : ServerPerTest
 {
     private const string Owner = "owner-install-secret-7f3a9c";
     private readonly LogCapture logs = new();
-    private TestServer server = null!;
 
-    private async Task StartServerAsync(Store store) => server = await TestServer.StartAsync(store, o => o.LoggerProvider = logs);
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        // A skipped test never started its server.
-        if (server is not null)
-            await server.DisposeAsync();
-    }
+    protected override void Configure(ServerOptions options) => options.LoggerProvider = logs;
 
     private Task<HttpResponseMessage> LoginReplyAsync(string androidId = "", string gaid = "", string uid = "", string? secret = null) =>
         server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId, gaid, uid, secret));

@@ -4,21 +4,8 @@ using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
-public class LoginTests : IAsyncLifetime
+public class LoginTests : ServerPerTest
 {
-    private TestServer server = null!;
-
-    private async Task StartServerAsync(Store store) => server = await TestServer.StartAsync(store);
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        // A skipped test never started its server.
-        if (server is not null)
-            await server.DisposeAsync();
-    }
-
     [SkippableTheory, StoreData]
     public async Task New_device_gets_a_new_player_with_the_user_record_shape(Store store)
     {

@@ -6,21 +6,9 @@ using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
-public class RedeemTests : IAsyncLifetime
+public class RedeemTests : ServerPerTest
 {
     private const string Route = "protected/qm_game_acts/muscle_tap2/redeem/verify";
-    private TestServer server = null!;
-
-    private async Task StartServerAsync(Store store) => server = await TestServer.StartAsync(store);
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        // A skipped test never started its server.
-        if (server is not null)
-            await server.DisposeAsync();
-    }
 
     private static string Body(string uid, long ts = 1797985044925, string withdrawId = "cash_5", string money = "5.0", string coins = "1.0",
         string email = "player@example.com", string account = "player-paypal") =>

@@ -6,21 +6,8 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace IdleLifter.Server.Tests;
 
-public class ReportTests : IAsyncLifetime
+public class ReportTests : ServerPerTest
 {
-    private TestServer server = null!;
-
-    private async Task StartServerAsync(Store store) => server = await TestServer.StartAsync(store);
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        // A skipped test never started its server.
-        if (server is not null)
-            await server.DisposeAsync();
-    }
-
     private static string Impression(string ts, string category = "incentive", string? place = "FreeCoin") =>
         JsonSerializer.Serialize(new Dictionary<string, string?>
         {

@@ -7,14 +7,11 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace IdleLifter.Server.Tests;
 
-public class CashoutSettleTests : IAsyncLifetime
+public class CashoutSettleTests : ServerPerTest
 {
     private readonly LogCapture logs = new();
-    private TestServer server = null!;
 
-    public async Task InitializeAsync() => server = await TestServer.StartAsync(o => o.LoggerProvider = logs);
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    protected override void Configure(ServerOptions options) => options.LoggerProvider = logs;
 
     private Database Db => server.Host.Services.GetRequiredService<Database>();
 
@@ -29,18 +26,19 @@ public class CashoutSettleTests : IAsyncLifetime
         return (login, (await TestServer.JsonAsync(reply)).GetProperty("data").GetProperty("cashout_id").GetInt64());
     }
 
-    [Fact]
-    public async Task A_refund_capped_by_the_balance_limit_books_what_it_gave_back()
+    [SkippableTheory, StoreData]
+    public async Task A_refund_capped_by_the_balance_limit_books_what_it_gave_back(Store store)
     {
+        await StartServerAsync(store);
         var (login, id) = await PendingCashoutAsync("capped-refund");
-        await Db.WriteAsync((c, tx) => Sql.ExecuteAsync(c, tx, "UPDATE players SET credits = $n WHERE uid = $uid", ("$n", TokenAccounts.MaxBalance - 100), ("$uid", login.Uid)));
+        await Db.WriteAsync((c, tx) => Sql.ExecuteAsync(c, tx, "UPDATE players SET credits = @n WHERE uid = @uid", ("@n", TokenAccounts.MaxBalance - 100), ("@uid", login.Uid)));
 
         using var reply = await server.AdminPostAsync($"admin/cashouts/{id}/rejected", "{}");
         var (delta, after, balance) = await Db.ReadAsync(async c =>
         {
             var row = await Sql.ListAsync(c, null, r => (r.GetInt64(0), r.GetInt64(1)),
-                "SELECT delta, balance_after FROM token_ledger WHERE reason = 'cashout_refund' AND ref = $ref", ("$ref", id.ToString()));
-            var credits = (long)(await Sql.ScalarAsync(c, null, "SELECT credits FROM players WHERE uid = $uid", ("$uid", login.Uid)))!;
+                "SELECT delta, balance_after FROM token_ledger WHERE reason = 'cashout_refund' AND ref = @ref", ("@ref", id.ToString()));
+            var credits = (long)(await Sql.ScalarAsync(c, null, "SELECT credits FROM players WHERE uid = @uid", ("@uid", login.Uid)))!;
             return (row.Single().Item1, row.Single().Item2, credits);
         });
 
@@ -50,9 +48,10 @@ public class CashoutSettleTests : IAsyncLifetime
         Assert.Contains(logs.Lines, l => l.Contains($"Refund of cash-out {id} capped"));
     }
 
-    [Fact]
-    public async Task An_operator_credit_cannot_take_the_refund_booking_of_a_pending_cash_out()
+    [SkippableTheory, StoreData]
+    public async Task An_operator_credit_cannot_take_the_refund_booking_of_a_pending_cash_out(Store store)
     {
+        await StartServerAsync(store);
         var (login, id) = await PendingCashoutAsync("refund-squat");
 
         using var squat = await server.AdminPostAsync($"admin/players/{login.Uid}/credit", $$"""{"credits":5,"reason":"cashout_refund","ref":"{{id}}"}""");
@@ -63,11 +62,12 @@ public class CashoutSettleTests : IAsyncLifetime
         Assert.Equal(6000, (await server.LoginAsync(androidId: "refund-squat")).User.GetProperty("credits").GetInt64());
     }
 
-    [Theory]
-    [InlineData("paid")]
-    [InlineData("rejected")]
-    public async Task Settling_a_missing_cash_out_logs_no_success(string status)
+    [SkippableTheory]
+    [StoreData("paid")]
+    [StoreData("rejected")]
+    public async Task Settling_a_missing_cash_out_logs_no_success(Store store, string status)
     {
+        await StartServerAsync(store);
         logs.Lines.Clear();
 
         using var reply = await server.AdminPostAsync($"admin/cashouts/424242/{status}", "{}");
@@ -76,11 +76,12 @@ public class CashoutSettleTests : IAsyncLifetime
         Assert.DoesNotContain(logs.Lines, l => l.Contains("424242"));
     }
 
-    [Theory]
-    [InlineData("paid")]
-    [InlineData("rejected")]
-    public async Task Settling_takes_a_post_with_no_body_and_no_length(string status)
+    [SkippableTheory]
+    [StoreData("paid")]
+    [StoreData("rejected")]
+    public async Task Settling_takes_a_post_with_no_body_and_no_length(Store store, string status)
     {
+        await StartServerAsync(store);
         var (_, id) = await PendingCashoutAsync("bodiless-" + status);
 
         var statusLine = await RawPostAsync($"/admin/cashouts/{id}/{status}", $"X-Admin-Key: {server.Options.AdminKey}");

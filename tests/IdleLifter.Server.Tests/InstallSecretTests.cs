@@ -7,27 +7,25 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace IdleLifter.Server.Tests;
 
-public class InstallSecretTests : IAsyncLifetime
+public class InstallSecretTests : ServerPerTest
 {
     private const string Owner = "owner-install-secret-7f3a9c";
     private readonly LogCapture logs = new();
-    private TestServer server = null!;
 
-    public async Task InitializeAsync() => server = await TestServer.StartAsync(o => o.LoggerProvider = logs);
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    protected override void Configure(ServerOptions options) => options.LoggerProvider = logs;
 
     private Task<HttpResponseMessage> LoginReplyAsync(string androidId = "", string gaid = "", string uid = "", string? secret = null) =>
         server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId, gaid, uid, secret));
 
-    [Theory]
-    [InlineData("uid", null)]
-    [InlineData("uid", "")]
-    [InlineData("uid", "another-install-secret-0000")]
-    [InlineData("android_id", "another-install-secret-0000")]
-    [InlineData("gaid", null)]
-    public async Task Knowing_a_players_ids_does_not_log_in_as_that_player(string known, string? secret)
+    [SkippableTheory]
+    [StoreData("uid", null)]
+    [StoreData("uid", "")]
+    [StoreData("uid", "another-install-secret-0000")]
+    [StoreData("android_id", "another-install-secret-0000")]
+    [StoreData("gaid", null)]
+    public async Task Knowing_a_players_ids_does_not_log_in_as_that_player(Store store, string known, string? secret)
     {
+        await StartServerAsync(store);
         var victim = await server.LoginAsync(androidId: "victim-device", gaid: "victim-gaid", secret: Owner);
 
         using var attempt = known switch
@@ -44,9 +42,10 @@ public class InstallSecretTests : IAsyncLifetime
         Assert.DoesNotContain(logs.Lines, l => l.Contains(victim.Uid) || l.Contains(Owner));
     }
 
-    [Fact]
-    public async Task A_peer_without_a_secret_makes_new_players_and_an_old_player_adopts_the_first_secret()
+    [SkippableTheory, StoreData]
+    public async Task A_peer_without_a_secret_makes_new_players_and_an_old_player_adopts_the_first_secret(Store store)
     {
+        await StartServerAsync(store);
         using var first = await LoginReplyAsync(androidId: "old-game");
         var legacy = await server.LoginAsyncFromReply(first);
         using var again = await LoginReplyAsync(androidId: "old-game");
@@ -63,12 +62,13 @@ public class InstallSecretTests : IAsyncLifetime
         Assert.Equal(legacy.Uid, owner.Uid);
     }
 
-    [Fact]
-    public async Task Only_the_secrets_hash_is_stored_and_the_operator_can_let_a_lost_install_start_over()
+    [SkippableTheory, StoreData]
+    public async Task Only_the_secrets_hash_is_stored_and_the_operator_can_let_a_lost_install_start_over(Store store)
     {
+        await StartServerAsync(store);
         var player = await server.LoginAsync(androidId: "hashed-device", secret: Owner);
         var db = server.Host.Services.GetRequiredService<Database>();
-        var stored = await db.ReadAsync(c => Sql.ScalarAsync(c, null, "SELECT secret_hash FROM players WHERE uid = $u", ("$u", player.Uid)));
+        var stored = await db.ReadAsync(c => Sql.ScalarAsync(c, null, "SELECT secret_hash FROM players WHERE uid = @u", ("@u", player.Uid)));
         using var lost = await LoginReplyAsync(androidId: "hashed-device", secret: "reinstalled-secret-00001");
 
         using var reset = await server.AdminPostAsync($"admin/players/{player.Uid}/install/reset", "{}");
@@ -82,11 +82,12 @@ public class InstallSecretTests : IAsyncLifetime
         await TestServer.AssertErrorAsync(oldInstall, HttpStatusCode.Forbidden);
     }
 
-    [Theory]
-    [InlineData("short")]
-    [InlineData("0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdefX")]
-    public async Task A_secret_too_short_or_too_long_is_refused(string secret)
+    [SkippableTheory]
+    [StoreData("short")]
+    [StoreData("0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdefX")]
+    public async Task A_secret_too_short_or_too_long_is_refused(Store store, string secret)
     {
+        await StartServerAsync(store);
         using var reply = await LoginReplyAsync(androidId: "odd-secret", secret: secret);
 
         Assert.Equal("invalid_request", await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest));

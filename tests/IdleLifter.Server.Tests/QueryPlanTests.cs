@@ -29,7 +29,7 @@ public class QueryPlanTests
 
         var plan = await db.ReadAsync(c =>
         {
-            var names = System.Text.RegularExpressions.Regex.Matches(sql, @"\$\w+").Select(m => m.Value).Distinct();
+            var names = System.Text.RegularExpressions.Regex.Matches(sql, @"@\w+").Select(m => m.Value).Distinct();
             return Sql.ListAsync(c, null, r => r.GetString(3), "EXPLAIN QUERY PLAN " + sql, names.Select(n => (n, (object?)"1")).ToArray());
         });
 

@@ -6,10 +6,10 @@ namespace IdleLifter.Server.Tests;
 
 public class RateLimitTests
 {
-    [Fact]
-    public async Task Login_money_and_report_routes_refuse_a_client_over_its_limit()
+    [SkippableTheory, StoreData]
+    public async Task Login_money_and_report_routes_refuse_a_client_over_its_limit(Store store)
     {
-        await using var server = await TestServer.StartAsync(o =>
+        await using var server = await TestServer.StartAsync(store, o =>
         {
             o.LoginPermitsPerWindow = 3;
             o.MoneyPermitsPerWindow = 2;

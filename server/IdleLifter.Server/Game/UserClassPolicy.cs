@@ -1,13 +1,13 @@
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace IdleLifter.Server.Game;
 
 /// <summary>Decides when a new player's "u_unknown" becomes a final class, by the configured rule.</summary>
 internal static class UserClassPolicy
 {
-    public static async Task<Player> OnLoginAsync(SqliteConnection c, SqliteTransaction tx, Player player, ServerOptions options, string now)
+    public static async Task<Player> OnLoginAsync(DbConnection c, DbTransaction tx, Player player, ServerOptions options, string now)
     {
         if (player.ClassFinal || options.UserClassRule != UserClassRule.AtLogin)
             return player;
@@ -19,7 +19,7 @@ internal static class UserClassPolicy
     public static bool QueryCounts(Player player, ServerOptions options) =>
         !player.ClassFinal && options.UserClassRule == UserClassRule.AfterQueries;
 
-    public static async Task<Player> OnQueryAsync(SqliteConnection c, SqliteTransaction tx, Player player, ServerOptions options, string now)
+    public static async Task<Player> OnQueryAsync(DbConnection c, DbTransaction tx, Player player, ServerOptions options, string now)
     {
         if (!QueryCounts(player, options))
             return player;

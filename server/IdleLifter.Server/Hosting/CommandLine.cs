@@ -11,11 +11,13 @@ internal static class CommandLine
         IdleLifter game server
           --urls URL                    address to listen on (default http://127.0.0.1:5080)
           --db PATH                     SQLite database file (default idlelifter-server.db)
+          --database CONNECTION         "Data Source=FILE" (SQLite) or "Host=...;Database=...;Username=..." (PostgreSQL)
           --config PATH                 server settings JSON laid over the built-in defaults
           --user-class-rule RULE        after-queries | at-login | operator (default after-queries)
           --pending-class-queries N     class queries answered "u_unknown" before deciding (default 0)
           --decided-user-class CLASS    u_good | u_money | u_whitelist (default u_good)
         Environment: IDLELIFTER_PASS_PHRASE, IDLELIFTER_ADMIN_KEY, IDLELIFTER_GEO_KEY;
+          IDLELIFTER_SERVER_DATABASE (the connection string, when --database is not given);
           rate limits (requests per window, 0 = off): IDLELIFTER_LIMIT_LOGIN, _MONEY, _REPORTS, _USER_CLASS, _ADMIN, _PLAYER,
           IDLELIFTER_LIMIT_WINDOW_SECONDS; IDLELIFTER_TRUSTED_PROXIES (addresses or CIDR ranges, comma separated)
         """;
@@ -36,6 +38,7 @@ internal static class CommandLine
             {
                 case "--urls": options.Urls = value; break;
                 case "--db": options.DatabasePath = value; break;
+                case "--database": options.Database = value; break;
                 case "--config": options.ConfigPath = value; break;
                 case "--user-class-rule":
                     var rule = value switch
@@ -61,6 +64,8 @@ internal static class CommandLine
         options.PassPhrase = environment("IDLELIFTER_PASS_PHRASE") is { Length: > 0 } p ? p : options.PassPhrase;
         options.AdminKey = environment("IDLELIFTER_ADMIN_KEY") ?? options.AdminKey;
         options.GeoApiKey = environment("IDLELIFTER_GEO_KEY") is { Length: > 0 } g ? g : options.GeoApiKey;
+        // A password-bearing connection string belongs in the environment, where other users cannot read it.
+        options.Database ??= environment("IDLELIFTER_SERVER_DATABASE") is { Length: > 0 } d ? d : null;
         if (ApplyLimits(options, environment) is { } limitError)
             return (null, limitError);
         options.HandleConsoleSignals = true;

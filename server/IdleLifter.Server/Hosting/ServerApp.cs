@@ -17,10 +17,10 @@ internal static class ServerApp
         var addresses = new ClientAddresses(options.TrustedProxies);
         var settings = options.Settings ?? ServerSettingsLoader.Load(options.ConfigPath);
         ServerSettingsLoader.Validate(settings);
-        var database = new Database(options.DatabasePath);
+        var database = new Database(StoreChoice.Open(options.Database ?? settings.Database, options.DatabasePath));
         try
         {
-            await SchemaMigrator.MigrateAsync(database);
+            await database.MigrateAsync();
         }
         catch
         {
@@ -95,7 +95,15 @@ internal static class ServerApp
     private static async Task WriteUnhandledErrorAsync(HttpContext http)
     {
         var error = http.Features.Get<IExceptionHandlerFeature>()?.Error;
-        if (error is BadHttpRequestException bad)
+        if (error is not null && http.RequestServices.GetRequiredService<Database>().IsUnavailable(error))
+        {
+            // A transaction cut off by the outage is rolled back by the database, and a repeated cash-out or
+            // referenced credit is booked at most once by its key, so the client may simply try again.
+            http.Response.Headers.RetryAfter = "5";
+            await ApiError.WriteAsync(http, StatusCodes.Status503ServiceUnavailable, "database_unavailable",
+                "The database cannot be reached right now. Try again shortly.");
+        }
+        else if (error is BadHttpRequestException bad)
             await ApiError.WriteAsync(http, bad.StatusCode, bad.StatusCode == 413 ? "payload_too_large" : "bad_request", "The request could not be read.");
         else
             await ApiError.WriteAsync(http, StatusCodes.Status500InternalServerError, "internal_error", "The server could not handle the request.");

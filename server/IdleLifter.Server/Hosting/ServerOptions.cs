@@ -12,6 +12,10 @@ public sealed class ServerOptions
     /// <summary>SQLite database file; created with its folder when missing.</summary>
     public string DatabasePath { get; set; } = "idlelifter-server.db";
 
+    /// <summary>Store connection string: "Host=...;Database=...;Username=..." for PostgreSQL, "Data Source=FILE" for SQLite;
+    /// null uses the settings file's "database", else the SQLite file at <see cref="DatabasePath"/>.</summary>
+    public string? Database { get; set; }
+
     /// <summary>Pass phrase of the encrypted login reply; the game holds the same value.</summary>
     public string PassPhrase { get; set; } = "IdleLifterDevPassPhrase2026";
 

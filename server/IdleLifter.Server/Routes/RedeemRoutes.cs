@@ -34,6 +34,8 @@ internal static partial class RedeemRoutes
         var log = loggers.CreateLogger("IdleLifter.Server.Cashout");
         return await db.WriteAsync(async (c, tx) =>
         {
+            // Holding the player's row first makes a repeat sent to another instance wait for this booking and then find it.
+            var player = (await PlayerStore.GetForUpdateAsync(c, tx, playerId))!;
             var existing = await CashoutStore.FindRequestAsync(c, tx, playerId, request.WithdrawId, request.TimestampMilli);
             if (existing is not null)
             {
@@ -41,7 +43,6 @@ internal static partial class RedeemRoutes
                     ? Success(existing, await TokenAccounts.BalanceAsync(c, tx, playerId))
                     : ApiError.Conflict("duplicate_request", "This cash-out request was already made with another amount.");
             }
-            var player = (await PlayerStore.GetByIdAsync(c, tx, playerId))!;
             var rate = settings.ExchangeRateFor(player.UserType);
             // The client's "coins_num" is only kept for the record; the price is ours.
             var tokens = rate is null ? 0 : (long)Math.Round(rate.Value * request.Dollars, MidpointRounding.ToEven);

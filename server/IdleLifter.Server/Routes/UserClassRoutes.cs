@@ -22,7 +22,7 @@ internal static class UserClassRoutes
             return Reply.Data(new { uid = player.Uid, utype = player.UserType });
         player = await db.WriteAsync(async (c, tx) =>
         {
-            var p = (await PlayerStore.GetByIdAsync(c, tx, session.PlayerId))!;
+            var p = (await PlayerStore.GetForUpdateAsync(c, tx, session.PlayerId))!;
             return await UserClassPolicy.OnQueryAsync(c, tx, p, options, clock.NowText);
         });
         return Reply.Data(new { uid = player.Uid, utype = player.UserType });

@@ -8,27 +8,34 @@ namespace IdleLifter.Server.Tests.Support;
 /// <summary>A real server on loopback with its own database in a temp folder, and small helpers to call it like the game does.</summary>
 internal sealed class TestServer : IAsyncDisposable
 {
-    private TestServer(GameServerHost host, ServerOptions options, string folder)
+    private readonly bool ownsDatabase;
+
+    private TestServer(GameServerHost host, ServerOptions options, TestDatabase database, bool ownsDatabase)
     {
         Host = host;
         Options = options;
-        Folder = folder;
+        Database = database;
+        this.ownsDatabase = ownsDatabase;
         Http = new HttpClient { BaseAddress = host.BaseUrl };
     }
 
     public GameServerHost Host { get; }
     public ServerOptions Options { get; }
-    public string Folder { get; }
+    public TestDatabase Database { get; }
+    public string Folder => Database.Folder;
     public HttpClient Http { get; }
 
-    /// <summary>Starts a server; rate limits are off unless <paramref name="configure"/> sets them.</summary>
-    public static async Task<TestServer> StartAsync(Action<ServerOptions>? configure = null, string? folder = null)
+    /// <summary>Starts a server on SQLite; rate limits are off unless <paramref name="configure"/> sets them.</summary>
+    public static Task<TestServer> StartAsync(Action<ServerOptions>? configure = null) => StartAsync(Store.Sqlite, configure);
+
+    /// <summary>Starts a server on the given store, on a fresh database unless <paramref name="database"/> is shared
+    /// (then the caller disposes it); rate limits are off unless <paramref name="configure"/> sets them.</summary>
+    public static async Task<TestServer> StartAsync(Store store, Action<ServerOptions>? configure = null, TestDatabase? database = null)
     {
-        folder ??= Path.Combine(Path.GetTempPath(), "idlelifter-server-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var owns = database is null;
+        database ??= await TestDatabase.CreateAsync(store);
         var options = new ServerOptions
         {
-            DatabasePath = Path.Combine(folder, "server.db"),
             LogToConsole = false,
             LoginPermitsPerWindow = 0,
             MoneyPermitsPerWindow = 0,
@@ -37,22 +44,27 @@ internal sealed class TestServer : IAsyncDisposable
             AdminPermitsPerWindow = 0,
             PlayerPermitsPerWindow = 0,
         };
+        database.Apply(options);
         configure?.Invoke(options);
-        var host = await GameServerHost.StartAsync(options);
-        return new TestServer(host, options, folder);
+        try
+        {
+            var host = await GameServerHost.StartAsync(options);
+            return new TestServer(host, options, database, owns);
+        }
+        catch
+        {
+            if (owns)
+                await database.DisposeAsync();
+            throw;
+        }
     }
 
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
         await Host.DisposeAsync();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        if (ownsDatabase)
+            await Database.DisposeAsync();
     }
 
     /// <summary>The install secret test logins send unless a test gives its own.</summary>

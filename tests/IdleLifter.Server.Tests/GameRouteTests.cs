@@ -126,7 +126,10 @@ public class GameRouteTests
         using var health = await server.GetAsync("health");
         using var missing = await server.GetAsync("no/such/route");
 
-        Assert.Equal("ok", (await TestServer.JsonAsync(health)).GetProperty("status").GetString());
+        var healthBody = await TestServer.JsonAsync(health);
+        Assert.Equal("ok", healthBody.GetProperty("status").GetString());
+        Assert.Equal(store == Store.Sqlite ? "sqlite" : "postgresql", healthBody.GetProperty("store").GetString());
+        Assert.Equal("reachable", healthBody.GetProperty("database").GetString());
         Assert.Equal("not_found", await TestServer.AssertErrorAsync(missing, HttpStatusCode.NotFound));
     }
 }

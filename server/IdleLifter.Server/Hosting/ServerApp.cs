@@ -102,10 +102,11 @@ internal static class ServerApp
         var error = http.Features.Get<IExceptionHandlerFeature>()?.Error;
         if (error is not null && http.RequestServices.GetRequiredService<Database>().IsUnavailable(error))
         {
-            // Nothing was booked: the transaction never committed. The client may try again once the database is back.
+            // A transaction cut off by the outage is rolled back by the database, and a repeated cash-out or
+            // referenced credit is booked at most once by its key, so the client may simply try again.
             http.Response.Headers.RetryAfter = "5";
             await ApiError.WriteAsync(http, StatusCodes.Status503ServiceUnavailable, "database_unavailable",
-                "The database cannot be reached right now; nothing was changed. Try again shortly.");
+                "The database cannot be reached right now. Try again shortly.");
         }
         else if (error is BadHttpRequestException bad)
             await ApiError.WriteAsync(http, bad.StatusCode, bad.StatusCode == 413 ? "payload_too_large" : "bad_request", "The request could not be read.");

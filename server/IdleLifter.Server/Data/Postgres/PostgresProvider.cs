@@ -39,8 +39,8 @@ internal sealed class PostgresProvider : StoreProvider
     {
         // Class 08: connection failures; 57P0x: the server is shutting down or starting; 53300: no connection slots left.
         PostgresException p => p.SqlState.StartsWith("08", StringComparison.Ordinal) || p.SqlState is "57P01" or "57P02" or "57P03" or "53300",
-        // Without a server answer: refused, reset or timed-out connections.
-        NpgsqlException => true,
+        // Without a server answer: refused, reset or timed-out connections, or no pooled connection free in time.
+        NpgsqlException n => n.IsTransient,
         _ => false,
     };
 

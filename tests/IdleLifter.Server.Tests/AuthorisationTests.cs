@@ -13,6 +13,7 @@ public class AuthorisationTests : ServerPerTest
     {
         { "GET", "qm_auth/utype?uid={uid}&app_pkg=p&app_id=a&country=US&platform=Android", null },
         { "GET", "int_offer/advanced/tokens?uid={uid}&app_pkg=p", null },
+        { "GET", "protected/qm_game_acts/muscle_tap2/redeem/history?uid={uid}", null },
         { "POST", "protected/qm_game_acts/muscle_tap2/consume_tokens", """{"app_pkg":"p","uid":"{uid}","app_version":"1","platform":"Android","credits":10.0}""" },
         { "POST", "protected/qm_game_acts/muscle_tap2/redeem/verify",
             """{"uid":"{uid}","timestamp_milli":1797985044925,"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"a@b.cd","paypal_account":"acct"}""" },

@@ -18,6 +18,8 @@ public class QueryPlanTests
         { "cash-out request", CashoutStore.ByRequest },
         { "cash-out", CashoutStore.ById },
         { "cash-outs by status", CashoutStore.NewestWithStatus },
+        { "cash-outs of a player", CashoutStore.NewestOfPlayer },
+        { "offer postback", OfferPostbackStore.ByTransaction },
     };
 
     [Theory]

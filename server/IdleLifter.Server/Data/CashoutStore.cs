@@ -31,6 +31,7 @@ internal static class CashoutStore
     internal const string ById = Select + " WHERE c.id = @id";
     internal const string NewestWithStatus = Select + " WHERE c.status = @s ORDER BY c.id DESC LIMIT @limit";
     internal const string Newest = Select + " ORDER BY c.id DESC LIMIT @limit";
+    internal const string NewestOfPlayer = Select + " WHERE c.player_id = @p ORDER BY c.id DESC LIMIT @limit";
 
     public static Task<Cashout?> FindRequestAsync(DbConnection c, DbTransaction tx, long playerId, string withdrawId, long timestampMilli) =>
         Sql.SingleAsync(c, tx, Map, ByRequest,
@@ -44,6 +45,10 @@ internal static class CashoutStore
         status is null
             ? Sql.ListAsync(c, null, Map, Newest, ("@limit", limit))
             : Sql.ListAsync(c, null, Map, NewestWithStatus, ("@s", status), ("@limit", limit));
+
+    /// <summary>One player's requests, newest first, through the player index.</summary>
+    public static Task<List<Cashout>> ListOfPlayerAsync(DbConnection c, long playerId, int limit) =>
+        Sql.ListAsync(c, null, Map, NewestOfPlayer, ("@p", playerId), ("@limit", limit));
 
     public static async Task<Cashout> InsertAsync(DbConnection c, DbTransaction tx, Cashout row)
     {

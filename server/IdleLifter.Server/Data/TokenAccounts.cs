@@ -47,7 +47,7 @@ internal static class TokenAccounts
     }
 
     /// <summary>Ledger reasons the server books itself; an operator credit may not use them.</summary>
-    public static readonly IReadOnlySet<string> OwnReasons = new HashSet<string>(StringComparer.Ordinal) { "consume", "cashout", "cashout_refund" };
+    public static readonly IReadOnlySet<string> OwnReasons = new HashSet<string>(StringComparer.Ordinal) { "consume", "cashout", "cashout_refund", OfferPostbackStore.LedgerReason };
 
     /// <summary>Gives tokens back (a rejected cash-out); not counted as earned. A balance near its limit takes only
     /// what fits, and the ledger records what was actually given back, so balance and ledger always agree.</summary>

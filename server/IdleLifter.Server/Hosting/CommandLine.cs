@@ -16,7 +16,7 @@ internal static class CommandLine
           --user-class-rule RULE        after-queries | at-login | operator (default after-queries)
           --pending-class-queries N     class queries answered "u_unknown" before deciding (default 0)
           --decided-user-class CLASS    u_good | u_money | u_whitelist (default u_good)
-        Environment: IDLELIFTER_PASS_PHRASE, IDLELIFTER_ADMIN_KEY, IDLELIFTER_GEO_KEY;
+        Environment: IDLELIFTER_PASS_PHRASE, IDLELIFTER_ADMIN_KEY, IDLELIFTER_GEO_KEY, IDLELIFTER_OFFER_POSTBACK_SECRET;
           IDLELIFTER_SERVER_DATABASE (the connection string, when --database is not given);
           rate limits (requests per window, 0 = off): IDLELIFTER_LIMIT_LOGIN, _MONEY, _REPORTS, _USER_CLASS, _ADMIN, _PLAYER,
           IDLELIFTER_LIMIT_WINDOW_SECONDS; IDLELIFTER_TRUSTED_PROXIES (addresses or CIDR ranges, comma separated)
@@ -63,6 +63,7 @@ internal static class CommandLine
         }
         options.PassPhrase = environment("IDLELIFTER_PASS_PHRASE") is { Length: > 0 } p ? p : options.PassPhrase;
         options.AdminKey = environment("IDLELIFTER_ADMIN_KEY") ?? options.AdminKey;
+        options.OfferPostbackSecret = environment("IDLELIFTER_OFFER_POSTBACK_SECRET") ?? options.OfferPostbackSecret;
         options.GeoApiKey = environment("IDLELIFTER_GEO_KEY") is { Length: > 0 } g ? g : options.GeoApiKey;
         // A password-bearing connection string belongs in the environment, where other users cannot read it.
         options.Database ??= environment("IDLELIFTER_SERVER_DATABASE") is { Length: > 0 } d ? d : null;

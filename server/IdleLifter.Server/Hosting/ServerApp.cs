@@ -1,4 +1,5 @@
 using IdleLifter.Server.Config;
+using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
@@ -17,6 +18,7 @@ internal static class ServerApp
         var addresses = new ClientAddresses(options.TrustedProxies);
         var settings = options.Settings ?? ServerSettingsLoader.Load(options.ConfigPath);
         ServerSettingsLoader.Validate(settings);
+        var postbackKey = new OfferPostbackKey(options.OfferPostbackSecret, settings.OfferPostbackSecret);
         var database = new Database(StoreChoice.Open(options.Database ?? settings.Database, options.DatabasePath));
         try
         {
@@ -52,6 +54,7 @@ internal static class ServerApp
         builder.Services.AddSingleton(database);
         builder.Services.AddSingleton(new ServerClock(options.TimeProvider));
         builder.Services.AddSingleton(addresses);
+        builder.Services.AddSingleton(postbackKey);
         builder.Services.AddSingleton<PlayerLimiter>();
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, addresses));
 
@@ -73,6 +76,8 @@ internal static class ServerApp
         UserClassRoutes.Map(app);
         TokenRoutes.Map(app);
         RedeemRoutes.Map(app);
+        CashoutHistoryRoutes.Map(app);
+        OfferPostbackRoutes.Map(app);
         ReportRoutes.Map(app);
         GeoRoutes.Map(app);
         AdminRoutes.Map(app);

@@ -25,6 +25,10 @@ public sealed class ServerOptions
     /// <summary>Key the geolocation substitute expects in its "key" query member.</summary>
     public string GeoApiKey { get; set; } = "idlelifter-dev-geo-key";
 
+    /// <summary>Shared secret the offer network signs its postbacks with; null takes the settings' "offer_postback.secret",
+    /// empty switches the postback route off.</summary>
+    public string? OfferPostbackSecret { get; set; }
+
     /// <summary>Server settings JSON (game configuration, cash-out limits, geolocation answer); null = built-in defaults.</summary>
     public string? ConfigPath { get; set; }
 

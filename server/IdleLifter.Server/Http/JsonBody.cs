@@ -15,26 +15,34 @@ internal static class JsonBody
     public static Task<(JsonDocument? Document, IResult? Error)> ReadOptionalObjectAsync(HttpContext http, long limit) =>
         ReadAsync(http, limit, optional: true);
 
-    private static async Task<(JsonDocument? Document, IResult? Error)> ReadAsync(HttpContext http, long limit, bool optional)
+    /// <summary>The raw body, or 413 as soon as it passes <paramref name="limit"/> (declared or counted while reading).</summary>
+    public static async Task<(byte[]? Bytes, IResult? Error)> ReadBytesAsync(HttpContext http, long limit)
     {
         if (http.Request.ContentLength > limit)
             return (null, ApiError.TooLarge(limit));
-        if (optional && http.Features.Get<IHttpRequestBodyDetectionFeature>() is { CanHaveBody: false })
-            return (null, null);
-        byte[] bytes;
         try
         {
             using var buffer = new MemoryStream();
-            await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
-            bytes = buffer.ToArray();
+            var chunk = new byte[8192];
+            int read;
+            while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
+            {
+                // A body without a length (chunked) is cut off here instead of being buffered whole.
+                if (buffer.Length + read > limit)
+                    return (null, ApiError.TooLarge(limit));
+                buffer.Write(chunk, 0, read);
+            }
+            return (buffer.ToArray(), null);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return (null, ApiError.TooLarge(limit));
         }
-        if (optional && bytes.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n'))
-            return (null, null);
+    }
 
+    /// <summary>Parses bytes already read as one JSON object whose every text is valid UTF-8.</summary>
+    public static (JsonDocument? Document, IResult? Error) ParseObject(HttpContext http, byte[] bytes)
+    {
         JsonDocument document;
         try
         {
@@ -58,5 +66,17 @@ internal static class JsonBody
             return (null, ApiError.BadRequest("The body holds text that is not valid UTF-8."));
         }
         return (document, null);
+    }
+
+    private static async Task<(JsonDocument? Document, IResult? Error)> ReadAsync(HttpContext http, long limit, bool optional)
+    {
+        if (optional && http.Features.Get<IHttpRequestBodyDetectionFeature>() is { CanHaveBody: false })
+            return (null, null);
+        var (bytes, error) = await ReadBytesAsync(http, limit);
+        if (error is not null)
+            return (null, error);
+        if (optional && bytes!.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n'))
+            return (null, null);
+        return ParseObject(http, bytes!);
     }
 }

@@ -54,4 +54,14 @@ internal static class JsonFields
         count = (long)d;
         return true;
     }
+
+    /// <summary>A positive count at most <paramref name="max"/> written as a JSON integer (250, not 250.0 or "250").</summary>
+    public static bool TryInteger(this JsonElement obj, string name, long max, out long count)
+    {
+        count = 0;
+        if (!obj.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt64(out var n) || n < 1 || n > max)
+            return false;
+        count = n;
+        return true;
+    }
 }

@@ -106,6 +106,18 @@ internal static class SqliteSchema
         """
         ALTER TABLE players ADD COLUMN secret_hash TEXT;
         """,
+        // Offer-network postbacks, one row per transaction id, so a postback repeated on any instance is booked once;
+        // and a player's own cash-outs listed newest first without a sort.
+        """
+        CREATE TABLE offer_postbacks (
+            id INTEGER PRIMARY KEY,
+            transaction_id TEXT NOT NULL UNIQUE,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            credits INTEGER NOT NULL CHECK (credits > 0),
+            received_time TEXT NOT NULL
+        );
+        CREATE INDEX cashouts_player ON cashouts (player_id, id);
+        """,
     ];
 
     public static async Task MigrateAsync(SqliteConnection connection)

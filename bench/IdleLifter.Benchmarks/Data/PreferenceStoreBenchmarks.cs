@@ -1,9 +1,10 @@
+using IdleLifter.Platform;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase;
 using DataBase.Manager;
-using DataBase.Tables;
+using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
@@ -20,19 +21,19 @@ namespace IdleLifter.Benchmarks.Data;
 public class PreferenceStoreBenchmarks
 {
     readonly BigNumber coins = new BigNumber().SetNumber(123.456, 4);
-    FileSnapshotStore store;
-    string directory;
+    // set by GlobalSetup, which runs before any benchmark
+    FileSnapshotStore store = null!;
+    string directory = "";
 
     [GlobalSetup]
     public void Setup()
     {
         SingletonRegistry.ResetAll();
-        EngineCore.Create(new ManualClock(new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc)));
-        EconomyTables.Source = new BenchTables();
+        var engine = EngineCore.Create(new ManualClock(new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc)));
         directory = Path.Combine(Path.GetTempPath(), "idlelifter-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(directory);
         store = new FileSnapshotStore(Path.Combine(directory, "prefs.json"));
-        PreferenceStoreAccess.Override = store;
+        (PlatformParts.ForEngine(engine) with { Preferences = store, EconomyTables = new BenchTables() }).AttachTo(engine);
 
         // a store as full as a played game's
         var data = CommonDataHandler.Instance;

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using DataBase;
 using IdleLifter.Engine.Storage;
-using Network.Crypto;
+using IdleLifter.Network.Crypto;
 
 namespace IdleLifter.Benchmarks.Hardening;
 

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Engines;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Server;
-using Network;
+using IdleLifter.Network;
 using Network.Serivce;
 using EngineCore = IdleLifter.Engine.Engine;
 
@@ -12,10 +12,11 @@ namespace IdleLifter.Benchmarks.Network;
 /// <summary>A loopback reference server and an engine with a main-thread dispatcher, shared by the network benchmarks.</summary>
 public abstract class NetworkBenchmarkBase
 {
-    protected GameServerHost Server;
-    protected EngineCore Engine;
-    protected MainThreadDispatcher Dispatcher;
-    string directory;
+    // the four are set by SetupNetwork, which every benchmark's GlobalSetup calls before anything reads them
+    protected GameServerHost Server = null!;
+    protected EngineCore Engine = null!;
+    protected MainThreadDispatcher Dispatcher = null!;
+    string directory = "";
     protected int Completed;
 
     protected void SetupNetwork()
@@ -34,8 +35,7 @@ public abstract class NetworkBenchmarkBase
         }).GetAwaiter().GetResult();
         Engine = EngineCore.Create(new ManualClock(new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc)));
         Dispatcher = new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
-        var authority = Server.BaseUrl.Authority;
-        NetworkEnvironment.ServerDomain = () => authority;
+        GameUtils.NetworkConfigLoader.Instance.OverrideServerUrl("http://" + Server.BaseUrl.Authority);
         Log.Sink = new MemoryLogSink();
         // warm the connection pool and the JSON paths
         for (var i = 0; i < 50; i++) Send();

@@ -6,7 +6,7 @@ using System.Text;
 using System.Text.Json;
 using IdleLifter.Server;
 using Microsoft.Data.Sqlite;
-using Network.Crypto;
+using IdleLifter.Network.Crypto;
 using Npgsql;
 
 namespace IdleLifter.Benchmarks.Server;

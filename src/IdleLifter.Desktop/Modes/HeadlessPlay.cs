@@ -2,8 +2,7 @@ using System.Globalization;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using GameExcution.Seams;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
@@ -11,8 +10,9 @@ using IdleLifter.Engine.Storage;
 namespace IdleLifter.Desktop.Modes;
 
 /// <summary>
-/// Plays the game without a window: the real start-up and frame loop on a simulated clock (60 frames per game
-/// second) with <see cref="PlayerPolicy"/> at the controls, then prints a one-screen summary.
+/// Plays the game without a window: the real start-up, windows and frame loop on a simulated clock (60 frames
+/// per game second), with nothing drawn, and <see cref="PlayerPolicy"/> clicking the windows' buttons; then
+/// prints a one-screen summary.
 /// </summary>
 public static class HeadlessPlay
 {
@@ -58,7 +58,7 @@ public static class HeadlessPlay
             PrintSummary(output, o, result, log);
             return 0;
         }
-        catch (CSV.TableFormatException ex)
+        catch (IdleLifter.Config.Csv.TableFormatException ex)
         {
             // as in the windowed game: the clear message alone on screen, the trace in the log file
             output.WriteLine($"IdleLifter cannot start: {ex.Message}");
@@ -88,12 +88,16 @@ public static class HeadlessPlay
         var engine = Engine.Engine.Create(clock);
         var store = SaveFileStore.Open(dataDir, clock);
         var savePath = store.FilePath;
-        ContinueClockFromSave(clock, store);
-        var session = GameBootstrap.Start(engine, new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile });
+        var options = new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
+        var parts = GameBootstrap.BuildParts(engine, options).AttachTo(engine);
+        ContinueClockFromSave(clock);
+        // nothing renders this world: the toolkit keeps hit-testing and skips building frames
+        IdleLifter.Engine.UI.UISystem.Of(engine).DrawsFrames = false;
+        var session = GameBootstrap.Start(engine, options with { Parts = parts });
         // a phone gains focus with the launch; the game ignores that first gain
         engine.SetApplicationFocus(true);
 
-        var policy = new PlayerPolicy();
+        var policy = new PlayerPolicy(engine);
         var report = new PlayReport();
         var start = clock.UtcNow;
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
@@ -101,17 +105,19 @@ public static class HeadlessPlay
         for (long f = 1; f <= frames; f++)
         {
             clock.UtcNow = start + TimeSpan.FromTicks(f * TimeSpan.TicksPerSecond / FramesPerSecond);
+            policy.BeforeFrame();
             engine.Step(FrameSeconds);
+            policy.AfterFrame();
             if (f == 1)
             {
-                timeAway = GameSeams.Offline.OfflineTime;
+                timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
                 // simulated frames take microseconds: let the login and its follow-ups land before play goes on
-                if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+                if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
             }
             if (f % FramesPerDecision == 0) policy.Act();
             if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond))));
         }
-        if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+        if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         engine.Quit();
         session.Preferences.Save();
         var manager = engine.FindObjectOfType<GameManager>();
@@ -119,9 +125,8 @@ public static class HeadlessPlay
     }
 
     // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
-    static void ContinueClockFromSave(ManualClock clock, IPreferenceStore store)
+    static void ContinueClockFromSave(ManualClock clock)
     {
-        PreferenceStoreAccess.Override = store;
         var stamp = CommonDataHandler.Instance.OfflineStamp;
         var latest = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds - 86400L * 366;
         if (stamp <= 0 || stamp > latest) return;
@@ -164,8 +169,8 @@ public static class HeadlessPlay
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;
-            var login = Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
-            w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
+            var login = IdleLifter.Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
+            w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
         }
         w.WriteLine($"  save file        {saveSize} bytes ({r.SavePath}; at start: {OutcomeText(r.SaveOutcome)})");
         if (log.Errors > 0) w.WriteLine($"  errors logged    {log.Errors} (last: {log.LastError})");

@@ -1,7 +1,7 @@
 using GameExcution;
 using IdleLifter.Desktop.Hosting;
-using Language;
-using View.Screens;
+using IdleLifter.Localization;
+using IdleLifter.Screens;
 
 namespace IdleLifter.Desktop.Modes;
 
@@ -32,8 +32,6 @@ public static class WindowedGame
             Offline = o.Offline,
             ServerUrl = o.ServerUrl,
             DeviceProfile = o.DeviceProfile,
-            WithWindows = true,
-            BeforeStartup = ScreenTemplates.RegisterAll,
         });
         return WindowedRunner.Run(engine, new WindowedRunOptions
         {

@@ -9,7 +9,9 @@ namespace IdleLifter.Engine;
 /// </summary>
 public sealed partial class Engine
 {
-    static Engine? current;
+    // Each logical flow of control (the game's main loop, a test) has its own current world, so worlds built
+    // side by side in one process (parallel tests) never see each other.
+    static readonly AsyncLocal<Engine?> current = new();
 
     readonly List<GameObject> roots = new();
     readonly List<Component> components = new();
@@ -31,20 +33,27 @@ public sealed partial class Engine
     }
 
     /// <summary>The world that static helpers act on.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running: create one with Engine.Create().");
+    public static Engine Current => current.Value ?? throw new InvalidOperationException("No engine is running: create one with Engine.Create().");
 
     /// <summary>True when an engine has been created and not reset.</summary>
-    public static bool HasCurrent => current != null;
+    public static bool HasCurrent => current.Value != null;
 
     /// <summary>Creates a fresh engine and makes it current.</summary>
     public static Engine Create(IClock? clock = null)
     {
-        current = new Engine(clock);
-        return current;
+        var engine = new Engine(clock);
+        current.Value = engine;
+        return engine;
     }
 
     /// <summary>Forgets the current engine (tests).</summary>
-    public static void ResetCurrent() => current = null;
+    public static void ResetCurrent() => current.Value = null;
+
+    /// <summary>Makes this engine the one static helpers act on in the calling flow.</summary>
+    public void MakeCurrent() => current.Value = this;
+
+    /// <summary>Values kept for this world only: the game's singletons and the parts it was built with.</summary>
+    public EngineLocals Locals { get; } = new();
 
     /// <summary>The device's UTC clock.</summary>
     public IClock Clock { get; set; }
@@ -88,8 +97,9 @@ public sealed partial class Engine
     public void Step(float deltaSeconds)
     {
         if (deltaSeconds < 0 || float.IsNaN(deltaSeconds)) deltaSeconds = 0;
-        var previous = current;
-        current = this;
+        var previous = current.Value;
+        // setting the flow's value allocates; the usual frame finds this engine current already
+        if (!ReferenceEquals(previous, this)) current.Value = this;
         InFrame = true;
         try
         {
@@ -137,7 +147,7 @@ public sealed partial class Engine
         {
             InFrame = false;
             frameSnapshot.Clear();
-            if (previous != null) current = previous;
+            if (previous != null && !ReferenceEquals(previous, this)) current.Value = previous;
         }
     }
 
@@ -318,5 +328,4 @@ public sealed partial class Engine
         catch (Exception ex) { Log.Error($"Engine system {system.GetType().Name} threw: {ex}"); }
     }
 
-    partial void InitServices();
 }

@@ -5,31 +5,34 @@ namespace GameUtils;
 /// <summary>An engine component that exists once: found in the scene or created on a persistent object.</summary>
 public class MonoSingleton<T> : Component where T : Component, new()
 {
-    static T? instance;
+    static readonly EngineLocal<T?> instance = new();
 
-    static MonoSingleton() => SingletonRegistry.Register(() => instance = null);
+    static MonoSingleton() => SingletonRegistry.Register(static () => instance.Reset());
 
     /// <summary>The component, found or created on first access. Main thread only.</summary>
     public static T Instance
     {
         get
         {
-            if (instance != null && instance.IsAlive) return instance;
+            var known = instance.Value;
+            if (known != null && known.IsAlive) return known;
             var found = Engine.Current.FindObjectsOfType<T>();
-            instance = found.Count > 0 ? found[0] : null;
+            known = found.Count > 0 ? found[0] : null;
+            instance.Value = known;
             if (found.Count > 1)
             {
                 Log.Error("MonoSingleton is more than one,please check");
-                return instance!;
+                return found[0];
             }
-            if (instance == null)
+            if (known == null)
             {
                 var name = typeof(T).Name;
                 var go = Engine.Current.Find(name) ?? new GameObject(name);
-                instance = go.AddComponent<T>();
+                known = go.AddComponent<T>();
+                instance.Value = known;
                 GameObject.DontDestroyOnLoad(go);
             }
-            return instance;
+            return known;
         }
     }
 }

@@ -1,24 +1,29 @@
+using IdleLifter.Engine;
+
 namespace GameUtils;
 
-/// <summary>A plain manager that exists once per process, created on first use under a per-type lock.</summary>
+/// <summary>
+/// A plain manager that exists once per game world, created on first use. The instance lives with the current
+/// engine (a fresh engine starts without one); before any engine exists it is kept process-wide.
+/// </summary>
 public class Singleton<T> where T : class, new()
 {
-    static readonly object _lock = new();
-    static T? _instance;
+    static readonly EngineLocal<Holder> slot = new(static () => new Holder());
 
-    static Singleton() => SingletonRegistry.Register(() => { lock (_lock) _instance = null; });
+    static Singleton() => SingletonRegistry.Register(static () => slot.Reset());
 
     /// <summary>The instance, created on first access; a constructor that throws leaves none behind.</summary>
     public static T Instance
     {
         get
         {
-            lock (_lock)
+            var holder = slot.Value;
+            lock (holder)
             {
                 // the constructor runs inside the lock: a nested singleton takes its own lock while this one is held
                 try
                 {
-                    _instance ??= new T();
+                    holder.Instance ??= new T();
                 }
                 catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
                 {
@@ -26,11 +31,23 @@ public class Singleton<T> where T : class, new()
                     System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
                     throw;
                 }
-                return _instance;
+                return holder.Instance;
             }
         }
     }
 
     /// <summary>True once the instance exists (does not create it).</summary>
-    public static bool HasInstance { get { lock (_lock) return _instance != null; } }
+    public static bool HasInstance
+    {
+        get
+        {
+            var holder = slot.Value;
+            lock (holder) return holder.Instance != null;
+        }
+    }
+
+    sealed class Holder
+    {
+        public T? Instance;
+    }
 }

@@ -1,10 +1,12 @@
-using CSV;
+using IdleLifter.Config.Csv;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
 
-namespace Language;
+namespace IdleLifter.Localization;
+
+using Localization = IdleLifter.Engine.UI.Localization;
 
 /// <summary>
 /// Owns the language selector: on creation it becomes the current selector and merges the localization table
@@ -13,10 +15,16 @@ namespace Language;
 /// </summary>
 public class LocalizationController : Component
 {
-    static LocalizationController() => SingletonRegistry.Register(static () => CurrentSelector = null);
+    static readonly EngineLocal<UIPopupList?> currentSelector = new();
+
+    static LocalizationController() => SingletonRegistry.Register(static () => currentSelector.Reset());
 
     /// <summary>The selector of the live controller (the language window selects through it).</summary>
-    public static UIPopupList? CurrentSelector { get; private set; }
+    public static UIPopupList? CurrentSelector
+    {
+        get => currentSelector.Value;
+        private set => currentSelector.Value = value;
+    }
 
     UIPopupList? _popupList;
     MessageDelegate? onChangeLanguage;

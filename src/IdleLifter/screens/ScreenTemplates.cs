@@ -3,11 +3,13 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
 using UserType;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// Registers the screens with the current engine: the painted sprites, the trainer figures, the pooled tap
@@ -29,14 +31,13 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
 
-        if (StateCheckUi.Current is GameUIStateCheckUi) StateCheckUi.Current = new ToastingStateCheckUi();
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);
     }
 
     static void ShowToastFromBus(MessageBody body)
     {
-        if (body.param is [string key, ..]) ToastView.Show(Localization.Instance.Get(key));
+        if (body.param is [string key, ..]) ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get(key));
     }
 
     /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>
@@ -62,22 +63,5 @@ public static class ScreenTemplates
         Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero);
         go.Transform.Find("Coins")!.GameObject.AddComponent<PlayOnEnable>();
         return go;
-    }
-
-    /// <summary>The state check's windows, with its toasts shown in the toast window.</summary>
-    sealed class ToastingStateCheckUi : IStateCheckUi
-    {
-        readonly GameUIStateCheckUi windows = new();
-
-        public void ShowCommonLoading() => windows.ShowCommonLoading();
-        public void CloseCommonLoading() => windows.CloseCommonLoading();
-        public void ShowStateDetection(StateError tipType) => windows.ShowStateDetection(tipType);
-        public void CloseStateDetection() => windows.CloseStateDetection();
-
-        public void ShowToast(string localizationKey)
-        {
-            if (UICenterMasterManager.Instance == null) { windows.ShowToast(localizationKey); return; }
-            ToastView.Show(Localization.Instance.Get(localizationKey));
-        }
     }
 }

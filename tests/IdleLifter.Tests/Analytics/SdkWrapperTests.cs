@@ -1,5 +1,4 @@
-using Analytics;
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using IdleLifter.Platform;
 using IdleLifter.Tests.Network;
@@ -70,7 +69,8 @@ public sealed class SdkWrapperTests : GameClientTestBase
     {
         var blocked = Path.Combine(DataDir, "blocked");
         Directory.CreateDirectory(blocked);
-        SdkCallLog.Shared = new SdkCallLog(blocked);
+        var log = new SdkCallLog(blocked);
+        (PlatformParts.Current with { SdkLog = log, Analytics = new RecordingAnalyticsSdk(log) }).AttachTo(Current);
         AnalyticsHelper.Init();
         AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Coins, "action", "show");
         Assert.Equal(1, Sent("Free_Coins"));

@@ -1,5 +1,6 @@
+using IdleLifter.Platform;
 using CSV.AutoConfigCsv;
-using GameConfig;
+using IdleLifter.Config;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Config;
@@ -13,7 +14,7 @@ public class EconomyPaceTests : GameTestBase
 
     public EconomyPaceTests()
     {
-        PackagedAssets.Root = PackagedAssetsRoot.Find();
+        UseParts(p => p with { Assets = new AssetFolder(PackagedAssetsRoot.Find()) });
         b = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
         trainers = AutoCsvReaderManager.Instance.TrainerConfigCSVAutoModelDic;
     }

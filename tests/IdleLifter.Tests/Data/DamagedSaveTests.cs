@@ -1,15 +1,15 @@
 using System.Text;
 using System.Text.Json;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Tests.TestSupport;
-using Language;
-using Network.Crypto;
+using IdleLifter.Localization;
+using IdleLifter.Network.Crypto;
 
 namespace IdleLifter.Tests.Data;
 
@@ -39,7 +39,7 @@ public sealed class DamagedSaveTests : GameTestBase
     void WriteGoodSave()
     {
         var store = SaveFileStore.Open(dir, Clock);
-        PreferenceStoreAccess.Override = store;
+        UseParts(p => p with { Preferences = store });
         var data = new CommonDataHandler();
         data.Coin = new BigNumber().SetNumber(1.234, 5);
         data.TrainerData = TrainerSaveJson.Write(GoodTrainer());
@@ -51,7 +51,7 @@ public sealed class DamagedSaveTests : GameTestBase
     (FilePreferenceStore Store, CommonDataHandler Data) Reopen()
     {
         var store = SaveFileStore.Open(dir, Clock);
-        PreferenceStoreAccess.Override = store;
+        UseParts(p => p with { Preferences = store });
         return (store, new CommonDataHandler());
     }
 
@@ -153,7 +153,7 @@ public sealed class DamagedSaveTests : GameTestBase
     public void A_value_out_of_range_everywhere_reads_as_its_default_and_is_logged_once()
     {
         var store = SaveFileStore.Open(dir, Clock);
-        PreferenceStoreAccess.Override = store;
+        UseParts(p => p with { Preferences = store });
         store.SetString(Physical("Diamond"), Encipher("-40"));
         store.SetString(Physical("OfflineStamp"), Encipher(long.MinValue.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var data = new CommonDataHandler();

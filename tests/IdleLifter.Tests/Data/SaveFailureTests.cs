@@ -4,7 +4,7 @@ using GameExcution;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Tests.TestSupport;
-using Language;
+using IdleLifter.Localization;
 
 namespace IdleLifter.Tests.Data;
 
@@ -26,7 +26,7 @@ public sealed class SaveFailureTests : GameTestBase
         var blocker = Path.Combine(dir, "blocker");
         File.WriteAllText(blocker, "");
         var store = SaveFileStore.Open(dir, Clock);
-        PreferenceStoreAccess.Override = new FilePreferenceStore(Path.Combine(blocker, SaveFileStore.FileName), Clock, PreferenceCipher.IsReadableEntry);
+        UseParts(p => p with { Preferences = new FilePreferenceStore(Path.Combine(blocker, SaveFileStore.FileName), Clock, PreferenceCipher.IsReadableEntry) });
         var data = new CommonDataHandler();
 
         for (var i = 0; i < 100; i++) data.Diamond = i; // every diamond write forces a flush

@@ -1,9 +1,9 @@
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
-using N = View.Screens.MainViewNames;
+using N = IdleLifter.Screens.MainViewNames;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -123,12 +123,12 @@ public sealed class MainViewTests : ScreenTestBase
     public void The_state_check_waits_behind_the_loading_window_and_shows_its_toasts_in_the_toast_window()
     {
         OpenMainView();
-        var ui = UserType.StateCheckUi.Current;
+        var ui = UserType.RedeemManager.Instance.Ui;
         ui.ShowCommonLoading();
         Driver.Step(1);
         Assert.True(IsShown(WindowID.CommonLoadingView));
         ui.CloseCommonLoading();
-        ui.ShowToast(Language.UILocalizeKey.NETWORK_ERROR);
+        ui.ShowToast(IdleLifter.Localization.UILocalizeKey.NETWORK_ERROR);
         Driver.Step(1);
         Assert.False(IsShown(WindowID.CommonLoadingView));
         var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;

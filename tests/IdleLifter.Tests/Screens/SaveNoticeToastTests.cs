@@ -1,6 +1,6 @@
 using DataBase;
-using Language;
-using View.Screens;
+using IdleLifter.Localization;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;

@@ -1,4 +1,4 @@
-namespace CSV;
+namespace IdleLifter.Config.Csv;
 
 /// <summary>
 /// The checks of the localization table: a header "KEY,Language,..." with named language columns, then at

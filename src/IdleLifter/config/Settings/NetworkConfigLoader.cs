@@ -1,4 +1,4 @@
-using GameConfig;
+using IdleLifter.Config;
 using GameConfig.Network.Model;
 
 namespace GameUtils;
@@ -27,6 +27,9 @@ public class NetworkConfigLoader : Singleton<NetworkConfigLoader>
         configModel.GeoServiceKey = FromEnvironment(GEO_KEY_ENV) ?? configModel.GeoServiceKey;
         configModel.ProServerDomainBackUp ??= Array.Empty<string>();
     }
+
+    /// <summary>The loaded settings (tests change domains and the pass phrase here).</summary>
+    internal NetworkConfig Model => configModel;
 
     public bool IsProductServer { get => isProductServer; set => isProductServer = value; }
 

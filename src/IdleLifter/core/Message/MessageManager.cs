@@ -8,22 +8,16 @@ namespace Message;
 /// </summary>
 public class MessageManager
 {
-    static readonly object _lock = new();
-    static MessageManager? _instance;
+    // one bus per game world, made under the world's store lock
+    static readonly IdleLifter.Engine.EngineLocal<MessageManager> _instance = new(static () => new MessageManager());
 
-    static MessageManager() => SingletonRegistry.Register(() => { lock (_lock) _instance = null; });
+    static MessageManager() => SingletonRegistry.Register(static () => _instance.Reset());
 
     // Multicast delegates are immutable, so a post runs the list it started with even when a listener
     // registers or removes during the post; removal drops the last equal registration.
     readonly Dictionary<MessageName, MessageDelegate> messageListeners = new();
 
-    public static MessageManager Instance
-    {
-        get
-        {
-            lock (_lock) return _instance ??= new MessageManager();
-        }
-    }
+    public static MessageManager Instance => _instance.Value;
 
     /// <summary>Adds a listener at the end of the name's list; registering twice means being called twice.</summary>
     public void RegisterMessage(MessageName messageKey, MessageDelegate listener)

@@ -1,17 +1,17 @@
+using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
-using GameExcution.Seams;
 using IdleLifter.Engine;
 
 namespace GameExcution;
 
 /// <summary>
-/// Sits on the start-up scene's object and, once per process, builds the persistent objects: the main-thread
-/// dispatcher, the <see cref="GameManager"/> and the sound manager, all under the "GameController" object.
+/// Sits on the start-up scene's object and, once per game world, builds the persistent objects (the main-thread
+/// dispatcher and the <see cref="GameManager"/>, under the "GameController" object) and starts the attribution SDK.
 /// </summary>
 public class GameController : Component
 {
     /// <summary>The object named "GameController", parent of the persistent objects.</summary>
-    public GameObject controller;
+    public GameObject? controller;
 
     protected override void Awake()
     {
@@ -20,7 +20,7 @@ public class GameController : Component
             GameObject.Destroy(GameObject);
             return;
         }
-        InitState.IsInit = true;
+        InitState.MarkInit();
         GameObject.DontDestroyOnLoad(GameObject);
 
         controller = Engine.Find("GameController") ?? new GameObject("GameController");
@@ -29,10 +29,10 @@ public class GameController : Component
 
         StartupStep.Run("attribution SDK", static () =>
         {
-            GameSeams.Attribution.Init();
-            GameSeams.Attribution.RequestAdvertisingId(static id => CommonDataHandler.Instance.GoogleAdvertiseId = id);
+            var attribution = AttributionHelper.Instance;
+            attribution.Init();
+            attribution.GetAdvertisingId(static id => CommonDataHandler.Instance.GoogleAdvertiseId = id);
         });
-        StartupStep.Run("sound manager", AddSoundManager);
     }
 
     public void AddMainThreadDispatcher()
@@ -53,16 +53,9 @@ public class GameController : Component
         GameObject.DontDestroyOnLoad(go);
     }
 
-    public void AddSoundManager()
-    {
-        var go = GameSeams.Sound.FindOrCreateSoundManager();
-        go.Name = "SoundManager";
-        GameObject.DontDestroyOnLoad(go);
-    }
-
     /// <summary>Makes <paramref name="go"/> a child of <see cref="controller"/>.</summary>
     public void SetParent(GameObject go)
     {
-        if (go != controller) go.Transform.SetParent(controller.Transform);
+        if (controller != null && go != controller) go.Transform.SetParent(controller.Transform);
     }
 }

@@ -1,12 +1,18 @@
 using GameUtils;
+using IdleLifter.Engine;
 
 namespace GameExcution;
 
-/// <summary>Makes the start-up run once per process, even when the start-up scene is entered again.</summary>
+/// <summary>Makes the start-up run once per game world, even when the start-up scene is entered again.</summary>
 public static class InitState
 {
-    static InitState() => SingletonRegistry.Register(static () => IsInit = false);
+    static readonly EngineLocal<bool> isInit = new();
 
-    /// <summary>False when the process starts; set by the first start-up controller.</summary>
-    public static bool IsInit;
+    static InitState() => SingletonRegistry.Register(static () => isInit.Reset());
+
+    /// <summary>False when the world starts; set by the first start-up controller.</summary>
+    public static bool IsInit => isInit.Value;
+
+    /// <summary>Marks the start-up as done for the current world.</summary>
+    public static void MarkInit() => isInit.Value = true;
 }

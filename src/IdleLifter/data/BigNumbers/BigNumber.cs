@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using GameUtils;
 
-namespace BigNum;
+namespace IdleLifter.Data.BigNumbers;
 
 /// <summary>
 /// An unbounded non-negative amount: <see cref="number"/> × 1000^<see cref="units"/>. Every operation changes
@@ -19,22 +19,23 @@ public class BigNumber
 
     // 0.001^k as the product the arithmetic uses; beyond the table the factor is below any double.
     static readonly double[] thousandths = BuildThousandths();
-    static int maxUnitsDValue;
-    static bool maxUnitsLoaded;
+    // the unit table belongs to the game world that loaded it
+    static readonly IdleLifter.Engine.EngineLocal<int?> maxUnitsDValue = new();
 
-    static BigNumber() => SingletonRegistry.Register(() => maxUnitsLoaded = false);
+    static BigNumber() => SingletonRegistry.Register(static () => maxUnitsDValue.Reset());
 
     /// <summary>Largest difference of units at which a subtraction still has an effect (from the unit table).</summary>
     public static int Max_UNITS_D_VALUE
     {
         get
         {
-            if (!maxUnitsLoaded)
+            var known = maxUnitsDValue.Value;
+            if (known == null)
             {
-                maxUnitsDValue = BigNumberManager.Instance.GetMaxUnits();
-                maxUnitsLoaded = true;
+                known = BigNumberManager.Instance.GetMaxUnits();
+                maxUnitsDValue.Value = known;
             }
-            return maxUnitsDValue;
+            return known.Value;
         }
     }
 

@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
-using Network.Crypto;
+using IdleLifter.Network.Crypto;
 
 namespace DataBase;
 
@@ -117,7 +117,7 @@ public class CustomPlayerPrefes
             // the values stay in memory and go out with the next flush
             Log.Error($"[prefs] flushing the preference store failed: {e.Message}");
         }
-        if (store is IBackedUpPreferenceStore { SaveFailing: true }) SaveNotices.Instance.Raise(Language.UILocalizeKey.Save_Failed_Tip);
+        if (store is IBackedUpPreferenceStore { SaveFailing: true }) SaveNotices.Instance.Raise(IdleLifter.Localization.UILocalizeKey.Save_Failed_Tip);
     }
 
     /// <summary>Encodes a value by its type and saves it.</summary>
@@ -268,7 +268,7 @@ public class CustomPlayerPrefes
             {
                 seenStore = store;
                 if (store is IBackedUpPreferenceStore { Outcome: PreferenceLoadOutcome.RecoveredFromBackup })
-                    SaveNotices.Instance.Raise(Language.UILocalizeKey.Save_Restored_Tip);
+                    SaveNotices.Instance.Raise(IdleLifter.Localization.UILocalizeKey.Save_Restored_Tip);
             }
             return store;
         }

@@ -1,16 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using GameExcution.Seams;
 using GameUtils;
 using IdleLifter.Engine;
 using Message;
 using View.UIFrameWork;
 
-namespace Gameplay.Trainer;
+namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>
 /// Owns the trainer's record: pays the per-second coins and strength, performs the four coin-paid function
@@ -46,7 +45,7 @@ public class TrainerManager : Singleton<TrainerManager>
         }
         if (trainerSaveData == null)
         {
-            GameSeams.Analytics.OnEvent("Trainer_Level", "action", "man_1_1", true, false);
+            IdleLifter.Analytics.Sdk.AnalyticsHelper.OnEvent("Trainer_Level", "action", "man_1_1", true, false);
             trainerSaveData = new TrainerSaveModel();
             InitTrainerData();
         }
@@ -140,15 +139,14 @@ public class TrainerManager : Singleton<TrainerManager>
         return true;
     }
 
-    /// <summary>One level-up. The caller decides it is allowed (a full strength bar, or the free level-up boost).</summary>
+    /// <summary>One level-up, paid with strength. The caller decides it is allowed (a full strength bar).</summary>
     public void UpgradeTrainerLevel()
     {
         var m = trainerSaveData;
-        if (!GameSeams.FreeLevelUpBuff.IsFreeLevelUpActive)
-            GameDataManager.Instance.GoodsChange(ItemType.Strength, m.UpgradeTrainerLevelCost, false);
+        GameDataManager.Instance.GoodsChange(ItemType.Strength, m.UpgradeTrainerLevelCost, false);
         m.TrainerLevel += 1;
         var uid = UserBasicInfo.Instance.GetUID();
-        GameSeams.Social.OnEvent("level_up", uid, "level: " + m.TrainerLevel.ToString("D4", CultureInfo.InvariantCulture));
+        IdleLifter.Analytics.Sdk.SocialSdkHelper.OnEvent("level_up", uid, "level: " + m.TrainerLevel.ToString("D4", CultureInfo.InvariantCulture));
         m.CoinAddSpeed.Times(baseConfig.coin_add_upgrade_multi);
         m.UpgradeTrainerLevelCost.Times(baseConfig.coin_add_cost_multi);
         m.TrainerMuscle += GetTrainerConfigCSVAutoModel()?.trainer_muscle_add ?? 0f;
@@ -156,15 +154,22 @@ public class TrainerManager : Singleton<TrainerManager>
         var milestones = AutoCsvReaderManager.Instance.MilestoneConfigCSVAutoModelDic;
         if (milestones.TryGetValue(m.NextMilestoneId, out var milestone) && m.TrainerMuscle >= milestone.mile_stone_level)
         {
-            var context = new BaseWindowContextData();
-            context.parameter[0] = m.NextMilestoneId;
-            GameSeams.Windows.ShowWindow(WindowID.AnswerView, context);
+            OpenQuiz(m.NextMilestoneId);
             m.NextMilestoneId += 1;
-            GameSeams.Social.OnEvent("milestone_achieved", uid, "milestone_" + m.NextMilestoneId.ToString("D2", CultureInfo.InvariantCulture));
+            IdleLifter.Analytics.Sdk.SocialSdkHelper.OnEvent("milestone_achieved", uid, "milestone_" + m.NextMilestoneId.ToString("D2", CultureInfo.InvariantCulture));
         }
 
         MessageManager.Instance.SendMessage(MessageName.TrainerLevelChangeAction);
         SaveData();
+    }
+
+    // The milestone's quiz window, in a build whose screens register it; the milestone counts either way.
+    static void OpenQuiz(int milestoneId)
+    {
+        if (UICenterMasterManager.Instance == null || !IdleLifter.Screens.ScreenTemplates.IsRegistered(WindowID.AnswerView)) return;
+        var context = new BaseWindowContextData();
+        context.parameter[0] = milestoneId;
+        GameUIUtils.ShowWindow(WindowID.AnswerView, context);
     }
 
     /// <summary>Coins per second that the next level-up adds.</summary>

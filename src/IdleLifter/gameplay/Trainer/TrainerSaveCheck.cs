@@ -1,8 +1,8 @@
 using System.Text.Json;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 
-namespace Gameplay.Trainer;
+namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>
 /// Whether a stored trainer record can be played on: every member it holds is in range (a level of zero or

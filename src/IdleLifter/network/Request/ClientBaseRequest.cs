@@ -1,6 +1,6 @@
 using GameUtils;
 
-namespace Network;
+namespace IdleLifter.Network;
 
 /// <summary>
 /// One call to the game server (or the location service): builds the URL from the best-scoring domain of its
@@ -12,9 +12,11 @@ public class ClientBaseRequest<TOperation, TInput, TOutput>
     where TOutput : RequestOutput, new()
 {
     // One score map per closed request type: each request kind moves between domains on its own.
-    static readonly Dictionary<string, int> apiDomainConnDict = new();
+    static readonly IdleLifter.Engine.EngineLocal<Dictionary<string, int>> domainScores = new(static () => new Dictionary<string, int>());
 
-    static ClientBaseRequest() => SingletonRegistry.Register(() => { lock (apiDomainConnDict) apiDomainConnDict.Clear(); });
+    static ClientBaseRequest() => SingletonRegistry.Register(static () => domainScores.Reset());
+
+    static Dictionary<string, int> apiDomainConnDict => domainScores.Value;
 
     public RequestAPI<TOperation, TInput, TOutput> RequestAPI = new();
     public bool isAddApiDomain = true;
@@ -26,7 +28,7 @@ public class ClientBaseRequest<TOperation, TInput, TOutput>
     public void ConfigHttpHeader(bool isAddToken)
     {
         var headers = new Dictionary<string, string> { ["Content-Type"] = "application/json" };
-        var token = NetworkEnvironment.SessionToken();
+        var token = DataBase.Manager.CommonDataHandler.Instance.SessinToken;
         if (isAddToken && !string.IsNullOrEmpty(token)) headers["Authorization"] = "Bearer " + token;
         NetworkManager.Instance.ConfigHTTPHeader(headers);
     }
@@ -75,15 +77,16 @@ public class ClientBaseRequest<TOperation, TInput, TOutput>
         {
             if (apiDomainConnDict.Count == 0)
             {
-                apiDomainConnDict.TryAdd(NetworkEnvironment.ServerDomain(), 0);
-                foreach (var backup in NetworkEnvironment.BackupServerDomains()) apiDomainConnDict.TryAdd(backup, 0);
+                var config = NetworkConfigLoader.Instance;
+                apiDomainConnDict.TryAdd(config.GetServerDomain(), 0);
+                foreach (var backup in config.GetBackUpServerDomain() ?? Array.Empty<string>()) apiDomainConnDict.TryAdd(backup, 0);
             }
             string? best = null;
             var bestScore = int.MinValue;
             // Dictionary keeps insertion order while nothing is removed, which is the tie-break we need.
             foreach (var (domain, score) in apiDomainConnDict)
                 if (score > bestScore) { best = domain; bestScore = score; }
-            return best ?? NetworkEnvironment.ServerDomain();
+            return best ?? NetworkConfigLoader.Instance.GetServerDomain();
         }
     }
 

@@ -1,9 +1,11 @@
 using GameUtils;
 using IdleLifter.Engine;
-using Network.Http;
+using IdleLifter.Network.Http;
 using System.Text.Json.Nodes;
 
-namespace Network;
+namespace IdleLifter.Network;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// The one gateway to the HTTP client: tags requests, adds the installed header set, keeps pending requests
@@ -95,7 +97,7 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         AddRequest(tag, request);
         // the address itself is not quoted: the geolocation URL carries its key
         if (!validAddress) client.FailWithoutSending(request, "the address is not a valid http(s) URI");
-        else if (NetworkEnvironment.Offline) client.FailWithoutSending(request, "offline mode: no server is contacted");
+        else if (!IdleLifter.Platform.PlatformParts.Current.Http.SendsRequests) client.FailWithoutSending(request, "offline mode: no server is contacted");
         else client.Send(request);
     }
 

@@ -3,12 +3,14 @@ using DataBase.Manager;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.UI;
-using Language;
+using IdleLifter.Localization;
 using Message;
 using View.UIFrameWork;
-using N = View.Screens.MainViewNames;
+using N = IdleLifter.Screens.MainViewNames;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Localization = IdleLifter.Engine.UI.Localization;
 
 public sealed partial class MainView
 {
@@ -24,7 +26,7 @@ public sealed partial class MainView
                 {
                     if (closed == WindowID.OfflineView) _FullScreenCoin.Play();
                     else if (closed == WindowID.ShopView) enterShop = false;
-                    // the pending general reward is granted here once the reward window exists
+                    // a pending general reward stays pending: this build has no reward window to grant it
                 }
                 break;
             case MessageName.UserTypeChangeAction:
@@ -100,7 +102,7 @@ public sealed partial class MainView
             else
             {
                 endFill = true;
-                currentStrength = new BigNum.BigNumber().SetNumber(Accounts.StrengthCount);
+                currentStrength = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(Accounts.StrengthCount);
                 _StrengthProgress.FillAmount = TrainRatio();
                 _StrengthFreeTimeLabel.GameObject.SetActive(false);
                 _TrainerUpgradeCostLabel.GameObject.SetActive(true);

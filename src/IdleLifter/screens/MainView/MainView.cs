@@ -1,24 +1,23 @@
 using System.Collections;
 using System.Globalization;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using GameExcution.Seams;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using Language;
+using IdleLifter.Localization;
 using Message;
 using GameData.GameConfig;
 using UserType;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using N = View.Screens.MainViewNames;
+using N = IdleLifter.Screens.MainViewNames;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// The home screen: currencies, the strength bar, the trainer and its four functions, the train button, the
@@ -265,7 +264,7 @@ public sealed partial class MainView : WindowBase
         else if (UserTypeHelper.IsMoneyUser()) { redeem = s.RedeemMoneyShow; offerWall = s.OfferwallMoneyShow; }
         else { redeem = s.RedeemNormalShow; offerWall = s.OfferwallNormalShow; }
         offerWall &= s.OfferWall != null;
-        // a button opens nothing until its window exists
+        // a button whose window this build does not register stays hidden
         _RedeemBtn.GameObject.SetActive(redeem && ScreenTemplates.IsRegistered(WindowID.RedeemView));
         _OfferWallBtn.GameObject.SetActive(offerWall);
     }

@@ -1,15 +1,19 @@
 using GameUtils;
 using IdleLifter.Engine.UI;
-using Language;
+using IdleLifter.Localization;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Localization = IdleLifter.Engine.UI.Localization;
 
 /// <summary>Toast texts, looked up once, the first time any of them is used.</summary>
 public static class ToastConst
 {
-    static Texts texts = new();
+    static readonly IdleLifter.Engine.EngineLocal<Texts> loaded = new(static () => new Texts());
 
-    static ToastConst() => SingletonRegistry.Register(static () => texts = new Texts());
+    static ToastConst() => SingletonRegistry.Register(static () => loaded.Reset());
+
+    static Texts texts => loaded.Value;
 
     public static string NETWORK_ERROR => texts.NetworkError;
     public static string EmailFormatError => texts.EmailFormatError;

@@ -20,14 +20,14 @@ public class TweenCurveUtil : Singleton<TweenCurveUtil>
 /// <summary>The "AnimaCurves" set, loaded on first use.</summary>
 public static class AnimCurveUtil
 {
-    static AnimCurveConfig? config;
+    static readonly IdleLifter.Engine.EngineLocal<AnimCurveConfig?> loaded = new();
 
-    static AnimCurveUtil() => SingletonRegistry.Register(static () => config = null);
+    static AnimCurveUtil() => SingletonRegistry.Register(static () => loaded.Reset());
 
     /// <summary>The curve of the first item with exactly that name, or null.</summary>
     public static AnimationCurve? GetAnimCurveByName(string name)
     {
-        config ??= CurveSetLoader.Load(DefaultCurveSets.ANIMA_CURVES, DefaultCurveSets.Anim);
+        var config = loaded.Value ??= CurveSetLoader.Load(DefaultCurveSets.ANIMA_CURVES, DefaultCurveSets.Anim);
         foreach (var item in config.items)
             if (item.animCurveName == name) return item.curve;
         return null;

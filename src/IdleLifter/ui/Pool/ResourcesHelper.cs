@@ -15,17 +15,18 @@ public static class ResourcesHelper
     /// <summary>Vertical shift of titles on screens with a notch.</summary>
     public const int IPhoneXScreenYForTitle = -80;
 
-    static GameObject? popUpWindowRoot;
+    static readonly EngineLocal<GameObject?> popUpWindowRoot = new();
 
-    static ResourcesHelper() => SingletonRegistry.Register(static () => popUpWindowRoot = null);
+    static ResourcesHelper() => SingletonRegistry.Register(static () => popUpWindowRoot.Reset());
 
     /// <summary>The scene object "UIPopUpWindowRoot" (parent of pop-up effects), looked up on first use and kept.</summary>
     public static GameObject? UIPopUpWindowRoot
     {
         get
         {
-            if (popUpWindowRoot == null || !popUpWindowRoot.IsAlive) popUpWindowRoot = GameObject.Find("UIPopUpWindowRoot");
-            return popUpWindowRoot;
+            var root = popUpWindowRoot.Value;
+            if (root == null || !root.IsAlive) popUpWindowRoot.Value = root = GameObject.Find("UIPopUpWindowRoot");
+            return root;
         }
     }
 }

@@ -31,12 +31,12 @@ public class UICenterMasterManager : UIManagerBase
     /// <summary>Atlas of the dimmed backdrop sprite.</summary>
     public string? maskAtlas;
 
-    static UICenterMasterManager? instance;
+    static readonly EngineLocal<UICenterMasterManager?> instance = new();
 
-    static UICenterMasterManager() => SingletonRegistry.Register(static () => instance = null);
+    static UICenterMasterManager() => SingletonRegistry.Register(static () => instance.Reset());
 
     /// <summary>The manager of the running scene; null before one woke (or after its engine was reset).</summary>
-    public static UICenterMasterManager? Instance => instance != null && instance.IsAlive ? instance : null;
+    public static UICenterMasterManager? Instance => instance.Value is { IsAlive: true } live ? live : null;
 
     /// <summary>
     /// Puts a manager in the scene: on the object carrying the toolkit's <c>UIRoot</c> when there is one,
@@ -61,7 +61,7 @@ public class UICenterMasterManager : UIManagerBase
     public override void InitWindowManager()
     {
         base.InitWindowManager();
-        instance = this;
+        instance.Value = this;
         dicAllWindows.Clear();
         dicShownWindows.Clear();
         backSequence.Clear();

@@ -17,12 +17,14 @@ public abstract class UIManagerBase : Component
     protected UIWindowBase? lastNavigationWindow;
     protected bool isNeedWaitHideOver;
     /// <summary>Ids in the order they were shown, most recent first; shared by every manager.</summary>
-    public static LinkedList<WindowID> CurrentLinkedListWindowID = new();
+    public static LinkedList<WindowID> CurrentLinkedListWindowID => openOrder.Value;
+
+    static readonly IdleLifter.Engine.EngineLocal<LinkedList<WindowID>> openOrder = new(static () => new LinkedList<WindowID>());
     protected List<int> managedWindowIds = new();
     protected List<WindowID> listCached = new();
     protected Comparison<UIWindowBase> compareWindowFun = static (left, right) => left.MinDepth - right.MinDepth;
 
-    static UIManagerBase() => SingletonRegistry.Register(static () => CurrentLinkedListWindowID = new LinkedList<WindowID>());
+    static UIManagerBase() => SingletonRegistry.Register(static () => openOrder.Reset());
 
     /// <summary>Ids of the shown windows (tests and diagnostics).</summary>
     public IReadOnlyCollection<WindowID> ShownWindowIds => dicShownWindows.Keys;

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using GameUtils;
 
@@ -149,10 +149,18 @@ public class BigNumber
     }
 
     /// <summary>True when the receiver ≥ c.</summary>
-    public bool IsBiggerThan(BigNumber c) => Compare(c) >= 0;
+    public bool IsBiggerThan(BigNumber c)
+    {
+        if (IsOrdered && c.IsOrdered) return units != c.units ? units > c.units : number >= c.number;
+        return CompareNormalising(c) >= 0;
+    }
 
     /// <summary>True when the receiver &gt; c.</summary>
-    public bool IsBiggerAndNotEquals(BigNumber c) => Compare(c) > 0;
+    public bool IsBiggerAndNotEquals(BigNumber c)
+    {
+        if (IsOrdered && c.IsOrdered) return units != c.units ? units > c.units : number > c.number;
+        return CompareNormalising(c) > 0;
+    }
 
     /// <summary>Folds the units into the mantissa and returns the whole value (the receiver stays un-normalised).</summary>
     public double FixRealNumber()
@@ -206,14 +214,8 @@ public class BigNumber
 
     // Both sides are normalised down in place (as the display does); the order is then read from their
     // fully normalised values, so a mantissa of 1000 or more at units 0 still compares by value.
-    int Compare(BigNumber c)
+    int CompareNormalising(BigNumber c)
     {
-        if (IsOrdered && c.IsOrdered)
-        {
-            // already normalised: zero only at units 0, so the units decide first, exactly as below
-            if (units != c.units) return units > c.units ? 1 : -1;
-            return number.CompareTo(c.number);
-        }
         NormaliseDown();
         c.NormaliseDown();
         Canonical(number, units, out var n1, out var u1);
@@ -223,7 +225,8 @@ public class BigNumber
         return n1.CompareTo(n2);
     }
 
-    // 1 ≤ number < 1000, or 0 ≤ number < 1 at units 0: nothing to normalise in either direction.
+    // 1 ≤ number < 1000, or 0 ≤ number < 1 at units 0: nothing to normalise in either direction, and zero only
+    // at units 0, so the units decide first exactly as in CompareNormalising.
     bool IsOrdered => number < 1000 && (number >= 1 ? units >= 0 : units == 0 && number >= 0);
 
     static void Canonical(double n, int u, out double number, out int units)
@@ -238,6 +241,7 @@ public class BigNumber
     // division rounds on its own, and a single division by 1000^k would change the last binary digit of about a
     // quarter of those mantissas, which the saved form and the whole-number display both show. At most 103
     // factors fit in a finite double, so that path is bounded whatever the unit count.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void NormaliseUp()
     {
         if (number < 1000)
@@ -264,6 +268,7 @@ public class BigNumber
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void NormaliseDown()
     {
         if (number >= 1 && number <= double.MaxValue) return;
@@ -308,6 +313,7 @@ public class BigNumber
         else SetZero();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static double Thousandth(int d)
     {
         if (d < 0) return Math.Pow(1000, -d);

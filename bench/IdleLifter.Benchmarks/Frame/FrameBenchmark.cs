@@ -15,12 +15,14 @@ namespace IdleLifter.Benchmarks.Frame;
 /// (offline, a returning player, coins and strength ticking, tips typing): engine step (input routing,
 /// components, tweens, layout, draw-list rebuild) and optionally the headless renderer. Prints the median and
 /// 95th percentile of the time per frame and the bytes allocated per frame on the main thread.
+/// <c>--windowed</c> measures a real window instead (<see cref="WindowedFrameBenchmark"/>).
 /// Arguments: [--scene gallery|game] [--frames N] [--warmup N] [--render] [--popup] [--estimate] [--fonts DIR].
 /// </summary>
 public static class FrameBenchmark
 {
     public static int Run(string[] args)
     {
+        if (args.Contains("--windowed")) return WindowedFrameBenchmark.Run(args);
         var frames = IntArg(args, "--frames", 2000);
         var warmup = IntArg(args, "--warmup", 300);
         var render = args.Contains("--render");

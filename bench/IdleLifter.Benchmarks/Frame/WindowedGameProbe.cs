@@ -1,0 +1,71 @@
+using DataBase.Manager;
+using GameExcution;
+using IdleLifter.Desktop.Hosting;
+using IdleLifter.Engine.Raylib.Hosting;
+using Language;
+using RL = Raylib_cs.Raylib;
+using View.Screens;
+
+namespace IdleLifter.Benchmarks.Frame;
+
+/// <summary>
+/// The game's main screen in a real window (offline, a returning player, save kept in memory), paced like
+/// the program. After a warm-up the window is put in the asked state (focused, unfocused, hidden or covered),
+/// then a stretch is measured. With a screenshot path it runs fixed 1/60 s frames and writes the frame instead.
+/// </summary>
+static class WindowedGameProbe
+{
+    public static WindowedSample? Run(string state, int windowWidth, int windowHeight, double warmupSeconds, double seconds, string? screenshot, int screenshotFrames)
+    {
+        Engine.Engine.ResetCurrent();
+        GameUtils.SingletonRegistry.ResetAll();
+        var engine = Engine.Engine.Create();
+        GameBootstrap.Start(engine, new GameBootstrapOptions
+        {
+            Offline = true,
+            WithWindows = true,
+            BeforeStartup = () =>
+            {
+                ScreenTemplates.RegisterAll();
+                CommonDataHandler.Instance.IsNewUser = false;
+            },
+        });
+        var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions { CodePoints = LocalizationCodePoints.ForPackagedTable() });
+        var host = new RaylibHost(engine, new RaylibHostOptions
+        {
+            WindowWidth = windowWidth,
+            WindowHeight = windowHeight,
+            Fonts = fonts,
+            FixedFrameDelta = screenshot != null ? 1f / 60f : null,
+        });
+        try
+        {
+            host.Open();
+            if (screenshot != null)
+            {
+                for (var i = 0; i < screenshotFrames; i++) host.RunFrame();
+                host.SaveScreenshot(screenshot);
+                return null;
+            }
+            WindowedSample.Measure(warmupSeconds, host.RunFrame, () => "");
+            using var x = XWindowControls.Open();
+            switch (state)
+            {
+                case "focused": x.Focus(); break;
+                case "unfocused": x.CoverAndFocusOther(cover: false); break;
+                case "covered": x.CoverAndFocusOther(cover: true); break;
+                case "hidden": x.Unmap(); break;
+                default: throw new ArgumentException($"Unknown window state '{state}'.");
+            }
+            WindowedSample.Measure(0.5, host.RunFrame, () => "");
+            var sample = WindowedSample.Measure(seconds, host.RunFrame, () => RL.IsWindowFocused() ? "focused" : "unfocused");
+            return sample;
+        }
+        finally
+        {
+            host.Dispose();
+            GameUtils.SingletonRegistry.ResetAll();
+            Engine.Engine.ResetCurrent();
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace IdleLifter.Benchmarks.Frame;
+
+/// <summary>What one measured stretch of a windowed program cost: frames, process and main-thread CPU.</summary>
+sealed record WindowedSample(double Seconds, long Frames, double ProcessCpuSeconds, double MainThreadCpuSeconds, double PeakRssMegabytes, string State)
+{
+    public double Fps => Frames / Seconds;
+
+    /// <summary>Process CPU as a share of one core (1.0 = a whole core).</summary>
+    public double ProcessCores => ProcessCpuSeconds / Seconds;
+
+    public double MainThreadCores => MainThreadCpuSeconds / Seconds;
+
+    /// <summary>Process CPU milliseconds per presented frame (0 when no frame was presented).</summary>
+    public double ProcessMsPerFrame => Frames > 0 ? ProcessCpuSeconds * 1000 / Frames : 0;
+
+    public double MainThreadMsPerFrame => Frames > 0 ? MainThreadCpuSeconds * 1000 / Frames : 0;
+
+    const string Prefix = "SAMPLE ";
+
+    /// <summary>The line a child process prints for its parent.</summary>
+    public string ToLine() => Prefix + string.Join(' ', new[] { Seconds, Frames, ProcessCpuSeconds, MainThreadCpuSeconds, PeakRssMegabytes }
+        .Select(v => v.ToString("R", CultureInfo.InvariantCulture))) + " " + State;
+
+    public static WindowedSample? FromOutput(string output)
+    {
+        var line = output.Split('\n').LastOrDefault(l => l.StartsWith(Prefix, StringComparison.Ordinal));
+        if (line == null) return null;
+        var f = line[Prefix.Length..].Trim().Split(' ');
+        double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
+        return new WindowedSample(D(0), (long)D(1), D(2), D(3), D(4), f.Length > 5 ? f[5] : "");
+    }
+
+    /// <summary>Runs <paramref name="frame"/> (true when it presented a frame) for a stretch and measures it.</summary>
+    public static WindowedSample Measure(double seconds, Func<bool> frame, Func<string> state)
+    {
+        var tid = ProcCpu.CurrentThreadId();
+        var p0 = ProcCpu.ProcessSeconds();
+        var t0 = ProcCpu.ThreadSeconds(tid);
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+            if (frame()) frames++;
+        var wall = clock.Elapsed.TotalSeconds;
+        return new WindowedSample(wall, frames, ProcCpu.ProcessSeconds() - p0, ProcCpu.ThreadSeconds(tid) - t0, ProcCpu.PeakRssMegabytes(), state());
+    }
+}

@@ -31,7 +31,8 @@ static class FloorProgram
             colors[i] = new Color((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)255);
         }
 
-        bool Frame()
+        long frames = 0;
+        void Frame()
         {
             var dt = RL.GetFrameTime();
             for (var i = 0; i < Rects; i++)
@@ -52,13 +53,13 @@ static class FloorProgram
             RL.ClearBackground(Color.Black);
             RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), dest, Vector2.Zero, 0, Color.White);
             RL.EndDrawing();
-            return true;
+            frames++;
         }
 
         try
         {
-            WindowedSample.Measure(warmupSeconds, Frame, () => "");
-            return WindowedSample.Measure(seconds, Frame, () => RL.IsWindowFocused() ? "focused" : "unfocused");
+            WindowedSample.Measure(warmupSeconds, Frame, () => frames, () => "");
+            return WindowedSample.Measure(seconds, Frame, () => frames, () => RL.IsWindowFocused() ? "focused" : "unfocused");
         }
         finally
         {

@@ -38,6 +38,7 @@ static class WindowedGameProbe
             Fonts = fonts,
             FixedFrameDelta = screenshot != null ? 1f / 60f : null,
         });
+        void Frame() => host.RunFrame();
         try
         {
             host.Open();
@@ -47,7 +48,7 @@ static class WindowedGameProbe
                 host.SaveScreenshot(screenshot);
                 return null;
             }
-            WindowedSample.Measure(warmupSeconds, host.RunFrame, () => "");
+            WindowedSample.Measure(warmupSeconds, Frame, () => host.Redraws, () => "");
             using var x = XWindowControls.Open();
             switch (state)
             {
@@ -57,8 +58,8 @@ static class WindowedGameProbe
                 case "hidden": x.Unmap(); break;
                 default: throw new ArgumentException($"Unknown window state '{state}'.");
             }
-            WindowedSample.Measure(0.5, host.RunFrame, () => "");
-            var sample = WindowedSample.Measure(seconds, host.RunFrame, () => RL.IsWindowFocused() ? "focused" : "unfocused");
+            WindowedSample.Measure(0.5, Frame, () => host.Redraws, () => "");
+            var sample = WindowedSample.Measure(seconds, Frame, () => host.Redraws, () => host.IsSuspended ? "not-seen" : RL.IsWindowFocused() ? "focused" : "unfocused");
             return sample;
         }
         finally

@@ -33,16 +33,16 @@ sealed record WindowedSample(double Seconds, long Frames, double ProcessCpuSecon
         return new WindowedSample(D(0), (long)D(1), D(2), D(3), D(4), f.Length > 5 ? f[5] : "");
     }
 
-    /// <summary>Runs <paramref name="frame"/> (true when it presented a frame) for a stretch and measures it.</summary>
-    public static WindowedSample Measure(double seconds, Func<bool> frame, Func<string> state)
+    /// <summary>Runs <paramref name="frame"/> for a stretch and measures it; <paramref name="presented"/> counts the frames shown.</summary>
+    public static WindowedSample Measure(double seconds, Action frame, Func<long> presented, Func<string> state)
     {
         var tid = ProcCpu.CurrentThreadId();
         var p0 = ProcCpu.ProcessSeconds();
         var t0 = ProcCpu.ThreadSeconds(tid);
         var clock = Stopwatch.StartNew();
-        long frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds)
-            if (frame()) frames++;
+        var first = presented();
+        while (clock.Elapsed.TotalSeconds < seconds) frame();
+        var frames = presented() - first;
         var wall = clock.Elapsed.TotalSeconds;
         return new WindowedSample(wall, frames, ProcCpu.ProcessSeconds() - p0, ProcCpu.ThreadSeconds(tid) - t0, ProcCpu.PeakRssMegabytes(), state());
     }

@@ -6,14 +6,18 @@ using Raylib_cs;
 namespace IdleLifter.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> with Raylib, in order, into whatever target is active (the host's
-/// 1080 x 1920 render texture). Keeps its own clip stack because Raylib's scissor does not nest, rotates
-/// commands that carry a rotation, and feathers shape edges. Needs an open window.
+/// Draws a <see cref="DrawList"/> with Raylib, in order, into whatever target is active: the window, with
+/// the design-to-window scale in the transform so every pixel is painted once at the window's own resolution,
+/// or a 1080 x 1920 render texture at scale 1 (screenshots). Keeps its own clip stack because Raylib's
+/// scissor does not nest, rotates commands that carry a rotation, and feathers shape edges for the pixels
+/// actually drawn. Needs an open window.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer
 {
     readonly ClipStack clips = new();
+    readonly ShapeDrawer shapes = new();
     readonly FontSet? fonts;
+    float scale = 1f, offsetX, offsetY;
 
     /// <summary>Creates a renderer drawing text with <paramref name="fonts"/> (Raylib's default font when null).</summary>
     public RaylibRenderer(FontSet? fonts, TextureRegistry? textures = null)
@@ -29,8 +33,25 @@ public sealed class RaylibRenderer : IRenderer
     public int LastCommandCount { get; private set; }
 
     /// <inheritdoc />
-    public void Render(DrawList list)
+    public void Render(DrawList list) => Render(list, 1f, 0f, 0f);
+
+    /// <summary>
+    /// Draws the list with design pixel (x, y) landing on target pixel (offsetX + x * scale, offsetY + y * scale).
+    /// </summary>
+    public void Render(DrawList list, float scale, float offsetX, float offsetY)
     {
+        this.scale = scale;
+        this.offsetX = offsetX;
+        this.offsetY = offsetY;
+        shapes.SetScale(scale);
+        var transformed = scale != 1f || offsetX != 0f || offsetY != 0f;
+        if (transformed)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(offsetX, offsetY, 0);
+            Rlgl.Scalef(scale, scale, 1);
+        }
         clips.Reset();
         // our quads are wound both ways; culling state applies when the batch flushes, so it stays off until then
         Rlgl.DisableBackfaceCulling();
@@ -67,17 +88,19 @@ public sealed class RaylibRenderer : IRenderer
         finally
         {
             Rlgl.DrawRenderBatchActive();
+            if (transformed) Rlgl.PopMatrix();
             Rlgl.EnableBackfaceCulling();
         }
         LastCommandCount = drawn;
     }
 
-    static void SetScissor(RectF r)
+    // the scissor works in target pixels, outside the transform
+    void SetScissor(RectF r)
     {
-        var x = (int)MathF.Floor(r.X);
-        var y = (int)MathF.Floor(r.Y);
-        var w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x);
-        var h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+        var x = (int)MathF.Floor(offsetX + r.X * scale);
+        var y = (int)MathF.Floor(offsetY + r.Y * scale);
+        var w = Math.Max(0, (int)MathF.Ceiling(offsetX + r.Right * scale) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(offsetY + r.Bottom * scale) - y);
         RL.BeginScissorMode(x, y, w, h);
     }
 
@@ -86,31 +109,31 @@ public sealed class RaylibRenderer : IRenderer
         switch (c.Kind)
         {
             case DrawKind.Rect:
-                ShapeDrawer.Rect(c.X, c.Y, c.Width, c.Height, c.Color);
+                shapes.Rect(c.X, c.Y, c.Width, c.Height, c.Color);
                 break;
             case DrawKind.RoundedRect:
-                ShapeDrawer.RoundedRect(c.X, c.Y, c.Width, c.Height, c.Radius, c.Color);
+                shapes.RoundedRect(c.X, c.Y, c.Width, c.Height, c.Radius, c.Color);
                 break;
             case DrawKind.RoundedRectOutline:
-                ShapeDrawer.RoundedOutline(c.X, c.Y, c.Width, c.Height, c.Radius, c.Thickness, c.Color);
+                shapes.RoundedOutline(c.X, c.Y, c.Width, c.Height, c.Radius, c.Thickness, c.Color);
                 break;
             case DrawKind.GradientV:
-                ShapeDrawer.Gradient(c.X, c.Y, c.Width, c.Height, c.Color, c.Color2, c.Color2, c.Color);
+                shapes.Gradient(c.X, c.Y, c.Width, c.Height, c.Color, c.Color2, c.Color2, c.Color);
                 break;
             case DrawKind.GradientH:
-                ShapeDrawer.Gradient(c.X, c.Y, c.Width, c.Height, c.Color, c.Color, c.Color2, c.Color2);
+                shapes.Gradient(c.X, c.Y, c.Width, c.Height, c.Color, c.Color, c.Color2, c.Color2);
                 break;
             case DrawKind.Circle:
-                ShapeDrawer.Circle(c.X, c.Y, c.Radius, c.Color, c.Color2.A == 0 && c.Color2.R == 0 && c.Color2.G == 0 && c.Color2.B == 0 ? c.Color : c.Color2);
+                shapes.Circle(c.X, c.Y, c.Radius, c.Color, c.Color2.A == 0 && c.Color2.R == 0 && c.Color2.G == 0 && c.Color2.B == 0 ? c.Color : c.Color2);
                 break;
             case DrawKind.Ring:
-                ShapeDrawer.Ring(c.X, c.Y, c.Radius, c.Radius + c.Thickness, c.StartAngle, c.EndAngle, c.Color);
+                shapes.Ring(c.X, c.Y, c.Radius, c.Radius + c.Thickness, c.StartAngle, c.EndAngle, c.Color);
                 break;
             case DrawKind.Triangle:
-                ShapeDrawer.Triangle(c.X, c.Y, c.X2, c.Y2, c.X3, c.Y3, c.Color);
+                shapes.Triangle(c.X, c.Y, c.X2, c.Y2, c.X3, c.Y3, c.Color);
                 break;
             case DrawKind.Line:
-                ShapeDrawer.Line(c.X, c.Y, c.X2, c.Y2, c.Thickness, c.Color);
+                shapes.Line(c.X, c.Y, c.X2, c.Y2, c.Thickness, c.Color);
                 break;
             case DrawKind.Text:
                 DrawText(in c);
@@ -130,13 +153,13 @@ public sealed class RaylibRenderer : IRenderer
     void DrawText(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        if (fonts == null || !fonts.HasTextures)
+        if (fonts == null)
         {
             // no font set: Raylib's built-in font keeps text visible (ASCII only)
             RL.DrawTextEx(RL.GetFontDefault(), c.Text, new Vector2(c.X, c.Y), c.FontSize, c.FontSize / 10f, ToColor(c.Color));
             return;
         }
-        var atlas = fonts.AtlasFor(c.FontSize);
+        var atlas = fonts.AtlasFor(c.FontSize * scale);
         var size = c.FontSize;
         var pen = c.X;
         var baseline = c.Y + fonts.BaselineEm * size;

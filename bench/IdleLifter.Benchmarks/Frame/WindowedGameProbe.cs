@@ -38,7 +38,8 @@ static class WindowedGameProbe
             Fonts = fonts,
             FixedFrameDelta = screenshot != null ? 1f / 60f : null,
         });
-        void Frame() => host.RunFrame();
+        double drawMs = 0; long drawFrames = 0;
+        void Frame() { var before = host.Redraws; host.RunFrame(); if (host.Redraws != before) { drawMs += host.LastRedrawMilliseconds; drawFrames++; } }
         try
         {
             host.Open();
@@ -46,6 +47,8 @@ static class WindowedGameProbe
             {
                 for (var i = 0; i < screenshotFrames; i++) host.RunFrame();
                 host.SaveScreenshot(screenshot);
+                // what the window itself shows, with the unchanged runs composited from their layers
+                host.SaveWindowScreenshot(Path.ChangeExtension(screenshot, null) + "-window.png");
                 return null;
             }
             WindowedSample.Measure(warmupSeconds, Frame, () => host.Redraws, () => "");
@@ -60,6 +63,7 @@ static class WindowedGameProbe
             }
             WindowedSample.Measure(0.5, Frame, () => host.Redraws, () => "");
             var sample = WindowedSample.Measure(seconds, Frame, () => host.Redraws, () => host.IsSuspended ? "not-seen" : RL.IsWindowFocused() ? "focused" : "unfocused");
+            Console.Error.WriteLine($"draw commands {host.Renderer!.LastCommandCount}, texture switches {host.Renderer.LastTextureSwitches}, layers {host.Renderer.LastLayerCount}, layers painted {host.Renderer.LayersPainted}, mean draw {drawMs / Math.Max(1, drawFrames):F2} ms wall");
             return sample;
         }
         finally

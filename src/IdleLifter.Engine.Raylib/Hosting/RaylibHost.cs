@@ -209,7 +209,7 @@ public sealed class RaylibHost : IDisposable
 
         RL.BeginDrawing();
         RL.ClearBackground(ToColor(options.LetterboxColor));
-        PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY);
+        PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, width, height);
         RL.EndDrawing();
         sinceDrawn.Restart();
         Redraws++;
@@ -221,15 +221,13 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    // the design frame's background and the draw list, into whatever target is active
-    void PaintFrame(DrawList? list, float scale, float offsetX, float offsetY)
+    // the design frame's background and the draw list (the renderer keeps a render texture's alpha at 255)
+    void PaintFrame(DrawList? list, float scale, float offsetX, float offsetY, int layeredWidth = 0, int layeredHeight = 0)
     {
         RL.DrawRectangleRec(new Rectangle(offsetX, offsetY, DesignSpace.Width * scale, DesignSpace.Height * scale), ToColor(options.ClearColor));
-        // keep a render texture's alpha at 255 under translucent drawing; must be set before the blend mode starts
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
-        if (list != null) Renderer!.Render(list, scale, offsetX, offsetY);
-        RL.EndBlendMode();
+        if (list == null) return;
+        if (layeredWidth > 0) Renderer!.RenderLayered(list, scale, offsetX, offsetY, layeredWidth, layeredHeight);
+        else Renderer!.Render(list, scale, offsetX, offsetY);
     }
 
     /// <summary>Writes the current frame as a 1080 x 1920 opaque PNG, whatever the window size.</summary>
@@ -259,6 +257,30 @@ public sealed class RaylibHost : IDisposable
         finally { RL.UnloadRenderTexture(target); }
     }
 
+    /// <summary>Draws the current frame into the window and writes what the window shows as a PNG (window size).</summary>
+    public void SaveWindowScreenshot(string path)
+    {
+        if (!open) throw new InvalidOperationException("Open the host first.");
+        ui ??= engine.GetSystem<UISystem>();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        var box = Letterbox.For(width, height);
+        RL.BeginDrawing();
+        RL.ClearBackground(ToColor(options.LetterboxColor));
+        PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, width, height);
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        try
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (!RL.ExportImage(image, Path.GetFullPath(path))) throw new IOException($"Could not write the screenshot '{path}'.");
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
     /// <summary>Closes audio, textures and the window.</summary>
     public void Dispose()
     {
@@ -272,6 +294,7 @@ public sealed class RaylibHost : IDisposable
             Audio = null;
         }
         if (engine.Clipboard == Clipboard) engine.Clipboard = new IdleLifter.Engine.Device.MemoryClipboard();
+        Renderer?.Dispose();
         Renderer?.Textures.Clear();
         options.Fonts?.Dispose();
         visibility?.Dispose();

@@ -12,11 +12,16 @@ namespace IdleLifter.Engine.Raylib.Rendering;
 /// scissor does not nest, rotates commands that carry a rotation, and feathers shape edges for the pixels
 /// actually drawn. Needs an open window.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer
+public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     readonly ClipStack clips = new();
     readonly ShapeDrawer shapes = new();
+    readonly LayerCache layerCache = new();
     readonly FontSet? fonts;
+    RectF[] clipAt = new RectF[256];
+    RectF applied;
+    DrawList? current;
+    (float Scale, float X, float Y) view;
     float scale = 1f, offsetX, offsetY;
 
     /// <summary>Creates a renderer drawing text with <paramref name="fonts"/> (Raylib's default font when null).</summary>
@@ -32,45 +37,106 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Commands drawn by the last <see cref="Render"/> (diagnostics).</summary>
     public int LastCommandCount { get; private set; }
 
+    /// <summary>Times the last <see cref="Render"/> switched texture, each switch starting a new draw call (diagnostics).</summary>
+    public int LastTextureSwitches { get; private set; }
+
+    uint boundTexture;
+    int switches;
+
     /// <inheritdoc />
     public void Render(DrawList list) => Render(list, 1f, 0f, 0f);
 
     /// <summary>
-    /// Draws the list with design pixel (x, y) landing on target pixel (offsetX + x * scale, offsetY + y * scale).
+    /// Draws the whole list with design pixel (x, y) landing on target pixel (offsetX + x * scale, offsetY + y * scale).
     /// </summary>
     public void Render(DrawList list, float scale, float offsetX, float offsetY)
+    {
+        PrepareClips(list.Commands);
+        Paint(list.Commands, scale, offsetX, offsetY, 0, list.Count - 1, useLayers: false);
+    }
+
+    /// <summary>
+    /// Like <see cref="Render(DrawList, float, float, float)"/>, but runs of commands that have not changed for a
+    /// while come from their own textures (the target is <paramref name="targetWidth"/> x <paramref name="targetHeight"/>).
+    /// </summary>
+    public void RenderLayered(DrawList list, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight)
+    {
+        var commands = list.Commands;
+        PrepareClips(commands);
+        current = list;
+        view = (scale, offsetX, offsetY);
+        layerCache.Update(commands, clipAt.AsSpan(0, commands.Length), scale, offsetX, offsetY, targetWidth, targetHeight, fonts, PaintLayer);
+        Paint(commands, scale, offsetX, offsetY, 0, commands.Length - 1, useLayers: true);
+    }
+
+    /// <summary>Layers painted so far (diagnostics).</summary>
+    public long LayersPainted => layerCache.LayersPainted;
+
+    /// <summary>Layers composited by the last layered render (diagnostics).</summary>
+    public int LastLayerCount { get; private set; }
+
+    // the clip in force at every command, so any command can be drawn on its own
+    void PrepareClips(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (clipAt.Length < commands.Length) Array.Resize(ref clipAt, Math.Max(commands.Length, clipAt.Length * 2));
+        clips.Reset();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.PushClip) clips.Push(c.Rect);
+            else if (c.Kind == DrawKind.PopClip) clips.Pop(out _);
+            clipAt[i] = clips.Current;
+        }
+    }
+
+    void PaintLayer(LayerCache.Layer layer)
+    {
+        RL.BeginTextureMode(layer.Target);
+        RL.ClearBackground(new Color(0, 0, 0, 0));
+        // premultiplied colour builds up in the layer: compositing it later gives the same picture
+        Paint(DrawCommands, view.Scale, view.X - layer.X, view.Y - layer.Y, layer.First, layer.Last, useLayers: false);
+        RL.EndTextureMode();
+    }
+
+    ReadOnlySpan<DrawCommand> DrawCommands => current!.Commands;
+
+    void Paint(ReadOnlySpan<DrawCommand> commands, float scale, float offsetX, float offsetY, int first, int last, bool useLayers)
     {
         this.scale = scale;
         this.offsetX = offsetX;
         this.offsetY = offsetY;
         shapes.SetScale(scale);
-        var transformed = scale != 1f || offsetX != 0f || offsetY != 0f;
-        if (transformed)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(offsetX, offsetY, 0);
-            Rlgl.Scalef(scale, scale, 1);
-        }
-        clips.Reset();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(offsetX, offsetY, 0);
+        Rlgl.Scalef(scale, scale, 1);
         // our quads are wound both ways; culling state applies when the batch flushes, so it stays off until then
         Rlgl.DisableBackfaceCulling();
         var drawn = 0;
+        var layers = useLayers ? layerCache.Layers : null;
+        var nextLayer = 0;
+        var composited = 0;
+        switches = 0;
+        boundTexture = 0;
+        applied = Full;
         try
         {
-            foreach (ref readonly var c in list.Commands)
+            for (var i = first; i <= last; i++)
             {
-                switch (c.Kind)
+                if (layers != null && nextLayer < layers.Count && layers[nextLayer].First == i)
                 {
-                    case DrawKind.PushClip:
-                        SetScissor(clips.Push(c.Rect));
-                        continue;
-                    case DrawKind.PopClip:
-                        if (clips.Pop(out var restored)) SetScissor(restored);
-                        else RL.EndScissorMode();
-                        continue;
+                    var layer = layers[nextLayer++];
+                    if (!layer.Empty) { Composite(layer); composited++; }
+                    i = layer.Last;
+                    continue;
                 }
-                if (clips.IsEmpty || c.Color.A == 0 && c.Color2.A == 0) continue;
+                ref readonly var c = ref commands[i];
+                if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
+                var clip = clipAt[i];
+                if (clip.IsEmpty || c.Color.A == 0 && c.Color2.A == 0) continue;
+                ApplyClip(clip);
                 var rotated = c.Rotation != 0;
                 if (rotated)
                 {
@@ -83,16 +149,40 @@ public sealed class RaylibRenderer : IRenderer
                 if (rotated) Rlgl.PopMatrix();
                 drawn++;
             }
-            if (clips.Depth > 0) RL.EndScissorMode();
+            ApplyClip(Full);
         }
         finally
         {
             Rlgl.DrawRenderBatchActive();
-            if (transformed) Rlgl.PopMatrix();
+            Rlgl.PopMatrix();
             Rlgl.EnableBackfaceCulling();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
         }
         LastCommandCount = drawn;
+        LastTextureSwitches = switches;
+        if (useLayers) LastLayerCount = composited;
     }
+
+    // one quad of premultiplied colour, placed in design units so the transform lands it on whole target pixels
+    void Composite(LayerCache.Layer layer)
+    {
+        ApplyClip(Full);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Bind(layer.Target.Texture.Id);
+        var dest = new Rectangle((layer.X - offsetX) / scale, (layer.Y - offsetY) / scale, layer.W / scale, layer.H / scale);
+        RL.DrawTexturePro(layer.Target.Texture, new Rectangle(0, 0, layer.W, -layer.H), dest, Vector2.Zero, 0, Color.White);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    void ApplyClip(RectF clip)
+    {
+        if (clip == applied) return;
+        applied = clip;
+        if (clip == Full) RL.EndScissorMode();
+        else SetScissor(clip);
+    }
+
+    static RectF Full => new(0, 0, DesignSpace.Width, DesignSpace.Height);
 
     // the scissor works in target pixels, outside the transform
     void SetScissor(RectF r)
@@ -104,8 +194,16 @@ public sealed class RaylibRenderer : IRenderer
         RL.BeginScissorMode(x, y, w, h);
     }
 
+    void Bind(uint texture)
+    {
+        if (texture == boundTexture) return;
+        boundTexture = texture;
+        switches++;
+    }
+
     void Draw(in DrawCommand c)
     {
+        if (c.Kind != DrawKind.Text && c.Kind != DrawKind.Texture) Bind(Rlgl.GetTextureIdDefault());
         switch (c.Kind)
         {
             case DrawKind.Rect:
@@ -147,6 +245,7 @@ public sealed class RaylibRenderer : IRenderer
     void DrawTexture(in DrawCommand c)
     {
         if (!Textures.TryGet(c.TextureId, out var t)) return;
+        Bind(t.Id);
         RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(c.X, c.Y, c.Width, c.Height), Vector2.Zero, 0, ToColor(c.Color));
     }
 
@@ -160,6 +259,7 @@ public sealed class RaylibRenderer : IRenderer
             return;
         }
         var atlas = fonts.AtlasFor(c.FontSize * scale);
+        Bind(atlas.Texture.Id);
         var size = c.FontSize;
         var pen = c.X;
         var baseline = c.Y + fonts.BaselineEm * size;
@@ -177,6 +277,9 @@ public sealed class RaylibRenderer : IRenderer
             pen += fonts.AdvanceEm(slot) * size;
         }
     }
+
+    /// <summary>Unloads the cached layers (the window must still be open).</summary>
+    public void Dispose() => layerCache.Dispose();
 
     static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
 }

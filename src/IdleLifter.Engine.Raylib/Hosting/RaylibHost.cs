@@ -116,6 +116,22 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
+    /// Uses <paramref name="fonts"/> from now on (for fonts loaded while the window opened); null draws
+    /// with Raylib's built-in font.
+    /// </summary>
+    public void UseFonts(FontSet? fonts)
+    {
+        if (ReferenceEquals(fonts, options.Fonts) && Renderer != null) return;
+        options.Fonts = fonts;
+        if (fonts != null) engine.TextMeasurer = fonts;
+        if (!open) return;
+        var textures = Renderer?.Textures;
+        Renderer?.Dispose();
+        Renderer = new RaylibRenderer(fonts, textures);
+        needsRedraw = true;
+    }
+
+    /// <summary>
     /// Runs frames until the player closes the window, or for <paramref name="frames"/> frames when given;
     /// then calls <see cref="Engine.Quit"/> (the game saves there).
     /// </summary>

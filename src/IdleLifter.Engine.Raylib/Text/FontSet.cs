@@ -29,6 +29,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     readonly int questionSlot;
     readonly float baselineEm;
     readonly GlyphAtlas?[] atlases = new GlyphAtlas?[AtlasEms.Length];
+    readonly (Image Image, GlyphQuad[] Quads)?[] prepared = new (Image, GlyphQuad[])?[AtlasEms.Length];
 
     FontSet(FontFace[] faces, GlyphSlot[] slots, int questionSlot)
     {
@@ -205,14 +206,31 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         for (var i = 0; i < AtlasEms.Length; i++) AtlasAt(i);
     }
 
+    /// <summary>
+    /// Rasterizes and packs the glyph images of every atlas now, on worker threads, without a window; the
+    /// atlases then only need uploading when first drawn. Call before the font set is drawn with.
+    /// </summary>
+    public void PrepareAtlases()
+    {
+        Parallel.For(0, AtlasEms.Length, i =>
+        {
+            if (atlases[i] == null && prepared[i] == null) prepared[i] = BuildImage(AtlasEms[i]);
+        });
+    }
+
     GlyphAtlas AtlasAt(int index)
     {
         if (atlases[index] is { } built) return built;
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Font textures need an open window.");
-        return atlases[index] = BuildAtlas(AtlasEms[index]);
+        var (image, quads) = prepared[index] ?? BuildImage(AtlasEms[index]);
+        prepared[index] = null;
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return atlases[index] = new GlyphAtlas(AtlasEms[index], texture, quads);
     }
 
-    GlyphAtlas BuildAtlas(int em)
+    (Image Image, GlyphQuad[] Quads) BuildImage(int em)
     {
         var count = slots.Length;
         var combined = (GlyphInfo*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)count, (nuint)sizeof(GlyphInfo));
@@ -246,9 +264,6 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 combined[rasterCount++] = ((GlyphInfo*)loaded[f].Glyphs)[next[f]++];
             }
             var image = RL.GenImageFontAtlas(combined, &recs, rasterCount, maxSize, AtlasPadding, 1);
-            var texture = RL.LoadTextureFromImage(image);
-            RL.UnloadImage(image);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
 
             var quads = new GlyphQuad[count];
             for (int s = 0, k = -1; s < count; s++)
@@ -271,7 +286,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                     src.Width / emPixels,
                     src.Height / emPixels);
             }
-            return new GlyphAtlas(em, texture, quads);
+            return (image, quads);
         }
         finally
         {
@@ -300,6 +315,8 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         {
             if (atlases[i] is { } a) RL.UnloadTexture(a.Texture);
             atlases[i] = null;
+            if (prepared[i] is { } p) RL.UnloadImage(p.Image);
+            prepared[i] = null;
         }
     }
 

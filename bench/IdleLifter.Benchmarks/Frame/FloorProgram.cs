@@ -58,8 +58,8 @@ static class FloorProgram
 
         try
         {
-            WindowedSample.Measure(warmupSeconds, Frame, () => frames, () => "");
-            return WindowedSample.Measure(seconds, Frame, () => frames, () => RL.IsWindowFocused() ? "focused" : "unfocused");
+            WindowedSample.Measure(warmupSeconds, Frame, () => frames, () => frames, () => "");
+            return WindowedSample.Measure(seconds, Frame, () => frames, () => frames, () => RL.IsWindowFocused() ? "focused" : "unfocused");
         }
         finally
         {

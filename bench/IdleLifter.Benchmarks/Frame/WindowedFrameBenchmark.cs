@@ -49,7 +49,7 @@ static class WindowedFrameBenchmark
         Line("window that cannot be seen (unmapped)", hidden);
         Line("window that cannot be seen (fully covered)", covered);
         Console.WriteLine();
-        Console.WriteLine($"  1. windowed main screen at 60 fps: total CPU {Pct(focused.ProcessCores)} = {focused.ProcessCores / floor.ProcessCores:F2}x the render-texture floor program ({Pct(floor.ProcessCores)}; target at most 1.5x), main thread {Pct(focused.MainThreadCores)} of a core (target at most 12 %), {focused.Fps:F1} fps");
+        Console.WriteLine($"  1. windowed main screen at 60 fps: total CPU {Pct(focused.ProcessCores)} = {focused.ProcessCores / floor.ProcessCores:F2}x the render-texture floor program ({Pct(floor.ProcessCores)}; target at most 1.5x), main thread {Pct(focused.MainThreadCores)} of a core (target at most 12 %), {focused.StepsPerSecond:F1} frames stepped and {focused.Fps:F1} presented per second");
         Console.WriteLine($"  2. window that cannot be seen: unmapped {Pct(hidden.ProcessCores)} of a core, fully covered {Pct(covered.ProcessCores)} (target at most 2 %); visible but not focused {unfocused.Fps:F1} fps at {unfocused.ProcessCores / focused.ProcessCores:F2}x the focused cost (target 10 fps at no more than 0.3x)");
         Console.WriteLine($"  3. peak RSS windowed {Math.Max(focused.PeakRssMegabytes, unfocused.PeakRssMegabytes):F0} MB (target at most 180 MB; render-texture floor program {floor.PeakRssMegabytes:F0} MB)");
         return 0;
@@ -65,7 +65,7 @@ static class WindowedFrameBenchmark
     }
 
     static void Line(string name, WindowedSample s) =>
-        Console.WriteLine($"  {name,-44} {s.Fps,5:F1} fps, total CPU {Pct(s.ProcessCores),6} ({s.ProcessMsPerFrame,6:F2} ms per frame), main thread {Pct(s.MainThreadCores),6} ({s.MainThreadMsPerFrame,5:F2} ms per frame), peak RSS {s.PeakRssMegabytes:F0} MB [{s.State}]");
+        Console.WriteLine($"  {name,-44} {s.Fps,5:F1} fps ({s.StepsPerSecond,4:F1} steps/s), total CPU {Pct(s.ProcessCores),6} ({s.ProcessMsPerFrame,6:F2} ms per frame), main thread {Pct(s.MainThreadCores),6} ({s.MainThreadMsPerFrame,5:F2} ms per frame), peak RSS {s.PeakRssMegabytes:F0} MB [{s.State}]");
 
     // the median run by total CPU, so one run's figures stay together
     static WindowedSample Median(List<WindowedSample> runs) => runs.OrderBy(s => s.ProcessCores).ElementAt(runs.Count / 2);

@@ -2,6 +2,7 @@ using DataBase.Manager;
 using GameExcution;
 using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine.Raylib.Hosting;
+using IdleLifter.Engine.Raylib.Platform.X11;
 using Language;
 using RL = Raylib_cs.Raylib;
 using View.Screens;
@@ -39,7 +40,8 @@ static class WindowedGameProbe
             FixedFrameDelta = screenshot != null ? 1f / 60f : null,
         });
         double drawMs = 0; long drawFrames = 0;
-        void Frame() { var before = host.Redraws; host.RunFrame(); if (host.Redraws != before) { drawMs += host.LastRedrawMilliseconds; drawFrames++; } }
+        var intervals = new List<double>(); var lastTs = System.Diagnostics.Stopwatch.GetTimestamp();
+        void Frame() { var before = host.Redraws; host.RunFrame(); var ts = System.Diagnostics.Stopwatch.GetTimestamp(); intervals.Add((ts - lastTs) * 1000.0 / System.Diagnostics.Stopwatch.Frequency); lastTs = ts; if (host.Redraws != before) { drawMs += host.LastRedrawMilliseconds; drawFrames++; } }
         try
         {
             host.Open();
@@ -51,8 +53,8 @@ static class WindowedGameProbe
                 host.SaveWindowScreenshot(Path.ChangeExtension(screenshot, null) + "-window.png");
                 return null;
             }
-            WindowedSample.Measure(warmupSeconds, Frame, () => host.Redraws, () => "");
-            using var x = XWindowControls.Open();
+            WindowedSample.Measure(warmupSeconds, Frame, () => host.Redraws, () => host.FramesRun, () => "");
+            using var x = X11WindowControls.Open();
             switch (state)
             {
                 case "focused": x.Focus(); break;
@@ -61,8 +63,9 @@ static class WindowedGameProbe
                 case "hidden": x.Unmap(); break;
                 default: throw new ArgumentException($"Unknown window state '{state}'.");
             }
-            WindowedSample.Measure(0.5, Frame, () => host.Redraws, () => "");
-            var sample = WindowedSample.Measure(seconds, Frame, () => host.Redraws, () => host.IsSuspended ? "not-seen" : RL.IsWindowFocused() ? "focused" : "unfocused");
+            WindowedSample.Measure(0.5, Frame, () => host.Redraws, () => host.FramesRun, () => "");
+            var sample = WindowedSample.Measure(seconds, Frame, () => host.Redraws, () => host.FramesRun, () => host.IsSuspended ? "not-seen" : RL.IsWindowFocused() ? "focused" : "unfocused");
+            var iv = intervals.Skip(intervals.Count / 2).OrderBy(x => x).ToArray(); Console.Error.WriteLine($"intervals p10 {iv[iv.Length / 10]:F2} p50 {iv[iv.Length / 2]:F2} p90 {iv[iv.Length * 9 / 10]:F2} max {iv[^1]:F2}");
             Console.Error.WriteLine($"draw commands {host.Renderer!.LastCommandCount}, texture switches {host.Renderer.LastTextureSwitches}, layers {host.Renderer.LastLayerCount}, layers painted {host.Renderer.LayersPainted}, mean draw {drawMs / Math.Max(1, drawFrames):F2} ms wall");
             return sample;
         }

@@ -96,6 +96,8 @@ public sealed class RaylibHost : IDisposable
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Raylib could not open a window (no usable OpenGL context?).");
         open = true;
+        // Raylib keeps config flags from an earlier window in this process: a hidden one would hide this one
+        if (!options.Hidden && RL.IsWindowState(ConfigFlags.HiddenWindow)) RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (closing dialogs)
         // pacing is ours: Raylib's wait ends in a busy loop
@@ -273,8 +275,11 @@ public sealed class RaylibHost : IDisposable
         finally { RL.UnloadRenderTexture(target); }
     }
 
-    /// <summary>Draws the current frame into the window and writes what the window shows as a PNG (window size).</summary>
-    public void SaveWindowScreenshot(string path)
+    /// <summary>
+    /// Draws the current frame into the window and writes what the window shows as a PNG (window size);
+    /// with <paramref name="layered"/> false every command is drawn afresh, without the cached layers.
+    /// </summary>
+    public void SaveWindowScreenshot(string path, bool layered = true)
     {
         if (!open) throw new InvalidOperationException("Open the host first.");
         ui ??= engine.GetSystem<UISystem>();
@@ -285,7 +290,7 @@ public sealed class RaylibHost : IDisposable
         var box = Letterbox.For(width, height);
         RL.BeginDrawing();
         RL.ClearBackground(ToColor(options.LetterboxColor));
-        PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, width, height);
+        PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, layered ? width : 0, height);
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         RL.EndDrawing();

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace IdleLifter.Engine.Raylib.Platform.X11;
 
-/// <summary>The few Xlib calls used to ask the X server whether our window can be seen.</summary>
+/// <summary>The few Xlib calls used to ask the X server whether our window can be seen (and to act on it as a desktop would).</summary>
 internal static unsafe class XlibNative
 {
     const string Lib = "libX11.so.6";
@@ -26,6 +26,13 @@ internal static unsafe class XlibNative
     [DllImport(Lib)] public static extern int XPending(IntPtr display);
     [DllImport(Lib)] public static extern int XNextEvent(IntPtr display, byte* eventBuffer);
     [DllImport(Lib)] public static extern int XFlush(IntPtr display);
+    [DllImport(Lib)] public static extern int XSync(IntPtr display, int discard);
+    [DllImport(Lib)] public static extern int XUnmapWindow(IntPtr display, ulong window);
+    [DllImport(Lib)] public static extern int XMapWindow(IntPtr display, ulong window);
+    [DllImport(Lib)] public static extern int XMapRaised(IntPtr display, ulong window);
+    [DllImport(Lib)] public static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height, uint border, ulong borderColour, ulong background);
+    [DllImport(Lib)] public static extern int XDestroyWindow(IntPtr display, ulong window);
+    [DllImport(Lib)] public static extern int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
 
     /// <summary>Xlib's window attributes on 64-bit Linux; only the fields read here are named.</summary>
     [StructLayout(LayoutKind.Explicit, Size = 136)]

@@ -83,6 +83,13 @@ public static class FrameBenchmark
     // The real start-up with the screens, past the loading screen onto the main screen.
     static void StartGame(Engine.Engine engine, float dt)
     {
+        StartReturningPlayer(engine);
+        for (var i = 0; i < 4 * 60; i++) engine.Step(dt);
+    }
+
+    /// <summary>The real start-up with the screens, offline, for a returning player (the next frames show the loading screen, then the main screen).</summary>
+    internal static void StartReturningPlayer(Engine.Engine engine)
+    {
         GameUtils.SingletonRegistry.ResetAll();
         GameBootstrap.Start(engine, new GameBootstrapOptions
         {
@@ -94,7 +101,6 @@ public static class FrameBenchmark
                 CommonDataHandler.Instance.IsNewUser = false;
             },
         });
-        for (var i = 0; i < 4 * 60; i++) engine.Step(dt);
     }
 
     static void Frame(Engine.Engine engine, UISystem ui, HeadlessRenderer? renderer, float dt)

@@ -1,11 +1,8 @@
-using DataBase.Manager;
-using GameExcution;
 using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Raylib.Platform.X11;
 using Language;
 using RL = Raylib_cs.Raylib;
-using View.Screens;
 
 namespace IdleLifter.Benchmarks.Frame;
 
@@ -21,16 +18,7 @@ static class WindowedGameProbe
         Engine.Engine.ResetCurrent();
         GameUtils.SingletonRegistry.ResetAll();
         var engine = Engine.Engine.Create();
-        GameBootstrap.Start(engine, new GameBootstrapOptions
-        {
-            Offline = true,
-            WithWindows = true,
-            BeforeStartup = () =>
-            {
-                ScreenTemplates.RegisterAll();
-                CommonDataHandler.Instance.IsNewUser = false;
-            },
-        });
+        FrameBenchmark.StartReturningPlayer(engine);
         var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions { CodePoints = LocalizationCodePoints.ForPackagedTable() });
         var host = new RaylibHost(engine, new RaylibHostOptions
         {
@@ -39,9 +27,17 @@ static class WindowedGameProbe
             Fonts = fonts,
             FixedFrameDelta = screenshot != null ? 1f / 60f : null,
         });
-        double drawMs = 0; long drawFrames = 0;
-        var intervals = new List<double>(); var lastTs = System.Diagnostics.Stopwatch.GetTimestamp();
-        void Frame() { var before = host.Redraws; host.RunFrame(); var ts = System.Diagnostics.Stopwatch.GetTimestamp(); intervals.Add((ts - lastTs) * 1000.0 / System.Diagnostics.Stopwatch.Frequency); lastTs = ts; if (host.Redraws != before) { drawMs += host.LastRedrawMilliseconds; drawFrames++; } }
+        // wall time of drawing and presenting, for the diagnostics line on standard error
+        double drawMs = 0;
+        long drawFrames = 0;
+        void Frame()
+        {
+            var before = host.Redraws;
+            host.RunFrame();
+            if (host.Redraws == before) return;
+            drawMs += host.LastRedrawMilliseconds;
+            drawFrames++;
+        }
         try
         {
             host.Open();
@@ -65,7 +61,6 @@ static class WindowedGameProbe
             }
             WindowedSample.Measure(0.5, Frame, () => host.Redraws, () => host.FramesRun, () => "");
             var sample = WindowedSample.Measure(seconds, Frame, () => host.Redraws, () => host.FramesRun, () => host.IsSuspended ? "not-seen" : RL.IsWindowFocused() ? "focused" : "unfocused");
-            var iv = intervals.Skip(intervals.Count / 2).OrderBy(x => x).ToArray(); Console.Error.WriteLine($"intervals p10 {iv[iv.Length / 10]:F2} p50 {iv[iv.Length / 2]:F2} p90 {iv[iv.Length * 9 / 10]:F2} max {iv[^1]:F2}");
             Console.Error.WriteLine($"draw commands {host.Renderer!.LastCommandCount}, texture switches {host.Renderer.LastTextureSwitches}, layers {host.Renderer.LastLayerCount}, layers painted {host.Renderer.LayersPainted}, mean draw {drawMs / Math.Max(1, drawFrames):F2} ms wall");
             return sample;
         }

@@ -64,7 +64,7 @@ internal sealed class LayerCache : IDisposable
         }
         for (var i = 0; i < n; i++)
         {
-            var same = i < previousCount && previousClips[i] == clips[i] && CommandBounds.Same(in commands[i], in previous[i]);
+            var same = i < previousCount && previousClips[i] == clips[i] && commands[i].DrawsSameAs(in previous[i]);
             stable[i] = same ? Math.Min(stable[i] + 1, StableFrames) : 0;
             previous[i] = commands[i];
             previousClips[i] = clips[i];

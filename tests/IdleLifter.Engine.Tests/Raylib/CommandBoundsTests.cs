@@ -43,14 +43,14 @@ public class CommandBoundsTests
     {
         var a = new DrawCommand { Kind = DrawKind.Text, X = 1, Y = 2, FontSize = 30, Text = "58", Color = Opaque, Radius = 3 };
         var b = a;
-        Assert.True(CommandBounds.Same(in a, in b));
+        Assert.True(a.DrawsSameAs(in b));
         switch (field)
         {
             case "colour": b.Color = new Color32(1, 2, 3); break;
             case "text": b.Text = "59"; break;
             case "radius": b.Radius = 4; break;
         }
-        Assert.False(CommandBounds.Same(in a, in b));
+        Assert.False(a.DrawsSameAs(in b));
     }
 
     sealed class FixedWidthMeasurer(float perChar) : ITextMeasurer

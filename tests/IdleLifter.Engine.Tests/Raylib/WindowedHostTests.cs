@@ -20,48 +20,56 @@ public class WindowedHostTests
         {
             var ticking = BuildCards(engine);
             var host = new RaylibHost(engine, new RaylibHostOptions { Fonts = FontFiles.Load("Card 0123456789 Lift"), FixedFrameDelta = 1f / 60f, Hidden = true, EnableAudio = false });
-            var layered = Path.Combine(dir.FullName, "layered.png");
-            var direct = Path.Combine(dir.FullName, "direct.png");
             try
             {
                 host.Open();
-                for (var i = 0; i < 150; i++)
-                {
-                    ticking.Text = $"Lift {i}";
-                    host.RunFrame();
-                }
-                Assert.True(host.Renderer!.LastLayerCount >= 1, "no run of unchanged commands was cached");
-                host.SaveWindowScreenshot(layered);
-                host.SaveWindowScreenshot(direct, layered: false);
+                AssertLayersMatchDirect(host, ticking, Path.Combine(dir.FullName, "small"), 540);
+                // a new window size (letterboxed here) changes every layer's pixels: they are painted again for it
+                RL.SetWindowSize(700, 1000);
+                AssertLayersMatchDirect(host, ticking, Path.Combine(dir.FullName, "large"), 700);
             }
             finally { host.Dispose(); }
-
-            var a = RL.LoadImage(layered);
-            var b = RL.LoadImage(direct);
-            try
-            {
-                Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-                var worst = 0;
-                for (var y = 0; y < a.Height; y += 2)
-                    for (var x = 0; x < a.Width; x += 2)
-                    {
-                        var p = RL.GetImageColor(a, x, y);
-                        var q = RL.GetImageColor(b, x, y);
-                        worst = Math.Max(worst, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
-                    }
-                // premultiplied colour in an 8-bit layer rounds once more than drawing straight
-                Assert.InRange(worst, 0, 4);
-            }
-            finally
-            {
-                RL.UnloadImage(a);
-                RL.UnloadImage(b);
-            }
         }
         finally
         {
             Engine.ResetCurrent();
             dir.Delete(true);
+        }
+    }
+
+    static void AssertLayersMatchDirect(RaylibHost host, UILabel ticking, string stem, int width)
+    {
+        for (var i = 0; i < 150; i++)
+        {
+            ticking.Text = $"Lift {i}";
+            host.RunFrame();
+        }
+        Assert.True(host.Renderer!.LastLayerCount >= 1, "no run of unchanged commands was cached");
+        var layered = stem + "-layered.png";
+        var direct = stem + "-direct.png";
+        host.SaveWindowScreenshot(layered);
+        host.SaveWindowScreenshot(direct, layered: false);
+        var a = RL.LoadImage(layered);
+        var b = RL.LoadImage(direct);
+        try
+        {
+            Assert.Equal(width, a.Width);
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            var worst = 0;
+            for (var y = 0; y < a.Height; y += 2)
+                for (var x = 0; x < a.Width; x += 2)
+                {
+                    var p = RL.GetImageColor(a, x, y);
+                    var q = RL.GetImageColor(b, x, y);
+                    worst = Math.Max(worst, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
+                }
+            // premultiplied colour in an 8-bit layer rounds once more than drawing straight
+            Assert.InRange(worst, 0, 4);
+        }
+        finally
+        {
+            RL.UnloadImage(a);
+            RL.UnloadImage(b);
         }
     }
 

@@ -46,8 +46,10 @@ public sealed unsafe class X11WindowVisibility : IDisposable
         return new X11WindowVisibility(display, window);
     }
 
-    /// <summary>The largest viewable-or-not input-output window carrying our process id, 0 when none.</summary>
-    public static ulong FindProcessWindow(IntPtr display, int pid)
+    /// <summary>The largest input-output window (mapped or not) carrying the process id <paramref name="pid"/>, 0 when none.</summary>
+    public static ulong FindProcessWindow(IntPtr display, int pid) => IgnoringErrors(display, () => Search(display, pid));
+
+    static ulong Search(IntPtr display, int pid)
     {
         var pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
         if (pidAtom == 0) return 0;

@@ -26,6 +26,7 @@ internal static unsafe class XlibNative
     [DllImport(Lib)] public static extern int XPending(IntPtr display);
     [DllImport(Lib)] public static extern int XNextEvent(IntPtr display, byte* eventBuffer);
     [DllImport(Lib)] public static extern int XFlush(IntPtr display);
+    [DllImport(Lib)] public static extern IntPtr XSetErrorHandler(IntPtr handler);
     [DllImport(Lib)] public static extern int XSync(IntPtr display, int discard);
     [DllImport(Lib)] public static extern int XUnmapWindow(IntPtr display, ulong window);
     [DllImport(Lib)] public static extern int XMapWindow(IntPtr display, ulong window);
@@ -33,6 +34,26 @@ internal static unsafe class XlibNative
     [DllImport(Lib)] public static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height, uint border, ulong borderColour, ulong background);
     [DllImport(Lib)] public static extern int XDestroyWindow(IntPtr display, ulong window);
     [DllImport(Lib)] public static extern int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
+
+    /// <summary>
+    /// Runs <paramref name="body"/> with X protocol errors ignored instead of ending the process (Xlib's
+    /// default), for requests about other clients' windows, which may vanish at any moment. The handler is
+    /// process-wide, so this runs on the window's thread only and puts the previous handler back at once.
+    /// </summary>
+    public static T IgnoringErrors<T>(IntPtr display, Func<T> body)
+    {
+        var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
+        try
+        {
+            var result = body();
+            XSync(display, 0);
+            return result;
+        }
+        finally { XSetErrorHandler(previous); }
+    }
+
+    [UnmanagedCallersOnly]
+    static int IgnoreError(IntPtr display, IntPtr errorEvent) => 0;
 
     /// <summary>Xlib's window attributes on 64-bit Linux; only the fields read here are named.</summary>
     [StructLayout(LayoutKind.Explicit, Size = 136)]

@@ -61,7 +61,7 @@ static class WindowedGameProbe
             }
             WindowedSample.Measure(0.5, Frame, () => host.Redraws, () => host.FramesRun, () => "");
             var sample = WindowedSample.Measure(seconds, Frame, () => host.Redraws, () => host.FramesRun, () => host.IsSuspended ? "not-seen" : RL.IsWindowFocused() ? "focused" : "unfocused");
-            Console.Error.WriteLine($"draw commands {host.Renderer!.LastCommandCount}, texture switches {host.Renderer.LastTextureSwitches}, layers {host.Renderer.LastLayerCount}, layers painted {host.Renderer.LayersPainted}, mean draw {drawMs / Math.Max(1, drawFrames):F2} ms wall");
+            Console.Error.WriteLine($"draw commands {host.Renderer!.LastCommandCount}, texture switches {host.Renderer.LastTextureSwitches}, layers {host.Renderer.LastLayerCount}, layers painted {host.Renderer.LayersPainted} ({host.Renderer.LayerPixels * 4 / 1e6:F1} MB), mean draw {drawMs / Math.Max(1, drawFrames):F2} ms wall");
             return sample;
         }
         finally

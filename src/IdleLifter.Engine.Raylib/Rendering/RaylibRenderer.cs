@@ -72,6 +72,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Layers painted so far (diagnostics).</summary>
     public long LayersPainted => layerCache.LayersPainted;
 
+    /// <summary>Pixels held by the cached layers (diagnostics).</summary>
+    public long LayerPixels => layerCache.Layers.Sum(l => (long)l.W * l.H);
+
     /// <summary>Layers composited by the last layered render (diagnostics).</summary>
     public int LastLayerCount { get; private set; }
 

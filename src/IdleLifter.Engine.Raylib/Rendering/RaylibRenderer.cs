@@ -34,10 +34,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Textures that Texture commands refer to.</summary>
     public TextureRegistry Textures { get; }
 
-    /// <summary>Commands drawn by the last <see cref="Render"/> (diagnostics).</summary>
+    /// <summary>Commands drawn straight (not from a layer) by the last render (diagnostics).</summary>
     public int LastCommandCount { get; private set; }
 
-    /// <summary>Times the last <see cref="Render"/> switched texture, each switch starting a new draw call (diagnostics).</summary>
+    /// <summary>Times the last render switched texture, each switch starting a new draw call (diagnostics).</summary>
     public int LastTextureSwitches { get; private set; }
 
     uint boundTexture;

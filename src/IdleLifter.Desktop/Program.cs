@@ -77,7 +77,8 @@ public static class Program
             var serverUrl = s.Server;
             if (!s.Offline && serverUrl == null)
             {
-                embedded = EmbeddedServer.StartAsync(dir).GetAwaiter().GetResult();
+                // the window opens while the server starts; headless play waits so its first login finds it
+                embedded = s.Headless ? EmbeddedServer.StartAsync(dir).GetAwaiter().GetResult() : EmbeddedServer.StartInBackground(dir);
                 serverUrl = embedded.BaseUrl.ToString();
             }
             if (s.Headless)
@@ -106,7 +107,7 @@ public static class Program
         catch (IdleLifter.Config.Csv.TableFormatException ex)
         {
             // a damaged packaged table or setting: say where, keep the save untouched
-            Log.Error($"Start-up stopped: {ex.Message}");
+            fileLog.WriteFileOnly(LogLevel.Error, $"Start-up stopped: {ex}");
             Console.Error.WriteLine($"IdleLifter cannot start: {ex.Message}");
             return 1;
         }

@@ -16,12 +16,14 @@ namespace IdleLifter.Benchmarks.Frame;
 /// the main screen under a playing rewarded advert and the banner: engine step (input routing,
 /// components, tweens, layout, draw-list rebuild) and optionally the headless renderer. Prints the median and
 /// 95th percentile of the time per frame and the bytes allocated per frame on the main thread.
+/// <c>--windowed</c> measures a real window instead (<see cref="WindowedFrameBenchmark"/>).
 /// Arguments: [--scene gallery|game|advert] [--frames N] [--warmup N] [--render] [--popup] [--estimate] [--fonts DIR].
 /// </summary>
 public static class FrameBenchmark
 {
     public static int Run(string[] args)
     {
+        if (args.Contains("--windowed")) return WindowedFrameBenchmark.Run(args);
         var frames = IntArg(args, "--frames", 2000);
         var warmup = IntArg(args, "--warmup", 300);
         var render = args.Contains("--render");
@@ -41,8 +43,8 @@ public static class FrameBenchmark
         }
         const float dt = 1f / 60f;
         if (game) StartGame(engine, dt);
-        if (advert) PlayAdvert(engine, dt);
         else GalleryScene.Build(engine);
+        if (advert) PlayAdvert(engine, dt);
         var ui = UISystem.Of(engine);
         var renderer = render ? new HeadlessRenderer() : null;
 
@@ -85,13 +87,19 @@ public static class FrameBenchmark
     // The real start-up with the screens, past the loading screen onto the main screen.
     static void StartGame(Engine.Engine engine, float dt)
     {
+        StartReturningPlayer(engine);
+        for (var i = 0; i < 4 * 60; i++) engine.Step(dt);
+    }
+
+    /// <summary>The real start-up with the screens, offline, for a returning player (the next frames show the loading screen, then the main screen).</summary>
+    internal static void StartReturningPlayer(Engine.Engine engine)
+    {
         GameUtils.SingletonRegistry.ResetAll();
         GameBootstrap.Start(engine, new GameBootstrapOptions
         {
             Offline = true,
             BeforeStartup = () => CommonDataHandler.Instance.IsNewUser = false,
         });
-        for (var i = 0; i < 4 * 60; i++) engine.Step(dt);
     }
 
     // A rewarded advert long enough to outlast the run, playing over the main screen with the banner below it.

@@ -110,7 +110,7 @@ public sealed class AdvertOverlayTests : ScreenTestBase
     [Fact]
     public void The_banner_shows_at_the_bottom_and_a_click_counts_and_toasts_and_the_no_ads_pass_removes_it()
     {
-        OpenMainView();
+        var main = OpenMainView();
         var network = TestAdNetwork.Install(bindUnits: false);
         Assert.True(AdManager.Instance.InitBannerAds("test_banner"));
         Message.MessageManager.Instance.SendMessage(Message.MessageName.BannerReadyToDisplay);
@@ -119,6 +119,11 @@ public sealed class AdvertOverlayTests : ScreenTestBase
         Assert.NotNull(network.ShownBanner);
         Assert.Equal((960, 150), (network.ShownBanner!.Width, network.ShownBanner.Height));
         Assert.True(Overlay.UI._BannerGo.ActiveInHierarchy);
+        // the bottom of the main screen sits above the strip: a tap on a card's price button never lands on the banner
+        var costs = main.GameObject.GetComponentsInChildren<IdleLifter.Engine.UI.UIButton>(false).Where(b => b.GameObject.Name == "_CostBtnSprite").ToList();
+        Assert.Equal(4, costs.Count);
+        foreach (var cost in costs) Assert.NotSame(Overlay.UI._BannerBtn.GameObject, Click(cost.GameObject));
+        Assert.Equal(0, CommonDataHandler.Instance.WatchBannerlVideoCount);
         Click(Overlay.UI._BannerBtn.GameObject);
         Driver.Step(2);
         Assert.Equal(1, CommonDataHandler.Instance.WatchBannerlVideoCount);

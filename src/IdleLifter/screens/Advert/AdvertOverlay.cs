@@ -21,6 +21,7 @@ public sealed class AdvertOverlay : Component
     public sealed class Widgets
     {
         public required GameObject _AdvertGo { get; init; }
+        public required UISprite _CardSprite { get; init; }
         public required UILabel _TitleLabel { get; init; }
         public required UILabel _TipLabel { get; init; }
         public required UILabel _CountdownLabel { get; init; }
@@ -93,6 +94,7 @@ public sealed class AdvertOverlay : Component
         rewardEarnedText = rewarded ? store.Get("Ads/RewardEarned") : store.Get("Ads/Advert");
         ui._TitleLabel.Text = store.Get("Ads/HouseTitle");
         ui._TipLabel.Text = TipOf(playback.Creative);
+        ui._CardSprite.SpriteName = IdleLifter.Screens.Art.AdvertArt.CardSprites[playback.Creative % IdleLifter.Screens.Art.AdvertArt.CardSprites.Length];
         shownSecond = -1;
         shownEarned = false;
         Refresh(playback);

@@ -10,12 +10,12 @@ namespace IdleLifter.Desktop.Modes;
 /// <summary>
 /// A plain player at the real windows: picks a character when asked, then on the main screen taps whenever
 /// tapping is unlocked, trains as soon as the strength bar is full, and buys the cheapest affordable unlocked
-/// function upgrade. Every action is a click (press in one frame, release in the next) at the centre of the
+/// function upgrade; an advert on screen is watched to its end and closed. Every action is a click (press in one frame, release in the next) at the centre of the
 /// button, through the toolkit's hit-testing, so whatever covers a button takes the click as it would a finger.
 /// </summary>
 public sealed class PlayerPolicy
 {
-    enum Goal { Choice, Tap, LevelUp, Upgrade }
+    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert }
 
     readonly record struct Click(GameObject Target, Goal Goal);
 
@@ -30,11 +30,19 @@ public sealed class PlayerPolicy
     public int Taps { get; private set; }
     public int Upgrades { get; private set; }
     public int LevelUps { get; private set; }
+    /// <summary>Full-screen adverts the player sat through and closed with the advert's own close button.</summary>
+    public int AdvertsClosed { get; private set; }
 
     /// <summary>One decision step; the caller paces it (a few times per game second). Plans nothing while clicks are pending.</summary>
     public void Act()
     {
         if (planned.Count > 0 || pressing != null) return;
+        // an advert covers every window: watch it to its end, then close it
+        if (engine.FindObjectOfType<AdvertOverlay>() is { Shown: { } advert } overlay)
+        {
+            if (advert.CanClose && !advert.CloseLosesReward) Plan(overlay.UI._CloseBtn.GameObject, Goal.CloseAdvert);
+            return;
+        }
         if (GameUIUtils.HasShowWindow(WindowID.RolesSelectView)) PlanCharacterChoice();
         else if (GameUIUtils.HasShowWindow(WindowID.MainView)) PlanMainScreen();
     }
@@ -82,6 +90,9 @@ public sealed class PlayerPolicy
             case Goal.Upgrade:
                 Upgrades += Math.Max(0, UpgradeLevels() - upgradesBefore);
                 break;
+            case Goal.CloseAdvert when IsOnOrUnder(pressedObject, held.Target):
+                AdvertsClosed++;
+                break;
         }
         pressedObject = null;
     }
@@ -90,8 +101,8 @@ public sealed class PlayerPolicy
     {
         var window = Window<RolesSelectView>(WindowID.RolesSelectView);
         if (window == null) return;
-        Plan(window, RolesSelectView.MALE_GO, Goal.Choice);
-        Plan(window, RolesSelectView.CONFIRM_BTN, Goal.Choice);
+        Plan(window.UI._MaleFitnessGo, Goal.Choice);
+        Plan(window.UI._ConfirmBtnSprite.GameObject, Goal.Choice);
     }
 
     void PlanMainScreen()
@@ -101,9 +112,10 @@ public sealed class PlayerPolicy
         var trainer = TrainerManager.Instance;
         var accounts = GameDataManager.Instance;
 
-        if (trainer.IsCanClickGetCoin()) Plan(window, MainViewNames.AddCoinBtnSprite, Goal.Tap);
+        var screen = window.UI;
+        if (trainer.IsCanClickGetCoin()) Plan(screen.TapPanel.UI._AddCoinBtnSprite.GameObject, Goal.Tap);
         if (accounts.CurrencyIsEnough(ItemType.Strength, trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
-            Plan(window, MainViewNames.TrainerUpgradeBtn, Goal.LevelUp);
+            Plan(screen.TrainPanel.UI._TrainerUpgradeBtn.GameObject, Goal.LevelUp);
 
         TrainerFunctionType? cheapest = null;
         foreach (var type in TrainerFunctions.All)
@@ -114,16 +126,11 @@ public sealed class PlayerPolicy
             if (cheapest == null || trainer.Price(cheapest.Value).IsBiggerAndNotEquals(price)) cheapest = type;
         }
         if (cheapest == null) return;
-        var card = GameUtility.FindDeepChild(window.GameObject, MainViewNames.FunctionItemPrefix + (Array.IndexOf(TrainerFunctions.All, cheapest.Value) + 1));
-        var button = card == null ? null : GameUtility.FindDeepChild(card.GameObject, TrainerFunctionItem.COST_BTN);
-        if (button != null) planned.Enqueue(new Click(button.GameObject, Goal.Upgrade));
+        var card = screen.FunctionCards._FunctionItems[Array.IndexOf(TrainerFunctions.All, cheapest.Value)];
+        Plan(card.UI._CostBtnSprite.GameObject, Goal.Upgrade);
     }
 
-    void Plan(UIWindowBase window, string name, Goal goal)
-    {
-        var target = GameUtility.FindDeepChild(window.GameObject, name);
-        if (target != null) planned.Enqueue(new Click(target.GameObject, goal));
-    }
+    void Plan(GameObject target, Goal goal) => planned.Enqueue(new Click(target, goal));
 
     static T? Window<T>(WindowID id) where T : UIWindowBase => UICenterMasterManager.Instance?.GetGameWindowScript<T>(id);
 

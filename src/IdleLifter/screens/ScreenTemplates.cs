@@ -30,6 +30,7 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
+        WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);
@@ -60,8 +61,7 @@ public static class ScreenTemplates
     static GameObject BuildCoinEffect()
     {
         var go = new GameObject("CoinButton");
-        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero);
-        go.Transform.Find("Coins")!.GameObject.AddComponent<PlayOnEnable>();
+        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero).GameObject.AddComponent<PlayOnEnable>();
         return go;
     }
 }

@@ -5,6 +5,7 @@ using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Platform;
+using IdleLifter.Platform.Ads;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
 using View.UIFrameWork;
@@ -50,6 +51,9 @@ public static class GameBootstrap
             localization.AddComponent<LocalizationController>();
         }
 
+        // built once the texts are loaded, so its labels find their keys
+        AdvertOverlayTemplate.CreateInScene();
+
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();
         return new GameSession(engine, controller, parts.Preferences, SavePathOf(parts.Preferences));
@@ -65,11 +69,13 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName));
+        var assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot);
         return PlatformParts.ForEngine(engine, sdkLog) with
         {
             Preferences = OpenSave(engine, options),
             Http = options.Offline ? HttpTransport.None : HttpTransport.Network,
-            Assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot),
+            Assets = assets,
+            Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
             EconomyTables = new CsvEconomyTables(),
         };
     }

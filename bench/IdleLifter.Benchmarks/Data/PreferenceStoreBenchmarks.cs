@@ -1,10 +1,10 @@
 using IdleLifter.Platform;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase;
 using DataBase.Manager;
-using DataBase.Tables;
+using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Engines;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Server;
-using Network;
+using IdleLifter.Network;
 using Network.Serivce;
 using EngineCore = IdleLifter.Engine.Engine;
 

@@ -71,6 +71,7 @@ internal static class GalleryMotion
         {
             speed = (speed + 1) % Speeds.Length;
             figure.TimeScale = Speeds[speed];
+            // the button exists by then: a click comes only after Button returned it
             var label = button!.GetComponentInChildren<UILabel>();
             if (label != null) label.Text = SpeedCaptions[speed];
         });

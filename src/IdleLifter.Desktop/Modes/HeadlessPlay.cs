@@ -2,7 +2,7 @@ using System.Globalization;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
@@ -105,12 +105,12 @@ public static class HeadlessPlay
             {
                 timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
                 // simulated frames take microseconds: let the login and its follow-ups land before play goes on
-                if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+                if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
             }
             if (f % FramesPerDecision == 0) policy.Act();
             if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond))));
         }
-        if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+        if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         engine.Quit();
         session.Preferences.Save();
         var manager = engine.FindObjectOfType<GameManager>();
@@ -162,8 +162,8 @@ public static class HeadlessPlay
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;
-            var login = Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
-            w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
+            var login = IdleLifter.Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
+            w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
         }
         w.WriteLine($"  save file        {saveSize} bytes ({r.SavePath}; at start: {OutcomeText(r.SaveOutcome)})");
         if (log.Errors > 0) w.WriteLine($"  errors logged    {log.Errors} (last: {log.LastError})");

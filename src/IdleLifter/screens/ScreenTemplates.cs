@@ -1,11 +1,13 @@
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// Registers the screens with the current engine: the painted sprites, the trainer figures, the pooled tap
@@ -49,8 +51,7 @@ public static class ScreenTemplates
     static GameObject BuildCoinEffect()
     {
         var go = new GameObject("CoinButton");
-        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero);
-        go.Transform.Find("Coins")!.GameObject.AddComponent<PlayOnEnable>();
+        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero).GameObject.AddComponent<PlayOnEnable>();
         return go;
     }
 }

@@ -2,7 +2,7 @@ using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
 using Message;
-using Network.Login;
+using IdleLifter.Network.Login;
 using UserType;
 
 namespace IdleLifter.Tests.Network;

@@ -1,7 +1,8 @@
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
-using View.Screens;
+using Message;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -108,6 +109,58 @@ public sealed class MainViewTests : ScreenTestBase
         Assert.False(button.IsSetGray);
     }
 
+    static void Boost(string kind, bool on) => MessageManager.Instance.SendMessage(MessageName.BuffStatusChange, kind, on);
+
+    [Fact]
+    public void While_automatic_taps_run_the_screen_taps_every_third_of_a_second_and_the_players_taps_start_no_streak()
+    {
+        var main = OpenMainView();
+        Click(TrainButton(main).GameObject);
+        var tap = main.UI.TapPanel;
+        Boost("AUTOCLICK", true);
+        Assert.False(tap.UI._ClickAddCoinLabel.GameObject.ActiveSelf);
+        Assert.True(tap.UI._CoinFreeTimeLabel.GameObject.ActiveSelf);
+
+        Click(tap.UI._AddCoinBtnSprite.GameObject);
+        Assert.Equal(0, tap.CurrentClickCount);
+        var coins = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
+        Driver.Step(60);
+        Assert.Equal(coins + 3 * Trainer.CoinClickGetNum.CurrentDoubleNumber, GameDataManager.Instance.CoinCount.CurrentDoubleNumber, 6);
+
+        Boost("AUTOCLICK", false);
+        Assert.True(tap.UI._ClickAddCoinLabel.GameObject.ActiveSelf);
+        Assert.False(tap.UI._CoinFreeTimeLabel.GameObject.ActiveSelf);
+        coins = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
+        Driver.Step(60);
+        Assert.Equal(coins, GameDataManager.Instance.CoinCount.CurrentDoubleNumber);
+        Click(tap.UI._AddCoinBtnSprite.GameObject);
+        Assert.Equal(1, tap.CurrentClickCount);
+    }
+
+    [Fact]
+    public void The_free_level_up_boost_fills_the_train_bar_within_a_second_and_shows_its_count_down_instead_of_the_price()
+    {
+        var main = OpenMainView();
+        var train = main.UI.TrainPanel.UI;
+        var button = TrainButton(main);
+        Click(button.GameObject);
+        Driver.StepSeconds(1.5f);
+        Assert.True(button.IsSetGray);
+
+        Boost("STRENGTHLEVLUP", true);
+        Assert.False(train._TrainerUpgradeCostLabel.GameObject.ActiveSelf);
+        Assert.True(train._StrengthFreeTimeLabel.GameObject.ActiveSelf);
+        Driver.StepSeconds(1.1f);
+        Assert.Equal(1f, train._StrengthProgress.FillAmount);
+        Assert.False(button.IsSetGray);
+
+        Boost("STRENGTHLEVLUP", false);
+        Assert.True(train._StrengthProgress.FillAmount < 1f);
+        Assert.True(button.IsSetGray);
+        Assert.True(train._TrainerUpgradeCostLabel.GameObject.ActiveSelf);
+        Assert.False(train._StrengthFreeTimeLabel.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Entry_points_to_windows_that_do_not_exist_stay_hidden()
     {
@@ -128,7 +181,7 @@ public sealed class MainViewTests : ScreenTestBase
         Driver.Step(1);
         Assert.True(IsShown(WindowID.CommonLoadingView));
         ui.CloseCommonLoading();
-        ui.ShowToast(Language.UILocalizeKey.NETWORK_ERROR);
+        ui.ShowToast(IdleLifter.Localization.UILocalizeKey.NETWORK_ERROR);
         Driver.Step(1);
         Assert.False(IsShown(WindowID.CommonLoadingView));
         var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;

@@ -1,4 +1,4 @@
-using Analytics;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Ads;

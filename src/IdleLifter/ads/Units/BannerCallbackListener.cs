@@ -1,5 +1,5 @@
-using Analytics;
-using Analytics.Reporting;
+using IdleLifter.Analytics.Sdk;
+using IdleLifter.Analytics.Reporting;
 using DataBase.Manager;
 using IdleLifter.Platform.Ads;
 

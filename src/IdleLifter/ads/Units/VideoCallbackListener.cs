@@ -1,4 +1,4 @@
-using Analytics.Reporting;
+using IdleLifter.Analytics.Reporting;
 using IdleLifter.Engine;
 using IdleLifter.Platform.Ads;
 

@@ -1,4 +1,4 @@
-namespace Analytics.Reporting;
+namespace IdleLifter.Analytics.Reporting;
 
 /// <summary>Kind of advert of an impression; its member name is sent.</summary>
 public enum KibanaAdsType { interstitial = 0, incentive = 1, banner = 2 }

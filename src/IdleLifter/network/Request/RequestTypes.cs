@@ -1,4 +1,4 @@
-namespace Network;
+namespace IdleLifter.Network;
 
 /// <summary>HTTP method of a request kind.</summary>
 public enum Method { Post = 0, Get = 1 }

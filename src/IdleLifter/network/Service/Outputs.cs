@@ -1,5 +1,5 @@
 using GameData.GameConfig;
-using Network;
+using IdleLifter.Network;
 
 namespace Network.Serivce;
 

@@ -1,4 +1,4 @@
-namespace Network;
+namespace IdleLifter.Network;
 
 /// <summary>Kind of a failed server call.</summary>
 public enum ErrorState { Unknown = 0, Error = 1, Aborted = 2, ConnectionTimedOut = 3, TimedOut = 4 }

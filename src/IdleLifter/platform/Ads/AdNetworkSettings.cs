@@ -142,11 +142,11 @@ public static class AdNetworkSettingsLoader
     public static AdNetworkSettings Load(IAssetSource assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        var file = GameConfig.PackagedAssets.FileName(ASSET_PATH, GameConfig.ConfigAssetReader.Extension);
+        var file = IdleLifter.Config.PackagedAssets.FileName(ASSET_PATH, IdleLifter.Config.ConfigAssetReader.Extension);
         AdNetworkConfig config;
         try
         {
-            var bytes = assets.Read(ASSET_PATH, GameConfig.ConfigAssetReader.Extension);
+            var bytes = assets.Read(ASSET_PATH, IdleLifter.Config.ConfigAssetReader.Extension);
             if (bytes == null)
             {
                 Log.Warning($"[ads] {file} is missing; the ad network has no credentials and will not start");
@@ -154,10 +154,10 @@ public static class AdNetworkSettingsLoader
             }
             else
             {
-                config = GameConfig.ConfigAssetReader.Parse<AdNetworkConfig>(GameConfig.PackagedAssets.DecodeUtf8(bytes, file), file);
+                config = IdleLifter.Config.ConfigAssetReader.Parse<AdNetworkConfig>(IdleLifter.Config.PackagedAssets.DecodeUtf8(bytes, file), file);
             }
         }
-        catch (CSV.TableFormatException ex)
+        catch (IdleLifter.Config.Csv.TableFormatException ex)
         {
             Log.Warning($"[ads] {ex.Message}; the ad network has no credentials and will not start");
             config = new AdNetworkConfig();

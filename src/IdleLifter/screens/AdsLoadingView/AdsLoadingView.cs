@@ -3,7 +3,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// Waits for a rewarded video: checks the video unit every <see cref="WAIT_CHECK_TIME"/> seconds and gives up

@@ -1,11 +1,11 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Common;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of <see cref="AdsLoadingView"/>: a dimmed screen with a dark card, a turning ring and "Loading video…".</summary>
 public static class AdsLoadingViewTemplate

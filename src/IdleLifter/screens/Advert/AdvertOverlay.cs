@@ -4,9 +4,11 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Platform;
 using IdleLifter.Platform.Ads;
-using Language;
+using IdleLifter.Localization;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Localization = IdleLifter.Engine.UI.Localization;
 
 /// <summary>
 /// Paints what the ad network shows, above every window on its own panels: the full-screen house advert with

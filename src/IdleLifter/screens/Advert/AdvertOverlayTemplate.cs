@@ -2,11 +2,13 @@ using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Common;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// Template of <see cref="AdvertOverlay"/>: a full-screen backdrop that takes every tap, a cream advert card with a

@@ -1,8 +1,8 @@
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using static View.Screens.Art.ArtPalette;
+using static IdleLifter.Screens.Art.ArtPalette;
 
-namespace View.Screens.Art;
+namespace IdleLifter.Screens.Art;
 
 /// <summary>The house adverts: the dimmed backdrop, the advert card with its gym stripes, the dumbbell, the close mark and the banner strip.</summary>
 public static class AdvertArt

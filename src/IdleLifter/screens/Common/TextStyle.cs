@@ -1,6 +1,6 @@
 using IdleLifter.Engine.UI;
 
-namespace View.Screens.Common;
+namespace IdleLifter.Screens.Common;
 
 /// <summary>How a screen label's text looks: its size, whether it is outlined white or plain ink, and its alignment.</summary>
 public sealed record TextStyle(int FontSize, bool Outlined = true, TextAlignment Alignment = TextAlignment.Center)

@@ -2,10 +2,10 @@ using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Skeletal;
 using IdleLifter.Engine.UI;
-using View.Screens.Common;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of <see cref="LoadingView"/>: the splash, the game's name, a lifter, the progress bar and its percentage.</summary>
 public static class LoadingViewTemplate

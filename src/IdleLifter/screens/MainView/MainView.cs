@@ -1,7 +1,7 @@
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
@@ -10,7 +10,7 @@ using Message;
 using UserType;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// The home screen. Its parts show the currencies, the strength bar, the train panel, the tap-for-coins button,

@@ -3,12 +3,12 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using W = View.Screens.MainView.Widgets;
+using W = IdleLifter.Screens.MainView.Widgets;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// Template of <see cref="MainView"/>. Top to bottom: the currency bar, the strength bar, the tip bubble over

@@ -2,12 +2,14 @@ using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using W = View.Screens.RolesSelectView.Widgets;
+using W = IdleLifter.Screens.RolesSelectView.Widgets;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>Template of <see cref="RolesSelectView"/>: the two lifters on cards that breathe until one is chosen, and the start button.</summary>
 public static class RolesSelectViewTemplate
@@ -20,14 +22,14 @@ public static class RolesSelectViewTemplate
             ScreenBuilder.Sprite(root, "Mask", "bg_mask", ScreenBuilder.FullScreen, depth: 1).Color = new Color32(0x2B, 0x3A, 0x55);
             var title = ScreenBuilder.Label(root, "Title", TextStyle.White(76), size: new(960, 110), depth: 5, at: new(0, 700, 0));
             title.EffectDistance = 5;
-            Language.LocalizeUtils.SetUILocalize(title, "Game/Role/Title");
+            IdleLifter.Localization.LocalizeUtils.SetUILocalize(title, "Game/Role/Title");
 
             var male = Card(root, nameof(W._MaleFitnessGo), nameof(W._MaleMarkSprite), TrainerFigures.MALE_PATH + 1, "Game/Role/Male", x: -250);
             var female = Card(root, nameof(W._FemaleFitnessGo), nameof(W._FemaleMarkSprite), TrainerFigures.FEMALE_PATH + 1, "Game/Role/Female", x: 250);
 
             var confirm = ScreenBuilder.Button(root, nameof(W._ConfirmBtnSprite), "btn_green", size: new(480, 150), depth: 20, at: new(0, -640, 0));
             var caption = ScreenBuilder.Label(confirm.GameObject, "Caption", TextStyle.White(54), size: new(420, 80), depth: 21, at: new(0, 6, 0));
-            Language.LocalizeUtils.SetUILocalize(caption, "Game/Role/Start");
+            IdleLifter.Localization.LocalizeUtils.SetUILocalize(caption, "Game/Role/Start");
             return new W
             {
                 _MaleFitnessGo = male.Card.GameObject,
@@ -53,7 +55,7 @@ public static class RolesSelectViewTemplate
         var arm = figure?.GetComponent<IdleLifter.Engine.Skeletal.ArmatureComponent>();
         if (arm != null) arm.Depth = 12;
         var caption = ScreenBuilder.Label(card.GameObject, "Caption", TextStyle.Ink(52), size: new(380, 70), depth: 13, at: new(0, 320, 0));
-        Language.LocalizeUtils.SetUILocalize(caption, captionKey);
+        IdleLifter.Localization.LocalizeUtils.SetUILocalize(caption, captionKey);
         var mark = ScreenBuilder.Sprite(card.GameObject, markName, "gou_gray", size: new(96, 96), depth: 14, at: new(0, -320, 0));
         return (card, mark, breathe);
     }

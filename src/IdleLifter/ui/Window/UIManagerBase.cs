@@ -128,14 +128,14 @@ public abstract class UIManagerBase : Component
     /// <summary>Goes back one step; true when a back entry was handled.</summary>
     public virtual bool PopNavigationWindow()
     {
-        if (Alive(curNavigationWindow) && curNavigationWindow!.ExecuteReturnLogic()) return false;
+        if (curNavigationWindow is { IsAlive: true } handler && handler.ExecuteReturnLogic()) return false;
         if (backSequence.Count == 0)
         {
-            if (!Alive(curNavigationWindow)) return false;
-            if (PopUpWindowManager(curNavigationWindow!)) return true;
-            var preId = curNavigationWindow!.PreWindowID;
+            if (curNavigationWindow is not { IsAlive: true } current) return false;
+            if (PopUpWindowManager(current)) return true;
+            var preId = current.PreWindowID;
             if (preId != WindowID.Invaild)
-                HideWindow(curNavigationWindow.ID, () => ShowWindow(preId, new ShowWindowData { executeNavLogic = false }));
+                HideWindow(current.ID, () => ShowWindow(preId, new ShowWindowData { executeNavLogic = false }));
             return false;
         }
 

@@ -3,12 +3,12 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Language;
+using IdleLifter.Localization;
 using UserType;
-using View.Screens.Common;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// The main screen's top bar: the coin, diamond and token counters, the settings button, and the row below

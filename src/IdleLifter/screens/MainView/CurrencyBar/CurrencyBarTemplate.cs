@@ -1,11 +1,11 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using View.Screens.Common;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using W = View.Screens.CurrencyBar.Widgets;
+using W = IdleLifter.Screens.CurrencyBar.Widgets;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of the <see cref="CurrencyBar"/>: three glass pills with their counters, the settings button, and the info row below.</summary>
 public static class CurrencyBarTemplate

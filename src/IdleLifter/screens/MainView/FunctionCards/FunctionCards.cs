@@ -1,4 +1,4 @@
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>The main screen's four trainer function cards.</summary>
 public sealed class FunctionCards

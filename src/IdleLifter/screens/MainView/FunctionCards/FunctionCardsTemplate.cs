@@ -1,9 +1,9 @@
 using System.Numerics;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of the <see cref="FunctionCards"/>: one card per trainer function in a row.</summary>
 public static class FunctionCardsTemplate

@@ -1,12 +1,12 @@
-using BigNum;
-using Gameplay.Trainer;
+using IdleLifter.Data.BigNumbers;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Art;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Art;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>The main screen's strength-to-cap bar: the amount and the cap, the recovery rate, and a pulsing orange bar at the cap.</summary>
 public sealed class StrengthBar

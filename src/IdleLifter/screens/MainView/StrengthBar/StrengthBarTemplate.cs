@@ -2,12 +2,12 @@ using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using W = View.Screens.StrengthBar.Widgets;
+using W = IdleLifter.Screens.StrengthBar.Widgets;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of the <see cref="StrengthBar"/>: the trough, the tinted fill with its pulse tweens, the strength icons and the texts.</summary>
 public static class StrengthBarTemplate

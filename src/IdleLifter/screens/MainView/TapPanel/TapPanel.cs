@@ -1,16 +1,16 @@
 using System.Collections;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Common;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// The main screen's tap-for-coins button: every tap gives coins; a run of fast taps speeds the trainer up; a

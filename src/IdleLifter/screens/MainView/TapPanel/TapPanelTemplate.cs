@@ -1,12 +1,12 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Art;
-using View.Screens.Common;
-using W = View.Screens.TapPanel.Widgets;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
+using W = IdleLifter.Screens.TapPanel.Widgets;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of the <see cref="TapPanel"/>: the tap button in its streak ring, the rising "+N", the texts beside it, the free-coins icon and the effects.</summary>
 public static class TapPanelTemplate

@@ -3,7 +3,9 @@ using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Localization = IdleLifter.Engine.UI.Localization;
 
 /// <summary>The main screen's tip bubble: once the tutorial is done, the tips of the table take turns, typed in one after another.</summary>
 public sealed class TipBubble

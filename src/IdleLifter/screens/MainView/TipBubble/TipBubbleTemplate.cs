@@ -1,11 +1,11 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using View.Screens.Common;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using W = View.Screens.TipBubble.Widgets;
+using W = IdleLifter.Screens.TipBubble.Widgets;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of the <see cref="TipBubble"/>: a speech bubble over the trainer with a two-line typewriter text.</summary>
 public static class TipBubbleTemplate

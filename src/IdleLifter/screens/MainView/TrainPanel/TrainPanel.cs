@@ -1,13 +1,13 @@
-using Analytics;
-using BigNum;
+using IdleLifter.Analytics.Sdk;
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Common;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// The main screen's train panel: the coin rate the next level adds, the train bar (strength towards the

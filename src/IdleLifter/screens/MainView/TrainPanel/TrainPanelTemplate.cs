@@ -1,11 +1,11 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Common;
-using W = View.Screens.TrainPanel.Widgets;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
+using W = IdleLifter.Screens.TrainPanel.Widgets;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of the <see cref="TrainPanel"/>: a cream card with the coin-rate line, the train bar, and the train and free-train buttons.</summary>
 public static class TrainPanelTemplate

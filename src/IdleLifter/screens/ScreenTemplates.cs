@@ -1,6 +1,8 @@
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using Message;
+using UserType;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
@@ -29,6 +31,14 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
         WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
+
+        MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
+        MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);
+    }
+
+    static void ShowToastFromBus(MessageBody body)
+    {
+        if (body.param is [string key, ..]) ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get(key));
     }
 
     /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>

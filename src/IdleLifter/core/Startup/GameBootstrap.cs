@@ -42,7 +42,6 @@ public static class GameBootstrap
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
         ScreenTemplates.RegisterAll();
-        AdvertOverlayTemplate.CreateInScene();
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)
@@ -51,6 +50,9 @@ public static class GameBootstrap
             GameObject.DontDestroyOnLoad(localization);
             localization.AddComponent<LocalizationController>();
         }
+
+        // built once the texts are loaded, so its labels find their keys
+        AdvertOverlayTemplate.CreateInScene();
 
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();

@@ -213,29 +213,16 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
         if (seconds > now) now = seconds;
         for (var i = 0; i < loads.Count; i++)
         {
+            if (loads[i].DueAt > now) continue;
             var load = loads[i];
-            if (load.DueAt > now) continue;
             loads.RemoveAt(i--);
-            if (random.NextDouble() < settings.FillRate)
-            {
-                ready.Add((load.Kind, load.PlacementId));
-                callbacks.Enqueue(() => Loaded(load.Kind, load.PlacementId));
-            }
-            else
-            {
-                FailLoad(load.Kind, load.PlacementId, NO_FILL, "no fill");
-            }
+            Fill(load);
         }
         if (Playing is { Ended: false } playing)
         {
             var wasWatched = playing.WatchedToEnd;
             playing.Elapsed = now - playing.StartedAt;
-            if (!wasWatched && playing.WatchedToEnd && playing.Kind == AdKind.RewardedVideo)
-            {
-                var unit = playing.PlacementId;
-                callbacks.Enqueue(() => videoListener?.OnRewardedVideoPlayEnded(unit, playing.Info));
-                callbacks.Enqueue(() => videoListener?.OnRewardGranted(unit, playing.Info));
-            }
+            if (!wasWatched && playing.WatchedToEnd && playing.Kind == AdKind.RewardedVideo) QueueWatchedToEnd(playing);
         }
         // callbacks queued while these run wait for the next frame
         for (var n = callbacks.Count; n > 0 && callbacks.TryDequeue(out var callback); n--)
@@ -246,6 +233,27 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
                 Log.Error($"[ads] an ad callback failed: {ex.Message}");
             }
         }
+    }
+
+    // the callbacks' closures are made here, not in Advance, so a frame with nothing due allocates nothing
+    void Fill(PendingLoad load)
+    {
+        if (random.NextDouble() < settings.FillRate)
+        {
+            ready.Add((load.Kind, load.PlacementId));
+            callbacks.Enqueue(() => Loaded(load.Kind, load.PlacementId));
+        }
+        else
+        {
+            FailLoad(load.Kind, load.PlacementId, NO_FILL, "no fill");
+        }
+    }
+
+    void QueueWatchedToEnd(AdPlayback playing)
+    {
+        var unit = playing.PlacementId;
+        callbacks.Enqueue(() => videoListener?.OnRewardedVideoPlayEnded(unit, playing.Info));
+        callbacks.Enqueue(() => videoListener?.OnRewardGranted(unit, playing.Info));
     }
 
     void IEngineSystem.BeforeUpdate(Engine.Engine engine) => Advance(engine.Time.UnscaledTimeAsDouble);

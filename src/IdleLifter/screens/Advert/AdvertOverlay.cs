@@ -6,9 +6,8 @@ using IdleLifter.Platform;
 using IdleLifter.Platform.Ads;
 using IdleLifter.Localization;
 
-namespace IdleLifter.Screens;
 
-using Localization = IdleLifter.Engine.UI.Localization;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// Paints what the ad network shows, above every window on its own panels: the full-screen house advert with
@@ -22,6 +21,7 @@ public sealed class AdvertOverlay : Component
     public sealed class Widgets
     {
         public required GameObject _AdvertGo { get; init; }
+        public required UISprite _CardSprite { get; init; }
         public required UILabel _TitleLabel { get; init; }
         public required UILabel _TipLabel { get; init; }
         public required UILabel _CountdownLabel { get; init; }
@@ -85,7 +85,7 @@ public sealed class AdvertOverlay : Component
         ui._ConfirmGo.SetActive(false);
         ui._AdvertGo.SetActive(playback != null);
         if (playback == null) return;
-        var store = Localization.Instance;
+        var store = IdleLifter.Engine.UI.Localization.Instance;
         var rewarded = playback.Kind == AdKind.RewardedVideo;
         var seconds = (int)Math.Ceiling(rewarded ? playback.Length : playback.ClosableAfter);
         var key = rewarded ? "Ads/RewardIn" : "Ads/CloseIn";
@@ -94,6 +94,7 @@ public sealed class AdvertOverlay : Component
         rewardEarnedText = rewarded ? store.Get("Ads/RewardEarned") : store.Get("Ads/Advert");
         ui._TitleLabel.Text = store.Get("Ads/HouseTitle");
         ui._TipLabel.Text = TipOf(playback.Creative);
+        ui._CardSprite.SpriteName = IdleLifter.Screens.Art.AdvertArt.CardSprites[playback.Creative % IdleLifter.Screens.Art.AdvertArt.CardSprites.Length];
         shownSecond = -1;
         shownEarned = false;
         Refresh(playback);
@@ -147,7 +148,7 @@ public sealed class AdvertOverlay : Component
     void OnBannerClick()
     {
         Network.ClickBanner();
-        ToastView.Show(Localization.Instance.Get("Ads/BannerClicked"));
+        ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get("Ads/BannerClicked"));
     }
 
     static string TipOf(int creative)
@@ -156,7 +157,7 @@ public sealed class AdvertOverlay : Component
         {
             var tips = AutoCsvReaderManager.Instance.TipsConfigCSVAutoModelList;
             if (tips.Count == 0) return "";
-            return Localization.Instance.Get(tips[creative % tips.Count].tips_key).Replace("#", ",");
+            return IdleLifter.Engine.UI.Localization.Instance.Get(tips[creative % tips.Count].tips_key).Replace("#", ",");
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -8,8 +8,6 @@ using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
 
-using Engine = IdleLifter.Engine.Engine;
-
 /// <summary>
 /// Template of <see cref="AdvertOverlay"/>: a full-screen backdrop that takes every tap, a cream advert card with a
 /// bobbing dumbbell, the tip and a progress bar, the count-down pill and the close button at the top, the
@@ -22,7 +20,7 @@ public static class AdvertOverlayTemplate
     /// <summary>Puts the overlay under the toolkit's root (once per world) and returns it.</summary>
     public static AdvertOverlay CreateInScene()
     {
-        var existing = Engine.Current.FindObjectOfType<AdvertOverlay>(includeInactive: true);
+        var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<AdvertOverlay>(includeInactive: true);
         if (existing != null) return existing;
         var root = new GameObject("AdvertOverlay") { Layer = 5 };
         var parent = UICenterMasterManager.Instance?.UIRoot;
@@ -71,10 +69,10 @@ public static class AdvertOverlayTemplate
         dim.Color = new Color32(255, 255, 255, 200);
         dim.GameObject.AddComponent<UICollider>();
         var box = ScreenBuilder.Sprite(confirm, "Box", "card_cream", size: new(780, 420), depth: 11);
-        ScreenBuilder.Label(box.GameObject, "Question", TextStyle.Ink(46), size: new(700, 120), depth: 12, at: new(0, 90, 0)).SetUILocalize("Ads/CloseConfirm");
-        var keep = ScreenBuilder.Button(box.GameObject, nameof(AdvertOverlay.Widgets._KeepWatchingBtn), "btn_green", size: new(330, 110), depth: 12, at: new(-180, -90, 0));
-        ScreenBuilder.Label(keep.GameObject, "Caption", TextStyle.White(38), size: new(300, 70), depth: 13, at: new(0, 4, 0)).SetUILocalize("Ads/KeepWatching");
-        var closeAnyway = ScreenBuilder.Button(box.GameObject, nameof(AdvertOverlay.Widgets._CloseAnywayBtn), "btn_red", size: new(330, 110), depth: 12, at: new(180, -90, 0));
+        ScreenBuilder.Label(box.GameObject, "Question", TextStyle.Ink(46), size: new(700, 120), depth: 12, at: new(0, 70, 0)).SetUILocalize("Ads/CloseConfirm");
+        var keep = ScreenBuilder.Button(box.GameObject, nameof(AdvertOverlay.Widgets._KeepWatchingBtn), "btn_green", size: new(340, 110), depth: 12, at: new(-180, -80, 0));
+        ScreenBuilder.Label(keep.GameObject, "Caption", TextStyle.White(38), size: new(290, 70), depth: 13, at: new(0, 4, 0)).SetUILocalize("Ads/KeepWatching");
+        var closeAnyway = ScreenBuilder.Button(box.GameObject, nameof(AdvertOverlay.Widgets._CloseAnywayBtn), "btn_red", size: new(340, 110), depth: 12, at: new(180, -80, 0));
         ScreenBuilder.Label(closeAnyway.GameObject, "Caption", TextStyle.White(38), size: new(300, 70), depth: 13, at: new(0, 4, 0)).SetUILocalize("Ads/CloseAnyway");
         confirm.SetActive(false);
         advert.SetActive(false);
@@ -83,14 +81,16 @@ public static class AdvertOverlayTemplate
         bannerGo.AddComponent<UIPanel>().SortingOrder = AdvertOverlay.BANNER_SORTING_ORDER;
         var strip = ScreenBuilder.Button(bannerGo, nameof(AdvertOverlay.Widgets._BannerBtn), "advert_banner", size: new(BANNER_WIDTH, BANNER_HEIGHT), depth: 0);
         ScreenBuilder.Sprite(strip.GameObject, "Dumbbell", "advert_dumbbell", size: new(130, 130), depth: 1, at: new(-BANNER_WIDTH / 2 + 84, 0, 0));
-        var bannerLabel = ScreenBuilder.Label(strip.GameObject, nameof(AdvertOverlay.Widgets._BannerLabel), TextStyle.White(42), size: new(700, 70), depth: 1, at: new(70, 0, 0));
+        var bannerLabel = ScreenBuilder.Label(strip.GameObject, nameof(AdvertOverlay.Widgets._BannerLabel), TextStyle.White(42), size: new(640, 70), depth: 1, at: new(50, -8, 0));
         bannerLabel.SetUILocalize("Ads/BannerTitle");
-        ScreenBuilder.Sprite(strip.GameObject, "AdBadge", "badge", size: new(70, 40), depth: 1, at: new(BANNER_WIDTH / 2 - 56, BANNER_HEIGHT / 2 - 30, 0));
+        var badge = ScreenBuilder.Sprite(strip.GameObject, "AdBadge", "pill_glass", size: new(130, 44), depth: 1, at: new(BANNER_WIDTH / 2 - 84, BANNER_HEIGHT / 2 - 32, 0));
+        ScreenBuilder.Label(badge.GameObject, "AdLabel", TextStyle.White(26), size: new(110, 36), depth: 2).SetUILocalize("Ads/Advert");
         bannerGo.SetActive(false);
 
         overlay.UseWidgets(new AdvertOverlay.Widgets
         {
             _AdvertGo = advert,
+            _CardSprite = card,
             _TitleLabel = title,
             _TipLabel = tip,
             _CountdownLabel = countdown,

@@ -10,7 +10,9 @@ public static class AdvertArt
     public static void Register(SpriteRegistry r)
     {
         r.Register("advert_backdrop", Backdrop);
-        r.Register("advert_card", CardArt);
+        r.Register("advert_card", (l, rect, tint, in ctx) => CardArt(l, rect, tint, Orange));
+        r.Register("advert_card_blue", (l, rect, tint, in ctx) => CardArt(l, rect, tint, Blue));
+        r.Register("advert_card_green", (l, rect, tint, in ctx) => CardArt(l, rect, tint, Green));
         r.Register("advert_dumbbell", Dumbbell);
         r.Register("advert_banner", Banner);
         r.Register("icon_close", CloseMark);
@@ -18,13 +20,16 @@ public static class AdvertArt
 
     static void Backdrop(DrawList l, RectF r, Color32 tint, in SpritePaintContext ctx)
     {
-        l.GradientV(r, T(new Color32(36, 28, 58, 245), tint), T(new Color32(16, 12, 26, 250), tint));
+        l.GradientV(r, T(new Color32(36, 28, 58), tint), T(new Color32(16, 12, 26), tint));
         // soft light from the top behind the card
         var cx = r.X + r.Width * 0.5f;
         l.Circle(cx, r.Y + r.Height * 0.36f, r.Width * 0.62f, T(new Color32(255, 160, 46, 46), tint), T(new Color32(255, 160, 46, 0), tint));
     }
 
-    static void CardArt(DrawList l, RectF r, Color32 tint, in SpritePaintContext ctx)
+    /// <summary>The house adverts' card sprites, one header colour each.</summary>
+    public static readonly string[] CardSprites = { "advert_card", "advert_card_blue", "advert_card_green" };
+
+    static void CardArt(DrawList l, RectF r, Color32 tint, Color32 band)
     {
         var radius = Paint.RadiusFor(r) * 1.6f;
         Paint.SoftShadow(l, r, radius, tint, 1.4f);
@@ -32,7 +37,7 @@ public static class AdvertArt
         // an orange header band with gym stripes
         var header = new RectF(r.X, r.Y, r.Width, r.Height * 0.42f);
         l.PushClip(header);
-        l.RoundedRect(new RectF(r.X, r.Y, r.Width, header.Height + radius), radius, T(Orange, tint));
+        l.RoundedRect(new RectF(r.X, r.Y, r.Width, header.Height + radius), radius, T(band, tint));
         for (var x = r.X - header.Height; x < r.Right; x += 70)
             l.Line(x, header.Bottom, x + header.Height, header.Y, 22, T(new Color32(255, 255, 255, 34), tint));
         l.PopClip();

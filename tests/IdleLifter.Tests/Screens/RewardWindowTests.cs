@@ -141,4 +141,28 @@ public sealed class RewardWindowTests : ScreenTestBase
         Assert.InRange(rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP), left - 1, left);
         Assert.True(rewards.BuffIsActive(RewardType.STRENGTHLEVLUP));
     }
+
+    [Theory]
+    // a correct answer pays the coins and refills strength; a wrong one pays the smaller coins only
+    [InlineData(1.0f, true)]
+    [InlineData(0.5f, false)]
+    public void The_milestone_reward_is_left_only_by_claiming_it(float answerMulti, bool refills)
+    {
+        OpenMainView();
+        Accounts.StrengthCount = new IdleLifter.Data.BigNumbers.BigNumber();
+        var coins = Accounts.CoinCount.CurrentDoubleNumber;
+        WatchVideoManager.Instance.ShowMilestoneReward(answerMulti);
+        Driver.Step(2);
+        var window = RewardWindow;
+        Assert.False(window.UI._CloseBtn.GameObject.ActiveSelf);
+        var milestone = window.UI.MilestoneRewardHelper;
+        Assert.Equal(refills, Built(milestone._CorreectReward).ActiveSelf);
+        var expected = TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed.CurrentDoubleNumber * Table.mile_stone_coin_reward_time * answerMulti;
+
+        Click(Built(milestone._ClaimBtn).GameObject);
+        Driver.Step(2);
+        Assert.False(IsShown(WindowID.WatchVideoView));
+        Assert.Equal(coins + expected, Accounts.CoinCount.CurrentDoubleNumber, 6);
+        Assert.Equal(refills, Accounts.StrengthCount.CurrentDoubleNumber > 0);
+    }
 }

@@ -260,7 +260,6 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 accounts.GoodsChange(ItemType.Strength, reward.StrengthReward, true);
                 break;
             case GeneralRewardType.DIAMOND:
-                UI._FullScreenCoin.Play();
                 accounts.GoodsChange(ItemType.Diamond, reward.DiamondReward, true);
                 break;
         }

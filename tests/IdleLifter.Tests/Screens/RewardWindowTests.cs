@@ -165,4 +165,30 @@ public sealed class RewardWindowTests : ScreenTestBase
         Assert.Equal(coins + expected, Accounts.CoinCount.CurrentDoubleNumber, 6);
         Assert.Equal(refills, Accounts.StrengthCount.CurrentDoubleNumber > 0);
     }
+
+    [Fact]
+    public void Offer_icons_fill_the_column_from_the_top_and_one_that_times_out_frees_its_slot_and_withdraws_its_offer()
+    {
+        Table.ad_show_time = 3;
+        var main = OpenMainView();
+        var rewards = WatchVideoManager.Instance;
+        var column = main.UI.RewardColumn;
+        float SlotOf(RewardType kind) => Icon(main, kind).Transform.LocalPosition.Y;
+
+        rewards.ShowVideoIcon(RewardType.AUTOCLICK);
+        Driver.StepSeconds(1f);
+        rewards.ShowVideoIcon(RewardType.FILLSTRENGTH);
+        rewards.ShowVideoIcon(RewardType.FREEDIAMOND);
+        Assert.Equal(new[] { 0f, -170f, -340f }, new[] { SlotOf(RewardType.AUTOCLICK), SlotOf(RewardType.FILLSTRENGTH), SlotOf(RewardType.FREEDIAMOND) });
+        Assert.Equal("00:03", Built(Icon(main, RewardType.FREEDIAMOND)._TimeLabel).Text);
+
+        // the first icon's three seconds run out first
+        Driver.StepSeconds(2.2f);
+        Assert.False(Icon(main, RewardType.AUTOCLICK).GameObject.ActiveSelf);
+        Assert.False(rewards.OfferIsShowing(RewardType.AUTOCLICK));
+        Assert.True(rewards.OfferIsShowing(RewardType.FREEDIAMOND));
+        rewards.ShowVideoIcon(RewardType.STRENGTHLEVLUP);
+        Assert.Equal(0f, SlotOf(RewardType.STRENGTHLEVLUP));
+        Assert.Equal(new[] { 1, 2, 0 }, column.UsedSlots);
+    }
 }

@@ -206,7 +206,10 @@ public sealed class PlayerPolicy
         var screen = window.UI;
         if (PlanRewardOffer(screen)) return;
         if (trainer.IsCanClickGetCoin()) Plan(screen.TapPanel.UI._AddCoinBtnSprite.GameObject, Goal.Tap);
-        if (accounts.CurrencyIsEnough(ItemType.Strength, trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
+        // free training levels up without strength whenever the train bar is full
+        var freeTraining = IdleLifter.Ads.WatchVideoManager.Instance.BuffIsActive(IdleLifter.Ads.RewardType.STRENGTHLEVLUP)
+            && screen.TrainPanel.UI._StrengthProgress.FillAmount >= 1f;
+        if (freeTraining || accounts.CurrencyIsEnough(ItemType.Strength, trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
             Plan(screen.TrainPanel.UI._TrainerUpgradeBtn.GameObject, Goal.LevelUp);
 
         TrainerFunctionType? cheapest = null;

@@ -99,7 +99,7 @@ public static class HeadlessPlay
         // a phone gains focus with the launch; the game ignores that first gain
         engine.SetApplicationFocus(true);
 
-        var policy = new PlayerPolicy(engine);
+        var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
         var report = new PlayReport();
         var start = clock.UtcNow;
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
@@ -117,7 +117,7 @@ public static class HeadlessPlay
                 if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
             }
             if (f % FramesPerDecision == 0) policy.Act();
-            if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond))));
+            if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond)), policy));
         }
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         engine.Quit();
@@ -144,11 +144,11 @@ public static class HeadlessPlay
         if (left > clock.UtcNow) clock.UtcNow = left;
     }
 
-    static PlayReport.Row Snapshot(int minute)
+    static PlayReport.Row Snapshot(int minute, PlayerPolicy policy)
     {
         var m = TrainerManager.Instance.TrainerSaveModel;
         return new PlayReport.Row(minute, m.TrainerLevel, GameDataManager.Instance.CoinCount.CurrentDoubleNumber,
-            m.StrengthMax.CurrentDoubleNumber, m.CoinAddSpeed.CurrentDoubleNumber);
+            m.StrengthMax.CurrentDoubleNumber, m.CoinAddSpeed.CurrentDoubleNumber, policy.RewardsTaken);
     }
 
     static string OutcomeText(PreferenceLoadOutcome outcome) => outcome switch
@@ -175,6 +175,7 @@ public static class HeadlessPlay
         w.WriteLine($"  upgrades         strength max {m.StrengthLevel}, strength regain {m.StrengthRecoveLevel}, offline regain {m.OfflineRecoveLevel}, tap coins {m.CoinClickLevel}");
         w.WriteLine($"  milestones       {Math.Max(0, m.NextMilestoneId - 1)} reached (muscle {m.TrainerMuscle.ToString("0.##", inv)})");
         w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups");
+        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)})");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
         if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)
             w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");

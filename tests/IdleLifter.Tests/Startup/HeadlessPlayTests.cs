@@ -12,10 +12,10 @@ public sealed class HeadlessPlayTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    (int Code, string Text) Play(double seconds, string? report = null)
+    (int Code, string Text) Play(double seconds, string? report = null, double rewardChance = HeadlessPlayOptions.DefaultRewardAcceptChance)
     {
         var output = new StringWriter();
-        var code = HeadlessPlay.Run(new HeadlessPlayOptions { PlaySeconds = seconds, Offline = true, DataDir = dir, PlayReportCsv = report, Output = output });
+        var code = HeadlessPlay.Run(new HeadlessPlayOptions { PlaySeconds = seconds, Offline = true, DataDir = dir, PlayReportCsv = report, RewardAcceptChance = rewardChance, Output = output });
         return (code, output.ToString());
     }
 
@@ -30,6 +30,7 @@ public sealed class HeadlessPlayTests : IDisposable
         Assert.True(Level(first.Text) >= 2, first.Text);
         Assert.Contains("save file", first.Text);
         Assert.DoesNotContain("errors logged", first.Text);
+        Assert.Matches(@"rewards\s+\d+ taken of \d+ offers seen", first.Text);
         var rows = File.ReadAllLines(report);
         Assert.Equal(PlayReport.Header, rows[0]);
         Assert.Equal(3, rows.Length);
@@ -45,14 +46,14 @@ public sealed class HeadlessPlayTests : IDisposable
     [Fact]
     public void The_player_gets_through_the_loading_and_character_windows_and_taps_on_the_main_screen()
     {
-        // the loading window stands 2 s, then the character choice (two clicks), then the main screen
-        var (code, text) = Play(5);
+        // the loading window stands 2 s, then the character choice (two clicks), then the main screen; reward offers are let go
+        var (code, text) = Play(5, rewardChance: 0);
         Assert.Equal(0, code);
         var taps = int.Parse(Regex.Match(text, @"player\s+(\d+) taps").Groups[1].Value);
         Assert.InRange(taps, 20, 30);
         Assert.DoesNotContain("would be shown", File.ReadAllText(Path.Combine(dir, "logs", "headless-play.log")));
 
-        var again = Play(5);
+        var again = Play(5, rewardChance: 0);
         // a returning player goes straight from the loading window to the main screen
         Assert.InRange(int.Parse(Regex.Match(again.Text, @"player\s+(\d+) taps").Groups[1].Value), taps + 1, 31);
     }

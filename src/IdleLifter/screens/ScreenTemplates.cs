@@ -3,6 +3,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
@@ -28,6 +29,14 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
+
+        MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
+        MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);
+    }
+
+    static void ShowToastFromBus(MessageBody body)
+    {
+        if (body.param is [string key, ..]) ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get(key));
     }
 
     /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>

@@ -1,5 +1,6 @@
 using IdleLifter.Analytics.Sdk;
 using CSV.AutoConfigCsv;
+using IdleLifter.Config.Csv;
 using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
@@ -81,6 +82,7 @@ public static class GameBootstrap
     public static void LoadPackagedData()
     {
         AutoCsvReaderManager.Instance.LoadAll();
+        _ = CsvReaderManager.Instance.LocalizationDynamicBtyes;
         _ = NetworkConfigLoader.Instance;
         _ = CommonConfigLoader.Instance;
     }

@@ -8,6 +8,7 @@ using IdleLifter.Engine.Storage;
 using IdleLifter.Platform;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.Platform.Ads;
 using View.UIFrameWork;
 
 namespace GameExcution;
@@ -66,11 +67,13 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName));
+        var assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot);
         return PlatformParts.ForEngine(engine, sdkLog) with
         {
             Preferences = OpenSave(engine, options),
             Http = options.Offline ? HttpTransport.None : HttpTransport.Network,
-            Assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot),
+            Assets = assets,
+            Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
             EconomyTables = new CsvEconomyTables(),
         };
     }

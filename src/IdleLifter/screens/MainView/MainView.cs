@@ -178,6 +178,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 RefreshStrength(showFull: true);
                 break;
             case MessageName.NoAdsStateChangeAction:
+                IdleLifter.Ads.AdManager.Instance.BannerAds.hideBannerAd();
+                IdleLifter.Ads.AdManager.Instance.BannerAds.removeBannerAd();
                 ui._BainnerAdWidgetGo.SetActive(false);
                 RefreshNoAdsLayout();
                 break;

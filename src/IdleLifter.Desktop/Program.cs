@@ -81,7 +81,11 @@ public static class Program
             var playClock = s.Headless ? new ManualClock(new SystemClock().UtcNow) : null;
             if (!s.Offline && serverUrl == null)
             {
-                embedded = EmbeddedServer.StartAsync(dir, playClock == null ? null : o => o.TimeProvider = new ClockTimeProvider(playClock)).GetAwaiter().GetResult();
+                // the window opens while the server starts; headless play waits so its first login finds it, and
+                // its server reads the run's simulated clock
+                embedded = playClock != null
+                    ? EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(playClock)).GetAwaiter().GetResult()
+                    : EmbeddedServer.StartInBackground(dir);
                 serverUrl = embedded.BaseUrl.ToString();
             }
             if (s.Headless)

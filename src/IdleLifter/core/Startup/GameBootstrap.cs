@@ -85,7 +85,7 @@ public static class GameBootstrap
     public static void LoadPackagedData()
     {
         AutoCsvReaderManager.Instance.LoadAll();
-        _ = CsvReaderManager.Instance.LocalizationDynamicBtyes;
+        _ = IdleLifter.Config.Csv.CsvReaderManager.Instance.LocalizationDynamicBtyes;
         _ = NetworkConfigLoader.Instance;
         _ = CommonConfigLoader.Instance;
     }

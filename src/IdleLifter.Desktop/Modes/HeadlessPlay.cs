@@ -6,6 +6,8 @@ using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Platform;
+using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Desktop.Modes;
 
@@ -98,7 +100,7 @@ public static class HeadlessPlay
         var store = SaveFileStore.Open(dataDir, clock);
         var savePath = store.FilePath;
         var options = new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
-        var parts = GameBootstrap.BuildParts(engine, options).AttachTo(engine);
+        var parts = WithRepeatableAdverts(GameBootstrap.BuildParts(engine, options)).AttachTo(engine);
         ContinueClockFromSave(clock);
         clock.Advance(TimeSpan.FromSeconds(o.AwaySeconds));
         // nothing renders this world: the toolkit keeps hit-testing and skips building frames
@@ -134,6 +136,14 @@ public static class HeadlessPlay
         return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, savePath, store.Outcome,
             IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
     }
+
+    /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
+    public const int HEADLESS_AD_SEED = 20261224;
+
+    static PlatformParts WithRepeatableAdverts(PlatformParts parts) =>
+        parts.Ads is SimulatedAdNetwork { Settings: { Seed: null } settings }
+            ? parts with { Ads = new SimulatedAdNetwork(settings with { Seed = HEADLESS_AD_SEED }) }
+            : parts;
 
     // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
     static void ContinueClockFromSave(ManualClock clock)
@@ -188,6 +198,8 @@ public static class HeadlessPlay
         w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups, {r.Policy.QuestionsAnswered} questions answered");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
         w.WriteLine($"  offline earnings {OfflineText(o, r)}");
+        if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)
+            w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;

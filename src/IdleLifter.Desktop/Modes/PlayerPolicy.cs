@@ -10,12 +10,12 @@ namespace IdleLifter.Desktop.Modes;
 /// <summary>
 /// A plain player at the real windows: picks a character when asked, then on the main screen taps whenever
 /// tapping is unlocked, trains as soon as the strength bar is full, and buys the cheapest affordable unlocked
-/// function upgrade. Every action is a click (press in one frame, release in the next) at the centre of the
+/// function upgrade; an advert on screen is watched to its end and closed. Every action is a click (press in one frame, release in the next) at the centre of the
 /// button, through the toolkit's hit-testing, so whatever covers a button takes the click as it would a finger.
 /// </summary>
 public sealed class PlayerPolicy
 {
-    enum Goal { Choice, Tap, LevelUp, Upgrade, TakeOffline, CloseWarning, Answer }
+    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, TakeOffline, CloseWarning, Answer }
 
     readonly record struct Click(GameObject Target, Goal Goal);
 
@@ -36,11 +36,19 @@ public sealed class PlayerPolicy
     public int ClockWarningsClosed { get; private set; }
     /// <summary>Milestone questions answered.</summary>
     public int QuestionsAnswered { get; private set; }
+    /// <summary>Full-screen adverts the player sat through and closed with the advert's own close button.</summary>
+    public int AdvertsClosed { get; private set; }
 
     /// <summary>One decision step; the caller paces it (a few times per game second). Plans nothing while clicks are pending.</summary>
     public void Act()
     {
         if (planned.Count > 0 || pressing != null) return;
+        // an advert covers every window: watch it to its end, then close it
+        if (engine.FindObjectOfType<AdvertOverlay>() is { Shown: { } advert } overlay)
+        {
+            if (advert.CanClose && !advert.CloseLosesReward) Plan(overlay.UI._CloseBtn.GameObject, Goal.CloseAdvert);
+            return;
+        }
         // the dialogs over the main screen first: they take every tap while they are up
         if (GameUIUtils.HasShowWindow(WindowID.RolesSelectView)) PlanCharacterChoice();
         else if (GameUIUtils.HasShowWindow(WindowID.OfflineView)) PlanOfflineOffer();
@@ -100,6 +108,9 @@ public sealed class PlayerPolicy
                 break;
             case Goal.Answer when IsOnOrUnder(pressedObject, held.Target):
                 QuestionsAnswered++;
+                break;
+            case Goal.CloseAdvert when IsOnOrUnder(pressedObject, held.Target):
+                AdvertsClosed++;
                 break;
         }
         pressedObject = null;

@@ -43,7 +43,14 @@ public sealed record PlatformParts
     public static PlatformParts Current => Of(Engine.Engine.Current);
 
     /// <summary>The parts <paramref name="engine"/> was given, or its defaults when it was given none.</summary>
-    public static PlatformParts Of(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () =>
+    public static PlatformParts Of(Engine.Engine engine)
+    {
+        // the usual call finds the parts and allocates nothing (read every frame by the advert overlay); the
+        // closure lives in its own method because a lambda over a parameter is allocated on every entry
+        return engine.Locals.TryGet<PlatformParts>(Key, out var held) ? held : AddDefaults(engine);
+    }
+
+    static PlatformParts AddDefaults(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () =>
     {
         var parts = ForEngine(engine);
         if (parts.Ads is IEngineSystem frames) engine.AddSystem(frames);

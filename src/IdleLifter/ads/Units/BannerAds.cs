@@ -52,8 +52,7 @@ public class BannerAds : BaseAds
 
     BannerCallbackListener EnsureListener()
     {
-        if (bannerCallbackListener != null) return bannerCallbackListener;
-        bannerCallbackListener = new BannerCallbackListener();
+        bannerCallbackListener ??= new BannerCallbackListener();
         Network.SetBannerListener(bannerCallbackListener);
         return bannerCallbackListener;
     }

@@ -11,11 +11,8 @@ public class InterstitialAds : BaseAds
 
     public override void LoadAds()
     {
-        if (interstitialCallbackListener == null)
-        {
-            interstitialCallbackListener = new InterstitialCallbackListener();
-            Network.SetInterstitialListener(interstitialCallbackListener);
-        }
+        interstitialCallbackListener ??= new InterstitialCallbackListener();
+        Network.SetInterstitialListener(interstitialCallbackListener);
         if (HasPlacement) Network.LoadInterstitial(placementIdRewardvideoAll, AdExtras.None);
     }
 

@@ -11,11 +11,9 @@ public class VideoAds : BaseAds
 
     public override void LoadAds()
     {
-        if (videoCallbackListener == null)
-        {
-            videoCallbackListener = new VideoCallbackListener();
-            Network.SetRewardedVideoListener(videoCallbackListener);
-        }
+        videoCallbackListener ??= new VideoCallbackListener();
+        // registering again is harmless and keeps the listener on the network these parts carry now
+        Network.SetRewardedVideoListener(videoCallbackListener);
         if (HasPlacement) Network.LoadRewardedVideo(placementIdRewardvideoAll, AdExtras.None);
     }
 

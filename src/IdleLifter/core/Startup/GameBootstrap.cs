@@ -52,6 +52,9 @@ public static class GameBootstrap
             localization.AddComponent<LocalizationController>();
         }
 
+        // built once the texts are loaded, so its labels find their keys
+        AdvertOverlayTemplate.CreateInScene();
+
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();
         return new GameSession(engine, controller, parts.Preferences, SavePathOf(parts.Preferences));

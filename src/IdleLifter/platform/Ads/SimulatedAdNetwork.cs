@@ -10,11 +10,12 @@ namespace IdleLifter.Platform.Ads;
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
 {
-    public const int NO_FILL = 204;
-    public const int NOT_READY = 1001;
-    public const int BUSY = 1002;
-    public const int NOT_STARTED = 1003;
-    public const int NO_PLACEMENT = 1004;
+    const int NO_FILL = AdErrorCodes.NO_FILL;
+    const int NOT_READY = AdErrorCodes.NOT_READY;
+    const int BUSY = AdErrorCodes.BUSY;
+    const int NOT_STARTED = AdErrorCodes.NOT_STARTED;
+    const int NO_PLACEMENT = AdErrorCodes.NO_PLACEMENT;
+    const int UNKNOWN_PLACEMENT = AdErrorCodes.UNKNOWN_PLACEMENT;
 
     const int BANNER_WIDTH = 960, BANNER_HEIGHT = 150;
 
@@ -135,6 +136,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
     {
         if (!IsInitialized) { FailLoad(kind, placementId ?? "", NOT_STARTED, "the network has not been started"); return; }
         if (string.IsNullOrEmpty(placementId)) { FailLoad(kind, "", NO_PLACEMENT, "no placement id"); return; }
+        if (!IsKnownPlacement(placementId)) { FailLoad(kind, placementId, UNKNOWN_PLACEMENT, "unknown placement id"); return; }
         if (ready.Contains((kind, placementId)))
         {
             callbacks.Enqueue(() => Loaded(kind, placementId));
@@ -213,29 +215,16 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
         if (seconds > now) now = seconds;
         for (var i = 0; i < loads.Count; i++)
         {
+            if (loads[i].DueAt > now) continue;
             var load = loads[i];
-            if (load.DueAt > now) continue;
             loads.RemoveAt(i--);
-            if (random.NextDouble() < settings.FillRate)
-            {
-                ready.Add((load.Kind, load.PlacementId));
-                callbacks.Enqueue(() => Loaded(load.Kind, load.PlacementId));
-            }
-            else
-            {
-                FailLoad(load.Kind, load.PlacementId, NO_FILL, "no fill");
-            }
+            Fill(load);
         }
         if (Playing is { Ended: false } playing)
         {
             var wasWatched = playing.WatchedToEnd;
             playing.Elapsed = now - playing.StartedAt;
-            if (!wasWatched && playing.WatchedToEnd && playing.Kind == AdKind.RewardedVideo)
-            {
-                var unit = playing.PlacementId;
-                callbacks.Enqueue(() => videoListener?.OnRewardedVideoPlayEnded(unit, playing.Info));
-                callbacks.Enqueue(() => videoListener?.OnRewardGranted(unit, playing.Info));
-            }
+            if (!wasWatched && playing.WatchedToEnd && playing.Kind == AdKind.RewardedVideo) QueueWatchedToEnd(playing);
         }
         // callbacks queued while these run wait for the next frame
         for (var n = callbacks.Count; n > 0 && callbacks.TryDequeue(out var callback); n--)
@@ -248,9 +237,39 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
         }
     }
 
+    // the callbacks' closures are made here, not in Advance, so a frame with nothing due allocates nothing
+    void Fill(PendingLoad load)
+    {
+        if (random.NextDouble() < settings.FillRate)
+        {
+            ready.Add((load.Kind, load.PlacementId));
+            callbacks.Enqueue(() => Loaded(load.Kind, load.PlacementId));
+        }
+        else
+        {
+            FailLoad(load.Kind, load.PlacementId, NO_FILL, "no fill");
+        }
+    }
+
+    void QueueWatchedToEnd(AdPlayback playing)
+    {
+        var unit = playing.PlacementId;
+        callbacks.Enqueue(() => videoListener?.OnRewardedVideoPlayEnded(unit, playing.Info));
+        callbacks.Enqueue(() => videoListener?.OnRewardGranted(unit, playing.Info));
+    }
+
     void IEngineSystem.BeforeUpdate(Engine.Engine engine) => Advance(engine.Time.UnscaledTimeAsDouble);
 
     void IEngineSystem.AfterLateUpdate(Engine.Engine engine) { }
+
+    /// <summary>Placement ids are short names of letters, digits, '_', '-' and '.'; anything else is unknown to the network.</summary>
+    public static bool IsKnownPlacement(string placementId)
+    {
+        if (placementId.Length is 0 or > 64) return false;
+        foreach (var c in placementId)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.')) return false;
+        return true;
+    }
 
     static int SizeOf(IReadOnlyDictionary<string, object>? extras, string key, int fallback) =>
         extras != null && extras.TryGetValue(key, out var v) && v is int i && i > 0 ? i : fallback;

@@ -21,26 +21,27 @@ public static class Program
         var gallery = new Option<bool>("--gallery") { Description = "Open the widget gallery" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render, write the last frame as a PNG and exit", HelpName = "PATH" };
         var frames = new Option<int?>("--frames") { Description = "Render this many frames (fixed 1/60 s steps), then exit", HelpName = "N" };
+        var testTools = new Option<bool>("--test-tools") { Description = "Show the developer's test window for adding currency" };
         var away = new Option<long?>("--away") { Description = "With --play: the player comes back after this many seconds away", HelpName = "SECONDS" };
         var deviceProfile = new Option<string?>("--device-profile") { Description = "Act as another device: desktop, android-phone, iphone, or a profile JSON file", HelpName = "NAME|FILE" };
 
         var root = new RootCommand("IdleLifter: an idle clicker about strength training")
         {
-            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, away,
+            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, away, testTools,
         };
         root.SetAction(parsed =>
         {
             var run = new RunSettings(
                 parsed.GetValue(headless), parsed.GetValue(play), parsed.GetValue(offline), parsed.GetValue(server),
                 parsed.GetValue(dataDir), parsed.GetValue(playReport), parsed.GetValue(gallery), parsed.GetValue(screenshot), parsed.GetValue(frames),
-                parsed.GetValue(deviceProfile), parsed.GetValue(away));
+                parsed.GetValue(deviceProfile), parsed.GetValue(away), parsed.GetValue(testTools));
             return Run(run);
         });
         return root.Parse(args).Invoke();
     }
 
     sealed record RunSettings(bool Headless, double? Play, bool Offline, string? Server, string? DataDir, string? PlayReport,
-        bool Gallery, string? Screenshot, int? Frames, string? DeviceProfile, long? Away);
+        bool Gallery, string? Screenshot, int? Frames, string? DeviceProfile, long? Away, bool TestTools);
 
     static int Run(RunSettings s)
     {
@@ -109,6 +110,7 @@ public static class Program
                 Offline = s.Offline,
                 ServerUrl = serverUrl,
                 ScreenshotPath = s.Screenshot,
+                TestTools = s.TestTools,
                 Frames = s.Frames,
                 DeviceProfile = profile,
             });

@@ -134,6 +134,9 @@ public sealed class QuizTests : ScreenTestBase
         Assert.Equal(next.trainer_id, TrainerManager.Instance.CurrTrainerId);
         Assert.NotSame(before, main.UI._TrainerAnimation.Armature);
         Assert.Equal(next.bg_resource, main.UI._BackgroundSprite.SpriteName);
+        Assert.True(main.UI._BackgroundSprite.Alpha < 1f);
+        Driver.StepSeconds(TrainerAnimation.CHANGE_SECONDS + 0.1f);
+        Assert.Equal(1f, main.UI._BackgroundSprite.Alpha);
         Assert.False(MilestoneReward.AdvanceTrainerLook());
     }
 }

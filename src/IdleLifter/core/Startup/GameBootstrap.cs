@@ -42,7 +42,7 @@ public static class GameBootstrap
         if (!string.IsNullOrWhiteSpace(options.ServerUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(options.ServerUrl);
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
-        ScreenTemplates.RegisterAll();
+        ScreenTemplates.RegisterAll(options.TestTools);
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)

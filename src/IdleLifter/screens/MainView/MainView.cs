@@ -93,7 +93,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
 
         ui.TipBubble.HideTip();
         if (TutorialDone()) ui.TipBubble.StartTips();
-        ui._GMBtn.GameObject.SetActive(false);
+        // the test button exists only where the test window does (the test tools)
+        ui._GMBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.GameTestView));
         RefreshRedeemAndOfferWall();
         ui.TrainPanel.HideFreeLevelUp();
         ui.TapPanel.HideOffers();
@@ -159,6 +160,9 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 break;
             case MessageName.UpdateTrainerImage:
                 RefreshBackground();
+                // the new gym comes up out of the dark with the new figure
+                ui._BackgroundSprite.Alpha = 0.3f;
+                TweenAlpha.Begin(ui._BackgroundSprite.GameObject, TrainerAnimation.CHANGE_SECONDS, 1f);
                 break;
             case MessageName.GuideStepClick:
                 var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;

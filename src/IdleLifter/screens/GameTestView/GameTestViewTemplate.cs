@@ -17,8 +17,7 @@ public static class GameTestViewTemplate
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new Vector2(900, 980), "Game/Test/Title");
-            var close = ScreenBuilder.Button(card, "closeBtn", "btn_round_cream", size: new(100, 100), depth: 22, at: new(400, 440, 0));
-            ScreenBuilder.Label(close.GameObject, "X", TextStyle.Ink(56), size: new(80, 80), depth: 23, text: "×");
+            var close = DialogFrame.CloseButton(card, "closeBtn", new(400, 440, 0));
             var inputs = new List<UIInput>();
             var buttons = new List<UIButton>();
             for (var i = 0; i < 3; i++)

@@ -54,8 +54,50 @@ public sealed class HeadlessPlayTests : IDisposable
         Assert.DoesNotContain("would be shown", File.ReadAllText(Path.Combine(dir, "logs", "headless-play.log")));
 
         var again = Play(5, rewardChance: 0);
-        // a returning player goes straight from the loading window to the main screen
-        Assert.InRange(int.Parse(Regex.Match(again.Text, @"player\s+(\d+) taps").Groups[1].Value), taps + 1, 31);
+        // a returning player goes straight from the loading window to the main screen; the first level-up
+        // there reaches the first milestone, whose question the player answers before tapping on
+        Assert.Matches(@"player\s+\d+ taps, \d+ upgrades, \d+ level-ups, 1 questions answered", again.Text);
+        Assert.InRange(int.Parse(Regex.Match(again.Text, @"player\s+(\d+) taps").Groups[1].Value), 1, 31);
+    }
+
+    // as the desktop program does it: a fresh simulated clock per run, and the embedded server on that clock
+    async Task<string> PlayOnline(double seconds, long away = 0)
+    {
+        var clock = new IdleLifter.Engine.ManualClock(new IdleLifter.Engine.SystemClock().UtcNow);
+        await using var server = await IdleLifter.Desktop.Hosting.EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new IdleLifter.Desktop.Hosting.ClockTimeProvider(clock));
+        var output = new StringWriter();
+        var code = HeadlessPlay.Run(new HeadlessPlayOptions
+        {
+            PlaySeconds = seconds, DataDir = dir, ServerUrl = server.BaseUrl.ToString(), Clock = clock, AwaySeconds = away, Output = output,
+        });
+        Assert.True(code == 0, output.ToString());
+        return output.ToString();
+    }
+
+    [Fact]
+    public async Task A_run_after_two_hours_away_is_offered_the_earnings_and_takes_them_and_the_next_run_is_not_offered_again()
+    {
+        var first = await PlayOnline(20);
+        Assert.Contains("offline earnings none: 0 s away", first);
+
+        var back = await PlayOnline(20, away: 7200);
+        Assert.Matches(@"time away\s+7200 s at start", back);
+        Assert.Matches(@"offline earnings 7200 s away paid [0-9.]+[A-Za-z]* coins and [0-9.]+[A-Za-z]* strength \(x1, 1 offer taken\)", back);
+
+        // the simulated timeline continues: no absence, and the server does not find the clock ahead
+        var again = await PlayOnline(5);
+        Assert.Matches(@"offline earnings none: \d+ s away is not more than 60 s", again);
+        Assert.DoesNotContain("clock was ahead", again);
+    }
+
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(long.MaxValue)]
+    public void An_absence_that_is_negative_or_absurd_is_refused(long away)
+    {
+        var output = new StringWriter();
+        Assert.Equal(2, HeadlessPlay.Run(new HeadlessPlayOptions { PlaySeconds = 5, Offline = true, DataDir = dir, AwaySeconds = away, Output = output }));
+        Assert.Contains("--away", output.ToString());
     }
 
     [Theory]

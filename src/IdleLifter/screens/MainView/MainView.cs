@@ -92,7 +92,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
 
         ui.TipBubble.HideTip();
         if (TutorialDone()) ui.TipBubble.StartTips();
-        ui._GMBtn.GameObject.SetActive(false);
+        // the test button exists only where the test window does (the test tools)
+        ui._GMBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.GameTestView));
         RefreshRedeemAndOfferWall();
         ui.TrainPanel.HideFreeLevelUp();
         ui.TapPanel.HideOffers();
@@ -125,7 +126,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             case MessageName.OnWindowClose:
                 if (FirstParam(message) is WindowID closed)
                 {
-                    if (closed == WindowID.OfflineView) ui._FullScreenCoin.Play();
+                    if (closed == WindowID.OfflineView)
+                    {
+                        ui._FullScreenCoin.Play();
+                        CurrencyBurst.Play(DataBase.Manager.ItemType.Coin);
+                    }
                     else if (closed == WindowID.ShopView) enterShop = false;
                     else if (closed == WindowID.GeneralRewardView && !enterShop) GrantGeneralReward();
                 }
@@ -134,7 +139,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 RefreshRedeemAndOfferWall();
                 break;
             case MessageName.CoinChangeAction:
-                ui.CurrencyBar.ShowCoins();
+                ui.CurrencyBar.ShowCoins(IsReward(message));
                 break;
             case MessageName.DiamondChangeAction:
                 ui.CurrencyBar.ShowDiamonds();
@@ -156,6 +161,9 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 break;
             case MessageName.UpdateTrainerImage:
                 RefreshBackground();
+                // the new gym comes up out of the dark with the new figure
+                ui._BackgroundSprite.Alpha = 0.3f;
+                TweenAlpha.Begin(ui._BackgroundSprite.GameObject, TrainerAnimation.CHANGE_SECONDS, 1f);
                 break;
             case MessageName.GuideStepClick:
                 var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
@@ -186,6 +194,16 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     }
 
     static object? FirstParam(MessageBody m) => m.param.Length > 0 ? m.param[0] : null;
+
+    // a gain worth more than ten seconds of income and ten taps is a reward, which counts into the counter
+    static bool IsReward(MessageBody m)
+    {
+        if (m.param is not [IdleLifter.Data.BigNumbers.BigNumber change, true, ..]) return false;
+        var record = Trainer.TrainerSaveModel;
+        var income = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinAddSpeed).Times(10.0);
+        var taps = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinClickGetNum).Times(10.0);
+        return change.IsBiggerAndNotEquals(income) && change.IsBiggerAndNotEquals(taps);
+    }
 
     protected override void OnWindowUpdate()
     {

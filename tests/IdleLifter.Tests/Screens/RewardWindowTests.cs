@@ -153,7 +153,7 @@ public sealed class RewardWindowTests : ScreenTestBase
         Assert.Equal(10, Accounts.DiamondCount);
         Assert.Equal(1, EffectPoolManager.Instance.ShownCurrencyAnimCount);
         var burst = Built(Engine.FindObjectOfType<CurrencyAnimView>());
-        Assert.Same(Manager.UIPopUpWindowRoot, burst.Transform.Parent);
+        Assert.Same(main.Transform, burst.Transform.Parent);
         Assert.Same(burst._ItemCommonTagetPos[1], burst.itemTargetPos);
 
         if (hideScreen)

@@ -15,10 +15,10 @@ public static class CurrencyBurst
     public const float LAND_SECONDS = 1f;
 
     /// <summary>
-    /// Plays a burst of <paramref name="type"/> under <paramref name="parent"/> (the main screen when none);
-    /// <paramref name="landed"/> runs when it has landed, or at once when the main screen is not up to show it.
+    /// Plays a burst of <paramref name="type"/> over the main screen; <paramref name="landed"/> runs when it has
+    /// landed, or at once when the main screen is not up to show it.
     /// </summary>
-    public static void Play(ItemType type, Action? landed = null, Transform? parent = null)
+    public static void Play(ItemType type, Action? landed = null)
     {
         var main = UICenterMasterManager.Instance?.GetGameWindowScript<MainView>(WindowID.MainView);
         if (main == null || !GameUIUtils.HasShowWindow(WindowID.MainView))
@@ -28,7 +28,7 @@ public static class CurrencyBurst
         }
         var pool = EffectPoolManager.Instance;
         var shown = pool.ShownCurrencyAnimCount;
-        pool.ShowCurrencyAnimEffect(parent ?? main.Transform, new CurrencyAnimModel { itemType = type, isMainView = true });
+        pool.ShowCurrencyAnimEffect(main.Transform, new CurrencyAnimModel { itemType = type, isMainView = true });
         var started = pool.ShownCurrencyAnimCount > shown;
         main.StartCoroutine(Land(started, landed));
     }

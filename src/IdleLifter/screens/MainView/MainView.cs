@@ -284,7 +284,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             case GeneralRewardType.DIAMOND:
                 var amount = reward.DiamondReward;
                 pendingDiamonds += amount;
-                CurrencyBurst.Play(ItemType.Diamond, () => PayDiamonds(amount), UICenterMasterManager.Instance?.UIPopUpWindowRoot);
+                CurrencyBurst.Play(ItemType.Diamond, () => PayDiamonds(amount));
                 break;
         }
     }

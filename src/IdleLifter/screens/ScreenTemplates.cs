@@ -1,7 +1,6 @@
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using UserType;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
@@ -51,8 +50,7 @@ public static class ScreenTemplates
     static GameObject BuildCoinEffect()
     {
         var go = new GameObject("CoinButton");
-        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero);
-        go.Transform.Find("Coins")!.GameObject.AddComponent<PlayOnEnable>();
+        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero).GameObject.AddComponent<PlayOnEnable>();
         return go;
     }
 }

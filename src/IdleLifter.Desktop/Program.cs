@@ -106,7 +106,7 @@ public static class Program
         catch (IdleLifter.Config.Csv.TableFormatException ex)
         {
             // a damaged packaged table or setting: say where, keep the save untouched
-            Log.Error($"Start-up stopped: {ex.Message}");
+            fileLog.WriteFileOnly(LogLevel.Error, $"Start-up stopped: {ex}");
             Console.Error.WriteLine($"IdleLifter cannot start: {ex.Message}");
             return 1;
         }

@@ -58,10 +58,17 @@ public static class HeadlessPlay
             PrintSummary(output, o, result, log);
             return 0;
         }
+        catch (IdleLifter.Config.Csv.TableFormatException ex)
+        {
+            // as in the windowed game: the clear message alone on screen, the trace in the log file
+            output.WriteLine($"IdleLifter cannot start: {ex.Message}");
+            Log.Info($"Start-up stopped: {ex}");
+            return 1;
+        }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             output.WriteLine($"Headless play failed: {ex.Message}");
-            Log.Error($"Headless play failed: {ex}");
+            Log.Info($"Headless play failed: {ex}");
             return 1;
         }
         finally

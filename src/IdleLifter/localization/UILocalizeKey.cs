@@ -10,6 +10,8 @@ public static class UILocalizeKey
     public const string Empty_Input = "Empty_Input";
     public const string CopySuccess_Tip = "CopySuccess_Tip";
     public const string Redeem_Tip = "Redeem_Tip";
+    public const string Save_Restored_Tip = "Save_Restored_Tip";
+    public const string Save_Failed_Tip = "Save_Failed_Tip";
     public const string GeneralTip_Title_Default = "GeneralTipDefaultTitle";
     public const string LoadingView_0 = "Assets/Resources/Windows/LoadingView_0";
     public const string LanguageSelectView_Title = "Assets/Resources/Window/LanguageSelectView_Title";

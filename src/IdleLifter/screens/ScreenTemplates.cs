@@ -1,6 +1,8 @@
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using Message;
+using UserType;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
@@ -28,6 +30,14 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
+
+        MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
+        MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);
+    }
+
+    static void ShowToastFromBus(MessageBody body)
+    {
+        if (body.param is [string key, ..]) ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get(key));
     }
 
     /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>

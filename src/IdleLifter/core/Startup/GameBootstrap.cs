@@ -81,6 +81,7 @@ public static class GameBootstrap
     public static void LoadPackagedData()
     {
         AutoCsvReaderManager.Instance.LoadAll();
+        _ = IdleLifter.Config.Csv.CsvReaderManager.Instance.LocalizationDynamicBtyes;
         _ = NetworkConfigLoader.Instance;
         _ = CommonConfigLoader.Instance;
     }

@@ -136,9 +136,8 @@ public class GameManager : Component
     /// <summary>Seconds since the stored leave stamp, capped at the longest paid absence.</summary>
     public static long GetOfflineTime()
     {
-        var away = TimeUtils.GetCurrentUTSeconds() - CommonDataHandler.Instance.OfflineStamp;
         var cap = (long)CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative.offline_max_time;
-        return cap > 0 && away > cap ? cap : away;
+        return TimeAway.Seconds(TimeUtils.GetCurrentUTSeconds(), CommonDataHandler.Instance.OfflineStamp, cap);
     }
 
     static void RequestServerTime()

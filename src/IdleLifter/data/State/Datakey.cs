@@ -46,4 +46,5 @@ public enum Datakey
     WatchRewardVideoCount = 66,
     WatchInterstitialVideoCount = 67,
     WatchBannerlVideoCount = 68,
+    InstallSecret = 69,
 }

@@ -26,7 +26,8 @@ public class TrainerManager : Singleton<TrainerManager>
     public TrainerManager()
     {
         baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        var stored = CommonDataHandler.Instance.TrainerData;
+        // a record out of range reads as the newest earlier save's sound record, else none (a new trainer)
+        var stored = CommonDataHandler.Instance.Get(Datakey.TrainerData, string.Empty, TrainerSaveCheck.IsSound);
         var damaged = false;
         if (!string.IsNullOrEmpty(stored))
         {

@@ -1,9 +1,9 @@
 using Microsoft.Data.Sqlite;
 
-namespace IdleLifter.Server.Data;
+namespace IdleLifter.Server.Data.Sqlite;
 
-/// <summary>Creates and upgrades the schema at start; PRAGMA user_version counts the applied steps.</summary>
-internal static class SchemaMigrator
+/// <summary>The SQLite schema; PRAGMA user_version counts the applied steps.</summary>
+internal static class SqliteSchema
 {
     // Append new steps; never edit a step that has shipped.
     private static readonly string[] Steps =
@@ -102,13 +102,26 @@ internal static class SchemaMigrator
             received_time TEXT NOT NULL
         );
         """,
+        // Only the SHA-256 of the game's install secret; NULL for players made before the game sent one.
+        """
+        ALTER TABLE players ADD COLUMN secret_hash TEXT;
+        """,
+        // Offer-network postbacks, one row per transaction id, so a postback repeated on any instance is booked once;
+        // and a player's own cash-outs listed newest first without a sort.
+        """
+        CREATE TABLE offer_postbacks (
+            id INTEGER PRIMARY KEY,
+            transaction_id TEXT NOT NULL UNIQUE,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            credits INTEGER NOT NULL CHECK (credits > 0),
+            received_time TEXT NOT NULL
+        );
+        CREATE INDEX cashouts_player ON cashouts (player_id, id);
+        """,
     ];
 
-    public static int LatestVersion => Steps.Length;
-
-    public static async Task MigrateAsync(Database database)
+    public static async Task MigrateAsync(SqliteConnection connection)
     {
-        await using var connection = await database.OpenAsync();
         // WAL is a property of the file: set once, readers then never block the writer.
         await Sql.ExecuteAsync(connection, null, "PRAGMA journal_mode = WAL;");
         var version = Convert.ToInt32(await Sql.ScalarAsync(connection, null, "PRAGMA user_version;"));
@@ -116,7 +129,11 @@ internal static class SchemaMigrator
             throw new InvalidDataException($"The database was written by a newer server (schema {version}, this server knows {Steps.Length}).");
         for (var step = version; step < Steps.Length; step++)
         {
+            // BEGIN IMMEDIATE: a second process on the same file waits here, then sees the new version and skips.
             await using var tx = connection.BeginTransaction(deferred: false);
+            var current = Convert.ToInt32(await Sql.ScalarAsync(connection, tx, "PRAGMA user_version;"));
+            if (current > step)
+                continue;
             await Sql.ExecuteAsync(connection, tx, Steps[step]);
             // user_version takes no parameters; the value is our own integer.
             await Sql.ExecuteAsync(connection, tx, $"PRAGMA user_version = {step + 1};");

@@ -77,7 +77,8 @@ public static class Program
             var serverUrl = s.Server;
             if (!s.Offline && serverUrl == null)
             {
-                embedded = EmbeddedServer.StartAsync(dir).GetAwaiter().GetResult();
+                // the window opens while the server starts; headless play waits so its first login finds it
+                embedded = s.Headless ? EmbeddedServer.StartAsync(dir).GetAwaiter().GetResult() : EmbeddedServer.StartInBackground(dir);
                 serverUrl = embedded.BaseUrl.ToString();
             }
             if (s.Headless)

@@ -15,12 +15,14 @@ namespace IdleLifter.Benchmarks.Frame;
 /// (offline, a returning player, coins and strength ticking, tips typing): engine step (input routing,
 /// components, tweens, layout, draw-list rebuild) and optionally the headless renderer. Prints the median and
 /// 95th percentile of the time per frame and the bytes allocated per frame on the main thread.
+/// <c>--windowed</c> measures a real window instead (<see cref="WindowedFrameBenchmark"/>).
 /// Arguments: [--scene gallery|game] [--frames N] [--warmup N] [--render] [--popup] [--estimate] [--fonts DIR].
 /// </summary>
 public static class FrameBenchmark
 {
     public static int Run(string[] args)
     {
+        if (args.Contains("--windowed")) return WindowedFrameBenchmark.Run(args);
         var frames = IntArg(args, "--frames", 2000);
         var warmup = IntArg(args, "--warmup", 300);
         var render = args.Contains("--render");
@@ -81,13 +83,19 @@ public static class FrameBenchmark
     // The real start-up with the screens, past the loading screen onto the main screen.
     static void StartGame(Engine.Engine engine, float dt)
     {
+        StartReturningPlayer(engine);
+        for (var i = 0; i < 4 * 60; i++) engine.Step(dt);
+    }
+
+    /// <summary>The real start-up with the screens, offline, for a returning player (the next frames show the loading screen, then the main screen).</summary>
+    internal static void StartReturningPlayer(Engine.Engine engine)
+    {
         GameUtils.SingletonRegistry.ResetAll();
         GameBootstrap.Start(engine, new GameBootstrapOptions
         {
             Offline = true,
             BeforeStartup = () => CommonDataHandler.Instance.IsNewUser = false,
         });
-        for (var i = 0; i < 4 * 60; i++) engine.Step(dt);
     }
 
     static void Frame(Engine.Engine engine, UISystem ui, HeadlessRenderer? renderer, float dt)

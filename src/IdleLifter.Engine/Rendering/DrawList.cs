@@ -69,6 +69,16 @@ public struct DrawCommand
 
     /// <summary>The rectangle of rectangle-like commands.</summary>
     public readonly RectF Rect => new(X, Y, Width, Height);
+
+    /// <summary>True when both commands draw exactly the same thing (the sprite name is only a label).</summary>
+    public readonly bool DrawsSameAs(in DrawCommand b) =>
+        Kind == b.Kind && Color == b.Color && Color2 == b.Color2
+        && X == b.X && Y == b.Y && Width == b.Width && Height == b.Height
+        && X2 == b.X2 && Y2 == b.Y2 && X3 == b.X3 && Y3 == b.Y3
+        && Radius == b.Radius && Thickness == b.Thickness && Rotation == b.Rotation
+        && OriginX == b.OriginX && OriginY == b.OriginY && StartAngle == b.StartAngle && EndAngle == b.EndAngle
+        && FontSize == b.FontSize && FontId == b.FontId && TextureId == b.TextureId
+        && string.Equals(Text, b.Text, StringComparison.Ordinal);
 }
 
 /// <summary>

@@ -38,6 +38,7 @@ public sealed class RaylibHost : IDisposable
     long drawnVersion = -1;
     bool open, suspended, needsRedraw = true, lastSeen = true, firstPresented;
     int currentFps = -1, drawnWidth, drawnHeight;
+    float appliedUiScale = 1f;
 
     /// <summary>Creates a host for an engine; <see cref="Open"/> makes the window.</summary>
     public RaylibHost(Engine engine, RaylibHostOptions? options = null)
@@ -141,7 +142,7 @@ public sealed class RaylibHost : IDisposable
     {
         Open();
         long run = 0;
-        while (!RL.WindowShouldClose() && !(frames.HasValue && run >= frames.Value))
+        while (!RL.WindowShouldClose() && !engine.Window.QuitRequested && !(frames.HasValue && run >= frames.Value))
             if (RunFrame()) run++;
         engine.Quit();
     }
@@ -163,7 +164,9 @@ public sealed class RaylibHost : IDisposable
         var height = RL.GetScreenHeight();
         var box = Letterbox.For(width, height);
         input.Read(engine.Input, box);
-        if (input.FullscreenRequested) RL.ToggleBorderlessWindowed();
+        var toggles = engine.Window.TakeFullscreenToggles() + (input.FullscreenRequested ? 1 : 0);
+        if (toggles % 2 == 1) RL.ToggleBorderlessWindowed();
+        ApplyUiScale();
 
         var dt = options.FixedFrameDelta ?? (float)Math.Min(frameClock.Elapsed.TotalSeconds, options.MaxFrameDelta);
         frameClock.Restart();
@@ -174,6 +177,27 @@ public sealed class RaylibHost : IDisposable
         else RL.PollInputEvents();
         if (!options.FixedFrameDelta.HasValue) pacer.Wait(currentFps);
         return true;
+    }
+
+    // the interface scale sizes the window relative to its normal size, kept on the monitor
+    void ApplyUiScale()
+    {
+        var scale = engine.Window.UiScale;
+        if (scale == appliedUiScale) return;
+        appliedUiScale = scale;
+        if (RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowMaximized()) return;
+        var monitor = RL.GetCurrentMonitor();
+        var maxW = RL.GetMonitorWidth(monitor);
+        var maxH = RL.GetMonitorHeight(monitor);
+        var w = (int)(options.WindowWidth * scale);
+        var h = (int)(options.WindowHeight * scale);
+        if (maxW > 0 && maxH > 0)
+        {
+            var fit = MathF.Min(1f, MathF.Min(maxW * 0.95f / w, maxH * 0.95f / h));
+            w = (int)(w * fit);
+            h = (int)(h * fit);
+        }
+        RL.SetWindowSize(w, h);
     }
 
     bool CanBeSeen()

@@ -25,6 +25,7 @@ public static class ScreenTemplates
         TrainerFigures.Register(engine.Resources, Math.Max(GymBackgrounds.GymCount, TrainerLooks()));
         engine.Resources.RegisterPrefab(ResourcePool.DEFAULT_PREFAB_PATH + ResourceConst.COIN_EFFECT, BuildCoinEffect);
 
+        IdleLifter.UI.Sound.SoundManagerTemplate.Register(engine);
         WindowTemplateLoader.Register(WindowID.LoadingView, LoadingViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.MainView, MainViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);

@@ -49,6 +49,7 @@ public class GameManager : Component
         StartupStep.Run("social SDK", SocialSdkHelper.Init);
         StartupStep.Run("launch count", static () => CommonDataHandler.Instance.OpenAppCount += 1);
         StartupStep.Run("server time", RequestServerTime);
+        StartupStep.Run("sound manager", static () => IdleLifter.UI.Sound.SoundManagerTemplate.Create());
     }
 
     protected override void Start()

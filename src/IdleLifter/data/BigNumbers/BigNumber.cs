@@ -185,7 +185,18 @@ public class BigNumber
                 ? number.ToString("#,0", CultureInfo.InvariantCulture)
                 : number.ToString("F2", CultureInfo.InvariantCulture);
         }
+        if (units >= 2 && BigNumberManager.Instance.Notation == NumberNotation.Scientific) return Scientific();
         return number.ToString("F2", CultureInfo.InvariantCulture) + GetUnits();
+    }
+
+    // 1.23e6: the mantissa's own digits move into the exponent, rounding may carry into the next power
+    string Scientific()
+    {
+        var digits = (int)Math.Floor(Math.Log10(number));
+        var mantissa = Math.Round(number / Math.Pow(10, digits), 2);
+        if (mantissa >= 10) { mantissa /= 10; digits++; }
+        var exponent = (long)units * 3 + digits;
+        return mantissa.ToString("F2", CultureInfo.InvariantCulture) + "e" + exponent.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The unit suffix: empty for units 0.</summary>

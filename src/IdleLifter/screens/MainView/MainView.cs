@@ -1,3 +1,4 @@
+using IdleLifter.UI.Sound;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
@@ -108,7 +109,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             MessageName.OnWindowClose, MessageName.NoAdsStateChangeAction, MessageName.TrainerLevelChangeAction,
             MessageName.GuideStepClick, MessageName.BuffStatusChange, MessageName.OnWindowShow,
             MessageName.UpdateTrainerImage, MessageName.FreeUpLevelStatusChange, MessageName.FreeCoinGet,
-            MessageName.VideoFillStrength,
+            MessageName.VideoFillStrength, MessageName.NumberNotationChange,
         });
         return notifyList;
     }
@@ -124,7 +125,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             case MessageName.OnWindowClose:
                 if (FirstParam(message) is WindowID closed)
                 {
-                    if (closed == WindowID.OfflineView) ui._FullScreenCoin.Play();
+                    if (closed == WindowID.OfflineView)
+                    {
+                        ui._FullScreenCoin.Play();
+                        SoundManager.PlayEffect(AudioClipType.Reward);
+                    }
                     else if (closed == WindowID.ShopView) enterShop = false;
                     // a pending general reward stays pending: this build has no reward window to grant it
                 }
@@ -176,6 +181,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 break;
             case MessageName.VideoFillStrength:
                 RefreshStrength(showFull: true);
+                break;
+            case MessageName.NumberNotationChange:
+                ui.CurrencyBar.ShowCoins();
+                RefreshLevelLabels();
+                UI.FunctionCards.RefreshAffordability();
                 break;
             case MessageName.NoAdsStateChangeAction:
                 ui._BainnerAdWidgetGo.SetActive(false);

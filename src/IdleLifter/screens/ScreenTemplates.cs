@@ -30,6 +30,9 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.MainView, MainViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GuideView, GuideViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.SettingView, SettingViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.LanguageSelectView, LanguageSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);

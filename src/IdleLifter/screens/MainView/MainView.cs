@@ -100,6 +100,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         ui.TapPanel.HideOffers();
     }
 
+    protected override void OnShowWindow(BaseWindowContextData? contextData) => IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
+
     protected override List<MessageName> AddMessage()
     {
         notifyList.AddRange(new[]
@@ -157,6 +159,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 // level-ups from elsewhere (rewards) must not leave the level and the tap button stale
                 RefreshLevelLabels();
                 ui.TapPanel.RefreshTapButton();
+                IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
                 break;
             case MessageName.UpdateTrainerImage:
                 RefreshBackground();

@@ -167,8 +167,8 @@ public sealed class MainViewTests : ScreenTestBase
         var main = OpenMainView();
         var ui = main.UI;
         foreach (var entry in new[] { ui._ShopBtn.GameObject, ui._RedeemBtn.GameObject, ui._GMBtn.GameObject, ui.TapPanel.UI._FlyCoin, ui.TrainPanel.UI._TrainerFreeUpgradeBtn.GameObject })
-        Assert.True(ui.CurrencyBar.UI._SettingBtn.GameObject.ActiveSelf, "the settings window exists, so its entry shows");
             Assert.False(entry.ActiveSelf, entry.Name);
+        Assert.True(ui.CurrencyBar.UI._SettingBtn.GameObject.ActiveSelf, "the settings window exists, so its entry shows");
         Assert.True(Driver.IsVisible("_TrainerUpgradeBtn"));
         Assert.True(Driver.IsVisible("_CoinNumLabel"));
     }

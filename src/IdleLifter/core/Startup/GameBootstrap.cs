@@ -50,6 +50,13 @@ public static class GameBootstrap
             localization.AddComponent<LocalizationController>();
         }
 
+        if (engine.FindObjectOfType<KeyboardShortcuts>(includeInactive: true) == null)
+        {
+            var keys = new GameObject(engine, nameof(KeyboardShortcuts));
+            GameObject.DontDestroyOnLoad(keys);
+            keys.AddComponent<KeyboardShortcuts>();
+        }
+
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();
         return new GameSession(engine, controller, parts.Preferences, SavePathOf(parts.Preferences));

@@ -20,19 +20,52 @@ public class GuideManager : Singleton<GuideManager>
 
     static CommonDataHandler Data => CommonDataHandler.Instance;
 
-    public bool GuideIsComplete() => Data.CurrentCompleteGuideIndex >= ResourcesHelper.MaxGuideStep;
+    /// <summary>
+    /// Every step has been recorded (or the tutorial was ended by hand). With unlock levels that rise from step 2
+    /// to step 5 this is the moment step 5 is recorded.
+    /// </summary>
+    public bool GuideIsComplete() =>
+        AllRecorded() || (Data.CurrentCompleteGuideIndex >= ResourcesHelper.MaxGuideStep && StepOrder()[^1] == ResourcesHelper.MaxGuideStep);
 
-    /// <summary>The step for the current trainer level.</summary>
+    static bool AllRecorded()
+    {
+        var done = Data.HaveCompleteGuideStepList;
+        for (var step = 1; step <= ResourcesHelper.MaxGuideStep; step++)
+            if (!done.Contains(step)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The steps in the order their buttons unlock: the train button first, then the four functions by their
+    /// unlock level (step 2 to 5 when the levels rise in that order).
+    /// </summary>
+    public static int[] StepOrder()
+    {
+        var c = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
+        var functions = new (int Step, int Level)[] { (2, c.strength_max_unlock_level), (3, c.strength_add_unlock_level), (4, c.offline_strength_unlock_level), (5, c.coin_click_unlock_level) };
+        var ordered = functions.OrderBy(static f => f.Level).ThenBy(static f => f.Step).Select(static f => f.Step);
+        return ordered.Prepend(1).ToArray();
+    }
+
+    /// <summary>The step for the current trainer level: the one whose button unlocked last.</summary>
     public int GetShowGuideStep()
     {
         var c = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
         var level = TrainerManager.Instance.TrainerSaveModel.TrainerLevel;
-        if (level >= c.coin_click_unlock_level) return 5;
-        if (level >= c.offline_strength_unlock_level) return 4;
-        if (level >= c.strength_add_unlock_level) return 3;
-        if (level >= c.strength_max_unlock_level) return 2;
-        return 1;
+        var shown = 1;
+        foreach (var step in StepOrder())
+            if (level >= UnlockLevel(c, step)) shown = step;
+        return shown;
     }
+
+    static int UnlockLevel(BaseConfigCSVAutoModel c, int step) => step switch
+    {
+        2 => c.strength_max_unlock_level,
+        3 => c.strength_add_unlock_level,
+        4 => c.offline_strength_unlock_level,
+        5 => c.coin_click_unlock_level,
+        _ => int.MinValue,
+    };
 
     /// <summary>Shows the due step unless the tutorial is over, the reward window is up, or it is already shown.</summary>
     public void CheckGuide()
@@ -64,5 +97,9 @@ public class GuideManager : Singleton<GuideManager>
         return data;
     }
 
-    public void CompleteGuideForTest() => Data.CurrentCompleteGuideIndex = ResourcesHelper.MaxGuideStep;
+    public void CompleteGuideForTest()
+    {
+        Data.CurrentCompleteGuideIndex = ResourcesHelper.MaxGuideStep;
+        Data.HaveCompleteGuideStepList = Enumerable.Range(1, ResourcesHelper.MaxGuideStep).ToList();
+    }
 }

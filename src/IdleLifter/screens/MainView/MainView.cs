@@ -167,7 +167,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             case MessageName.GuideStepClick:
                 var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
                 if (step == 1) HandlerStrengthBtnClick(false);
-                else if (step == ResourcesHelper.MaxGuideStep) ui.TipBubble.StartTips();
+                // the tips start with the end of the tutorial, whichever step ends it
+                if (IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete()) ui.TipBubble.StartTips();
                 break;
             case MessageName.BuffStatusChange:
                 // the boost kinds are matched by name so the screen follows the reward-video kinds without depending on them
@@ -282,5 +283,5 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     }
 
     bool TutorialDone() =>
-        CommonDataHandler.Instance.CurrentCompleteGuideIndex == ResourcesHelper.MaxGuideStep || !ScreenTemplates.IsRegistered(WindowID.GuideView);
+        IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete() || !ScreenTemplates.IsRegistered(WindowID.GuideView);
 }

@@ -26,7 +26,7 @@ public abstract class ScreenTestBase : GameTestBase
 {
     protected readonly UITestDriver Driver;
 
-    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false)
+    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false, IdleLifter.Engine.Storage.IPreferenceStore? store = null)
     {
         if (!newPlayer) CommonDataHandler.Instance.IsNewUser = false;
         Driver = new UITestDriver(Engine);
@@ -34,7 +34,7 @@ public abstract class ScreenTestBase : GameTestBase
         Engine.Device.SystemLanguage = IdleLifter.Engine.Device.SystemLanguage.English;
         GameBootstrap.Start(Engine, new GameBootstrapOptions
         {
-            Preferences = Prefs,
+            Preferences = store ?? Prefs,
             Offline = true,
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = () =>

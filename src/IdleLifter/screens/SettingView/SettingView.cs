@@ -62,7 +62,16 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         ui.LanguageButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.LanguageSelectView); };
         ui.ExportButton.OnClick += Export;
         ui.ImportButton.OnClick += Import;
+        IdleLifter.Engine.UI.Localization.Instance.OnLocalize += ShowLanguage;
         Fill();
+    }
+
+    protected override void OnDestroyWindow() => IdleLifter.Engine.UI.Localization.Instance.OnLocalize -= ShowLanguage;
+
+    // the language button names the language in use, whichever window changed it
+    void ShowLanguage()
+    {
+        if (IsAlive) UI.LanguageLabel.SetUILocalize(UILocalizeKey.LanguageSelectView_Prefix + CurrentLanguageIndex());
     }
 
     protected override void OnShowWindow(BaseWindowContextData? contextData) => ShowChoices();
@@ -91,7 +100,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         UI.SuffixNotationToggle.Set(!scientific, false);
         UI.ScientificNotationToggle.Set(scientific, false);
         UI.ScaleLabel.Text = CommonDataHandler.Instance.UiScalePercent + "%";
-        UI.LanguageLabel.SetUILocalize(UILocalizeKey.LanguageSelectView_Prefix + CurrentLanguageIndex());
+        ShowLanguage();
     }
 
     /// <summary>The index of the active language among the four, 0 when the store's language is none of them.</summary>

@@ -39,8 +39,8 @@ public static class SettingViewTemplate
             ScreenBuilder.Label(up.GameObject, "Plus", TextStyle.White(60), new Vector2(70, 70), depth: 5, at: new(0, 4, 0), text: "+");
 
             PanelBuilder.Caption(p, "LanguageCaption", "Game/Settings/Language", -40, width: 340);
-            var language = PanelBuilder.TextButton(p, "Language", "btn_blue", "", new Vector2(300, 100), new Vector3(RowRight, -40, 0));
-            var languageLabel = language.GameObject.GetComponentInChildren<UILabel>()!;
+            var language = ScreenBuilder.Button(p, "Language", "btn_blue", new Vector2(300, 100), depth: 3, at: new(RowRight, -40, 0));
+            var languageLabel = ScreenBuilder.Label(language.GameObject, "Caption", TextStyle.White(42), new Vector2(270, 76), depth: 4, at: new(0, 4, 0));
 
             PanelBuilder.Caption(p, "SaveCaption", "Game/Settings/Save", -170, width: 600);
             var export = PanelBuilder.TextButton(p, "Export", "btn_green", "Game/Settings/Export", new Vector2(380, 110), new Vector3(-200, -290, 0));

@@ -28,7 +28,6 @@ public abstract class ScreenTestBase : GameTestBase
 
     protected ScreenTestBase(bool newPlayer = false, bool withIncome = false, IdleLifter.Engine.Storage.IPreferenceStore? store = null)
     {
-        if (!newPlayer) CommonDataHandler.Instance.IsNewUser = false;
         Driver = new UITestDriver(Engine);
         // the texts checked are the English ones, whatever the machine's language
         Engine.Device.SystemLanguage = IdleLifter.Engine.Device.SystemLanguage.English;
@@ -39,6 +38,8 @@ public abstract class ScreenTestBase : GameTestBase
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = () =>
             {
+                // on the store the game was given, which need not be the world's first one
+                if (!newPlayer) CommonDataHandler.Instance.IsNewUser = false;
                 if (!withIncome) GameTimeManager.Instance.Income = new NoIncome();
             },
         });

@@ -6,7 +6,7 @@ namespace IdleLifter.Benchmarks.Frame;
 /// <c>frame --windowed</c>: the main screen in a real window beside the render-texture floor program, each in
 /// its own process, measured in the same run: frames per second, total CPU and main-thread CPU (from /proc),
 /// focused, visible but not focused, and unable to be seen (unmapped, fully covered).
-/// Arguments: [--runs N] [--seconds S] [--warmup S] [--width W] [--height H] [--screenshot PATH [--frames N]].
+/// Arguments: [--runs N] [--seconds S] [--warmup S] [--width W] [--height H] [--screenshot PATH [--frames N] [--scene gallery]].
 /// </summary>
 static class WindowedFrameBenchmark
 {
@@ -22,8 +22,9 @@ static class WindowedFrameBenchmark
         var screenshot = Args.String(args, "--screenshot");
         if (screenshot != null)
         {
-            WindowedGameProbe.Run("focused", width, height, 0, 0, Path.GetFullPath(screenshot), Args.Int(args, "--frames", 300));
-            Console.WriteLine($"Main screen written to {Path.GetFullPath(screenshot)} (1080 x 1920)");
+            var gallery = Args.String(args, "--scene") == "gallery";
+            WindowedGameProbe.Run("focused", width, height, 0, 0, Path.GetFullPath(screenshot), Args.Int(args, "--frames", 300), gallery);
+            Console.WriteLine($"{(gallery ? "Widget gallery" : "Main screen")} written to {Path.GetFullPath(screenshot)} (1080 x 1920) and what the window shows beside it");
             return 0;
         }
 

@@ -1,3 +1,4 @@
+using IdleLifter.Desktop.Gallery;
 using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Raylib.Platform.X11;
@@ -9,17 +10,19 @@ namespace IdleLifter.Benchmarks.Frame;
 /// <summary>
 /// The game's main screen in a real window (offline, a returning player, save kept in memory), paced like
 /// the program. After a warm-up the window is put in the asked state (focused, unfocused, hidden or covered),
-/// then a stretch is measured. With a screenshot path it runs fixed 1/60 s frames and writes the frame instead.
+/// then a stretch is measured. With a screenshot path it runs fixed 1/60 s frames and writes the frame instead
+/// (of the widget gallery with <c>--scene gallery</c>).
 /// </summary>
 static class WindowedGameProbe
 {
-    public static WindowedSample? Run(string state, int windowWidth, int windowHeight, double warmupSeconds, double seconds, string? screenshot, int screenshotFrames)
+    public static WindowedSample? Run(string state, int windowWidth, int windowHeight, double warmupSeconds, double seconds, string? screenshot, int screenshotFrames, bool gallery = false)
     {
         Engine.Engine.ResetCurrent();
         GameUtils.SingletonRegistry.ResetAll();
         var engine = Engine.Engine.Create();
-        FrameBenchmark.StartReturningPlayer(engine);
-        var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions { CodePoints = LocalizationCodePoints.ForPackagedTable() });
+        if (gallery) GalleryScene.Build(engine);
+        else FrameBenchmark.StartReturningPlayer(engine);
+        var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions { CodePoints = gallery ? GalleryScene.CodePoints() : LocalizationCodePoints.ForPackagedTable() });
         var host = new RaylibHost(engine, new RaylibHostOptions
         {
             WindowWidth = windowWidth,

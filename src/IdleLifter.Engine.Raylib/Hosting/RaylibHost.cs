@@ -22,7 +22,7 @@ namespace IdleLifter.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    // a frame that was presented once may have been damaged since (uncovered, moved): draw it again this often
+    // a frame that was presented once may have been damaged since in ways nobody reported: draw it again this often
     const double RepaintSeconds = 0.5;
     const double VisibilityCheckSeconds = 0.1;
 
@@ -209,6 +209,8 @@ public sealed class RaylibHost : IDisposable
         {
             sinceVisibilityCheck.Restart();
             lastSeen = visibility.CanBeSeen();
+            // uncovered parts lost what was presented there: present again even if nothing changed
+            if (visibility.TakeDamage()) needsRedraw = true;
         }
         return lastSeen;
     }

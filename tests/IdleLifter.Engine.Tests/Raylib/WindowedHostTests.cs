@@ -73,8 +73,10 @@ public class WindowedHostTests
         }
     }
 
-    [SkippableFact]
-    public void An_unmapped_window_runs_no_frames_until_it_is_mapped_again()
+    [SkippableTheory]
+    [InlineData("unmapped")]
+    [InlineData("fully covered")]
+    public void A_window_that_cannot_be_seen_runs_no_frames_until_it_can_again(string how)
     {
         Skip.If(RaylibHost.DisplayProblem() != null, RaylibHost.DisplayProblem());
         var engine = Engine.Create();
@@ -87,7 +89,8 @@ public class WindowedHostTests
                 host.Open();
                 Assert.True(host.RunFrame());
                 using var desktop = X11WindowControls.Open();
-                desktop.Unmap();
+                if (how == "unmapped") desktop.Unmap();
+                else desktop.CoverAndFocusOther(cover: true);
                 // the X server is asked a few times a second, so a few more frames may run first
                 for (var i = 0; i < 60 && !host.IsSuspended; i++) host.RunFrame();
                 Assert.True(host.IsSuspended);
@@ -95,11 +98,15 @@ public class WindowedHostTests
                 Assert.False(host.RunFrame());
                 Assert.Equal(frames, host.FramesRun);
 
-                desktop.Map();
+                var presented = host.Redraws;
+                if (how == "unmapped") desktop.Map();
+                else desktop.RemoveOther();
                 var resumed = false;
                 for (var i = 0; i < 20 && !resumed; i++) resumed = host.RunFrame();
                 Assert.True(resumed);
                 Assert.False(host.IsSuspended);
+                // what was presented before is gone from the screen: the first frame back presents again
+                Assert.True(host.Redraws > presented);
             }
             finally { host.Dispose(); }
         }

@@ -12,13 +12,13 @@ namespace IdleLifter.Engine.Raylib.Platform.X11;
 public sealed unsafe class X11WindowVisibility : IDisposable
 {
     IntPtr display;
-    bool fullyObscured;
+    bool fullyObscured, damaged;
 
     X11WindowVisibility(IntPtr display, ulong window)
     {
         this.display = display;
         Window = window;
-        XSelectInput(display, window, VisibilityChangeMask);
+        XSelectInput(display, window, VisibilityChangeMask | ExposureMask);
         XFlush(display);
     }
 
@@ -97,15 +97,31 @@ public sealed unsafe class X11WindowVisibility : IDisposable
         return a.MapState == IsViewable && !fullyObscured;
     }
 
+    /// <summary>True once when parts of the window were uncovered (or its visibility changed) since the last call: what was presented there is gone.</summary>
+    public bool TakeDamage()
+    {
+        if (display == IntPtr.Zero) return false;
+        DrainEvents();
+        var was = damaged;
+        damaged = false;
+        return was;
+    }
+
     void DrainEvents()
     {
         var ev = stackalloc byte[EventBytes];
         while (XPending(display) > 0)
         {
             XNextEvent(display, ev);
-            // type at 0, window at 32, state at 40 in a visibility event
-            if (*(int*)ev == VisibilityNotify && *(ulong*)(ev + 32) == Window)
+            // type at 0 and window at 32 in both events; a visibility event's state at 40
+            var type = *(int*)ev;
+            if (*(ulong*)(ev + 32) != Window) continue;
+            if (type == VisibilityNotify)
+            {
                 fullyObscured = *(int*)(ev + 40) == VisibilityFullyObscured;
+                damaged = true;
+            }
+            else if (type == Expose) damaged = true;
         }
     }
 

@@ -11,6 +11,8 @@ internal static unsafe class XlibNative
     public const int VisibilityNotify = 15;
     public const int VisibilityFullyObscured = 2;
     public const long VisibilityChangeMask = 1L << 16;
+    public const long ExposureMask = 1L << 15;
+    public const int Expose = 12;
     public const int EventBytes = 192;
 
     [DllImport(Lib)] public static extern IntPtr XOpenDisplay(IntPtr name);

@@ -39,6 +39,8 @@ public sealed class RaylibHost : IDisposable
     bool open, suspended, needsRedraw = true, lastSeen = true, firstPresented;
     int currentFps = -1, drawnWidth, drawnHeight;
     float appliedUiScale = 1f;
+    readonly DrawList backdrop = new();
+    const byte BarShade = 110;
 
     /// <summary>Creates a host for an engine; <see cref="Open"/> makes the window.</summary>
     public RaylibHost(Engine engine, RaylibHostOptions? options = null)
@@ -253,6 +255,7 @@ public sealed class RaylibHost : IDisposable
 
         RL.BeginDrawing();
         RL.ClearBackground(ToColor(options.LetterboxColor));
+        PaintBars(ui?.DrawList, box, width, height);
         PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, width, height);
         RL.EndDrawing();
         sinceDrawn.Restart();
@@ -263,6 +266,16 @@ public sealed class RaylibHost : IDisposable
             firstPresented = true;
             options.FirstFramePresented?.Invoke();
         }
+    }
+
+    // a window of another shape than the frame shows the scene's backdrop, stretched to cover it and dimmed, in its bars
+    void PaintBars(DrawList? list, Letterbox box, int width, int height)
+    {
+        if (list == null || list.BackdropEnd <= list.BackdropStart || (box.OffsetX < 1 && box.OffsetY < 1)) return;
+        backdrop.CopyBackdropOf(list);
+        var cover = MathF.Max(width / DesignSpace.Width, height / DesignSpace.Height);
+        Renderer!.Render(backdrop, cover, (width - DesignSpace.Width * cover) * 0.5f, (height - DesignSpace.Height * cover) * 0.5f);
+        RL.DrawRectangle(0, 0, width, height, new Color((byte)0, (byte)0, (byte)0, BarShade));
     }
 
     // the design frame's background and the draw list (the renderer keeps a render texture's alpha at 255)
@@ -316,6 +329,7 @@ public sealed class RaylibHost : IDisposable
         var box = Letterbox.For(width, height);
         RL.BeginDrawing();
         RL.ClearBackground(ToColor(options.LetterboxColor));
+        PaintBars(ui?.DrawList, box, width, height);
         PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, layered ? width : 0, height);
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();

@@ -16,8 +16,8 @@ public static class PanelBuilder
     {
         var root = window.GameObject;
         var panel = ScreenBuilder.Sprite(root, "Panel", "card_cream", size, depth: 0);
-        var header = ScreenBuilder.Sprite(panel.GameObject, "Header", "btn_orange", new Vector2(size.X - 120, 130), depth: 1, at: new(0, size.Y / 2 - 20, 0));
-        title = ScreenBuilder.Label(header.GameObject, "Title", TextStyle.White(60), new Vector2(size.X - 260, 100), depth: 2, at: new(0, 6, 0));
+        var header = ScreenBuilder.Sprite(panel.GameObject, "Header", "btn_orange", new Vector2(size.X - 280, 130), depth: 1, at: new(0, size.Y / 2 - 20, 0));
+        title = ScreenBuilder.Label(header.GameObject, "Title", TextStyle.White(60), new Vector2(size.X - 340, 100), depth: 2, at: new(0, 6, 0));
         title.SetUILocalize(titleKey);
         window.OpenWindowAnima = true;
         var anim = root.AddComponent<WindowAnimation>();
@@ -45,7 +45,7 @@ public static class PanelBuilder
     }
 
     /// <summary>An on/off switch: grey with "OFF", green with "ON" while on. <paramref name="group"/> makes it a radio button.</summary>
-    public static UIToggle Switch(GameObject parent, string name, Vector2 size, Vector3 at, string onKey = "Game/Settings/On", string offKey = "Game/Settings/Off", int group = 0)
+    public static UIToggle Switch(GameObject parent, string name, Vector2 size, Vector3 at, string onKey = "Game/Settings/On", string offKey = "Game/Settings/Off", int group = 0, string? fixedText = null)
     {
         var back = ScreenBuilder.Sprite(parent, name, "bar_bg", size, depth: 3, at: at);
         var offLabel = ScreenBuilder.Label(back.GameObject, "Off", TextStyle.White(40), size - new Vector2(24, 20), depth: 4);
@@ -53,6 +53,7 @@ public static class PanelBuilder
         var on = ScreenBuilder.Sprite(back.GameObject, "On", "btn_green", size, depth: 5);
         var onLabel = ScreenBuilder.Label(on.GameObject, "OnLabel", TextStyle.White(40), size - new Vector2(24, 20), depth: 6, at: new(0, 4, 0));
         if (onKey.Length > 0) onLabel.SetUILocalize(onKey);
+        if (fixedText != null) offLabel.Text = onLabel.Text = fixedText;
         back.GameObject.AddComponent<UICollider>();
         var toggle = back.GameObject.AddComponent<UIToggle>();
         toggle.Group = group;

@@ -20,16 +20,15 @@ public static class GuideViewTemplate
             var bottom = WindowTemplate.Child(window.GameObject, nameof(W._BottomWidget));
             var pointer = WindowTemplate.Child(bottom, "Pointer");
             var glow = ScreenBuilder.Sprite(pointer, GuideLayout.HIGHLIGHT, "glow", new Vector2(400, 200), depth: 1);
-            glow.Color = new Color32(255, 236, 120, 230);
+            glow.Color = new Color32(255, 226, 90, 255);
             ScreenBuilder.Pulse(glow.GameObject, to: new Vector3(1.12f, 1.12f, 1), duration: 0.6f);
 
             var hand = WindowTemplate.Child(pointer, GuideLayout.HAND);
-            var fist = ScreenBuilder.Sprite(hand, "Finger", "btn_round_cream", new Vector2(70, 70), depth: 4);
-            var bubble = ScreenBuilder.Sprite(fist.GameObject, "Ring", "ring_bg", new Vector2(110, 110), depth: 3);
-            bubble.Color = new Color32(255, 255, 255, 180);
-            var bob = hand.AddComponent<TweenPosition>();
-            bob.From = new Vector3(0, 0, 0);
-            bob.To = new Vector3(0, 40, 0);
+            var finger = ScreenBuilder.Sprite(hand, "Finger", "guide_hand", new Vector2(150, 150), depth: 4, at: new(0, -62, 0));
+            // the finger bobs inside the hand object, which the layout moves over the button
+            var bob = finger.GameObject.AddComponent<TweenPosition>();
+            bob.From = new Vector3(0, -62, 0);
+            bob.To = new Vector3(0, -92, 0);
             bob.Duration = 0.5f;
             bob.Style = TweenStyle.PingPong;
             bob.Method = Ease.EaseInOut;
@@ -64,7 +63,8 @@ public static class GuideLayout
         var glow = pointer.Transform.Find(HIGHLIGHT)?.GameObject.GetComponent<UISprite>();
         glow?.SetSize(target.X * 1.35f + 40, target.Y * 1.35f + 40);
         var hand = pointer.Transform.Find(HAND);
-        if (hand != null) hand.LocalPosition = new Vector3(target.X * 0.3f, -target.Y * 0.35f, 0);
+        // the fingertip rests on the lower half of the button, the hand hangs below it
+        if (hand != null) hand.LocalPosition = new Vector3(target.X * 0.22f, -target.Y * 0.15f, 0);
         for (var i = 1; i <= GuideViewTemplate.StepKeys.Length; i++)
         {
             var tip = pointer.Transform.Find("Step" + i);

@@ -36,6 +36,17 @@ public sealed class LanguageSelectView : WindowBase<LanguageSelectView.Widgets>
             ui._Toggles[i].OnChange += OnToggleChange;
         }
         ui._TitleLabels.SetUILocalize(UILocalizeKey.LanguageSelectView_Title);
+        IdleLifter.Engine.UI.Localization.Instance.OnLocalize += ShowCurrent;
+    }
+
+    protected override void OnDestroyWindow() => IdleLifter.Engine.UI.Localization.Instance.OnLocalize -= ShowCurrent;
+
+    // a language chosen elsewhere (the first start, a message) is shown as the one switched on
+    void ShowCurrent()
+    {
+        if (!IsAlive) return;
+        var current = SettingView.CurrentLanguageIndex();
+        if (!UI._Toggles[current].Value) UI._Toggles[current].Set(true, false);
     }
 
     void OnToggleChange(bool on)

@@ -15,16 +15,16 @@ public static class LanguageSelectViewTemplate
     public static GameObject Build() => WindowTemplate.Build<LanguageSelectView, W>(
         "LanguageSelectView", WindowID.LanguageSelectView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
-            var panel = PanelBuilder.Panel(window, new Vector2(820, 1040), IdleLifter.Localization.UILocalizeKey.LanguageSelectView_Title, out var title);
+            var panel = PanelBuilder.Panel(window, new Vector2(820, 900), IdleLifter.Localization.UILocalizeKey.LanguageSelectView_Title, out var title);
             var close = PanelBuilder.CloseButton(panel);
             var normal = new List<UILabel>();
             var selected = new List<UILabel>();
             var toggles = new List<UIToggle>();
             for (var i = 0; i < 4; i++)
             {
-                var y = 260 - i * 170;
-                var back = ScreenBuilder.Sprite(panel.GameObject, "Language" + i, "btn_round_cream", new Vector2(640, 140), depth: 3, at: new(0, y, 0));
-                normal.Add(ScreenBuilder.Label(back.GameObject, "Normal", TextStyle.Ink(52), new Vector2(560, 100), depth: 4, at: new(0, 4, 0)));
+                var y = 200 - i * 165;
+                var back = ScreenBuilder.Sprite(panel.GameObject, "Language" + i, "btn_blue", new Vector2(640, 140), depth: 3, at: new(0, y, 0));
+                normal.Add(ScreenBuilder.Label(back.GameObject, "Normal", TextStyle.White(52), new Vector2(560, 100), depth: 4, at: new(0, 4, 0)));
                 var on = ScreenBuilder.Sprite(back.GameObject, "Selected", "btn_green", new Vector2(640, 140), depth: 5);
                 selected.Add(ScreenBuilder.Label(on.GameObject, "SelectedLabel", TextStyle.White(52), new Vector2(480, 100), depth: 6, at: new(0, 4, 0)));
                 ScreenBuilder.Sprite(on.GameObject, "Tick", "icon_tick", new Vector2(70, 70), depth: 7, at: new(250, 4, 0));

@@ -26,16 +26,14 @@ public static class SettingViewTemplate
             var sound = PanelBuilder.Switch(p, nameof(W._SoundToggle), new Vector2(240, 100), new Vector3(RowRight, 350, 0));
 
             PanelBuilder.Caption(p, "NotationCaption", "Game/Settings/Notation", 220, width: 300);
-            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(200, 100), new Vector3(130, 220, 0), onKey: "", offKey: "", group: 41);
-            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(200, 100), new Vector3(340, 220, 0), onKey: "", offKey: "", group: 41);
-            SampleText(suffix, "1.23M");
-            SampleText(scientific, "1.23e6");
+            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(200, 100), new Vector3(130, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23M");
+            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(200, 100), new Vector3(340, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23e6");
 
             PanelBuilder.Caption(p, "ScaleCaption", "Game/Settings/Scale", 90, width: 400);
-            var down = PanelBuilder.TextButton(p, "ScaleDown", "btn_round_blue", "", new Vector2(100, 100), new Vector3(130, 90, 0));
+            var down = PanelBuilder.TextButton(p, "ScaleDown", "btn_round_blue", "", new Vector2(100, 100), new Vector3(100, 90, 0));
             ScreenBuilder.Label(down.GameObject, "Minus", TextStyle.White(60), new Vector2(70, 70), depth: 5, at: new(0, 4, 0), text: "-");
-            var scaleLabel = ScreenBuilder.Label(p, "ScaleValue", TextStyle.Ink(46), new Vector2(120, 80), depth: 3, at: new(235, 90, 0), text: "100%");
-            var up = PanelBuilder.TextButton(p, "ScaleUp", "btn_round_blue", "", new Vector2(100, 100), new Vector3(340, 90, 0));
+            var scaleLabel = ScreenBuilder.Label(p, "ScaleValue", TextStyle.Ink(46), new Vector2(140, 80), depth: 3, at: new(235, 90, 0), text: "100%");
+            var up = PanelBuilder.TextButton(p, "ScaleUp", "btn_round_blue", "", new Vector2(100, 100), new Vector3(370, 90, 0));
             ScreenBuilder.Label(up.GameObject, "Plus", TextStyle.White(60), new Vector2(70, 70), depth: 5, at: new(0, 4, 0), text: "+");
 
             PanelBuilder.Caption(p, "LanguageCaption", "Game/Settings/Language", -40, width: 340);
@@ -71,10 +69,4 @@ public static class SettingViewTemplate
                 ImportButton = import.Button,
             };
         });
-
-    // a notation choice shows its own sample on both faces
-    static void SampleText(UIToggle toggle, string sample)
-    {
-        foreach (var label in toggle.GameObject.GetComponentsInChildren<UILabel>()) label.Text = sample;
-    }
 }

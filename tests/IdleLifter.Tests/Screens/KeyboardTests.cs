@@ -67,3 +67,21 @@ public sealed class KeyboardTests : ScreenTestBase
         Assert.True(Engine.Window.QuitRequested);
     }
 }
+
+[Collection(ScreensCollection.Name)]
+public sealed class NotchTests : ScreenTestBase
+{
+    [Theory]
+    [InlineData("iphone", -80f)]
+    [InlineData("android-phone", 0f)]
+    public void The_top_bar_moves_below_the_notch_only_on_a_notched_phone(string profile, float offset)
+    {
+        Engine.Device.Apply(IdleLifter.Engine.Device.DeviceProfile.BuiltIn(profile)!);
+        var main = OpenMainView();
+        var top = main.UI.CurrencyBar.UI._MainTopAdaptionGo.Transform.LocalPosition.Y;
+        Assert.Equal(NormalTop + offset, top, 1);
+    }
+
+    // where the top bar's template puts it
+    const float NormalTop = 866;
+}

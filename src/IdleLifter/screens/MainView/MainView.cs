@@ -67,6 +67,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     protected override void OnCreatWindow()
     {
         var ui = UI;
+        if (IdleLifter.UI.Adaptation.AdjustIphoneXUtils.IsIphoneXScreen())
+        {
+            var top = ui.CurrencyBar.UI._MainTopAdaptionGo.Transform;
+            top.LocalPosition += new System.Numerics.Vector3(0, ResourcesHelper.IPhoneXScreenYForTitle, 0);
+        }
         ui.CurrencyBar.BindButtons(ShowShop);
         ui._ShopBtn.OnClick += ShowShop;
         ui._RedeemBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.RedeemView);

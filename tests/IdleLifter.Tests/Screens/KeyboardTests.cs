@@ -40,10 +40,8 @@ public sealed class KeyboardTests : ScreenTestBase
     public void Escape_closes_the_top_window_and_on_the_main_screen_asks_before_quitting()
     {
         GuideManager.Instance.CompleteGuideForTest();
-        var main = OpenMainView();
-        Click(main.UI.CurrencyBar.UI._SettingBtn.GameObject);
-        Driver.StepSeconds(0.5f);
-        var settings = Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
+        OpenMainView();
+        var settings = OpenSettings();
         Click(settings.UI.LanguageButton.GameObject);
         Driver.StepSeconds(0.5f);
         Assert.True(IsShown(WindowID.LanguageSelectView));

@@ -21,13 +21,11 @@ public sealed class SaveCodeTests : ScreenTestBase
 
     SaveCodeTests(FilePreferenceStore store) : base(store: store) => file = store;
 
-    SettingView OpenSettings()
+    SettingView OpenSettingsOnMain()
     {
         GuideManager.Instance.CompleteGuideForTest();
-        var main = OpenMainView();
-        Click(main.UI.CurrencyBar.UI._SettingBtn.GameObject);
-        Driver.StepSeconds(0.5f);
-        return Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
+        OpenMainView();
+        return OpenSettings();
     }
 
     string ToastText() => Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text;
@@ -35,7 +33,7 @@ public sealed class SaveCodeTests : ScreenTestBase
     [Fact]
     public void A_copied_code_brings_the_whole_save_back_and_the_replaced_save_is_kept_as_an_earlier_save()
     {
-        var view = OpenSettings();
+        var view = OpenSettingsOnMain();
         GameDataManager.Instance.GoodsChange(ItemType.Coin, 4242d, true);
         Click(TrainerButton());
         var exported = file.Snapshot();
@@ -76,7 +74,7 @@ public sealed class SaveCodeTests : ScreenTestBase
     [MemberData(nameof(Refused))]
     public void A_damaged_foreign_or_newer_code_is_refused_with_its_message_and_changes_nothing(string kind, string message)
     {
-        var view = OpenSettings();
+        var view = OpenSettingsOnMain();
         Click(view.UI.ExportButton.GameObject);
         var code = PlatformParts.Current.Clipboard.GetText()!;
         var parts = code.Split(':');

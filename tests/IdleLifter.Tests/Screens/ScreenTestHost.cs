@@ -58,6 +58,16 @@ public abstract class ScreenTestBase : GameTestBase
         return Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
     }
 
+    /// <summary>Opens the settings window from the main screen's settings button.</summary>
+    protected SettingView OpenSettings()
+    {
+        var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
+        Click(main.UI.CurrencyBar.UI._SettingBtn.GameObject);
+        Driver.StepSeconds(0.5f);
+        Assert.True(IsShown(WindowID.SettingView));
+        return Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
+    }
+
     /// <summary>Clicks an object through the hit-testing; returns the object that took the press.</summary>
     protected GameObject? Click(GameObject go) => Driver.ClickAt(Driver.CenterOf(go));
 

@@ -17,16 +17,7 @@ public sealed class SettingsTests : ScreenTestBase
     static CommonDataHandler Data => CommonDataHandler.Instance;
     static SoundManager Sound => SoundManager.Instance;
 
-    SettingView OpenSettings()
-    {
-        var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
-        Click(main.UI.CurrencyBar.UI._SettingBtn.GameObject);
-        Driver.StepSeconds(0.5f);
-        Assert.True(IsShown(WindowID.SettingView));
-        return Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
-    }
-
-    void Start()
+    void StartOnMain()
     {
         GuideManager.Instance.CompleteGuideForTest();
         OpenMainView();
@@ -35,7 +26,7 @@ public sealed class SettingsTests : ScreenTestBase
     [Fact]
     public void The_music_loop_plays_from_the_shipped_file_and_the_switches_are_stored_applied_and_shown_again()
     {
-        Start();
+        StartOnMain();
         Assert.True(Sound.IsInitialised);
         var music = Sound._MusicPlayer!;
         Assert.Equal(53.3f, music.Clip!.Length, 1);
@@ -74,7 +65,7 @@ public sealed class SettingsTests : ScreenTestBase
     {
         Data.GameMusicState = false;
         Data.GameSourceState = false;
-        Start();
+        StartOnMain();
         var view = OpenSettings();
         Assert.False(view.IsInit);
         Assert.False(Data.GameMusicState || Data.GameSourceState);
@@ -85,7 +76,7 @@ public sealed class SettingsTests : ScreenTestBase
     [Fact]
     public void Two_uncovered_effects_take_the_two_sources_and_a_third_is_dropped()
     {
-        Start();
+        StartOnMain();
         var backend = (SilentAudioBackend)Engine.Audio;
         var clip = Sound._AudioClipList[(int)AudioClipType.ClickTrainerUpgradeBtn]!;
         Sound.PlayOneShot(AudioClipType.ClickTrainerUpgradeBtn, 1f, false);
@@ -99,7 +90,7 @@ public sealed class SettingsTests : ScreenTestBase
     public void Tapping_the_id_twice_leaves_one_toast_and_the_id_on_the_clipboard()
     {
         ServerDataManager.Instance.RId = "rid-4711";
-        Start();
+        StartOnMain();
         var view = OpenSettings();
         Assert.Equal("Tap to copy your ID", view.UI._UserIDLabel.Text);
         Assert.Equal("ID: rid-4711", view.UI.UserIdValueLabel.Text);
@@ -113,7 +104,7 @@ public sealed class SettingsTests : ScreenTestBase
     [Fact]
     public void Choosing_Japanese_retexts_every_open_window_at_once_and_is_kept()
     {
-        Start();
+        StartOnMain();
         var settings = OpenSettings();
         var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
         var title = settings.GameObject.Transform.Find("Panel/Header/Title")!.GameObject.GetComponent<UILabel>()!;
@@ -144,7 +135,7 @@ public sealed class SettingsTests : ScreenTestBase
     [Fact]
     public void Scientific_notation_rewrites_the_amounts_and_the_interface_size_applies_at_once_within_its_range()
     {
-        Start();
+        StartOnMain();
         GameDataManager.Instance.GoodsChange(ItemType.Coin, 12_345_678d, true);
         var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
         var coins = main.UI.CurrencyBar.UI._CoinNumLabel;

@@ -7,7 +7,6 @@ namespace IdleLifter.UI.Components;
 /// <summary>A sprite that can be shown grey (disabled look) and hidden by scale while keeping its place.</summary>
 public sealed class CustomUISprite : UISprite
 {
-    public UIPanel? _ParentPanel;
     public EffectMaterial? _GrayMaterial;
     readonly EffectMaterial ownMaterial = new("Sprite");
 
@@ -33,6 +32,6 @@ public sealed class CustomUISprite : UISprite
     void RefreshPanel()
     {
         _ParentPanel ??= GameObject.GetComponentInParent<UIPanel>();
-        _ParentPanel?.SetDirty();
+        _ParentPanel?.Rebuild();
     }
 }

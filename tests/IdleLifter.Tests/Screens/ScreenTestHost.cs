@@ -26,7 +26,7 @@ public abstract class ScreenTestBase : GameTestBase
 {
     protected readonly UITestDriver Driver;
 
-    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false, IdleLifter.Engine.Storage.IPreferenceStore? store = null)
+    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false, bool testTools = false, IdleLifter.Engine.Storage.IPreferenceStore? store = null)
     {
         Driver = new UITestDriver(Engine);
         // the texts checked are the English ones, whatever the machine's language
@@ -35,6 +35,7 @@ public abstract class ScreenTestBase : GameTestBase
         {
             Preferences = store ?? Prefs,
             Offline = true,
+            TestTools = testTools,
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = () =>
             {

@@ -137,14 +137,18 @@ public sealed class SettingsTests : ScreenTestBase
     {
         StartOnMain();
         GameDataManager.Instance.GoodsChange(ItemType.Coin, 12_345_678d, true);
+        // the counter counts up to a new amount
+        Driver.StepSeconds(2f);
         var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
         var coins = main.UI.CurrencyBar.UI._CoinNumLabel;
         Assert.EndsWith("M", coins.Text);
         var view = OpenSettings();
         Click(view.UI.ScientificNotationToggle.GameObject);
+        Driver.StepSeconds(2f);
         Assert.Equal(NumberNotation.Scientific, Data.NumberNotation);
         Assert.Matches(@"^1\.23e7$", coins.Text);
         Click(view.UI.SuffixNotationToggle.GameObject);
+        Driver.StepSeconds(2f);
         Assert.EndsWith("M", coins.Text);
 
         for (var i = 0; i < 4; i++) Click(view.UI.ScaleUpButton.GameObject);

@@ -7,6 +7,8 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
+using IdleLifter.Ads;
+using IdleLifter.Gameplay.Rewards;
 using Message;
 using UserType;
 using View.UIFrameWork;
@@ -30,7 +32,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         public required FunctionCards FunctionCards { get; init; }
         public required TipBubble TipBubble { get; init; }
         /// <summary>The column the reward offers' icons are placed in.</summary>
-        public required GameObject RewardColumn { get; init; }
+        public required IdleLifter.Ads.VideoTimeContent RewardColumn { get; init; }
         public required UIButton _ShopBtn { get; init; }
         public required UIButton _RedeemBtn { get; init; }
         public required UIButton _OfferWallBtn { get; init; }
@@ -46,9 +48,6 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         public required UISprite _BackgroundSprite { get; init; }
         public required UISprite _BackgroundMaskSprite { get; init; }
     }
-
-    const string BUFF_STRENGTH_LEVEL_UP = "STRENGTHLEVLUP";
-    const string BUFF_AUTO_CLICK = "AUTOCLICK";
 
     Color32 maskColor;
     bool enterShop;
@@ -99,13 +98,18 @@ public sealed class MainView : WindowBase<MainView.Widgets>
 
         ui.TipBubble.HideTip();
         if (TutorialDone()) ui.TipBubble.StartTips();
-        ui._GMBtn.GameObject.SetActive(false);
+        // the test button exists only where the test window does (the test tools)
+        ui._GMBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.GameTestView));
         RefreshRedeemAndOfferWall();
         ui.TrainPanel.HideFreeLevelUp();
         ui.TapPanel.HideOffers();
     }
 
-    protected override void OnShowWindow(BaseWindowContextData? contextData) => IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
+    protected override void OnShowWindow(BaseWindowContextData? contextData)
+    {
+        IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
+        WatchVideoManager.Instance.IsUpdate = true;
+    }
 
     protected override List<MessageName> AddMessage()
     {
@@ -135,17 +139,18 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                     if (closed == WindowID.OfflineView)
                     {
                         ui._FullScreenCoin.Play();
+                        CurrencyBurst.Play(DataBase.Manager.ItemType.Coin);
                         SoundManager.PlayEffect(AudioClipType.Reward);
                     }
                     else if (closed == WindowID.ShopView) enterShop = false;
-                    // a pending general reward stays pending: this build has no reward window to grant it
+                    else if (closed == WindowID.GeneralRewardView && !enterShop) GrantGeneralReward();
                 }
                 break;
             case MessageName.UserTypeChangeAction:
                 RefreshRedeemAndOfferWall();
                 break;
             case MessageName.CoinChangeAction:
-                ui.CurrencyBar.ShowCoins();
+                ui.CurrencyBar.ShowCoins(IsReward(message));
                 break;
             case MessageName.DiamondChangeAction:
                 ui.CurrencyBar.ShowDiamonds();
@@ -168,6 +173,9 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 break;
             case MessageName.UpdateTrainerImage:
                 RefreshBackground();
+                // the new gym comes up out of the dark with the new figure
+                ui._BackgroundSprite.Alpha = 0.3f;
+                TweenAlpha.Begin(ui._BackgroundSprite.GameObject, TrainerAnimation.CHANGE_SECONDS, 1f);
                 break;
             case MessageName.GuideStepClick:
                 var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
@@ -176,11 +184,9 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 if (IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete()) ui.TipBubble.StartTips();
                 break;
             case MessageName.BuffStatusChange:
-                // the boost kinds are matched by name so the screen follows the reward-video kinds without depending on them
-                if (message.param.Length < 2 || message.param[1] is not bool on) break;
-                var kind = message.param[0]?.ToString();
-                if (kind == BUFF_STRENGTH_LEVEL_UP) ui.TrainPanel.SetFreeLevelUp(on);
-                else if (kind == BUFF_AUTO_CLICK) ui.TapPanel.SetAutoClick(on);
+                if (message.param is not [RewardType kind, bool on, ..]) break;
+                if (kind == RewardType.STRENGTHLEVLUP) ui.TrainPanel.SetFreeLevelUp(on);
+                else if (kind == RewardType.AUTOCLICK) ui.TapPanel.SetAutoClick(on);
                 break;
             case MessageName.FreeUpLevelStatusChange:
                 ui.TrainPanel.ShowFreeLevelUpOffer(FirstParam(message) is true);
@@ -197,6 +203,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 UI.FunctionCards.RefreshAffordability();
                 break;
             case MessageName.NoAdsStateChangeAction:
+                IdleLifter.Ads.AdManager.Instance.BannerAds.hideBannerAd();
+                IdleLifter.Ads.AdManager.Instance.BannerAds.removeBannerAd();
                 ui._BainnerAdWidgetGo.SetActive(false);
                 RefreshNoAdsLayout();
                 break;
@@ -204,6 +212,16 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     }
 
     static object? FirstParam(MessageBody m) => m.param.Length > 0 ? m.param[0] : null;
+
+    // a gain worth more than ten seconds of income and ten taps is a reward, which counts into the counter
+    static bool IsReward(MessageBody m)
+    {
+        if (m.param is not [IdleLifter.Data.BigNumbers.BigNumber change, true, ..]) return false;
+        var record = Trainer.TrainerSaveModel;
+        var income = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinAddSpeed).Times(10.0);
+        var taps = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinClickGetNum).Times(10.0);
+        return change.IsBiggerAndNotEquals(income) && change.IsBiggerAndNotEquals(taps);
+    }
 
     protected override void OnWindowUpdate()
     {
@@ -214,6 +232,9 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         {
             tempTime = 0;
             cantUpgradeCoutn = UI.FunctionCards.RefreshAffordability();
+            WatchVideoManager.Instance.allBtnCanNotUpgrade = cantUpgradeCoutn == itmeCount;
+            UI.TrainPanel.RefreshFreeTime();
+            UI.TapPanel.RefreshFreeTime();
         }
         UI.TrainPanel.Step(dt);
     }
@@ -258,11 +279,40 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         UI.TrainPanel.OnStrengthShown(strength);
     }
 
+    // The general reward window closed over the main screen: pay what it showed.
+    void GrantGeneralReward()
+    {
+        var reward = GeneralRewardManager.Instance;
+        var accounts = GameDataManager.Instance;
+        switch (reward.CurrentRewardType)
+        {
+            case GeneralRewardType.COIN_ONLY:
+                UI._FullScreenCoin.Play();
+                accounts.GoodsChange(ItemType.Coin, reward.CoinRewardOnly, true);
+                break;
+            case GeneralRewardType.STRENGTH_AND_COIN:
+                UI._FullScreenCoin.Play();
+                accounts.GoodsChange(ItemType.Coin, reward.CointhReward, true);
+                accounts.GoodsChange(ItemType.Strength, reward.StrengthReward, true);
+                break;
+            case GeneralRewardType.DIAMOND:
+                accounts.GoodsChange(ItemType.Diamond, reward.DiamondReward, true);
+                break;
+        }
+    }
+
+    // Without the pass the 150-high banner strip takes the bottom of the frame: the tap button and the function
+    // cards shrink a little and sit above it, so no card's price button is under the banner.
+    public static readonly System.Numerics.Vector3 BottomWithBannerPosition = new(0, -42, 0);
+    public const float BOTTOM_WITH_BANNER_SCALE = 0.86f;
+
     void RefreshNoAdsLayout()
     {
         var noAds = CommonDataHandler.Instance.HaveBuyNoAds;
         UI._BainnerAdWidgetGo.SetActive(!noAds);
-        UI._BottomGo.Transform.LocalPosition = noAds ? new System.Numerics.Vector3(0, -76, 0) : System.Numerics.Vector3.Zero;
+        var bottom = UI._BottomGo.Transform;
+        bottom.LocalPosition = noAds ? System.Numerics.Vector3.Zero : BottomWithBannerPosition;
+        bottom.LocalScale = noAds ? System.Numerics.Vector3.One : new System.Numerics.Vector3(BOTTOM_WITH_BANNER_SCALE, BOTTOM_WITH_BANNER_SCALE, 1);
     }
 
     void RefreshBackground()

@@ -284,6 +284,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     {
         var reward = GeneralRewardManager.Instance;
         var accounts = GameDataManager.Instance;
+        if (reward.CurrentRewardType != GeneralRewardType.None) SoundManager.PlayEffect(AudioClipType.Reward);
         switch (reward.CurrentRewardType)
         {
             case GeneralRewardType.COIN_ONLY:

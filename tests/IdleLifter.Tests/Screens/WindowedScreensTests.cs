@@ -113,6 +113,26 @@ public sealed class WindowedScreensTests : IDisposable
         finally { host.Dispose(); }
     }
 
+    [SkippableFact]
+    public void The_interface_size_resizes_the_window_at_once_and_stays_on_the_monitor()
+    {
+        var problem = RaylibHost.DisplayProblem();
+        Skip.If(problem != null, "no display: " + problem);
+        var host = StartGame(540, 960);
+        try
+        {
+            host.Engine.Window.SetUiScale(0.75f);
+            Run(host, 0.2f);
+            Assert.Equal((405, 720), (RL.GetScreenWidth(), RL.GetScreenHeight()));
+            host.Engine.Window.SetUiScale(1.5f);
+            Run(host, 0.2f);
+            var monitor = RL.GetCurrentMonitor();
+            Assert.InRange(RL.GetScreenHeight(), 721, RL.GetMonitorHeight(monitor));
+            Assert.Equal(540f / 960f, (float)RL.GetScreenWidth() / RL.GetScreenHeight(), 2);
+        }
+        finally { host.Dispose(); }
+    }
+
     void Save(RaylibHost host, string name)
     {
         var shot = Path.Combine(ShotDir, name + ".png");

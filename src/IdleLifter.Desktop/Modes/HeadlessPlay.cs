@@ -25,12 +25,20 @@ public static class HeadlessPlay
     const float FrameSeconds = 1f / FramesPerSecond;
     static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
+    /// <summary>The longest absence a run may simulate: ten years.</summary>
+    public const long MaxAwaySeconds = 10L * 366 * 86400;
+
     public static int Run(HeadlessPlayOptions o)
     {
         var output = o.Output ?? Console.Out;
         if (!(o.PlaySeconds > 0) || double.IsInfinity(o.PlaySeconds))
         {
             output.WriteLine($"--play needs a positive number of game seconds (got {o.PlaySeconds.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+        if (o.AwaySeconds < 0 || o.AwaySeconds > MaxAwaySeconds)
+        {
+            output.WriteLine($"--away needs a number of seconds from 0 to {MaxAwaySeconds} (got {o.AwaySeconds.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
         }
         if (string.IsNullOrWhiteSpace(o.DataDir))
@@ -81,25 +89,27 @@ public static class HeadlessPlay
         }
     }
 
-    sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome);
+    sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome,
+        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid);
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
         SingletonRegistry.ResetAll();
-        var clock = new ManualClock(new SystemClock().UtcNow);
+        var clock = o.Clock ?? new ManualClock(new SystemClock().UtcNow);
         var engine = Engine.Engine.Create(clock);
         var store = SaveFileStore.Open(dataDir, clock);
         var savePath = store.FilePath;
         var options = new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
         var parts = WithRepeatableAdverts(GameBootstrap.BuildParts(engine, options)).AttachTo(engine);
         ContinueClockFromSave(clock);
+        clock.Advance(TimeSpan.FromSeconds(o.AwaySeconds));
         // nothing renders this world: the toolkit keeps hit-testing and skips building frames
         IdleLifter.Engine.UI.UISystem.Of(engine).DrawsFrames = false;
         var session = GameBootstrap.Start(engine, options with { Parts = parts });
         // a phone gains focus with the launch; the game ignores that first gain
         engine.SetApplicationFocus(true);
 
-        var policy = new PlayerPolicy(engine);
+        var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
         var report = new PlayReport();
         var start = clock.UtcNow;
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
@@ -117,13 +127,14 @@ public static class HeadlessPlay
                 if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
             }
             if (f % FramesPerDecision == 0) policy.Act();
-            if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond))));
+            if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond)), policy));
         }
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         engine.Quit();
         session.Preferences.Save();
         var manager = engine.FindObjectOfType<GameManager>();
-        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, savePath, store.Outcome);
+        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, savePath, store.Outcome,
+            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
     }
 
     /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
@@ -144,11 +155,21 @@ public static class HeadlessPlay
         if (left > clock.UtcNow) clock.UtcNow = left;
     }
 
-    static PlayReport.Row Snapshot(int minute)
+    static PlayReport.Row Snapshot(int minute, PlayerPolicy policy)
     {
         var m = TrainerManager.Instance.TrainerSaveModel;
         return new PlayReport.Row(minute, m.TrainerLevel, GameDataManager.Instance.CoinCount.CurrentDoubleNumber,
-            m.StrengthMax.CurrentDoubleNumber, m.CoinAddSpeed.CurrentDoubleNumber);
+            m.StrengthMax.CurrentDoubleNumber, m.CoinAddSpeed.CurrentDoubleNumber, policy.RewardsTaken);
+    }
+
+    static string OfflineText(HeadlessPlayOptions o, PlayResult r)
+    {
+        if (r.OfflinePaid is { } paid)
+            return $"{paid.Seconds} s away paid {paid.Coins} coins and {paid.Strength} strength (x{paid.Rate}, {r.Policy.OfflineOffersTaken} offer taken)";
+        if (r.Policy.ClockWarningsClosed > 0) return "none: the device clock was ahead of the server's (warning shown)";
+        var min = IdleLifter.Gameplay.Offline.OfflineManager.Instance.BaseConfig.offline_reward_min_time;
+        if (r.TimeAwayAtStart <= min) return $"none: {r.TimeAwayAtStart} s away is not more than {min} s";
+        return o.Offline ? "none: no server to tell the time" : "none: no usable server time";
     }
 
     static string OutcomeText(PreferenceLoadOutcome outcome) => outcome switch
@@ -174,8 +195,10 @@ public static class HeadlessPlay
         w.WriteLine($"  coins per tap    {m.CoinClickGetNum}");
         w.WriteLine($"  upgrades         strength max {m.StrengthLevel}, strength regain {m.StrengthRecoveLevel}, offline regain {m.OfflineRecoveLevel}, tap coins {m.CoinClickLevel}");
         w.WriteLine($"  milestones       {Math.Max(0, m.NextMilestoneId - 1)} reached (muscle {m.TrainerMuscle.ToString("0.##", inv)})");
-        w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups");
+        w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups, {r.Policy.QuestionsAnswered} questions answered, {r.Policy.MilestoneRewardsClaimed} milestone rewards claimed");
+        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)})");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
+        w.WriteLine($"  offline earnings {OfflineText(o, r)}");
         if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)
             w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");
         if (!o.Offline)

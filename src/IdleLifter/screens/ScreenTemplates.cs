@@ -18,19 +18,32 @@ using Engine = IdleLifter.Engine.Engine;
 /// </summary>
 public static class ScreenTemplates
 {
-    public static void RegisterAll()
+    public static void RegisterAll(bool testTools = false)
     {
         var engine = Engine.Current;
         GameArt.RegisterAll(SpriteRegistry.Of(engine));
         TrainerFigures.Register(engine.Resources, Math.Max(GymBackgrounds.GymCount, TrainerLooks()));
         engine.Resources.RegisterPrefab(ResourcePool.DEFAULT_PREFAB_PATH + ResourceConst.COIN_EFFECT, BuildCoinEffect);
 
+        IdleLifter.UI.Sound.SoundManagerTemplate.Register(engine);
         WindowTemplateLoader.Register(WindowID.LoadingView, LoadingViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.MainView, MainViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GuideView, GuideViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.SettingView, SettingViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.LanguageSelectView, LanguageSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
         WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.WatchVideoView, WatchVideoViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GeneralRewardView, GeneralRewardViewTemplate.Build);
+        CurrencyAnimTemplates.Register(engine);
+        WindowTemplateLoader.Register(WindowID.OfflineView, OfflineViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.AnswerView, AnswerViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.WarningView, WarningViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GeneralTipView, GeneralTipViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.NetLoadingView, NetLoadingViewTemplate.Build);
+        if (testTools) WindowTemplateLoader.Register(WindowID.GameTestView, GameTestViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);

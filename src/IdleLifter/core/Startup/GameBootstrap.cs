@@ -1,13 +1,14 @@
 using IdleLifter.Analytics.Sdk;
 using CSV.AutoConfigCsv;
+using IdleLifter.Config.Csv;
 using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Platform;
-using IdleLifter.Platform.Ads;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.Platform.Ads;
 using View.UIFrameWork;
 
 namespace GameExcution;
@@ -41,7 +42,7 @@ public static class GameBootstrap
         if (!string.IsNullOrWhiteSpace(options.ServerUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(options.ServerUrl);
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
-        ScreenTemplates.RegisterAll();
+        ScreenTemplates.RegisterAll(options.TestTools);
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)
@@ -53,6 +54,12 @@ public static class GameBootstrap
 
         // built once the texts are loaded, so its labels find their keys
         AdvertOverlayTemplate.CreateInScene();
+        if (engine.FindObjectOfType<KeyboardShortcuts>(includeInactive: true) == null)
+        {
+            var keys = new GameObject(engine, nameof(KeyboardShortcuts));
+            GameObject.DontDestroyOnLoad(keys);
+            keys.AddComponent<KeyboardShortcuts>();
+        }
 
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();

@@ -1,3 +1,4 @@
+using IdleLifter.UI.Sound;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
@@ -6,6 +7,8 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
+using IdleLifter.Ads;
+using IdleLifter.Gameplay.Rewards;
 using Message;
 using UserType;
 using View.UIFrameWork;
@@ -29,7 +32,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         public required FunctionCards FunctionCards { get; init; }
         public required TipBubble TipBubble { get; init; }
         /// <summary>The column the reward offers' icons are placed in.</summary>
-        public required GameObject RewardColumn { get; init; }
+        public required IdleLifter.Ads.VideoTimeContent RewardColumn { get; init; }
         public required UIButton _ShopBtn { get; init; }
         public required UIButton _RedeemBtn { get; init; }
         public required UIButton _OfferWallBtn { get; init; }
@@ -46,15 +49,13 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         public required UISprite _BackgroundMaskSprite { get; init; }
     }
 
-    const string BUFF_STRENGTH_LEVEL_UP = "STRENGTHLEVLUP";
-    const string BUFF_AUTO_CLICK = "AUTOCLICK";
-
     Color32 maskColor;
     bool enterShop;
     int itmeCount;
     readonly float interval = 1.0f;
     float tempTime;
     int cantUpgradeCoutn;
+    int pendingDiamonds;
 
     static TrainerManager Trainer => TrainerManager.Instance;
 
@@ -66,6 +67,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     protected override void OnCreatWindow()
     {
         var ui = UI;
+        if (IdleLifter.UI.Adaptation.AdjustIphoneXUtils.IsIphoneXScreen())
+        {
+            var top = ui.CurrencyBar.UI._MainTopAdaptionGo.Transform;
+            top.LocalPosition += new System.Numerics.Vector3(0, ResourcesHelper.IPhoneXScreenYForTitle, 0);
+        }
         ui.CurrencyBar.BindButtons(ShowShop);
         ui._ShopBtn.OnClick += ShowShop;
         ui._RedeemBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.RedeemView);
@@ -93,10 +99,17 @@ public sealed class MainView : WindowBase<MainView.Widgets>
 
         ui.TipBubble.HideTip();
         if (TutorialDone()) ui.TipBubble.StartTips();
-        ui._GMBtn.GameObject.SetActive(false);
+        // the test button exists only where the test window does (the test tools)
+        ui._GMBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.GameTestView));
         RefreshRedeemAndOfferWall();
         ui.TrainPanel.HideFreeLevelUp();
         ui.TapPanel.HideOffers();
+    }
+
+    protected override void OnShowWindow(BaseWindowContextData? contextData)
+    {
+        IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
+        WatchVideoManager.Instance.IsUpdate = true;
     }
 
     protected override List<MessageName> AddMessage()
@@ -108,7 +121,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             MessageName.OnWindowClose, MessageName.NoAdsStateChangeAction, MessageName.TrainerLevelChangeAction,
             MessageName.GuideStepClick, MessageName.BuffStatusChange, MessageName.OnWindowShow,
             MessageName.UpdateTrainerImage, MessageName.FreeUpLevelStatusChange, MessageName.FreeCoinGet,
-            MessageName.VideoFillStrength,
+            MessageName.VideoFillStrength, MessageName.NumberNotationChange,
         });
         return notifyList;
     }
@@ -124,16 +137,21 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             case MessageName.OnWindowClose:
                 if (FirstParam(message) is WindowID closed)
                 {
-                    if (closed == WindowID.OfflineView) ui._FullScreenCoin.Play();
+                    if (closed == WindowID.OfflineView)
+                    {
+                        ui._FullScreenCoin.Play();
+                        CurrencyBurst.Play(DataBase.Manager.ItemType.Coin);
+                        SoundManager.PlayEffect(AudioClipType.Reward);
+                    }
                     else if (closed == WindowID.ShopView) enterShop = false;
-                    // a pending general reward stays pending: this build has no reward window to grant it
+                    else if (closed == WindowID.GeneralRewardView && !enterShop) GrantGeneralReward();
                 }
                 break;
             case MessageName.UserTypeChangeAction:
                 RefreshRedeemAndOfferWall();
                 break;
             case MessageName.CoinChangeAction:
-                ui.CurrencyBar.ShowCoins();
+                ui.CurrencyBar.ShowCoins(IsReward(message));
                 break;
             case MessageName.DiamondChangeAction:
                 ui.CurrencyBar.ShowDiamonds();
@@ -152,21 +170,24 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 // level-ups from elsewhere (rewards) must not leave the level and the tap button stale
                 RefreshLevelLabels();
                 ui.TapPanel.RefreshTapButton();
+                IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
                 break;
             case MessageName.UpdateTrainerImage:
                 RefreshBackground();
+                // the new gym comes up out of the dark with the new figure
+                ui._BackgroundSprite.Alpha = 0.3f;
+                TweenAlpha.Begin(ui._BackgroundSprite.GameObject, TrainerAnimation.CHANGE_SECONDS, 1f);
                 break;
             case MessageName.GuideStepClick:
                 var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
                 if (step == 1) HandlerStrengthBtnClick(false);
-                else if (step == ResourcesHelper.MaxGuideStep) ui.TipBubble.StartTips();
+                // the tips start with the end of the tutorial, whichever step ends it
+                if (IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete()) ui.TipBubble.StartTips();
                 break;
             case MessageName.BuffStatusChange:
-                // the boost kinds are matched by name so the screen follows the reward-video kinds without depending on them
-                if (message.param.Length < 2 || message.param[1] is not bool on) break;
-                var kind = message.param[0]?.ToString();
-                if (kind == BUFF_STRENGTH_LEVEL_UP) ui.TrainPanel.SetFreeLevelUp(on);
-                else if (kind == BUFF_AUTO_CLICK) ui.TapPanel.SetAutoClick(on);
+                if (message.param is not [RewardType kind, bool on, ..]) break;
+                if (kind == RewardType.STRENGTHLEVLUP) ui.TrainPanel.SetFreeLevelUp(on);
+                else if (kind == RewardType.AUTOCLICK) ui.TapPanel.SetAutoClick(on);
                 break;
             case MessageName.FreeUpLevelStatusChange:
                 ui.TrainPanel.ShowFreeLevelUpOffer(FirstParam(message) is true);
@@ -176,6 +197,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 break;
             case MessageName.VideoFillStrength:
                 RefreshStrength(showFull: true);
+                break;
+            case MessageName.NumberNotationChange:
+                ui.CurrencyBar.ShowCoins();
+                RefreshLevelLabels();
+                UI.FunctionCards.RefreshAffordability();
                 break;
             case MessageName.NoAdsStateChangeAction:
                 IdleLifter.Ads.AdManager.Instance.BannerAds.hideBannerAd();
@@ -188,6 +214,16 @@ public sealed class MainView : WindowBase<MainView.Widgets>
 
     static object? FirstParam(MessageBody m) => m.param.Length > 0 ? m.param[0] : null;
 
+    // a gain worth more than ten seconds of income and ten taps is a reward, which counts into the counter
+    static bool IsReward(MessageBody m)
+    {
+        if (m.param is not [IdleLifter.Data.BigNumbers.BigNumber change, true, ..]) return false;
+        var record = Trainer.TrainerSaveModel;
+        var income = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinAddSpeed).Times(10.0);
+        var taps = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinClickGetNum).Times(10.0);
+        return change.IsBiggerAndNotEquals(income) && change.IsBiggerAndNotEquals(taps);
+    }
+
     protected override void OnWindowUpdate()
     {
         var dt = Engine.Time.DeltaTime;
@@ -197,6 +233,9 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         {
             tempTime = 0;
             cantUpgradeCoutn = UI.FunctionCards.RefreshAffordability();
+            WatchVideoManager.Instance.allBtnCanNotUpgrade = cantUpgradeCoutn == itmeCount;
+            UI.TrainPanel.RefreshFreeTime();
+            UI.TapPanel.RefreshFreeTime();
         }
         UI.TrainPanel.Step(dt);
     }
@@ -241,6 +280,49 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         UI.TrainPanel.OnStrengthShown(strength);
     }
 
+    // The general reward window closed over the main screen: pay what it showed. Coins land with the coin rain and
+    // fly into their counter at once; diamonds fly first and are added a second later, as they land.
+    void GrantGeneralReward()
+    {
+        var reward = GeneralRewardManager.Instance;
+        var accounts = GameDataManager.Instance;
+        if (reward.CurrentRewardType != GeneralRewardType.None) SoundManager.PlayEffect(AudioClipType.Reward);
+        switch (reward.CurrentRewardType)
+        {
+            case GeneralRewardType.COIN_ONLY:
+                UI._FullScreenCoin.Play();
+                CurrencyBurst.Play(ItemType.Coin);
+                accounts.GoodsChange(ItemType.Coin, reward.CoinRewardOnly, true);
+                break;
+            case GeneralRewardType.STRENGTH_AND_COIN:
+                UI._FullScreenCoin.Play();
+                CurrencyBurst.Play(ItemType.Coin);
+                accounts.GoodsChange(ItemType.Coin, reward.CointhReward, true);
+                accounts.GoodsChange(ItemType.Strength, reward.StrengthReward, true);
+                break;
+            case GeneralRewardType.DIAMOND:
+                var amount = reward.DiamondReward;
+                pendingDiamonds += amount;
+                CurrencyBurst.Play(ItemType.Diamond, () => PayDiamonds(amount));
+                break;
+        }
+    }
+
+    void PayDiamonds(int amount)
+    {
+        amount = Math.Min(amount, pendingDiamonds);
+        if (amount <= 0) return;
+        pendingDiamonds -= amount;
+        GameDataManager.Instance.GoodsChange(ItemType.Diamond, amount, true);
+    }
+
+    // a landing cut short (the screen hidden or torn down stops its routines) still pays what was promised
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        PayDiamonds(pendingDiamonds);
+    }
+
     // Without the pass the 150-high banner strip takes the bottom of the frame: the tap button and the function
     // cards shrink a little and sit above it, so no card's price button is under the banner.
     public static readonly System.Numerics.Vector3 BottomWithBannerPosition = new(0, -42, 0);
@@ -278,5 +360,5 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     }
 
     bool TutorialDone() =>
-        CommonDataHandler.Instance.CurrentCompleteGuideIndex == ResourcesHelper.MaxGuideStep || !ScreenTemplates.IsRegistered(WindowID.GuideView);
+        IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete() || !ScreenTemplates.IsRegistered(WindowID.GuideView);
 }

@@ -90,8 +90,8 @@ public sealed class PlayerPolicy
     {
         var window = Window<RolesSelectView>(WindowID.RolesSelectView);
         if (window == null) return;
-        Plan(window, RolesSelectView.MALE_GO, Goal.Choice);
-        Plan(window, RolesSelectView.CONFIRM_BTN, Goal.Choice);
+        Plan(window.UI._MaleFitnessGo, Goal.Choice);
+        Plan(window.UI._ConfirmBtnSprite.GameObject, Goal.Choice);
     }
 
     void PlanMainScreen()
@@ -101,9 +101,10 @@ public sealed class PlayerPolicy
         var trainer = TrainerManager.Instance;
         var accounts = GameDataManager.Instance;
 
-        if (trainer.IsCanClickGetCoin()) Plan(window, MainViewNames.AddCoinBtnSprite, Goal.Tap);
+        var screen = window.UI;
+        if (trainer.IsCanClickGetCoin()) Plan(screen.TapPanel.UI._AddCoinBtnSprite.GameObject, Goal.Tap);
         if (accounts.CurrencyIsEnough(ItemType.Strength, trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
-            Plan(window, MainViewNames.TrainerUpgradeBtn, Goal.LevelUp);
+            Plan(screen.TrainPanel.UI._TrainerUpgradeBtn.GameObject, Goal.LevelUp);
 
         TrainerFunctionType? cheapest = null;
         foreach (var type in TrainerFunctions.All)
@@ -114,16 +115,11 @@ public sealed class PlayerPolicy
             if (cheapest == null || trainer.Price(cheapest.Value).IsBiggerAndNotEquals(price)) cheapest = type;
         }
         if (cheapest == null) return;
-        var card = GameUtility.FindDeepChild(window.GameObject, MainViewNames.FunctionItemPrefix + (Array.IndexOf(TrainerFunctions.All, cheapest.Value) + 1));
-        var button = card == null ? null : GameUtility.FindDeepChild(card.GameObject, TrainerFunctionItem.COST_BTN);
-        if (button != null) planned.Enqueue(new Click(button.GameObject, Goal.Upgrade));
+        var card = screen.FunctionCards._FunctionItems[Array.IndexOf(TrainerFunctions.All, cheapest.Value)];
+        Plan(card.UI._CostBtnSprite.GameObject, Goal.Upgrade);
     }
 
-    void Plan(UIWindowBase window, string name, Goal goal)
-    {
-        var target = GameUtility.FindDeepChild(window.GameObject, name);
-        if (target != null) planned.Enqueue(new Click(target.GameObject, goal));
-    }
+    void Plan(GameObject target, Goal goal) => planned.Enqueue(new Click(target, goal));
 
     static T? Window<T>(WindowID id) where T : UIWindowBase => UICenterMasterManager.Instance?.GetGameWindowScript<T>(id);
 

@@ -60,8 +60,7 @@ public static class ScreenTemplates
     static GameObject BuildCoinEffect()
     {
         var go = new GameObject("CoinButton");
-        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero);
-        go.Transform.Find("Coins")!.GameObject.AddComponent<PlayOnEnable>();
+        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero).GameObject.AddComponent<PlayOnEnable>();
         return go;
     }
 }

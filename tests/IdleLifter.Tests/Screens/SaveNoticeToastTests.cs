@@ -18,7 +18,7 @@ public sealed class SaveNoticeToastTests : ScreenTestBase
         OpenMainView();
         var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;
         Assert.True(IsShown(WindowID.ToastView));
-        Assert.Equal("Your save was damaged. The last good save was restored.", LabelText(toast, ToastView.TOAST_LABEL));
+        Assert.Equal("Your save was damaged. The last good save was restored.", toast.UI._ToastLabel.Text);
 
         Driver.StepSeconds(2.5f);
         SaveNotices.Instance.Raise(UILocalizeKey.Save_Restored_Tip);

@@ -57,14 +57,8 @@ public abstract class ScreenTestBase : GameTestBase
         return Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
     }
 
-    /// <summary>A named object inside a window (first match, depth first).</summary>
-    protected static GameObject InWindow(UIWindowBase window, string name) =>
-        GameUtility.FindDeepChild(window.GameObject, name)?.GameObject ?? throw new InvalidOperationException($"{window.GetType().Name} has no '{name}'");
-
     /// <summary>Clicks an object through the hit-testing; returns the object that took the press.</summary>
     protected GameObject? Click(GameObject go) => Driver.ClickAt(Driver.CenterOf(go));
-
-    protected static string LabelText(UIWindowBase window, string name) => InWindow(window, name).GetComponent<UILabel>()!.Text;
 
     sealed class NoIncome : ISecondTickTarget
     {

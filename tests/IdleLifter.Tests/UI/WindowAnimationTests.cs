@@ -19,7 +19,7 @@ public sealed class WindowAnimationTests : IDisposable
     public void A_dialog_animates_in_and_is_torn_down_only_when_its_close_animation_ends()
     {
         var dialog = host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
-        var content = dialog.GameObject.Transform.Find(GameTestPopUpView.CONTENT)!;
+        var content = dialog.UI.Content.Transform;
         Assert.True(content.LocalScale.X < 1f);
         Assert.True(content.GameObject.GetComponent<UIWidget>()!.Alpha < 1f);
 
@@ -28,7 +28,7 @@ public sealed class WindowAnimationTests : IDisposable
         Assert.Equal(1f, content.GameObject.GetComponent<UIWidget>()!.Alpha);
         Assert.Null(content.GameObject.GetComponent<UITweener>());
 
-        host.Driver.Click(GameTestPopUpView.CLOSE_BTN);
+        host.Driver.ClickAt(host.Driver.CenterOf(dialog.UI._CloseBtn.GameObject));
         Assert.Equal(1, dialog.CloseClickCount);
         // forgotten by the manager at once, destroyed after the animation
         Assert.False(GameUIUtils.HasShowWindow(TestWindowTemplates.DEFAULT_POPUP_ID));
@@ -132,7 +132,7 @@ public sealed class WindowAnimationTests : IDisposable
     {
         var dialog = host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
         host.Driver.StepSeconds(0.4f);
-        dialog.GameObject.Transform.Find(GameTestPopUpView.CONTENT)!.GameObject.SetActive(false);
+        dialog.UI.Content.GameObject.SetActive(false);
 
         GameUIUtils.CloseWindow(TestWindowTemplates.DEFAULT_POPUP_ID);
         host.Driver.Step();

@@ -25,6 +25,7 @@ public sealed class WindowLayeringTests : IDisposable
 
         var first = host.Show<GameTestView>(WindowID.MainView);
         Assert.Equal((firstDepth, firstSort), (first.MinDepth, first.MinSortOrder));
+        Assert.NotNull(first.originPanel);
         Assert.Equal((firstDepth, firstSort), (first.originPanel.Depth, first.originPanel.SortingOrder));
 
         var second = host.Show<GameTestView>(WindowID.ShopView);
@@ -42,6 +43,7 @@ public sealed class WindowLayeringTests : IDisposable
     public void A_pop_up_over_another_whose_panels_reach_160_gets_161_and_sorting_order_buffer_above_it()
     {
         var below = host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
+        Assert.NotNull(below.originPanel);
         below.originPanel.Depth = 160;
         below.originPanel.SortingOrder = 155;
         TestWindowTemplates.RegisterTestPopUp(WindowID.WarningView, withAnimations: false);
@@ -72,7 +74,7 @@ public sealed class WindowLayeringTests : IDisposable
             Assert.IsNotType<UISprite>(widget);
 
         // the dialog's own button sits at the same place as the one below: move it away to tap the backdrop
-        dialog.GameObject.Transform.FindDeep(GameTestView.TEST_BTN)!.GameObject.SetActive(false);
+        dialog.UI._TestBtn.GameObject.SetActive(false);
         var took = host.ClickAt(GameTestViewTemplate.TestButtonPosition);
         Assert.Same(bg, took);
         Assert.Equal(1, below.TestClickCount);

@@ -60,7 +60,7 @@ public sealed class WindowManagerTests : IDisposable
         var view = host.Show<GameTestView>(WindowID.GameTestView, context);
 
         Assert.Same(context, view.LastContextData);
-        Assert.Equal("Hello lifter", host.Driver.Label(GameTestView.TITLE_LABEL).Text);
+        Assert.Equal("Hello lifter", view.UI._TitleLabel.Text);
 
         GameUIUtils.HideWindow(WindowID.GameTestView);
         host.Driver.Step();
@@ -73,7 +73,7 @@ public sealed class WindowManagerTests : IDisposable
         host.Driver.Step();
         Assert.Equal((1, 1, 1), (view.CreateCount, view.ShowCount, view.HideShowCount));
         Assert.Same(again, view.LastContextData);
-        Assert.Equal("Back again", host.Driver.Label(GameTestView.TITLE_LABEL).Text);
+        Assert.Equal("Back again", view.UI._TitleLabel.Text);
     }
 
     [Fact]

@@ -13,8 +13,8 @@ public static class CommonLoadingViewTemplate
     {
         var window = WindowTemplate.CreateRoot<CommonLoadingView>("CommonLoadingView", id, UIWindowType.PopUp, UIWindowColliderMode.WithBg);
         var root = window.GameObject;
-        var box = ScreenBuilder.Sprite(root, "Box", "card_dark", 240, 240, 0);
-        var ring = ScreenBuilder.Sprite(box.GameObject, "Spinner", "spinner", 150, 150, 1);
+        var box = ScreenBuilder.Sprite(root, "Box", "card_dark", size: new(240, 240), depth: 0);
+        var ring = ScreenBuilder.Sprite(box.GameObject, "Spinner", "spinner", size: new(150, 150), depth: 1);
         var spin = ring.GameObject.AddComponent<TweenRotation>();
         spin.From = Vector3.Zero;
         spin.To = new Vector3(0, 0, -360);

@@ -8,22 +8,21 @@ namespace IdleLifter.Screens;
 /// A test dialog on the pop-up layer: a dimmed backdrop, a box that scales and fades in and out, and a close
 /// button that closes the dialog through the facade.
 /// </summary>
-public sealed class GameTestPopUpView : WindowBase
+public sealed class GameTestPopUpView : WindowBase<GameTestPopUpView.Widgets>
 {
-    public const string CLOSE_BTN = "_CloseBtn";
-    public const string CONTENT = "Content";
-
-    UIButton _CloseBtn;
+    /// <summary>What the test dialog's template builds.</summary>
+    public sealed class Widgets
+    {
+        /// <summary>The box that animates in and out.</summary>
+        public required UISprite Content { get; init; }
+        public required UIButton _CloseBtn { get; init; }
+    }
 
     public int ShowCount, HideShowCount, DestroyCount, CloseClickCount;
     public BaseWindowContextData? LastContextData;
     public GameObject? ColliderBg;
 
-    protected override void OnCreatWindow()
-    {
-        _CloseBtn = allObjects[CLOSE_BTN].GetComponent<UIButton>()!;
-        _CloseBtn.OnClick += OnCloseClick;
-    }
+    protected override void OnCreatWindow() => UI._CloseBtn.OnClick += OnCloseClick;
 
     void OnCloseClick()
     {

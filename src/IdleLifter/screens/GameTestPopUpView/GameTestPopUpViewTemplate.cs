@@ -14,25 +14,25 @@ public static class GameTestPopUpViewTemplate
     public const float ANIM_DURATION = 0.3f;
 
     /// <summary>Builds a fresh (inactive) copy of the dialog, carrying <paramref name="id"/>.</summary>
-    public static GameObject Build(WindowID id, bool withAnimations = true)
-    {
-        var window = WindowTemplate.CreateRoot<GameTestPopUpView>("GameTestPopUpView", id, UIWindowType.PopUp, UIWindowColliderMode.WithBg);
-        window.OpenWindowAnima = withAnimations;
-        window.CloseWindowAnima = withAnimations;
-        var root = window.GameObject;
+    public static GameObject Build(WindowID id, bool withAnimations = true) => WindowTemplate.Build<GameTestPopUpView, GameTestPopUpView.Widgets>(
+        "GameTestPopUpView", id, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        {
+            window.OpenWindowAnima = withAnimations;
+            window.CloseWindowAnima = withAnimations;
+            var root = window.GameObject;
 
-        var content = WindowTemplate.Sprite(root, GameTestPopUpView.CONTENT, "panel", 700, 500, 0);
-        var title = WindowTemplate.Child<UILabel>(content.GameObject, "_TitleLabel", new Vector3(0, 150, 0));
-        title.Text = "Test Dialog";
-        title.Depth = 1;
-        WindowTemplate.Button(content.GameObject, GameTestPopUpView.CLOSE_BTN, "Close", 300, 120, 2, new Vector3(0, -150, 0));
+            var content = WindowTemplate.Sprite(root, nameof(GameTestPopUpView.Widgets.Content), "panel", size: new(700, 500), depth: 0);
+            var title = WindowTemplate.Child<UILabel>(content.GameObject, "_TitleLabel", new Vector3(0, 150, 0));
+            title.Text = "Test Dialog";
+            title.Depth = 1;
+            var close = WindowTemplate.Button(content.GameObject, nameof(GameTestPopUpView.Widgets._CloseBtn), "Close", size: new(300, 120), depth: 2, at: new(0, -150, 0));
 
-        var anim = root.AddComponent<WindowAnimation>();
-        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = content.GameObject, animType = TweenType.Scale, scaleFrom = new Vector2(0.5f, 0.5f) });
-        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = content.GameObject, animType = TweenType.Alpha, alphaFrom = 0 });
-        anim.Init();
-        anim._CloseWindowModels.Add(new WindowAnimModel { tweenObj = content.GameObject, animType = TweenType.Scale, duration = ANIM_DURATION, curve = TweenCurveUtil.Instance.GetAnimCurveByName(TweenCurveType.Line), scaleFrom = Vector2.One, scaleTo = new Vector2(0.5f, 0.5f) });
-        anim._CloseWindowModels.Add(new WindowAnimModel { tweenObj = content.GameObject, animType = TweenType.Alpha, duration = ANIM_DURATION, curve = TweenCurveUtil.Instance.GetAnimCurveByName(TweenCurveType.Line), alphaFrom = 1, alphaTo = 0 });
-        return root;
-    }
+            var anim = root.AddComponent<WindowAnimation>();
+            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = content.GameObject, animType = TweenType.Scale, scaleFrom = new Vector2(0.5f, 0.5f) });
+            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = content.GameObject, animType = TweenType.Alpha, alphaFrom = 0 });
+            anim.Init();
+            anim._CloseWindowModels.Add(new WindowAnimModel { tweenObj = content.GameObject, animType = TweenType.Scale, duration = ANIM_DURATION, curve = TweenCurveUtil.Instance.GetAnimCurveByName(TweenCurveType.Line), scaleFrom = Vector2.One, scaleTo = new Vector2(0.5f, 0.5f) });
+            anim._CloseWindowModels.Add(new WindowAnimModel { tweenObj = content.GameObject, animType = TweenType.Alpha, duration = ANIM_DURATION, curve = TweenCurveUtil.Instance.GetAnimCurveByName(TweenCurveType.Line), alphaFrom = 1, alphaTo = 0 });
+            return new GameTestPopUpView.Widgets { Content = content, _CloseBtn = close };
+        });
 }

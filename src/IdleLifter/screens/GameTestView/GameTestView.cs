@@ -9,13 +9,14 @@ namespace IdleLifter.Screens;
 /// The developer's test window: a title that shows slot 0 of its context data and one button. It records
 /// what the window manager did to it and every window close it heard, so test flows can check them.
 /// </summary>
-public sealed class GameTestView : WindowBase
+public sealed class GameTestView : WindowBase<GameTestView.Widgets>
 {
-    public const string TEST_BTN = "_TestBtn";
-    public const string TITLE_LABEL = "_TitleLabel";
-
-    UILabel _TitleLabel;
-    UIButton _TestBtn;
+    /// <summary>What the test window's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required UILabel _TitleLabel { get; init; }
+        public required UIButton _TestBtn { get; init; }
+    }
 
     public int CreateCount, StartCount, ShowCount, HideShowCount, DestroyCount, TestClickCount;
     public BaseWindowContextData? LastContextData;
@@ -28,9 +29,7 @@ public sealed class GameTestView : WindowBase
     protected override void OnCreatWindow()
     {
         CreateCount++;
-        _TitleLabel = allObjects[TITLE_LABEL].GetComponent<UILabel>()!;
-        _TestBtn = allObjects[TEST_BTN].GetComponent<UIButton>()!;
-        _TestBtn.OnClick += () => TestClickCount++;
+        UI._TestBtn.OnClick += () => TestClickCount++;
     }
 
     protected override void OnStartWindow() => StartCount++;
@@ -67,6 +66,6 @@ public sealed class GameTestView : WindowBase
     void ApplyContext(BaseWindowContextData? contextData)
     {
         LastContextData = contextData;
-        if (contextData?.parameter[0] is string title) _TitleLabel.Text = title;
+        if (contextData?.parameter[0] is string title) UI._TitleLabel.Text = title;
     }
 }

@@ -21,28 +21,28 @@ public static class GameTestViewTemplate
     public static readonly Vector3 TestButtonPosition = new(0, 600, 0);
 
     /// <summary>Builds a fresh (inactive) copy of the window, carrying <paramref name="id"/>.</summary>
-    public static GameObject Build(WindowID id, GameTestWindowSettings settings)
-    {
-        var window = WindowTemplate.CreateRoot<GameTestView>("GameTestView", id, settings.WindowType, settings.ColliderMode);
-        window.windowData.showMode = settings.ShowMode;
-        window.windowData.navigationMode = settings.NavigationMode;
-        window.windowData.forceClearNavigation = settings.ForceClearNavigation;
-        var root = window.GameObject;
-
-        WindowTemplate.Sprite(root, "Bg", "panel", 1000, 1700, 0);
-        var title = WindowTemplate.Child<UILabel>(root, GameTestView.TITLE_LABEL, new Vector3(0, 800, 0));
-        title.Text = "Game Test";
-        title.FontSize = 48;
-        title.Depth = 1;
-        WindowTemplate.Button(root, GameTestView.TEST_BTN, "Test", 400, 160, 2, TestButtonPosition);
-
-        // extra panels let depth renumbering be seen across several panels of one window
-        for (var i = 1; i < settings.PanelCount; i++)
+    public static GameObject Build(WindowID id, GameTestWindowSettings settings) => WindowTemplate.Build<GameTestView, GameTestView.Widgets>(
+        "GameTestView", id, settings.WindowType, settings.ColliderMode, window =>
         {
-            var sub = WindowTemplate.Child<UIPanel>(root, "SubPanel" + i);
-            sub.Depth = i;
-            sub.SortingOrder = i;
-        }
-        return root;
-    }
+            window.windowData.showMode = settings.ShowMode;
+            window.windowData.navigationMode = settings.NavigationMode;
+            window.windowData.forceClearNavigation = settings.ForceClearNavigation;
+            var root = window.GameObject;
+
+            WindowTemplate.Sprite(root, "Bg", "panel", size: new(1000, 1700), depth: 0);
+            var title = WindowTemplate.Child<UILabel>(root, nameof(GameTestView.Widgets._TitleLabel), new Vector3(0, 800, 0));
+            title.Text = "Game Test";
+            title.FontSize = 48;
+            title.Depth = 1;
+            var button = WindowTemplate.Button(root, nameof(GameTestView.Widgets._TestBtn), "Test", size: new(400, 160), depth: 2, at: TestButtonPosition);
+
+            // extra panels let depth renumbering be seen across several panels of one window
+            for (var i = 1; i < settings.PanelCount; i++)
+            {
+                var sub = WindowTemplate.Child<UIPanel>(root, "SubPanel" + i);
+                sub.Depth = i;
+                sub.SortingOrder = i;
+            }
+            return new GameTestView.Widgets { _TitleLabel = title, _TestBtn = button };
+        });
 }

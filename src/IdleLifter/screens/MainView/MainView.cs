@@ -1,102 +1,63 @@
-using System.Collections;
-using System.Globalization;
-using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
+using GameData.GameConfig;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using IdleLifter.Localization;
 using Message;
-using GameData.GameConfig;
 using UserType;
-using IdleLifter.Screens.Art;
-using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using N = IdleLifter.Screens.MainViewNames;
 
 namespace IdleLifter.Screens;
 
 /// <summary>
-/// The home screen: currencies, the strength bar, the trainer and its four functions, the train button, the
-/// tap-for-coins button with its streak bonus, and rotating tips. Drives the trainer through taps and mirrors
-/// the bus's changes in its widgets.
+/// The home screen. Its parts show the currencies, the strength bar, the train panel, the tap-for-coins button,
+/// the function cards and the tips; the screen itself holds the trainer, the background, the entry points to
+/// other windows and the effects, mirrors the bus's changes in its parts, and runs their frame steps.
 /// </summary>
-public sealed partial class MainView : WindowBase
+public sealed class MainView : WindowBase<MainView.Widgets>
 {
+    /// <summary>What the main screen's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required CurrencyBar CurrencyBar { get; init; }
+        public required StrengthBar StrengthBar { get; init; }
+        public required TrainPanel TrainPanel { get; init; }
+        public required TapPanel TapPanel { get; init; }
+        public required FunctionCards FunctionCards { get; init; }
+        public required TipBubble TipBubble { get; init; }
+        /// <summary>The column the reward offers' icons are placed in.</summary>
+        public required GameObject RewardColumn { get; init; }
+        public required UIButton _ShopBtn { get; init; }
+        public required UIButton _RedeemBtn { get; init; }
+        public required UIButton _OfferWallBtn { get; init; }
+        /// <summary>The test button, shown only by <see cref="ShowGmBtn"/>.</summary>
+        public required UIButton _GMBtn { get; init; }
+        public required TrainerAnimation _TrainerAnimation { get; init; }
+        public required IReadOnlyList<ParticleEmitter> _UpgradeEffects { get; init; }
+        public required ParticleEmitter _FullScreenCoin { get; init; }
+        /// <summary>The tap button and the function cards, moved down when the banner is gone.</summary>
+        public required GameObject _BottomGo { get; init; }
+        /// <summary>The banner strip.</summary>
+        public required GameObject _BainnerAdWidgetGo { get; init; }
+        public required UISprite _BackgroundSprite { get; init; }
+        public required UISprite _BackgroundMaskSprite { get; init; }
+    }
+
     const string BUFF_STRENGTH_LEVEL_UP = "STRENGTHLEVLUP";
     const string BUFF_AUTO_CLICK = "AUTOCLICK";
 
-    GameObject _MainTopAdaptionGo;
-    UIButton _SettingBtn, _ShopBtn, _RedeemBtn, _OfferWallBtn, _CoinBtn, _DiamondBtn, _TokensBtn;
-    UILabel _CoinNumLabel, _CoinAddSpeedLabel, _DiamonNumLabel, _TokensNumLabel, _TrainerMuscleAddLabel, _TrainerLevelLabel;
-    UITweener _CoinAddScaleTween, _CoinAddSpeedPlayTween;
-    UILabel _StrengthValueLabel, _StrengthAddSpeedLabel;
-    UISprite _StrengthTopProgress;
-    UITweener _StrengthTopProgressTweenColor, _StrengthTopProgressTweenScale;
-    GameObject _StrengthIconOrange, _StrengthIconRed;
-    TrainerAnimation _TrainerAnimation;
-    readonly List<TrainerFunctionItem> _FunctionItems = new();
-    UILabel _AddCoinSpeedLabel, _TrainerUpgradeCostLabel, _StrengthFreeTimeLabel;
-    UISprite _StrengthProgress;
-    UIButton _TrainerUpgradeBtn, _TrainerFreeUpgradeBtn;
-    UISprite _AddCoinBtnSprite;
-    UILabel _ClickAddCoinLabel, _CoinFreeTimeLabel;
-    UIButton _GMBtn;
-    readonly List<ParticleEmitter> _UpgradeEffects = new();
-    ParticleEmitter _FullScreenCoin;
-    GameObject _BottomGo, _BainnerAdWidgetGo;
-    UISprite _BackgroundSprite, _BackgroundMaskSprite;
-    GameObject _Tips;
-    UILabel _TipsLabel;
-    TypewriterEffect _TipsEffect;
-    UISprite _ClickProcess;
-    readonly List<ParticleEmitter> _ClickEffects = new();
-    ParticleEmitter _CoinEffect;
-    GameObject _FlyCoin;
-    UILabel? tapGainLabel;
-    UITweener? tapGainFade;
-    UITweener? trainButtonPunch, tapButtonPunch;
-
     Color32 maskColor;
-    BaseConfigCSVAutoModel baseConfig;
-    List<TipsConfigCSVAutoModel> tipsConfigs = new();
-    int tipsCount;
-    bool showTips;
-    int currentTipsIndex;
-    bool tipsEffectFinish;
-    float showTipsTime, tipsInterval;
-    Color32 notFullColor, fullColor;
-    bool endFill = true;
-    float trainCostRate;
-    BigNumber currentStrength = new();
-    int continuousClickCuont;
-    double startClickTime;
-    readonly float againTime = 0.5f;
-    bool isStartClick, enterShop, isShowFreeUpLevelBtn;
-    int fullClickCount;
-    int currentClickCount;
-    float clicKInterval;
-    float speedUpTrainTime;
-    bool clickInterrupt = true, clickFull, showEffect;
-    BigNumber tempAddCoin = new();
+    bool enterShop;
     int itmeCount;
     readonly float interval = 1.0f;
-    readonly float intervalForCoinClick = 0.33f;
-    float tempTime, tempTimeForCoinClick, tempTimeForClick, tempTrainUpTime;
+    float tempTime;
     int cantUpgradeCoutn;
-    bool autoClickActive;
-    Coroutine? tipsRoutine;
 
     static TrainerManager Trainer => TrainerManager.Instance;
-    static GameDataManager Accounts => GameDataManager.Instance;
 
-    /// <summary>Taps in the current streak (tests and diagnostics).</summary>
-    public int CurrentClickCount => currentClickCount;
-    /// <summary>The streak is full and its bonus phase runs or is about to.</summary>
-    public bool ClickFull => clickFull;
     /// <summary>The shop is open (its reward payments are its own).</summary>
     public bool IsShopOpen => enterShop;
     /// <summary>Function buttons that could not be afforded at the last one-second refresh.</summary>
@@ -104,48 +65,38 @@ public sealed partial class MainView : WindowBase
 
     protected override void OnCreatWindow()
     {
-        BindWidgets();
-        BindButtons();
+        var ui = UI;
+        ui.CurrencyBar.BindButtons(ShowShop);
+        ui._ShopBtn.OnClick += ShowShop;
+        ui._RedeemBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.RedeemView);
+        ui._OfferWallBtn.OnClick += () => RedeemManager.Instance.CheckUserState("mainview_show");
+        ui.TrainPanel.BindButtons();
+        ui.TrainPanel.Trained += OnTrained;
+        ui.TapPanel.BindButtons();
+        ui._GMBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.GameTestView);
+        // entry points whose windows this build does not register stay out of sight
+        ui._ShopBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.ShopView));
 
-        baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        tipsConfigs = new List<TipsConfigCSVAutoModel>(AutoCsvReaderManager.Instance.TipsConfigCSVAutoModelList);
-        tipsCount = tipsConfigs.Count;
-        showTipsTime = baseConfig.tips_show_time;
-        tipsInterval = baseConfig.tips_show_cd;
-        fullClickCount = Math.Max(1, baseConfig.click_strength_time);
-        clicKInterval = baseConfig.click_period_limited;
-        speedUpTrainTime = baseConfig.speed_up_train_time;
-        tempTrainUpTime = speedUpTrainTime;
-        itmeCount = _FunctionItems.Count;
-        _TipsEffect.OnFinished.Add(() => tipsEffectFinish = true);
+        var baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
+        ui.TipBubble.Configure(AutoCsvReaderManager.Instance.TipsConfigCSVAutoModelList, baseConfig.tips_show_time, baseConfig.tips_show_cd);
+        ui.TapPanel.Configure(baseConfig);
+        itmeCount = ui.FunctionCards._FunctionItems.Count;
 
-        notFullColor = Color32.TryParseHex(ArtPalette.StrengthNotFullHex, out var nf) ? nf : ArtPalette.Green;
-        fullColor = Color32.TryParseHex(ArtPalette.StrengthFullHex, out var f) ? f : ArtPalette.Orange;
-
-        currentStrength = new BigNumber().SetNumber(Accounts.StrengthCount);
-        _StrengthProgress.FillAmount = TrainRatio();
-
-        RefreshCoins();
-        RefreshDiamonds();
-        RefreshTokens();
+        ui.TrainPanel.Start();
+        ui.CurrencyBar.ShowCoins();
+        ui.CurrencyBar.ShowDiamonds();
+        ui.CurrencyBar.ShowTokens();
         RefreshLevelLabels();
-        RefreshTapButton();
+        ui.TapPanel.RefreshTapButton();
         RefreshNoAdsLayout();
         RefreshBackground();
 
-        HideTip();
-        if (TutorialDone()) StartTips();
-        _GMBtn.GameObject.SetActive(false);
+        ui.TipBubble.HideTip();
+        if (TutorialDone()) ui.TipBubble.StartTips();
+        ui._GMBtn.GameObject.SetActive(false);
         RefreshRedeemAndOfferWall();
-        _TrainerFreeUpgradeBtn.GameObject.SetActive(false);
-        _StrengthFreeTimeLabel.GameObject.SetActive(false);
-        _CoinFreeTimeLabel.GameObject.SetActive(false);
-        _FlyCoin.SetActive(false);
-    }
-
-    protected override void OnShowWindow(BaseWindowContextData? contextData)
-    {
-        // the tutorial check and the reward-icon timers start here once those subsystems exist
+        ui.TrainPanel.HideFreeLevelUp();
+        ui.TapPanel.HideOffers();
     }
 
     protected override List<MessageName> AddMessage()
@@ -162,98 +113,146 @@ public sealed partial class MainView : WindowBase
         return notifyList;
     }
 
-    // ---- train ratio and labels ----
-
-    /// <summary>1 when the strength pays the level-up, else strength ÷ price.</summary>
-    public static float TrainRatio()
+    protected override void HandleMessage(MessageBody message)
     {
-        var strength = Accounts.StrengthCount;
-        var price = Trainer.TrainerSaveModel.UpgradeTrainerLevelCost;
-        if (strength.IsBiggerThan(price)) return 1f;
-        if (price.CurrentDoubleNumber <= 0) return 1f;
-        return (float)Math.Clamp(new BigNumber().SetNumber(strength).Divide(price), 0, 1);
+        var ui = UI;
+        switch (message.name)
+        {
+            case MessageName.OnWindowShow:
+                if (FirstParam(message) is WindowID shown && shown == WindowID.ShopView) enterShop = true;
+                break;
+            case MessageName.OnWindowClose:
+                if (FirstParam(message) is WindowID closed)
+                {
+                    if (closed == WindowID.OfflineView) ui._FullScreenCoin.Play();
+                    else if (closed == WindowID.ShopView) enterShop = false;
+                    // a pending general reward stays pending: this build has no reward window to grant it
+                }
+                break;
+            case MessageName.UserTypeChangeAction:
+                RefreshRedeemAndOfferWall();
+                break;
+            case MessageName.CoinChangeAction:
+                ui.CurrencyBar.ShowCoins();
+                break;
+            case MessageName.DiamondChangeAction:
+                ui.CurrencyBar.ShowDiamonds();
+                break;
+            case MessageName.OnTokensChanged:
+                ui.CurrencyBar.ShowTokens();
+                break;
+            case MessageName.StrengthChangeAction:
+                RefreshStrength();
+                break;
+            case MessageName.LevelChangeAction:
+                PlayUpgradeEffects();
+                RefreshLevelLabels();
+                break;
+            case MessageName.TrainerLevelChangeAction:
+                // level-ups from elsewhere (rewards) must not leave the level and the tap button stale
+                RefreshLevelLabels();
+                ui.TapPanel.RefreshTapButton();
+                break;
+            case MessageName.UpdateTrainerImage:
+                RefreshBackground();
+                break;
+            case MessageName.GuideStepClick:
+                var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
+                if (step == 1) HandlerStrengthBtnClick(false);
+                else if (step == ResourcesHelper.MaxGuideStep) ui.TipBubble.StartTips();
+                break;
+            case MessageName.BuffStatusChange:
+                // the boost kinds are matched by name so the screen follows the reward-video kinds without depending on them
+                if (message.param.Length < 2 || message.param[1] is not bool on) break;
+                var kind = message.param[0]?.ToString();
+                if (kind == BUFF_STRENGTH_LEVEL_UP) ui.TrainPanel.SetFreeLevelUp(on);
+                else if (kind == BUFF_AUTO_CLICK) ui.TapPanel.SetAutoClick(on);
+                break;
+            case MessageName.FreeUpLevelStatusChange:
+                ui.TrainPanel.ShowFreeLevelUpOffer(FirstParam(message) is true);
+                break;
+            case MessageName.FreeCoinGet:
+                ui.TapPanel.ShowFreeCoin(FirstParam(message) is true);
+                break;
+            case MessageName.VideoFillStrength:
+                RefreshStrength(showFull: true);
+                break;
+            case MessageName.NoAdsStateChangeAction:
+                ui._BainnerAdWidgetGo.SetActive(false);
+                RefreshNoAdsLayout();
+                break;
+        }
     }
 
-    void RefreshCoins() => _CoinNumLabel.Text = Accounts.CoinCount.ToString();
+    static object? FirstParam(MessageBody m) => m.param.Length > 0 ? m.param[0] : null;
 
-    void RefreshDiamonds() => _DiamonNumLabel.Text = Accounts.DiamondCount.ToString(CultureInfo.InvariantCulture);
+    protected override void OnWindowUpdate()
+    {
+        var dt = Engine.Time.DeltaTime;
+        tempTime += dt;
+        UI.TapPanel.Step(dt);
+        if (tempTime >= interval)
+        {
+            tempTime = 0;
+            cantUpgradeCoutn = UI.FunctionCards.RefreshAffordability();
+        }
+        UI.TrainPanel.Step(dt);
+    }
 
-    void RefreshTokens() => _TokensNumLabel.Text = ServerDataManager.Instance.Tokens.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Shows the test button (a developer gesture).</summary>
+    public void ShowGmBtn() => UI._GMBtn.GameObject.SetActive(true);
+
+    /// <summary>The train button: levels the trainer up once the train bar is full.</summary>
+    public void HandlerStrengthBtnClick(bool isFree) => UI.TrainPanel.HandlerStrengthBtnClick(isFree);
+
+    void OnTrained()
+    {
+        RefreshLevelLabels();
+        UI.TapPanel.RefreshTapButton();
+        PlayUpgradeEffects();
+    }
+
+    static void ShowShop()
+    {
+        if (ScreenTemplates.IsRegistered(WindowID.ShopView)) GameUIUtils.ShowWindow(WindowID.ShopView);
+    }
+
+    void PlayUpgradeEffects()
+    {
+        foreach (var fx in UI._UpgradeEffects) fx.Play();
+    }
 
     void RefreshLevelLabels()
     {
         var m = Trainer.TrainerSaveModel;
-        _CoinAddSpeedLabel.SetUILocalize(UILocalizeKey.MainNumSec, m.CoinAddSpeed.ToString());
-        _StrengthAddSpeedLabel.SetUILocalize(UILocalizeKey.MainNumSec, m.StrengthRecoveSpeed.ToString());
-        _TrainerMuscleAddLabel.SetUILocalize(UILocalizeKey.MuscleRateNum, m.TrainerMuscle.ToString("F2", CultureInfo.InvariantCulture));
-        _TrainerLevelLabel.SetUILocalize("Game/Main/Level", m.TrainerLevel.ToString(CultureInfo.InvariantCulture));
-        _TrainerUpgradeCostLabel.Text = m.UpgradeTrainerLevelCost.ToString();
-        _AddCoinSpeedLabel.SetUILocalize(UILocalizeKey.MainButton_2, Trainer.NextTrainerLevelAddStrengthSpeed().ToString());
-        _ClickAddCoinLabel.SetUILocalize(UILocalizeKey.CoinClickerDesc, m.CoinClickGetNum.ToString());
+        UI.CurrencyBar.ShowTrainer(m);
+        UI.StrengthBar.ShowRecoverySpeed(m);
+        UI.TrainPanel.ShowTrainer(m);
+        UI.TapPanel.ShowTrainer(m);
         RefreshStrength();
     }
 
     void RefreshStrength(bool showFull = false)
     {
-        var strength = Accounts.StrengthCount;
-        var max = Trainer.TrainerSaveModel.StrengthMax;
-        var full = showFull || strength.IsBiggerThan(max);
-        if (full)
-        {
-            var bound = _StrengthValueLabel.SetUILocalize(UILocalizeKey.StrengthFullDesc);
-            if (bound != null) bound.Enabled = true;
-            _StrengthTopProgress.FillAmount = 1;
-            _StrengthTopProgress.Color = fullColor;
-            if (!_StrengthTopProgressTweenColor.Enabled) _StrengthTopProgressTweenColor.PlayForward();
-            if (!_StrengthTopProgressTweenScale.Enabled) _StrengthTopProgressTweenScale.PlayForward();
-            _StrengthIconRed.SetActive(true);
-        }
-        else
-        {
-            var label = _StrengthValueLabel.GetComponent<UILocalize>();
-            if (label != null) label.Enabled = false;
-            _StrengthValueLabel.Text = strength + "/" + max;
-            _StrengthTopProgress.FillAmount = max.CurrentDoubleNumber <= 0 ? 0 : (float)Math.Clamp(new BigNumber().SetNumber(strength).Divide(max), 0, 1);
-            _StrengthTopProgressTweenColor.Enabled = false;
-            _StrengthTopProgressTweenScale.Enabled = false;
-            _StrengthTopProgress.Transform.LocalScale = System.Numerics.Vector3.One;
-            _StrengthTopProgress.Color = notFullColor;
-            _StrengthIconRed.SetActive(false);
-        }
-        currentStrength = new BigNumber().SetNumber(strength);
-        var ratio = TrainRatio();
-        if (endFill && ratio > _StrengthProgress.FillAmount) _StrengthProgress.FillAmount = ratio;
-        RefreshTrainButton();
-    }
-
-    void RefreshTrainButton()
-    {
-        var sprite = _TrainerUpgradeBtn.GetComponent<UISprite>()!;
-        var ready = _StrengthProgress.FillAmount >= 1f;
-        if (sprite.IsSetGray == ready) sprite.SetBtnState(ready);
-    }
-
-    void RefreshTapButton()
-    {
-        var can = Trainer.IsCanClickGetCoin();
-        _AddCoinBtnSprite.SetBtnState(can);
-        _ClickAddCoinLabel.Alpha = can ? 1f : 0.6f;
+        var strength = GameDataManager.Instance.StrengthCount;
+        UI.StrengthBar.Show(strength, Trainer.TrainerSaveModel.StrengthMax, showFull);
+        UI.TrainPanel.OnStrengthShown(strength);
     }
 
     void RefreshNoAdsLayout()
     {
         var noAds = CommonDataHandler.Instance.HaveBuyNoAds;
-        _BainnerAdWidgetGo.SetActive(!noAds);
-        _BottomGo.Transform.LocalPosition = noAds ? new System.Numerics.Vector3(0, -76, 0) : System.Numerics.Vector3.Zero;
+        UI._BainnerAdWidgetGo.SetActive(!noAds);
+        UI._BottomGo.Transform.LocalPosition = noAds ? new System.Numerics.Vector3(0, -76, 0) : System.Numerics.Vector3.Zero;
     }
 
     void RefreshBackground()
     {
         var row = Trainer.GetTrainerConfigCSVAutoModel();
         if (row == null) return;
-        _BackgroundSprite.SpriteName = row.bg_resource;
+        UI._BackgroundSprite.SpriteName = row.bg_resource;
         if (Color32.TryParseHex(row.bg_color, out var c)) maskColor = c;
-        _BackgroundMaskSprite.Color = maskColor;
+        UI._BackgroundMaskSprite.Color = maskColor;
     }
 
     void RefreshRedeemAndOfferWall()
@@ -265,8 +264,8 @@ public sealed partial class MainView : WindowBase
         else { redeem = s.RedeemNormalShow; offerWall = s.OfferwallNormalShow; }
         offerWall &= s.OfferWall != null;
         // a button whose window this build does not register stays hidden
-        _RedeemBtn.GameObject.SetActive(redeem && ScreenTemplates.IsRegistered(WindowID.RedeemView));
-        _OfferWallBtn.GameObject.SetActive(offerWall);
+        UI._RedeemBtn.GameObject.SetActive(redeem && ScreenTemplates.IsRegistered(WindowID.RedeemView));
+        UI._OfferWallBtn.GameObject.SetActive(offerWall);
     }
 
     bool TutorialDone() =>

@@ -16,25 +16,38 @@ namespace IdleLifter.Screens;
 /// </summary>
 public sealed class TrainerFunctionItem : ComponentBase
 {
-    public const string VALUE_LABEL = "_ValueLabel";
-    public const string COST_LABEL = "_CostLabel";
-    public const string COST_BTN = "_CostBtnSprite";
-    public const string UNLOCK_GO = "_UnlockGo";
-    public const string FREE_GO = "_FreeGo";
-    public const string LOCK_LABEL = "_LockLabel";
+    /// <summary>What a function card's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required UILabel _ValueLabel { get; init; }
+        public required UILabel _CostLabel { get; init; }
+        /// <summary>The buy button.</summary>
+        public required UISprite _CostBtnSprite { get; init; }
+        public required UIButton CostButton { get; init; }
+        public required UITweener CostButtonPunch { get; init; }
+        /// <summary>The lock overlay, shown below the unlock level.</summary>
+        public required GameObject _UnlockGo { get; init; }
+        public required UILabel LockLabel { get; init; }
+        /// <summary>Shown once unlocked.</summary>
+        public required GameObject _FreeGo { get; init; }
+        /// <summary>The value label's punch: each function's press feedback is its card's own (none for offline strength).</summary>
+        public UITweener? _StrengthLabelPlayTween { get; init; }
+        public UITweener? _StrengthAddSpeedPlayTween { get; init; }
+        public UITweener? _AddSpeedPlayTween { get; init; }
+    }
 
-    public TrainerFunctionType _TrainerFunctionType;
-    public UILabel _ValueLabel;
-    public UILabel _CostLabel;
-    public UISprite _CostBtnSprite;
-    public GameObject _UnlockGo;
-    public GameObject _FreeGo;
-    public UITweener? _StrengthLabelPlayTween;
-    public UITweener? _StrengthAddSpeedPlayTween;
-    public UITweener? _AddSpeedPlayTween;
-    public BigNumber showValue;
-    public BigNumber upgradeCost;
+    public readonly TrainerFunctionType _TrainerFunctionType;
+    public BigNumber showValue = new();
+    public BigNumber upgradeCost = new();
     public bool isUnlcok;
+
+    public TrainerFunctionItem(TrainerFunctionType type, Widgets widgets)
+    {
+        _TrainerFunctionType = type;
+        UI = widgets;
+    }
+
+    public Widgets UI { get; }
 
     /// <summary>Runs after every purchase attempt (the main screen's feedback).</summary>
     public event Action<TrainerFunctionType>? Bought;
@@ -43,12 +56,10 @@ public sealed class TrainerFunctionItem : ComponentBase
 
     protected override void OnComponentInit()
     {
-        var button = _CostBtnSprite.GetComponent<UIButton>();
-        if (button != null) button.OnClick += OnCostBtnClick;
+        UI.CostButton.OnClick += OnCostBtnClick;
         showValue = new BigNumber();
         upgradeCost = new BigNumber();
-        var lockLabel = GameUtility.FindDeepChild<UILabel>(GameObject, LOCK_LABEL);
-        lockLabel?.SetUILocalize("Game/Upgrade/Locked", Trainer.UnlockLevel(_TrainerFunctionType).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UI.LockLabel.SetUILocalize("Game/Upgrade/Locked", Trainer.UnlockLevel(_TrainerFunctionType).ToString(System.Globalization.CultureInfo.InvariantCulture));
         UpdateView();
         CheckUnlock();
     }
@@ -80,8 +91,8 @@ public sealed class TrainerFunctionItem : ComponentBase
         showValue = ShownValue(_TrainerFunctionType);
         upgradeCost = new BigNumber().SetNumber(Trainer.Price(_TrainerFunctionType));
         var text = showValue.ToString();
-        _ValueLabel.Text = _TrainerFunctionType is TrainerFunctionType.StrengthAddSpeed or TrainerFunctionType.StrengthOfflineAddSpeed ? text + "/s" : text;
-        _CostLabel.Text = upgradeCost.ToString();
+        UI._ValueLabel.Text = _TrainerFunctionType is TrainerFunctionType.StrengthAddSpeed or TrainerFunctionType.StrengthOfflineAddSpeed ? text + "/s" : text;
+        UI._CostLabel.Text = upgradeCost.ToString();
         UpdateBtnStatus();
     }
 
@@ -105,9 +116,9 @@ public sealed class TrainerFunctionItem : ComponentBase
     public void UpdateUnlockStatus(bool isUnlock)
     {
         isUnlcok = isUnlock;
-        _UnlockGo.SetActive(!isUnlock);
-        _FreeGo.SetActive(isUnlock);
-        _CostBtnSprite.SetBtnState(isUnlock && CanAfford());
+        UI._UnlockGo.SetActive(!isUnlock);
+        UI._FreeGo.SetActive(isUnlock);
+        UI._CostBtnSprite.SetBtnState(isUnlock && CanAfford());
     }
 
     /// <summary>A locked item answers true and changes nothing; an unlocked one greys its button when the coins do not suffice.</summary>
@@ -115,15 +126,15 @@ public sealed class TrainerFunctionItem : ComponentBase
     {
         if (!isUnlcok) return true;
         var affordable = CanAfford();
-        _CostBtnSprite.SetBtnState(affordable);
+        UI._CostBtnSprite.SetBtnState(affordable);
         return affordable;
     }
 
-    bool CanAfford() => upgradeCost != null && GameDataManager.Instance.CurrencyIsEnough(ItemType.Coin, upgradeCost);
+    bool CanAfford() => GameDataManager.Instance.CurrencyIsEnough(ItemType.Coin, upgradeCost);
 
     void OnCostBtnClick()
     {
-        ScreenBuilder.Replay(_CostBtnSprite.GetComponent<TweenScale>());
+        ScreenBuilder.Replay(UI.CostButtonPunch);
         HandleCostBtnClick(_TrainerFunctionType);
         UpdateView();
     }
@@ -132,9 +143,9 @@ public sealed class TrainerFunctionItem : ComponentBase
     {
         ScreenBuilder.Replay(functionType switch
         {
-            TrainerFunctionType.StrengthMax => _StrengthLabelPlayTween,
-            TrainerFunctionType.StrengthAddSpeed => _StrengthAddSpeedPlayTween,
-            TrainerFunctionType.ClickAddCoin => _AddSpeedPlayTween,
+            TrainerFunctionType.StrengthMax => UI._StrengthLabelPlayTween,
+            TrainerFunctionType.StrengthAddSpeed => UI._StrengthAddSpeedPlayTween,
+            TrainerFunctionType.ClickAddCoin => UI._AddSpeedPlayTween,
             _ => null,
         });
         Trainer.Upgrade(functionType);

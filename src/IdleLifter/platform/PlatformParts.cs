@@ -4,6 +4,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Audio;
 using IdleLifter.Engine.Device;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Platform;
 
@@ -24,6 +25,8 @@ public sealed record PlatformParts
     public required IAnalyticsSdk Analytics { get; init; }
     public required IAttributionSdk Attribution { get; init; }
     public required ISocialSdk Social { get; init; }
+    /// <summary>The ad mediation network (our simulated network on the desktop), driven by the engine's frames.</summary>
+    public required IAdNetwork Ads { get; init; }
     public required IAudioBackend Audio { get; init; }
     public required IClipboard Clipboard { get; init; }
     public required IUrlOpener UrlOpener { get; init; }
@@ -40,7 +43,19 @@ public sealed record PlatformParts
     public static PlatformParts Current => Of(Engine.Engine.Current);
 
     /// <summary>The parts <paramref name="engine"/> was given, or its defaults when it was given none.</summary>
-    public static PlatformParts Of(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () => ForEngine(engine));
+    public static PlatformParts Of(Engine.Engine engine)
+    {
+        // the usual call finds the parts and allocates nothing (read every frame by the advert overlay); the
+        // closure lives in its own method because a lambda over a parameter is allocated on every entry
+        return engine.Locals.TryGet<PlatformParts>(Key, out var held) ? held : AddDefaults(engine);
+    }
+
+    static PlatformParts AddDefaults(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () =>
+    {
+        var parts = ForEngine(engine);
+        if (parts.Ads is IEngineSystem frames) engine.AddSystem(frames);
+        return parts;
+    });
 
     /// <summary>
     /// The parts of a plain engine: its own store, clock, audio, clipboard and opener and device facts, the
@@ -50,6 +65,7 @@ public sealed record PlatformParts
     {
         ArgumentNullException.ThrowIfNull(engine);
         var log = sdkLog ?? new SdkCallLog(null);
+        var assets = new AssetFolder(AssetFolder.DefaultRoot);
         return new PlatformParts
         {
             Preferences = engine.Prefs,
@@ -59,12 +75,13 @@ public sealed record PlatformParts
             Analytics = new RecordingAnalyticsSdk(log),
             Attribution = new RecordingAttributionSdk(log, RecordingAttributionSdk.StableDeviceId()),
             Social = new RecordingSocialSdk(log),
+            Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
             Audio = engine.Audio,
             Clipboard = engine.Clipboard,
             UrlOpener = engine.UrlOpener,
             Device = new EngineDeviceInfo(engine),
             AndroidTools = new EngineAndroidTools(engine),
-            Assets = new AssetFolder(AssetFolder.DefaultRoot),
+            Assets = assets,
             EconomyTables = new CsvEconomyTables(),
         };
     }
@@ -78,6 +95,7 @@ public sealed record PlatformParts
         engine.Audio = Audio;
         engine.Clipboard = Clipboard;
         engine.UrlOpener = UrlOpener;
+        if (Ads is IEngineSystem frames) engine.AddSystem(frames);
         engine.Locals.Set(Key, this);
         return this;
     }

@@ -30,6 +30,7 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
+        WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);

@@ -5,6 +5,7 @@ using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Platform;
+using IdleLifter.Platform.Ads;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
 using View.UIFrameWork;
@@ -41,6 +42,7 @@ public static class GameBootstrap
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
         ScreenTemplates.RegisterAll();
+        AdvertOverlayTemplate.CreateInScene();
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)
@@ -65,11 +67,13 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName));
+        var assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot);
         return PlatformParts.ForEngine(engine, sdkLog) with
         {
             Preferences = OpenSave(engine, options),
             Http = options.Offline ? HttpTransport.None : HttpTransport.Network,
-            Assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot),
+            Assets = assets,
+            Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
             EconomyTables = new CsvEconomyTables(),
         };
     }

@@ -47,6 +47,7 @@ public class GameManager : Component
     {
         StartupStep.Run("analytics SDK", AnalyticsHelper.Init);
         StartupStep.Run("social SDK", SocialSdkHelper.Init);
+        StartupStep.Run("ad network", static () => IdleLifter.Ads.AdManager.Instance.InitSdkFromSettings());
         StartupStep.Run("launch count", static () => CommonDataHandler.Instance.OpenAppCount += 1);
         StartupStep.Run("server time", RequestServerTime);
     }

@@ -5,8 +5,8 @@ namespace GameUtils;
 
 /// <summary>
 /// The game clock: the device's UTC seconds, refreshed every frame, and the one-second tick that follows the
-/// engine's game time (at most one tick per frame, however long the frame): it counts the seconds played and
-/// pays the trainer's income.
+/// engine's game time (at most one tick per frame, however long the frame): it counts the seconds played, hands a
+/// finished rewarded video to its requester and pays the trainer's income.
 /// </summary>
 public class GameTimeManager : Singleton<GameTimeManager>
 {
@@ -18,6 +18,9 @@ public class GameTimeManager : Singleton<GameTimeManager>
     /// <summary>What each tick pays: the trainer's income (screen tests switch it off to keep amounts exact).</summary>
     public ISecondTickTarget Income { get; set; } = new TrainerIncomeTick();
 
+    /// <summary>Hands a finished rewarded video to its requester.</summary>
+    readonly ISecondTickTarget videoOutcome = new IdleLifter.Ads.VideoStatusTick();
+
     public GameTimeManager() => CurrentUtcSeconds = TimeUtils.GetCurrentUTSeconds();
 
     /// <summary>Called once per frame by the game manager.</summary>
@@ -28,6 +31,7 @@ public class GameTimeManager : Singleton<GameTimeManager>
 
         CommonDataHandler.Instance.UsingTime += 1;
         lastFreshTimeForSecond = Engine.Current.Time.Time;
+        videoOutcome.OnSecondTick();
         Income.OnSecondTick();
     }
 }

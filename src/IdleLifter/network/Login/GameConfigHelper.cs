@@ -90,14 +90,18 @@ public static class GameConfigHelper
         if (JsonDataContainsKey(cfg, GameConfigConst.VIDEO_CONFIG) && ServerJson.Read<VideoConfig>(cfg![GameConfigConst.VIDEO_CONFIG]) is { } video)
         {
             server.VideoConfig = video;
+            IdleLifter.Ads.AdManager.Instance.InitVideoAds(video.all_placement_id);
         }
         if (JsonDataContainsKey(cfg, GameConfigConst.INTERSTITAL_CONFIG) && ServerJson.Read<InterstitialConfig>(cfg![GameConfigConst.INTERSTITAL_CONFIG]) is { } inter)
         {
             server.InterstitialConfig = inter;
+            IdleLifter.Ads.AdManager.Instance.InitInterstitalAds(inter.all_placement_id);
         }
         if (JsonDataContainsKey(cfg, GameConfigConst.BANNER_CONFIG) && ServerJson.Read<BannerConfig>(cfg![GameConfigConst.BANNER_CONFIG]) is { } banner)
         {
             server.BannerConfig = banner;
+            if (IdleLifter.Ads.AdManager.Instance.InitBannerAds(banner.all_placement_id))
+                MessageManager.Instance.SendMessage(MessageName.BannerReadyToDisplay);
         }
     }
 

@@ -8,6 +8,7 @@ public static class GameArt
     public static void RegisterAll(SpriteRegistry r)
     {
         WidgetArt.Register(r);
+        AdvertArt.Register(r);
         CurrencyIcons.Register(r);
         SymbolIcons.Register(r);
         GymBackgrounds.Register(r);

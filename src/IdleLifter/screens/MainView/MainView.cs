@@ -178,6 +178,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 RefreshStrength(showFull: true);
                 break;
             case MessageName.NoAdsStateChangeAction:
+                IdleLifter.Ads.AdManager.Instance.BannerAds.hideBannerAd();
+                IdleLifter.Ads.AdManager.Instance.BannerAds.removeBannerAd();
                 ui._BainnerAdWidgetGo.SetActive(false);
                 RefreshNoAdsLayout();
                 break;
@@ -239,11 +241,18 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         UI.TrainPanel.OnStrengthShown(strength);
     }
 
+    // Without the pass the 150-high banner strip takes the bottom of the frame: the tap button and the function
+    // cards shrink a little and sit above it, so no card's price button is under the banner.
+    public static readonly System.Numerics.Vector3 BottomWithBannerPosition = new(0, -42, 0);
+    public const float BOTTOM_WITH_BANNER_SCALE = 0.86f;
+
     void RefreshNoAdsLayout()
     {
         var noAds = CommonDataHandler.Instance.HaveBuyNoAds;
         UI._BainnerAdWidgetGo.SetActive(!noAds);
-        UI._BottomGo.Transform.LocalPosition = noAds ? new System.Numerics.Vector3(0, -76, 0) : System.Numerics.Vector3.Zero;
+        var bottom = UI._BottomGo.Transform;
+        bottom.LocalPosition = noAds ? System.Numerics.Vector3.Zero : BottomWithBannerPosition;
+        bottom.LocalScale = noAds ? System.Numerics.Vector3.One : new System.Numerics.Vector3(BOTTOM_WITH_BANNER_SCALE, BOTTOM_WITH_BANNER_SCALE, 1);
     }
 
     void RefreshBackground()

@@ -38,6 +38,7 @@ public static class MainViewTemplate
             var cards = FunctionCardsTemplate.Build(bottom);
             var banner = WindowTemplate.Child<UIWidget>(root, nameof(W._BainnerAdWidgetGo), new Vector3(0, -920, 0));
             banner.SetSize(DesignSpace.Width, 80);
+            banner.GameObject.AddComponent<IdleLifter.Ads.BannerShowHelper>();
 
             var gm = ScreenBuilder.Button(root, nameof(W._GMBtn), "btn_red", size: new(120, 80), depth: 40, at: new(-460, -300, 0));
             ScreenBuilder.Label(gm.GameObject, "Caption", TextStyle.White(34), size: new(100, 50), depth: 41, at: new(0, 4, 0), text: "GM");

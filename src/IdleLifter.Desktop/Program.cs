@@ -21,25 +21,26 @@ public static class Program
         var gallery = new Option<bool>("--gallery") { Description = "Open the widget gallery" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render, write the last frame as a PNG and exit", HelpName = "PATH" };
         var frames = new Option<int?>("--frames") { Description = "Render this many frames (fixed 1/60 s steps), then exit", HelpName = "N" };
+        var away = new Option<long?>("--away") { Description = "With --play: the player comes back after this many seconds away", HelpName = "SECONDS" };
         var deviceProfile = new Option<string?>("--device-profile") { Description = "Act as another device: desktop, android-phone, iphone, or a profile JSON file", HelpName = "NAME|FILE" };
 
         var root = new RootCommand("IdleLifter: an idle clicker about strength training")
         {
-            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile,
+            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, away,
         };
         root.SetAction(parsed =>
         {
             var run = new RunSettings(
                 parsed.GetValue(headless), parsed.GetValue(play), parsed.GetValue(offline), parsed.GetValue(server),
                 parsed.GetValue(dataDir), parsed.GetValue(playReport), parsed.GetValue(gallery), parsed.GetValue(screenshot), parsed.GetValue(frames),
-                parsed.GetValue(deviceProfile));
+                parsed.GetValue(deviceProfile), parsed.GetValue(away));
             return Run(run);
         });
         return root.Parse(args).Invoke();
     }
 
     sealed record RunSettings(bool Headless, double? Play, bool Offline, string? Server, string? DataDir, string? PlayReport,
-        bool Gallery, string? Screenshot, int? Frames, string? DeviceProfile);
+        bool Gallery, string? Screenshot, int? Frames, string? DeviceProfile, long? Away);
 
     static int Run(RunSettings s)
     {
@@ -49,6 +50,7 @@ public static class Program
         if (s.Headless && s.Play == null) return Fail("--headless needs --play SECONDS.");
         if (s.Play != null && !s.Headless) return Fail("--play runs without a window: add --headless.");
         if (s.PlayReport != null && s.Play == null) return Fail("--play-report goes with --play.");
+        if (s.Away != null && s.Play == null) return Fail("--away goes with --play.");
 
         IdleLifter.Engine.Device.DeviceProfile? profile = null;
         if (s.DeviceProfile != null)
@@ -75,10 +77,15 @@ public static class Program
         try
         {
             var serverUrl = s.Server;
+            // headless play runs on a simulated clock; the embedded server reads the same one
+            var playClock = s.Headless ? new ManualClock(new SystemClock().UtcNow) : null;
             if (!s.Offline && serverUrl == null)
             {
-                // the window opens while the server starts; headless play waits so its first login finds it
-                embedded = s.Headless ? EmbeddedServer.StartAsync(dir).GetAwaiter().GetResult() : EmbeddedServer.StartInBackground(dir);
+                // the window opens while the server starts; headless play waits so its first login finds it,
+                // and its server reads the same simulated clock
+                embedded = playClock != null
+                    ? EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(playClock)).GetAwaiter().GetResult()
+                    : EmbeddedServer.StartInBackground(dir);
                 serverUrl = embedded.BaseUrl.ToString();
             }
             if (s.Headless)
@@ -92,6 +99,8 @@ public static class Program
                     PlayReportCsv = s.PlayReport,
                     DeviceProfile = profile,
                     Output = Console.Out,
+                    AwaySeconds = s.Away ?? 0,
+                    Clock = playClock,
                 });
             }
             return WindowedGame.Run(new WindowedGameOptions

@@ -23,12 +23,20 @@ public static class HeadlessPlay
     const float FrameSeconds = 1f / FramesPerSecond;
     static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
+    /// <summary>The longest absence a run may simulate: ten years.</summary>
+    public const long MaxAwaySeconds = 10L * 366 * 86400;
+
     public static int Run(HeadlessPlayOptions o)
     {
         var output = o.Output ?? Console.Out;
         if (!(o.PlaySeconds > 0) || double.IsInfinity(o.PlaySeconds))
         {
             output.WriteLine($"--play needs a positive number of game seconds (got {o.PlaySeconds.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+        if (o.AwaySeconds < 0 || o.AwaySeconds > MaxAwaySeconds)
+        {
+            output.WriteLine($"--away needs a number of seconds from 0 to {MaxAwaySeconds} (got {o.AwaySeconds.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
         }
         if (string.IsNullOrWhiteSpace(o.DataDir))
@@ -79,18 +87,20 @@ public static class HeadlessPlay
         }
     }
 
-    sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome);
+    sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome,
+        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid);
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
         SingletonRegistry.ResetAll();
-        var clock = new ManualClock(new SystemClock().UtcNow);
+        var clock = o.Clock ?? new ManualClock(new SystemClock().UtcNow);
         var engine = Engine.Engine.Create(clock);
         var store = SaveFileStore.Open(dataDir, clock);
         var savePath = store.FilePath;
         var options = new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
         var parts = GameBootstrap.BuildParts(engine, options).AttachTo(engine);
         ContinueClockFromSave(clock);
+        clock.Advance(TimeSpan.FromSeconds(o.AwaySeconds));
         // nothing renders this world: the toolkit keeps hit-testing and skips building frames
         IdleLifter.Engine.UI.UISystem.Of(engine).DrawsFrames = false;
         var session = GameBootstrap.Start(engine, options with { Parts = parts });
@@ -121,7 +131,8 @@ public static class HeadlessPlay
         engine.Quit();
         session.Preferences.Save();
         var manager = engine.FindObjectOfType<GameManager>();
-        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, savePath, store.Outcome);
+        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, savePath, store.Outcome,
+            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
     }
 
     // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
@@ -139,6 +150,16 @@ public static class HeadlessPlay
         var m = TrainerManager.Instance.TrainerSaveModel;
         return new PlayReport.Row(minute, m.TrainerLevel, GameDataManager.Instance.CoinCount.CurrentDoubleNumber,
             m.StrengthMax.CurrentDoubleNumber, m.CoinAddSpeed.CurrentDoubleNumber);
+    }
+
+    static string OfflineText(HeadlessPlayOptions o, PlayResult r)
+    {
+        if (r.OfflinePaid is { } paid)
+            return $"{paid.Seconds} s away paid {paid.Coins} coins and {paid.Strength} strength (x{paid.Rate}, {r.Policy.OfflineOffersTaken} offer taken)";
+        if (r.Policy.ClockWarningsClosed > 0) return "none: the device clock was ahead of the server's (warning shown)";
+        var min = IdleLifter.Gameplay.Offline.OfflineManager.Instance.BaseConfig.offline_reward_min_time;
+        if (r.TimeAwayAtStart <= min) return $"none: {r.TimeAwayAtStart} s away is not more than {min} s";
+        return o.Offline ? "none: no server to tell the time" : "none: no usable server time";
     }
 
     static string OutcomeText(PreferenceLoadOutcome outcome) => outcome switch
@@ -164,8 +185,9 @@ public static class HeadlessPlay
         w.WriteLine($"  coins per tap    {m.CoinClickGetNum}");
         w.WriteLine($"  upgrades         strength max {m.StrengthLevel}, strength regain {m.StrengthRecoveLevel}, offline regain {m.OfflineRecoveLevel}, tap coins {m.CoinClickLevel}");
         w.WriteLine($"  milestones       {Math.Max(0, m.NextMilestoneId - 1)} reached (muscle {m.TrainerMuscle.ToString("0.##", inv)})");
-        w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups");
+        w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups, {r.Policy.QuestionsAnswered} questions answered");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
+        w.WriteLine($"  offline earnings {OfflineText(o, r)}");
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;

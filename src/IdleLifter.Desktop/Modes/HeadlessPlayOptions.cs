@@ -23,4 +23,10 @@ public sealed class HeadlessPlayOptions
 
     /// <summary>Device facts to act under (a phone profile exercises the phone paths); this machine when null.</summary>
     public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
+
+    /// <summary>Seconds the player was away before this run: the simulated clock starts that much later.</summary>
+    public long AwaySeconds { get; init; }
+
+    /// <summary>The simulated clock of the run (shared with an embedded server); a fresh one at the real time when null.</summary>
+    public IdleLifter.Engine.ManualClock? Clock { get; init; }
 }

@@ -15,7 +15,7 @@ namespace IdleLifter.Desktop.Modes;
 /// </summary>
 public sealed class PlayerPolicy
 {
-    enum Goal { Choice, Tap, LevelUp, Upgrade }
+    enum Goal { Choice, Tap, LevelUp, Upgrade, TakeOffline, CloseWarning, Answer }
 
     readonly record struct Click(GameObject Target, Goal Goal);
 
@@ -30,12 +30,22 @@ public sealed class PlayerPolicy
     public int Taps { get; private set; }
     public int Upgrades { get; private set; }
     public int LevelUps { get; private set; }
+    /// <summary>Offline offers taken as they were (the collect button).</summary>
+    public int OfflineOffersTaken { get; private set; }
+    /// <summary>Clock warnings closed.</summary>
+    public int ClockWarningsClosed { get; private set; }
+    /// <summary>Milestone questions answered.</summary>
+    public int QuestionsAnswered { get; private set; }
 
     /// <summary>One decision step; the caller paces it (a few times per game second). Plans nothing while clicks are pending.</summary>
     public void Act()
     {
         if (planned.Count > 0 || pressing != null) return;
+        // the dialogs over the main screen first: they take every tap while they are up
         if (GameUIUtils.HasShowWindow(WindowID.RolesSelectView)) PlanCharacterChoice();
+        else if (GameUIUtils.HasShowWindow(WindowID.OfflineView)) PlanOfflineOffer();
+        else if (GameUIUtils.HasShowWindow(WindowID.WarningView)) PlanWarning();
+        else if (GameUIUtils.HasShowWindow(WindowID.AnswerView)) PlanAnswer();
         else if (GameUIUtils.HasShowWindow(WindowID.MainView)) PlanMainScreen();
     }
 
@@ -82,6 +92,15 @@ public sealed class PlayerPolicy
             case Goal.Upgrade:
                 Upgrades += Math.Max(0, UpgradeLevels() - upgradesBefore);
                 break;
+            case Goal.TakeOffline when !GameUIUtils.HasShowWindow(WindowID.OfflineView):
+                OfflineOffersTaken++;
+                break;
+            case Goal.CloseWarning when !GameUIUtils.HasShowWindow(WindowID.WarningView):
+                ClockWarningsClosed++;
+                break;
+            case Goal.Answer when IsOnOrUnder(pressedObject, held.Target):
+                QuestionsAnswered++;
+                break;
         }
         pressedObject = null;
     }
@@ -92,6 +111,26 @@ public sealed class PlayerPolicy
         if (window == null) return;
         Plan(window.UI._MaleFitnessGo, Goal.Choice);
         Plan(window.UI._ConfirmBtnSprite.GameObject, Goal.Choice);
+    }
+
+    void PlanOfflineOffer()
+    {
+        var window = Window<OfflineView>(WindowID.OfflineView);
+        if (window != null) Plan(window.UI._CloseBtn.GameObject, Goal.TakeOffline);
+    }
+
+    void PlanWarning()
+    {
+        var window = Window<WarningView>(WindowID.WarningView);
+        if (window != null) Plan(window.UI._CloseBtn.GameObject, Goal.CloseWarning);
+    }
+
+    // the answers appear once the question is typed out; a plain player takes the first one
+    void PlanAnswer()
+    {
+        var window = Window<AnswerView>(WindowID.AnswerView);
+        if (window?.ShownChoice is not { } choice || window.HasAnswered) return;
+        Plan(choice._AnswerOneItem.GameObject, Goal.Answer);
     }
 
     void PlanMainScreen()

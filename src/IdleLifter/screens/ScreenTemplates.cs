@@ -31,6 +31,12 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
         WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
+        CurrencyAnimTemplates.Register(engine);
+        WindowTemplateLoader.Register(WindowID.OfflineView, OfflineViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.AnswerView, AnswerViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.WarningView, WarningViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GeneralTipView, GeneralTipViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.NetLoadingView, NetLoadingViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);

@@ -53,8 +53,10 @@ public sealed class HeadlessPlayTests : IDisposable
         Assert.DoesNotContain("would be shown", File.ReadAllText(Path.Combine(dir, "logs", "headless-play.log")));
 
         var again = Play(5);
-        // a returning player goes straight from the loading window to the main screen
-        Assert.InRange(int.Parse(Regex.Match(again.Text, @"player\s+(\d+) taps").Groups[1].Value), taps + 1, 31);
+        // a returning player goes straight from the loading window to the main screen; the first level-up
+        // there reaches the first milestone, whose question the player answers before tapping on
+        Assert.Matches(@"player\s+\d+ taps, \d+ upgrades, \d+ level-ups, 1 questions answered", again.Text);
+        Assert.InRange(int.Parse(Regex.Match(again.Text, @"player\s+(\d+) taps").Groups[1].Value), 1, 31);
     }
 
     [Theory]

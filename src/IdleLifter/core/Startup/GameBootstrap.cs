@@ -1,13 +1,14 @@
 using IdleLifter.Analytics.Sdk;
 using CSV.AutoConfigCsv;
+using IdleLifter.Config.Csv;
 using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Platform;
-using IdleLifter.Platform.Ads;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.Platform.Ads;
 using View.UIFrameWork;
 
 namespace GameExcution;

@@ -46,13 +46,14 @@ public static class Client
         request.Request(output =>
         {
             var data = output.TimestampRequestEntity?.data;
-            if (data == null)
+            // a reply without a positive time (missing member, text, zero) is no reply: it must not read as a clock far ahead
+            if (data == null || data.timestamp <= 0)
             {
-                IdleLifter.Engine.Log.Warning("[server] timestamp reply without data");
+                IdleLifter.Engine.Log.Warning("[offline] the server's time reply carries no usable time; no offline offer this time");
                 return;
             }
             ClockCheck.Apply(data.timestamp);
-        }, null);
+        }, error => IdleLifter.Engine.Log.Warning($"[offline] no server time ({error.state} {error.code}); no offline offer this time"));
     }
 
     public static void QueryUserType(RequestSuccess<QueryUserTypeOutput>? onSuccess, RequestFail? onFail)

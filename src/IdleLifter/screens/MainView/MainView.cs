@@ -124,7 +124,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             case MessageName.OnWindowClose:
                 if (FirstParam(message) is WindowID closed)
                 {
-                    if (closed == WindowID.OfflineView) ui._FullScreenCoin.Play();
+                    if (closed == WindowID.OfflineView)
+                    {
+                        ui._FullScreenCoin.Play();
+                        CurrencyBurst.Play(DataBase.Manager.ItemType.Coin);
+                    }
                     else if (closed == WindowID.ShopView) enterShop = false;
                     // a pending general reward stays pending: this build has no reward window to grant it
                 }
@@ -133,7 +137,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 RefreshRedeemAndOfferWall();
                 break;
             case MessageName.CoinChangeAction:
-                ui.CurrencyBar.ShowCoins();
+                ui.CurrencyBar.ShowCoins(IsReward(message));
                 break;
             case MessageName.DiamondChangeAction:
                 ui.CurrencyBar.ShowDiamonds();
@@ -187,6 +191,16 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     }
 
     static object? FirstParam(MessageBody m) => m.param.Length > 0 ? m.param[0] : null;
+
+    // a gain worth more than ten seconds of income and ten taps is a reward, which counts into the counter
+    static bool IsReward(MessageBody m)
+    {
+        if (m.param is not [IdleLifter.Data.BigNumbers.BigNumber change, true, ..]) return false;
+        var record = Trainer.TrainerSaveModel;
+        var income = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinAddSpeed).Times(10.0);
+        var taps = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinClickGetNum).Times(10.0);
+        return change.IsBiggerAndNotEquals(income) && change.IsBiggerAndNotEquals(taps);
+    }
 
     protected override void OnWindowUpdate()
     {

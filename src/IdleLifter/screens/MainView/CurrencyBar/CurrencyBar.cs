@@ -26,6 +26,10 @@ public sealed class CurrencyBar
         public required UIButton _DiamondBtn { get; init; }
         public required UIButton _TokensBtn { get; init; }
         public required UILabel _CoinNumLabel { get; init; }
+        /// <summary>Counts the coin counter up to a reward.</summary>
+        public required NumberAnim CoinCountUp { get; init; }
+        /// <summary>Counts the diamond counter to a new balance.</summary>
+        public required IntNumberAnim DiamondCountUp { get; init; }
         public required UITweener _CoinAddScaleTween { get; init; }
         public required UILabel _DiamonNumLabel { get; init; }
         public required UILabel _TokensNumLabel { get; init; }
@@ -52,9 +56,32 @@ public sealed class CurrencyBar
         UI._CoinAddSpeedLabel.Transform.LocalPosition += shift;
     }
 
-    public void ShowCoins() => UI._CoinNumLabel.Text = GameDataManager.Instance.CoinCount.ToString();
+    /// <summary>Seconds a reward takes to count into the coin counter.</summary>
+    public const float COUNT_UP_SECONDS = 1f;
 
-    public void ShowDiamonds() => UI._DiamonNumLabel.Text = GameDataManager.Instance.DiamondCount.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Shows the coin balance: counted up when <paramref name="reward"/> (a reward landed) or while a count is
+    /// running (retargeted to the new balance), else at once.
+    /// </summary>
+    public void ShowCoins(bool reward = false)
+    {
+        var total = GameDataManager.Instance.CoinCount;
+        var anim = UI.CoinCountUp;
+        if (!anim.isInited || !(reward || anim.isEnable))
+        {
+            anim.Init(total);
+            return;
+        }
+        anim.StartAnim(total, anim.isEnable ? Math.Max(anim.time, NumberAnim.UPDATE_INTERVAL * 2) : COUNT_UP_SECONDS);
+    }
+
+    public void ShowDiamonds()
+    {
+        var anim = UI.DiamondCountUp;
+        var count = GameDataManager.Instance.DiamondCount;
+        if (anim.numberLabel == null) anim.Init(count);
+        else anim.StartAnim(count);
+    }
 
     public void ShowTokens() => UI._TokensNumLabel.Text = ServerDataManager.Instance.Tokens.ToString(CultureInfo.InvariantCulture);
 

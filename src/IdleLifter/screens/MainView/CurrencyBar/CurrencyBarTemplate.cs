@@ -34,6 +34,8 @@ public static class CurrencyBarTemplate
             _DiamondBtn = diamond.Button,
             _TokensBtn = tokens.Button,
             _CoinNumLabel = coin.Label,
+            CoinCountUp = coin.Label.GameObject.AddComponent<NumberAnim>(),
+            DiamondCountUp = diamond.Label.GameObject.AddComponent<IntNumberAnim>(),
             _CoinAddScaleTween = coinPunch,
             _DiamonNumLabel = diamond.Label,
             _TokensNumLabel = tokens.Label,

@@ -37,6 +37,8 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.WarningView, WarningViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.GeneralTipView, GeneralTipViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.NetLoadingView, NetLoadingViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.WatchVideoView, WatchVideoViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GeneralRewardView, GeneralRewardViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);

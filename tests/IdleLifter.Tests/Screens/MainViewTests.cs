@@ -1,4 +1,5 @@
 using DataBase.Manager;
+using IdleLifter.Ads;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
 using Message;
@@ -109,7 +110,13 @@ public sealed class MainViewTests : ScreenTestBase
         Assert.False(button.IsSetGray);
     }
 
-    static void Boost(string kind, bool on) => MessageManager.Instance.SendMessage(MessageName.BuffStatusChange, kind, on);
+    static void Boost(RewardType kind, bool on)
+    {
+        var rewards = WatchVideoManager.Instance;
+        rewards.CurrentRewardType = kind;
+        if (on) rewards.ActiveBuff(true);
+        else rewards.BuffInvalid(kind);
+    }
 
     [Fact]
     public void While_automatic_taps_run_the_screen_taps_every_third_of_a_second_and_the_players_taps_start_no_streak()
@@ -117,7 +124,7 @@ public sealed class MainViewTests : ScreenTestBase
         var main = OpenMainView();
         Click(TrainButton(main).GameObject);
         var tap = main.UI.TapPanel;
-        Boost("AUTOCLICK", true);
+        Boost(RewardType.AUTOCLICK, true);
         Assert.False(tap.UI._ClickAddCoinLabel.GameObject.ActiveSelf);
         Assert.True(tap.UI._CoinFreeTimeLabel.GameObject.ActiveSelf);
 
@@ -127,7 +134,7 @@ public sealed class MainViewTests : ScreenTestBase
         Driver.Step(60);
         Assert.Equal(coins + 3 * Trainer.CoinClickGetNum.CurrentDoubleNumber, GameDataManager.Instance.CoinCount.CurrentDoubleNumber, 6);
 
-        Boost("AUTOCLICK", false);
+        Boost(RewardType.AUTOCLICK, false);
         Assert.True(tap.UI._ClickAddCoinLabel.GameObject.ActiveSelf);
         Assert.False(tap.UI._CoinFreeTimeLabel.GameObject.ActiveSelf);
         coins = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
@@ -147,14 +154,14 @@ public sealed class MainViewTests : ScreenTestBase
         Driver.StepSeconds(1.5f);
         Assert.True(button.IsSetGray);
 
-        Boost("STRENGTHLEVLUP", true);
+        Boost(RewardType.STRENGTHLEVLUP, true);
         Assert.False(train._TrainerUpgradeCostLabel.GameObject.ActiveSelf);
         Assert.True(train._StrengthFreeTimeLabel.GameObject.ActiveSelf);
         Driver.StepSeconds(1.1f);
         Assert.Equal(1f, train._StrengthProgress.FillAmount);
         Assert.False(button.IsSetGray);
 
-        Boost("STRENGTHLEVLUP", false);
+        Boost(RewardType.STRENGTHLEVLUP, false);
         Assert.True(train._StrengthProgress.FillAmount < 1f);
         Assert.True(button.IsSetGray);
         Assert.True(train._TrainerUpgradeCostLabel.GameObject.ActiveSelf);

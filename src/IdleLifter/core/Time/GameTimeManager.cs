@@ -6,7 +6,7 @@ namespace GameUtils;
 /// <summary>
 /// The game clock: the device's UTC seconds, refreshed every frame, and the one-second tick that follows the
 /// engine's game time (at most one tick per frame, however long the frame): it counts the seconds played, hands a
-/// finished rewarded video to its requester and pays the trainer's income.
+/// finished rewarded video to its requester, pays the trainer's income and runs the reward offers and buffs.
 /// </summary>
 public class GameTimeManager : Singleton<GameTimeManager>
 {
@@ -21,6 +21,9 @@ public class GameTimeManager : Singleton<GameTimeManager>
     /// <summary>Hands a finished rewarded video to its requester.</summary>
     readonly ISecondTickTarget videoOutcome = new IdleLifter.Ads.VideoStatusTick();
 
+    /// <summary>Counts the reward buffs down and brings the reward offers up.</summary>
+    readonly ISecondTickTarget rewardOffers = new IdleLifter.Ads.WatchVideoTick();
+
     public GameTimeManager() => CurrentUtcSeconds = TimeUtils.GetCurrentUTSeconds();
 
     /// <summary>Called once per frame by the game manager.</summary>
@@ -33,5 +36,6 @@ public class GameTimeManager : Singleton<GameTimeManager>
         lastFreshTimeForSecond = Engine.Current.Time.Time;
         videoOutcome.OnSecondTick();
         Income.OnSecondTick();
+        rewardOffers.OnSecondTick();
     }
 }

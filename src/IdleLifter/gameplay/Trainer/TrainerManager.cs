@@ -139,11 +139,12 @@ public class TrainerManager : Singleton<TrainerManager>
         return true;
     }
 
-    /// <summary>One level-up, paid with strength. The caller decides it is allowed (a full strength bar).</summary>
+    /// <summary>One level-up, paid with strength unless free training runs. The caller decides it is allowed (a full strength bar).</summary>
     public void UpgradeTrainerLevel()
     {
         var m = trainerSaveData;
-        GameDataManager.Instance.GoodsChange(ItemType.Strength, m.UpgradeTrainerLevelCost, false);
+        if (!IdleLifter.Ads.WatchVideoManager.Instance.BuffIsActive(IdleLifter.Ads.RewardType.STRENGTHLEVLUP))
+            GameDataManager.Instance.GoodsChange(ItemType.Strength, m.UpgradeTrainerLevelCost, false);
         m.TrainerLevel += 1;
         var uid = UserBasicInfo.Instance.GetUID();
         IdleLifter.Analytics.Sdk.SocialSdkHelper.OnEvent("level_up", uid, "level: " + m.TrainerLevel.ToString("D4", CultureInfo.InvariantCulture));

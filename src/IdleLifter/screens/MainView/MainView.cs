@@ -6,6 +6,8 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
+using IdleLifter.Ads;
+using IdleLifter.Gameplay.Rewards;
 using Message;
 using UserType;
 using View.UIFrameWork;
@@ -29,7 +31,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         public required FunctionCards FunctionCards { get; init; }
         public required TipBubble TipBubble { get; init; }
         /// <summary>The column the reward offers' icons are placed in.</summary>
-        public required GameObject RewardColumn { get; init; }
+        public required IdleLifter.Ads.VideoTimeContent RewardColumn { get; init; }
         public required UIButton _ShopBtn { get; init; }
         public required UIButton _RedeemBtn { get; init; }
         public required UIButton _OfferWallBtn { get; init; }
@@ -45,9 +47,6 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         public required UISprite _BackgroundSprite { get; init; }
         public required UISprite _BackgroundMaskSprite { get; init; }
     }
-
-    const string BUFF_STRENGTH_LEVEL_UP = "STRENGTHLEVLUP";
-    const string BUFF_AUTO_CLICK = "AUTOCLICK";
 
     Color32 maskColor;
     bool enterShop;
@@ -99,6 +98,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         ui.TapPanel.HideOffers();
     }
 
+    protected override void OnShowWindow(BaseWindowContextData? contextData) => WatchVideoManager.Instance.IsUpdate = true;
+
     protected override List<MessageName> AddMessage()
     {
         notifyList.AddRange(new[]
@@ -130,7 +131,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                         CurrencyBurst.Play(DataBase.Manager.ItemType.Coin);
                     }
                     else if (closed == WindowID.ShopView) enterShop = false;
-                    // a pending general reward stays pending: this build has no reward window to grant it
+                    else if (closed == WindowID.GeneralRewardView && !enterShop) GrantGeneralReward();
                 }
                 break;
             case MessageName.UserTypeChangeAction:
@@ -166,11 +167,9 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 else if (step == ResourcesHelper.MaxGuideStep) ui.TipBubble.StartTips();
                 break;
             case MessageName.BuffStatusChange:
-                // the boost kinds are matched by name so the screen follows the reward-video kinds without depending on them
-                if (message.param.Length < 2 || message.param[1] is not bool on) break;
-                var kind = message.param[0]?.ToString();
-                if (kind == BUFF_STRENGTH_LEVEL_UP) ui.TrainPanel.SetFreeLevelUp(on);
-                else if (kind == BUFF_AUTO_CLICK) ui.TapPanel.SetAutoClick(on);
+                if (message.param is not [RewardType kind, bool on, ..]) break;
+                if (kind == RewardType.STRENGTHLEVLUP) ui.TrainPanel.SetFreeLevelUp(on);
+                else if (kind == RewardType.AUTOCLICK) ui.TapPanel.SetAutoClick(on);
                 break;
             case MessageName.FreeUpLevelStatusChange:
                 ui.TrainPanel.ShowFreeLevelUpOffer(FirstParam(message) is true);
@@ -211,6 +210,9 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         {
             tempTime = 0;
             cantUpgradeCoutn = UI.FunctionCards.RefreshAffordability();
+            WatchVideoManager.Instance.allBtnCanNotUpgrade = cantUpgradeCoutn == itmeCount;
+            UI.TrainPanel.RefreshFreeTime();
+            UI.TapPanel.RefreshFreeTime();
         }
         UI.TrainPanel.Step(dt);
     }
@@ -259,6 +261,29 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     // cards shrink a little and sit above it, so no card's price button is under the banner.
     public static readonly System.Numerics.Vector3 BottomWithBannerPosition = new(0, -42, 0);
     public const float BOTTOM_WITH_BANNER_SCALE = 0.86f;
+
+    // The general reward window closed over the main screen: pay what it showed.
+    void GrantGeneralReward()
+    {
+        var reward = GeneralRewardManager.Instance;
+        var accounts = GameDataManager.Instance;
+        switch (reward.CurrentRewardType)
+        {
+            case GeneralRewardType.COIN_ONLY:
+                UI._FullScreenCoin.Play();
+                accounts.GoodsChange(ItemType.Coin, reward.CoinRewardOnly, true);
+                break;
+            case GeneralRewardType.STRENGTH_AND_COIN:
+                UI._FullScreenCoin.Play();
+                accounts.GoodsChange(ItemType.Coin, reward.CointhReward, true);
+                accounts.GoodsChange(ItemType.Strength, reward.StrengthReward, true);
+                break;
+            case GeneralRewardType.DIAMOND:
+                UI._FullScreenCoin.Play();
+                accounts.GoodsChange(ItemType.Diamond, reward.DiamondReward, true);
+                break;
+        }
+    }
 
     void RefreshNoAdsLayout()
     {

@@ -13,7 +13,7 @@ namespace IdleLifter.Screens;
 /// <summary>
 /// Template of <see cref="MainView"/>. Top to bottom: the currency bar, the strength bar, the tip bubble over
 /// the trainer in the gym, the train panel, the tap-for-coins button in its streak ring, the four function
-/// cards and the banner strip; the reward column on the right.
+/// cards and the banner strip; the reward offers' column on the left under the shop button.
 /// </summary>
 public static class MainViewTemplate
 {
@@ -43,7 +43,7 @@ public static class MainViewTemplate
             var gm = ScreenBuilder.Button(root, nameof(W._GMBtn), "btn_red", size: new(120, 80), depth: 40, at: new(-460, -300, 0));
             ScreenBuilder.Label(gm.GameObject, "Caption", TextStyle.White(34), size: new(100, 50), depth: 41, at: new(0, 4, 0), text: "GM");
             var coinRain = Effects.CoinRain(root, nameof(W._FullScreenCoin), new Vector3(0, 1000, 0));
-            var rewardColumn = WindowTemplate.Child(root, nameof(W.RewardColumn), new Vector3(446, 100, 0));
+            var rewardColumn = RewardColumnTemplate.Build(root, tap.UI.FlyCoinTimer);
 
             return new W
             {

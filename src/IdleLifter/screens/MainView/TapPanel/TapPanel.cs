@@ -33,6 +33,8 @@ public sealed class TapPanel
         public required ParticleEmitter _CoinEffect { get; init; }
         /// <summary>The free-coins video icon.</summary>
         public required GameObject _FlyCoin { get; init; }
+        /// <summary>The free-coins offer's count-down on the flying coin.</summary>
+        public required IdleLifter.Ads.VideoTimeComponent FlyCoinTimer { get; init; }
         /// <summary>"+N" rising from the button after a tap.</summary>
         public required UILabel TapGainLabel { get; init; }
         public required UITweener _CoinAddSpeedPlayTween { get; init; }
@@ -55,6 +57,7 @@ public sealed class TapPanel
     readonly float intervalForCoinClick = 0.33f;
     float tempTimeForCoinClick, tempTimeForClick, tempTrainUpTime;
     bool autoClickActive;
+    int shownFreeTime = -1;
     readonly Component host;
 
     /// <summary><paramref name="host"/> runs the timed steps (they stop when it is torn down) and gives the time.</summary>
@@ -105,8 +108,23 @@ public sealed class TapPanel
         UI._FlyCoin.SetActive(false);
     }
 
-    /// <summary>The free-coins icon shows while its offer is up (when its window exists).</summary>
-    public void ShowFreeCoin(bool offered) => UI._FlyCoin.SetActive(offered && ScreenTemplates.IsRegistered(WindowID.WatchVideoView));
+    /// <summary>The free-coins icon shows while its offer is up; a new offer restarts its count-down.</summary>
+    public void ShowFreeCoin(bool offered)
+    {
+        if (offered) UI.FlyCoinTimer.UpdateShowTime(IdleLifter.Ads.RewardType.FREECOIN);
+        UI._FlyCoin.SetActive(offered);
+    }
+
+    /// <summary>"{0}s" with the automatic tapping's remaining ticks, while its label shows.</summary>
+    public void RefreshFreeTime()
+    {
+        var label = UI._CoinFreeTimeLabel;
+        if (!label.GameObject.ActiveSelf) return;
+        var left = IdleLifter.Ads.WatchVideoManager.Instance.GetBuffLaveTime(IdleLifter.Ads.RewardType.AUTOCLICK);
+        if (left == shownFreeTime) return;
+        shownFreeTime = left;
+        label.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture) + "s";
+    }
 
     /// <summary>The automatic-tap boost: a tap every 0.33 s, the player's taps ignored, its count-down instead of the per-tap text.</summary>
     public void SetAutoClick(bool on)
@@ -118,6 +136,7 @@ public sealed class TapPanel
             trainer.UpdateSportSpeed(20);
             UI._ClickAddCoinLabel.GameObject.SetActive(false);
             UI._CoinFreeTimeLabel.GameObject.SetActive(true);
+            RefreshFreeTime();
             return;
         }
         continuousClickCuont = 0;

@@ -47,7 +47,8 @@ public static class TapPanelTemplate
         var freeTime = ScreenBuilder.Label(bottom, nameof(W._CoinFreeTimeLabel), TextStyle.White(36), size: new(300, 56), depth: 26, at: TapButtonPosition + new Vector3(330, -56, 0));
         var fly = ScreenBuilder.Button(bottom, nameof(W._FlyCoin), "btn_round_cream", size: new(124, 124), depth: 30, at: TapButtonPosition + new Vector3(-340, 0, 0));
         ScreenBuilder.Sprite(fly.GameObject, "Icon", "icon_coin2", size: new(84, 84), depth: 31);
-        ScreenBuilder.Sprite(fly.GameObject, "Video", "icon_video", size: new(44, 44), depth: 32, at: new(40, -40, 0));
+        ScreenBuilder.Sprite(fly.GameObject, "Video", "icon_video", size: new(44, 44), depth: 32, at: new(42, 34, 0));
+        var flyTimer = RewardColumnTemplate.Timer(fly.GameObject, fly.Button);
 
         var sparks = Effects.Sparks(bottom, "_ClickEffect1", TapButtonPosition);
         var coinBurst = Effects.StarBurst(bottom, nameof(W._CoinEffect), TapButtonPosition, ArtPalette.Gold);
@@ -63,6 +64,7 @@ public static class TapPanelTemplate
             _ClickEffects = new[] { sparks },
             _CoinEffect = coinBurst,
             _FlyCoin = fly.GameObject,
+            FlyCoinTimer = flyTimer,
             TapGainLabel = gain,
             _CoinAddSpeedPlayTween = rise,
             TapGainFade = fade,

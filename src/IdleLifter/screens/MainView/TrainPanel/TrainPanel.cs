@@ -5,6 +5,7 @@ using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
+using IdleLifter.Ads;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
@@ -33,6 +34,7 @@ public sealed class TrainPanel
     float trainCostRate;
     BigNumber currentStrength = new();
     bool isShowFreeUpLevelBtn;
+    int shownFreeTime = -1;
 
     public TrainPanel(Widgets widgets) => UI = widgets;
 
@@ -43,14 +45,16 @@ public sealed class TrainPanel
 
     static TrainerManager Trainer => TrainerManager.Instance;
     static GameDataManager Accounts => GameDataManager.Instance;
+    static WatchVideoManager Rewards => WatchVideoManager.Instance;
 
     public void BindButtons()
     {
-        UI._TrainerUpgradeBtn.OnClick += () => HandlerStrengthBtnClick(false);
+        UI._TrainerUpgradeBtn.OnClick += () => HandlerStrengthBtnClick(Rewards.BuffIsActive(RewardType.STRENGTHLEVLUP));
         UI._TrainerFreeUpgradeBtn.OnClick += () =>
         {
-            AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Train, "action", "open");
+            Rewards.CurrentRewardType = RewardType.STRENGTHLEVLUP;
             GameUIUtils.ShowWindow(WindowID.WatchVideoView);
+            AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Train, "action", "open");
         };
     }
 
@@ -134,6 +138,7 @@ public sealed class TrainPanel
             endFill = false;
             UI._TrainerUpgradeCostLabel.GameObject.SetActive(false);
             UI._StrengthFreeTimeLabel.GameObject.SetActive(true);
+            RefreshFreeTime();
             return;
         }
         endFill = true;
@@ -144,12 +149,25 @@ public sealed class TrainPanel
         RefreshTrainButton();
     }
 
-    /// <summary>Swaps the train button for the free one while a free level-up is offered (when its window exists).</summary>
+    /// <summary>"{0}s" with the free training's remaining ticks, while its label shows.</summary>
+    public void RefreshFreeTime()
+    {
+        var label = UI._StrengthFreeTimeLabel;
+        if (!label.GameObject.ActiveSelf) return;
+        var left = Rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP);
+        if (left != shownFreeTime)
+        {
+            shownFreeTime = left;
+            label.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture) + "s";
+        }
+    }
+
+    /// <summary>Swaps the train button for the free one while a free level-up is offered.</summary>
     public void ShowFreeLevelUpOffer(bool offered)
     {
         isShowFreeUpLevelBtn = offered;
         UI._TrainerUpgradeBtn.GameObject.SetActive(!isShowFreeUpLevelBtn);
-        UI._TrainerFreeUpgradeBtn.GameObject.SetActive(isShowFreeUpLevelBtn && ScreenTemplates.IsRegistered(WindowID.WatchVideoView));
+        UI._TrainerFreeUpgradeBtn.GameObject.SetActive(isShowFreeUpLevelBtn);
     }
 
     void RefreshTrainButton()

@@ -39,6 +39,8 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.NetLoadingView, NetLoadingViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.WatchVideoView, WatchVideoViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.GeneralRewardView, GeneralRewardViewTemplate.Build);
+        ShopRowTemplates.Register(engine);
+        WindowTemplateLoader.Register(WindowID.ShopView, ShopViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);

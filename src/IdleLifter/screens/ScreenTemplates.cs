@@ -41,6 +41,7 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.GeneralRewardView, GeneralRewardViewTemplate.Build);
         ShopRowTemplates.Register(engine);
         WindowTemplateLoader.Register(WindowID.ShopView, ShopViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.RedeemView, RedeemViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);

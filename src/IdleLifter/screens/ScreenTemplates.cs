@@ -42,6 +42,7 @@ public static class ScreenTemplates
         ShopRowTemplates.Register(engine);
         WindowTemplateLoader.Register(WindowID.ShopView, ShopViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.RedeemView, RedeemViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.StateDetectionView, StateDetectionViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);

@@ -11,6 +11,7 @@ public static class GameArt
         AdvertArt.Register(r);
         CurrencyIcons.Register(r);
         SymbolIcons.Register(r);
+        DetectionIcons.Register(r);
         GymBackgrounds.Register(r);
     }
 }

@@ -44,6 +44,7 @@ public static class GameBootstrap
         UICenterMasterManager.CreateInScene();
         ScreenTemplates.RegisterAll();
         AdvertOverlayTemplate.CreateInScene();
+        OfferWallOverlayTemplate.CreateInScene();
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)
@@ -75,6 +76,7 @@ public static class GameBootstrap
             Http = options.Offline ? HttpTransport.None : HttpTransport.Network,
             Assets = assets,
             Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
+            OfferWall = PlatformParts.SimulatedOfferWallFor(assets),
             EconomyTables = new CsvEconomyTables(),
         };
     }

@@ -12,6 +12,7 @@ public static class GameArt
         CurrencyIcons.Register(r);
         SymbolIcons.Register(r);
         DetectionIcons.Register(r);
+        OfferIcons.Register(r);
         GymBackgrounds.Register(r);
     }
 }

@@ -1,6 +1,4 @@
 using IdleLifter.Engine;
-using Message;
-using GameData.GameConfig;
 using Network.Serivce;
 using View.UIFrameWork;
 
@@ -28,13 +26,5 @@ public static class TokenPurchase
         });
     }
 
-    /// <summary>The server's balance, as a whole number, told to every window.</summary>
-    public static void SetBalance(double balance)
-    {
-        ServerDataManager.Instance.Tokens = ToInt(balance);
-        MessageManager.Instance.SendMessage(MessageName.OnTokensChanged);
-    }
-
-    // a balance out of int range or not a number is clamped rather than wrapped
-    static int ToInt(double value) => double.IsNaN(value) ? 0 : (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    static void SetBalance(double balance) => IdleLifter.Cashout.TokenBalance.Apply(balance);
 }

@@ -6,6 +6,8 @@ using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Platform;
+using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Desktop.Modes;
 
@@ -98,7 +100,7 @@ public static class HeadlessPlay
         var store = SaveFileStore.Open(dataDir, clock);
         var savePath = store.FilePath;
         var options = new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
-        var parts = GameBootstrap.BuildParts(engine, options).AttachTo(engine);
+        var parts = WithRepeatableAdverts(GameBootstrap.BuildParts(engine, options)).AttachTo(engine);
         ContinueClockFromSave(clock);
         clock.Advance(TimeSpan.FromSeconds(o.AwaySeconds));
         // nothing renders this world: the toolkit keeps hit-testing and skips building frames
@@ -107,7 +109,7 @@ public static class HeadlessPlay
         // a phone gains focus with the launch; the game ignores that first gain
         engine.SetApplicationFocus(true);
 
-        var policy = new PlayerPolicy(engine);
+        var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
         var report = new PlayReport();
         var start = clock.UtcNow;
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
@@ -125,7 +127,7 @@ public static class HeadlessPlay
                 if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
             }
             if (f % FramesPerDecision == 0) policy.Act();
-            if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond))));
+            if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond)), policy));
         }
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         engine.Quit();
@@ -134,6 +136,14 @@ public static class HeadlessPlay
         return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, savePath, store.Outcome,
             IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
     }
+
+    /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
+    public const int HEADLESS_AD_SEED = 20261224;
+
+    static PlatformParts WithRepeatableAdverts(PlatformParts parts) =>
+        parts.Ads is SimulatedAdNetwork { Settings: { Seed: null } settings }
+            ? parts with { Ads = new SimulatedAdNetwork(settings with { Seed = HEADLESS_AD_SEED }) }
+            : parts;
 
     // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
     static void ContinueClockFromSave(ManualClock clock)
@@ -145,11 +155,11 @@ public static class HeadlessPlay
         if (left > clock.UtcNow) clock.UtcNow = left;
     }
 
-    static PlayReport.Row Snapshot(int minute)
+    static PlayReport.Row Snapshot(int minute, PlayerPolicy policy)
     {
         var m = TrainerManager.Instance.TrainerSaveModel;
         return new PlayReport.Row(minute, m.TrainerLevel, GameDataManager.Instance.CoinCount.CurrentDoubleNumber,
-            m.StrengthMax.CurrentDoubleNumber, m.CoinAddSpeed.CurrentDoubleNumber);
+            m.StrengthMax.CurrentDoubleNumber, m.CoinAddSpeed.CurrentDoubleNumber, policy.RewardsTaken);
     }
 
     static string OfflineText(HeadlessPlayOptions o, PlayResult r)
@@ -186,8 +196,11 @@ public static class HeadlessPlay
         w.WriteLine($"  upgrades         strength max {m.StrengthLevel}, strength regain {m.StrengthRecoveLevel}, offline regain {m.OfflineRecoveLevel}, tap coins {m.CoinClickLevel}");
         w.WriteLine($"  milestones       {Math.Max(0, m.NextMilestoneId - 1)} reached (muscle {m.TrainerMuscle.ToString("0.##", inv)})");
         w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups, {r.Policy.QuestionsAnswered} questions answered");
+        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)})");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
         w.WriteLine($"  offline earnings {OfflineText(o, r)}");
+        if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)
+            w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;

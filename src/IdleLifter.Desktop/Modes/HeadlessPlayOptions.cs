@@ -18,6 +18,11 @@ public sealed class HeadlessPlayOptions
     /// <summary>When set, one CSV row per game minute is written here.</summary>
     public string? PlayReportCsv { get; init; }
 
+    /// <summary>The chance that the player takes a reward offer it sees (drawn from a fixed seed, so a run repeats).</summary>
+    public double RewardAcceptChance { get; init; } = DefaultRewardAcceptChance;
+
+    public const double DefaultRewardAcceptChance = 0.75;
+
     /// <summary>Where the summary goes.</summary>
     public TextWriter Output { get; init; } = Console.Out;
 

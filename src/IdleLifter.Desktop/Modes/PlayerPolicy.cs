@@ -10,12 +10,13 @@ namespace IdleLifter.Desktop.Modes;
 /// <summary>
 /// A plain player at the real windows: picks a character when asked, then on the main screen taps whenever
 /// tapping is unlocked, trains as soon as the strength bar is full, and buys the cheapest affordable unlocked
-/// function upgrade. Every action is a click (press in one frame, release in the next) at the centre of the
+/// function upgrade; a reward offer is taken with a set chance (its window's video button, then the general
+/// reward's claim) and otherwise left to run out; an advert on screen is watched to its end and closed. Every action is a click (press in one frame, release in the next) at the centre of the
 /// button, through the toolkit's hit-testing, so whatever covers a button takes the click as it would a finger.
 /// </summary>
 public sealed class PlayerPolicy
 {
-    enum Goal { Choice, Tap, LevelUp, Upgrade, TakeOffline, CloseWarning, Answer }
+    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, Reward, TakeOffline, CloseWarning, Answer }
 
     readonly record struct Click(GameObject Target, Goal Goal);
 
@@ -25,7 +26,24 @@ public sealed class PlayerPolicy
     GameObject? pressedObject;
     int levelBefore, upgradesBefore;
 
-    public PlayerPolicy(Engine.Engine engine) => this.engine = engine;
+    readonly double rewardAcceptChance;
+    readonly Random draws;
+    readonly HashSet<GameObject> decidedOffers = new();
+    bool takingOffer, awaitingGrant;
+    int videoAttempts;
+
+    /// <param name="rewardAcceptChance">the chance of taking a reward offer, drawn from a fixed seed so a run repeats</param>
+    public PlayerPolicy(Engine.Engine engine, double rewardAcceptChance = HeadlessPlayOptions.DefaultRewardAcceptChance, int seed = 20261224)
+    {
+        this.engine = engine;
+        this.rewardAcceptChance = rewardAcceptChance;
+        draws = new Random(seed);
+    }
+
+    /// <summary>Reward offers the player saw and decided on.</summary>
+    public int RewardsOffered { get; private set; }
+    /// <summary>Rewards the player asked for in the reward window and received.</summary>
+    public int RewardsTaken { get; private set; }
 
     public int Taps { get; private set; }
     public int Upgrades { get; private set; }
@@ -36,12 +54,21 @@ public sealed class PlayerPolicy
     public int ClockWarningsClosed { get; private set; }
     /// <summary>Milestone questions answered.</summary>
     public int QuestionsAnswered { get; private set; }
+    /// <summary>Full-screen adverts the player sat through and closed with the advert's own close button.</summary>
+    public int AdvertsClosed { get; private set; }
 
     /// <summary>One decision step; the caller paces it (a few times per game second). Plans nothing while clicks are pending.</summary>
     public void Act()
     {
         if (planned.Count > 0 || pressing != null) return;
+        // an advert covers every window: watch it to its end, then close it
+        if (engine.FindObjectOfType<AdvertOverlay>() is { Shown: { } advert } overlay)
+        {
+            if (advert.CanClose && !advert.CloseLosesReward) Plan(overlay.UI._CloseBtn.GameObject, Goal.CloseAdvert);
+            return;
+        }
         // the dialogs over the main screen first: they take every tap while they are up
+        if (PlanRewardWindows()) return;
         if (GameUIUtils.HasShowWindow(WindowID.RolesSelectView)) PlanCharacterChoice();
         else if (GameUIUtils.HasShowWindow(WindowID.OfflineView)) PlanOfflineOffer();
         else if (GameUIUtils.HasShowWindow(WindowID.WarningView)) PlanWarning();
@@ -101,8 +128,83 @@ public sealed class PlayerPolicy
             case Goal.Answer when IsOnOrUnder(pressedObject, held.Target):
                 QuestionsAnswered++;
                 break;
+            case Goal.CloseAdvert when IsOnOrUnder(pressedObject, held.Target):
+                AdvertsClosed++;
+                break;
         }
         pressedObject = null;
+    }
+
+    // The reward windows cover the main screen: answer them first. True when one is open.
+    bool PlanRewardWindows()
+    {
+        var rewardWindowOpen = GameUIUtils.HasShowWindow(WindowID.WatchVideoView);
+        if (awaitingGrant && !rewardWindowOpen)
+        {
+            // the window closes itself once the reward is granted
+            awaitingGrant = false;
+            RewardsTaken++;
+        }
+        if (GameUIUtils.HasShowWindow(WindowID.AdsLoadingView)) return true;
+        if (Window<GeneralRewardView>(WindowID.GeneralRewardView) is { } general)
+        {
+            Plan(general.UI._ClaimBtn.GameObject, Goal.Reward);
+            return true;
+        }
+        if (!rewardWindowOpen || Window<WatchVideoView>(WindowID.WatchVideoView) is not { } window) return false;
+        if (IdleLifter.Ads.PlayVideoUtils.Instance.isPlayAdsing) return true;
+        var helper = window.ShownHelper;
+        if (helper is MilestoneRewardHelper { _ClaimBtn: { } claim })
+        {
+            Plan(claim.GameObject, Goal.Reward);
+            return true;
+        }
+        // a video that did not come is asked for once more, then the offer is let go
+        if (takingOffer && videoAttempts < 2 && helper?._VideoBtn is { } video)
+        {
+            videoAttempts++;
+            awaitingGrant = true;
+            Plan(video.GameObject, Goal.Reward);
+            return true;
+        }
+        awaitingGrant = false;
+        takingOffer = false;
+        Plan(window.UI._CloseBtn.GameObject, Goal.Reward);
+        return true;
+    }
+
+    // A reward offer on the main screen is decided once per appearance: taken with the set chance, else left to
+    // run out. The free-training offer does not run out and holds the train button's place, so when it is not
+    // taken its window is opened and closed again.
+    bool PlanRewardOffer(MainView.Widgets screen)
+    {
+        foreach (var icon in screen.RewardColumn._VideoTimeComponents)
+            if (icon != null && FirstSeen(icon.GameObject) && Take()) return PlanOpen(icon.GameObject, take: true);
+        var freeTrain = screen.TrainPanel.UI._TrainerFreeUpgradeBtn.GameObject;
+        return FirstSeen(freeTrain) && PlanOpen(freeTrain, Take());
+    }
+
+    bool PlanOpen(GameObject offer, bool take)
+    {
+        takingOffer = take;
+        videoAttempts = 0;
+        Plan(offer, Goal.Reward);
+        return true;
+    }
+
+    bool Take() => draws.NextDouble() < rewardAcceptChance;
+
+    // True the first time an offer is seen on screen; a hidden offer is forgotten, so its next appearance is decided anew.
+    bool FirstSeen(GameObject offer)
+    {
+        if (!offer.ActiveInHierarchy)
+        {
+            decidedOffers.Remove(offer);
+            return false;
+        }
+        if (!decidedOffers.Add(offer)) return false;
+        RewardsOffered++;
+        return true;
     }
 
     void PlanCharacterChoice()
@@ -141,8 +243,12 @@ public sealed class PlayerPolicy
         var accounts = GameDataManager.Instance;
 
         var screen = window.UI;
+        if (PlanRewardOffer(screen)) return;
         if (trainer.IsCanClickGetCoin()) Plan(screen.TapPanel.UI._AddCoinBtnSprite.GameObject, Goal.Tap);
-        if (accounts.CurrencyIsEnough(ItemType.Strength, trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
+        // free training levels up without strength whenever the train bar is full
+        var freeTraining = IdleLifter.Ads.WatchVideoManager.Instance.BuffIsActive(IdleLifter.Ads.RewardType.STRENGTHLEVLUP)
+            && screen.TrainPanel.UI._StrengthProgress.FillAmount >= 1f;
+        if (freeTraining || accounts.CurrencyIsEnough(ItemType.Strength, trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
             Plan(screen.TrainPanel.UI._TrainerUpgradeBtn.GameObject, Goal.LevelUp);
 
         TrainerFunctionType? cheapest = null;

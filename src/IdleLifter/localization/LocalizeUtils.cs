@@ -29,7 +29,14 @@ public static class LocalizeUtils
     {
         if (label == null || !label.IsAlive) return null;
         var go = label.GameObject;
-        var localize = go.GetComponent<UILocalize>() ?? go.AddComponent<UILocalize>();
+        var localize = go.GetComponent<UILocalize>();
+        if (localize == null)
+        {
+            // a new binding looks its text up as soon as it is added, taking the label's text for a missing key:
+            // give it the key, or a label showing a number would be looked up as a key
+            if (!string.IsNullOrEmpty(key)) label.Text = key;
+            localize = go.AddComponent<UILocalize>();
+        }
         localize.Enabled = true;
         localize.OnLocalized = action;
         localize.Set(key ?? "", args);

@@ -18,7 +18,7 @@ using Engine = IdleLifter.Engine.Engine;
 /// </summary>
 public static class ScreenTemplates
 {
-    public static void RegisterAll()
+    public static void RegisterAll(bool testTools = false)
     {
         var engine = Engine.Current;
         GameArt.RegisterAll(SpriteRegistry.Of(engine));
@@ -31,18 +31,19 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
         WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.WatchVideoView, WatchVideoViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GeneralRewardView, GeneralRewardViewTemplate.Build);
         CurrencyAnimTemplates.Register(engine);
         WindowTemplateLoader.Register(WindowID.OfflineView, OfflineViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.AnswerView, AnswerViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.WarningView, WarningViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.GeneralTipView, GeneralTipViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.NetLoadingView, NetLoadingViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.WatchVideoView, WatchVideoViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.GeneralRewardView, GeneralRewardViewTemplate.Build);
         ShopRowTemplates.Register(engine);
         WindowTemplateLoader.Register(WindowID.ShopView, ShopViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.RedeemView, RedeemViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.StateDetectionView, StateDetectionViewTemplate.Build);
+        if (testTools) WindowTemplateLoader.Register(WindowID.GameTestView, GameTestViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);

@@ -4,6 +4,7 @@ using GameUtils;
 using IdleLifter.Ads;
 using IdleLifter.Engine;
 using IdleLifter.Tests.TestSupport;
+using SimulatedKind = IdleLifter.Platform.Ads.AdKind;
 
 namespace IdleLifter.Tests.Ads;
 
@@ -123,5 +124,45 @@ public sealed class PlayFlowDecisionTests : GameTestBase
         Assert.Null(network.Playing);
         Assert.Equal(0, CommonDataHandler.Instance.WatchInterstitialVideoCount);
         Assert.DoesNotContain(Parts.SdkLog.CallsOf("analytics", "OnEvent"), c => c.Args["id"] is "Watch_Inter_Total" or "Watch_Video_Total");
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("bad id\nwith a line break")]
+    public void A_placement_that_is_empty_or_unknown_never_loads_and_a_show_does_nothing(string placement)
+    {
+        var network = TestAdNetwork.Install(bindUnits: false);
+        AdManager.Instance.InitVideoAds(placement);
+        StepGameTime(1);
+        AdManager.Instance.VideoAds.ShowAds(ShowAdPlace.FreeCoin);
+        StepGameTime(1);
+
+        Assert.False(AdManager.Instance.VideoAds.IsReady());
+        Assert.Null(network.Playing);
+        Assert.Equal(0, CommonDataHandler.Instance.PlayVideoCount);
+        // an empty id is skipped silently; an unknown one says so once per load, on one line
+        var lines = LogLines.Lines.Where(l => l.Message.Contains("did not load")).ToList();
+        Assert.Equal(placement.Length == 0 ? 0 : 2, lines.Count);
+        Assert.All(lines, l => Assert.DoesNotContain('\n', l.Message));
+    }
+
+    [Fact]
+    public void A_rewarded_show_while_an_interstitial_plays_ends_the_request_without_reward()
+    {
+        var network = TestAdNetwork.Install();
+        StepGameTime(1);
+        AdManager.Instance.InterstitialAds.ShowAds(ShowAdPlace.ShopViewClose);
+        StepGameTime(0.5f);
+        Assert.Equal(SimulatedKind.Interstitial, network.Playing?.Kind);
+
+        bool? earned = null;
+        PlayVideoUtils.Instance.PlayAds(e => earned = e, ShowAdPlace.FreeCoin);
+        StepGameTime(0.5f);
+        PlayVideoUtils.Instance.UpdateVideoStatus();
+
+        Assert.False(earned);
+        Assert.False(PlayVideoUtils.Instance.isPlayAdsing);
+        Assert.Equal(SimulatedKind.Interstitial, network.Playing?.Kind);
+        Assert.Single(LogLines.Lines, l => l.Message.Contains("another advert is playing"));
     }
 }

@@ -84,6 +84,32 @@ public sealed class ServiceCallTests : GameClientTestBase
         Assert.Equal(200, queryError!.Value.code);
     }
 
+    [Theory]
+    [InlineData(200, "{\"other\":1}")]
+    [InlineData(200, "{\"data\":{}}")]
+    [InlineData(200, "{\"data\":{\"timestamp\":\"soon\"}}")]
+    [InlineData(200, "{\"data\":{\"timestamp\":-5}}")]
+    [InlineData(200, "not json")]
+    [InlineData(503, "down")]
+    public async Task A_time_reply_without_a_usable_time_checks_nothing_and_says_so_once(int status, string body)
+    {
+        await using var stub = await StubHttpServer.StartAsync();
+        Install(stub.BaseUrl.ToString());
+        stub.Handler = StubHttpServer.Reply(status, body);
+        var serverState = ServerDataManager.Instance;
+        var log = new IdleLifter.Engine.MemoryLogSink();
+        IdleLifter.Engine.Log.Sink = log;
+
+        Client.TimestampClient();
+        Pump(() => log.Lines.Any(l => l.Message.StartsWith("[offline]", StringComparison.Ordinal)));
+        Settle();
+
+        // a missing time must not read as a device clock far ahead of the server's
+        Assert.Null(serverState.IsTimeCheat);
+        Assert.False(IdleLifter.Gameplay.Offline.OfflineManager.Instance.IsTimeCheat);
+        Assert.Single(log.Lines, l => l.Message.Contains("no offline offer this time"));
+    }
+
     [Fact]
     public async Task Query_values_are_url_escaped()
     {

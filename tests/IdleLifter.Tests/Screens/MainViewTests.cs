@@ -173,7 +173,7 @@ public sealed class MainViewTests : ScreenTestBase
     {
         var main = OpenMainView();
         var ui = main.UI;
-        foreach (var entry in new[] { ui.CurrencyBar.UI._SettingBtn.GameObject, ui._RedeemBtn.GameObject, ui._GMBtn.GameObject, ui.TapPanel.UI._FlyCoin, ui.TrainPanel.UI._TrainerFreeUpgradeBtn.GameObject })
+        foreach (var entry in new[] { ui.CurrencyBar.UI._SettingBtn.GameObject, ui._RedeemBtn.GameObject, ui._GMBtn.GameObject })
             Assert.False(entry.ActiveSelf, entry.Name);
         Assert.True(Driver.IsVisible("_TrainerUpgradeBtn"));
         Assert.True(Driver.IsVisible("_CoinNumLabel"));

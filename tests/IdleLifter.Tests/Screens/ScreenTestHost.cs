@@ -26,7 +26,7 @@ public abstract class ScreenTestBase : GameTestBase
 {
     protected readonly UITestDriver Driver;
 
-    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false)
+    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false, bool testTools = false)
     {
         if (!newPlayer) CommonDataHandler.Instance.IsNewUser = false;
         Driver = new UITestDriver(Engine);
@@ -36,6 +36,7 @@ public abstract class ScreenTestBase : GameTestBase
         {
             Preferences = Prefs,
             Offline = true,
+            TestTools = testTools,
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = () =>
             {

@@ -23,7 +23,11 @@ public class BannerCallbackListener : IBannerListener
     }
 
     public void OnBannerLoaded(string adUnitId) => Notify(true);
-    public void OnBannerLoadFailed(string adUnitId, int code, string message) => Notify(false);
+    public void OnBannerLoadFailed(string adUnitId, int code, string message)
+    {
+        AdLoadLog.Failed("banner", adUnitId, code, message);
+        Notify(false);
+    }
     public void OnBannerImpression(string adUnitId, AdImpressionInfo? info) => Report(adUnitId, info);
     public void OnBannerAutoRefreshed(string adUnitId, AdImpressionInfo? info) => Report(adUnitId, info);
     public void OnBannerAutoRefreshFailed(string adUnitId, int code, string message) { }

@@ -10,7 +10,7 @@ public class InterstitialCallbackListener : IInterstitialListener
     public ShowAdPlace showAdPlace;
 
     public void OnInterstitialLoaded(string adUnitId) { }
-    public void OnInterstitialLoadFailed(string adUnitId, int code, string message) { }
+    public void OnInterstitialLoadFailed(string adUnitId, int code, string message) => AdLoadLog.Failed("interstitial", adUnitId, code, message);
     public void OnInterstitialClicked(string adUnitId, AdImpressionInfo? info) { }
     public void OnInterstitialClosed(string adUnitId, AdImpressionInfo? info) { }
 

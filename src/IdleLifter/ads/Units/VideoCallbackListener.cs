@@ -18,7 +18,7 @@ public class VideoCallbackListener : IRewardedVideoListener
     public ShowAdPlace showAdPlace;
 
     public void OnRewardedVideoLoaded(string adUnitId) { }
-    public void OnRewardedVideoLoadFailed(string adUnitId, int code, string message) { }
+    public void OnRewardedVideoLoadFailed(string adUnitId, int code, string message) => AdLoadLog.Failed("rewarded video", adUnitId, code, message);
     public void OnRewardedVideoPlayEnded(string adUnitId, AdImpressionInfo? info) { }
     public void OnRewardedVideoClicked(string adUnitId, AdImpressionInfo? info) { }
     public void OnRewardGranted(string adUnitId, AdImpressionInfo? info) { }

@@ -42,9 +42,7 @@ public static class GameBootstrap
         if (!string.IsNullOrWhiteSpace(options.ServerUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(options.ServerUrl);
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
-        ScreenTemplates.RegisterAll();
-        AdvertOverlayTemplate.CreateInScene();
-        OfferWallOverlayTemplate.CreateInScene();
+        ScreenTemplates.RegisterAll(options.TestTools);
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)
@@ -53,6 +51,10 @@ public static class GameBootstrap
             GameObject.DontDestroyOnLoad(localization);
             localization.AddComponent<LocalizationController>();
         }
+
+        // built once the texts are loaded, so their labels find their keys
+        AdvertOverlayTemplate.CreateInScene();
+        OfferWallOverlayTemplate.CreateInScene();
 
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();

@@ -133,7 +133,9 @@ public class OfflineManager : Singleton<OfflineManager>
 
     void OnWindowShow(MessageBody body)
     {
-        if (offerWaitsForMainView && body.param is [WindowID id, ..] && id == WindowID.MainView) ShowOfflineView();
+        // the next frame: the window that opened the main screen closes itself after this message
+        if (offerWaitsForMainView && body.param is [WindowID id, ..] && id == WindowID.MainView && MainThreadDispatcher.Exists())
+            MainThreadDispatcher.Instance.Enqueue(() => ShowOfflineView());
     }
 
     static TrainerSaveModel Trainer => TrainerManager.Instance.TrainerSaveModel;

@@ -94,6 +94,19 @@ public interface IAdNetwork
     event Action? ScreenChanged;
 }
 
+/// <summary>Error codes of failed loads and shows.</summary>
+public static class AdErrorCodes
+{
+    /// <summary>The network had no advert to give; expected now and then.</summary>
+    public const int NO_FILL = 204;
+    public const int NOT_READY = 1001;
+    /// <summary>Another advert is on screen.</summary>
+    public const int BUSY = 1002;
+    public const int NOT_STARTED = 1003;
+    public const int NO_PLACEMENT = 1004;
+    public const int UNKNOWN_PLACEMENT = 1005;
+}
+
 /// <summary>Extra keys the network understands.</summary>
 public static class AdExtras
 {

@@ -10,11 +10,12 @@ namespace IdleLifter.Platform.Ads;
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
 {
-    public const int NO_FILL = 204;
-    public const int NOT_READY = 1001;
-    public const int BUSY = 1002;
-    public const int NOT_STARTED = 1003;
-    public const int NO_PLACEMENT = 1004;
+    const int NO_FILL = AdErrorCodes.NO_FILL;
+    const int NOT_READY = AdErrorCodes.NOT_READY;
+    const int BUSY = AdErrorCodes.BUSY;
+    const int NOT_STARTED = AdErrorCodes.NOT_STARTED;
+    const int NO_PLACEMENT = AdErrorCodes.NO_PLACEMENT;
+    const int UNKNOWN_PLACEMENT = AdErrorCodes.UNKNOWN_PLACEMENT;
 
     const int BANNER_WIDTH = 960, BANNER_HEIGHT = 150;
 
@@ -135,6 +136,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
     {
         if (!IsInitialized) { FailLoad(kind, placementId ?? "", NOT_STARTED, "the network has not been started"); return; }
         if (string.IsNullOrEmpty(placementId)) { FailLoad(kind, "", NO_PLACEMENT, "no placement id"); return; }
+        if (!IsKnownPlacement(placementId)) { FailLoad(kind, placementId, UNKNOWN_PLACEMENT, "unknown placement id"); return; }
         if (ready.Contains((kind, placementId)))
         {
             callbacks.Enqueue(() => Loaded(kind, placementId));
@@ -259,6 +261,15 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
     void IEngineSystem.BeforeUpdate(Engine.Engine engine) => Advance(engine.Time.UnscaledTimeAsDouble);
 
     void IEngineSystem.AfterLateUpdate(Engine.Engine engine) { }
+
+    /// <summary>Placement ids are short names of letters, digits, '_', '-' and '.'; anything else is unknown to the network.</summary>
+    public static bool IsKnownPlacement(string placementId)
+    {
+        if (placementId.Length is 0 or > 64) return false;
+        foreach (var c in placementId)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.')) return false;
+        return true;
+    }
 
     static int SizeOf(IReadOnlyDictionary<string, object>? extras, string key, int fallback) =>
         extras != null && extras.TryGetValue(key, out var v) && v is int i && i > 0 ? i : fallback;

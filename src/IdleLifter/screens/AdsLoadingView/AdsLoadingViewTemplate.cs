@@ -15,12 +15,7 @@ public static class AdsLoadingViewTemplate
         {
             var root = window.GameObject;
             var box = ScreenBuilder.Sprite(root, "Box", "card_dark", size: new(420, 340), depth: 0);
-            var ring = ScreenBuilder.Sprite(box.GameObject, "Spinner", "spinner", size: new(150, 150), depth: 1, at: new(0, 40, 0));
-            var spin = ring.GameObject.AddComponent<TweenRotation>();
-            spin.From = Vector3.Zero;
-            spin.To = new Vector3(0, 0, -360);
-            spin.Duration = 1f;
-            spin.Style = TweenStyle.Loop;
+            ScreenBuilder.Spinner(box.GameObject, size: new(150, 150), depth: 1, at: new(0, 40, 0));
             var label = ScreenBuilder.Label(box.GameObject, nameof(AdsLoadingView.Widgets._LoadingLabel), TextStyle.White(38), size: new(380, 60), depth: 2, at: new(0, -100, 0));
             label.SetUILocalize("Ads/Loading");
             return new AdsLoadingView.Widgets { _LoadingLabel = label };

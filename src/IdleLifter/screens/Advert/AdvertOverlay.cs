@@ -6,9 +6,8 @@ using IdleLifter.Platform;
 using IdleLifter.Platform.Ads;
 using IdleLifter.Localization;
 
-namespace IdleLifter.Screens;
 
-using Localization = IdleLifter.Engine.UI.Localization;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// Paints what the ad network shows, above every window on its own panels: the full-screen house advert with

@@ -8,8 +8,6 @@ using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
 
-using Engine = IdleLifter.Engine.Engine;
-
 /// <summary>
 /// Template of <see cref="AdvertOverlay"/>: a full-screen backdrop that takes every tap, a cream advert card with a
 /// bobbing dumbbell, the tip and a progress bar, the count-down pill and the close button at the top, the

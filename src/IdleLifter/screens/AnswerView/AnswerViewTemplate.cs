@@ -20,8 +20,7 @@ public static class AnswerViewTemplate
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new Vector2(940, 1120), UILocalizeKey.QuestionTitle);
-            var close = ScreenBuilder.Button(card, nameof(W._CloseBtn), "btn_round_cream", size: new(100, 100), depth: 22, at: new(410, 500, 0));
-            ScreenBuilder.Label(close.GameObject, "X", TextStyle.Ink(60), size: new(80, 80), depth: 23, text: "×");
+            var close = DialogFrame.CloseButton(card, nameof(W._CloseBtn), new(410, 500, 0));
 
             var person = ScreenBuilder.Sprite(card, nameof(W._PersonIcon), "icon_male", size: new(220, 220), depth: 12, at: new(-330, 290, 0));
             ScreenBuilder.Sprite(card, "Bubble", "tip_bubble", size: new(640, 300), depth: 12, at: new(120, 310, 0));

@@ -24,6 +24,14 @@ public static class DialogFrame
         return card.GameObject;
     }
 
+    /// <summary>The round "×" button in a card's top right corner.</summary>
+    public static ScreenButton CloseButton(GameObject card, string name, Vector3 at)
+    {
+        var close = ScreenBuilder.Button(card, name, "btn_round_cream", size: new(100, 100), depth: 22, at: at);
+        ScreenBuilder.Label(close.GameObject, "X", TextStyle.Ink(58), size: new(80, 80), depth: 23, text: "×");
+        return close;
+    }
+
     /// <summary>A wrapped ink text of up to <paramref name="lines"/> lines, bound to <paramref name="key"/> when one is given.</summary>
     public static UILabel Text(GameObject card, string name, string key, float width, int lines, Vector3 at)
     {

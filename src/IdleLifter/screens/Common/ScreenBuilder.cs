@@ -79,6 +79,18 @@ public static class ScreenBuilder
         return tw;
     }
 
+    /// <summary>A waiting ring that turns clockwise once a second, for as long as it is shown.</summary>
+    public static UISprite Spinner(GameObject parent, Vector2 size, int depth, Vector3 at = default)
+    {
+        var ring = Sprite(parent, "Spinner", "spinner", size, depth, at);
+        var spin = ring.GameObject.AddComponent<TweenRotation>();
+        spin.From = Vector3.Zero;
+        spin.To = new Vector3(0, 0, -360);
+        spin.Duration = 1f;
+        spin.Style = TweenStyle.Loop;
+        return ring;
+    }
+
     /// <summary>Restarts a tween from its beginning.</summary>
     public static void Replay(UITweener? tween)
     {

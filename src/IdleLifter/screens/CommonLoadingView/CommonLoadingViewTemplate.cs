@@ -17,12 +17,7 @@ public static class CommonLoadingViewTemplate
         var window = WindowTemplate.CreateRoot<T>(name, id, UIWindowType.PopUp, UIWindowColliderMode.WithBg);
         var root = window.GameObject;
         var box = ScreenBuilder.Sprite(root, "Box", "card_dark", size: new(240, 240), depth: 0);
-        var ring = ScreenBuilder.Sprite(box.GameObject, "Spinner", "spinner", size: new(150, 150), depth: 1);
-        var spin = ring.GameObject.AddComponent<TweenRotation>();
-        spin.From = Vector3.Zero;
-        spin.To = new Vector3(0, 0, -360);
-        spin.Duration = 1f;
-        spin.Style = TweenStyle.Loop;
+        ScreenBuilder.Spinner(box.GameObject, size: new(150, 150), depth: 1);
         return root;
     }
 }

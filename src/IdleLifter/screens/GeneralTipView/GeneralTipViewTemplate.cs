@@ -15,8 +15,7 @@ public static class GeneralTipViewTemplate
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new(860, 700), UILocalizeKey.GeneralTip_Title_Default, out var title);
-            var close = ScreenBuilder.Button(card, nameof(W._CloseBtn), "btn_round_cream", size: new(100, 100), depth: 22, at: new(380, 300, 0));
-            ScreenBuilder.Label(close.GameObject, "X", TextStyle.Ink(56), size: new(80, 80), depth: 23, text: "×");
+            var close = DialogFrame.CloseButton(card, nameof(W._CloseBtn), new(380, 300, 0));
             var content = DialogFrame.Text(card, nameof(W._ContentLabel), "", width: 720, lines: 4, at: new(0, 30, 0));
             content.Color = ArtPalette.Ink;
             var confirm = ScreenBuilder.Button(card, nameof(W._ConfirmBtn), "btn_green", size: new(420, 140), depth: 14, at: new(0, -220, 0));

@@ -92,7 +92,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
 
         ui.TipBubble.HideTip();
         if (TutorialDone()) ui.TipBubble.StartTips();
-        ui._GMBtn.GameObject.SetActive(false);
+        // the test button exists only where the test window does (the test tools)
+        ui._GMBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.GameTestView));
         RefreshRedeemAndOfferWall();
         ui.TrainPanel.HideFreeLevelUp();
         ui.TapPanel.HideOffers();
@@ -160,6 +161,9 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 break;
             case MessageName.UpdateTrainerImage:
                 RefreshBackground();
+                // the new gym comes up out of the dark with the new figure
+                ui._BackgroundSprite.Alpha = 0.3f;
+                TweenAlpha.Begin(ui._BackgroundSprite.GameObject, TrainerAnimation.CHANGE_SECONDS, 1f);
                 break;
             case MessageName.GuideStepClick:
                 var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
@@ -257,11 +261,6 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         UI.TrainPanel.OnStrengthShown(strength);
     }
 
-    // Without the pass the 150-high banner strip takes the bottom of the frame: the tap button and the function
-    // cards shrink a little and sit above it, so no card's price button is under the banner.
-    public static readonly System.Numerics.Vector3 BottomWithBannerPosition = new(0, -42, 0);
-    public const float BOTTOM_WITH_BANNER_SCALE = 0.86f;
-
     // The general reward window closed over the main screen: pay what it showed.
     void GrantGeneralReward()
     {
@@ -279,11 +278,15 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 accounts.GoodsChange(ItemType.Strength, reward.StrengthReward, true);
                 break;
             case GeneralRewardType.DIAMOND:
-                UI._FullScreenCoin.Play();
                 accounts.GoodsChange(ItemType.Diamond, reward.DiamondReward, true);
                 break;
         }
     }
+
+    // Without the pass the 150-high banner strip takes the bottom of the frame: the tap button and the function
+    // cards shrink a little and sit above it, so no card's price button is under the banner.
+    public static readonly System.Numerics.Vector3 BottomWithBannerPosition = new(0, -42, 0);
+    public const float BOTTOM_WITH_BANNER_SCALE = 0.86f;
 
     void RefreshNoAdsLayout()
     {

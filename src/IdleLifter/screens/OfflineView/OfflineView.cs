@@ -128,10 +128,10 @@ public sealed class OfflineView : WindowBase<OfflineView.Widgets>
     void Take(int rate)
     {
         // a reward that lands after the window closed (a late video) pays nothing twice
-        if (!IsShown) return;
+        if (!OfferOpen) return;
         OfflineManager.Instance.Take(_strengthAddValue, _coinValue, rate);
         GameUIUtils.CloseWindow(WindowID.OfflineView);
     }
 
-    bool IsShown => GameUIUtils.HasShowWindow(WindowID.OfflineView);
+    static bool OfferOpen => GameUIUtils.HasShowWindow(WindowID.OfflineView);
 }

@@ -28,7 +28,7 @@ public static class OfflineViewTemplate
 
             ScreenBuilder.Sprite(card, "StrengthIcon", "icon_strength", size: new(92, 92), depth: 14, at: new(-372, 128, 0));
             ScreenBuilder.Sprite(card, "StrengthTrough", "bar_bg", size: new(660, 64), depth: 12, at: new(36, 128, 0));
-            var add = Bar(card, nameof(W._AddValueProgress), ArtPalette.Gold, depth: 13);
+            var add = Bar(card, nameof(W._AddValueProgress), new Color32(176, 226, 132), depth: 13);
             var last = Bar(card, nameof(W._LastValueProgress), Color32.Hex(ArtPalette.StrengthNotFullHex), depth: 14);
             var strength = ScreenBuilder.Label(card, nameof(W._StrengthLabel), TextStyle.White(38), size: new(620, 56), depth: 15, at: new(36, 130, 0));
             var strengthRate = ScreenBuilder.Label(card, nameof(W.StrengthRateLabel), TextStyle.Ink(32), size: new(820, 48), depth: 12, at: new(0, 52, 0));

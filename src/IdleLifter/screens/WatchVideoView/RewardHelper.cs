@@ -1,6 +1,7 @@
 using System.Globalization;
 using IdleLifter.Ads;
 using IdleLifter.Engine.UI;
+using IdleLifter.Localization;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
@@ -40,6 +41,14 @@ public abstract class RewardHelper : ComponentBase
     }
 
     protected abstract void FillLabels();
+
+    /// <summary>A timed buff's length in its description and how many times longer paying makes it.</summary>
+    protected void FillTimedBuff(UILabel? timeLabel, string descriptionKey)
+    {
+        var video = Rewards.GetVideoBuffTime(Kind);
+        timeLabel?.SetUILocalize(descriptionKey, video.ToString(CultureInfo.InvariantCulture));
+        if (_MultiPleLabel != null) _MultiPleLabel.Text = Multiple(Rewards.GetDiamondBuffTime(Kind), video);
+    }
 
     /// <summary>"X{0}" with the integer ratio of two amounts; "X0" when the divisor is 0.</summary>
     protected static string Multiple(int amount, int divisor) => "X" + (divisor == 0 ? 0 : amount / divisor).ToString(CultureInfo.InvariantCulture);

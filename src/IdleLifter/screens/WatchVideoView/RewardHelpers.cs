@@ -19,9 +19,7 @@ public sealed class AutoClickRewardHelper : RewardHelper
 
     protected override void FillLabels()
     {
-        var video = Rewards.GetVideoBuffTime(Kind);
-        _TimeLabel?.SetUILocalize(UILocalizeKey.AutoClickerDesc, video.ToString(CultureInfo.InvariantCulture));
-        if (_MultiPleLabel != null) _MultiPleLabel.Text = Multiple(Rewards.GetDiamondBuffTime(Kind), video);
+        FillTimedBuff(_TimeLabel, UILocalizeKey.AutoClickerDesc);
     }
 }
 
@@ -74,9 +72,7 @@ public sealed class FreeUpgradeRewardHelper : RewardHelper
 
     protected override void FillLabels()
     {
-        var video = Rewards.GetVideoBuffTime(Kind);
-        _TimeLabel?.SetUILocalize(UILocalizeKey.FreeTrainingDesc, video.ToString(CultureInfo.InvariantCulture));
-        if (_MultiPleLabel != null) _MultiPleLabel.Text = Multiple(Rewards.GetDiamondBuffTime(Kind), video);
+        FillTimedBuff(_TimeLabel, UILocalizeKey.FreeTrainingDesc);
         if (_PeopleSprite != null) _PeopleSprite.SpriteName = CommonDataHandler.Instance.IsMaleCharacter ? "icon_video_fatman" : "icon_video_female";
     }
 

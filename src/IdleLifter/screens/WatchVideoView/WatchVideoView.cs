@@ -57,6 +57,8 @@ public sealed class WatchVideoView : WindowBase<WatchVideoView.Widgets>
 
     void OnCloseClick()
     {
+        // a video is playing or its reward is on its way (the next tick grants it and closes the window): the close button waits
+        if (PlayVideoUtils.Instance.isPlayAdsing) return;
         var kind = Rewards.CurrentRewardType;
         if (kind == RewardType.STRENGTHLEVLUP) MessageManager.Instance.SendMessage(MessageName.FreeUpLevelStatusChange, false);
         Rewards.HideVideoIcon(kind);

@@ -138,18 +138,18 @@ public static class WatchVideoViewTemplate
     static MilestoneRewardHelper Milestone(GameObject card)
     {
         var h = WindowTemplate.Child<MilestoneRewardHelper>(card, nameof(MilestoneRewardHelper));
-        Text(h.GameObject, "Title", 52, new Vector3(0, 400, 0)).SetUILocalize(UILocalizeKey.Title_Milestone);
-        ScreenBuilder.Sprite(h.GameObject, "Glow", "glow", size: new(420, 420), depth: 1, at: new(0, 190, 0));
-        ScreenBuilder.Sprite(h.GameObject, "Picture", "icon_coin3", size: new(230, 230), depth: 2, at: new(0, 190, 0));
+        Text(h.GameObject, "Title", 50, new Vector3(0, 345, 0)).SetUILocalize(UILocalizeKey.Title_Milestone);
+        ScreenBuilder.Sprite(h.GameObject, "Glow", "glow", size: new(380, 380), depth: 1, at: new(0, 160, 0));
+        ScreenBuilder.Sprite(h.GameObject, "Picture", "icon_coin3", size: new(210, 210), depth: 2, at: new(0, 160, 0));
 
         var correct = WindowTemplate.Child(h.GameObject, "_CorreectReward");
-        h._AnswerCorrentCoinNumLabel = ScreenBuilder.Label(correct, "_AnswerCorrentCoinNumLabel", TextStyle.White(64), size: new(700, 84), depth: 3, at: new(0, 10, 0));
-        ScreenBuilder.Sprite(correct, "StrengthIcon", "icon_strength", size: new(64, 64), depth: 3, at: new(-130, -80, 0));
-        Text(correct, "StrengthFull", 40, new Vector3(40, -80, 0)).SetUILocalize(UILocalizeKey.StrengthFullDesc);
+        h._AnswerCorrentCoinNumLabel = ScreenBuilder.Label(correct, "_AnswerCorrentCoinNumLabel", TextStyle.White(64), size: new(700, 84), depth: 3, at: new(0, -20, 0));
+        ScreenBuilder.Sprite(correct, "StrengthIcon", "icon_strength", size: new(64, 64), depth: 3, at: new(-130, -115, 0));
+        Text(correct, "StrengthFull", 40, new Vector3(40, -115, 0)).SetUILocalize(UILocalizeKey.StrengthFullDesc);
 
         var wrong = WindowTemplate.Child(h.GameObject, "_WrongReward");
-        h._AnswerWrongCoinNumLabel = ScreenBuilder.Label(wrong, "_AnswerWrongCoinNumLabel", TextStyle.White(64), size: new(700, 84), depth: 3, at: new(0, 10, 0));
-        h._AnswerWrongRewardDescLabel = Text(wrong, "_AnswerWrongRewardDescLabel", 36, new Vector3(0, -80, 0));
+        h._AnswerWrongCoinNumLabel = ScreenBuilder.Label(wrong, "_AnswerWrongCoinNumLabel", TextStyle.White(64), size: new(700, 84), depth: 3, at: new(0, -20, 0));
+        h._AnswerWrongRewardDescLabel = Text(wrong, "_AnswerWrongRewardDescLabel", 36, new Vector3(0, -115, 0));
 
         var claim = ScreenBuilder.Button(h.GameObject, "_ClaimBtn", "btn_green", size: ButtonSize, depth: 4, at: new(0, -300, 0));
         ScreenBuilder.Label(claim.GameObject, "Caption", TextStyle.White(52), size: new(500, 70), depth: 6, at: new(0, 6, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_1);

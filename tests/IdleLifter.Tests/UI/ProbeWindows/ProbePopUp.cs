@@ -2,13 +2,13 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using View.UIFrameWork;
 
-namespace IdleLifter.Screens;
+namespace IdleLifter.Tests.UI;
 
 /// <summary>
 /// A test dialog on the pop-up layer: a dimmed backdrop, a box that scales and fades in and out, and a close
 /// button that closes the dialog through the facade.
 /// </summary>
-public sealed class GameTestPopUpView : WindowBase<GameTestPopUpView.Widgets>
+public sealed class ProbePopUp : WindowBase<ProbePopUp.Widgets>
 {
     /// <summary>What the test dialog's template builds.</summary>
     public sealed class Widgets

@@ -4,7 +4,8 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Message;
+using IdleLifter.Cashout;
+using IdleLifter.Network;
 using Network.Serivce;
 using View.UIFrameWork;
 
@@ -52,6 +53,18 @@ public sealed class RedeemItem : ComponentBase
         if (buyable) UI._CurrencyNum.Text = ExchangeRate is { } rate ? (rate * row.redeem_num).ToString("N0", CultureInfo.InvariantCulture) : "-";
     }
 
+    /// <summary>
+    /// The balance after a booked cash-out: the server's, when its reply says it (it rounds its own price), else
+    /// the balance less the price rounded to the nearest integer, halves to the even one.
+    /// </summary>
+    public static double BalanceAfter(RequestOutput reply, double price)
+    {
+        var data = ServerJson.Parse(reply.output)?["data"];
+        if (data is System.Text.Json.Nodes.JsonObject o && o["credits"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<double>(out var credits) && double.IsFinite(credits))
+            return credits;
+        return Math.Round(ServerDataManager.Instance.Tokens - price, MidpointRounding.ToEven);
+    }
+
     public void OnTokensBtnClick()
     {
         var row = redeemModel;
@@ -76,13 +89,11 @@ public sealed class RedeemItem : ComponentBase
             return;
         }
         GameUIUtils.ShowWindow(WindowID.NetLoadingView);
-        Client.Redeem(row.redeem_num, price, row.redeem_id, data.UserEmail, data.UserPaypalAccount, _ =>
+        Client.Redeem(row.redeem_num, price, row.redeem_id, data.UserEmail, data.UserPaypalAccount, reply =>
         {
             GameUIUtils.CloseWindow(WindowID.NetLoadingView);
             ToastView.Show(ToastConst.ReceivedYourRequest);
-            var s = ServerDataManager.Instance;
-            s.Tokens = (int)Math.Round(s.Tokens - price, MidpointRounding.ToEven);
-            MessageManager.Instance.SendMessage(MessageName.OnTokensChanged);
+            TokenBalance.Apply(BalanceAfter(reply, price));
             Redeemed?.Invoke();
         }, error =>
         {

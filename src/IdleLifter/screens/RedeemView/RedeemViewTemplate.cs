@@ -53,6 +53,7 @@ public static class RedeemViewTemplate
             for (var i = 0; i < HistoryRowCount; i++) rows.Add(HistoryRow(root, i, new Vector3(0, historyTop - 84 - i * 96, 0)));
             var empty = ScreenBuilder.Label(root, "HistoryEmpty", TextStyle.Ink(34), size: new(Width - 40, 60), depth: 2, at: new(0, historyTop - 130, 0));
             empty.Color = ArtPalette.GrayDark;
+            empty.GameObject.SetActive(false);
 
             var (panel, input1, input2, save, subClose) = SubPanel(root);
 

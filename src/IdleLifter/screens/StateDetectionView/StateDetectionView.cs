@@ -35,7 +35,12 @@ public sealed class StateDetectionView : WindowBase<StateDetectionView.Widgets>
 
     void Fill(BaseWindowContextData? contextData)
     {
-        if (contextData == null) throw new InvalidOperationException("Please check your model");
+        if (contextData == null)
+        {
+            // shown without its verdict: the template's texts stay, and the fault is reported rather than thrown into the frame
+            Log.Error("Please check your model");
+            return;
+        }
         if (contextData.parameter[0] is not StateError error) return;
         switch (error)
         {

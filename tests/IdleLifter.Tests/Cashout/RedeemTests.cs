@@ -64,8 +64,9 @@ public sealed class RedeemTests : LiveMoneyTestBase
 
         var (_, second) = DoubleClick(five.UI._TokensBtnGo);
         Assert.NotSame(five.UI._TokensBtnGo, second);
-        Pump(() => !IsShown(WindowID.NetLoadingView) && view.UI.HistoryRows[0].Root.ActiveSelf);
+        Pump(() => !IsShown(WindowID.NetLoadingView) && IsShown(WindowID.ToastView));
         Assert.Equal("We received your request! It will be processed soon.", ToastText);
+        Pump(() => view.UI.HistoryRows[0].Root.ActiveSelf);
         Assert.Equal(1, Server.Count("cashouts", "withdraw_id = 'cash_5' AND tokens = 500 AND status = 'pending'"));
         Assert.Equal(500, ServerDataManager.Instance.Tokens);
         Assert.Equal(500, await ServerBalanceAsync());

@@ -77,29 +77,6 @@ public static class OfferWallSettingsLoader
     public const string ASSET_PATH = "Config/OfferWallConfig";
 
     /// <summary>The checked settings of <paramref name="assets"/>; a missing or damaged asset gives a wall without offers, with one log line.</summary>
-    public static OfferWallSettings Load(IAssetSource assets)
-    {
-        ArgumentNullException.ThrowIfNull(assets);
-        var file = IdleLifter.Config.PackagedAssets.FileName(ASSET_PATH, IdleLifter.Config.ConfigAssetReader.Extension);
-        OfferWallConfig config;
-        try
-        {
-            var bytes = assets.Read(ASSET_PATH, IdleLifter.Config.ConfigAssetReader.Extension);
-            if (bytes == null)
-            {
-                Log.Warning($"[offerwall] {file} is missing; the wall has no offers");
-                config = new OfferWallConfig();
-            }
-            else
-            {
-                config = IdleLifter.Config.ConfigAssetReader.Parse<OfferWallConfig>(IdleLifter.Config.PackagedAssets.DecodeUtf8(bytes, file), file);
-            }
-        }
-        catch (IdleLifter.Config.Csv.TableFormatException ex)
-        {
-            Log.Warning($"[offerwall] {ex.Message}; the wall has no offers");
-            config = new OfferWallConfig();
-        }
-        return OfferWallSettings.From(config, Environment.GetEnvironmentVariable);
-    }
+    public static OfferWallSettings Load(IAssetSource assets) =>
+        OfferWallSettings.From(PackagedSettings.Load<OfferWallConfig>(assets, ASSET_PATH, "offerwall", "the wall has no offers"), Environment.GetEnvironmentVariable);
 }

@@ -38,6 +38,9 @@ public sealed class RaylibHost : IDisposable
     long drawnVersion = -1;
     bool open, suspended, needsRedraw = true, lastSeen = true, firstPresented;
     int currentFps = -1, drawnWidth, drawnHeight;
+    float appliedUiScale = 1f;
+    readonly DrawList backdrop = new();
+    const byte BarShade = 110;
 
     /// <summary>Creates a host for an engine; <see cref="Open"/> makes the window.</summary>
     public RaylibHost(Engine engine, RaylibHostOptions? options = null)
@@ -141,7 +144,7 @@ public sealed class RaylibHost : IDisposable
     {
         Open();
         long run = 0;
-        while (!RL.WindowShouldClose() && !(frames.HasValue && run >= frames.Value))
+        while (!RL.WindowShouldClose() && !engine.Window.QuitRequested && !(frames.HasValue && run >= frames.Value))
             if (RunFrame()) run++;
         engine.Quit();
     }
@@ -163,7 +166,9 @@ public sealed class RaylibHost : IDisposable
         var height = RL.GetScreenHeight();
         var box = Letterbox.For(width, height);
         input.Read(engine.Input, box);
-        if (input.FullscreenRequested) RL.ToggleBorderlessWindowed();
+        var toggles = engine.Window.TakeFullscreenToggles() + (input.FullscreenRequested ? 1 : 0);
+        if (toggles % 2 == 1) RL.ToggleBorderlessWindowed();
+        ApplyUiScale();
 
         var dt = options.FixedFrameDelta ?? (float)Math.Min(frameClock.Elapsed.TotalSeconds, options.MaxFrameDelta);
         frameClock.Restart();
@@ -174,6 +179,27 @@ public sealed class RaylibHost : IDisposable
         else RL.PollInputEvents();
         if (!options.FixedFrameDelta.HasValue) pacer.Wait(currentFps);
         return true;
+    }
+
+    // the interface scale sizes the window relative to its normal size, kept on the monitor
+    void ApplyUiScale()
+    {
+        var scale = engine.Window.UiScale;
+        if (scale == appliedUiScale) return;
+        appliedUiScale = scale;
+        if (RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowMaximized()) return;
+        var monitor = RL.GetCurrentMonitor();
+        var maxW = RL.GetMonitorWidth(monitor);
+        var maxH = RL.GetMonitorHeight(monitor);
+        var w = (int)(options.WindowWidth * scale);
+        var h = (int)(options.WindowHeight * scale);
+        if (maxW > 0 && maxH > 0)
+        {
+            var fit = MathF.Min(1f, MathF.Min(maxW * 0.95f / w, maxH * 0.95f / h));
+            w = (int)(w * fit);
+            h = (int)(h * fit);
+        }
+        RL.SetWindowSize(w, h);
     }
 
     bool CanBeSeen()
@@ -229,6 +255,7 @@ public sealed class RaylibHost : IDisposable
 
         RL.BeginDrawing();
         RL.ClearBackground(ToColor(options.LetterboxColor));
+        PaintBars(ui?.DrawList, box, width, height);
         PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, width, height);
         RL.EndDrawing();
         sinceDrawn.Restart();
@@ -239,6 +266,16 @@ public sealed class RaylibHost : IDisposable
             firstPresented = true;
             options.FirstFramePresented?.Invoke();
         }
+    }
+
+    // a window of another shape than the frame shows the scene's backdrop, stretched to cover it and dimmed, in its bars
+    void PaintBars(DrawList? list, Letterbox box, int width, int height)
+    {
+        if (list == null || list.BackdropEnd <= list.BackdropStart || (box.OffsetX < 1 && box.OffsetY < 1)) return;
+        backdrop.CopyBackdropOf(list);
+        var cover = MathF.Max(width / DesignSpace.Width, height / DesignSpace.Height);
+        Renderer!.Render(backdrop, cover, (width - DesignSpace.Width * cover) * 0.5f, (height - DesignSpace.Height * cover) * 0.5f);
+        RL.DrawRectangle(0, 0, width, height, new Color((byte)0, (byte)0, (byte)0, BarShade));
     }
 
     // the design frame's background and the draw list (the renderer keeps a render texture's alpha at 255)
@@ -292,6 +329,7 @@ public sealed class RaylibHost : IDisposable
         var box = Letterbox.For(width, height);
         RL.BeginDrawing();
         RL.ClearBackground(ToColor(options.LetterboxColor));
+        PaintBars(ui?.DrawList, box, width, height);
         PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, layered ? width : 0, height);
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();

@@ -109,7 +109,40 @@ public sealed class DrawList
     }
 
     /// <summary>Empties the list, keeping its buffer.</summary>
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        BackdropStart = BackdropEnd = 0;
+    }
+
+    /// <summary>
+    /// The commands [<see cref="BackdropStart"/>, <see cref="BackdropEnd"/>) paint the scene's backdrop: a window
+    /// wider or taller than the design frame draws them again, stretched to cover the bars around it.
+    /// </summary>
+    public int BackdropStart { get; private set; }
+
+    /// <summary>End (exclusive) of the backdrop commands; equal to the start when there are none.</summary>
+    public int BackdropEnd { get; private set; }
+
+    /// <summary>Marks the commands from <paramref name="start"/> to the current end as backdrop (joined with an earlier mark).</summary>
+    public void MarkBackdrop(int start)
+    {
+        if (start < 0 || start >= Count) return;
+        BackdropStart = BackdropEnd > BackdropStart ? Math.Min(BackdropStart, start) : start;
+        BackdropEnd = Count;
+    }
+
+    /// <summary>Replaces this list with the backdrop commands of <paramref name="source"/>.</summary>
+    public void CopyBackdropOf(DrawList source)
+    {
+        Clear();
+        foreach (var c in source.Commands[source.BackdropStart..source.BackdropEnd])
+        {
+            // a clip opened or closed inside the backdrop would not pair up outside it
+            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
+            Add(c.Kind) = c;
+        }
+    }
 
     /// <summary>Appends a command and returns it for filling.</summary>
     public ref DrawCommand Add(DrawKind kind)

@@ -231,7 +231,11 @@ public sealed partial class UISystem : IEngineSystem
                 var rot = w.WorldRotation;
                 if (clip && rot == 0 && !Overlaps(rect, clipRect)) continue;
                 var mark = back.Count;
-                try { w.Draw(back, new UIDrawArgs(rect, -rot, w.FinalAlpha)); }
+                try
+                {
+                    w.Draw(back, new UIDrawArgs(rect, -rot, w.FinalAlpha));
+                    if (w.FillsLetterbox) back.MarkBackdrop(mark);
+                }
                 catch (Exception ex)
                 {
                     back.Truncate(mark);   // keeps the clip stack balanced

@@ -25,10 +25,14 @@ public static class ScreenTemplates
         TrainerFigures.Register(engine.Resources, Math.Max(GymBackgrounds.GymCount, TrainerLooks()));
         engine.Resources.RegisterPrefab(ResourcePool.DEFAULT_PREFAB_PATH + ResourceConst.COIN_EFFECT, BuildCoinEffect);
 
+        IdleLifter.UI.Sound.SoundManagerTemplate.Register(engine);
         WindowTemplateLoader.Register(WindowID.LoadingView, LoadingViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.MainView, MainViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GuideView, GuideViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.SettingView, SettingViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.LanguageSelectView, LanguageSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
         WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.WatchVideoView, WatchVideoViewTemplate.Build);

@@ -26,20 +26,21 @@ public abstract class ScreenTestBase : GameTestBase
 {
     protected readonly UITestDriver Driver;
 
-    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false, bool testTools = false)
+    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false, bool testTools = false, IdleLifter.Engine.Storage.IPreferenceStore? store = null)
     {
-        if (!newPlayer) CommonDataHandler.Instance.IsNewUser = false;
         Driver = new UITestDriver(Engine);
         // the texts checked are the English ones, whatever the machine's language
         Engine.Device.SystemLanguage = IdleLifter.Engine.Device.SystemLanguage.English;
         GameBootstrap.Start(Engine, new GameBootstrapOptions
         {
-            Preferences = Prefs,
+            Preferences = store ?? Prefs,
             Offline = true,
             TestTools = testTools,
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = () =>
             {
+                // on the store the game was given, which need not be the world's first one
+                if (!newPlayer) CommonDataHandler.Instance.IsNewUser = false;
                 if (!withIncome) GameTimeManager.Instance.Income = new NoIncome();
             },
         });
@@ -56,6 +57,16 @@ public abstract class ScreenTestBase : GameTestBase
         Assert.True(IsShown(WindowID.MainView), "the main screen should follow the loading screen");
         Driver.Step(2);
         return Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
+    }
+
+    /// <summary>Opens the settings window from the main screen's settings button.</summary>
+    protected SettingView OpenSettings()
+    {
+        var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
+        Click(main.UI.CurrencyBar.UI._SettingBtn.GameObject);
+        Driver.StepSeconds(0.5f);
+        Assert.True(IsShown(WindowID.SettingView));
+        return Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
     }
 
     /// <summary>Clicks an object through the hit-testing; returns the object that took the press.</summary>

@@ -43,4 +43,6 @@ public enum MessageName
     BannerReadyToDisplay = 19,
     /// <summary>(string localization key) a one-line message for the toast window.</summary>
     ShowToastAction = 20,
+    /// <summary>() the number notation changed: every amount on screen is written again.</summary>
+    NumberNotationChange = 40,
 }

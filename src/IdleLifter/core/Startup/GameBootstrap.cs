@@ -55,6 +55,12 @@ public static class GameBootstrap
         // built once the texts are loaded, so their labels find their keys
         AdvertOverlayTemplate.CreateInScene();
         OfferWallOverlayTemplate.CreateInScene();
+        if (engine.FindObjectOfType<KeyboardShortcuts>(includeInactive: true) == null)
+        {
+            var keys = new GameObject(engine, nameof(KeyboardShortcuts));
+            GameObject.DontDestroyOnLoad(keys);
+            keys.AddComponent<KeyboardShortcuts>();
+        }
 
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();

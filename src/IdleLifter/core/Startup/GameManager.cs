@@ -50,6 +50,7 @@ public class GameManager : Component
         StartupStep.Run("ad network", static () => IdleLifter.Ads.AdManager.Instance.InitSdkFromSettings());
         StartupStep.Run("launch count", static () => CommonDataHandler.Instance.OpenAppCount += 1);
         StartupStep.Run("server time", RequestServerTime);
+        StartupStep.Run("sound manager", static () => IdleLifter.UI.Sound.SoundManagerTemplate.Create());
     }
 
     protected override void Start()

@@ -196,7 +196,18 @@ public class BigNumber
                 ? BigNumberText.Grouped(number)
                 : BigNumberText.TwoDecimals(number, string.Empty);
         }
+        if (units >= 2 && BigNumberManager.Instance.Notation == NumberNotation.Scientific) return Scientific();
         return BigNumberText.TwoDecimals(number, GetUnits());
+    }
+
+    // 1.23e6: the mantissa's own digits move into the exponent, rounding may carry into the next power
+    string Scientific()
+    {
+        var digits = (int)Math.Floor(Math.Log10(number));
+        var mantissa = Math.Round(number / Math.Pow(10, digits), 2);
+        if (mantissa >= 10) { mantissa /= 10; digits++; }
+        var exponent = (long)units * 3 + digits;
+        return BigNumberText.TwoDecimals(mantissa, "e" + exponent.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>The unit suffix: empty for units 0.</summary>

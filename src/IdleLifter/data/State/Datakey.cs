@@ -47,4 +47,6 @@ public enum Datakey
     WatchInterstitialVideoCount = 67,
     WatchBannerlVideoCount = 68,
     InstallSecret = 69,
+    NumberNotation = 80,
+    UiScalePercent = 81,
 }

@@ -1,3 +1,4 @@
+using IdleLifter.UI.Sound;
 using System.Globalization;
 using DataBase.Manager;
 using IdleLifter.Engine.UI;
@@ -44,7 +45,8 @@ public sealed class LoadingView : WindowBase<LoadingView.Widgets>
         _progressLoadEnd = true;
         UI._LoadingBarSprite.FillAmount = 1;
         UI._PercentageLabel.SetUILocalize(UILocalizeKey.LoadingView_0, "100");
-        // silent: this build has no sound manager to start
+        SoundManager.Instance.Init();
+        IdleLifter.UI.Settings.DisplaySettings.ApplyStored();
         ShowNextWindow();
         GameUIUtils.CloseWindow(WindowID.LoadingView);
     }

@@ -14,7 +14,7 @@ public static class LoadingViewTemplate
         "LoadingView", WindowID.LoadingView, UIWindowType.Normal, UIWindowColliderMode.Normal, window =>
         {
             var root = window.GameObject;
-            ScreenBuilder.Sprite(root, "Bg", "bg_splash", ScreenBuilder.FullScreen, depth: 0);
+            ScreenBuilder.Sprite(root, "Bg", "bg_splash", ScreenBuilder.FullScreen, depth: 0).FillsLetterbox = true;
 
             var title = ScreenBuilder.Label(root, "Title", TextStyle.White(120), size: new(960, 160), depth: 5, at: new(0, 560, 0), text: "IdleLifter");
             title.EffectDistance = 6;

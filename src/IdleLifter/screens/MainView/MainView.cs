@@ -1,3 +1,4 @@
+using IdleLifter.UI.Sound;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
@@ -65,6 +66,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     protected override void OnCreatWindow()
     {
         var ui = UI;
+        if (IdleLifter.UI.Adaptation.AdjustIphoneXUtils.IsIphoneXScreen())
+        {
+            var top = ui.CurrencyBar.UI._MainTopAdaptionGo.Transform;
+            top.LocalPosition += new System.Numerics.Vector3(0, ResourcesHelper.IPhoneXScreenYForTitle, 0);
+        }
         ui.CurrencyBar.BindButtons(ShowShop);
         ui._ShopBtn.OnClick += ShowShop;
         ui._RedeemBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.RedeemView);
@@ -99,7 +105,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         ui.TapPanel.HideOffers();
     }
 
-    protected override void OnShowWindow(BaseWindowContextData? contextData) => WatchVideoManager.Instance.IsUpdate = true;
+    protected override void OnShowWindow(BaseWindowContextData? contextData)
+    {
+        IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
+        WatchVideoManager.Instance.IsUpdate = true;
+    }
 
     protected override List<MessageName> AddMessage()
     {
@@ -110,7 +120,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             MessageName.OnWindowClose, MessageName.NoAdsStateChangeAction, MessageName.TrainerLevelChangeAction,
             MessageName.GuideStepClick, MessageName.BuffStatusChange, MessageName.OnWindowShow,
             MessageName.UpdateTrainerImage, MessageName.FreeUpLevelStatusChange, MessageName.FreeCoinGet,
-            MessageName.VideoFillStrength,
+            MessageName.VideoFillStrength, MessageName.NumberNotationChange,
         });
         return notifyList;
     }
@@ -130,6 +140,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                     {
                         ui._FullScreenCoin.Play();
                         CurrencyBurst.Play(DataBase.Manager.ItemType.Coin);
+                        SoundManager.PlayEffect(AudioClipType.Reward);
                     }
                     else if (closed == WindowID.ShopView) enterShop = false;
                     else if (closed == WindowID.GeneralRewardView && !enterShop) GrantGeneralReward();
@@ -158,6 +169,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 // level-ups from elsewhere (rewards) must not leave the level and the tap button stale
                 RefreshLevelLabels();
                 ui.TapPanel.RefreshTapButton();
+                IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
                 break;
             case MessageName.UpdateTrainerImage:
                 RefreshBackground();
@@ -168,7 +180,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             case MessageName.GuideStepClick:
                 var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
                 if (step == 1) HandlerStrengthBtnClick(false);
-                else if (step == ResourcesHelper.MaxGuideStep) ui.TipBubble.StartTips();
+                // the tips start with the end of the tutorial, whichever step ends it
+                if (IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete()) ui.TipBubble.StartTips();
                 break;
             case MessageName.BuffStatusChange:
                 if (message.param is not [RewardType kind, bool on, ..]) break;
@@ -183,6 +196,11 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 break;
             case MessageName.VideoFillStrength:
                 RefreshStrength(showFull: true);
+                break;
+            case MessageName.NumberNotationChange:
+                ui.CurrencyBar.ShowCoins();
+                RefreshLevelLabels();
+                UI.FunctionCards.RefreshAffordability();
                 break;
             case MessageName.NoAdsStateChangeAction:
                 IdleLifter.Ads.AdManager.Instance.BannerAds.hideBannerAd();
@@ -266,6 +284,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     {
         var reward = GeneralRewardManager.Instance;
         var accounts = GameDataManager.Instance;
+        if (reward.CurrentRewardType != GeneralRewardType.None) SoundManager.PlayEffect(AudioClipType.Reward);
         switch (reward.CurrentRewardType)
         {
             case GeneralRewardType.COIN_ONLY:
@@ -320,5 +339,5 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     }
 
     bool TutorialDone() =>
-        CommonDataHandler.Instance.CurrentCompleteGuideIndex == ResourcesHelper.MaxGuideStep || !ScreenTemplates.IsRegistered(WindowID.GuideView);
+        IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete() || !ScreenTemplates.IsRegistered(WindowID.GuideView);
 }

@@ -27,6 +27,8 @@ public static class MainViewTemplate
             var root = window.GameObject;
             var background = ScreenBuilder.Sprite(root, nameof(W._BackgroundSprite), "bg_gym_1", ScreenBuilder.FullScreen, depth: 0);
             var mask = ScreenBuilder.Sprite(root, nameof(W._BackgroundMaskSprite), "bg_mask", ScreenBuilder.FullScreen, depth: 1);
+            // the gym goes on past the frame in a window of another shape
+            background.FillsLetterbox = mask.FillsLetterbox = true;
 
             var currency = CurrencyBarTemplate.Build(root);
             var strength = StrengthBarTemplate.Build(root);

@@ -48,6 +48,12 @@ public sealed class ShopView : WindowBase<ShopView.Widgets>
     protected override void OnCreatWindow()
     {
         var ui = UI;
+        if (IdleLifter.UI.Adaptation.AdjustIphoneXUtils.IsIphoneXScreen())
+        {
+            var panel = ui._ScrollView.Panel;
+            panel.ClipRect = panel.ClipRect with { Height = panel.ClipRect.Height - 80 };
+            ui._MainTopAdaptionGo.Transform.LocalPosition += new System.Numerics.Vector3(0, ResourcesHelper.IPhoneXScreenYForTitle, 0);
+        }
         ui._CloseBtn.OnClick += OnCloseBtnClick;
         ui._NoAdBtn.OnClick += OnNoAdBtnClick;
         ShowDiamonds();

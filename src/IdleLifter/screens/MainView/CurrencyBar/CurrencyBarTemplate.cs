@@ -21,7 +21,9 @@ public static class CurrencyBarTemplate
         ScreenBuilder.Sprite(setting.GameObject, "Icon", "icon_settings", size: new(60, 60), depth: 31);
 
         var row = WindowTemplate.Child(root, "InfoRow", new Vector3(0, 772, 0));
-        var coinRate = ScreenBuilder.Label(row, nameof(W._CoinAddSpeedLabel), TextStyle.White(36), size: new(300, 50), depth: 26, at: new(-306, 0, 0));
+        // the coin says what the bare rate counts
+        ScreenBuilder.Sprite(row, "CoinRateIcon", "icon_coin", size: new(46, 46), depth: 25, at: new(-420, 0, 0));
+        var coinRate = ScreenBuilder.Label(row, nameof(W._CoinAddSpeedLabel), new TextStyle(36, Alignment: IdleLifter.Engine.UI.TextAlignment.Left), size: new(230, 50), depth: 26, at: new(-272, 0, 0));
         ScreenBuilder.Sprite(row, "LevelBadge", "badge", size: new(170, 66), depth: 25, at: new(150, 0, 0));
         var level = ScreenBuilder.Label(row, nameof(W._TrainerLevelLabel), TextStyle.White(38), size: new(150, 54), depth: 26, at: new(150, 2, 0));
         var muscle = ScreenBuilder.Label(row, nameof(W._TrainerMuscleAddLabel), TextStyle.White(34), size: new(270, 50), depth: 26, at: new(388, 0, 0));

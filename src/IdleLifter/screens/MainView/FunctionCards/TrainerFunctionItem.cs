@@ -1,3 +1,4 @@
+using IdleLifter.UI.Sound;
 using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 using IdleLifter.Gameplay.Trainer;
@@ -148,7 +149,7 @@ public sealed class TrainerFunctionItem : ComponentBase
             TrainerFunctionType.ClickAddCoin => UI._AddSpeedPlayTween,
             _ => null,
         });
-        Trainer.Upgrade(functionType);
+        if (Trainer.Upgrade(functionType)) SoundManager.PlayEffect(AudioClipType.Purchase);
         UpdateView();
         Bought?.Invoke(functionType);
         MessageManager.Instance.SendMessage(MessageName.LevelChangeAction);

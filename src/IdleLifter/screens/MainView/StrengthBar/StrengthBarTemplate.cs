@@ -32,7 +32,8 @@ public static class StrengthBarTemplate
         var red = ScreenBuilder.Sprite(bar, nameof(W._StrengthIconRed), "icon_strength_red", size: new(92, 92), depth: 26, at: new(-440, 2, 0));
         red.GameObject.SetActive(false);
         var value = ScreenBuilder.Label(bar, nameof(W._StrengthValueLabel), TextStyle.White(38), size: new(700, 56), depth: 27, at: new(-30, 2, 0));
-        var speed = ScreenBuilder.Label(bar, nameof(W._StrengthAddSpeedLabel), TextStyle.White(36), size: new(190, 56), depth: 26, at: new(442, 0, 0));
+        ScreenBuilder.Sprite(bar, "SpeedIcon", "icon_strength", size: new(42, 42), depth: 25, at: new(380, 0, 0));
+        var speed = ScreenBuilder.Label(bar, nameof(W._StrengthAddSpeedLabel), new TextStyle(36, Alignment: IdleLifter.Engine.UI.TextAlignment.Left), size: new(130, 56), depth: 26, at: new(470, 0, 0));
 
         return new StrengthBar(new W
         {

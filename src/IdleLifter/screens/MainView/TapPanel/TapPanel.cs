@@ -1,3 +1,4 @@
+using IdleLifter.UI.Sound;
 using System.Collections;
 using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
@@ -196,6 +197,7 @@ public sealed class TapPanel
         ScreenBuilder.Replay(UI._CoinAddSpeedPlayTween);
         ScreenBuilder.Replay(UI.TapGainFade);
         Trainer.ClickGetCoin();
+        SoundManager.PlayEffect(AudioClipType.Tap, 0.8f);
         coins.ShowCoins();
     }
 
@@ -265,6 +267,7 @@ public sealed class TapPanel
         var target = new BigNumber().SetNumber(Accounts.CoinCount).Add(reward);
         var step = new BigNumber().SetNumber(reward).Times(0.05);
         if (step.CurrentDoubleNumber <= 0) yield break;
+        SoundManager.PlayEffect(AudioClipType.Coins);
         while (!Accounts.CoinCount.IsBiggerThan(target))
         {
             Accounts.GoodsChange(ItemType.Coin, step, true);

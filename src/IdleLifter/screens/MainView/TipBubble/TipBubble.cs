@@ -46,6 +46,9 @@ public sealed class TipBubble
     }
 
     /// <summary>Starts the rotation once; with no tips in the table nothing is shown.</summary>
+    /// <summary>The tip rotation has been started.</summary>
+    public bool IsRunning => showTips;
+
     public void StartTips()
     {
         if (showTips || tipsCount == 0) return;

@@ -1,3 +1,4 @@
+using IdleLifter.UI.Sound;
 using IdleLifter.Analytics.Sdk;
 using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
@@ -114,7 +115,7 @@ public sealed class TrainPanel
             UI._StrengthProgress.FillAmount = 0;
         }
         endFill = false;
-        // silent: this build has no sound manager
+        SoundManager.Instance.PlayOneShot(AudioClipType.ClickTrainerUpgradeBtn, 1.0f, false);
         Trained?.Invoke();
         ScreenBuilder.Replay(UI.TrainButtonPunch);
     }

@@ -25,6 +25,7 @@ public static class TrainPanelTemplate
 
         var train = ScreenBuilder.Button(panel, nameof(W._TrainerUpgradeBtn), "btn_green", size: new(316, 150), depth: 24, at: new(326, 0, 0));
         var punch = ScreenBuilder.Punch(train.GameObject, peak: 1.15f, duration: 0.25f);
+        train.GameObject.AddComponent<IdleLifter.UI.Effects.FlowLight>();
         ScreenBuilder.Label(train.GameObject, "Caption", TextStyle.White(50), size: new(280, 62), depth: 26, at: new(0, 26, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_7);
         ScreenBuilder.Sprite(train.GameObject, "CostIcon", "icon_strength", size: new(46, 46), depth: 25, at: new(-62, -30, 0));
         var cost = ScreenBuilder.Label(train.GameObject, nameof(W._TrainerUpgradeCostLabel), TextStyle.White(36), size: new(170, 48), depth: 26, at: new(26, -30, 0));

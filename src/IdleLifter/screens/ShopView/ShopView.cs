@@ -51,8 +51,11 @@ public sealed class ShopView : WindowBase<ShopView.Widgets>
         if (IdleLifter.UI.Adaptation.AdjustIphoneXUtils.IsIphoneXScreen())
         {
             var panel = ui._ScrollView.Panel;
-            panel.ClipRect = panel.ClipRect with { Height = panel.ClipRect.Height - 80 };
-            ui._MainTopAdaptionGo.Transform.LocalPosition += new System.Numerics.Vector3(0, ResourcesHelper.IPhoneXScreenYForTitle, 0);
+            // the list loses 80 units at its top, under the lowered top block
+            panel.ClipRect = panel.ClipRect with { Height = panel.ClipRect.Height - 80, CenterY = panel.ClipRect.CenterY - 40 };
+            var down = new System.Numerics.Vector3(0, ResourcesHelper.IPhoneXScreenYForTitle, 0);
+            ui._MainTopAdaptionGo.Transform.LocalPosition += down;
+            ui._UITable.Transform.LocalPosition += down;
         }
         ui._CloseBtn.OnClick += OnCloseBtnClick;
         ui._NoAdBtn.OnClick += OnNoAdBtnClick;

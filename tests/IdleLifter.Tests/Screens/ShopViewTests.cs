@@ -81,12 +81,15 @@ public sealed class ShopViewTests : ScreenTestBase
         Assert.Equal(Enumerable.Range(low, Math.Max(1, high - low)).ToHashSet(), draws);
     }
 
-    [Fact]
-    public void Closing_the_shop_counts_towards_its_interstitial_gate()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_close_of_the_shop_counts_towards_its_interstitial_gate(bool byEscape)
     {
         var shop = OpenShop();
         var before = CommonDataHandler.Instance.ShopViewCloseCount;
-        Click(shop.UI._CloseBtn.GameObject);
+        if (byEscape) Driver.PressKey(IdleLifter.Engine.Input.Key.Escape);
+        else Click(shop.UI._CloseBtn.GameObject);
         Driver.Step(2);
         Assert.False(IsShown(WindowID.ShopView));
         Assert.Equal(before + 1, CommonDataHandler.Instance.ShopViewCloseCount);

@@ -5,6 +5,7 @@ using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Gameplay.Rewards;
 using IdleLifter.Gameplay.Trainer;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
@@ -12,6 +13,30 @@ namespace IdleLifter.Screens;
 /// <summary>The shop's rules: the free diamonds' draw, a coin row's amount, and coins bought with diamonds.</summary>
 public class ShopManager : MonoSingleton<ShopManager>
 {
+    bool watchingClose;
+
+    /// <summary>
+    /// Makes every close of the shop, by its button or by any other way a window closes, go through the shop's
+    /// close decision (interstitial gate or offer wall).
+    /// </summary>
+    public void WatchShopClose()
+    {
+        if (watchingClose) return;
+        watchingClose = true;
+        MessageManager.Instance.RegisterMessage(MessageName.OnWindowClose, OnWindowClose);
+    }
+
+    static void OnWindowClose(MessageBody message)
+    {
+        if (message.param is [WindowID.ShopView, ..]) IdleLifter.Ads.ClosePlaceRequest.Request(IdleLifter.Ads.ShowAdPlace.ShopViewClose);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (watchingClose) MessageManager.Instance.RemoveMessageListener(MessageName.OnWindowClose, OnWindowClose);
+        watchingClose = false;
+    }
+
     /// <summary>A draw from the table's free-diamond range, lower bound included, upper excluded.</summary>
     public int FreeDiamon
     {

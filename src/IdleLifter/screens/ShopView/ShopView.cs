@@ -57,6 +57,7 @@ public sealed class ShopView : WindowBase<ShopView.Widgets>
             ui._MainTopAdaptionGo.Transform.LocalPosition += down;
             ui._UITable.Transform.LocalPosition += down;
         }
+        ShopManager.Instance.WatchShopClose();
         ui._CloseBtn.OnClick += OnCloseBtnClick;
         ui._NoAdBtn.OnClick += OnNoAdBtnClick;
         ShowDiamonds();
@@ -202,13 +203,8 @@ public sealed class ShopView : WindowBase<ShopView.Widgets>
                 ShopManager.Instance.PayDiamondsWithBurst(reward.DiamondReward);
                 break;
         }
-        // paid once: a later close of the reward window over the shop pays nothing more
-        reward.CurrentRewardType = GeneralRewardType.None;
     }
 
-    void OnCloseBtnClick()
-    {
-        ClosePlaceRequest.Request(ShowAdPlace.ShopViewClose);
-        GameUIUtils.CloseWindow(WindowID.ShopView);
-    }
+    // the close decision runs when the window has closed, whichever way it was closed (see ShopManager.WatchShopClose)
+    static void OnCloseBtnClick() => GameUIUtils.CloseWindow(WindowID.ShopView);
 }

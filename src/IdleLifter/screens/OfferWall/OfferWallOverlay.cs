@@ -44,6 +44,7 @@ public sealed class OfferWallOverlay : Component
     OfferWallPage? shown;
     readonly OfferState[] shownStates = new OfferState[8];
     readonly int[] shownSeconds = new int[8];
+    bool shownBusy;
 
     public Widgets UI => widgets ?? throw new InvalidOperationException("The offer wall overlay was not built by its template.");
 
@@ -92,11 +93,14 @@ public sealed class OfferWallOverlay : Component
             shownStates[i] = (OfferState)(-1);
             shownSeconds[i] = -1;
         }
+        shownBusy = page.Running != null;
     }
 
     void Refresh(OfferWallPage page)
     {
         var busy = page.Running != null;
+        var busyChanged = busy != shownBusy;
+        shownBusy = busy;
         for (var i = 0; i < UI.Rows.Count && i < page.Entries.Count; i++)
         {
             var row = UI.Rows[i];
@@ -111,7 +115,8 @@ public sealed class OfferWallOverlay : Component
                     row.StatusLabel.Text = string.Format(CultureInfo.InvariantCulture, Localization.Instance.Get("Game/OfferWall/Running"), Math.Max(0, left));
                 }
             }
-            if (entry.State == shownStates[i] && entry.State != OfferState.Available) continue;
+            // only what changed is touched, so a still wall costs no redraw
+            if (entry.State == shownStates[i] && !(busyChanged && entry.State == OfferState.Available)) continue;
             shownStates[i] = entry.State;
             var available = entry.State == OfferState.Available;
             row.StartBtn.GameObject.SetActive(available);

@@ -10,13 +10,13 @@ namespace IdleLifter.Desktop.Modes;
 /// <summary>
 /// A plain player at the real windows: picks a character when asked, then on the main screen taps whenever
 /// tapping is unlocked, trains as soon as the strength bar is full, and buys the cheapest affordable unlocked
-/// function upgrade; a reward offer is taken with a set chance (its window's video button, then the general
+/// function upgrade; answers a milestone's question and claims its reward; a reward offer is taken with a set chance (its window's video button, then the general
 /// reward's claim) and otherwise left to run out; an advert on screen is watched to its end and closed. Every action is a click (press in one frame, release in the next) at the centre of the
 /// button, through the toolkit's hit-testing, so whatever covers a button takes the click as it would a finger.
 /// </summary>
 public sealed class PlayerPolicy
 {
-    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, Reward, TakeOffline, CloseWarning, Answer }
+    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, Reward, TakeOffline, CloseWarning, Answer, ClaimMilestone }
 
     readonly record struct Click(GameObject Target, Goal Goal);
 
@@ -54,6 +54,8 @@ public sealed class PlayerPolicy
     public int ClockWarningsClosed { get; private set; }
     /// <summary>Milestone questions answered.</summary>
     public int QuestionsAnswered { get; private set; }
+    /// <summary>Milestone rewards claimed in the reward window after the quiz.</summary>
+    public int MilestoneRewardsClaimed { get; private set; }
     /// <summary>Full-screen adverts the player sat through and closed with the advert's own close button.</summary>
     public int AdvertsClosed { get; private set; }
 
@@ -128,6 +130,9 @@ public sealed class PlayerPolicy
             case Goal.Answer when IsOnOrUnder(pressedObject, held.Target):
                 QuestionsAnswered++;
                 break;
+            case Goal.ClaimMilestone when !GameUIUtils.HasShowWindow(WindowID.WatchVideoView):
+                MilestoneRewardsClaimed++;
+                break;
             case Goal.CloseAdvert when IsOnOrUnder(pressedObject, held.Target):
                 AdvertsClosed++;
                 break;
@@ -154,9 +159,10 @@ public sealed class PlayerPolicy
         if (!rewardWindowOpen || Window<WatchVideoView>(WindowID.WatchVideoView) is not { } window) return false;
         if (IdleLifter.Ads.PlayVideoUtils.Instance.isPlayAdsing) return true;
         var helper = window.ShownHelper;
+        // the milestone reward after a quiz has no close button: it is claimed
         if (helper is MilestoneRewardHelper { _ClaimBtn: { } claim })
         {
-            Plan(claim.GameObject, Goal.Reward);
+            Plan(claim.GameObject, Goal.ClaimMilestone);
             return true;
         }
         // a video that did not come is asked for once more, then the offer is let go

@@ -1,6 +1,6 @@
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using IdleLifter.Gameplay.Milestone;
+using IdleLifter.Ads;
 using IdleLifter.Gameplay.Question;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
@@ -15,6 +15,8 @@ public sealed class QuizTests : ScreenTestBase
 {
     static TrainerSaveModel Trainer => TrainerManager.Instance.TrainerSaveModel;
     AnswerView Quiz => Manager.GetGameWindowScript<AnswerView>(WindowID.AnswerView)!;
+    WatchVideoView RewardWindow => Manager.GetGameWindowScript<WatchVideoView>(WindowID.WatchVideoView)
+        ?? throw new InvalidOperationException("the milestone reward window is not open");
 
     void Ask(int questionId)
     {
@@ -36,6 +38,7 @@ public sealed class QuizTests : ScreenTestBase
     [InlineData(false, 0.5)]
     public void An_answer_marks_itself_sets_the_multiplier_and_the_milestone_reward_pays_by_it(bool right, double factor)
     {
+        var network = IdleLifter.Tests.Ads.TestAdNetwork.Install(loadDelay: 0.2);
         OpenMainView();
         GameDataManager.Instance.StrengthCount = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(1);
         Ask(1);
@@ -51,14 +54,37 @@ public sealed class QuizTests : ScreenTestBase
         Assert.Equal((float)factor, QuestionManager.Instance.AnswerMulti);
         Assert.Equal(right ? "Correct!" : "Not quite!", Quiz.UI.ResultLabel.Text);
 
-        // a second tap changes nothing; a second later the reward is paid and the quiz is gone
+        // a second tap changes nothing; a second later the quiz gives way to the milestone reward window, which
+        // shows the coins of this answer and pays nothing until it is claimed
         Click((item == choice._AnswerOneItem ? choice._AnswerTwoItem : choice._AnswerOneItem).GameObject);
         Assert.Equal((float)factor, QuestionManager.Instance.AnswerMulti);
         Driver.StepSeconds(1.1f);
         Assert.False(IsShown(WindowID.AnswerView));
+        Assert.True(IsShown(WindowID.WatchVideoView));
+        var milestone = RewardWindow.UI.MilestoneRewardHelper;
+        Assert.Same(milestone, RewardWindow.ShownHelper);
+        Assert.False(RewardWindow.UI._CloseBtn.GameObject.ActiveSelf);
+        Assert.Equal(right, milestone._CorreectReward!.ActiveSelf);
+        Assert.Equal(!right, milestone._WrongReward!.ActiveSelf);
+        var shownCoins = (right ? milestone._AnswerCorrentCoinNumLabel : milestone._AnswerWrongCoinNumLabel)!.Text;
+        Assert.Equal(new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(expected).ToString(), shownCoins);
+        Assert.Equal(coins, GameDataManager.Instance.CoinCount.CurrentDoubleNumber);
+
+        // the claim pays once: the coins by the answer, full strength only for the right one; the coins fly in,
+        // and the claim's interstitial plays at once (it is no close without an answer, so that count stays)
+        Click(milestone._ClaimBtn!.GameObject);
+        Driver.Step(2);
+        Assert.False(IsShown(WindowID.WatchVideoView));
+        Assert.NotNull(network.Playing);
+        Assert.Equal(1, CommonDataHandler.Instance.WatchInterstitialVideoCount);
+        Assert.Equal(0, CommonDataHandler.Instance.AnswerViewCloseCount);
         Assert.Equal(coins + expected, GameDataManager.Instance.CoinCount.CurrentDoubleNumber, 6);
         var full = GameDataManager.Instance.StrengthCount.IsBiggerThan(Trainer.StrengthMax);
         Assert.Equal(right, full);
+        Assert.Equal(1, EffectPoolManager.Instance.ShownCurrencyAnimCount);
+        Driver.StepSeconds(CurrencyBurst.LAND_SECONDS + 0.2f);
+        Assert.Equal(0, EffectPoolManager.Instance.ShownCurrencyAnimCount);
+        Assert.Equal(coins + expected, GameDataManager.Instance.CoinCount.CurrentDoubleNumber, 6);
     }
 
     [Fact]
@@ -98,6 +124,9 @@ public sealed class QuizTests : ScreenTestBase
         Driver.Step(3);
         Assert.False(IsShown(WindowID.AnswerView));
         Assert.Equal(1f, QuestionManager.Instance.AnswerMulti);
+        Assert.True(RewardWindow.UI.MilestoneRewardHelper._CorreectReward!.ActiveSelf);
+        Click(RewardWindow.UI.MilestoneRewardHelper._ClaimBtn!.GameObject);
+        Driver.Step(2);
         Assert.True(GameDataManager.Instance.CoinCount.CurrentDoubleNumber > coins);
         Assert.Single(LogLines.Lines, l => l.Message.Contains("no question for milestone 999"));
     }
@@ -129,7 +158,7 @@ public sealed class QuizTests : ScreenTestBase
         var next = AutoCsvReaderManager.Instance.TrainerConfigCSVAutoModelDic.Values.First(r => r.trainer_id > look);
         Trainer.TrainerLevel = TrainerManager.Instance.GetTrainerConfigCSVAutoModel()!.trainer_change_level;
 
-        Assert.True(MilestoneReward.AdvanceTrainerLook());
+        Assert.True(TrainerManager.Instance.AdvanceTrainerLook());
         Assert.Equal(1, posted);
         Assert.Equal(next.trainer_id, TrainerManager.Instance.CurrTrainerId);
         Assert.NotSame(before, main.UI._TrainerAnimation.Armature);
@@ -137,6 +166,6 @@ public sealed class QuizTests : ScreenTestBase
         Assert.True(main.UI._BackgroundSprite.Alpha < 1f);
         Driver.StepSeconds(TrainerAnimation.CHANGE_SECONDS + 0.1f);
         Assert.Equal(1f, main.UI._BackgroundSprite.Alpha);
-        Assert.False(MilestoneReward.AdvanceTrainerLook());
+        Assert.False(TrainerManager.Instance.AdvanceTrainerLook());
     }
 }

@@ -119,6 +119,56 @@ public sealed class RewardWindowTests : ScreenTestBase
         Driver.Step(2);
         Assert.Equal(coins + expected.CurrentDoubleNumber, Accounts.CoinCount.CurrentDoubleNumber, 6);
         Assert.False(IsShown(WindowID.GeneralRewardView));
+        // the coins rain, fly into their counter, and the counter counts up to them
+        var main = Built(Manager.GetGameWindowScript<MainView>(WindowID.MainView));
+        Assert.True(main.UI._FullScreenCoin.IsPlaying);
+        Assert.Equal(1, EffectPoolManager.Instance.ShownCurrencyAnimCount);
+        Assert.True(main.UI.CurrencyBar.UI.CoinCountUp.isEnable);
+        Driver.StepSeconds(CurrencyBurst.LAND_SECONDS + 0.2f);
+        Assert.Equal(0, EffectPoolManager.Instance.ShownCurrencyAnimCount);
+        Assert.Equal(Accounts.CoinCount.ToString(), main.UI.CurrencyBar.UI._CoinNumLabel.Text);
+    }
+
+    [Theory]
+    // the diamonds fly to their counter on the main screen and are added as they land a second later
+    [InlineData(false)]
+    // a landing cut short (the screen hidden meanwhile) still adds them
+    [InlineData(true)]
+    public void Free_diamonds_claimed_fly_into_their_counter_and_are_added_when_they_land(bool hideScreen)
+    {
+        var main = OpenMainView();
+        var rewards = WatchVideoManager.Instance;
+        Accounts.DiamondCount = 10;
+        rewards.CurrentRewardType = RewardType.FREEDIAMOND;
+        GameUIUtils.ShowWindow(WindowID.WatchVideoView);
+        Driver.Step(2);
+        Click(RewardWindow.UI._CloseBtn.GameObject);
+        Driver.Step(2);
+        var general = Built(Manager.GetGameWindowScript<GeneralRewardView>(WindowID.GeneralRewardView));
+        Assert.Equal("+" + Table.free_diamond_num, general.UI._DiamondLabel.Text);
+
+        Click(general.UI._ClaimBtn.GameObject);
+        Driver.Step(2);
+        Assert.False(IsShown(WindowID.GeneralRewardView));
+        Assert.Equal(10, Accounts.DiamondCount);
+        Assert.Equal(1, EffectPoolManager.Instance.ShownCurrencyAnimCount);
+        var burst = Built(Engine.FindObjectOfType<CurrencyAnimView>());
+        Assert.Same(main.Transform, burst.Transform.Parent);
+        Assert.Same(burst._ItemCommonTagetPos[1], burst.itemTargetPos);
+
+        if (hideScreen)
+        {
+            Manager.HideWindow(WindowID.MainView);
+            Assert.Equal(10 + Table.free_diamond_num, Accounts.DiamondCount);
+            return;
+        }
+        Driver.StepSeconds(CurrencyBurst.LAND_SECONDS - 0.2f);
+        Assert.Equal(10, Accounts.DiamondCount);
+        Driver.StepSeconds(0.3f);
+        Assert.Equal(10 + Table.free_diamond_num, Accounts.DiamondCount);
+        Assert.Equal(0, EffectPoolManager.Instance.ShownCurrencyAnimCount);
+        Driver.StepSeconds(1f);
+        Assert.Equal((10 + Table.free_diamond_num).ToString(), main.UI.CurrencyBar.UI._DiamonNumLabel.Text);
     }
 
     [Fact]

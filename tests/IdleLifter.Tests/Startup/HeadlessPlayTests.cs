@@ -60,6 +60,17 @@ public sealed class HeadlessPlayTests : IDisposable
         Assert.InRange(int.Parse(Regex.Match(again.Text, @"player\s+(\d+) taps").Groups[1].Value), 1, 31);
     }
 
+    [Fact]
+    public void A_returning_player_answers_the_first_milestone_question_and_claims_its_reward_in_the_reward_window()
+    {
+        Assert.Equal(0, Play(5, rewardChance: 0).Code);
+        // the first level-up reaches the milestone; the answer opens the reward window, whose claim button pays it
+        var (code, text) = Play(10, rewardChance: 0);
+        Assert.Equal(0, code);
+        Assert.Matches(@"level-ups, 1 questions answered, 1 milestone rewards claimed", text);
+        Assert.Contains("[milestone] reward claimed", File.ReadAllText(Path.Combine(dir, "logs", "headless-play.log")));
+    }
+
     // as the desktop program does it: a fresh simulated clock per run, and the embedded server on that clock
     async Task<string> PlayOnline(double seconds, long away = 0)
     {

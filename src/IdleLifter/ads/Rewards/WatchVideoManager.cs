@@ -256,9 +256,9 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
         GameUIUtils.ShowWindow(WindowID.WatchVideoView);
     }
 
-    /// <summary>The milestone's coins: the coin rate × `mile_stone_coin_reward_time` × the answer multiplier.</summary>
+    /// <summary>The milestone's coins: the coin rate × `mile_stone_coin_reward_time` × the answer multiplier (a negative table value pays none).</summary>
     public BigNumber GetMilestoneCoins() =>
-        new BigNumber().SetNumber(TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed).Times(baseConfig.mile_stone_coin_reward_time).Times(answerMulti);
+        new BigNumber().SetNumber(TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed).Times(Math.Max(0, baseConfig.mile_stone_coin_reward_time)).Times(answerMulti);
 
     /// <summary>Pays the milestone's coins, and a strength refill when <paramref name="needFullStrength"/>.</summary>
     public void GetMilestoneReward(bool needFullStrength)

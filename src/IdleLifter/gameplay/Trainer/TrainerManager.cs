@@ -69,6 +69,20 @@ public class TrainerManager : Singleton<TrainerManager>
         set => currTrainerId = value;
     }
 
+    /// <summary>
+    /// Moves the trainer to the look of the current level's row when that is a later one, and says so on the bus
+    /// (the milestone reward's claim). False when the look stays.
+    /// </summary>
+    public bool AdvanceTrainerLook()
+    {
+        var row = GetTrainerConfigCSVAutoModel();
+        if (row == null || row.trainer_id <= CurrTrainerId) return false;
+        CurrTrainerId = row.trainer_id;
+        Log.Info($"[milestone] the trainer's look advances to {row.trainer_id}");
+        MessageManager.Instance.SendMessage(MessageName.UpdateTrainerImage);
+        return true;
+    }
+
     /// <summary>The per-second payment, called by the game clock's one-second tick.</summary>
     public void Update()
     {

@@ -6,7 +6,6 @@ using IdleLifter.Ads;
 using IdleLifter.Analytics.Sdk;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Gameplay.Milestone;
 using IdleLifter.Gameplay.Question;
 using IdleLifter.Localization;
 using View.UIFrameWork;
@@ -15,7 +14,7 @@ namespace IdleLifter.Screens;
 
 /// <summary>
 /// The milestone quiz: the question types itself out, then the two answers fade in in a drawn order; the answer
-/// is marked, sets the reward multiplier, and a second later the milestone reward is paid. Closing without an
+/// is marked, sets the reward multiplier, and a second later the milestone reward window opens with it. Closing without an
 /// answer forgoes the reward and may show an interstitial.
 /// </summary>
 public sealed class AnswerView : WindowBase<AnswerView.Widgets>
@@ -136,8 +135,8 @@ public sealed class AnswerView : WindowBase<AnswerView.Widgets>
     {
         if (seconds > 0) yield return new WaitForSeconds(seconds);
         else yield return null;
+        WatchVideoManager.Instance.ShowMilestoneReward(QuestionManager.Instance.AnswerMulti);
         GameUIUtils.CloseWindow(WindowID.AnswerView);
-        MilestoneRewardShow.Show();
     }
 
     void OnCloseClick()

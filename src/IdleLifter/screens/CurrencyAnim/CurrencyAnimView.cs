@@ -9,7 +9,8 @@ namespace IdleLifter.Screens;
 
 /// <summary>
 /// A burst of coins or diamonds that appear one by one over the screen and fly into their counter. One copy per
-/// burst, taken from the currency-animation pool; its pieces come from a piece pool and go back when it hides.
+/// burst, taken from the currency-animation pool and given back by whoever showed it; its pieces come from a
+/// piece pool and go back when it hides.
 /// </summary>
 public sealed class CurrencyAnimView : Component, ICurrencyAnimEffect
 {
@@ -90,9 +91,6 @@ public sealed class CurrencyAnimView : Component, ICurrencyAnimEffect
             fly.startMove = true;
         }
         AllFlying = true;
-        // once the pieces have landed the copy goes back to its pool
-        yield return new WaitForSeconds(0.7f);
-        EffectPoolManager.Instance.HideCurrencyAnimEffect();
     }
 
     protected override void OnDisable() => RecycleAll();

@@ -55,6 +55,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     readonly float interval = 1.0f;
     float tempTime;
     int cantUpgradeCoutn;
+    int pendingDiamonds;
 
     static TrainerManager Trainer => TrainerManager.Instance;
 
@@ -279,7 +280,8 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         UI.TrainPanel.OnStrengthShown(strength);
     }
 
-    // The general reward window closed over the main screen: pay what it showed.
+    // The general reward window closed over the main screen: pay what it showed. Coins land with the coin rain and
+    // fly into their counter at once; diamonds fly first and are added a second later, as they land.
     void GrantGeneralReward()
     {
         var reward = GeneralRewardManager.Instance;
@@ -289,17 +291,36 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         {
             case GeneralRewardType.COIN_ONLY:
                 UI._FullScreenCoin.Play();
+                CurrencyBurst.Play(ItemType.Coin);
                 accounts.GoodsChange(ItemType.Coin, reward.CoinRewardOnly, true);
                 break;
             case GeneralRewardType.STRENGTH_AND_COIN:
                 UI._FullScreenCoin.Play();
+                CurrencyBurst.Play(ItemType.Coin);
                 accounts.GoodsChange(ItemType.Coin, reward.CointhReward, true);
                 accounts.GoodsChange(ItemType.Strength, reward.StrengthReward, true);
                 break;
             case GeneralRewardType.DIAMOND:
-                accounts.GoodsChange(ItemType.Diamond, reward.DiamondReward, true);
+                var amount = reward.DiamondReward;
+                pendingDiamonds += amount;
+                CurrencyBurst.Play(ItemType.Diamond, () => PayDiamonds(amount));
                 break;
         }
+    }
+
+    void PayDiamonds(int amount)
+    {
+        amount = Math.Min(amount, pendingDiamonds);
+        if (amount <= 0) return;
+        pendingDiamonds -= amount;
+        GameDataManager.Instance.GoodsChange(ItemType.Diamond, amount, true);
+    }
+
+    // a landing cut short (the screen hidden or torn down stops its routines) still pays what was promised
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        PayDiamonds(pendingDiamonds);
     }
 
     // Without the pass the 150-high banner strip takes the bottom of the frame: the tap button and the function

@@ -3,7 +3,6 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
-using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
@@ -51,14 +50,10 @@ public sealed class MilestoneRewardHelper : RewardHelper
     void OnClaim()
     {
         ClosePlaceRequest.RequestAfterMilestoneReward();
+        IdleLifter.Engine.Log.Info($"[milestone] reward claimed: {Rewards.GetMilestoneCoins()} coins{(isAnswerCorrect ? " and a full strength bar" : "")}");
         Rewards.GetMilestoneReward(isAnswerCorrect);
-        var trainer = TrainerManager.Instance;
-        var row = trainer.GetTrainerConfigCSVAutoModel();
-        if (row != null && row.trainer_id > trainer.CurrTrainerId)
-        {
-            trainer.CurrTrainerId = row.trainer_id;
-            MessageManager.Instance.SendMessage(MessageName.UpdateTrainerImage);
-        }
+        CurrencyBurst.Play(DataBase.Manager.ItemType.Coin);
+        TrainerManager.Instance.AdvanceTrainerLook();
         GameUIUtils.CloseWindow(WindowID.WatchVideoView);
     }
 }

@@ -61,26 +61,6 @@ public class ShopManager : MonoSingleton<ShopManager>
 
     public bool IsCanBuyCoins(int cost) => GameDataManager.Instance.DiamondCount >= cost;
 
-    public const float DIAMOND_BURST_SECONDS = 1f;
-
-    /// <summary>
-    /// Shows the diamond burst at the centre of the pop-up root and pays the diamonds when it is hidden a second
-    /// later. It runs here rather than on the shop, so a shop closed within that second still pays them.
-    /// </summary>
-    public void PayDiamondsWithBurst(int diamonds)
-    {
-        var root = ResourcesHelper.UIPopUpWindowRoot;
-        if (root != null) EffectPoolManager.Instance.ShowCurrencyAnimEffect(root.Transform, new CurrencyAnimModel { itemType = ItemType.Diamond });
-        StartCoroutine(PayDiamondsLater(diamonds));
-    }
-
-    System.Collections.IEnumerator PayDiamondsLater(int diamonds)
-    {
-        yield return new WaitForSeconds(DIAMOND_BURST_SECONDS);
-        EffectPoolManager.Instance.HideCurrencyAnimEffect();
-        GameDataManager.Instance.GoodsChange(ItemType.Diamond, diamonds, true);
-    }
-
     /// <summary>Takes the row's diamonds and opens the general reward window with its coins.</summary>
     public void BuyCoins(int coinId)
     {

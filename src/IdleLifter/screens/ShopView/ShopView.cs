@@ -200,7 +200,10 @@ public sealed class ShopView : WindowBase<ShopView.Widgets>
                 GameDataManager.Instance.GoodsChange(ItemType.Coin, reward.CoinRewardOnly, true);
                 break;
             case GeneralRewardType.DIAMOND:
-                ShopManager.Instance.PayDiamondsWithBurst(reward.DiamondReward);
+                var diamonds = reward.DiamondReward;
+                // the diamonds are added as the burst lands; the burst runs on the main screen, so a shop closed
+                // meanwhile still pays them
+                CurrencyBurst.Play(ItemType.Diamond, () => GameDataManager.Instance.GoodsChange(ItemType.Diamond, diamonds, true));
                 break;
         }
     }

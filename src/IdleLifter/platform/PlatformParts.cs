@@ -5,6 +5,7 @@ using IdleLifter.Engine.Audio;
 using IdleLifter.Engine.Device;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Platform.Ads;
+using IdleLifter.Platform.OfferWall;
 
 namespace IdleLifter.Platform;
 
@@ -27,6 +28,8 @@ public sealed record PlatformParts
     public required ISocialSdk Social { get; init; }
     /// <summary>The ad mediation network (our simulated network on the desktop), driven by the engine's frames.</summary>
     public required IAdNetwork Ads { get; init; }
+    /// <summary>The offer-wall network (our simulated network on the desktop), driven by the engine's frames.</summary>
+    public required IOfferWallSdk OfferWall { get; init; }
     public required IAudioBackend Audio { get; init; }
     public required IClipboard Clipboard { get; init; }
     public required IUrlOpener UrlOpener { get; init; }
@@ -53,7 +56,7 @@ public sealed record PlatformParts
     static PlatformParts AddDefaults(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () =>
     {
         var parts = ForEngine(engine);
-        if (parts.Ads is IEngineSystem frames) engine.AddSystem(frames);
+        parts.AddSystems(engine);
         return parts;
     });
 
@@ -76,6 +79,7 @@ public sealed record PlatformParts
             Attribution = new RecordingAttributionSdk(log, RecordingAttributionSdk.StableDeviceId()),
             Social = new RecordingSocialSdk(log),
             Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
+            OfferWall = SimulatedOfferWallFor(assets),
             Audio = engine.Audio,
             Clipboard = engine.Clipboard,
             UrlOpener = engine.UrlOpener,
@@ -84,6 +88,16 @@ public sealed record PlatformParts
             Assets = assets,
             EconomyTables = new CsvEconomyTables(),
         };
+    }
+
+    /// <summary>Our offer network with the packaged settings, posting completions to the game server the game talks to.</summary>
+    public static SimulatedOfferWall SimulatedOfferWallFor(IAssetSource assets) =>
+        new(OfferWallSettingsLoader.Load(assets), static () => GameUtils.NetworkConfigLoader.Instance.GetServerDomain());
+
+    void AddSystems(Engine.Engine engine)
+    {
+        if (Ads is IEngineSystem ads) engine.AddSystem(ads);
+        if (OfferWall is IEngineSystem wall) engine.AddSystem(wall);
     }
 
     /// <summary>Gives these parts to <paramref name="engine"/>: its store, clock, audio, clipboard and opener become these.</summary>
@@ -95,7 +109,7 @@ public sealed record PlatformParts
         engine.Audio = Audio;
         engine.Clipboard = Clipboard;
         engine.UrlOpener = UrlOpener;
-        if (Ads is IEngineSystem frames) engine.AddSystem(frames);
+        AddSystems(engine);
         engine.Locals.Set(Key, this);
         return this;
     }

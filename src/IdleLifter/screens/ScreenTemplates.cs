@@ -43,6 +43,10 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.WarningView, WarningViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.GeneralTipView, GeneralTipViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.NetLoadingView, NetLoadingViewTemplate.Build);
+        ShopRowTemplates.Register(engine);
+        WindowTemplateLoader.Register(WindowID.ShopView, ShopViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.RedeemView, RedeemViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.StateDetectionView, StateDetectionViewTemplate.Build);
         if (testTools) WindowTemplateLoader.Register(WindowID.GameTestView, GameTestViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);

@@ -37,6 +37,30 @@ public sealed class KeyboardTests : ScreenTestBase
     }
 
     [Fact]
+    public void A_layer_over_the_main_screen_takes_the_keys_as_it_takes_the_taps()
+    {
+        GuideManager.Instance.CompleteGuideForTest();
+        OpenMainView();
+        // a full-screen layer above every window, as an advert or the offer wall is
+        var layer = new IdleLifter.Engine.GameObject(Engine, "CoveringLayer");
+        var panel = layer.AddComponent<IdleLifter.Engine.UI.UIPanel>();
+        panel.SortingOrder = 10_000;
+        var backdrop = new IdleLifter.Engine.GameObject(Engine, "Backdrop");
+        backdrop.Transform.SetParent(layer.Transform);
+        backdrop.AddComponent<IdleLifter.Engine.UI.UISprite>().SetSize(1080 * 1.5f, 1920 * 1.5f);
+        backdrop.AddComponent<IdleLifter.Engine.UI.UICollider>();
+        Driver.Step(1);
+
+        Driver.PressKey(Key.T);
+        Assert.Equal(1, Trainer.TrainerLevel);
+
+        IdleLifter.Engine.GameObject.Destroy(layer);
+        Driver.Step(1);
+        Driver.PressKey(Key.T);
+        Assert.Equal(2, Trainer.TrainerLevel);
+    }
+
+    [Fact]
     public void Escape_closes_the_top_window_and_on_the_main_screen_asks_before_quitting()
     {
         GuideManager.Instance.CompleteGuideForTest();

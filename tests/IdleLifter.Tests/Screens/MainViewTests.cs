@@ -173,11 +173,12 @@ public sealed class MainViewTests : ScreenTestBase
     {
         var main = OpenMainView();
         var ui = main.UI;
-        foreach (var entry in new[] { ui._ShopBtn.GameObject, ui._RedeemBtn.GameObject, ui._GMBtn.GameObject })
+        foreach (var entry in new[] { ui._RedeemBtn.GameObject, ui._GMBtn.GameObject })
             Assert.False(entry.ActiveSelf, entry.Name);
         Assert.True(ui.CurrencyBar.UI._SettingBtn.GameObject.ActiveSelf, "the settings window exists, so its entry shows");
         Assert.True(Driver.IsVisible("_TrainerUpgradeBtn"));
         Assert.True(Driver.IsVisible("_CoinNumLabel"));
+        Assert.True(ui._ShopBtn.GameObject.ActiveSelf); // the shop exists
     }
 
     [Fact]

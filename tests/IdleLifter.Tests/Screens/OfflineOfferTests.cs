@@ -150,7 +150,7 @@ public sealed class OfflineOfferTests : ScreenTestBase
     }
 
     [Fact]
-    public void Too_few_diamonds_keep_the_offer_open_and_say_why_then_enough_diamonds_pay_three_times()
+    public void Too_few_diamonds_keep_the_offer_open_and_open_the_shop_then_enough_diamonds_pay_three_times()
     {
         OpenMainView();
         GameDataManager.Instance.DiamondCount = 5;
@@ -163,11 +163,13 @@ public sealed class OfflineOfferTests : ScreenTestBase
         Click(View.UI._DiamondBtnSprite.GameObject);
         Driver.Step(2);
         Assert.True(IsShown(WindowID.OfflineView));
-        Assert.True(IsShown(WindowID.ToastView));
-        Assert.Equal("Not enough diamonds", Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text);
+        Assert.True(IsShown(WindowID.ShopView));
         Assert.Equal(coins, GameDataManager.Instance.CoinCount.CurrentDoubleNumber);
         Assert.Equal(5, GameDataManager.Instance.DiamondCount);
 
+        Click(Manager.GetGameWindowScript<ShopView>(WindowID.ShopView)!.UI._CloseBtn.GameObject);
+        Driver.Step(2);
+        Assert.False(IsShown(WindowID.ShopView));
         GameDataManager.Instance.DiamondCount = 25;
         Driver.StepSeconds(2.5f);
         Click(View.UI._DiamondBtnSprite.GameObject);

@@ -91,7 +91,7 @@ public sealed class RewardWindowTests : ScreenTestBase
         Driver.Step(2);
         Assert.Equal(2, Accounts.DiamondCount);
         Assert.Equal(Table.auto_click_coin_diamond_time, rewards.GetBuffLaveTime(RewardType.AUTOCLICK));
-        Assert.True(IsShown(WindowID.ToastView), "a build without the shop says the diamonds do not suffice");
+        Assert.True(IsShown(WindowID.ShopView), "too few diamonds open the shop");
     }
 
     [Fact]

@@ -52,8 +52,9 @@ public static class GameBootstrap
             localization.AddComponent<LocalizationController>();
         }
 
-        // built once the texts are loaded, so its labels find their keys
+        // built once the texts are loaded, so their labels find their keys
         AdvertOverlayTemplate.CreateInScene();
+        OfferWallOverlayTemplate.CreateInScene();
         if (engine.FindObjectOfType<KeyboardShortcuts>(includeInactive: true) == null)
         {
             var keys = new GameObject(engine, nameof(KeyboardShortcuts));
@@ -83,6 +84,7 @@ public static class GameBootstrap
             Http = options.Offline ? HttpTransport.None : HttpTransport.Network,
             Assets = assets,
             Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
+            OfferWall = PlatformParts.SimulatedOfferWallFor(assets),
             EconomyTables = new CsvEconomyTables(),
         };
     }

@@ -81,6 +81,7 @@ public static class GameConfigHelper
         if (JsonDataContainsKey(cfg, GameConfigConst.SWITCH_CONFIG) && ServerJson.Read<GameSwitchConfig>(cfg![GameConfigConst.SWITCH_CONFIG]) is { } switches)
         {
             server.SwitchConfig = switches;
+            IdleLifter.Ads.OfferWallManager.Instance.InitSDK();
         }
         if (JsonDataContainsKey(cfg, GameConfigConst.CUSTOM_CONFIG) && ServerJson.Read<CustomConfig>(cfg![GameConfigConst.CUSTOM_CONFIG]) is { } custom)
         {

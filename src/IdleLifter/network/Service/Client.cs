@@ -96,6 +96,19 @@ public static class Client
         request.Request(output => onSuccess?.Invoke(output), error => onFail?.Invoke(error));
     }
 
+    /// <summary>The player's own cash-outs, newest first; a reply without a readable list is a failure.</summary>
+    public static void RedeemHistory(RequestSuccess<IReadOnlyList<IdleLifter.Cashout.CashoutRecord>>? onSuccess, RequestFail? onFail)
+    {
+        var request = new ClientBaseRequest<RedeemHistoryOperation, EmptyRequestInput, RedeemHistoryOutput>();
+        request.ConfigHttpHeader(true);
+        request.Request(output =>
+        {
+            var list = output.RedeemHistoryEntity?.data?.cashouts;
+            if (list == null) onFail?.Invoke(MissingData);
+            else onSuccess?.Invoke(list);
+        }, error => onFail?.Invoke(error));
+    }
+
     /// <summary>The geolocation lookup; the callback always runs, with null when there is no usable answer.</summary>
     public static void LocationServiceInterface(Action<LocationOutput?>? callback)
     {

@@ -139,29 +139,6 @@ public static class AdNetworkSettingsLoader
     public const string ASSET_PATH = "Config/AdNetworkConfig";
 
     /// <summary>The checked settings of <paramref name="assets"/>; a missing or damaged asset gives the defaults without credentials, with one log line.</summary>
-    public static AdNetworkSettings Load(IAssetSource assets)
-    {
-        ArgumentNullException.ThrowIfNull(assets);
-        var file = IdleLifter.Config.PackagedAssets.FileName(ASSET_PATH, IdleLifter.Config.ConfigAssetReader.Extension);
-        AdNetworkConfig config;
-        try
-        {
-            var bytes = assets.Read(ASSET_PATH, IdleLifter.Config.ConfigAssetReader.Extension);
-            if (bytes == null)
-            {
-                Log.Warning($"[ads] {file} is missing; the ad network has no credentials and will not start");
-                config = new AdNetworkConfig();
-            }
-            else
-            {
-                config = IdleLifter.Config.ConfigAssetReader.Parse<AdNetworkConfig>(IdleLifter.Config.PackagedAssets.DecodeUtf8(bytes, file), file);
-            }
-        }
-        catch (IdleLifter.Config.Csv.TableFormatException ex)
-        {
-            Log.Warning($"[ads] {ex.Message}; the ad network has no credentials and will not start");
-            config = new AdNetworkConfig();
-        }
-        return AdNetworkSettings.From(config, Environment.GetEnvironmentVariable);
-    }
+    public static AdNetworkSettings Load(IAssetSource assets) =>
+        AdNetworkSettings.From(PackagedSettings.Load<AdNetworkConfig>(assets, ASSET_PATH, "ads", "the ad network has no credentials and will not start"), Environment.GetEnvironmentVariable);
 }

@@ -11,6 +11,8 @@ public static class GameArt
         AdvertArt.Register(r);
         CurrencyIcons.Register(r);
         SymbolIcons.Register(r);
+        DetectionIcons.Register(r);
+        OfferIcons.Register(r);
         GymBackgrounds.Register(r);
     }
 }

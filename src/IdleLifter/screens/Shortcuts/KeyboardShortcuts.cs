@@ -92,11 +92,14 @@ public sealed class KeyboardShortcuts : Component
         return UICenterMasterManager.Instance?.GetGameWindowScript<MainView>(WindowID.MainView);
     }
 
-    static void Press(UIButton? button)
+    // A key presses a button only where a click at its centre would reach it, so an advert, the offer wall or
+    // any other layer drawn over the main screen takes the key as it takes the tap.
+    void Press(UIButton? button)
     {
         if (button == null || !button.IsActiveAndEnabled || !button.IsEnabled) return;
         var collider = button.GameObject.GetComponent<UICollider>();
         if (collider != null && !collider.Enabled) return;
+        if (collider != null && UISystem.Of(Engine).HitTestCollider(collider.WorldCenter) != collider) return;
         button.Click();
     }
 }

@@ -29,10 +29,7 @@ public abstract class NetworkBenchmarkBase
             Urls = "http://127.0.0.1:0",
             DatabasePath = Path.Combine(directory, "server.db"),
             LogToConsole = false,
-            LoginPermitsPerWindow = 0,
-            ReportPermitsPerWindow = 0,
-            MoneyPermitsPerWindow = 0,
-        }).GetAwaiter().GetResult();
+        }.WithoutRateLimits()).GetAwaiter().GetResult();
         Engine = EngineCore.Create(new ManualClock(new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc)));
         Dispatcher = new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
         GameUtils.NetworkConfigLoader.Instance.OverrideServerUrl("http://" + Server.BaseUrl.Authority);

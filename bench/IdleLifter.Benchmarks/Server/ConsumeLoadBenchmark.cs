@@ -83,13 +83,7 @@ public static class ConsumeLoadBenchmark
                     DatabasePath = Path.Combine(folder, "server.db"),
                     Database = connection,
                     LogToConsole = false,
-                    LoginPermitsPerWindow = 0,
-                    MoneyPermitsPerWindow = 0,
-                    ReportPermitsPerWindow = 0,
-                    UserClassPermitsPerWindow = 0,
-                    AdminPermitsPerWindow = 0,
-                    PlayerPermitsPerWindow = 0,
-                }));
+                }.WithoutRateLimits()));
                 https.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = servers[i].BaseUrl });
             }
             // Requests go to whichever client is free, so any one player may take them all (and the warm-up).

@@ -43,10 +43,7 @@ public static class LoginScaleBenchmark
         {
             DatabasePath = Path.Combine(folder, "server.db"),
             LogToConsole = false,
-            LoginPermitsPerWindow = 0,
-            MoneyPermitsPerWindow = 0,
-            ReportPermitsPerWindow = 0,
-        };
+        }.WithoutRateLimits();
         try
         {
             // Start once to create the schema, then seed the players straight into the file.

@@ -101,6 +101,19 @@ public sealed class ServerOptions
 
     public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>Turns every per-address and per-player request limit off (a test or benchmark run whose many requests
+    /// come from one address); returns these options.</summary>
+    public ServerOptions WithoutRateLimits()
+    {
+        LoginPermitsPerWindow = 0;
+        MoneyPermitsPerWindow = 0;
+        ReportPermitsPerWindow = 0;
+        UserClassPermitsPerWindow = 0;
+        AdminPermitsPerWindow = 0;
+        PlayerPermitsPerWindow = 0;
+        return this;
+    }
+
     /// <summary>Reverse proxies (addresses or CIDR ranges such as 10.0.0.0/8) whose X-Forwarded-For names the client.
     /// Empty: the header is ignored and the connection's address is the client, so no one can pose as another address.</summary>
     public List<string> TrustedProxies { get; set; } = new();

@@ -34,16 +34,7 @@ internal sealed class TestServer : IAsyncDisposable
     {
         var owns = database is null;
         database ??= await TestDatabase.CreateAsync(store);
-        var options = new ServerOptions
-        {
-            LogToConsole = false,
-            LoginPermitsPerWindow = 0,
-            MoneyPermitsPerWindow = 0,
-            ReportPermitsPerWindow = 0,
-            UserClassPermitsPerWindow = 0,
-            AdminPermitsPerWindow = 0,
-            PlayerPermitsPerWindow = 0,
-        };
+        var options = new ServerOptions { LogToConsole = false }.WithoutRateLimits();
         database.Apply(options);
         configure?.Invoke(options);
         try

@@ -35,8 +35,8 @@ public sealed class ShopPurchaseTests : LiveMoneyTestBase
 
         var (first, second) = DoubleClick(pack.UI._BuyBtn.GameObject);
         Assert.Same(pack.UI._BuyBtn.GameObject, first);
-        Assert.NotSame(pack.UI._BuyBtn.GameObject, second); // the network wait covers the shop
-        Assert.True(IsShown(WindowID.NetLoadingView));
+        // the network wait covers the shop: the second press lands on it (the loopback reply may already have closed it)
+        Assert.Equal(WindowID.NetLoadingView, second?.GetComponentInParent<UIWindowBase>()?.ID);
         Pump(() => IsShown(WindowID.GeneralRewardView));
         Assert.False(IsShown(WindowID.NetLoadingView));
 

@@ -20,11 +20,7 @@ public sealed class LiveGameServer : IAsyncDisposable
     {
         var embedded = await EmbeddedServer.StartAsync(dir, options =>
         {
-            options.ReportPermitsPerWindow = 0;
-            options.MoneyPermitsPerWindow = 0;
-            options.UserClassPermitsPerWindow = 0;
-            options.PlayerPermitsPerWindow = 0;
-            options.AdminPermitsPerWindow = 0;
+            options.WithoutRateLimits();
             configure?.Invoke(options);
         });
         return new LiveGameServer(embedded);

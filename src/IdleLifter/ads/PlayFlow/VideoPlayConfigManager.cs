@@ -71,7 +71,7 @@ public class VideoPlayConfigManager : Singleton<VideoPlayConfigManager>
             if (int.TryParse(piece.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) list.Add(value);
             else skipped++;
         }
-        if (skipped > 0) Log.Warning($"[ads] action list \"{Shorten(config)}\" has {skipped} piece(s) that are not whole numbers; they are skipped");
+        if (skipped > 0) Log.Warning($"[ads] action list \"{ServerTextForLog.Of(config, 40)}\" has {skipped} piece(s) that are not whole numbers; they are skipped");
     }
 
     List<int>? ListOf(ShowAdPlace place)
@@ -119,6 +119,4 @@ public class VideoPlayConfigManager : Singleton<VideoPlayConfigManager>
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
     }
-
-    static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 }

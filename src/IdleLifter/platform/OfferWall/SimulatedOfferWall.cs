@@ -107,7 +107,8 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
                 ConnectSucceeded?.Invoke();
             }
         }
-        foreach (var placement in placements.ToArray()) placement.Advance(now);
+        // by index, not over a copy: a frame allocates nothing, and a placement made or a reconnect in a handler is seen at once
+        for (var i = 0; i < placements.Count; i++) placements[i].Advance(now);
         if (page?.Running is { } running)
         {
             running.Elapsed += delta;

@@ -54,11 +54,9 @@ public static class AdvertArt
         for (var side = -1f; side <= 1f; side += 2f)
         {
             var plate = new RectF(cx + side * s * 0.3f - s * 0.09f, cy - s * 0.3f, s * 0.18f, s * 0.6f);
-            l.RoundedRect(plate, s * 0.05f, T(Ink, tint));
-            l.RoundedRect(new RectF(plate.X + Outline, plate.Y + Outline, plate.Width - Outline * 2, plate.Height - Outline * 2), s * 0.04f, T(Red, tint));
+            Paint.Outlined(l, plate, s * 0.05f, s * 0.04f, T(Ink, tint), T(Red, tint));
             var outer = new RectF(cx + side * s * 0.43f - s * 0.05f, cy - s * 0.2f, s * 0.1f, s * 0.4f);
-            l.RoundedRect(outer, s * 0.04f, T(Ink, tint));
-            l.RoundedRect(new RectF(outer.X + Outline, outer.Y + Outline, outer.Width - Outline * 2, outer.Height - Outline * 2), s * 0.03f, T(RedDark, tint));
+            Paint.Outlined(l, outer, s * 0.04f, s * 0.03f, T(Ink, tint), T(RedDark, tint));
         }
         l.Circle(cx - s * 0.3f, cy - s * 0.2f, s * 0.03f, T(Highlight, tint));
     }

@@ -77,8 +77,7 @@ public static class CurrencyIcons
                 Paint.Gem(l, cx - s * 0.2f, cy - s * 0.16f, s * 0.44f, tint);
                 Paint.Gem(l, cx + s * 0.18f, cy - s * 0.2f, s * 0.48f, tint);
                 var box = new RectF(cx - s * 0.42f, cy - s * 0.02f, s * 0.84f, s * 0.44f);
-                l.RoundedRect(box, s * 0.08f, ink);
-                l.RoundedRect(new RectF(box.X + Outline, box.Y + Outline, box.Width - Outline * 2, box.Height - Outline * 2), s * 0.06f, T(new Color32(170, 98, 52), tint));
+                Paint.Outlined(l, box, s * 0.08f, s * 0.06f, ink, T(new Color32(170, 98, 52), tint));
                 l.Rect(new RectF(box.X + Outline, box.Y + box.Height * 0.3f, box.Width - Outline * 2, box.Height * 0.14f), T(GoldDark, tint));
                 l.RoundedRect(new RectF(cx - s * 0.06f, box.Y + box.Height * 0.22f, s * 0.12f, box.Height * 0.32f), s * 0.03f, T(Gold, tint));
                 break;

@@ -42,8 +42,7 @@ public static class DetectionIcons
         Paint.SoftShadowCircle(l, cx, cy, s * 0.42f, tint);
         var ink = T(Ink, tint);
         var body = new RectF(cx - s * 0.26f, cy - s * 0.44f, s * 0.52f, s * 0.88f);
-        l.RoundedRect(body, s * 0.09f, ink);
-        l.RoundedRect(new RectF(body.X + Outline, body.Y + Outline, body.Width - Outline * 2, body.Height - Outline * 2), s * 0.07f, T(GrayDark, tint));
+        Paint.Outlined(l, body, s * 0.09f, s * 0.07f, ink, T(GrayDark, tint));
         var screen = new RectF(body.X + s * 0.05f, body.Y + s * 0.09f, body.Width - s * 0.1f, body.Height - s * 0.2f);
         l.RoundedRect(screen, s * 0.03f, T(GemLight, tint));
         l.Circle(cx, body.Y + body.Height - s * 0.055f, s * 0.028f, T(Gray, tint));

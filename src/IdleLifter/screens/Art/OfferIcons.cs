@@ -18,8 +18,7 @@ public static class OfferIcons
         var (cx, cy, s) = Paint.Square(rect);
         var ink = T(Ink, tint);
         var board = new RectF(cx - s * 0.3f, cy - s * 0.38f, s * 0.6f, s * 0.8f);
-        l.RoundedRect(board, s * 0.07f, ink);
-        l.RoundedRect(new RectF(board.X + Outline, board.Y + Outline, board.Width - Outline * 2, board.Height - Outline * 2), s * 0.05f, T(Orange, tint));
+        Paint.Outlined(l, board, s * 0.07f, s * 0.05f, ink, T(Orange, tint));
         var paper = new RectF(board.X + s * 0.06f, board.Y + s * 0.1f, board.Width - s * 0.12f, board.Height - s * 0.16f);
         l.RoundedRect(paper, s * 0.03f, T(White, tint));
         l.RoundedRect(new RectF(cx - s * 0.12f, board.Y - s * 0.04f, s * 0.24f, s * 0.1f), s * 0.03f, ink);
@@ -39,8 +38,7 @@ public static class OfferIcons
         var (cx, cy, s) = Paint.Square(rect);
         var ink = T(Ink, tint);
         var body = new RectF(cx - s * 0.25f, cy - s * 0.42f, s * 0.5f, s * 0.84f);
-        l.RoundedRect(body, s * 0.09f, ink);
-        l.RoundedRect(new RectF(body.X + Outline, body.Y + Outline, body.Width - Outline * 2, body.Height - Outline * 2), s * 0.07f, T(Token, tint));
+        Paint.Outlined(l, body, s * 0.09f, s * 0.07f, ink, T(Token, tint));
         var screen = new RectF(body.X + s * 0.05f, body.Y + s * 0.08f, body.Width - s * 0.1f, body.Height - s * 0.2f);
         l.RoundedRect(screen, s * 0.03f, T(GemLight, tint));
         Paint.Star(l, cx, screen.Y + screen.Height * 0.5f, s * 0.15f, s * 0.07f, T(Gold, tint));

@@ -28,6 +28,16 @@ public static class Paint
             l.Circle(cx, cy + ShadowOffset, radius + 2 + i * 5, new Color32(20, 10, 10, (byte)(34 * a)));
     }
 
+    /// <summary>The rectangle <see cref="ArtPalette.Outline"/> in from every side of <paramref name="r"/>.</summary>
+    public static RectF Inset(RectF r) => new(r.X + Outline, r.Y + Outline, r.Width - Outline * 2, r.Height - Outline * 2);
+
+    /// <summary>A rounded shape in <paramref name="edge"/> whose inside, <see cref="Inset"/>, is <paramref name="fill"/>.</summary>
+    public static void Outlined(DrawList l, RectF r, float radius, float innerRadius, Color32 edge, Color32 fill)
+    {
+        l.RoundedRect(r, radius, edge);
+        l.RoundedRect(Inset(r), innerRadius, fill);
+    }
+
     /// <summary>A flat card: shadow, fill, a light rim at the top and the outline.</summary>
     public static void Card(DrawList l, RectF r, Color32 fill, Color32 tint, bool shadow = true)
     {

@@ -86,8 +86,7 @@ public static class SymbolIcons
         l.Ring(cx, cy - s * 0.1f, s * 0.17f, s * 0.1f, 180, 360, ink);
         l.Ring(cx, cy - s * 0.1f, s * 0.19f, s * 0.06f, 180, 360, T(Gray, tint));
         var body = new RectF(cx - s * 0.34f, cy - s * 0.1f, s * 0.68f, s * 0.5f);
-        l.RoundedRect(body, s * 0.1f, ink);
-        l.RoundedRect(new RectF(body.X + Outline, body.Y + Outline, body.Width - Outline * 2, body.Height - Outline * 2), s * 0.08f, T(Gold, tint));
+        Paint.Outlined(l, body, s * 0.1f, s * 0.08f, ink, T(Gold, tint));
         l.Circle(cx, cy + s * 0.1f, s * 0.07f, ink);
         l.Rect(new RectF(cx - s * 0.025f, cy + s * 0.12f, s * 0.05f, s * 0.12f), ink);
     }
@@ -120,8 +119,7 @@ public static class SymbolIcons
         var ink = T(Ink, tint);
         l.Ring(cx, cy - s * 0.12f, s * 0.12f, s * 0.07f, 180, 360, ink);
         var bag = new RectF(cx - s * 0.34f, cy - s * 0.14f, s * 0.68f, s * 0.52f);
-        l.RoundedRect(bag, s * 0.1f, ink);
-        l.RoundedRect(new RectF(bag.X + Outline, bag.Y + Outline, bag.Width - Outline * 2, bag.Height - Outline * 2), s * 0.08f, T(Red, tint));
+        Paint.Outlined(l, bag, s * 0.1f, s * 0.08f, ink, T(Red, tint));
         Paint.Star(l, cx, cy + s * 0.12f, s * 0.14f, s * 0.06f, T(Gold, tint));
     }
 
@@ -129,8 +127,7 @@ public static class SymbolIcons
     {
         var (cx, cy, s) = Paint.Square(rect);
         var body = new RectF(cx - s * 0.42f, cy - s * 0.3f, s * 0.84f, s * 0.6f);
-        l.RoundedRect(body, s * 0.12f, T(Ink, tint));
-        l.RoundedRect(new RectF(body.X + Outline, body.Y + Outline, body.Width - Outline * 2, body.Height - Outline * 2), s * 0.1f, T(Red, tint));
+        Paint.Outlined(l, body, s * 0.12f, s * 0.1f, T(Ink, tint), T(Red, tint));
         l.Triangle(cx - s * 0.1f, cy - s * 0.16f, cx - s * 0.1f, cy + s * 0.16f, cx + s * 0.18f, cy, T(White, tint));
     }
 

@@ -59,7 +59,7 @@ public static class WidgetArt
     {
         var radius = r.Height * 0.5f;
         l.RoundedRect(r, radius, T(Ink, tint));
-        var inner = new RectF(r.X + Outline, r.Y + Outline, r.Width - Outline * 2, r.Height - Outline * 2);
+        var inner = Paint.Inset(r);
         l.RoundedRect(inner, inner.Height * 0.5f, T(Blue, tint));
         l.RoundedRect(new RectF(inner.X + inner.Height * 0.3f, inner.Y + 3, inner.Width - inner.Height * 0.6f, inner.Height * 0.34f), inner.Height * 0.17f, T(Highlight, tint));
     }
@@ -68,14 +68,14 @@ public static class WidgetArt
     {
         var radius = MathF.Min(r.Width, r.Height) * 0.5f;
         l.RoundedRect(r, radius, T(Ink, tint));
-        var inner = new RectF(r.X + Outline, r.Y + Outline, r.Width - Outline * 2, r.Height - Outline * 2);
+        var inner = Paint.Inset(r);
         l.RoundedRect(inner, MathF.Min(inner.Width, inner.Height) * 0.5f, T(Trough, tint));
         l.RoundedRect(new RectF(inner.X, inner.Y, inner.Width, inner.Height * 0.4f), inner.Height * 0.2f, T(new Color32(0, 0, 0, 50), tint));
     }
 
     static void FillFace(DrawList l, RectF r, Color32 face, Color32 edge)
     {
-        var inner = new RectF(r.X + Outline, r.Y + Outline, r.Width - Outline * 2, r.Height - Outline * 2);
+        var inner = Paint.Inset(r);
         if (inner.IsEmpty) return;
         var radius = MathF.Min(inner.Width, inner.Height) * 0.5f;
         l.RoundedRect(inner, radius, edge);
@@ -120,8 +120,7 @@ public static class WidgetArt
         var cx = r.X + r.Width * 0.5f;
         var ink = T(Ink, tint);
         l.Triangle(cx - 26, r.Bottom - 2, cx + 26, r.Bottom - 2, cx, r.Bottom + 30, ink);
-        l.RoundedRect(r, radius, ink);
-        l.RoundedRect(new RectF(r.X + Outline, r.Y + Outline, r.Width - Outline * 2, r.Height - Outline * 2), radius - Outline, T(White, tint));
+        Paint.Outlined(l, r, radius, radius - Outline, ink, T(White, tint));
         l.Triangle(cx - 20, r.Bottom - Outline - 1, cx + 20, r.Bottom - Outline - 1, cx, r.Bottom + 22, T(White, tint));
     }
 

@@ -27,7 +27,17 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>Creates or migrates the database, then starts listening. Throws when the settings, the database or the address are unusable.</summary>
     public static async Task<GameServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
-        var (app, database) = await ServerApp.BuildAsync(options);
+        WebApplication app;
+        Database database;
+        try
+        {
+            (app, database) = await ServerApp.BuildAsync(options);
+        }
+        catch
+        {
+            options.ListenSocket?.Dispose();
+            throw;
+        }
         try
         {
             await app.StartAsync(ct);
@@ -36,6 +46,7 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             await app.DisposeAsync();
             database.ReleaseConnections();
+            options.ListenSocket?.Dispose();
             throw;
         }
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];

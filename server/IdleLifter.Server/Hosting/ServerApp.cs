@@ -4,7 +4,9 @@ using IdleLifter.Server.Data;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
 using IdleLifter.Server.Routes;
+using System.Net;
 using Microsoft.AspNetCore.Diagnostics;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.Hosting;
 
 namespace IdleLifter.Server.Hosting;
@@ -39,7 +41,14 @@ internal static class ServerApp
         // (for example extra Kestrel endpoints): everything comes from ServerOptions.
         builder.Configuration.Sources.Clear();
         builder.Configuration.AddInMemoryCollection();
-        builder.WebHost.UseUrls(options.Urls);
+        if (options.ListenSocket is { LocalEndPoint: IPEndPoint bound } socket)
+        {
+            // the handed-over socket stands in for binding its own address; any other address binds as usual
+            builder.WebHost.UseUrls($"http://{bound}");
+            builder.WebHost.UseSockets(o => o.CreateBoundListenSocket = endpoint =>
+                endpoint is IPEndPoint ip && ip.Port == bound.Port ? socket : SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint));
+        }
+        else builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;

@@ -9,6 +9,13 @@ public sealed class ServerOptions
     /// <summary>Address to listen on; port 0 picks a free port.</summary>
     public string Urls { get; set; } = "http://127.0.0.1:0";
 
+    /// <summary>
+    /// A TCP socket already bound (and listening) that the server takes over instead of binding <see cref="Urls"/>;
+    /// the server closes it when it stops or fails to start. Lets a caller hand out the address before the server
+    /// is up, with no moment in which another process could take the port.
+    /// </summary>
+    public System.Net.Sockets.Socket? ListenSocket { get; set; }
+
     /// <summary>SQLite database file; created with its folder when missing.</summary>
     public string DatabasePath { get; set; } = DefaultDatabasePath();
 

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using GameUtils;
 using IdleLifter.Server;
 using Microsoft.Extensions.Logging;
@@ -44,14 +46,17 @@ public sealed class EmbeddedServer : IAsyncDisposable
     }
 
     /// <summary>
-    /// Picks a free loopback port and starts the server on it on a worker thread, returning at once. Requests
-    /// that arrive before it listens fail like any unreachable server (the game's logins back off and retry).
+    /// Binds a free loopback port at once and starts the server on it on a worker thread, returning at once.
+    /// Requests that arrive before it is up wait in the socket's queue; when it cannot start, the address stops
+    /// answering and the reason is logged as an error.
     /// </summary>
     public static EmbeddedServer StartInBackground(string dataDir, Action<ServerOptions>? configure = null)
     {
         var (options, databasePath) = OptionsFor(dataDir, configure);
-        var port = FreeLoopbackPort();
-        options.Urls = $"http://127.0.0.1:{port}";
+        // bound here, before the address is handed out, so no other process can take the port meanwhile
+        var socket = ListeningLoopbackSocket();
+        var port = ((IPEndPoint)socket.LocalEndPoint!).Port; // a bound socket always has its local end point
+        options.ListenSocket = socket;
         var starting = Task.Run(async () =>
         {
             try
@@ -88,13 +93,20 @@ public sealed class EmbeddedServer : IAsyncDisposable
         return (options, databasePath);
     }
 
-    // the system hands out a free port; it is released at once and taken by the server a moment later
-    static int FreeLoopbackPort()
+    static Socket ListeningLoopbackSocket()
     {
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        try { return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port; }
-        finally { probe.Stop(); }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Listen(512);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Points the game's network settings (primary domain, no backups, geolocation host) at this server.</summary>

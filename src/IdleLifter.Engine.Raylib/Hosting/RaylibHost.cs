@@ -33,6 +33,7 @@ public sealed class RaylibHost : IDisposable
     readonly Stopwatch sinceDrawn = new();
     readonly Stopwatch sinceVisibilityCheck = new();
     readonly FramePacer pacer = new();
+    X11DisplayHold? displayHold;
     X11WindowVisibility? visibility;
     UISystem? ui;
     long drawnVersion = -1;
@@ -92,12 +93,18 @@ public sealed class RaylibHost : IDisposable
         var problem = DisplayProblem();
         if (problem != null) throw new InvalidOperationException(problem);
 
+        // Raylib crashes when its display connection is refused: the display must be up before it connects
+        displayHold = X11DisplayHold.Open();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("Raylib could not open a window (no usable OpenGL context?).");
+        if (!RL.IsWindowReady())
+        {
+            ReleaseDisplay();
+            throw new InvalidOperationException("Raylib could not open a window (no usable OpenGL context?).");
+        }
         open = true;
         // Raylib keeps config flags from an earlier window in this process: a hidden one would hide this one
         if (!options.Hidden && RL.IsWindowState(ConfigFlags.HiddenWindow)) RL.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -361,6 +368,13 @@ public sealed class RaylibHost : IDisposable
         visibility?.Dispose();
         visibility = null;
         RL.CloseWindow();
+        ReleaseDisplay();
+    }
+
+    void ReleaseDisplay()
+    {
+        displayHold?.Dispose();
+        displayHold = null;
     }
 
     static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);

@@ -44,35 +44,47 @@ public class DispatcherTests : EngineTestBase
     [Fact]
     public void Instance_is_safe_to_reach_from_workers_while_the_scene_changes()
     {
+        const int Workers = 4;
         var dispatcher = new GameObject("d").AddComponent<MainThreadDispatcher>();
         var ran = 0;
+        var enqueued = 0;
         var failures = new ConcurrentBag<Exception>();
         using var stop = new CancellationTokenSource();
-        var workers = Enumerable.Range(0, 4).Select(_ => new Thread(() =>
+        // each worker signals once it has queued work, so the churn below overlaps every worker's calls
+        using var allQueued = new CountdownEvent(Workers);
+        var workers = Enumerable.Range(0, Workers).Select(_ => new Thread(() =>
         {
+            var signalled = false;
             while (!stop.IsCancellationRequested)
             {
                 try
                 {
                     Assert.Same(dispatcher, MainThreadDispatcher.Instance);
                     MainThreadDispatcher.Instance.Enqueue(() => ran++);
+                    Interlocked.Increment(ref enqueued);
                 }
-                catch (Exception ex) { failures.Add(ex); return; }
+                catch (Exception ex) { failures.Add(ex); break; }
+                if (!signalled) { signalled = true; allQueued.Signal(); }
             }
+            if (!signalled) allQueued.Signal();
         })).ToList();
         workers.ForEach(w => w.Start());
-        for (var i = 0; i < 200; i++)
+        // at least 200 scene changes, and more until every worker is in (bounded: a stuck worker ends the churn)
+        for (var i = 0; i < 200 || (!allQueued.IsSet && i < 200_000); i++)
         {
             var go = new GameObject("churn");
             go.AddComponent<Probe>();
             Engine.Step(0.02f);
             GameObject.Destroy(go);
         }
+        var everyWorkerQueued = allQueued.IsSet;
         stop.Cancel();
         workers.ForEach(w => w.Join());
         Engine.Step(0.02f);
         Assert.Empty(failures);
-        Assert.True(ran > 0);
+        Assert.True(everyWorkerQueued, "a worker never queued work while the scene changed");
+        // everything queued before the last frame ran, exactly once
+        Assert.Equal(enqueued, ran);
     }
 
     [Fact]

@@ -27,4 +27,24 @@ public sealed class EmbeddedServerBackgroundStartTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public async Task The_handed_out_port_is_taken_before_the_server_is_up()
+    {
+        var dir = Directory.CreateTempSubdirectory("idlelifter-bgserver-").FullName;
+        try
+        {
+            var server = EmbeddedServer.StartInBackground(dir);
+            try
+            {
+                // nobody else can bind the address between handing it out and the server listening there
+                var other = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, server.BaseUrl.Port);
+                var refused = Assert.Throws<System.Net.Sockets.SocketException>(() => other.Start());
+                Assert.Equal(System.Net.Sockets.SocketError.AddressAlreadyInUse, refused.SocketErrorCode);
+                Assert.True(await server.Ready.WaitAsync(TimeSpan.FromSeconds(60)));
+            }
+            finally { await server.DisposeAsync(); }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -4,19 +4,15 @@ using IdleLifter.Network.Login;
 
 namespace IdleLifter.Tests.Network;
 
-/// <summary>The start-up's login back-off over the real login helper, against a server that has been stopped.</summary>
-public sealed class LoginBackoffTests : GameClientTestBase, IAsyncLifetime
+/// <summary>The start-up's login back-off over the real login helper, against an address where no server answers.</summary>
+public sealed class LoginBackoffTests : GameClientTestBase
 {
-    public async Task InitializeAsync()
+    public LoginBackoffTests()
     {
-        var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
-        var url = server.BaseUrl.ToString();
-        await server.StopAsync();
-        Install(url);
+        // held for the whole test: the port of a server that was merely stopped could be taken by another process
+        Install($"http://127.0.0.1:{ClosedPort()}/");
         new RecordingTargets().Install();
     }
-
-    public Task DisposeAsync() => Task.CompletedTask;
 
     string[] FailureCounts() => Sdk.CallsOf("analytics", "OnEvent").Where(c => c.Args["id"] == "Login_Failure_Count").Select(c => c.Args["action"]).ToArray();
 

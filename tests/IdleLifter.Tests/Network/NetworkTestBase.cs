@@ -31,14 +31,18 @@ public abstract class NetworkTestBase : IDisposable
         }
     }
 
-    /// <summary>A loopback port with nothing listening on it.</summary>
-    protected static int ClosedPort()
+    readonly List<System.Net.Sockets.Socket> reservedPorts = new();
+
+    /// <summary>
+    /// A loopback port that refuses connections for the rest of the test: bound but not listening, so no other
+    /// process (another test's server, a client's own ephemeral port) can take it meanwhile.
+    /// </summary>
+    protected int ClosedPort()
     {
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        reservedPorts.Add(socket);
+        return ((System.Net.IPEndPoint)socket.LocalEndPoint!).Port; // a bound socket always has its local end point
     }
 
     public virtual void Dispose()
@@ -46,5 +50,6 @@ public abstract class NetworkTestBase : IDisposable
         NetworkManager.Instance.AbortAll();
         SingletonRegistry.ResetAll();
         Engine.ResetCurrent();
+        foreach (var socket in reservedPorts) socket.Dispose();
     }
 }

@@ -5,7 +5,8 @@ namespace IdleLifter.Engine.Raylib.Platform.X11;
 /// <summary>
 /// Does to this process's window what a desktop would: unmaps and maps it, covers it with another window, or
 /// gives keyboard focus to another window. Through its own X connection, as another client would (benchmarks
-/// and tests of how the host reacts).
+/// and tests of how the host reacts). A request the server refuses (focus to a window that is not viewable yet)
+/// is ignored, as a desktop would.
 /// </summary>
 public sealed class X11WindowControls : IDisposable
 {
@@ -30,21 +31,20 @@ public sealed class X11WindowControls : IDisposable
     }
 
     /// <summary>Hides the window without minimising it.</summary>
-    public void Unmap() { XUnmapWindow(display, window); XSync(display, 0); }
+    public void Unmap() => Send(static c => XUnmapWindow(c.display, c.window));
 
     /// <summary>Shows the window again.</summary>
-    public void Map() { XMapWindow(display, window); XSync(display, 0); }
+    public void Map() => Send(static c => XMapWindow(c.display, c.window));
 
     /// <summary>Gives the window the keyboard focus.</summary>
-    public void Focus() { XSetInputFocus(display, window, 2, 0); XSync(display, 0); }
+    public void Focus() => Send(static c => XSetInputFocus(c.display, c.window, 2, 0));
 
     /// <summary>Removes the other window (uncovers and refocuses nothing by itself).</summary>
     public void RemoveOther()
     {
         if (other == 0) return;
-        XDestroyWindow(display, other);
+        Send(static c => XDestroyWindow(c.display, c.other));
         other = 0;
-        XSync(display, 0);
     }
 
     /// <summary>Maps another window (over the whole screen when <paramref name="cover"/>, else off screen) and gives it the keyboard focus.</summary>
@@ -54,13 +54,14 @@ public sealed class X11WindowControls : IDisposable
         {
             var (w, h) = cover ? (4000u, 4000u) : (10u, 10u);
             other = XCreateSimpleWindow(display, XDefaultRootWindow(display), cover ? -100 : 2000, cover ? -100 : 2000, w, h, 0, 0, 0);
-            XMapRaised(display, other);
-            XSync(display, 0);
+            Send(static c => XMapRaised(c.display, c.other));
             Thread.Sleep(50);
         }
-        XSetInputFocus(display, other, 2, 0);
-        XSync(display, 0);
+        Send(static c => XSetInputFocus(c.display, c.other, 2, 0));
     }
+
+    // sent and synced with X errors ignored: Xlib's default would end the process
+    void Send(Func<X11WindowControls, int> request) => IgnoringErrors(display, this, request);
 
     public void Dispose()
     {

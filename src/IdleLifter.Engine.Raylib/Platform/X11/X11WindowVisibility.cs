@@ -6,7 +6,8 @@ namespace IdleLifter.Engine.Raylib.Platform.X11;
 /// <summary>
 /// Asks the X server whether this process's window can be seen: it cannot when it is unmapped (hidden,
 /// minimised by a window manager, on another desktop) or fully covered by other windows. Raylib's own hidden
-/// flag only knows what raylib did itself. Uses its own display connection, from the thread that created it.
+/// flag only knows what raylib did itself. Uses its own display connection, from the thread that created it;
+/// X errors on it (a window that went away) are ignored, never the end of the process.
 /// Fully covered is only known where the X server reports it (not under a compositing window manager).
 /// </summary>
 public sealed unsafe class X11WindowVisibility : IDisposable
@@ -18,8 +19,8 @@ public sealed unsafe class X11WindowVisibility : IDisposable
     {
         this.display = display;
         Window = window;
-        XSelectInput(display, window, VisibilityChangeMask | ExposureMask);
-        XFlush(display);
+        // the window may already be gone: a BadWindow here must not end the process
+        IgnoringErrors(display, (display, window), static s => XSelectInput(s.display, s.window, VisibilityChangeMask | ExposureMask));
     }
 
     /// <summary>The X window id of this process's window.</summary>
@@ -92,6 +93,11 @@ public sealed unsafe class X11WindowVisibility : IDisposable
     public bool CanBeSeen()
     {
         if (display == IntPtr.Zero) return true;
+        return IgnoringErrors(display, this, static v => v.QueryCanBeSeen());
+    }
+
+    bool QueryCanBeSeen()
+    {
         DrainEvents();
         if (XGetWindowAttributes(display, Window, out var a) == 0) return true;
         return a.MapState == IsViewable && !fullyObscured;
@@ -101,7 +107,7 @@ public sealed unsafe class X11WindowVisibility : IDisposable
     public bool TakeDamage()
     {
         if (display == IntPtr.Zero) return false;
-        DrainEvents();
+        IgnoringErrors(display, this, static v => { v.DrainEvents(); return 0; });
         var was = damaged;
         damaged = false;
         return was;

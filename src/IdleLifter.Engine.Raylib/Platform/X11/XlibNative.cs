@@ -42,12 +42,16 @@ internal static unsafe class XlibNative
     /// default), for requests about other clients' windows, which may vanish at any moment. The handler is
     /// process-wide, so this runs on the window's thread only and puts the previous handler back at once.
     /// </summary>
-    public static T IgnoringErrors<T>(IntPtr display, Func<T> body)
+    public static T IgnoringErrors<T>(IntPtr display, Func<T> body) => IgnoringErrors(display, body, static b => b());
+
+    /// <summary>As above, with the state passed through so that a static body allocates nothing per call.</summary>
+    public static T IgnoringErrors<TState, T>(IntPtr display, TState state, Func<TState, T> body)
     {
         var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
         try
         {
-            var result = body();
+            var result = body(state);
+            // errors of the requests above arrive by now, while they are still ignored
             XSync(display, 0);
             return result;
         }

@@ -91,10 +91,25 @@ public static class HeadlessPlay
         var start = clock.UtcNow;
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
         long timeAway = 0;
-        for (long f = 1; f <= frames; f++)
+        const long framesPerMinute = 60L * FramesPerSecond;
+        long f = 0;
+        while (f < frames)
         {
-            clock.UtcNow = start + TimeSpan.FromTicks(f * TimeSpan.TicksPerSecond / FramesPerSecond);
-            engine.Step(FrameSeconds);
+            // frames in which nothing is due pass without running; the player's and the report's moments are due too
+            var nextOwn = Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute));
+            var idle = engine.IdleFramesAhead(FrameSeconds, nextOwn - f);
+            if (idle > 0)
+            {
+                engine.SkipIdleFrames(idle, FrameSeconds);
+                f += idle;
+            }
+            if (f < nextOwn || idle == 0)
+            {
+                f++;
+                clock.UtcNow = start + TimeSpan.FromTicks(f * TimeSpan.TicksPerSecond / FramesPerSecond);
+                engine.Step(FrameSeconds);
+            }
+            else clock.UtcNow = start + TimeSpan.FromTicks(f * TimeSpan.TicksPerSecond / FramesPerSecond);
             if (f == 1)
             {
                 timeAway = GameSeams.Offline.OfflineTime;
@@ -102,7 +117,7 @@ public static class HeadlessPlay
                 if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
             }
             if (f % FramesPerDecision == 0) policy.Act();
-            if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond))));
+            if (f % framesPerMinute == 0) report.Add(Snapshot((int)(f / framesPerMinute)));
         }
         if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         engine.Quit();

@@ -1,3 +1,4 @@
+using BigNum;
 using DataBase.Manager;
 using Gameplay.Trainer;
 
@@ -25,19 +26,23 @@ public sealed class PlayerPolicy
             Taps++;
         }
 
-        if (accounts.CurrencyIsEnough(ItemType.Strength, trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
+        // each balance read decodes the stored value: read each once per decision
+        var m = trainer.TrainerSaveModel;
+        if (accounts.StrengthCount.IsBiggerThan(m.UpgradeTrainerLevelCost))
         {
             trainer.UpgradeTrainerLevel();
             LevelUps++;
         }
 
+        var coins = accounts.CoinCount;
         TrainerFunctionType? cheapest = null;
+        BigNumber? cheapestPrice = null;
         foreach (var type in TrainerFunctions.All)
         {
             if (!trainer.IsUnlocked(type)) continue;
             var price = trainer.Price(type);
-            if (!accounts.CurrencyIsEnough(ItemType.Coin, price)) continue;
-            if (cheapest == null || trainer.Price(cheapest.Value).IsBiggerAndNotEquals(price)) cheapest = type;
+            if (!coins.IsBiggerThan(price)) continue;
+            if (cheapestPrice == null || cheapestPrice.IsBiggerAndNotEquals(price)) { cheapest = type; cheapestPrice = price; }
         }
         if (cheapest != null && trainer.Upgrade(cheapest.Value)) Upgrades++;
     }

@@ -2,7 +2,7 @@ using BigNum;
 using DataBase.Manager;
 using Gameplay.Trainer;
 
-namespace IdleLifter.Desktop.Modes;
+namespace IdleLifter.Headless;
 
 /// <summary>
 /// A plain player: taps whenever tapping is unlocked, buys the cheapest affordable unlocked function upgrade,

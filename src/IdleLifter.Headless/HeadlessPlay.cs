@@ -8,7 +8,7 @@ using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 
-namespace IdleLifter.Desktop.Modes;
+namespace IdleLifter.Headless;
 
 /// <summary>
 /// Plays the game without a window: the real start-up and frame loop on a simulated clock (60 frames per game

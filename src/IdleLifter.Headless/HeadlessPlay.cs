@@ -16,11 +16,10 @@ namespace IdleLifter.Headless;
 /// </summary>
 public static class HeadlessPlay
 {
-    public const int FramesPerSecond = 60;
+    public const int FramesPerSecond = SimulatedGame.FramesPerSecond;
 
     // The player decides ten times per game second.
     const int FramesPerDecision = 6;
-    const float FrameSeconds = 1f / FramesPerSecond;
     static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
     public static int Run(HeadlessPlayOptions o)
@@ -76,65 +75,29 @@ public static class HeadlessPlay
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
-        SingletonRegistry.ResetAll();
-        var clock = new ManualClock(new SystemClock().UtcNow);
-        var engine = Engine.Engine.Create(clock);
-        var store = SaveFileStore.Open(dataDir, clock);
-        var savePath = store.FilePath;
-        ContinueClockFromSave(clock, store);
-        var session = GameBootstrap.Start(engine, new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile });
-        // a phone gains focus with the launch; the game ignores that first gain
-        engine.SetApplicationFocus(true);
-
+        using var game = SimulatedGame.Start(new SimulatedGameOptions { DataDir = dataDir, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile });
+        var engine = game.Engine;
         var policy = new PlayerPolicy();
         var report = new PlayReport();
-        var start = clock.UtcNow;
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
-        long timeAway = 0;
         const long framesPerMinute = 60L * FramesPerSecond;
-        long f = 0;
-        while (f < frames)
+
+        game.RunFrame();
+        var timeAway = GameSeams.Offline.OfflineTime;
+        // simulated frames take microseconds: let the login and its follow-ups land before play goes on
+        if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+        while (game.Frame < frames)
         {
-            // frames in which nothing is due pass without running; the player's and the report's moments are due too
-            var nextOwn = Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute));
-            var idle = engine.IdleFramesAhead(FrameSeconds, nextOwn - f);
-            if (idle > 0)
-            {
-                engine.SkipIdleFrames(idle, FrameSeconds);
-                f += idle;
-            }
-            if (f < nextOwn || idle == 0)
-            {
-                f++;
-                clock.UtcNow = start + TimeSpan.FromTicks(f * TimeSpan.TicksPerSecond / FramesPerSecond);
-                engine.Step(FrameSeconds);
-            }
-            else clock.UtcNow = start + TimeSpan.FromTicks(f * TimeSpan.TicksPerSecond / FramesPerSecond);
-            if (f == 1)
-            {
-                timeAway = GameSeams.Offline.OfflineTime;
-                // simulated frames take microseconds: let the login and its follow-ups land before play goes on
-                if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
-            }
+            var f = game.Frame;
+            game.AdvanceTo(Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute)));
+            f = game.Frame;
             if (f % FramesPerDecision == 0) policy.Act();
             if (f % framesPerMinute == 0) report.Add(Snapshot((int)(f / framesPerMinute)));
         }
         if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
-        engine.Quit();
-        session.Preferences.Save();
+        game.Finish();
         var manager = engine.FindObjectOfType<GameManager>();
-        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, savePath, store.Outcome);
-    }
-
-    // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
-    static void ContinueClockFromSave(ManualClock clock, IPreferenceStore store)
-    {
-        PreferenceStoreAccess.Override = store;
-        var stamp = CommonDataHandler.Instance.OfflineStamp;
-        var latest = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds - 86400L * 366;
-        if (stamp <= 0 || stamp > latest) return;
-        var left = DateTime.UnixEpoch.AddSeconds(stamp);
-        if (left > clock.UtcNow) clock.UtcNow = left;
+        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome);
     }
 
     static PlayReport.Row Snapshot(int minute)

@@ -1,0 +1,138 @@
+using DataBase;
+using GameExcution;
+using GameUtils;
+using IdleLifter.Engine;
+using IdleLifter.Engine.Storage;
+
+namespace IdleLifter.Headless;
+
+/// <summary>Settings of one game started on a simulated clock.</summary>
+public sealed class SimulatedGameOptions
+{
+    /// <summary>Where the save lives; a second run in the same folder continues the first one.</summary>
+    public string DataDir { get; init; } = "";
+
+    /// <summary>No server is contacted; logins fail and back off.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Base address of the game server; the configured domains when null.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>Device facts to act under; this machine when null.</summary>
+    public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
+}
+
+/// <summary>
+/// The real game, started the way the windowed game starts, on a clock that moves only with its frames
+/// (60 per game second). Frames in which nothing is due pass without running (see <see cref="Engine.IdleFramesAhead"/>),
+/// so game days take seconds. The app can be sent to the background and brought back after time away.
+/// </summary>
+public sealed class SimulatedGame : IDisposable
+{
+    public const int FramesPerSecond = 60;
+    public const float FrameSeconds = 1f / FramesPerSecond;
+
+    readonly DateTime start;
+    TimeSpan away;
+
+    SimulatedGame(Engine.Engine engine, ManualClock clock, WriteBehindStore store, GameSession session, string savePath, PreferenceLoadOutcome outcome)
+    {
+        Engine = engine;
+        Clock = clock;
+        Store = store;
+        Session = session;
+        SavePath = savePath;
+        SaveOutcome = outcome;
+        start = clock.UtcNow;
+    }
+
+    public Engine.Engine Engine { get; }
+    public ManualClock Clock { get; }
+    public WriteBehindStore Store { get; }
+    public GameSession Session { get; }
+    public string SavePath { get; }
+    public PreferenceLoadOutcome SaveOutcome { get; }
+
+    /// <summary>Frames of play so far (run or let pass); time in the background is not counted.</summary>
+    public long Frame { get; private set; }
+
+    /// <summary>Frames that actually ran.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Game seconds played.</summary>
+    public double PlayedSeconds => Frame / (double)FramesPerSecond;
+
+    /// <summary>Starts the game in <paramref name="o"/>'s data folder; the current engine becomes this game's.</summary>
+    public static SimulatedGame Start(SimulatedGameOptions o)
+    {
+        SingletonRegistry.ResetAll();
+        var clock = new ManualClock(new SystemClock().UtcNow);
+        var engine = IdleLifter.Engine.Engine.Create(clock);
+        var file = SaveFileStore.Open(o.DataDir, clock);
+        var store = new WriteBehindStore(file);
+        ContinueClockFromSave(clock, store);
+        var session = GameBootstrap.Start(engine, new GameBootstrapOptions { DataDir = o.DataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile });
+        // a phone gains focus with the launch; the game ignores that first gain
+        engine.SetApplicationFocus(true);
+        return new SimulatedGame(engine, clock, store, session, file.FilePath, file.Outcome);
+    }
+
+    // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
+    static void ContinueClockFromSave(ManualClock clock, IPreferenceStore store)
+    {
+        PreferenceStoreAccess.Override = store;
+        var stamp = DataBase.Manager.CommonDataHandler.Instance.OfflineStamp;
+        var latest = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds - 86400L * 366;
+        if (stamp <= 0 || stamp > latest) return;
+        var left = DateTime.UnixEpoch.AddSeconds(stamp);
+        if (left > clock.UtcNow) clock.UtcNow = left;
+    }
+
+    /// <summary>Runs exactly one frame.</summary>
+    public void RunFrame()
+    {
+        Frame++;
+        FramesRun++;
+        SetClock();
+        Engine.Step(FrameSeconds);
+    }
+
+    /// <summary>Plays on until <paramref name="frame"/>: frames with work run, the others pass.</summary>
+    public void AdvanceTo(long frame)
+    {
+        while (Frame < frame)
+        {
+            var idle = Engine.IdleFramesAhead(FrameSeconds, frame - Frame);
+            if (idle > 0)
+            {
+                Engine.SkipIdleFrames(idle, FrameSeconds);
+                Frame += idle;
+                SetClock();
+                if (Frame == frame) return;
+            }
+            RunFrame();
+        }
+    }
+
+    /// <summary>The app goes to the background: no frames run and game time stands still until <see cref="Return"/>.</summary>
+    public void Leave() => Engine.SetApplicationFocus(false);
+
+    /// <summary>The app comes back after <paramref name="timeAway"/> on the device clock.</summary>
+    public void Return(TimeSpan timeAway)
+    {
+        if (timeAway > TimeSpan.Zero) away += timeAway;
+        SetClock();
+        Engine.SetApplicationFocus(true);
+    }
+
+    /// <summary>Quits the game and writes the save before returning.</summary>
+    public void Finish()
+    {
+        Engine.Quit();
+        Store.SaveAndWait();
+    }
+
+    void SetClock() => Clock.UtcNow = start + away + TimeSpan.FromTicks(Frame * TimeSpan.TicksPerSecond / FramesPerSecond);
+
+    public void Dispose() => Store.WaitForWrites();
+}

@@ -2,7 +2,6 @@ using System.Globalization;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using GameExcution.Seams;
 using Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
@@ -11,8 +10,9 @@ using IdleLifter.Engine.Storage;
 namespace IdleLifter.Headless;
 
 /// <summary>
-/// Plays the game without a window: the real start-up and frame loop on a simulated clock (60 frames per game
-/// second) with <see cref="PlayerPolicy"/> at the controls, then prints a one-screen summary.
+/// Plays the game without a window: the real start-up, windows and frame loop on a simulated clock (60 frames
+/// per game second), with nothing drawn, and <see cref="PlayerPolicy"/> clicking the windows' buttons; then
+/// prints a one-screen summary.
 /// </summary>
 public static class HeadlessPlay
 {
@@ -77,19 +77,19 @@ public static class HeadlessPlay
     {
         using var game = SimulatedGame.Start(new SimulatedGameOptions { DataDir = dataDir, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile });
         var engine = game.Engine;
-        var policy = new PlayerPolicy();
+        var policy = new PlayerPolicy(engine);
         var report = new PlayReport();
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
         const long framesPerMinute = 60L * FramesPerSecond;
 
-        game.RunFrame();
-        var timeAway = GameSeams.Offline.OfflineTime;
+        game.RunFrame(policy);
+        var timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
         // simulated frames take microseconds: let the login and its follow-ups land before play goes on
         if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         while (game.Frame < frames)
         {
             var f = game.Frame;
-            game.AdvanceTo(Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute)));
+            game.AdvanceTo(policy, Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute)));
             f = game.Frame;
             if (f % FramesPerDecision == 0) policy.Act();
             if (f % framesPerMinute == 0) report.Add(Snapshot((int)(f / framesPerMinute)));

@@ -70,17 +70,20 @@ public sealed class SimulatedGame : IDisposable
         var engine = IdleLifter.Engine.Engine.Create(clock);
         var file = SaveFileStore.Open(o.DataDir, clock);
         var store = new WriteBehindStore(file);
-        ContinueClockFromSave(clock, store);
-        var session = GameBootstrap.Start(engine, new GameBootstrapOptions { DataDir = o.DataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile });
+        var options = new GameBootstrapOptions { DataDir = o.DataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
+        var parts = GameBootstrap.BuildParts(engine, options).AttachTo(engine);
+        ContinueClockFromSave(clock);
+        // nothing renders this world: the toolkit keeps hit-testing and skips building frames
+        IdleLifter.Engine.UI.UISystem.Of(engine).DrawsFrames = false;
+        var session = GameBootstrap.Start(engine, options with { Parts = parts });
         // a phone gains focus with the launch; the game ignores that first gain
         engine.SetApplicationFocus(true);
         return new SimulatedGame(engine, clock, store, session, file.FilePath, file.Outcome);
     }
 
     // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
-    static void ContinueClockFromSave(ManualClock clock, IPreferenceStore store)
+    static void ContinueClockFromSave(ManualClock clock)
     {
-        PreferenceStoreAccess.Override = store;
         var stamp = DataBase.Manager.CommonDataHandler.Instance.OfflineStamp;
         var latest = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds - 86400L * 366;
         if (stamp <= 0 || stamp > latest) return;
@@ -88,21 +91,23 @@ public sealed class SimulatedGame : IDisposable
         if (left > clock.UtcNow) clock.UtcNow = left;
     }
 
-    /// <summary>Runs exactly one frame.</summary>
-    public void RunFrame()
+    /// <summary>Runs exactly one frame, with <paramref name="input"/>'s presses and releases around it.</summary>
+    public void RunFrame(ISimulatedInput? input = null)
     {
         Frame++;
         FramesRun++;
         SetClock();
+        input?.BeforeFrame();
         Engine.Step(FrameSeconds);
+        input?.AfterFrame();
     }
 
-    /// <summary>Plays on until <paramref name="frame"/>: frames with work run, the others pass.</summary>
-    public void AdvanceTo(long frame)
+    /// <summary>Plays on until <paramref name="frame"/>: frames with work or input run, the others pass.</summary>
+    public void AdvanceTo(ISimulatedInput? input, long frame)
     {
         while (Frame < frame)
         {
-            var idle = Engine.IdleFramesAhead(FrameSeconds, frame - Frame);
+            var idle = input is { HasInputPending: true } ? 0 : Engine.IdleFramesAhead(FrameSeconds, frame - Frame);
             if (idle > 0)
             {
                 Engine.SkipIdleFrames(idle, FrameSeconds);
@@ -110,7 +115,7 @@ public sealed class SimulatedGame : IDisposable
                 SetClock();
                 if (Frame == frame) return;
             }
-            RunFrame();
+            RunFrame(input);
         }
     }
 
@@ -135,4 +140,17 @@ public sealed class SimulatedGame : IDisposable
     void SetClock() => Clock.UtcNow = start + away + TimeSpan.FromTicks(Frame * TimeSpan.TicksPerSecond / FramesPerSecond);
 
     public void Dispose() => Store.WaitForWrites();
+}
+
+/// <summary>A player that puts input on the engine around frames (a press in one frame, the release in the next).</summary>
+public interface ISimulatedInput
+{
+    /// <summary>A click is planned or held: the next frame must run.</summary>
+    bool HasInputPending { get; }
+
+    /// <summary>Puts this frame's input on the engine.</summary>
+    void BeforeFrame();
+
+    /// <summary>Looks at what the frame did with it.</summary>
+    void AfterFrame();
 }

@@ -122,6 +122,17 @@ public class HostingTests
         Assert.Equal("IdleLifterDevPassPhrase2026", defaults!.PassPhrase);
     }
 
+    [Theory]
+    [InlineData("/data/xdg", "/data/xdg/idlelifter-server/idlelifter-server.db")]
+    [InlineData(null, "/home/p/.local/share/idlelifter-server/idlelifter-server.db")]
+    [InlineData("", "/home/p/.local/share/idlelifter-server/idlelifter-server.db")]
+    [InlineData("relative/dir", "/home/p/.local/share/idlelifter-server/idlelifter-server.db")]
+    public void The_default_database_lives_in_the_users_data_folder_never_the_current_directory(string? xdgDataHome, string expected)
+    {
+        Assert.Equal(expected, ServerOptions.DefaultDatabasePath(xdgDataHome, "/home/p"));
+        Assert.True(Path.IsPathRooted(new ServerOptions().DatabasePath));
+    }
+
     [Fact]
     public async Task Logs_never_hold_tokens_keys_or_money_bodies()
     {

@@ -1,3 +1,4 @@
+using IdleLifter.Platform;
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
@@ -31,7 +32,8 @@ public class BigNumberBenchmarks
     public void Setup()
     {
         SingletonRegistry.ResetAll();
-        EconomyTables.Source = new BenchTables();
+        var engine = IdleLifter.Engine.Engine.Create();
+        (PlatformParts.ForEngine(engine) with { EconomyTables = new BenchTables() }).AttachTo(engine);
         _ = BigNumber.Max_UNITS_D_VALUE;
     }
 

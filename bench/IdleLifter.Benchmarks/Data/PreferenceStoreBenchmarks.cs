@@ -1,3 +1,4 @@
+using IdleLifter.Platform;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BigNum;
@@ -27,12 +28,11 @@ public class PreferenceStoreBenchmarks
     public void Setup()
     {
         SingletonRegistry.ResetAll();
-        EngineCore.Create(new ManualClock(new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc)));
-        EconomyTables.Source = new BenchTables();
+        var engine = EngineCore.Create(new ManualClock(new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc)));
         directory = Path.Combine(Path.GetTempPath(), "idlelifter-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(directory);
         store = new FileSnapshotStore(Path.Combine(directory, "prefs.json"));
-        PreferenceStoreAccess.Override = store;
+        (PlatformParts.ForEngine(engine) with { Preferences = store, EconomyTables = new BenchTables() }).AttachTo(engine);
 
         // a store as full as a played game's
         var data = CommonDataHandler.Instance;

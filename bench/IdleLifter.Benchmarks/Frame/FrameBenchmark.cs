@@ -85,12 +85,7 @@ public static class FrameBenchmark
         GameBootstrap.Start(engine, new GameBootstrapOptions
         {
             Offline = true,
-            WithWindows = true,
-            BeforeStartup = () =>
-            {
-                ScreenTemplates.RegisterAll();
-                CommonDataHandler.Instance.IsNewUser = false;
-            },
+            BeforeStartup = () => CommonDataHandler.Instance.IsNewUser = false,
         });
         for (var i = 0; i < 4 * 60; i++) engine.Step(dt);
     }

@@ -34,8 +34,7 @@ public abstract class NetworkBenchmarkBase
         }).GetAwaiter().GetResult();
         Engine = EngineCore.Create(new ManualClock(new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc)));
         Dispatcher = new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
-        var authority = Server.BaseUrl.Authority;
-        NetworkEnvironment.ServerDomain = () => authority;
+        GameUtils.NetworkConfigLoader.Instance.OverrideServerUrl("http://" + Server.BaseUrl.Authority);
         Log.Sink = new MemoryLogSink();
         // warm the connection pool and the JSON paths
         for (var i = 0; i < 50; i++) Send();

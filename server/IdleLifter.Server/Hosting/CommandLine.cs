@@ -10,7 +10,7 @@ internal static class CommandLine
         """
         IdleLifter game server
           --urls URL                    address to listen on (default http://127.0.0.1:5080)
-          --db PATH                     SQLite database file (default idlelifter-server.db)
+          --db PATH                     SQLite database file (default $XDG_DATA_HOME/idlelifter-server/idlelifter-server.db)
           --config PATH                 server settings JSON laid over the built-in defaults
           --user-class-rule RULE        after-queries | at-login | operator (default after-queries)
           --pending-class-queries N     class queries answered "u_unknown" before deciding (default 0)

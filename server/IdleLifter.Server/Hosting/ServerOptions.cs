@@ -10,7 +10,23 @@ public sealed class ServerOptions
     public string Urls { get; set; } = "http://127.0.0.1:0";
 
     /// <summary>SQLite database file; created with its folder when missing.</summary>
-    public string DatabasePath { get; set; } = "idlelifter-server.db";
+    public string DatabasePath { get; set; } = DefaultDatabasePath();
+
+    /// <summary>
+    /// The per-user data folder, never the current directory: $XDG_DATA_HOME/idlelifter-server/idlelifter-server.db,
+    /// else ~/.local/share/idlelifter-server/idlelifter-server.db (a relative XDG_DATA_HOME is ignored, as the XDG rules say).
+    /// </summary>
+    public static string DefaultDatabasePath() =>
+        DefaultDatabasePath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The default database file for the given XDG_DATA_HOME value and home folder.</summary>
+    public static string DefaultDatabasePath(string? xdgDataHome, string home)
+    {
+        var root = !string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
+        return Path.Combine(root, "idlelifter-server", "idlelifter-server.db");
+    }
 
     /// <summary>Pass phrase of the encrypted login reply; the game holds the same value.</summary>
     public string PassPhrase { get; set; } = "IdleLifterDevPassPhrase2026";

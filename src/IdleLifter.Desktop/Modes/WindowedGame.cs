@@ -32,8 +32,6 @@ public static class WindowedGame
             Offline = o.Offline,
             ServerUrl = o.ServerUrl,
             DeviceProfile = o.DeviceProfile,
-            WithWindows = true,
-            BeforeStartup = ScreenTemplates.RegisterAll,
         });
         return WindowedRunner.Run(engine, new WindowedRunOptions
         {

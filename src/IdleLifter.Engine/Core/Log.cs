@@ -40,13 +40,19 @@ public sealed class MemoryLogSink : ILogSink
     public bool Contains(LogLevel level, string text) { lock (gate) return lines.Exists(l => l.Level == level && l.Message.Contains(text)); }
 }
 
-/// <summary>The process-wide logger used by engine and game code.</summary>
+/// <summary>The logger used by engine and game code.</summary>
 public static class Log
 {
-    static ILogSink sink = new ConsoleLogSink();
+    static readonly ConsoleLogSink console = new();
 
-    /// <summary>Replaces the sink (hosts and tests).</summary>
-    public static ILogSink Sink { get => sink; set => sink = value ?? new ConsoleLogSink(); }
+    // Like the current engine, the sink belongs to a flow of control: a host sets it once for the whole
+    // program, and each test its own, so tests running side by side never see each other's lines.
+    static readonly AsyncLocal<ILogSink?> flowSink = new();
+
+    static ILogSink sink => flowSink.Value ?? console;
+
+    /// <summary>The sink of this flow of control and the ones it starts (hosts and tests); the console when none was set.</summary>
+    public static ILogSink Sink { get => sink; set => flowSink.Value = value; }
 
     /// <summary>Debug detail.</summary>
     public static void Debug(string message) => sink.Write(LogLevel.Debug, message);

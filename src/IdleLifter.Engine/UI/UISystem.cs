@@ -55,6 +55,12 @@ public sealed partial class UISystem : IEngineSystem
     /// <summary>This frame's list differs from the previous one; backends redraw only then.</summary>
     public bool FrameChanged { get; private set; }
 
+    /// <summary>
+    /// False when nothing renders this engine (headless play): the frame's draw list is then never built, while
+    /// input, hit-testing and every widget's behaviour go on as in a window.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
+
     /// <summary>Bumped each time a different frame was built.</summary>
     public long DrawVersion { get; private set; }
 
@@ -74,7 +80,7 @@ public sealed partial class UISystem : IEngineSystem
     public void AfterLateUpdate(Engine e)
     {
         FrameChanged = false;
-        if (engine.VisualVersion == builtVersion) return;
+        if (!DrawsFrames || engine.VisualVersion == builtVersion) return;
         RebuildNow();
     }
 

@@ -1,24 +1,17 @@
 using System.Text;
 using CSV;
-using GameUtils;
+using IdleLifter.Platform;
 
 namespace GameConfig;
 
 /// <summary>
-/// Reads packaged data by resource path: "CSV/trainer_config" is the file Assets/CSV/trainer_config.csv under
-/// <see cref="Root"/>. A host with its own resource registry can install <see cref="Reader"/> instead.
+/// Reads packaged data by resource path ("CSV/trainer_config") from the running game's asset source (the
+/// application's Assets folder unless the game was started with another); without a running game, from the
+/// application's Assets folder.
 /// </summary>
 public static class PackagedAssets
 {
-    static PackagedAssets() => SingletonRegistry.Register(static () => { Root = null; Reader = null; });
-
-    /// <summary>Folder holding CSV/ and Config/; the application's Assets folder when null.</summary>
-    public static string? Root { get; set; }
-
-    /// <summary>Optional replacement: (resource path, extension) -> bytes, or null when there is no such resource.</summary>
-    public static Func<string, string, byte[]?>? Reader { get; set; }
-
-    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Assets");
+    public static string DefaultRoot => AssetFolder.DefaultRoot;
 
     /// <summary>The file name a resource path maps to (used in error messages).</summary>
     public static string FileName(string path, string extension) => $"Assets/{path}{extension}";
@@ -26,14 +19,8 @@ public static class PackagedAssets
     /// <summary>The raw bytes of a resource; a missing one is a <see cref="TableFormatException"/> naming the file.</summary>
     public static byte[] LoadBytes(string path, string extension)
     {
-        byte[]? bytes;
-        var reader = Reader;
-        if (reader != null) bytes = reader(path, extension);
-        else
-        {
-            var file = Path.Combine(Root ?? DefaultRoot, path.Replace('/', Path.DirectorySeparatorChar) + extension);
-            bytes = File.Exists(file) ? File.ReadAllBytes(file) : null;
-        }
+        var source = IdleLifter.Engine.Engine.HasCurrent ? PlatformParts.Current.Assets : new AssetFolder(DefaultRoot);
+        var bytes = source.Read(path, extension);
         return bytes ?? throw new TableFormatException(FileName(path, extension), 0, 0, "the file is missing");
     }
 

@@ -7,8 +7,6 @@ namespace GameUtils;
 /// <summary>The device language, and its two-letter code for the game server.</summary>
 public static class LanguageHelper
 {
-    static LanguageHelper() => SingletonRegistry.Register(static () => DeviceLanguage = FromDevice);
-
     // by SystemLanguage value, Afrikaans first; later values have no code of their own
     static readonly string[] Codes =
     {
@@ -17,8 +15,8 @@ public static class LanguageHelper
         "TH", "TR", "UK", "VI",
     };
 
-    /// <summary>Where the device language comes from; the engine's device facts unless a host installs its own.</summary>
-    public static Func<SystemLanguage> DeviceLanguage { get; set; } = FromDevice;
+    /// <summary>The device language, from the engine's device facts.</summary>
+    public static SystemLanguage DeviceLanguage() => FromDevice();
 
     public static string Get2LetterISOCodeFromSystemLanguage() => CodeOf(DeviceLanguage());
 

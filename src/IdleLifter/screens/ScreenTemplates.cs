@@ -27,8 +27,6 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
-
-        if (StateCheckUi.Current is GameUIStateCheckUi) StateCheckUi.Current = new ToastingStateCheckUi();
     }
 
     /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>
@@ -54,22 +52,5 @@ public static class ScreenTemplates
         Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero);
         go.Transform.Find("Coins")!.GameObject.AddComponent<PlayOnEnable>();
         return go;
-    }
-
-    /// <summary>The state check's windows, with its toasts shown in the toast window.</summary>
-    sealed class ToastingStateCheckUi : IStateCheckUi
-    {
-        readonly GameUIStateCheckUi windows = new();
-
-        public void ShowCommonLoading() => windows.ShowCommonLoading();
-        public void CloseCommonLoading() => windows.CloseCommonLoading();
-        public void ShowStateDetection(StateError tipType) => windows.ShowStateDetection(tipType);
-        public void CloseStateDetection() => windows.CloseStateDetection();
-
-        public void ShowToast(string localizationKey)
-        {
-            if (UICenterMasterManager.Instance == null) { windows.ShowToast(localizationKey); return; }
-            ToastView.Show(Localization.Instance.Get(localizationKey));
-        }
     }
 }

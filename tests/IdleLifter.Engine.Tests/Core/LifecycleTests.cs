@@ -3,7 +3,10 @@ namespace IdleLifter.Engine.Tests.Core;
 /// <summary>Writes every lifecycle call of itself to a shared journal.</summary>
 public class Probe : Component
 {
-    public static List<string> Journal { get; } = new();
+    // one journal per engine: tests with their own engines run side by side
+    static readonly EngineLocal<List<string>> journal = new(static () => new List<string>());
+
+    public static List<string> Journal => journal.Value;
     public string Tag { get; set; } = "";
     public Action<Probe>? OnUpdate { get; set; }
     public Action<Probe>? OnStart { get; set; }

@@ -1,11 +1,11 @@
 namespace IdleLifter.Engine.Tests.Raylib;
 
 /// <summary>
-/// Raylib has one window per process and the engine one current world: tests that open a window or create an
-/// engine run here, one at a time.
+/// Raylib keeps one window and its font textures per process: the tests that reach Raylib run here, one at a
+/// time and never beside another test.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RaylibCollection
 {
-    public const string Name = "Raylib and the current engine";
+    public const string Name = "Raylib";
 }

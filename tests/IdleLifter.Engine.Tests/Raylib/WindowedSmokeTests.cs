@@ -4,26 +4,17 @@ using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using Xunit.Abstractions;
 
 namespace IdleLifter.Engine.Tests.Raylib;
 
 [Collection(RaylibCollection.Name)]
 public class WindowedSmokeTests
 {
-    readonly ITestOutputHelper output;
-
-    public WindowedSmokeTests(ITestOutputHelper output) => this.output = output;
-
-    [Fact]
+    [SkippableFact]
     public void A_small_scene_renders_into_a_full_size_opaque_screenshot()
     {
         var problem = RaylibHost.DisplayProblem();
-        if (problem != null)
-        {
-            output.WriteLine("SKIPPED (no display): " + problem);
-            return;
-        }
+        Skip.If(problem != null, "no display: " + problem);
 
         var dir = Directory.CreateTempSubdirectory("idlelifter-shot-");
         var engine = Engine.Create();

@@ -70,7 +70,8 @@ public sealed class SdkWrapperTests : GameClientTestBase
     {
         var blocked = Path.Combine(DataDir, "blocked");
         Directory.CreateDirectory(blocked);
-        SdkCallLog.Shared = new SdkCallLog(blocked);
+        var log = new SdkCallLog(blocked);
+        (PlatformParts.Current with { SdkLog = log, Analytics = new RecordingAnalyticsSdk(log) }).AttachTo(Current);
         AnalyticsHelper.Init();
         AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Coins, "action", "show");
         Assert.Equal(1, Sent("Free_Coins"));

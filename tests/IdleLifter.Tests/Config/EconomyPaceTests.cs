@@ -1,3 +1,4 @@
+using IdleLifter.Platform;
 using CSV.AutoConfigCsv;
 using GameConfig;
 using IdleLifter.Tests.TestSupport;
@@ -13,7 +14,7 @@ public class EconomyPaceTests : GameTestBase
 
     public EconomyPaceTests()
     {
-        PackagedAssets.Root = PackagedAssetsRoot.Find();
+        UseParts(p => p with { Assets = new AssetFolder(PackagedAssetsRoot.Find()) });
         b = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
         trainers = AutoCsvReaderManager.Instance.TrainerConfigCSVAutoModelDic;
     }

@@ -1,3 +1,4 @@
+using IdleLifter.Platform;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using CSV;
@@ -15,7 +16,7 @@ public class PackagedTablesTests : GameTestBase
 
     public PackagedTablesTests()
     {
-        PackagedAssets.Root = PackagedAssetsRoot.Find();
+        UseParts(p => p with { Assets = new AssetFolder(PackagedAssetsRoot.Find()) });
         tables = AutoCsvReaderManager.Instance;
     }
 

@@ -6,6 +6,14 @@ using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Config;
 
+/// <summary>Tests that change the process's environment variables, which every game world reads: they run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessEnvironmentCollection
+{
+    public const string Name = "Process environment";
+}
+
+[Collection(ProcessEnvironmentCollection.Name)]
 public class SettingsLoaderTests : GameTestBase
 {
     static readonly string[] Variables = { NetworkConfigLoader.PASS_PHRASE_ENV, NetworkConfigLoader.GEO_HOST_ENV, NetworkConfigLoader.GEO_KEY_ENV };
@@ -14,13 +22,12 @@ public class SettingsLoaderTests : GameTestBase
     public SettingsLoaderTests()
     {
         foreach (var v in Variables) Environment.SetEnvironmentVariable(v, null);
-        PackagedAssets.Root = PackagedAssetsRoot.Find();
+        UseParts(p => p with { Assets = new AssetFolder(PackagedAssetsRoot.Find()) });
     }
 
     public override void Dispose()
     {
         for (var i = 0; i < Variables.Length; i++) Environment.SetEnvironmentVariable(Variables[i], saved[i]);
-        PlatformServices.Reset();
         base.Dispose();
     }
 
@@ -66,7 +73,7 @@ public class SettingsLoaderTests : GameTestBase
     [InlineData(DevicePlatform.IOS, "idlelifter-ios", "idlelifter-analytics-ios-dev")]
     public void Platform_dependent_answers(DevicePlatform platform, string clientName, string analyticsId)
     {
-        PlatformServices.Device = new FixedDeviceInfo { Platform = platform };
+        UseParts(p => p with { Device = new FixedDeviceInfo { Platform = platform } });
         Assert.Equal(clientName, NetworkConfigLoader.Instance.ClientName);
         Assert.Equal(analyticsId, CommonConfigLoader.Instance.AnalyticsId);
         Assert.StartsWith(platform == DevicePlatform.Android ? "https://play.google.com" : "https://apps.apple.com", CommonConfigLoader.Instance.StorePage);
@@ -85,7 +92,7 @@ public class SettingsLoaderTests : GameTestBase
         {
             Directory.CreateDirectory(Path.Combine(dir.FullName, "Config"));
             File.WriteAllText(Path.Combine(dir.FullName, "Config", "NetworkConfig.json"), json);
-            PackagedAssets.Root = dir.FullName;
+            UseParts(p => p with { Assets = new AssetFolder(dir.FullName) });
             var ex = ThrowsTableError(() => NetworkConfigLoader.Instance);
             Assert.Equal("Assets/Config/NetworkConfig.json", ex.File);
             Assert.Equal(line, ex.Line);
@@ -100,11 +107,11 @@ public class SettingsLoaderTests : GameTestBase
     [Fact]
     public void Missing_settings_log_the_hint_and_the_next_use_tries_again()
     {
-        PackagedAssets.Root = Path.Combine(Path.GetTempPath(), "idlelifter-no-such-dir");
+        UseParts(p => p with { Assets = new AssetFolder(Path.Combine(Path.GetTempPath(), "idlelifter-no-such-dir")) });
         var ex = ThrowsTableError(() => CommonConfigLoader.Instance);
         Assert.Equal("Assets/Config/CommonConfig.json", ex.File);
         Assert.True(LogLines.Contains(IdleLifter.Engine.LogLevel.Error, "请检查Common相关的配置信息"));
-        PackagedAssets.Root = PackagedAssetsRoot.Find();
+        UseParts(p => p with { Assets = new AssetFolder(PackagedAssetsRoot.Find()) });
         Assert.NotNull(CommonConfigLoader.Instance.Social_MainPage);
     }
 

@@ -15,9 +15,7 @@ public class GameClockTests : GameTestBase
 
     public GameClockTests()
     {
-        SecondTickTargets.PlayVideoStatus = new Recorder(ticks, "video");
-        SecondTickTargets.Trainer = new Recorder(ticks, "trainer");
-        SecondTickTargets.WatchVideo = new Recorder(ticks, "watch");
+        GameTimeManager.Instance.Income = new Recorder(ticks, "trainer");
     }
 
     void Frame(float seconds)
@@ -32,7 +30,7 @@ public class GameClockTests : GameTestBase
         for (var i = 0; i < 6; i++) Frame(0.5f);
 
         Assert.Equal(3, CommonDataHandler.Instance.UsingTime);
-        Assert.Equal(new[] { "video", "trainer", "watch", "video", "trainer", "watch", "video", "trainer", "watch" }, ticks);
+        Assert.Equal(new[] { "trainer", "trainer", "trainer" }, ticks);
     }
 
     [Fact]

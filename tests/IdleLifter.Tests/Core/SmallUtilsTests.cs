@@ -28,7 +28,7 @@ public class SmallUtilsTests : GameTestBase
     [InlineData(DevicePlatform.Desktop, false, false, false)]
     public void Platform_predicates_follow_the_device_profile(DevicePlatform platform, bool android, bool ios, bool editor)
     {
-        PlatformServices.Device = new FixedDeviceInfo { Platform = platform };
+        UseParts(p => p with { Device = new FixedDeviceInfo { Platform = platform } });
         Assert.Equal(android, PlatformUtils.IsAndoridPlatform());
         Assert.Equal(ios, PlatformUtils.IsIOSPlatform());
         Assert.Equal(editor, PlatformUtils.IsEditorPlatform());

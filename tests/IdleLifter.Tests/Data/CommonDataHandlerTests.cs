@@ -12,7 +12,7 @@ public class CommonDataHandlerTests : GameTestBase
     [Fact]
     public void A_fresh_install_reads_every_default()
     {
-        PlatformServices.Device = new FixedDeviceInfo { AppVersion = "3.2.1" };
+        UseParts(p => p with { Device = new FixedDeviceInfo { AppVersion = "3.2.1" } });
         var d = Data;
         Assert.Equal("3.2.1", d.InstallVersion);
         Assert.All(new[] { d.UserAndroidId, d.GoogleAdvertiseId, d.UserId, d.UserLocation, d.UserEmail, d.UserPaypalAccount,
@@ -71,7 +71,6 @@ public class CommonDataHandlerTests : GameTestBase
         Assert.False(Data.HaveBuyNoAds);
         Data.HaveBuyNoAds = true;
         GameUtils.SingletonRegistry.ResetAll();
-        DataBase.PreferenceStoreAccess.Override = Prefs;
         Assert.True(CommonDataHandler.Instance.HaveBuyNoAds);
     }
 
@@ -80,7 +79,7 @@ public class CommonDataHandlerTests : GameTestBase
     {
         Data.UserId = "stored";
         Assert.Equal("stored", Data.UserId);
-        DataSeams.ServerUserId = () => "from-server";
+        GameData.GameConfig.ServerDataManager.Instance.UserId = "from-server";
         Assert.Equal("from-server", Data.UserId);
     }
 
@@ -108,7 +107,7 @@ public class CommonDataHandlerTests : GameTestBase
     [InlineData(0, 0)]
     public void Time_zone_is_whole_hours_truncated(int offsetMinutes, int expected)
     {
-        PlatformServices.Device = new FixedDeviceInfo { BaseUtcOffset = TimeSpan.FromMinutes(offsetMinutes) };
+        UseParts(p => p with { Device = new FixedDeviceInfo { BaseUtcOffset = TimeSpan.FromMinutes(offsetMinutes) } });
         Assert.Equal(expected, Data.Timezone);
     }
 }

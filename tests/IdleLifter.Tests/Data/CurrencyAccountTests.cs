@@ -54,7 +54,7 @@ public class CurrencyAccountTests : GameTestBase
     [Fact]
     public void Strength_is_capped_but_the_message_carries_the_full_amount()
     {
-        DataSeams.StrengthCap = () => B(150);
+        global::Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel.StrengthMax = B(150);
         Accounts.StrengthCount = B(100);
 
         Assert.True(Accounts.GoodsChange(ItemType.Strength, 500, true));
@@ -144,8 +144,6 @@ public class CurrencyAccountTests : GameTestBase
 
         StartUp();
         SingletonRegistry.ResetAll();
-        DataBase.PreferenceStoreAccess.Override = Prefs;
-        DataBase.Tables.EconomyTables.Source = Tables;
         StartUp();
 
         Assert.Equal(20, GameDataManager.Instance.DiamondCount);

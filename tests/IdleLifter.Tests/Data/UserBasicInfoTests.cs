@@ -1,4 +1,5 @@
 using DataBase.Manager;
+using Analytics.Sdk;
 using IdleLifter.Platform;
 using IdleLifter.Tests.TestSupport;
 
@@ -6,11 +7,15 @@ namespace IdleLifter.Tests.Data;
 
 public class UserBasicInfoTests : GameTestBase
 {
-    sealed class CountingIds : IAttributionIds
+    sealed class CountingAttribution : IAttributionSdk
     {
         public int Asked;
-        public string GetDeviceId() { Asked++; return "sdk-device"; }
-        public string GetIdfa() => "";
+        public string DeviceId { get { Asked++; return "sdk-device"; } }
+        public string Idfa => "";
+        public string Idfv => "";
+        public void Start(string appToken, Action<string> onAttributionChanged) { }
+        public void TrackEvent(string token) { }
+        public void GetAdvertisingId(Action<string> onAnswer) { }
     }
 
     UserBasicInfo Info => UserBasicInfo.Instance;
@@ -21,8 +26,8 @@ public class UserBasicInfoTests : GameTestBase
     [Fact]
     public void Android_id_is_asked_of_the_sdk_once_then_stored()
     {
-        var ids = new CountingIds();
-        PlatformServices.AttributionIds = ids;
+        var ids = new CountingAttribution();
+        UseParts(p => p with { Attribution = ids });
 
         Assert.Equal("sdk-device", Info.GetAndroidId());
         Assert.Equal("sdk-device", CommonDataHandler.Instance.UserAndroidId);
@@ -33,9 +38,9 @@ public class UserBasicInfoTests : GameTestBase
     [Fact]
     public void Resolution_is_the_first_reported_one_or_empty()
     {
-        PlatformServices.Device = new FixedDeviceInfo { Resolutions = new[] { (1080, 2340), (720, 1280) } };
+        UseParts(p => p with { Device = new FixedDeviceInfo { Resolutions = new[] { (1080, 2340), (720, 1280) } } });
         Assert.Equal("1080x2340", Info.GetResolution());
-        PlatformServices.Device = new FixedDeviceInfo { Resolutions = Array.Empty<(int, int)>() };
+        UseParts(p => p with { Device = new FixedDeviceInfo { Resolutions = Array.Empty<(int, int)>() } });
         Assert.Equal("", Info.GetResolution());
     }
 
@@ -45,7 +50,6 @@ public class UserBasicInfoTests : GameTestBase
         Assert.Equal("Android", Info.GetPlatform());
         Assert.Equal("", Info.GetMcc_Mnc());
         Assert.Equal("", Info.GetCarrier());
-        DataSeams.ApplicationId = () => "app-7";
-        Assert.Equal("app-7", Info.GetAppId());
+        Assert.Equal(GameUtils.NetworkConfigLoader.Instance.ApplicationId ?? "", Info.GetAppId());
     }
 }

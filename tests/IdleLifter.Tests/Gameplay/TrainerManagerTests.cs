@@ -22,7 +22,7 @@ public class TrainerManagerTests : TrainerTestBase
         Assert.Equal(c.strength_max_base_num, Value(Record.StrengthMax));
         Assert.Equal(c.coin_add_base_cost, Value(Record.UpgradeTrainerLevelCost));
         Assert.Equal(c.trainer_base_muscle_rate_1, Record.TrainerMuscle);
-        Assert.Equal(("Trainer_Level", "action", "man_1_1", true), Assert.Single(Seams.AnalyticsEvents));
+        Assert.Equal(("Trainer_Level", "action", "man_1_1"), Assert.Single(Seams.AnalyticsEvents));
         Assert.False(string.IsNullOrEmpty(CommonDataHandler.Instance.TrainerData));
 
         Restart();
@@ -77,22 +77,19 @@ public class TrainerManagerTests : TrainerTestBase
         _ => m.CoinClickLevel,
     };
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_level_up_costs_strength_unless_the_free_level_up_runs_and_always_raises_the_price(bool freeLevelUp)
+    [Fact]
+    public void A_level_up_costs_strength_and_raises_the_price()
     {
         var c = Trainer.BaseConfig;
         var cost = Value(Record.UpgradeTrainerLevelCost);
         var rate = Value(Record.CoinAddSpeed);
         Accounts.StrengthCount = Big(cost + 5);
-        Seams.FreeLevelUp = freeLevelUp;
         var levelMessages = 0;
         MessageManager.Instance.RegisterMessage(MessageName.TrainerLevelChangeAction, _ => levelMessages++);
 
         Trainer.UpgradeTrainerLevel();
 
-        Assert.Equal(freeLevelUp ? cost + 5 : 5, Value(Accounts.StrengthCount));
+        Assert.Equal(5, Value(Accounts.StrengthCount));
         Near(cost * (double)c.coin_add_cost_multi, Value(Record.UpgradeTrainerLevelCost));
         Near(rate * (double)c.coin_add_upgrade_multi, Value(Record.CoinAddSpeed));
         Assert.Equal(2, Record.TrainerLevel);
@@ -155,6 +152,7 @@ public class TrainerManagerTests : TrainerTestBase
     [Fact]
     public void A_level_up_past_two_thresholds_opens_one_quiz_and_the_next_level_up_the_other()
     {
+        UseQuizWindow();
         Record.TrainerMuscle = 3.5; // +1 per level-up at the first look: 4.5 passes thresholds 2 and 4
         Accounts.StrengthCount = Big(1e9);
 
@@ -164,6 +162,7 @@ public class TrainerManagerTests : TrainerTestBase
         Assert.Equal(1, context!.parameter[0]);
         Assert.Equal(2, Record.NextMilestoneId);
         Assert.Contains(("milestone_achieved", "", "milestone_02"), Seams.SocialEvents);
+        GameUIUtils.CloseWindow(WindowID.AnswerView); // the player answers
 
         Trainer.UpgradeTrainerLevel();
         Assert.Equal(2, Seams.Windows.Count);
@@ -172,6 +171,40 @@ public class TrainerManagerTests : TrainerTestBase
 
         Trainer.UpgradeTrainerLevel();
         Assert.Equal(2, Seams.Windows.Count);
+    }
+
+    [Fact]
+    public void Without_a_quiz_window_the_milestones_still_count()
+    {
+        Record.TrainerMuscle = 3.5;
+        Accounts.StrengthCount = Big(1e9);
+
+        Trainer.UpgradeTrainerLevel();
+        Trainer.UpgradeTrainerLevel();
+
+        Assert.Empty(Seams.Windows);
+        Assert.Equal(3, Record.NextMilestoneId);
+    }
+
+    // A window standing in for the quiz, which this build's screens do not register.
+    void UseQuizWindow()
+    {
+        UICenterMasterManager.CreateInScene();
+        WindowTemplateLoader.Register(WindowID.AnswerView, () =>
+        {
+            var window = WindowTemplate.CreateRoot<QuizStandIn>("AnswerView", WindowID.AnswerView, UIWindowType.PopUp, UIWindowColliderMode.WithBg);
+            window.Shown = Seams.Windows;
+            return window.GameObject;
+        });
+        Engine.Step(0.01f);
+    }
+
+    sealed class QuizStandIn : WindowBase
+    {
+        public List<(WindowID Id, BaseWindowContextData? Context)> Shown = new();
+
+        protected override void OnShowWindow(BaseWindowContextData? contextData) => Shown.Add((WindowID.AnswerView, contextData));
+        protected override void OnWindowHideShow(BaseWindowContextData? contextData) => Shown.Add((WindowID.AnswerView, contextData));
     }
 
     [Fact]

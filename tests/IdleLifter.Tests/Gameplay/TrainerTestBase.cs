@@ -38,16 +38,19 @@ public abstract class TrainerTestBase : GameTestBase
         10,700
         """;
 
-    protected readonly RecordingSeams Seams = new();
+    protected readonly RecordingSdks Seams = new();
     readonly Dictionary<string, string> tables = new();
 
     protected TrainerTestBase()
     {
         tables["CSV/trainer_config"] = TrainerRows;
         tables["CSV/milestone_config"] = MilestoneRows;
-        PackagedAssets.Reader = ReadTable;
-        Seams.Install();
-        TrainerInstaller.Install();
+        UseParts(p => Seams.Into(p) with { Assets = new TableAssets(ReadTable) });
+    }
+
+    sealed class TableAssets(Func<string, string, byte[]?> read) : IdleLifter.Platform.IAssetSource
+    {
+        public byte[]? Read(string path, string extension) => read(path, extension);
     }
 
     byte[]? ReadTable(string path, string extension)
@@ -67,12 +70,6 @@ public abstract class TrainerTestBase : GameTestBase
     /// <summary>Forgets every manager but keeps the save, as a restart of the app does.</summary>
     protected void Restart()
     {
-        var store = Prefs;
         GameUtils.SingletonRegistry.ResetAll();
-        DataBase.PreferenceStoreAccess.Override = store;
-        DataBase.Tables.EconomyTables.Source = Tables;
-        PackagedAssets.Reader = ReadTable;
-        Seams.Install();
-        TrainerInstaller.Install();
     }
 }

@@ -1,3 +1,4 @@
+using IdleLifter.Platform;
 using IdleLifter.Engine.Device;
 using DataBase.Manager;
 using GameConfig;
@@ -17,7 +18,7 @@ public class LanguageChoiceTests : GameTestBase
 
     public LanguageChoiceTests()
     {
-        PackagedAssets.Root = PackagedAssetsRoot.Find();
+        UseParts(p => p with { Assets = new AssetFolder(PackagedAssetsRoot.Find()) });
         MessageManager.Instance.RegisterMessage(MessageName.ChangeLanguageAction, body => posted.Add(body.param[0]));
     }
 
@@ -41,7 +42,7 @@ public class LanguageChoiceTests : GameTestBase
     [InlineData((SystemLanguage)99, "EN")]
     public void Device_language_code(SystemLanguage device, string code)
     {
-        LanguageHelper.DeviceLanguage = () => device;
+        Engine.Device.SystemLanguage = device;
         Assert.Equal(code, LanguageHelper.Get2LetterISOCodeFromSystemLanguage());
     }
 
@@ -63,12 +64,12 @@ public class LanguageChoiceTests : GameTestBase
     [InlineData(SystemLanguage.ChineseSimplified, LanguagesType.English)]
     public void First_launch_picks_the_device_language_once(SystemLanguage device, LanguagesType expected)
     {
-        LanguageHelper.DeviceLanguage = () => device;
+        Engine.Device.SystemLanguage = device;
         LanguageUtils.SetLanguage();
         Assert.Equal(new object[] { expected }, posted);
         Assert.True(CommonDataHandler.Instance.IsInitLanguage);
 
-        LanguageHelper.DeviceLanguage = () => SystemLanguage.Japanese;
+        Engine.Device.SystemLanguage = SystemLanguage.Japanese;
         LanguageUtils.SetLanguage();
         Assert.Single(posted);
     }

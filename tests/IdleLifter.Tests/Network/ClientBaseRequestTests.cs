@@ -4,6 +4,8 @@ namespace IdleLifter.Tests.Network;
 
 public sealed class ClientBaseRequestTests : NetworkTestBase, IAsyncLifetime
 {
+    static GameConfig.Network.Model.NetworkConfig Config => GameUtils.NetworkConfigLoader.Instance.Model;
+
     StubHttpServer server = null!;
 
     public async Task InitializeAsync() => server = await StubHttpServer.StartAsync();
@@ -42,8 +44,8 @@ public sealed class ClientBaseRequestTests : NetworkTestBase, IAsyncLifetime
         var p = $"127.0.0.1:{ClosedPort()}";
         var b1 = $"127.0.0.1:{ClosedPort()}";
         var b2 = server.Authority;
-        NetworkEnvironment.ServerDomain = () => p;
-        NetworkEnvironment.BackupServerDomains = () => [b1, b2, p];
+        Config.ProServerDomain = p;
+        Config.ProServerDomainBackUp = [b1, b2, p];
         var scores = ClientBaseRequest<PingOperation, EchoInput, RequestOutput>.DomainScores;
 
         Assert.Equal(-1, Call<PingOperation>());
@@ -60,7 +62,7 @@ public sealed class ClientBaseRequestTests : NetworkTestBase, IAsyncLifetime
         Assert.Equal(2, server.Received.Count);
 
         // another kind starts at the primary domain again
-        NetworkEnvironment.ServerDomain = () => b2;
+        Config.ProServerDomain = b2;
         server.Handler = StubHttpServer.Reply(200, "{}");
         Assert.Equal(1, Call<EchoOperation>());
         Assert.Equal(1, ClientBaseRequest<EchoOperation, EchoInput, RequestOutput>.DomainScores[b2]);
@@ -72,8 +74,8 @@ public sealed class ClientBaseRequestTests : NetworkTestBase, IAsyncLifetime
     [InlineData("tok", true)]
     public void Authorised_calls_carry_the_token_only_when_one_is_stored(string? token, bool expectAuth)
     {
-        NetworkEnvironment.ServerDomain = () => server.Authority;
-        NetworkEnvironment.SessionToken = () => token;
+        Config.ProServerDomain = server.Authority;
+        DataBase.Manager.CommonDataHandler.Instance.SessinToken = token ?? "";
         Call<EchoOperation>(withToken: true);
 
         var sent = server.Received.Single();
@@ -85,7 +87,7 @@ public sealed class ClientBaseRequestTests : NetworkTestBase, IAsyncLifetime
     [Fact]
     public void A_get_never_sends_its_input()
     {
-        NetworkEnvironment.ServerDomain = () => server.Authority;
+        Config.ProServerDomain = server.Authority;
         Call<PingOperation>();
         var sent = server.Received.Single();
         Assert.Equal("GET", sent.Method);
@@ -99,7 +101,7 @@ public sealed class ClientBaseRequestTests : NetworkTestBase, IAsyncLifetime
     [InlineData(false, true, "http://h.example/echo")]
     public void Paths_put_the_scheme_and_domain_before_the_route(bool get, bool http, string expected)
     {
-        NetworkEnvironment.ServerDomain = () => "h.example";
+        Config.ProServerDomain = "h.example";
         if (get)
         {
             var r = new ClientBaseRequest<PingOperation, EchoInput, RequestOutput>();

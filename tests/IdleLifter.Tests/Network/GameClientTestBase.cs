@@ -12,15 +12,16 @@ namespace IdleLifter.Tests.Network;
 using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
-/// A game client as the desktop program wires it: the real installer, a save file in a temp data directory
-/// and a main-thread dispatcher; <see cref="Restart"/> starts a fresh process state on the same save.
+/// A game client as the desktop program wires it: the composition root's parts (a save file and the SDK log in
+/// a temp data directory, the device's probes recorded) and a main-thread dispatcher; <see cref="Restart"/>
+/// starts a fresh game world on the same save.
 /// </summary>
 public abstract class GameClientTestBase : NetworkTestBase
 {
     protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "idlelifter-net-" + Guid.NewGuid().ToString("N"));
     protected readonly List<MessageName> Posted = new();
     protected string? ServerUrl;
-    protected SdkCallLog Sdk => SdkCallLog.Shared;
+    protected SdkCallLog Sdk => IdleLifter.Platform.PlatformParts.Current.SdkLog;
     protected Engine Current = null!;
     /// <summary>The device's locale country and emulator probe (US, no emulator, like the server's geolocation answer).</summary>
     protected readonly FakeAndroidTools Device = new();
@@ -32,15 +33,14 @@ public abstract class GameClientTestBase : NetworkTestBase
         OpenSave();
     }
 
-    void OpenSave() => PreferenceStoreAccess.Override = SaveFileStore.Open(DataDir);
+    void OpenSave() => (GameBootstrap.BuildParts(Current, new GameBootstrapOptions { DataDir = DataDir }) with { AndroidTools = Device }).AttachTo(Current);
 
-    /// <summary>Installs the network layer against <paramref name="serverUrl"/> and listens to the login's messages.</summary>
+    /// <summary>Points the game at <paramref name="serverUrl"/> and listens to the login's messages.</summary>
     protected void Install(string? serverUrl, bool offline = false)
     {
         ServerUrl = serverUrl;
-        NetworkInstaller.Install(new NetworkInstallOptions { ServerUrl = serverUrl, Offline = offline });
-        IdleLifter.Platform.PlatformServices.AndroidTools = Device;
-        SdkCallLog.Shared = new SdkCallLog(Path.Combine(DataDir, "events.jsonl"));
+        (IdleLifter.Platform.PlatformParts.Current with { Http = offline ? IdleLifter.Platform.HttpTransport.None : IdleLifter.Platform.HttpTransport.Network }).AttachTo(Current);
+        if (!string.IsNullOrWhiteSpace(serverUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(serverUrl);
         foreach (var name in new[] { MessageName.OnTokensChanged, MessageName.UserTypeChangeAction, MessageName.BannerReadyToDisplay })
             MessageManager.Instance.RegisterMessage(name, body => Posted.Add(body.name));
     }
@@ -76,8 +76,6 @@ public abstract class GameClientTestBase : NetworkTestBase
     public override void Dispose()
     {
         base.Dispose();
-        SdkCallLog.Shared = new SdkCallLog(null);
-        NetworkEnvironment.Reset();
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

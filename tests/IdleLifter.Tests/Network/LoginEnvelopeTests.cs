@@ -32,7 +32,7 @@ public sealed class LoginEnvelopeTests : GameClientTestBase, IAsyncLifetime
         var reply = await http.PostAsync(new Uri(server.BaseUrl, "qm_auth/auth_user"),
             new StringContent("{\"android_id\":\"dev-1\",\"app_pkg\":\"com.idlelifter.game\"}", Encoding.UTF8, "application/json"));
         var body = await reply.Content.ReadAsStringAsync();
-        NetworkEnvironment.SecretKey = () => phrase;
+        GameUtils.NetworkConfigLoader.Instance.Model.SecretKey = phrase;
 
         if (opens)
         {

@@ -67,9 +67,10 @@ public sealed class LoginTests : GameClientTestBase, IAsyncLifetime
         var table = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
         Assert.Equal((77, 5, 6, 7), (table.interstitial_cool_down, table.close_shop_inter, table.close_reward_inter, table.close_question_inter));
 
-        Assert.Equal(new[] { "offerwall init", "video idlelifter_rewarded_main", "inter idlelifter_interstitial_main", "banner idlelifter_banner_main" }, targets.Calls);
-        // the reply's two messages, then the class query's change
-        Assert.Equal(new[] { MessageName.BannerReadyToDisplay, MessageName.OnTokensChanged, MessageName.UserTypeChangeAction, MessageName.UserTypeChangeAction }, Posted);
+        // no ad units or offer wall in this build: the reply sets nothing up and no banner is announced
+        Assert.Empty(targets.Calls);
+        // the reply's message, then the class query's change
+        Assert.Equal(new[] { MessageName.OnTokensChanged, MessageName.UserTypeChangeAction, MessageName.UserTypeChangeAction }, Posted);
         Assert.Equal(StateError.Nil, RedeemManager.Instance.errorType);
         Assert.Equal(1, server.Count("user_activities"));
     }

@@ -17,7 +17,6 @@ public abstract class NetworkTestBase : IDisposable
         SingletonRegistry.ResetAll();
         Engine = Engine.Create(new ManualClock(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc)));
         new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
-        NetworkEnvironment.Reset();
     }
 
     /// <summary>Steps frames until the condition holds; fails after a generous limit so a hang shows as a failure.</summary>
@@ -46,7 +45,6 @@ public abstract class NetworkTestBase : IDisposable
     {
         NetworkManager.Instance.AbortAll();
         SingletonRegistry.ResetAll();
-        NetworkEnvironment.Reset();
         Engine.ResetCurrent();
     }
 }

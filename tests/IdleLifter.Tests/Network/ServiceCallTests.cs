@@ -9,12 +9,6 @@ namespace IdleLifter.Tests.Network;
 /// <summary>The game-service calls: against the real server for the token flow, against a stub for the wire details.</summary>
 public sealed class ServiceCallTests : GameClientTestBase
 {
-    sealed class ClockTarget : IClockCheckTarget
-    {
-        public readonly List<bool> Verdicts = new();
-        public void OnClockChecked(bool isTimeCheat) => Verdicts.Add(isTimeCheat);
-    }
-
     // the real server, this game logged in to it, and tokens credited the way the offer wall does it
     async Task<LiveGameServer> LoggedInWithTokens(int credits)
     {
@@ -52,7 +46,7 @@ public sealed class ServiceCallTests : GameClientTestBase
     }
 
     [Fact]
-    public async Task A_cash_out_is_booked_by_the_real_server_and_one_it_cannot_cover_fails()
+    public async Task A_cash_out_is_booked_by_the_real_serverStateand_one_it_cannot_cover_fails()
     {
         await using var server = await LoggedInWithTokens(6000);
 
@@ -129,7 +123,7 @@ public sealed class ServiceCallTests : GameClientTestBase
     [InlineData(1000, 1000 - 600, true)]   // exactly the interval ahead counts
     [InlineData(1000, 1000 - 599, false)]
     [InlineData(1000, 5000, false)]        // a server ahead never counts
-    public void The_clock_test_compares_device_and_server_seconds(long device, long server, bool cheat) =>
+    public void The_clock_test_compares_device_and_serverStateseconds(long device, long server, bool cheat) =>
         Assert.Equal(cheat, ClockCheck.IsTimeCheat(device, server, 600));
 
     [Fact]
@@ -137,16 +131,16 @@ public sealed class ServiceCallTests : GameClientTestBase
     {
         await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
         Install(server.BaseUrl.ToString());
-        var target = new ClockTarget();
-        ClockCheck.Target = target;
+        var serverState = ServerDataManager.Instance;
         Client.TimestampClient();
-        Pump(() => target.Verdicts.Count == 1);
+        Pump(() => serverState.IsTimeCheat != null);
         // the test clock stands before the server's clock: no cheat
-        Assert.False(target.Verdicts[0]);
+        Assert.False(serverState.IsTimeCheat);
 
         await server.StopAsync();
+        serverState.IsTimeCheat = null;
         Client.TimestampClient();
         Settle();
-        Assert.Single(target.Verdicts);
+        Assert.Null(serverState.IsTimeCheat);
     }
 }

@@ -46,14 +46,13 @@ public sealed class StateCheckTests : GameClientTestBase
     }
 
     [Theory]
-    [InlineData("US", true, StateError.Nil, "offerwall show")]
-    [InlineData("US", false, StateError.Nil, "toast Assets/Resources/Windows/StateDetectionoView_Hint")]
-    [InlineData("DE", true, StateError.Country, "detection Country")]
-    public async Task The_interactive_check_asks_the_geolocation_service_and_opens_the_wall_or_explains(string deviceCountry, bool wallOpens, StateError verdict, string last)
+    [InlineData("US", StateError.Nil, "toast Assets/Resources/Windows/StateDetectionoView_Hint")]
+    [InlineData("DE", StateError.Country, "detection Country")]
+    public async Task The_interactive_check_asks_the_geolocation_service_and_says_the_wall_cannot_open_or_explains(string deviceCountry, StateError verdict, string last)
     {
         await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
         Install(server.BaseUrl.ToString());
-        var ui = new RecordingTargets { WallOpens = wallOpens }.Install();
+        var ui = new RecordingTargets().Install();
         Device.Country = deviceCountry;
         ServerDataManager.Instance.SwitchConfig = AllOn;
 
@@ -65,9 +64,8 @@ public sealed class StateCheckTests : GameClientTestBase
         Assert.Equal(last, ui.Calls[^1]);
         Assert.Equal(verdict, RedeemManager.Instance.errorType);
         Assert.Equal("US", CommonDataHandler.Instance.curCountryCode);
-        var shown = Sdk.CallsOf("analytics", "OnEvent").Where(c => c.Args["id"] == "OfferShow").ToArray();
-        Assert.Equal(wallOpens && verdict == StateError.Nil ? 1 : 0, shown.Length);
-        if (shown.Length == 1) Assert.Equal("add_tokens", shown[0].Args["SuccessShow"]);
+        // this build has no offer wall, so it is never reported as shown
+        Assert.DoesNotContain(Sdk.CallsOf("analytics", "OnEvent"), c => c.Args["id"] == "OfferShow");
     }
 
     [Fact]
@@ -85,7 +83,6 @@ public sealed class StateCheckTests : GameClientTestBase
         Assert.Equal("toast NetError_Tips", ui.Calls[^1]);
         Assert.Equal(StateError.Network, RedeemManager.Instance.errorType);
         Assert.Equal("FR", CommonDataHandler.Instance.curCountryCode);
-        Assert.DoesNotContain("offerwall show", ui.Calls);
         Assert.StartsWith("/json/?fields=status,message,country,countryCode,region,regionName,city,lat,lon,offset,isp,org,as,proxy,hosting&key=", stub.Received.Single().PathAndQuery);
     }
 }

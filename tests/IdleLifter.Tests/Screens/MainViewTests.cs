@@ -123,7 +123,7 @@ public sealed class MainViewTests : ScreenTestBase
     public void The_state_check_waits_behind_the_loading_window_and_shows_its_toasts_in_the_toast_window()
     {
         OpenMainView();
-        var ui = UserType.StateCheckUi.Current;
+        var ui = UserType.RedeemManager.Instance.Ui;
         ui.ShowCommonLoading();
         Driver.Step(1);
         Assert.True(IsShown(WindowID.CommonLoadingView));

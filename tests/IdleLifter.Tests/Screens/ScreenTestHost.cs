@@ -11,7 +11,8 @@ using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>The screen tests, one class after another; each has its own game world, so the group runs beside the others.</summary>
+[CollectionDefinition(Name)]
 public sealed class ScreensCollection
 {
     public const string Name = "Screens";
@@ -35,12 +36,10 @@ public abstract class ScreenTestBase : GameTestBase
         {
             Preferences = Prefs,
             Offline = true,
-            WithWindows = true,
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = () =>
             {
-                ScreenTemplates.RegisterAll();
-                if (!withIncome) SecondTickTargets.Trainer = new NoIncome();
+                if (!withIncome) GameTimeManager.Instance.Income = new NoIncome();
             },
         });
     }

@@ -1,25 +1,20 @@
 using GameUtils;
 using IdleLifter.Desktop.Modes;
 using IdleLifter.Engine.Raylib.Hosting;
-using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
 namespace IdleLifter.Tests.Screens;
 
 /// <summary>The real program's windowed game in a real window (under Xvfb in CI): it starts, draws and exits.</summary>
-public sealed class WindowedGameSmokeTests(ITestOutputHelper output) : IDisposable
+public sealed class WindowedGameSmokeTests : IDisposable
 {
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("idlelifter-game-");
 
-    [Fact]
+    [SkippableFact]
     public void The_game_window_opens_on_the_loading_screen_and_draws_a_full_frame()
     {
         var problem = RaylibHost.DisplayProblem();
-        if (problem != null)
-        {
-            output.WriteLine("SKIPPED (no display): " + problem);
-            return;
-        }
+        Skip.If(problem != null, "no display: " + problem);
         var shot = Path.Combine(dir.FullName, "game.png");
 
         var exit = WindowedGame.Run(new WindowedGameOptions { DataDir = dir.FullName, Offline = true, ScreenshotPath = shot, Frames = 30 });

@@ -2,7 +2,6 @@ using IdleLifter.Tests.TestSupport;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using GameExcution.Seams;
 using Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Platform;
@@ -12,32 +11,36 @@ namespace IdleLifter.Tests.Startup;
 public class FocusTests : StartupTestBase
 {
     [Fact]
-    public void The_launch_focus_gain_does_nothing_and_a_later_return_reports_measures_and_asks_the_time()
+    public void The_launch_focus_gain_does_nothing_and_a_later_return_measures_the_time_away()
     {
         Launch();
         Frames(1);
-        Seams.Calls.Clear();
+        var measured = Measurements();
 
         Game.SetApplicationFocus(true);
-        Assert.Empty(Seams.Calls);
+        Assert.Equal(measured, Measurements());
 
         Game.SetApplicationFocus(false);
+        Clock.Advance(TimeSpan.FromSeconds(42));
         Game.SetApplicationFocus(true);
-        Assert.Equal(new[] { "UserActivity.ReportUserActive", "Offline.GetOfflineTime", "ServerTime.TimestampClient" }, Seams.Calls);
+        Assert.Equal(measured + 1, Measurements());
+        Assert.Equal(42, Manager.TimeAwaySeconds);
         Assert.Equal(3, Manager.IsGameActiveCount);
     }
+
+    int Measurements() => LogLines.Lines.Count(l => l.Message.Contains("[offline] time away measured", StringComparison.Ordinal));
 
     [Fact]
     public void Inside_the_editor_a_return_does_nothing()
     {
-        PlatformServices.Device = new FixedDeviceInfo { Platform = DevicePlatform.Editor };
+        UseParts(p => p with { Device = new FixedDeviceInfo { Platform = DevicePlatform.Editor } });
         Launch();
         Frames(1);
-        Seams.Calls.Clear();
+        var measured = Measurements();
 
         Game.SetApplicationFocus(false);
         Game.SetApplicationFocus(true);
-        Assert.Empty(Seams.Calls);
+        Assert.Equal(measured, Measurements());
     }
 
     [Theory]
@@ -63,7 +66,7 @@ public class FocusTests : StartupTestBase
         var dir = Path.Combine(Path.GetTempPath(), "idlelifter-focus-" + Guid.NewGuid().ToString("N"));
         try
         {
-            GameBootstrap.Start(Game, new GameBootstrapOptions { DataDir = dir, Offline = true, BeforeStartup = () => Seams.Install() });
+            GameBootstrap.Start(Game, new GameBootstrapOptions { DataDir = dir, Offline = true });
             Frames(90);
             Clock.Advance(TimeSpan.FromSeconds(45));
             Frames(1);
@@ -72,7 +75,8 @@ public class FocusTests : StartupTestBase
 
             // read the file back the way the next process would, without any further save
             SingletonRegistry.ResetAll();
-            PreferenceStoreAccess.Override = SaveFileStore.Open(dir);
+            var next = IdleLifter.Engine.Engine.Create(Clock);
+            (PlatformParts.ForEngine(next) with { Preferences = SaveFileStore.Open(dir) }).AttachTo(next);
             Assert.Equal(stamped, CommonDataHandler.Instance.OfflineStamp);
         }
         finally
@@ -89,10 +93,8 @@ public class FocusTests : StartupTestBase
     public void No_second_away_is_paid_twice(bool minimized)
     {
         Launch();
-        GameSeams.Offline = new MeasuringOfflineSeam();
         Frames(60 * 5);
         var rate = TrainerRate();
-        GameSeams.Offline.OfflineTime = 0;
         var coins = Coins();
 
         const int away = 600;
@@ -109,7 +111,7 @@ public class FocusTests : StartupTestBase
         for (var i = 0; i < 10 * 60; i++) { Clock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60)); Game.Step(1f / 60f); }
 
         var tickedSeconds = (Coins() - coins) / rate;
-        var measuredAway = GameSeams.Offline.OfflineTime;
+        var measuredAway = Manager.TimeAwaySeconds;
         Assert.Equal(minimized ? away : 0, measuredAway);
         Assert.InRange(tickedSeconds, minimized ? 9 : away + 9, minimized ? 11 : away + 11);
     }
@@ -118,16 +120,14 @@ public class FocusTests : StartupTestBase
     public void After_a_crash_the_next_launch_counts_only_the_time_since_the_last_second_played()
     {
         Launch();
-        GameSeams.Offline = new MeasuringOfflineSeam();
         for (var i = 0; i < 30 * 60; i++) { Clock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60)); Game.Step(1f / 60f); }
 
         // no quit, no focus loss: the process just ends
         Clock.Advance(TimeSpan.FromSeconds(100));
         Relaunch();
-        GameSeams.Offline = new MeasuringOfflineSeam();
         Frames(1);
 
-        Assert.InRange(GameSeams.Offline.OfflineTime, 100, 101);
+        Assert.InRange(Manager.TimeAwaySeconds, 100, 101);
     }
 
     static double TrainerRate() => TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed.CurrentDoubleNumber;

@@ -1,4 +1,6 @@
 using GameExcution;
+using IdleLifter.Tests.Network;
+using Network.Login;
 
 namespace IdleLifter.Tests.Startup;
 
@@ -12,29 +14,46 @@ public class LoginBackoffTests : StartupTestBase
 
         var counts = Seams.AnalyticsEvents.Where(e => e.Id == "Login_Failure_Count").Select(e => (e.Key, e.Value)).ToArray();
         Assert.Equal(Enumerable.Range(1, 20).Select(n => ("action", n.ToString())).ToArray(), counts);
-        Assert.Equal(("Login_Retry_Failure", "action", "action", false), Assert.Single(Seams.AnalyticsEvents, e => e.Id == "Login_Retry_Failure"));
+        Assert.Equal(("Login_Retry_Failure", "action", "action"), Assert.Single(Seams.AnalyticsEvents, e => e.Id == "Login_Retry_Failure"));
 
-        var attempts = Seams.LoginAttemptTimes;
+        // each failed attempt is reported at once, so the report times are the attempt times
+        var attempts = Seams.AnalyticsEvents.Select((e, i) => (e.Id, Time: Seams.AnalyticsEventTimes[i]))
+            .Where(e => e.Id == "Login_Failure_Count").Select(e => e.Time).ToList();
         Assert.Equal(GameManager.LOGIN_RETRY_MAX_COUNT, attempts.Count); // the first attempt and 19 retries
         var waits = attempts.Zip(attempts.Skip(1), (a, b) => Math.Round(b - a, 3)).ToArray();
         Assert.Equal(new double[] { 2, 4, 8, 16, 32, 64 }.Concat(Enumerable.Repeat(120.0, 13)), waits);
         Assert.Equal(20, Manager.CurrentFailureCount);
 
         Frames(2000, 0.5f);
-        Assert.Equal(20, attempts.Count);
+        Assert.Equal(20, Seams.AnalyticsEvents.Count(e => e.Id == "Login_Failure_Count"));
     }
 
     [Fact]
-    public void A_successful_login_ends_the_attempts_and_reports_nothing()
+    public async Task A_successful_login_ends_the_attempts_and_reports_nothing()
     {
-        Seams.LoginSucceeds = true;
-        Launch();
-        Frames(1);
-        Manager.LoginRetryAction();
-        Frames(600, 0.5f);
+        var dir = Directory.CreateTempSubdirectory("idlelifter-login-");
+        try
+        {
+            await using var server = await LiveGameServer.StartAsync(dir.FullName);
+            Launch(server.BaseUrl.ToString());
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!LoginHelper.Instance.IsLoginSuccess() && waited.ElapsedMilliseconds < 15000)
+            {
+                Thread.Sleep(2);
+                Frames(1);
+            }
+            Assert.True(LoginHelper.Instance.IsLoginSuccess());
+            Manager.LoginRetryAction();
+            Frames(600, 0.5f);
 
-        Assert.Single(Seams.LoginAttemptTimes);
-        Assert.DoesNotContain(Seams.AnalyticsEvents, e => e.Id.StartsWith("Login_", StringComparison.Ordinal));
+            Assert.Equal(0, Manager.CurrentFailureCount);
+            Assert.DoesNotContain(Seams.AnalyticsEvents, e => e.Id.StartsWith("Login_", StringComparison.Ordinal));
+        }
+        finally
+        {
+            global::Network.NetworkManager.Instance.AbortAll();
+            try { dir.Delete(recursive: true); } catch (IOException) { }
+        }
     }
 
     [Theory]

@@ -22,8 +22,7 @@ public class StartupSequenceTests : StartupTestBase
         Assert.Equal(SleepTimeout.SystemSetting, Game.Device.SleepTimeout);
         Assert.Equal(new[]
         {
-            "Analytics.Init", "Social.Init", "AdSdk.Init", "ServerTime.TimestampClient",
-            "Attribution.Init", "Attribution.RequestAdvertisingId", "Sound.FindOrCreateSoundManager",
+            "Analytics.Init", "Social.Init", "Social.ActivateApp", "Attribution.Init", "Attribution.RequestAdvertisingId",
         }, Seams.Calls);
         Assert.Equal(1, CommonDataHandler.Instance.OpenAppCount);
         Assert.Equal("ad-123", CommonDataHandler.Instance.GoogleAdvertiseId);
@@ -34,11 +33,12 @@ public class StartupSequenceTests : StartupTestBase
         Frames(1);
         Assert.True(NetworkConfigLoader.Instance.IsProductServer);
         Assert.Equal(ScreenOrientation.Portrait, Game.Device.Orientation);
+        Assert.True(LogLines.Contains(LogLevel.Info, "[login] attempt fails: offline mode"));
+        Assert.True(LogLines.Contains(LogLevel.Info, "[offline] time away measured: 0 s"));
         Assert.Equal(new[]
         {
-            "Login.LoginRetryAction",
-            "Analytics.OnEvent Login_Failure_Count", "EffectPools.Init", "Windows.ShowWindow LoadingView",
-            "Social.OnEvent level_up", "Social.OnEvent milestone_achieved", "Offline.GetOfflineTime",
+            "Analytics.OnEvent Login_Failure_Count", "Windows.ShowWindow LoadingView",
+            "Social.OnEvent level_up", "Social.OnEvent milestone_achieved",
         }, Seams.Calls);
 
         var languages = new List<object>();
@@ -53,14 +53,15 @@ public class StartupSequenceTests : StartupTestBase
     [Fact]
     public void A_step_that_fails_is_logged_and_the_later_steps_still_run()
     {
-        Seams.LoginThrows = true;
+        Seams.AnalyticsStartThrows = true;
         Launch();
         Frames(1);
 
-        Assert.True(LogLines.Contains(LogLevel.Error, "[startup] login failed"));
+        Assert.True(LogLines.Contains(LogLevel.Error, "[startup] analytics SDK failed"));
+        Assert.Equal(1, Seams.Count("Social.Init"));
         Assert.Equal(1, Seams.Count("Windows.ShowWindow LoadingView"));
         Assert.True(CommonDataHandler.Instance.HaveDistribute);
-        Assert.Equal(1, Seams.Count("Offline.GetOfflineTime"));
+        Assert.True(LogLines.Contains(LogLevel.Info, "[offline] time away measured"));
     }
 
     [Fact]
@@ -74,7 +75,6 @@ public class StartupSequenceTests : StartupTestBase
         Assert.True(controller.IsPersistent);
         Assert.NotNull(controller.Transform.Find("GameManager")!.GameObject.GetComponent<GameManager>());
         Assert.NotNull(Game.FindObjectOfType<MainThreadDispatcher>()!.GameObject.Transform.Parent);
-        Assert.True(Game.Find("SoundManager")!.IsPersistent);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class StartupSequenceTests : StartupTestBase
     [InlineData("1.3.0", "1.3.0", true, true)] // never set back
     public void An_older_stored_version_marks_an_upgrade_user(string stored, string running, bool wasUpgrade, bool expected)
     {
-        PlatformServices.Device = new FixedDeviceInfo { AppVersion = running };
+        UseParts(p => p with { Device = new FixedDeviceInfo { AppVersion = running } });
         CommonDataHandler.Instance.InstallVersion = stored;
         CommonDataHandler.Instance.IsUpgradeUser = wasUpgrade;
 
@@ -141,18 +141,19 @@ public class StartupSequenceTests : StartupTestBase
     }
 
     [Fact]
-    public void Offline_every_start_up_step_reaches_its_subsystem_or_says_what_it_would_do()
+    public void Offline_every_start_up_step_reaches_its_subsystem_and_nothing_is_logged_as_an_error()
     {
-        SdkCallLog.Shared = new SdkCallLog(null);
-        GameBootstrap.Start(Game, new GameBootstrapOptions { Preferences = Prefs, Offline = true });
+        var session = GameBootstrap.Start(Game, new GameBootstrapOptions { Preferences = Prefs, Offline = true });
         Frames(61);
 
-        foreach (var (sdk, method) in new[] { ("attribution", "Start"), ("attribution", "GetAdvertisingId"), ("analytics", "Start"), ("social", "Init") })
-            Assert.NotEmpty(SdkCallLog.Shared.CallsOf(sdk, method));
-        Assert.Contains(SdkCallLog.Shared.CallsOf("analytics", "OnEvent"), c => c.Args["id"] == "Login_Failure_Count" && c.Args["action"] == "1");
-        Assert.Contains(SdkCallLog.Shared.CallsOf("social", "LogAppEvent"), c => c.Args["name"] == "level_up");
-        foreach (var text in new[] { "ad mediation SDK would start", "server time would be requested", "LoadingView would be shown",
-                     "login] attempt fails: offline mode", "time away measured" })
+        var sdk = PlatformParts.Of(session.Engine).SdkLog;
+        foreach (var (name, method) in new[] { ("attribution", "Start"), ("attribution", "GetAdvertisingId"), ("analytics", "Start"), ("social", "Init") })
+            Assert.NotEmpty(sdk.CallsOf(name, method));
+        Assert.Contains(sdk.CallsOf("analytics", "OnEvent"), c => c.Args["id"] == "Login_Failure_Count" && c.Args["action"] == "1");
+        Assert.Contains(sdk.CallsOf("social", "LogAppEvent"), c => c.Args["name"] == "level_up");
+        Assert.True(View.UIFrameWork.GameUIUtils.HasShowWindow(View.UIFrameWork.WindowID.LoadingView));
+        foreach (var text in new[] { "login] attempt fails: offline mode", "time away measured" })
             Assert.True(LogLines.Lines.Any(l => l.Message.Contains(text, StringComparison.Ordinal)), $"no log line with '{text}'");
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Error || l.Message.Contains("would", StringComparison.Ordinal));
     }
 }

@@ -1,32 +1,35 @@
-using DataBase;
-using DataBase.Tables;
 using GameExcution;
 using GameUtils;
+using IdleLifter.Platform;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Startup;
 
-/// <summary>Launches the game through the composition root with every later subsystem recorded; can relaunch on the same save.</summary>
+/// <summary>
+/// Launches the game through the composition root offline, with the SDKs recorded and the windows watched;
+/// can relaunch on the same save.
+/// </summary>
 public abstract class StartupTestBase : GameTestBase
 {
-    protected RecordingSeams Seams = new();
+    protected RecordingSdks Seams = new();
     protected IdleLifter.Engine.Engine Game;
 
     protected StartupTestBase() => Game = Engine;
 
-    protected GameSession Launch()
+    protected GameSession Launch(string? serverUrl = null) => GameBootstrap.Start(Game, new GameBootstrapOptions
     {
-        return GameBootstrap.Start(Game, new GameBootstrapOptions { Preferences = Prefs, Offline = true, BeforeStartup = () => Seams.Install() });
-    }
+        Parts = Seams.Into(Parts) with { Http = serverUrl == null ? HttpTransport.None : HttpTransport.Network },
+        ServerUrl = serverUrl,
+        BeforeStartup = Seams.WatchWindows,
+    });
 
     /// <summary>A new process on the same save and clock: fresh singletons, engine and recorder.</summary>
     protected GameSession Relaunch()
     {
         SingletonRegistry.ResetAll();
         Game = IdleLifter.Engine.Engine.Create(Clock);
-        PreferenceStoreAccess.Override = Prefs;
-        EconomyTables.Source = Tables;
-        Seams = new RecordingSeams();
+        Parts = (PlatformParts.ForEngine(Game) with { Preferences = Prefs, EconomyTables = Tables }).AttachTo(Game);
+        Seams = new RecordingSdks();
         return Launch();
     }
 

@@ -1,5 +1,5 @@
-using DataBase;
 using DataBase.Tables;
+using IdleLifter.Platform;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
@@ -7,8 +7,9 @@ using IdleLifter.Engine.Storage;
 namespace IdleLifter.Tests.TestSupport;
 
 /// <summary>
-/// A fresh process state for game tests: singletons reset, a new engine on a manual clock, an in-memory
-/// preference store that counts its flushes, the log in memory, and small economy tables.
+/// A fresh game world for game tests: a new engine on a manual clock with its own platform parts (an in-memory
+/// preference store that counts its flushes, small economy tables, the SDK substitutes recording in memory) and
+/// the log in memory.
 /// </summary>
 public abstract class GameTestBase : IDisposable
 {
@@ -19,15 +20,19 @@ public abstract class GameTestBase : IDisposable
     protected readonly CountingPreferenceStore Prefs = new();
     protected readonly MemoryLogSink LogLines = new();
     protected readonly TestEconomyTables Tables = new();
+    /// <summary>The platform parts the world runs on; <see cref="UseParts"/> changes them.</summary>
+    protected PlatformParts Parts;
 
     protected GameTestBase()
     {
         SingletonRegistry.ResetAll();
         Engine = IdleLifter.Engine.Engine.Create(Clock);
-        PreferenceStoreAccess.Override = Prefs;
-        EconomyTables.Source = Tables;
+        Parts = (PlatformParts.ForEngine(Engine) with { Preferences = Prefs, EconomyTables = Tables }).AttachTo(Engine);
         Log.Sink = LogLines;
     }
+
+    /// <summary>Gives the world parts changed from the current ones (a fake device, another store ...).</summary>
+    protected PlatformParts UseParts(Func<PlatformParts, PlatformParts> change) => Parts = change(Parts).AttachTo(IdleLifter.Engine.Engine.Current);
 
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until the game time reaches <paramref name="seconds"/> more.</summary>
     protected void StepGameTime(float seconds, float frameSeconds = 0.5f)

@@ -8,8 +8,8 @@ using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;
 
-/// <summary>The UI framework tests share process-wide state (engine, bus, window manager): one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>The UI framework tests, one class after another; each has its own game world, so the group runs beside the others.</summary>
+[CollectionDefinition(Name)]
 public sealed class UIFrameworkCollection
 {
     public const string Name = "UI framework";

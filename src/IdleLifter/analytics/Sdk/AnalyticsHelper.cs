@@ -1,6 +1,8 @@
 using Analytics.Sdk;
 using DataBase.Manager;
 using GameUtils;
+using IdleLifter.Engine;
+using IdleLifter.Platform;
 
 namespace Analytics;
 
@@ -10,30 +12,24 @@ namespace Analytics;
 /// </summary>
 public static class AnalyticsHelper
 {
-    static OnceOnlyList sent = NewList();
+    static readonly EngineLocal<OnceOnlyList> sent = new(NewList);
 
-    static AnalyticsHelper() => SingletonRegistry.Register(Reset);
+    static AnalyticsHelper() => SingletonRegistry.Register(static () => sent.Reset());
 
-    /// <summary>The SDK in use; our recording substitute by default.</summary>
-    public static IAnalyticsSdk Sdk { get; set; } = new RecordingAnalyticsSdk();
+    /// <summary>The SDK of the running game (from its platform parts).</summary>
+    public static IAnalyticsSdk Sdk => PlatformParts.Current.Analytics;
 
     /// <summary>The remembered events (id + key + value).</summary>
-    public static IReadOnlyList<string> SentEvents => sent.Items;
+    public static IReadOnlyList<string> SentEvents => sent.Value.Items;
 
     static OnceOnlyList NewList() => new(
         static () => CommonDataHandler.Instance.AnalyticsEventNameList,
         static list => CommonDataHandler.Instance.AnalyticsEventNameList = list);
 
-    public static void Reset()
-    {
-        sent = NewList();
-        Sdk = new RecordingAnalyticsSdk();
-    }
-
     public static void Init()
     {
-        sent.Load();
-        Sdk.Start(AnalyticsSettings.AppKey() ?? "", AnalyticsSettings.ChannelId() ?? "");
+        sent.Value.Load();
+        Sdk.Start(AnalyticsSettings.AppKey(), AnalyticsSettings.ChannelId());
     }
 
     /// <param name="bCheck">drop the event when it was ever sent before</param>
@@ -41,9 +37,10 @@ public static class AnalyticsHelper
     public static void OnEvent(string eventId, string key, string value, bool bCheck = false, bool isCheckNewUser = false)
     {
         var triple = eventId + key + value;
-        if (bCheck && sent.Contains(triple)) return;
+        var list = sent.Value;
+        if (bCheck && list.Contains(triple)) return;
         if (isCheckNewUser && CommonDataHandler.Instance.IsUpgradeUser) return;
         Sdk.OnEvent(eventId, key, value);
-        sent.Add(triple);
+        list.Add(triple);
     }
 }

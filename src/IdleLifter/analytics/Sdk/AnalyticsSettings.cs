@@ -2,19 +2,16 @@ using GameUtils;
 
 namespace Analytics;
 
-/// <summary>The analytics SDK's app key and channel id: settings, read when the SDK starts. Never logged.</summary>
+/// <summary>The analytics SDK's app key and channel id: settings of the common configuration, read when the SDK starts. Never logged.</summary>
 public static class AnalyticsSettings
 {
     public const string DEFAULT_CHANNEL = "IdleLifterDesktop";
 
-    static AnalyticsSettings() => SingletonRegistry.Register(Reset);
+    public static string AppKey() => CommonConfigLoader.Instance.AnalyticsId ?? "";
 
-    public static Func<string> AppKey { get; set; } = static () => "";
-    public static Func<string> ChannelId { get; set; } = static () => DEFAULT_CHANNEL;
-
-    public static void Reset()
+    public static string ChannelId()
     {
-        AppKey = static () => "";
-        ChannelId = static () => DEFAULT_CHANNEL;
+        var channel = CommonConfigLoader.Instance.Analytics_channel;
+        return string.IsNullOrEmpty(channel) ? DEFAULT_CHANNEL : channel;
     }
 }

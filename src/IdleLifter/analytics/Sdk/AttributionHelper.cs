@@ -11,17 +11,8 @@ namespace Analytics;
 /// </summary>
 public class AttributionHelper : Singleton<AttributionHelper>
 {
-    static AttributionHelper() => SingletonRegistry.Register(static () =>
-    {
-        DefaultSdk = null;
-        Tokens = AttributionTokens.Defaults;
-    });
-
-    /// <summary>The SDK a new helper uses; a recording substitute with a stable made-up device id when null.</summary>
-    public static IAttributionSdk? DefaultSdk { get; set; }
-
     /// <summary>The token settings of the build.</summary>
-    public static AttributionTokens Tokens { get; set; } = AttributionTokens.Defaults;
+    public static AttributionTokens Tokens => AttributionTokens.Defaults;
 
     readonly OnceOnlyList sent = new(
         static () => CommonDataHandler.Instance.AttributionEventNameList,
@@ -29,12 +20,18 @@ public class AttributionHelper : Singleton<AttributionHelper>
 
     public IAttributionSdk Sdk { get; }
 
-    public AttributionHelper() => Sdk = DefaultSdk ?? new RecordingAttributionSdk(StableDeviceId());
+    readonly PlatformParts parts;
+
+    public AttributionHelper()
+    {
+        parts = PlatformParts.Current;
+        Sdk = parts.Attribution;
+    }
 
     /// <summary>Tokens already tracked once.</summary>
     public IReadOnlyList<string> SentTokens => sent.Items;
 
-    AttributionTokenSet Current => PlatformServices.Device.Platform switch
+    AttributionTokenSet Current => parts.Device.Platform switch
     {
         DevicePlatform.Android => Tokens.Android,
         DevicePlatform.IOS => Tokens.IOS,
@@ -73,13 +70,5 @@ public class AttributionHelper : Singleton<AttributionHelper>
         if (!isCanRepeat && sent.Contains(token)) return;
         sent.Add(token);
         Sdk.TrackEvent(token);
-    }
-
-    // The desktop has no attribution SDK: one id per machine and account stands in for the SDK's device id.
-    static string StableDeviceId()
-    {
-        var seed = "idlelifter-device:" + Environment.MachineName + ":" + Environment.UserName;
-        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(seed));
-        return Convert.ToHexStringLower(hash.AsSpan(0, 16));
     }
 }

@@ -6,21 +6,16 @@ namespace Analytics.Sdk;
 public sealed record SdkCall(string Sdk, string Method, IReadOnlyDictionary<string, string> Args, DateTime AtUtc);
 
 /// <summary>
-/// Where our SDK substitutes write what the game asked of them: kept in memory for tests and appended as
-/// one JSON line per call to <c>events.jsonl</c> in the data directory, so an operator can see the traffic.
+/// Where our SDK substitutes write what the game asked of them: kept in memory for tests and, given a file,
+/// appended as one JSON line per call (<c>events.jsonl</c> in the data directory), so an operator can see the traffic.
 /// </summary>
 public sealed class SdkCallLog
 {
-    static SdkCallLog shared = new(null);
-
     readonly object gate = new();
     readonly List<SdkCall> calls = new();
     readonly string? filePath;
 
     public SdkCallLog(string? filePath) => this.filePath = filePath;
-
-    /// <summary>The log every substitute writes to; the composition root points it at the data directory.</summary>
-    public static SdkCallLog Shared { get => shared; set => shared = value ?? new SdkCallLog(null); }
 
     public IReadOnlyList<SdkCall> Calls { get { lock (gate) return calls.ToArray(); } }
 

@@ -30,18 +30,31 @@ public interface ISocialSdk
 }
 
 /// <summary>Our analytics substitute: records every call.</summary>
-public sealed class RecordingAnalyticsSdk : IAnalyticsSdk
+public sealed class RecordingAnalyticsSdk(SdkCallLog log) : IAnalyticsSdk
 {
-    public void Start(string appKey, string channelId) => SdkCallLog.Shared.Record("analytics", "Start", ("channel", channelId), ("app_key_set", appKey.Length > 0 ? "yes" : "no"));
-    public void OnEvent(string eventId, string key, string value) => SdkCallLog.Shared.Record("analytics", "OnEvent", ("id", eventId), (key, value));
+    public void Start(string appKey, string channelId) => log.Record("analytics", "Start", ("channel", channelId), ("app_key_set", appKey.Length > 0 ? "yes" : "no"));
+    public void OnEvent(string eventId, string key, string value) => log.Record("analytics", "OnEvent", ("id", eventId), (key, value));
 }
 
 /// <summary>Our attribution substitute: stable made-up ids per install, answers on the next frame.</summary>
 public sealed class RecordingAttributionSdk : IAttributionSdk
 {
+    readonly SdkCallLog log;
     readonly string deviceId;
 
-    public RecordingAttributionSdk(string deviceId) => this.deviceId = deviceId;
+    public RecordingAttributionSdk(SdkCallLog log, string deviceId)
+    {
+        this.log = log;
+        this.deviceId = deviceId;
+    }
+
+    // The desktop has no attribution SDK: one id per machine and account stands in for the SDK's device id.
+    public static string StableDeviceId()
+    {
+        var seed = "idlelifter-device:" + Environment.MachineName + ":" + Environment.UserName;
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(seed));
+        return Convert.ToHexStringLower(hash.AsSpan(0, 16));
+    }
 
     public string Idfa => "";
     public string Idfv => deviceId;
@@ -49,15 +62,15 @@ public sealed class RecordingAttributionSdk : IAttributionSdk
 
     public void Start(string appToken, Action<string> onAttributionChanged)
     {
-        SdkCallLog.Shared.Record("attribution", "Start", ("app_token_set", appToken.Length > 0 ? "yes" : "no"));
+        log.Record("attribution", "Start", ("app_token_set", appToken.Length > 0 ? "yes" : "no"));
         onAttributionChanged(deviceId);
     }
 
-    public void TrackEvent(string token) => SdkCallLog.Shared.Record("attribution", "TrackEvent", ("token", token));
+    public void TrackEvent(string token) => log.Record("attribution", "TrackEvent", ("token", token));
 
     public void GetAdvertisingId(Action<string> onAnswer)
     {
-        SdkCallLog.Shared.Record("attribution", "GetAdvertisingId");
+        log.Record("attribution", "GetAdvertisingId");
         onAnswer(AdvertisingIdFor(deviceId));
     }
 
@@ -70,17 +83,17 @@ public sealed class RecordingAttributionSdk : IAttributionSdk
 }
 
 /// <summary>Our social substitute: records every call.</summary>
-public sealed class RecordingSocialSdk : ISocialSdk
+public sealed class RecordingSocialSdk(SdkCallLog log) : ISocialSdk
 {
     public bool IsInitialized { get; private set; }
 
     public void Init(Action onDone)
     {
-        SdkCallLog.Shared.Record("social", "Init");
+        log.Record("social", "Init");
         IsInitialized = true;
         onDone();
     }
 
-    public void ActivateApp() => SdkCallLog.Shared.Record("social", "ActivateApp");
-    public void LogAppEvent(string name, string key, string value) => SdkCallLog.Shared.Record("social", "LogAppEvent", ("name", name), (key, value));
+    public void ActivateApp() => log.Record("social", "ActivateApp");
+    public void LogAppEvent(string name, string key, string value) => log.Record("social", "LogAppEvent", ("name", name), (key, value));
 }

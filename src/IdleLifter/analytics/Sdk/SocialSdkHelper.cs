@@ -1,14 +1,13 @@
 using Analytics.Sdk;
-using GameUtils;
+using IdleLifter.Platform;
 
 namespace Analytics;
 
 /// <summary>The game's only way to the social SDK: app activation and app events with one parameter.</summary>
 public static class SocialSdkHelper
 {
-    static SocialSdkHelper() => SingletonRegistry.Register(static () => Sdk = new RecordingSocialSdk());
-
-    public static ISocialSdk Sdk { get; set; } = new RecordingSocialSdk();
+    /// <summary>The SDK of the running game (from its platform parts).</summary>
+    public static ISocialSdk Sdk => PlatformParts.Current.Social;
 
     public static void Init()
     {

@@ -28,6 +28,9 @@ public class NetworkConfigLoader : Singleton<NetworkConfigLoader>
         configModel.ProServerDomainBackUp ??= Array.Empty<string>();
     }
 
+    /// <summary>The loaded settings (tests change domains and the pass phrase here).</summary>
+    internal NetworkConfig Model => configModel;
+
     public bool IsProductServer { get => isProductServer; set => isProductServer = value; }
 
     public string GetServerDomain() => isProductServer ? configModel.ProServerDomain : configModel.DevServerDomain;

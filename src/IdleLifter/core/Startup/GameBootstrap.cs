@@ -1,24 +1,29 @@
+using Analytics.Sdk;
 using CSV.AutoConfigCsv;
-using DataBase;
-using GameConfig;
-using Gameplay.Trainer;
+using DataBase.Tables;
+using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Platform;
 using Language;
-using Network;
+using View.Screens;
 using View.UIFrameWork;
 
 namespace GameExcution;
 
 /// <summary>
-/// The composition root shared by the windowed game and headless play: chooses the save and the packaged
-/// assets, connects the subsystems that exist, and creates the start-up scene object carrying
-/// <see cref="GameController"/>, whose creation starts the game.
+/// The composition root shared by the windowed game, headless play and the tests: builds the platform parts
+/// (save, clock, transport, SDK substitutes, device facts, packaged assets), gives them to the engine, loads the
+/// packaged data, puts the window manager and the screens in the scene, and creates the start-up scene object
+/// carrying <see cref="GameController"/>, whose creation starts the game.
 /// </summary>
 public static class GameBootstrap
 {
     /// <summary>Name of the start-up scene object; the controller adopts it as the persistent parent.</summary>
     public const string StartupObjectName = "GameController";
+
+    /// <summary>File in the data directory where the SDK substitutes append the calls they received.</summary>
+    public const string SdkLogFileName = "events.jsonl";
 
     /// <summary>Sets the game up on <paramref name="engine"/> (which must be the current engine) and starts it.</summary>
     public static GameSession Start(Engine engine, GameBootstrapOptions options)
@@ -29,18 +34,13 @@ public static class GameBootstrap
             throw new InvalidOperationException("GameBootstrap.Start needs the engine to be the current one (Engine.Create).");
 
         if (options.DeviceProfile != null) engine.Device.Apply(options.DeviceProfile);
-        var (store, savePath) = OpenSave(engine, options);
-        engine.Prefs = store;
-        PreferenceStoreAccess.Override = store;
-        if (options.ContentRoot != null)
-        {
-            engine.Resources.ContentRoot = options.ContentRoot;
-            PackagedAssets.Root = options.ContentRoot;
-        }
+        var parts = (options.Parts ?? BuildParts(engine, options)).AttachTo(engine);
+        if (options.ContentRoot != null) engine.Resources.ContentRoot = options.ContentRoot;
         LoadPackagedData();
-        NetworkInstaller.Install(new NetworkInstallOptions { Offline = options.Offline, ServerUrl = options.ServerUrl, DataDir = options.DataDir });
-        TrainerInstaller.Install();
-        if (options.WithWindows) UICenterMasterManager.CreateInScene();
+        if (!string.IsNullOrWhiteSpace(options.ServerUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(options.ServerUrl);
+        if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
+        UICenterMasterManager.CreateInScene();
+        ScreenTemplates.RegisterAll();
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)
@@ -52,7 +52,26 @@ public static class GameBootstrap
 
         var startup = new GameObject(engine, StartupObjectName);
         var controller = startup.AddComponent<GameController>();
-        return new GameSession(engine, controller, store, savePath);
+        return new GameSession(engine, controller, parts.Preferences, SavePathOf(parts.Preferences));
+    }
+
+    /// <summary>
+    /// The parts a run of <paramref name="options"/> uses on <paramref name="engine"/>: the save of the data
+    /// directory (or the given store, or memory), the engine's clock, audio, clipboard and opener, no network when
+    /// offline, SDK substitutes logging to the data directory, and the packaged assets of the content root.
+    /// </summary>
+    public static PlatformParts BuildParts(Engine engine, GameBootstrapOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName));
+        return PlatformParts.ForEngine(engine, sdkLog) with
+        {
+            Preferences = OpenSave(engine, options),
+            Http = options.Offline ? HttpTransport.None : HttpTransport.Network,
+            Assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot),
+            EconomyTables = new CsvEconomyTables(),
+        };
     }
 
     /// <summary>
@@ -62,15 +81,16 @@ public static class GameBootstrap
     public static void LoadPackagedData()
     {
         AutoCsvReaderManager.Instance.LoadAll();
-        _ = GameUtils.NetworkConfigLoader.Instance;
-        _ = GameUtils.CommonConfigLoader.Instance;
+        _ = NetworkConfigLoader.Instance;
+        _ = CommonConfigLoader.Instance;
     }
 
-    static (IPreferenceStore Store, string? Path) OpenSave(Engine engine, GameBootstrapOptions options)
+    static string? SavePathOf(IPreferenceStore store) => (store as FilePreferenceStore)?.FilePath;
+
+    static IPreferenceStore OpenSave(Engine engine, GameBootstrapOptions options)
     {
-        if (options.Preferences != null) return (options.Preferences, (options.Preferences as FilePreferenceStore)?.FilePath);
-        if (options.DataDir == null) return (new MemoryPreferenceStore(), null);
-        var store = SaveFileStore.Open(options.DataDir, engine.Clock);
-        return (store, store.FilePath);
+        if (options.Preferences != null) return options.Preferences;
+        if (options.DataDir == null) return new MemoryPreferenceStore();
+        return SaveFileStore.Open(options.DataDir, engine.Clock);
     }
 }

@@ -1,9 +1,10 @@
 using IdleLifter.Engine.Storage;
+using IdleLifter.Platform;
 
 namespace GameExcution;
 
 /// <summary>What the composition root needs to know about this run.</summary>
-public sealed class GameBootstrapOptions
+public sealed record GameBootstrapOptions
 {
     /// <summary>Where the save, logs and SDK event log live; null keeps the save in memory only.</summary>
     public string? DataDir { get; init; }
@@ -11,7 +12,7 @@ public sealed class GameBootstrapOptions
     /// <summary>A store to use instead of the file store in <see cref="DataDir"/> (tests).</summary>
     public IPreferenceStore? Preferences { get; init; }
 
-    /// <summary>No server: every login fails and backs off.</summary>
+    /// <summary>No server: every login fails and backs off, nothing else is sent.</summary>
     public bool Offline { get; init; }
 
     /// <summary>Base address of the game server (embedded or --server) instead of the configured domains.</summary>
@@ -20,12 +21,12 @@ public sealed class GameBootstrapOptions
     /// <summary>Folder holding the packaged assets (CSV/, Config/ ...); the application's Assets folder when null.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>Runs after the subsystems are connected and before the start-up object is created (tests install doubles here).</summary>
+    /// <summary>The platform parts to run on, instead of the ones <see cref="GameBootstrap.BuildParts"/> makes from these options (tests).</summary>
+    public PlatformParts? Parts { get; init; }
+
+    /// <summary>Runs after the parts, the window manager and the screens are in place and before the start-up object is created.</summary>
     public Action? BeforeStartup { get; init; }
 
     /// <summary>Device facts to act under ("android-phone", "iphone", or a profile file); this machine when null.</summary>
     public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
-
-    /// <summary>Put the window manager in the scene (windowed game and screen tests); headless play runs without screens.</summary>
-    public bool WithWindows { get; init; }
 }

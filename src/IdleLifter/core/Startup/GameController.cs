@@ -1,12 +1,12 @@
+using Analytics;
 using DataBase.Manager;
-using GameExcution.Seams;
 using IdleLifter.Engine;
 
 namespace GameExcution;
 
 /// <summary>
-/// Sits on the start-up scene's object and, once per process, builds the persistent objects: the main-thread
-/// dispatcher, the <see cref="GameManager"/> and the sound manager, all under the "GameController" object.
+/// Sits on the start-up scene's object and, once per game world, builds the persistent objects (the main-thread
+/// dispatcher and the <see cref="GameManager"/>, under the "GameController" object) and starts the attribution SDK.
 /// </summary>
 public class GameController : Component
 {
@@ -29,10 +29,10 @@ public class GameController : Component
 
         StartupStep.Run("attribution SDK", static () =>
         {
-            GameSeams.Attribution.Init();
-            GameSeams.Attribution.RequestAdvertisingId(static id => CommonDataHandler.Instance.GoogleAdvertiseId = id);
+            var attribution = AttributionHelper.Instance;
+            attribution.Init();
+            attribution.GetAdvertisingId(static id => CommonDataHandler.Instance.GoogleAdvertiseId = id);
         });
-        StartupStep.Run("sound manager", AddSoundManager);
     }
 
     public void AddMainThreadDispatcher()
@@ -50,13 +50,6 @@ public class GameController : Component
         SetParent(go);
         // adding it runs the manager start at once, before the attribution SDK starts
         go.AddComponent<GameManager>();
-        GameObject.DontDestroyOnLoad(go);
-    }
-
-    public void AddSoundManager()
-    {
-        var go = GameSeams.Sound.FindOrCreateSoundManager();
-        go.Name = "SoundManager";
         GameObject.DontDestroyOnLoad(go);
     }
 

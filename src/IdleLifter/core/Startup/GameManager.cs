@@ -1,8 +1,12 @@
+using Analytics;
+using Analytics.Reporting;
 using DataBase.Manager;
-using GameExcution.Seams;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Device;
+using IdleLifter.Platform;
+using Network.Login;
+using Network.Serivce;
 using View.UIFrameWork;
 
 namespace GameExcution;
@@ -10,7 +14,8 @@ namespace GameExcution;
 /// <summary>
 /// Runs the game once the controller built it: starts the SDKs and counts the launch when created, logs in,
 /// opens the loading window and measures the time away before the first frame, drives the game clock every
-/// frame, and stamps the time whenever the application loses focus or quits.
+/// frame, and stamps the time whenever the application loses focus or quits. Without a reachable network
+/// (offline play) nothing is asked of the server and every login fails at once.
 /// </summary>
 public class GameManager : Component
 {
@@ -26,6 +31,11 @@ public class GameManager : Component
     /// <summary>Focus changes seen in this process.</summary>
     public int IsGameActiveCount => isGameActive;
 
+    /// <summary>The last measured absence, in seconds (at start and at each return to the game).</summary>
+    public long TimeAwaySeconds { get; private set; }
+
+    static bool ReachesServer => PlatformParts.Current.Http.SendsRequests;
+
     protected override void Awake()
     {
         Engine.Device.SleepTimeout = SleepTimeout.SystemSetting;
@@ -35,11 +45,10 @@ public class GameManager : Component
 
     void InitController()
     {
-        StartupStep.Run("analytics SDK", static () => GameSeams.Analytics.Init());
-        StartupStep.Run("social SDK", static () => GameSeams.Social.Init());
-        StartupStep.Run("ad SDK", static () => GameSeams.AdSdk.Init());
+        StartupStep.Run("analytics SDK", AnalyticsHelper.Init);
+        StartupStep.Run("social SDK", SocialSdkHelper.Init);
         StartupStep.Run("launch count", static () => CommonDataHandler.Instance.OpenAppCount += 1);
-        StartupStep.Run("server time", static () => GameSeams.ServerTime.TimestampClient());
+        StartupStep.Run("server time", RequestServerTime);
     }
 
     protected override void Start()
@@ -47,8 +56,8 @@ public class GameManager : Component
         StartupStep.Run("server selection", static () => NetworkConfigLoader.Instance.IsProductServer = true);
         StartupStep.Run("install version", RecordInstallVersion);
         StartupStep.Run("login", LoginRetryAction);
-        StartupStep.Run("effect pools", static () => GameSeams.EffectPools.Init());
-        StartupStep.Run("loading window", static () => GameSeams.Windows.ShowWindow(WindowID.LoadingView, null));
+        StartupStep.Run("effect pools", static () => EffectPoolManager.Instance.Init());
+        StartupStep.Run("loading window", static () => GameUIUtils.ShowWindow(WindowID.LoadingView));
         Invoke(nameof(OnOpenGameEvent), 1.0f);
         StartupStep.Run("first login time", static () =>
         {
@@ -77,8 +86,8 @@ public class GameManager : Component
         GameDataManager.Instance.SendOriginValue();
         data.HaveDistribute = true;
         var uid = UserBasicInfo.Instance.GetUID();
-        GameSeams.Social.OnEvent("level_up", uid, "level_0001");
-        GameSeams.Social.OnEvent("milestone_achieved", uid, "milestone_01");
+        SocialSdkHelper.OnEvent("level_up", uid, "level_0001");
+        SocialSdkHelper.OnEvent("milestone_achieved", uid, "milestone_01");
     }
 
     // The clock's work (the one-second tick, the play stamp) is due twice a second at most.
@@ -106,9 +115,9 @@ public class GameManager : Component
         if (hasFocus)
         {
             if (PlatformUtils.IsEditorPlatform() || isGameActive <= 1) return;
-            GameSeams.UserActivity.ReportUserActive();
+            if (ReachesServer) KibanaEventDispatcher.Instance.ReportUserActive();
             MeasureTimeAway();
-            GameSeams.ServerTime.TimestampClient();
+            RequestServerTime();
         }
         else
         {
@@ -123,25 +132,46 @@ public class GameManager : Component
 
     void MeasureTimeAway()
     {
-        var offline = GameSeams.Offline;
-        offline.OfflineTime = offline.GetOfflineTime();
+        TimeAwaySeconds = GetOfflineTime();
+        Log.Info($"[offline] time away measured: {TimeAwaySeconds} s");
     }
+
+    /// <summary>Seconds since the stored leave stamp, capped at the longest paid absence.</summary>
+    public static long GetOfflineTime()
+    {
+        var away = TimeUtils.GetCurrentUTSeconds() - CommonDataHandler.Instance.OfflineStamp;
+        var cap = (long)CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative.offline_max_time;
+        return cap > 0 && away > cap ? cap : away;
+    }
+
+    static void RequestServerTime()
+    {
+        if (ReachesServer) Client.TimestampClient();
+    }
+
+
 
     /// <summary>One login attempt; failures back off 2, 4 ... 64 s, then 120 s, and stop after the twentieth.</summary>
     public void LoginRetryAction()
     {
-        var login = GameSeams.Login;
-        if (login.IsLoginSuccess) return;
+        var login = LoginHelper.Instance;
+        if (login.IsLoginSuccess()) return;
+        if (!ReachesServer)
+        {
+            Log.Info("[login] attempt fails: offline mode, no server is contacted");
+            OnLoginFailed();
+            return;
+        }
         login.LoginRetryAction(static () => { }, OnLoginFailed);
     }
 
     void OnLoginFailed()
     {
         var n = ++CurrentFailureCount;
-        GameSeams.Analytics.OnEvent("Login_Failure_Count", "action", n.ToString(System.Globalization.CultureInfo.InvariantCulture), false, false);
+        AnalyticsHelper.OnEvent("Login_Failure_Count", "action", n.ToString(System.Globalization.CultureInfo.InvariantCulture), false, false);
         if (n >= LOGIN_RETRY_MAX_COUNT)
         {
-            GameSeams.Analytics.OnEvent("Login_Retry_Failure", "action", "action", false, false);
+            AnalyticsHelper.OnEvent("Login_Retry_Failure", "action", "action", false, false);
             return;
         }
         if (!IsAlive) return;
@@ -157,9 +187,6 @@ public class GameManager : Component
     /// <summary>Test hook: later requests go to the test server.</summary>
     public void SetTestService() => NetworkConfigLoader.Instance.IsProductServer = false;
 
-    /// <summary>Test hook: completes the tutorial.</summary>
-    public void SkipGuide() => GameSeams.Guide.CompleteGuideForTest();
-
     /// <summary>Test hook: requests the server timestamp.</summary>
-    public void GetServerTime() => GameSeams.ServerTime.TimestampClient();
+    public void GetServerTime() => RequestServerTime();
 }

@@ -5,7 +5,8 @@ namespace GameUtils;
 
 /// <summary>
 /// The game clock: the device's UTC seconds, refreshed every frame, and the one-second tick that follows the
-/// engine's game time (at most one tick per frame, however long the frame).
+/// engine's game time (at most one tick per frame, however long the frame): it counts the seconds played and
+/// pays the trainer's income.
 /// </summary>
 public class GameTimeManager : Singleton<GameTimeManager>
 {
@@ -13,6 +14,9 @@ public class GameTimeManager : Singleton<GameTimeManager>
     public long CurrentUtcSeconds;
 
     float lastFreshTimeForSecond;
+
+    /// <summary>What each tick pays: the trainer's income (screen tests switch it off to keep amounts exact).</summary>
+    public ISecondTickTarget Income { get; set; } = new TrainerIncomeTick();
 
     public GameTimeManager() => CurrentUtcSeconds = TimeUtils.GetCurrentUTSeconds();
 
@@ -40,9 +44,7 @@ public class GameTimeManager : Singleton<GameTimeManager>
         if (Engine.Current.Time.Time - lastFreshTimeForSecond < 1.0f) return;
 
         CommonDataHandler.Instance.UsingTime += 1;
-        SecondTickTargets.PlayVideoStatus.OnSecondTick();
         lastFreshTimeForSecond = Engine.Current.Time.Time;
-        SecondTickTargets.Trainer.OnSecondTick();
-        SecondTickTargets.WatchVideo.OnSecondTick();
+        Income.OnSecondTick();
     }
 }

@@ -6,7 +6,7 @@ namespace GameUtils;
 public static class AndroidToolHelper
 {
     /// <summary>Country code of the device's locale.</summary>
-    public static string GetCountry() => PlatformServices.AndroidTools.GetLocaleCountry() ?? string.Empty;
+    public static string GetCountry() => PlatformParts.Current.AndroidTools.GetLocaleCountry() ?? string.Empty;
 
-    public static bool IsEmulator() => PlatformServices.AndroidTools.IsEmulator();
+    public static bool IsEmulator() => PlatformParts.Current.AndroidTools.IsEmulator();
 }

@@ -5,7 +5,7 @@ namespace GameUtils;
 /// <summary>Which platform the game runs on.</summary>
 public static class PlatformUtils
 {
-    public static bool IsAndoridPlatform() => PlatformServices.Device.Platform == DevicePlatform.Android;
-    public static bool IsIOSPlatform() => PlatformServices.Device.Platform == DevicePlatform.IOS;
-    public static bool IsEditorPlatform() => PlatformServices.Device.Platform == DevicePlatform.Editor;
+    public static bool IsAndoridPlatform() => PlatformParts.Current.Device.Platform == DevicePlatform.Android;
+    public static bool IsIOSPlatform() => PlatformParts.Current.Device.Platform == DevicePlatform.IOS;
+    public static bool IsEditorPlatform() => PlatformParts.Current.Device.Platform == DevicePlatform.Editor;
 }

@@ -15,7 +15,7 @@ public class BigNumberManager : Singleton<BigNumberManager>
     {
         try
         {
-            bigNumUnitCSVAutoModelDic = EconomyTables.Source.BigNumUnits();
+            bigNumUnitCSVAutoModelDic = IdleLifter.Platform.PlatformParts.Current.EconomyTables.BigNumUnits();
         }
         catch (Exception e)
         {

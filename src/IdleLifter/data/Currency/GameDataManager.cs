@@ -65,8 +65,8 @@ public class GameDataManager : Singleton<GameDataManager>
         if (isIncrease)
         {
             StrengthCount = StrengthCount.Add(changeValue);
-            var cap = DataSeams.StrengthCap();
-            if (cap != null && StrengthCount.IsBiggerThan(cap)) StrengthCount = new BigNumber().SetNumber(cap);
+            var cap = Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel.StrengthMax;
+            if (StrengthCount.IsBiggerThan(cap)) StrengthCount = new BigNumber().SetNumber(cap);
         }
         else
         {
@@ -125,7 +125,7 @@ public class GameDataManager : Singleton<GameDataManager>
     /// </summary>
     public void SendOriginValue()
     {
-        var grant = EconomyTables.Source.FirstRunGrant();
+        var grant = IdleLifter.Platform.PlatformParts.Current.EconomyTables.FirstRunGrant();
         DiamondCount += grant.Diamonds;
         CoinCount = CoinCount.Add((double)grant.Coins);
         StrengthCount = StrengthCount.Add((double)grant.Strength);

@@ -22,7 +22,7 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     public void ForceSave() => localDataManager.ForceSave();
 
     /// <summary>Version that last ran; the running version when none is stored.</summary>
-    public string InstallVersion { get => Get(Datakey.InstallVersion, PlatformServices.Device.AppVersion); set => Save(Datakey.InstallVersion, value, false); }
+    public string InstallVersion { get => Get(Datakey.InstallVersion, PlatformParts.Current.Device.AppVersion); set => Save(Datakey.InstallVersion, value, false); }
     public string UserAndroidId { get => Get(Datakey.UserAndroidId, string.Empty); set => Save(Datakey.UserAndroidId, value, false); }
     public string GoogleAdvertiseId { get => Get(Datakey.GoogleAdvertiseId, string.Empty); set => Save(Datakey.GoogleAdvertiseId, value, false); }
 
@@ -31,7 +31,7 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     {
         get
         {
-            var held = DataSeams.ServerUserId();
+            var held = GameData.GameConfig.ServerDataManager.Instance.UserId;
             return !string.IsNullOrEmpty(held) ? held : Get(Datakey.UserId, string.Empty);
         }
         set => Save(Datakey.UserId, value, false);
@@ -77,5 +77,5 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     public string NativeCountryCode => AndroidToolHelper.GetCountry();
 
     /// <summary>Whole hours of the local time zone's base offset from UTC, truncated toward zero.</summary>
-    public int Timezone => (int)PlatformServices.Device.BaseUtcOffset.TotalHours;
+    public int Timezone => (int)PlatformParts.Current.Device.BaseUtcOffset.TotalHours;
 }

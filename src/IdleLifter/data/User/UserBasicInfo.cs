@@ -9,11 +9,11 @@ public class UserBasicInfo : Singleton<UserBasicInfo>
     /// <summary>The server's user id, or empty before any login.</summary>
     public string GetUID() => CommonDataHandler.Instance.UserId;
 
-    public string GetAppPkg() => PlatformServices.Device.AppPackage;
+    public string GetAppPkg() => PlatformParts.Current.Device.AppPackage;
 
-    public string GetAppId() => DataSeams.ApplicationId() ?? string.Empty;
+    public string GetAppId() => NetworkConfigLoader.Instance.ApplicationId ?? string.Empty;
 
-    public string GetAppVersion() => PlatformServices.Device.AppVersion;
+    public string GetAppVersion() => PlatformParts.Current.Device.AppVersion;
 
     public string GetPlatform() => "Android";
 
@@ -22,7 +22,7 @@ public class UserBasicInfo : Singleton<UserBasicInfo>
     public string GetLanguage() => LanguageHelper.Get2LetterISOCodeFromSystemLanguage();
 
     /// <summary>Whole hours of the local time zone's base offset from UTC, truncated toward zero.</summary>
-    public int GetTimeZone() => (int)PlatformServices.Device.BaseUtcOffset.TotalHours;
+    public int GetTimeZone() => (int)PlatformParts.Current.Device.BaseUtcOffset.TotalHours;
 
     public string GetGaid() => CommonDataHandler.Instance.GoogleAdvertiseId;
 
@@ -31,29 +31,29 @@ public class UserBasicInfo : Singleton<UserBasicInfo>
     {
         var stored = CommonDataHandler.Instance.UserAndroidId;
         if (!string.IsNullOrEmpty(stored)) return stored;
-        var id = PlatformServices.AttributionIds.GetDeviceId() ?? string.Empty;
+        var id = Analytics.AttributionHelper.Instance.DeviceId;
         CommonDataHandler.Instance.UserAndroidId = id;
         return id;
     }
 
-    public string GetIDFA() => PlatformServices.AttributionIds.GetIdfa() ?? string.Empty;
+    public string GetIDFA() => Analytics.AttributionHelper.Instance.Idfa;
 
-    public string GetIDFV() => PlatformServices.AttributionIds.GetDeviceId() ?? string.Empty;
+    public string GetIDFV() => Analytics.AttributionHelper.Instance.DeviceId;
 
     public string GetMcc_Mnc() => string.Empty;
 
     public string GetCarrier() => string.Empty;
 
-    public string GetOsVersion() => PlatformServices.Device.OperatingSystem;
+    public string GetOsVersion() => PlatformParts.Current.Device.OperatingSystem;
 
-    public string GetDeviceModel() => PlatformServices.Device.DeviceModel;
+    public string GetDeviceModel() => PlatformParts.Current.Device.DeviceModel;
 
-    public string GetDeviceName() => PlatformServices.Device.DeviceName;
+    public string GetDeviceName() => PlatformParts.Current.Device.DeviceName;
 
     /// <summary>The first reported resolution as "1080x2340"; empty when none is reported.</summary>
     public string GetResolution()
     {
-        var all = PlatformServices.Device.Resolutions;
+        var all = PlatformParts.Current.Device.Resolutions;
         if (all == null || all.Count == 0) return string.Empty;
         return $"{all[0].Width}x{all[0].Height}";
     }

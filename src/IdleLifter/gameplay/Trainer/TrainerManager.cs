@@ -4,7 +4,6 @@ using System.Text.Json;
 using BigNum;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using GameExcution.Seams;
 using GameUtils;
 using IdleLifter.Engine;
 using Message;
@@ -45,7 +44,7 @@ public class TrainerManager : Singleton<TrainerManager>
         }
         if (trainerSaveData == null)
         {
-            GameSeams.Analytics.OnEvent("Trainer_Level", "action", "man_1_1", true, false);
+            Analytics.AnalyticsHelper.OnEvent("Trainer_Level", "action", "man_1_1", true, false);
             trainerSaveData = new TrainerSaveModel();
             InitTrainerData();
         }
@@ -139,15 +138,14 @@ public class TrainerManager : Singleton<TrainerManager>
         return true;
     }
 
-    /// <summary>One level-up. The caller decides it is allowed (a full strength bar, or the free level-up boost).</summary>
+    /// <summary>One level-up, paid with strength. The caller decides it is allowed (a full strength bar).</summary>
     public void UpgradeTrainerLevel()
     {
         var m = trainerSaveData;
-        if (!GameSeams.FreeLevelUpBuff.IsFreeLevelUpActive)
-            GameDataManager.Instance.GoodsChange(ItemType.Strength, m.UpgradeTrainerLevelCost, false);
+        GameDataManager.Instance.GoodsChange(ItemType.Strength, m.UpgradeTrainerLevelCost, false);
         m.TrainerLevel += 1;
         var uid = UserBasicInfo.Instance.GetUID();
-        GameSeams.Social.OnEvent("level_up", uid, "level: " + m.TrainerLevel.ToString("D4", CultureInfo.InvariantCulture));
+        Analytics.SocialSdkHelper.OnEvent("level_up", uid, "level: " + m.TrainerLevel.ToString("D4", CultureInfo.InvariantCulture));
         m.CoinAddSpeed.Times(baseConfig.coin_add_upgrade_multi);
         m.UpgradeTrainerLevelCost.Times(baseConfig.coin_add_cost_multi);
         m.TrainerMuscle += GetTrainerConfigCSVAutoModel()?.trainer_muscle_add ?? 0f;
@@ -155,15 +153,22 @@ public class TrainerManager : Singleton<TrainerManager>
         var milestones = AutoCsvReaderManager.Instance.MilestoneConfigCSVAutoModelDic;
         if (milestones.TryGetValue(m.NextMilestoneId, out var milestone) && m.TrainerMuscle >= milestone.mile_stone_level)
         {
-            var context = new BaseWindowContextData();
-            context.parameter[0] = m.NextMilestoneId;
-            GameSeams.Windows.ShowWindow(WindowID.AnswerView, context);
+            OpenQuiz(m.NextMilestoneId);
             m.NextMilestoneId += 1;
-            GameSeams.Social.OnEvent("milestone_achieved", uid, "milestone_" + m.NextMilestoneId.ToString("D2", CultureInfo.InvariantCulture));
+            Analytics.SocialSdkHelper.OnEvent("milestone_achieved", uid, "milestone_" + m.NextMilestoneId.ToString("D2", CultureInfo.InvariantCulture));
         }
 
         MessageManager.Instance.SendMessage(MessageName.TrainerLevelChangeAction);
         SaveData();
+    }
+
+    // The milestone's quiz window, in a build whose screens register it; the milestone counts either way.
+    static void OpenQuiz(int milestoneId)
+    {
+        if (UICenterMasterManager.Instance == null || !View.Screens.ScreenTemplates.IsRegistered(WindowID.AnswerView)) return;
+        var context = new BaseWindowContextData();
+        context.parameter[0] = milestoneId;
+        GameUIUtils.ShowWindow(WindowID.AnswerView, context);
     }
 
     /// <summary>Coins per second that the next level-up adds.</summary>

@@ -20,7 +20,7 @@ public static class GameConfigHelper
             ?? throw new LoginReplyException("the reply is not an encrypted envelope");
         if (string.IsNullOrEmpty(envelope.meta) || string.IsNullOrEmpty(envelope.data))
             throw new LoginReplyException("the envelope lacks \"meta\" or \"data\"");
-        var secret = NetworkEnvironment.SecretKey();
+        var secret = GameUtils.NetworkConfigLoader.Instance.SecretKey ?? "";
         string metaText, dataText;
         try
         {
@@ -34,7 +34,7 @@ public static class GameConfigHelper
         }
         var meta = ServerJson.Read<MetaEntity>(metaText.Trim())
             ?? throw new LoginReplyException("the meta member is not a JSON object");
-        NetworkEnvironment.StoreSessionToken(meta.session_token ?? "");
+        DataBase.Manager.CommonDataHandler.Instance.SessinToken = meta.session_token ?? "";
         return dataText;
     }
 
@@ -81,7 +81,6 @@ public static class GameConfigHelper
         if (JsonDataContainsKey(cfg, GameConfigConst.SWITCH_CONFIG) && ServerJson.Read<GameSwitchConfig>(cfg![GameConfigConst.SWITCH_CONFIG]) is { } switches)
         {
             server.SwitchConfig = switches;
-            ServerConfigTargets.OfferWall.InitSDK();
         }
         if (JsonDataContainsKey(cfg, GameConfigConst.CUSTOM_CONFIG) && ServerJson.Read<CustomConfig>(cfg![GameConfigConst.CUSTOM_CONFIG]) is { } custom)
         {
@@ -91,18 +90,14 @@ public static class GameConfigHelper
         if (JsonDataContainsKey(cfg, GameConfigConst.VIDEO_CONFIG) && ServerJson.Read<VideoConfig>(cfg![GameConfigConst.VIDEO_CONFIG]) is { } video)
         {
             server.VideoConfig = video;
-            ServerConfigTargets.Ads.InitVideoAds(video.all_placement_id);
         }
         if (JsonDataContainsKey(cfg, GameConfigConst.INTERSTITAL_CONFIG) && ServerJson.Read<InterstitialConfig>(cfg![GameConfigConst.INTERSTITAL_CONFIG]) is { } inter)
         {
             server.InterstitialConfig = inter;
-            ServerConfigTargets.Ads.InitInterstitalAds(inter.all_placement_id);
         }
         if (JsonDataContainsKey(cfg, GameConfigConst.BANNER_CONFIG) && ServerJson.Read<BannerConfig>(cfg![GameConfigConst.BANNER_CONFIG]) is { } banner)
         {
             server.BannerConfig = banner;
-            if (ServerConfigTargets.Ads.InitBannerAds(banner.all_placement_id))
-                MessageManager.Instance.SendMessage(MessageName.BannerReadyToDisplay);
         }
     }
 

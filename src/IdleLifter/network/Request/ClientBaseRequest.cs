@@ -28,7 +28,7 @@ public class ClientBaseRequest<TOperation, TInput, TOutput>
     public void ConfigHttpHeader(bool isAddToken)
     {
         var headers = new Dictionary<string, string> { ["Content-Type"] = "application/json" };
-        var token = NetworkEnvironment.SessionToken();
+        var token = DataBase.Manager.CommonDataHandler.Instance.SessinToken;
         if (isAddToken && !string.IsNullOrEmpty(token)) headers["Authorization"] = "Bearer " + token;
         NetworkManager.Instance.ConfigHTTPHeader(headers);
     }
@@ -77,15 +77,16 @@ public class ClientBaseRequest<TOperation, TInput, TOutput>
         {
             if (apiDomainConnDict.Count == 0)
             {
-                apiDomainConnDict.TryAdd(NetworkEnvironment.ServerDomain(), 0);
-                foreach (var backup in NetworkEnvironment.BackupServerDomains()) apiDomainConnDict.TryAdd(backup, 0);
+                var config = NetworkConfigLoader.Instance;
+                apiDomainConnDict.TryAdd(config.GetServerDomain(), 0);
+                foreach (var backup in config.GetBackUpServerDomain() ?? Array.Empty<string>()) apiDomainConnDict.TryAdd(backup, 0);
             }
             string? best = null;
             var bestScore = int.MinValue;
             // Dictionary keeps insertion order while nothing is removed, which is the tie-break we need.
             foreach (var (domain, score) in apiDomainConnDict)
                 if (score > bestScore) { best = domain; bestScore = score; }
-            return best ?? NetworkEnvironment.ServerDomain();
+            return best ?? NetworkConfigLoader.Instance.GetServerDomain();
         }
     }
 

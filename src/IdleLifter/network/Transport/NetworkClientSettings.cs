@@ -8,16 +8,15 @@ public readonly record struct NetworkClientSettings(int MaxConnectionPerServer, 
     /// <summary>Limits used when the configuration gives none.</summary>
     public static readonly NetworkClientSettings Defaults = new(4, 30, 10);
 
-    static NetworkClientSettings() => SingletonRegistry.Register(static () => Source = static () => Defaults);
-
-    /// <summary>Where the settings come from; the installer points it at the network configuration.</summary>
-    public static Func<NetworkClientSettings> Source { get; set; } = static () => Defaults;
-
     /// <summary>Reads the settings from the network configuration; unusable values fall back to the defaults.</summary>
     public static NetworkClientSettings Current()
     {
         NetworkClientSettings s;
-        try { s = Source(); }
+        try
+        {
+            var c = NetworkConfigLoader.Instance;
+            s = new NetworkClientSettings(c.MaxConnectionPerServer, c.RequestTimeout, c.ConnectionTimeout);
+        }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             IdleLifter.Engine.Log.Error($"[network] configuration unreadable, default limits used: {ex.Message}");

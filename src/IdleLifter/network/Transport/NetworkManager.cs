@@ -95,7 +95,7 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         AddRequest(tag, request);
         // the address itself is not quoted: the geolocation URL carries its key
         if (!validAddress) client.FailWithoutSending(request, "the address is not a valid http(s) URI");
-        else if (NetworkEnvironment.Offline) client.FailWithoutSending(request, "offline mode: no server is contacted");
+        else if (!IdleLifter.Platform.PlatformParts.Current.Http.SendsRequests) client.FailWithoutSending(request, "offline mode: no server is contacted");
         else client.Send(request);
     }
 

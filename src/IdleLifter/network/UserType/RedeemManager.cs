@@ -19,6 +19,9 @@ public class RedeemManager : Singleton<RedeemManager>
 
     public StateError errorType;
 
+    /// <summary>The windows the check shows itself in (tests record them instead).</summary>
+    public IStateCheckUi Ui { get; set; } = new GameUIStateCheckUi();
+
     /// <summary>The silent check after login: the verdict is stored, nothing is shown.</summary>
     public void CheckUserStateUnBlocked()
     {
@@ -28,7 +31,7 @@ public class RedeemManager : Singleton<RedeemManager>
     /// <summary>The check before the offer wall; opens the wall or explains what failed.</summary>
     public void CheckUserState(string enteredFromView)
     {
-        var ui = StateCheckUi.Current;
+        var ui = Ui;
         ui.ShowCommonLoading();
         Client.LocationServiceInterface(answer =>
         {
@@ -48,17 +51,15 @@ public class RedeemManager : Singleton<RedeemManager>
                 return;
             }
             errorType = StateError.Nil;
-            if (!ServerConfigTargets.OfferWall.ShowOfferWall())
-                ui.ShowToast(OFFERWALL_TIP_KEY);
-            else
-                AnalyticsHelper.OnEvent(AnalyticsEventName.OfferShow, "SuccessShow", enteredFromView, false, false);
+            // this build has no offer-wall SDK: the wall cannot open, and the player is told so
+            ui.ShowToast(OFFERWALL_TIP_KEY);
         });
     }
 
     StateError Verdict(LocationOutput answer)
     {
         var data = CommonDataHandler.Instance;
-        return Evaluate(answer, ServerDataManager.Instance.SwitchConfig, data.NativeCountryCode, data.Timezone, () => PlatformServices.AndroidTools.IsEmulator());
+        return Evaluate(answer, ServerDataManager.Instance.SwitchConfig, data.NativeCountryCode, data.Timezone, () => PlatformParts.Current.AndroidTools.IsEmulator());
     }
 
     /// <summary>The checks in their order: VPN, country, time zone, emulator; the first that fails is the verdict.</summary>
@@ -75,7 +76,7 @@ public class RedeemManager : Singleton<RedeemManager>
     /// <summary>Seconds to whole hours, halves to the even hour (19800 s gives 6).</summary>
     public static int OffsetHours(double offsetSeconds) => (int)Math.Round(offsetSeconds / 3600.0, MidpointRounding.ToEven);
 
-    public void ShowStateDetectionView(StateError tipType) => StateCheckUi.Current.ShowStateDetection(tipType);
+    public void ShowStateDetectionView(StateError tipType) => Ui.ShowStateDetection(tipType);
 
     public void VPNFailureHanlde() => ShowStateDetectionView(StateError.Vpn);
     public void CountryFailureHanlde() => ShowStateDetectionView(StateError.Country);

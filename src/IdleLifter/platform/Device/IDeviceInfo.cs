@@ -27,10 +27,3 @@ public interface IAndroidTools
     string GetLocaleCountry();
     bool IsEmulator();
 }
-
-/// <summary>The attribution SDK's device identifiers (empty where the SDK has none).</summary>
-public interface IAttributionIds
-{
-    string GetDeviceId();
-    string GetIdfa();
-}

@@ -2,7 +2,6 @@ using System.Collections;
 using Analytics;
 using BigNum;
 using DataBase.Manager;
-using GameExcution.Seams;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
@@ -23,7 +22,7 @@ public sealed partial class MainView
         _RedeemBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.RedeemView);
         _OfferWallBtn.OnClick += () => RedeemManager.Instance.CheckUserState("mainview_show");
         _SettingBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.SettingView);
-        _TrainerUpgradeBtn.OnClick += () => HandlerStrengthBtnClick(GameSeams.FreeLevelUpBuff.IsFreeLevelUpActive);
+        _TrainerUpgradeBtn.OnClick += () => HandlerStrengthBtnClick(false);
         _TrainerFreeUpgradeBtn.OnClick += () =>
         {
             AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Train, "action", "open");
@@ -31,7 +30,7 @@ public sealed partial class MainView
         };
         _AddCoinBtnSprite.GetComponent<UIButton>()!.OnClick += OnAddCoinBtnClick;
         _GMBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.GameTestView);
-        // entry points whose windows do not exist yet stay out of sight
+        // entry points whose windows this build does not register stay out of sight
         _SettingBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.SettingView));
         _ShopBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.ShopView));
         // without the settings button the counters take its place at the right edge
@@ -70,7 +69,7 @@ public sealed partial class MainView
             _StrengthProgress.FillAmount = 0;
         }
         endFill = false;
-        // the click sound plays here once the sound manager exists
+        // silent: this build has no sound manager
         RefreshLevelLabels();
         RefreshTapButton();
         ScreenBuilder.Replay(trainButtonPunch);

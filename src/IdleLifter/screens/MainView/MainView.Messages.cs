@@ -24,7 +24,7 @@ public sealed partial class MainView
                 {
                     if (closed == WindowID.OfflineView) _FullScreenCoin.Play();
                     else if (closed == WindowID.ShopView) enterShop = false;
-                    // the pending general reward is granted here once the reward window exists
+                    // a pending general reward stays pending: this build has no reward window to grant it
                 }
                 break;
             case MessageName.UserTypeChangeAction:

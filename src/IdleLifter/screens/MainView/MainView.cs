@@ -3,7 +3,6 @@ using System.Globalization;
 using BigNum;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using GameExcution.Seams;
 using Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
@@ -265,7 +264,7 @@ public sealed partial class MainView : WindowBase
         else if (UserTypeHelper.IsMoneyUser()) { redeem = s.RedeemMoneyShow; offerWall = s.OfferwallMoneyShow; }
         else { redeem = s.RedeemNormalShow; offerWall = s.OfferwallNormalShow; }
         offerWall &= s.OfferWall != null;
-        // a button opens nothing until its window exists
+        // a button whose window this build does not register stays hidden
         _RedeemBtn.GameObject.SetActive(redeem && ScreenTemplates.IsRegistered(WindowID.RedeemView));
         _OfferWallBtn.GameObject.SetActive(offerWall);
     }

@@ -25,13 +25,20 @@ public class EffectPoolManager : Singleton<EffectPoolManager>
     readonly Queue<GameObject> coinBtnEffectQueue = new();
     readonly Queue<GameObject> diamondAnimQueue = new();
 
-    /// <summary>Creates both pools; they make copies as they are needed.</summary>
+    /// <summary>Creates the pools whose effect template is registered; they make copies as they are needed.</summary>
     public void Init()
     {
-        coinBtnEffectPool = new PoolPrefab { poolType = PoolType.CoinBtnEffect, prefabGo = ResourcePool.Instance.GetPrefab(ResourceConst.COIN_EFFECT), prefabNumber = 5 };
-        currencyAnimPool = new PoolPrefab { poolType = PoolType.CurrencyAnimView, prefabGo = ResourcePool.Instance.GetPrefab(ResourceConst.CURRENCY_EFFECT), prefabNumber = 3 };
+        coinBtnEffectPool = PoolOf(PoolType.CoinBtnEffect, ResourceConst.COIN_EFFECT, 5);
+        currencyAnimPool = PoolOf(PoolType.CurrencyAnimView, ResourceConst.CURRENCY_EFFECT, 3);
         coinBtnEffectQueue.Clear();
         diamondAnimQueue.Clear();
+    }
+
+    // an effect whose template no screen registers has no pool, and showing it does nothing
+    static PoolPrefab? PoolOf(PoolType type, string name, int count)
+    {
+        if (Engine.Current.Resources.LoadPrefab(ResourcePool.DEFAULT_PREFAB_PATH + name) == null) return null;
+        return new PoolPrefab { poolType = type, prefabGo = ResourcePool.Instance.GetPrefab(name), prefabNumber = count };
     }
 
     /// <summary>Shows a coin burst under <paramref name="parent"/>.</summary>

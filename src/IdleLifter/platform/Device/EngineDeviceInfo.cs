@@ -8,12 +8,12 @@ using Engine = IdleLifter.Engine.Engine;
 /// The game's device questions answered from the engine's device facts, so a device profile (a desktop acting
 /// as a phone) reaches every platform-dependent path of the game.
 /// </summary>
-public sealed class EngineDeviceInfo : IDeviceInfo
+public sealed class EngineDeviceInfo(Engine engine) : IDeviceInfo
 {
     /// <summary>Package identifier of the desktop build, unless the device profile names one.</summary>
     public const string DEFAULT_PACKAGE = "com.idlelifter.game";
 
-    static DeviceInfo Facts => Engine.Current.Device;
+    DeviceInfo Facts => engine.Device;
 
     public DevicePlatform Platform => Facts.Platform switch
     {
@@ -33,8 +33,8 @@ public sealed class EngineDeviceInfo : IDeviceInfo
 }
 
 /// <summary>The Android-side probes answered from the engine's device facts.</summary>
-public sealed class EngineAndroidTools : IAndroidTools
+public sealed class EngineAndroidTools(Engine engine) : IAndroidTools
 {
-    public string GetLocaleCountry() => Engine.Current.Device.LocaleCountry;
-    public bool IsEmulator() => Engine.Current.Device.IsEmulator;
+    public string GetLocaleCountry() => engine.Device.LocaleCountry;
+    public bool IsEmulator() => engine.Device.IsEmulator;
 }

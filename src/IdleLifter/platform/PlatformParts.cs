@@ -1,0 +1,84 @@
+using Analytics.Sdk;
+using DataBase.Tables;
+using IdleLifter.Engine;
+using IdleLifter.Engine.Audio;
+using IdleLifter.Engine.Device;
+using IdleLifter.Engine.Storage;
+
+namespace IdleLifter.Platform;
+
+/// <summary>
+/// Everything the game reaches outside its own code: the save, the clock, the HTTP transport, the SDKs (our
+/// recording substitutes on the desktop), audio, clipboard, URL opener, device facts and the packaged assets.
+/// <see cref="GameExcution.GameBootstrap"/> builds one and gives it to the engine it starts; subsystems read
+/// it from the engine they run in (<see cref="Current"/>). A world started without one gets
+/// <see cref="ForEngine"/>'s defaults.
+/// </summary>
+public sealed record PlatformParts
+{
+    public required IPreferenceStore Preferences { get; init; }
+    public required IClock Clock { get; init; }
+    public required HttpTransport Http { get; init; }
+    /// <summary>Where the SDK substitutes write the calls they received.</summary>
+    public required SdkCallLog SdkLog { get; init; }
+    public required IAnalyticsSdk Analytics { get; init; }
+    public required IAttributionSdk Attribution { get; init; }
+    public required ISocialSdk Social { get; init; }
+    public required IAudioBackend Audio { get; init; }
+    public required IClipboard Clipboard { get; init; }
+    public required IUrlOpener UrlOpener { get; init; }
+    public required IDeviceInfo Device { get; init; }
+    public required IAndroidTools AndroidTools { get; init; }
+    /// <summary>The packaged CSV tables and configuration assets.</summary>
+    public required IAssetSource Assets { get; init; }
+    /// <summary>The economy rows (unit names, first-run grant), read from the packaged tables.</summary>
+    public required IEconomyTables EconomyTables { get; init; }
+
+    static readonly object Key = new();
+
+    /// <summary>The parts of the current engine.</summary>
+    public static PlatformParts Current => Of(Engine.Engine.Current);
+
+    /// <summary>The parts <paramref name="engine"/> was given, or its defaults when it was given none.</summary>
+    public static PlatformParts Of(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () => ForEngine(engine));
+
+    /// <summary>
+    /// The parts of a plain engine: its own store, clock, audio, clipboard and opener and device facts, the
+    /// packaged assets of the application, the network reachable, and SDK substitutes recording in memory.
+    /// </summary>
+    public static PlatformParts ForEngine(Engine.Engine engine, SdkCallLog? sdkLog = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var log = sdkLog ?? new SdkCallLog(null);
+        return new PlatformParts
+        {
+            Preferences = engine.Prefs,
+            Clock = engine.Clock,
+            Http = HttpTransport.Network,
+            SdkLog = log,
+            Analytics = new RecordingAnalyticsSdk(log),
+            Attribution = new RecordingAttributionSdk(log, RecordingAttributionSdk.StableDeviceId()),
+            Social = new RecordingSocialSdk(log),
+            Audio = engine.Audio,
+            Clipboard = engine.Clipboard,
+            UrlOpener = engine.UrlOpener,
+            Device = new EngineDeviceInfo(engine),
+            AndroidTools = new EngineAndroidTools(engine),
+            Assets = new AssetFolder(AssetFolder.DefaultRoot),
+            EconomyTables = new CsvEconomyTables(),
+        };
+    }
+
+    /// <summary>Gives these parts to <paramref name="engine"/>: its store, clock, audio, clipboard and opener become these.</summary>
+    public PlatformParts AttachTo(Engine.Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Prefs = Preferences;
+        engine.Clock = Clock;
+        engine.Audio = Audio;
+        engine.Clipboard = Clipboard;
+        engine.UrlOpener = UrlOpener;
+        engine.Locals.Set(Key, this);
+        return this;
+    }
+}

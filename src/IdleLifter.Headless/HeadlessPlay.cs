@@ -89,10 +89,10 @@ public static class HeadlessPlay
         while (game.Frame < frames)
         {
             var f = game.Frame;
-            game.AdvanceTo(policy, Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute)));
-            f = game.Frame;
-            if (f % FramesPerDecision == 0) policy.Act();
-            if (f % framesPerMinute == 0) report.Add(Snapshot((int)(f / framesPerMinute)));
+            var next = Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute));
+            if (next % FramesPerDecision == 0) game.DecideAt(next, policy, () => policy.Act());
+            else game.AdvanceTo(policy, next);
+            if (next % framesPerMinute == 0) report.Add(Snapshot((int)(next / framesPerMinute)));
         }
         if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         game.Finish();

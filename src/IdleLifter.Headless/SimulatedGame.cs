@@ -119,6 +119,34 @@ public sealed class SimulatedGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Plays on to <paramref name="frame"/> and lets <paramref name="decide"/> plan the player's input after it,
+    /// as if every frame had run: when that frame has nothing due, the decision is taken first (the game state it
+    /// reads is the same), and the frame runs only if input was planned, so the windows are up to date for the
+    /// press in the next frame.
+    /// </summary>
+    public void DecideAt(long frame, ISimulatedInput input, Action decide)
+    {
+        AdvanceTo(input, frame - 1);
+        if (Frame != frame - 1) { AdvanceTo(input, frame); decide(); return; }
+        if (input.HasInputPending || Engine.IdleFramesAhead(FrameSeconds, 1) == 0)
+        {
+            RunFrame(input);
+            decide();
+            return;
+        }
+        decide();
+        if (input.HasInputPending)
+        {
+            // this frame's own input was settled before the decision; the planned press belongs to the next one
+            RunFrame();
+            return;
+        }
+        Engine.SkipIdleFrames(1, FrameSeconds);
+        Frame++;
+        SetClock();
+    }
+
     /// <summary>The app goes to the background: no frames run and game time stands still until <see cref="Return"/>.</summary>
     public void Leave() => Engine.SetApplicationFocus(false);
 

@@ -9,7 +9,7 @@ public sealed partial class Engine
     /// </summary>
     public FrameDue NextDue()
     {
-        var due = FrameDue.Never;
+        var due = new FrameDue(Time.LastFrameTimeAsDouble, Time.LastFrameUnscaledTimeAsDouble);
         if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) { due.Now(); return due; }
         foreach (var s in systems)
         {
@@ -54,10 +54,14 @@ public sealed partial class Engine
         return frames >= long.MaxValue / 2 ? long.MaxValue / 2 : (long)Math.Ceiling(frames) - 1;
     }
 
+    // time of frames let pass, handed to the next frame's deltas
+    float carriedDelta, carriedUnscaledDelta;
+
     /// <summary>
     /// Lets <paramref name="frames"/> frames of <paramref name="frameSeconds"/> pass in which nothing had work
     /// (see <see cref="IdleFramesAhead"/>): game and unscaled time, the fixed-step phase and the frame count
-    /// move exactly as if they had run, and no component is called.
+    /// move exactly as if they had run, and no component is called. The next frame's deltas include their
+    /// time, so code that sums deltas stays in step with the clock.
     /// </summary>
     public void SkipIdleFrames(long frames, float frameSeconds)
     {
@@ -71,5 +75,15 @@ public sealed partial class Engine
         if (Time.FixedDeltaTime > 0)
             Time.FixedAccumulator = (Time.FixedAccumulator + frames * (double)scaled) % Time.FixedDeltaTime;
         Time.FrameCount = (int)Math.Min(int.MaxValue, Time.FrameCount + frames);
+        carriedDelta += (float)(frames * (double)scaled);
+        carriedUnscaledDelta += (float)(frames * (double)frameSeconds);
+    }
+
+    // The deltas of the frame about to run: its own and those of the frames let pass before it.
+    (float Scaled, float Unscaled) TakeCarriedDeltas()
+    {
+        var carried = (carriedDelta, carriedUnscaledDelta);
+        carriedDelta = carriedUnscaledDelta = 0;
+        return carried;
     }
 }

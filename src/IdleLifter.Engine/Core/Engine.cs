@@ -104,12 +104,15 @@ public sealed partial class Engine
         try
         {
             var scaled = deltaSeconds * Time.TimeScale;
-            Time.UnscaledDeltaTime = deltaSeconds;
-            Time.DeltaTime = scaled;
+            var (carried, carriedUnscaled) = TakeCarriedDeltas();
+            Time.UnscaledDeltaTime = deltaSeconds + carriedUnscaled;
+            Time.DeltaTime = scaled + carried;
             Time.UnscaledTimeAsDouble += deltaSeconds;
             Time.UnscaledTime = (float)Time.UnscaledTimeAsDouble;
             Time.TimeAsDouble += scaled;
             Time.Time = (float)Time.TimeAsDouble;
+            Time.LastFrameTimeAsDouble = Time.TimeAsDouble;
+            Time.LastFrameUnscaledTimeAsDouble = Time.UnscaledTimeAsDouble;
 
             foreach (var s in systems) RunSystem(s, before: true);
 

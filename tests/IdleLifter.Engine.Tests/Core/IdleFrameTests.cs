@@ -6,6 +6,19 @@ public class EveryFrame : Component
     protected internal override void Update() => Updates++;
 }
 
+// Sums deltas like game code that waits by adding them up; wants a frame only when its wait ends.
+public class SummingWait : Component
+{
+    public float Summed;
+    public int Fired;
+    protected internal override void Update()
+    {
+        Summed += Engine.Time.DeltaTime;
+        if (Summed >= 1f) { Summed -= 1f; Fired++; }
+    }
+    protected internal override void NoteUpdateDue(ref FrameDue due) => due.InGameSeconds(1f - Summed - 1e-4);
+}
+
 public class IdleFrameTests : EngineTestBase
 {
     // Runs `total` frames of 1/60 s, letting idle ones pass; returns how many ran.
@@ -61,5 +74,14 @@ public class IdleFrameTests : EngineTestBase
 
         busy.Enabled = false;
         Assert.Equal(100, Engine.IdleFramesAhead(1f / 60, 100));
+    }
+
+    [Fact]
+    public void The_frame_after_idle_frames_carries_their_time_in_its_delta()
+    {
+        var wait = new GameObject("wait").AddComponent<SummingWait>();
+        var ran = RunSkipping(Engine, 600);
+        Assert.Equal(10, wait.Fired);
+        Assert.InRange(ran, 10, 30);
     }
 }

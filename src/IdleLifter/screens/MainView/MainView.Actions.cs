@@ -139,6 +139,29 @@ public sealed partial class MainView
 
     // ---- frame step ----
 
+    // When the frame step next changes anything: while a bar moves or the bonus runs, every frame; else the next
+    // time one of its timers comes round. A little early, never late.
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (!isInitDone) return;
+        const double early = 1e-4;
+        if (clickFull && showEffect) due.InGameSeconds(tempTrainUpTime - early);
+        else if (currentClickCount > 0)
+        {
+            var target = currentClickCount / (float)fullClickCount;
+            if (_ClickProcess.FillAmount < target) due.InGameSeconds((target - _ClickProcess.FillAmount) / 0.1 - early);
+            else if (clickFull) due.Now();
+        }
+        if (!clickFull && !clickInterrupt) due.InGameSeconds(clicKInterval - tempTimeForClick - early);
+        due.InGameSeconds(intervalForCoinClick - tempTimeForCoinClick - early);
+        due.InGameSeconds(interval - tempTime - early);
+        if (!endFill)
+        {
+            if (_StrengthProgress.FillAmount < trainCostRate) due.InGameSeconds(trainCostRate - _StrengthProgress.FillAmount - early);
+            else due.Now();
+        }
+    }
+
     protected override void OnWindowUpdate()
     {
         var dt = Engine.Time.DeltaTime;

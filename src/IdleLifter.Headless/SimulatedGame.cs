@@ -20,6 +20,9 @@ public sealed class SimulatedGameOptions
 
     /// <summary>Device facts to act under; this machine when null.</summary>
     public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
+
+    /// <summary>A folder laid out like the packaged assets whose tables and settings are used instead; the packaged ones when null.</summary>
+    public string? ContentRoot { get; init; }
 }
 
 /// <summary>
@@ -70,7 +73,7 @@ public sealed class SimulatedGame : IDisposable
         var engine = IdleLifter.Engine.Engine.Create(clock);
         var file = SaveFileStore.Open(o.DataDir, clock);
         var store = new WriteBehindStore(file);
-        var options = new GameBootstrapOptions { DataDir = o.DataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
+        var options = new GameBootstrapOptions { DataDir = o.DataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile, ContentRoot = o.ContentRoot };
         var parts = GameBootstrap.BuildParts(engine, options).AttachTo(engine);
         ContinueClockFromSave(clock);
         // nothing renders this world: the toolkit keeps hit-testing and skips building frames

@@ -16,11 +16,11 @@ public sealed partial class Engine
             s.NoteDue(this, ref due);
             if (due.IsNow) return due;
         }
-        foreach (var c in components)
+        foreach (var c in unstarted)
+            if (!c.IsStarted && c.IsActiveAndEnabled) { due.Now(); return due; }
+        foreach (var c in hooked)
         {
-            if (!c.IsActiveAndEnabled) continue;
-            if (!c.IsStarted) { due.Now(); return due; }
-            if (c.Hooks == FrameHooks.None) continue;
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
             c.NoteUpdateDue(ref due);
             if (due.IsNow) return due;
         }

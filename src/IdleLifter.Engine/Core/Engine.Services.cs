@@ -27,7 +27,8 @@ public sealed partial class Engine
     // remembered so worker threads can reach the dispatcher without walking the component list
     internal MainThreadDispatcher? DispatcherInstance;
 
-    partial void InitServices()
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Resources), nameof(Prefs), nameof(Device), nameof(Clipboard), nameof(UrlOpener), nameof(Audio))]
+    void InitServices()
     {
         Resources = new ResourceRegistry();
         Prefs = new MemoryPreferenceStore();

@@ -104,7 +104,7 @@ public static class Program
                 DeviceProfile = profile,
             });
         }
-        catch (CSV.TableFormatException ex)
+        catch (IdleLifter.Config.Csv.TableFormatException ex)
         {
             // a damaged packaged table or setting: say where, keep the save untouched
             Log.Error($"Start-up stopped: {ex.Message}");

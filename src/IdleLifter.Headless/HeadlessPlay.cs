@@ -2,7 +2,7 @@ using System.Globalization;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
@@ -85,7 +85,7 @@ public static class HeadlessPlay
         game.RunFrame(policy);
         var timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
         // simulated frames take microseconds: let the login and its follow-ups land before play goes on
-        if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+        if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         while (game.Frame < frames)
         {
             var f = game.Frame;
@@ -94,7 +94,7 @@ public static class HeadlessPlay
             else game.AdvanceTo(policy, next);
             if (next % framesPerMinute == 0) report.Add(Snapshot((int)(next / framesPerMinute)));
         }
-        if (!o.Offline) Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+        if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         game.Finish();
         var manager = engine.FindObjectOfType<GameManager>();
         return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome);
@@ -135,8 +135,8 @@ public static class HeadlessPlay
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;
-            var login = Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
-            w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
+            var login = IdleLifter.Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
+            w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
         }
         w.WriteLine($"  save file        {saveSize} bytes ({r.SavePath}; at start: {OutcomeText(r.SaveOutcome)})");
         if (log.Errors > 0) w.WriteLine($"  errors logged    {log.Errors} (last: {log.LastError})");

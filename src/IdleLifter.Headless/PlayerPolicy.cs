@@ -1,9 +1,9 @@
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Headless;

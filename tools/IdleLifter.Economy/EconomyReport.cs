@@ -99,7 +99,7 @@ public static class EconomyReport
                 using var log = PlayLogSink.Over(new ConsoleLogSink(), Path.Combine(dir, "play.log"));
                 Log.Sink = log;
                 try { results[i] = ProfileRunner.Play(profile, o.Days, settings, dir, o.Tables); }
-                catch (CSV.TableFormatException ex) { errors[i] = $"the tables cannot be read: {ex.Message}"; }
+                catch (IdleLifter.Config.Csv.TableFormatException ex) { errors[i] = $"the tables cannot be read: {ex.Message}"; }
                 catch (Exception ex) when (ex is not OutOfMemoryException) { errors[i] = $"the run failed: {ex.Message}"; }
                 finally { Engine.Engine.ResetCurrent(); }
             }) { Name = "economy " + profile.Name, IsBackground = true }).ToList();

@@ -1,4 +1,4 @@
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 
 namespace IdleLifter.Economy;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 using GameExcution;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Headless;
 
 namespace IdleLifter.Economy;

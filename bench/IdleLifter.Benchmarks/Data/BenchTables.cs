@@ -1,4 +1,4 @@
-using DataBase.Tables;
+using IdleLifter.Data.Tables;
 
 namespace IdleLifter.Benchmarks.Data;
 

@@ -2,8 +2,8 @@ using IdleLifter.Platform;
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BigNum;
-using DataBase.Tables;
+using IdleLifter.Data.BigNumbers;
+using IdleLifter.Data.Tables;
 using GameUtils;
 
 namespace IdleLifter.Benchmarks.Data;

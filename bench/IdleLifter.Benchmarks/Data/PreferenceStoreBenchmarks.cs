@@ -1,10 +1,10 @@
 using IdleLifter.Platform;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase;
 using DataBase.Manager;
-using DataBase.Tables;
+using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
@@ -21,8 +21,9 @@ namespace IdleLifter.Benchmarks.Data;
 public class PreferenceStoreBenchmarks
 {
     readonly BigNumber coins = new BigNumber().SetNumber(123.456, 4);
-    FileSnapshotStore store;
-    string directory;
+    // set by GlobalSetup, which runs before any benchmark
+    FileSnapshotStore store = null!;
+    string directory = "";
 
     [GlobalSetup]
     public void Setup()

@@ -5,8 +5,8 @@ using IdleLifter.Desktop.Gallery;
 using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens;
+using IdleLifter.Localization;
+using IdleLifter.Screens;
 
 namespace IdleLifter.Benchmarks.Frame;
 

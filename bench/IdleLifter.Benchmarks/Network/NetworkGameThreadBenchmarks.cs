@@ -3,7 +3,7 @@ using BenchmarkDotNet.Engines;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Server;
-using Network;
+using IdleLifter.Network;
 using Network.Serivce;
 using EngineCore = IdleLifter.Engine.Engine;
 
@@ -12,10 +12,11 @@ namespace IdleLifter.Benchmarks.Network;
 /// <summary>A loopback reference server and an engine with a main-thread dispatcher, shared by the network benchmarks.</summary>
 public abstract class NetworkBenchmarkBase
 {
-    protected GameServerHost Server;
-    protected EngineCore Engine;
-    protected MainThreadDispatcher Dispatcher;
-    string directory;
+    // the four are set by SetupNetwork, which every benchmark's GlobalSetup calls before anything reads them
+    protected GameServerHost Server = null!;
+    protected EngineCore Engine = null!;
+    protected MainThreadDispatcher Dispatcher = null!;
+    string directory = "";
     protected int Completed;
 
     protected void SetupNetwork()

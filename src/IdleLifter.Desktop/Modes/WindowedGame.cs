@@ -1,7 +1,7 @@
 using GameExcution;
 using IdleLifter.Desktop.Hosting;
-using Language;
-using View.Screens;
+using IdleLifter.Localization;
+using IdleLifter.Screens;
 
 namespace IdleLifter.Desktop.Modes;
 

@@ -1,8 +1,8 @@
 using System.Text;
-using CSV;
+using IdleLifter.Config.Csv;
 using IdleLifter.Platform;
 
-namespace GameConfig;
+namespace IdleLifter.Config;
 
 /// <summary>
 /// Reads packaged data by resource path ("CSV/trainer_config") from the running game's asset source (the

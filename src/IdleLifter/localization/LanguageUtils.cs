@@ -1,6 +1,6 @@
 using IdleLifter.Engine.Device;
 using DataBase.Manager;
-using Language;
+using IdleLifter.Localization;
 using Message;
 
 namespace GameUtils;

@@ -1,4 +1,4 @@
-namespace Language;
+namespace IdleLifter.Localization;
 
 /// <summary>The game's languages; the names are the store's language names and the table's column names.</summary>
 public enum LanguagesType

@@ -1,6 +1,6 @@
-using CSV;
+using IdleLifter.Config.Csv;
 
-namespace Language;
+namespace IdleLifter.Localization;
 
 /// <summary>
 /// The characters the localization table uses, so a font can be loaded with exactly those glyphs (plus
@@ -14,7 +14,7 @@ public static class LocalizationCodePoints
     /// <summary>Distinct code points of every text cell (not the key column) of a table given as UTF-8 bytes.</summary>
     public static int[] FromTable(byte[] utf8)
     {
-        var text = GameConfig.PackagedAssets.DecodeUtf8(utf8, CsvReaderManager.Localization_Dynamic);
+        var text = IdleLifter.Config.PackagedAssets.DecodeUtf8(utf8, CsvReaderManager.Localization_Dynamic);
         var set = new SortedSet<int>();
         for (var c = 0x20; c < 0x7F; c++) set.Add(c);
         var lines = CSVLoader.SplitLines(text.TrimStart('\uFEFF'), CsvReaderManager.Localization_Dynamic);

@@ -1,10 +1,12 @@
-using CSV;
+using IdleLifter.Config.Csv;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
 
-namespace Language;
+namespace IdleLifter.Localization;
+
+using Localization = IdleLifter.Engine.UI.Localization;
 
 /// <summary>
 /// Owns the language selector: on creation it becomes the current selector and merges the localization table

@@ -1,7 +1,7 @@
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 
-namespace Language;
+namespace IdleLifter.Localization;
 
 /// <summary>Binds labels to localization keys; a bound label follows every language change.</summary>
 public static class LocalizeUtils

@@ -1,4 +1,4 @@
-namespace Language;
+namespace IdleLifter.Localization;
 
 /// <summary>Localization keys the game code names (the texts live in the localization table).</summary>
 public static class UILocalizeKey

@@ -1,5 +1,5 @@
-using Analytics.Sdk;
-using DataBase.Tables;
+using IdleLifter.Analytics.Sdk;
+using IdleLifter.Data.Tables;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Audio;
 using IdleLifter.Engine.Device;

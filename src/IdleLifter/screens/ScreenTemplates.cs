@@ -2,11 +2,13 @@ using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using UserType;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// Registers the screens with the current engine: the painted sprites, the trainer figures, the pooled tap

@@ -136,7 +136,7 @@ public sealed class DeviceTests : EngineTestBase
     {
         var path = marker + ".sh";
         File.WriteAllText(path, $"#!/bin/sh\nprintf '%s\\n%s\\n' \"$#\" \"$1\" > '{marker}'\ntouch '{marker}.done'\n");
-        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return path;
     }
 }

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Analytics.Reporting;
+using IdleLifter.Analytics.Reporting;
 using DataBase.Manager;
 using IdleLifter.Platform;
 using IdleLifter.Tests.Network;

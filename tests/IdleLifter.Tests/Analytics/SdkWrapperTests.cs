@@ -1,5 +1,4 @@
-using Analytics;
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using IdleLifter.Platform;
 using IdleLifter.Tests.Network;

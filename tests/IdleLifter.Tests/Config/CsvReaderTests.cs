@@ -1,6 +1,6 @@
 using System.Globalization;
-using BigNum;
-using CSV;
+using IdleLifter.Data.BigNumbers;
+using IdleLifter.Config.Csv;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Config;
@@ -41,7 +41,7 @@ public class CsvReaderTests : GameTestBase
     public void Byte_order_mark_in_raw_bytes_is_dropped()
     {
         var bytes = new byte[] { 0xEF, 0xBB, 0xBF }.Concat("id\nx\n7\n"u8.ToArray()).ToArray();
-        var table = CSVLoader.LoadCSV(GameConfig.PackagedAssets.DecodeUtf8(bytes, "t.csv"), "t.csv");
+        var table = CSVLoader.LoadCSV(IdleLifter.Config.PackagedAssets.DecodeUtf8(bytes, "t.csv"), "t.csv");
         Assert.Equal("id", table.Headers[0]);
     }
 

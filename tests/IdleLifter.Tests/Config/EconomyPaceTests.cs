@@ -1,6 +1,6 @@
 using IdleLifter.Platform;
 using CSV.AutoConfigCsv;
-using GameConfig;
+using IdleLifter.Config;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Config;

@@ -1,12 +1,12 @@
 using IdleLifter.Platform;
 using System.Reflection;
 using System.Text.RegularExpressions;
-using CSV;
+using IdleLifter.Config.Csv;
 using CSV.AutoConfigCsv;
-using GameConfig;
+using IdleLifter.Config;
 using IdleLifter.Engine.UI;
 using IdleLifter.Tests.TestSupport;
-using Language;
+using IdleLifter.Localization;
 
 namespace IdleLifter.Tests.Config;
 

@@ -1,5 +1,5 @@
-using CSV;
-using GameConfig;
+using IdleLifter.Config.Csv;
+using IdleLifter.Config;
 using GameUtils;
 using IdleLifter.Platform;
 using IdleLifter.Tests.TestSupport;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Data;

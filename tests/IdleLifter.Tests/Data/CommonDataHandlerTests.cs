@@ -1,4 +1,4 @@
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 using IdleLifter.Platform;
 using IdleLifter.Tests.TestSupport;

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using Network.Crypto;
+using IdleLifter.Network.Crypto;
 
 namespace IdleLifter.Tests.Data;
 

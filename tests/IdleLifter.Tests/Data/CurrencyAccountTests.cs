@@ -1,4 +1,4 @@
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 using GameUtils;
 using IdleLifter.Tests.TestSupport;
@@ -54,7 +54,7 @@ public class CurrencyAccountTests : GameTestBase
     [Fact]
     public void Strength_is_capped_but_the_message_carries_the_full_amount()
     {
-        global::Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel.StrengthMax = B(150);
+        global::IdleLifter.Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel.StrengthMax = B(150);
         Accounts.StrengthCount = B(100);
 
         Assert.True(Accounts.GoodsChange(ItemType.Strength, 500, true));

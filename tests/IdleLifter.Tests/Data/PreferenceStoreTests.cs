@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase;
 using IdleLifter.Engine;
 using IdleLifter.Tests.TestSupport;

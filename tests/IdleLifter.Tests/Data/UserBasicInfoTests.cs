@@ -1,5 +1,5 @@
 using DataBase.Manager;
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Platform;
 using IdleLifter.Tests.TestSupport;
 

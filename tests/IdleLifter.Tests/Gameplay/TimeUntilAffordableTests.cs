@@ -1,5 +1,5 @@
-using BigNum;
-using Gameplay.Affordability;
+using IdleLifter.Data.BigNumbers;
+using IdleLifter.Gameplay.Affordability;
 
 namespace IdleLifter.Tests.Gameplay;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using Message;
 using View.UIFrameWork;

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using BigNum;
-using Gameplay.Trainer;
+using IdleLifter.Data.BigNumbers;
+using IdleLifter.Gameplay.Trainer;
 
 namespace IdleLifter.Tests.Gameplay;
 

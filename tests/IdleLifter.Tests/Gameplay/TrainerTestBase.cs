@@ -1,8 +1,8 @@
 using System.Text;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using GameConfig;
-using Gameplay.Trainer;
+using IdleLifter.Config;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Tests.Startup;
 using IdleLifter.Tests.TestSupport;
 

@@ -1,13 +1,13 @@
 using IdleLifter.Platform;
 using IdleLifter.Engine.Device;
 using DataBase.Manager;
-using GameConfig;
+using IdleLifter.Config;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Tests.Config;
 using IdleLifter.Tests.TestSupport;
-using Language;
+using IdleLifter.Localization;
 using Message;
 
 namespace IdleLifter.Tests.Localization;

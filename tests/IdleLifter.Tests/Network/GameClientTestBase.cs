@@ -1,11 +1,11 @@
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
 using IdleLifter.Engine;
 using Message;
-using Network;
+using IdleLifter.Network;
 
 namespace IdleLifter.Tests.Network;
 

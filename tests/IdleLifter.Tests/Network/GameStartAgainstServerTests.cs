@@ -1,9 +1,9 @@
-using Analytics.Reporting;
+using IdleLifter.Analytics.Reporting;
 using GameData.GameConfig;
 using GameExcution;
 using GameUtils;
 using Message;
-using Network.Login;
+using IdleLifter.Network.Login;
 
 namespace IdleLifter.Tests.Network;
 

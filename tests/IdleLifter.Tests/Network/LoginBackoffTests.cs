@@ -1,6 +1,6 @@
 using GameExcution;
 using IdleLifter.Engine;
-using Network.Login;
+using IdleLifter.Network.Login;
 
 namespace IdleLifter.Tests.Network;
 

@@ -3,8 +3,8 @@ using System.Text.Json.Nodes;
 using DataBase.Manager;
 using GameData.GameConfig;
 using Message;
-using Network;
-using Network.Login;
+using IdleLifter.Network;
+using IdleLifter.Network.Login;
 
 namespace IdleLifter.Tests.Network;
 

@@ -2,7 +2,7 @@ using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
 using Message;
-using Network.Login;
+using IdleLifter.Network.Login;
 using UserType;
 
 namespace IdleLifter.Tests.Network;
@@ -46,21 +46,21 @@ public sealed class LoginTests : GameClientTestBase, IAsyncLifetime
 
         var s = ServerDataManager.Instance;
         Assert.Matches("^[0-9a-f]{32}$", s.UserId);
-        Assert.Equal(10, s.RId.Length);
+        Assert.Equal(10, s.RId?.Length);
         Assert.Equal(s.RId, s.RefCode);
         Assert.Equal(0, s.Tokens);
         Assert.False(string.IsNullOrEmpty(CommonDataHandler.Instance.SessinToken));
         Assert.Equal(s.UserId, CommonDataHandler.Instance.UserId);
 
         Assert.True(s.SwitchConfig.VpnCheck && s.SwitchConfig.OfferwallNormalShow);
-        Assert.Equal("DefaultOfferwall", s.SwitchConfig.OfferWall.Placement);
+        Assert.Equal("DefaultOfferwall", s.SwitchConfig.OfferWall?.Placement);
         Assert.Equal("https://example.com/idlelifter/terms", s.CustomConfig.TermsAndConditions);
         Assert.Equal("1#3", s.CustomConfig.RewardVideoConfig.main_free_coins);
         Assert.Equal("2#3", s.CustomConfig.InterVideoConfig.close_shop);
         Assert.Equal(10, s.CustomConfig.UserCapConfig.offerwall_money_cap);
-        Assert.Equal(1000.0, s.RedeemConfig.PaypalExchangeRate);
+        Assert.Equal(1000.0, s.RedeemConfig?.PaypalExchangeRate);
         s.UserType = "u_whitelist";
-        Assert.Equal(800.0, s.RedeemConfig.PaypalExchangeRate);
+        Assert.Equal(800.0, s.RedeemConfig?.PaypalExchangeRate);
         Assert.Equal("idlelifter_rewarded_main", s.VideoConfig.all_placement_id);
         Assert.Equal("idlelifter_banner_main", s.BannerConfig.all_placement_id);
 

@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.Http;
-using Network;
+using IdleLifter.Network;
 
 namespace IdleLifter.Tests.Network;
 

@@ -1,6 +1,6 @@
 using GameUtils;
 using IdleLifter.Engine;
-using Network;
+using IdleLifter.Network;
 
 namespace IdleLifter.Tests.Network;
 

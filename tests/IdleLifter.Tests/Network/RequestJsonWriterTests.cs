@@ -1,4 +1,4 @@
-using Network;
+using IdleLifter.Network;
 
 namespace IdleLifter.Tests.Network;
 
@@ -9,7 +9,7 @@ public class RequestJsonWriterTests
         public string First => "a";
         public double credits = 50;
         public long timestamp_milli = 1766448000123;
-        public string? missing;
+        public string? missing = null; // left null on purpose: it is written as null
     }
 
     class WithList : RequestInput

@@ -1,7 +1,7 @@
 using System.Net.Http.Json;
 using GameData.GameConfig;
-using Network;
-using Network.Login;
+using IdleLifter.Network;
+using IdleLifter.Network.Login;
 using Network.Serivce;
 
 namespace IdleLifter.Tests.Network;

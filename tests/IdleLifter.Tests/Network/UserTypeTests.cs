@@ -1,6 +1,6 @@
 using GameData.GameConfig;
 using Message;
-using Network.Login;
+using IdleLifter.Network.Login;
 using UserType;
 
 namespace IdleLifter.Tests.Network;

@@ -1,5 +1,5 @@
 using DataBase.Manager;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;

@@ -1,9 +1,9 @@
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
-using N = View.Screens.MainViewNames;
+using N = IdleLifter.Screens.MainViewNames;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -128,7 +128,7 @@ public sealed class MainViewTests : ScreenTestBase
         Driver.Step(1);
         Assert.True(IsShown(WindowID.CommonLoadingView));
         ui.CloseCommonLoading();
-        ui.ShowToast(Language.UILocalizeKey.NETWORK_ERROR);
+        ui.ShowToast(IdleLifter.Localization.UILocalizeKey.NETWORK_ERROR);
         Driver.Step(1);
         Assert.False(IsShown(WindowID.CommonLoadingView));
         var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;

@@ -6,7 +6,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Tests.Config;
 using IdleLifter.Tests.TestSupport;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;

@@ -1,4 +1,4 @@
-using CSV;
+using IdleLifter.Config.Csv;
 using GameExcution;
 using IdleLifter.Tests.TestSupport;
 

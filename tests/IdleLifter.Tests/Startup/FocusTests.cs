@@ -2,7 +2,7 @@ using IdleLifter.Tests.TestSupport;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Platform;
 

@@ -42,6 +42,21 @@ public sealed class HeadlessPlayTests : IDisposable
         Assert.Matches(@"time away\s+\d+ s at start", second.Text); // never negative: the clock continues
     }
 
+    [Fact]
+    public void The_player_gets_through_the_loading_and_character_windows_and_taps_on_the_main_screen()
+    {
+        // the loading window stands 2 s, then the character choice (two clicks), then the main screen
+        var (code, text) = Play(5);
+        Assert.Equal(0, code);
+        var taps = int.Parse(Regex.Match(text, @"player\s+(\d+) taps").Groups[1].Value);
+        Assert.InRange(taps, 20, 30);
+        Assert.DoesNotContain("would be shown", File.ReadAllText(Path.Combine(dir, "logs", "headless-play.log")));
+
+        var again = Play(5);
+        // a returning player goes straight from the loading window to the main screen
+        Assert.InRange(int.Parse(Regex.Match(again.Text, @"player\s+(\d+) taps").Groups[1].Value), taps + 1, 31);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]

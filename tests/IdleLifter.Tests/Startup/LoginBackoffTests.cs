@@ -1,6 +1,6 @@
 using GameExcution;
 using IdleLifter.Tests.Network;
-using Network.Login;
+using IdleLifter.Network.Login;
 
 namespace IdleLifter.Tests.Startup;
 
@@ -51,7 +51,7 @@ public class LoginBackoffTests : StartupTestBase
         }
         finally
         {
-            global::Network.NetworkManager.Instance.AbortAll();
+            global::IdleLifter.Network.NetworkManager.Instance.AbortAll();
             try { dir.Delete(recursive: true); } catch (IOException) { }
         }
     }

@@ -1,5 +1,5 @@
 using IdleLifter.Tests.TestSupport;
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;

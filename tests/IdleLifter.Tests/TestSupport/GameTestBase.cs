@@ -1,4 +1,4 @@
-using DataBase.Tables;
+using IdleLifter.Data.Tables;
 using IdleLifter.Platform;
 using GameUtils;
 using IdleLifter.Engine;

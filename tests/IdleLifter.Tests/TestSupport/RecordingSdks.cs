@@ -1,4 +1,4 @@
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Platform;
 using Message;
 using View.UIFrameWork;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 using View.UIFrameWork.WindowAnim;
 using View.UIFrameWork.WindowAnim.Model;

@@ -1,6 +1,6 @@
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;

@@ -1,7 +1,7 @@
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;

@@ -3,7 +3,7 @@ using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;

@@ -1,4 +1,4 @@
-using Analytics.Reporting;
+using IdleLifter.Analytics.Reporting;
 
 namespace DataBase.Manager;
 

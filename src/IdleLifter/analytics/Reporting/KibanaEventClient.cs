@@ -1,8 +1,8 @@
 using GameData.GameConfig;
-using Network;
+using IdleLifter.Network;
 using System.Text.Json.Nodes;
 
-namespace Analytics.Reporting;
+namespace IdleLifter.Analytics.Reporting;
 
 /// <summary>The two report calls to the game server.</summary>
 public static class KibanaEventClient

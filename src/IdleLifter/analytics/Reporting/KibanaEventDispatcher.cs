@@ -2,7 +2,7 @@ using DataBase.Manager;
 using GameUtils;
 using Network.Serivce;
 
-namespace Analytics.Reporting;
+namespace IdleLifter.Analytics.Reporting;
 
 /// <summary>
 /// Reports to the game server: advert impressions (queued and batched) and the user-active ping. Starts with
@@ -14,7 +14,7 @@ public class KibanaEventDispatcher : Singleton<KibanaEventDispatcher>
 
     public readonly MonetezationAdsEventReporter monetezationAdsEventReporter = new();
     public bool inited;
-    public KibanaBaseModel baseModel;
+    public KibanaBaseModel? baseModel;
 
     bool reporterStarted;
 

@@ -1,4 +1,4 @@
-namespace Analytics.Reporting;
+namespace IdleLifter.Analytics.Reporting;
 
 /// <summary>Kind of advert of an impression; its member name is sent.</summary>
 public enum KibanaAdsType { interstitial = 0, incentive = 1, banner = 2 }
@@ -6,21 +6,21 @@ public enum KibanaAdsType { interstitial = 0, incentive = 1, banner = 2 }
 /// <summary>Who and what device reports: the identity part of every server event.</summary>
 public class KibanaBaseModel
 {
-    public string uid;
-    public string app_pkg;
-    public string app_id;
-    public string app_version;
-    public string platform;
-    public string country;
-    public string gaid;
-    public string idfa;
-    public string idfv;
-    public string android_id;
-    public string language;
-    public string timezone;
-    public string timestamp_milli;
-    public string category;
-    public string ad_local_place;
+    public string? uid;
+    public string? app_pkg;
+    public string? app_id;
+    public string? app_version;
+    public string? platform;
+    public string? country;
+    public string? gaid;
+    public string? idfa;
+    public string? idfv;
+    public string? android_id;
+    public string? language;
+    public string? timezone;
+    public string? timestamp_milli;
+    public string? category;
+    public string? ad_local_place;
 
     public void CopyTo(KibanaBaseModel target)
     {
@@ -45,8 +45,8 @@ public class KibanaBaseModel
 /// <summary>One advert impression waiting to be reported.</summary>
 public class KibanaMonetezationAdsModel : KibanaBaseModel
 {
-    public string ad_placement_id;
-    public string ad_platform;
-    public string ad_unit;
-    public string ad_message;
+    public string? ad_placement_id;
+    public string? ad_platform;
+    public string? ad_unit;
+    public string? ad_message;
 }

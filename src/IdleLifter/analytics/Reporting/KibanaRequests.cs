@@ -1,7 +1,7 @@
-using Network;
+using IdleLifter.Network;
 using Network.Serivce;
 
-namespace Analytics.Reporting;
+namespace IdleLifter.Analytics.Reporting;
 
 public sealed class KibanaMonetezatiaonAdsOperation : RequestOperation
 {

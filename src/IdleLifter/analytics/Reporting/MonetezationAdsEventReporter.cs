@@ -1,8 +1,9 @@
+using IdleLifter.Analytics.Sdk;
 using System.Collections;
 using IdleLifter.Engine;
 using DataBase.Manager;
 
-namespace Analytics.Reporting;
+namespace IdleLifter.Analytics.Reporting;
 
 /// <summary>
 /// The impression queue: persisted, reported in batches with one batch in flight, and checked again every

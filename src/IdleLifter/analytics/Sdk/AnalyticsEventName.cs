@@ -1,4 +1,4 @@
-namespace Analytics;
+namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>Event ids of the analytics SDK.</summary>
 public static class AnalyticsEventName

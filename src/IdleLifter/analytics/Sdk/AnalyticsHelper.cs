@@ -1,10 +1,10 @@
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Platform;
 
-namespace Analytics;
+namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>
 /// The game's only way to the analytics SDK: events with one attribute. Every distinct event sent is

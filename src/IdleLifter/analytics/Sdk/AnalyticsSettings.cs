@@ -1,6 +1,6 @@
 using GameUtils;
 
-namespace Analytics;
+namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>The analytics SDK's app key and channel id: settings of the common configuration, read when the SDK starts. Never logged.</summary>
 public static class AnalyticsSettings

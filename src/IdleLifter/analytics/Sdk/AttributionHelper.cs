@@ -1,9 +1,9 @@
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameUtils;
 using IdleLifter.Platform;
 
-namespace Analytics;
+namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>
 /// The game's only way to the attribution SDK: start-up, event tokens (optionally once per installation,

@@ -1,4 +1,4 @@
-namespace Analytics;
+namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>Event tokens of the attribution SDK for one platform (settings of the build).</summary>
 public sealed record AttributionTokenSet(

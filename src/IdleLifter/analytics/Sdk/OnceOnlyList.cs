@@ -1,4 +1,4 @@
-namespace Analytics;
+namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>
 /// A persisted list of texts that only grows. Additions made before the stored list was loaded are kept in

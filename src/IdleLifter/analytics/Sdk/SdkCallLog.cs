@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Analytics.Sdk;
+namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>One call made into an SDK substitute.</summary>
 public sealed record SdkCall(string Sdk, string Method, IReadOnlyDictionary<string, string> Args, DateTime AtUtc);

@@ -1,4 +1,4 @@
-namespace Analytics.Sdk;
+namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>What the game needs of the analytics SDK.</summary>
 public interface IAnalyticsSdk

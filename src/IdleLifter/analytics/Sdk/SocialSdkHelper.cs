@@ -1,7 +1,7 @@
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Platform;
 
-namespace Analytics;
+namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>The game's only way to the social SDK: app activation and app events with one parameter.</summary>
 public static class SocialSdkHelper

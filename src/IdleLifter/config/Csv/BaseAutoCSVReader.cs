@@ -1,7 +1,7 @@
 using System.Reflection;
 using GameUtils;
 
-namespace CSV;
+namespace IdleLifter.Config.Csv;
 
 /// <summary>
 /// Turns the records of a table into objects of a row type by matching column names to the row type's public

@@ -1,7 +1,7 @@
 using System.Text;
-using GameConfig;
+using IdleLifter.Config;
 
-namespace CSV;
+namespace IdleLifter.Config.Csv;
 
 /// <summary>
 /// Splits a packaged table into its column names (line 1) and records (line 3 on; line 2 is skipped unread).

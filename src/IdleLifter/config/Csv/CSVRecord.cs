@@ -1,4 +1,4 @@
-namespace CSV;
+namespace IdleLifter.Config.Csv;
 
 /// <summary>One data line of a table: column name -> cell text (the first column of a repeated name wins).</summary>
 public class CSVRecord

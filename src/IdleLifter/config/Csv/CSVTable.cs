@@ -1,4 +1,4 @@
-namespace CSV;
+namespace IdleLifter.Config.Csv;
 
 /// <summary>A parsed table: the column names and the records, both in file order.</summary>
 public class CSVTable

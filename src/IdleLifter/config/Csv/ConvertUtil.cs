@@ -1,5 +1,5 @@
 using System.Globalization;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 
 namespace GameUtils;
 

@@ -1,7 +1,7 @@
-using GameConfig;
+using IdleLifter.Config;
 using GameUtils;
 
-namespace CSV;
+namespace IdleLifter.Config.Csv;
 
 /// <summary>Raw table resources that are parsed elsewhere (the localization table).</summary>
 public class CsvReaderManager : Singleton<CsvReaderManager>

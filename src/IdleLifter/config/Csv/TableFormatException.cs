@@ -1,4 +1,4 @@
-namespace CSV;
+namespace IdleLifter.Config.Csv;
 
 /// <summary>
 /// A packaged table or settings file that cannot be read: names the file, the line and the column (both

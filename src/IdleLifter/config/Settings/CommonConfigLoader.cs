@@ -1,4 +1,4 @@
-using GameConfig;
+using IdleLifter.Config;
 using GameConfig.Common.Model;
 
 namespace GameUtils;

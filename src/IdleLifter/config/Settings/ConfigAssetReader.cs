@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using CSV;
+using IdleLifter.Config.Csv;
 using GameUtils;
 
-namespace GameConfig;
+namespace IdleLifter.Config;
 
 /// <summary>
 /// Reads a settings asset "Config/&lt;TypeName&gt;" (a JSON object whose members are the record's fields).

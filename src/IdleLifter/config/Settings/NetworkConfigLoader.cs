@@ -1,4 +1,4 @@
-using GameConfig;
+using IdleLifter.Config;
 using GameConfig.Network.Model;
 
 namespace GameUtils;

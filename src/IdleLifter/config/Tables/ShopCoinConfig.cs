@@ -1,4 +1,4 @@
-using CSV;
+using IdleLifter.Config.Csv;
 
 namespace CSV.AutoConfigCsv;
 

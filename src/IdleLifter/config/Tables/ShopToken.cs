@@ -1,4 +1,4 @@
-using CSV;
+using IdleLifter.Config.Csv;
 using UserType;
 
 namespace CSV.AutoConfigCsv;

@@ -1,12 +1,12 @@
-using Analytics.Sdk;
+using IdleLifter.Analytics.Sdk;
 using CSV.AutoConfigCsv;
-using DataBase.Tables;
+using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Platform;
-using Language;
-using View.Screens;
+using IdleLifter.Localization;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace GameExcution;
@@ -76,7 +76,7 @@ public static class GameBootstrap
 
     /// <summary>
     /// Reads every packaged table and settings asset now, so a damaged file stops the start with its file, line
-    /// and column (a <see cref="CSV.TableFormatException"/>) instead of failing later in the middle of play.
+    /// and column (a <see cref="IdleLifter.Config.Csv.TableFormatException"/>) instead of failing later in the middle of play.
     /// </summary>
     public static void LoadPackagedData()
     {

@@ -1,4 +1,4 @@
-using Analytics;
+using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using IdleLifter.Engine;
 
@@ -11,7 +11,7 @@ namespace GameExcution;
 public class GameController : Component
 {
     /// <summary>The object named "GameController", parent of the persistent objects.</summary>
-    public GameObject controller;
+    public GameObject? controller;
 
     protected override void Awake()
     {
@@ -56,6 +56,6 @@ public class GameController : Component
     /// <summary>Makes <paramref name="go"/> a child of <see cref="controller"/>.</summary>
     public void SetParent(GameObject go)
     {
-        if (go != controller) go.Transform.SetParent(controller.Transform);
+        if (controller != null && go != controller) go.Transform.SetParent(controller.Transform);
     }
 }

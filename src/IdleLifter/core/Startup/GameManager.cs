@@ -1,11 +1,11 @@
-using Analytics;
-using Analytics.Reporting;
+using IdleLifter.Analytics.Sdk;
+using IdleLifter.Analytics.Reporting;
 using DataBase.Manager;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Device;
 using IdleLifter.Platform;
-using Network.Login;
+using IdleLifter.Network.Login;
 using Network.Serivce;
 using View.UIFrameWork;
 

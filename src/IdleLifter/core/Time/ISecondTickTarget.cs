@@ -9,5 +9,5 @@ public interface ISecondTickTarget
 /// <summary>The trainer's per-second income: `Update()` of the trainer.</summary>
 public sealed class TrainerIncomeTick : ISecondTickTarget
 {
-    public void OnSecondTick() => Gameplay.Trainer.TrainerManager.Instance.Update();
+    public void OnSecondTick() => IdleLifter.Gameplay.Trainer.TrainerManager.Instance.Update();
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using GameUtils;
 
-namespace BigNum;
+namespace IdleLifter.Data.BigNumbers;
 
 /// <summary>
 /// An unbounded non-negative amount: <see cref="number"/> × 1000^<see cref="units"/>. Every operation changes

@@ -1,9 +1,9 @@
 using System.Globalization;
-using DataBase.Tables;
+using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
 
-namespace BigNum;
+namespace IdleLifter.Data.BigNumbers;
 
 /// <summary>The unit suffixes of big numbers, from the unit table, and the tester's big-number input.</summary>
 public class BigNumberManager : Singleton<BigNumberManager>

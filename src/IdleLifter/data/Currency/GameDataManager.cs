@@ -1,5 +1,5 @@
-using BigNum;
-using DataBase.Tables;
+using IdleLifter.Data.BigNumbers;
+using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
 using Message;
@@ -65,7 +65,7 @@ public class GameDataManager : Singleton<GameDataManager>
         if (isIncrease)
         {
             StrengthCount = StrengthCount.Add(changeValue);
-            var cap = Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel.StrengthMax;
+            var cap = IdleLifter.Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel.StrengthMax;
             if (StrengthCount.IsBiggerThan(cap)) StrengthCount = new BigNumber().SetNumber(cap);
         }
         else

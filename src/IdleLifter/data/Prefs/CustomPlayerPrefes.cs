@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
-using Network.Crypto;
+using IdleLifter.Network.Crypto;
 
 namespace DataBase;
 

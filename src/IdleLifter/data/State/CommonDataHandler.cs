@@ -1,4 +1,4 @@
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using GameUtils;
 using IdleLifter.Platform;
 

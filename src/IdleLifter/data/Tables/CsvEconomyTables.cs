@@ -1,6 +1,6 @@
 using CSV.AutoConfigCsv;
 
-namespace DataBase.Tables;
+namespace IdleLifter.Data.Tables;
 
 /// <summary>The economy tables as the CSV reader loaded them.</summary>
 public sealed class CsvEconomyTables : IEconomyTables

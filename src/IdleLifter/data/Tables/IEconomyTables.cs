@@ -1,4 +1,4 @@
-namespace DataBase.Tables;
+namespace IdleLifter.Data.Tables;
 
 /// <summary>The first-run grant of the economy row.</summary>
 public readonly record struct StartGrant(int Diamonds, int Coins, int Strength);

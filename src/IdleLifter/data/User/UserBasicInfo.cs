@@ -31,14 +31,14 @@ public class UserBasicInfo : Singleton<UserBasicInfo>
     {
         var stored = CommonDataHandler.Instance.UserAndroidId;
         if (!string.IsNullOrEmpty(stored)) return stored;
-        var id = Analytics.AttributionHelper.Instance.DeviceId;
+        var id = IdleLifter.Analytics.Sdk.AttributionHelper.Instance.DeviceId;
         CommonDataHandler.Instance.UserAndroidId = id;
         return id;
     }
 
-    public string GetIDFA() => Analytics.AttributionHelper.Instance.Idfa;
+    public string GetIDFA() => IdleLifter.Analytics.Sdk.AttributionHelper.Instance.Idfa;
 
-    public string GetIDFV() => Analytics.AttributionHelper.Instance.DeviceId;
+    public string GetIDFV() => IdleLifter.Analytics.Sdk.AttributionHelper.Instance.DeviceId;
 
     public string GetMcc_Mnc() => string.Empty;
 

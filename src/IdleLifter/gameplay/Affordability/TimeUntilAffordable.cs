@@ -1,7 +1,7 @@
 using System.Globalization;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 
-namespace Gameplay.Affordability;
+namespace IdleLifter.Gameplay.Affordability;
 
 /// <summary>
 /// How long a price stays out of reach at the current income: seconds until the balance covers the cost, and the

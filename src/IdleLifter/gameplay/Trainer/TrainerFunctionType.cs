@@ -1,4 +1,4 @@
-namespace Gameplay.Trainer;
+namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>The four coin-paid trainer functions.</summary>
 public enum TrainerFunctionType

@@ -1,6 +1,6 @@
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 
-namespace Gameplay.Trainer;
+namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>The four function upgrades addressed by <see cref="TrainerFunctionType"/>: level, price, unlock level, upgrade.</summary>
 public static class TrainerFunctions

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameUtils;
@@ -9,7 +9,7 @@ using IdleLifter.Engine;
 using Message;
 using View.UIFrameWork;
 
-namespace Gameplay.Trainer;
+namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>
 /// Owns the trainer's record: pays the per-second coins and strength, performs the four coin-paid function
@@ -44,7 +44,7 @@ public class TrainerManager : Singleton<TrainerManager>
         }
         if (trainerSaveData == null)
         {
-            Analytics.AnalyticsHelper.OnEvent("Trainer_Level", "action", "man_1_1", true, false);
+            IdleLifter.Analytics.Sdk.AnalyticsHelper.OnEvent("Trainer_Level", "action", "man_1_1", true, false);
             trainerSaveData = new TrainerSaveModel();
             InitTrainerData();
         }
@@ -145,7 +145,7 @@ public class TrainerManager : Singleton<TrainerManager>
         GameDataManager.Instance.GoodsChange(ItemType.Strength, m.UpgradeTrainerLevelCost, false);
         m.TrainerLevel += 1;
         var uid = UserBasicInfo.Instance.GetUID();
-        Analytics.SocialSdkHelper.OnEvent("level_up", uid, "level: " + m.TrainerLevel.ToString("D4", CultureInfo.InvariantCulture));
+        IdleLifter.Analytics.Sdk.SocialSdkHelper.OnEvent("level_up", uid, "level: " + m.TrainerLevel.ToString("D4", CultureInfo.InvariantCulture));
         m.CoinAddSpeed.Times(baseConfig.coin_add_upgrade_multi);
         m.UpgradeTrainerLevelCost.Times(baseConfig.coin_add_cost_multi);
         m.TrainerMuscle += GetTrainerConfigCSVAutoModel()?.trainer_muscle_add ?? 0f;
@@ -155,7 +155,7 @@ public class TrainerManager : Singleton<TrainerManager>
         {
             OpenQuiz(m.NextMilestoneId);
             m.NextMilestoneId += 1;
-            Analytics.SocialSdkHelper.OnEvent("milestone_achieved", uid, "milestone_" + m.NextMilestoneId.ToString("D2", CultureInfo.InvariantCulture));
+            IdleLifter.Analytics.Sdk.SocialSdkHelper.OnEvent("milestone_achieved", uid, "milestone_" + m.NextMilestoneId.ToString("D2", CultureInfo.InvariantCulture));
         }
 
         MessageManager.Instance.SendMessage(MessageName.TrainerLevelChangeAction);
@@ -165,7 +165,7 @@ public class TrainerManager : Singleton<TrainerManager>
     // The milestone's quiz window, in a build whose screens register it; the milestone counts either way.
     static void OpenQuiz(int milestoneId)
     {
-        if (UICenterMasterManager.Instance == null || !View.Screens.ScreenTemplates.IsRegistered(WindowID.AnswerView)) return;
+        if (UICenterMasterManager.Instance == null || !IdleLifter.Screens.ScreenTemplates.IsRegistered(WindowID.AnswerView)) return;
         var context = new BaseWindowContextData();
         context.parameter[0] = milestoneId;
         GameUIUtils.ShowWindow(WindowID.AnswerView, context);

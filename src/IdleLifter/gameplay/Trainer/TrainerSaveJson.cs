@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 
-namespace Gameplay.Trainer;
+namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>
 /// The stored JSON form of <see cref="TrainerSaveModel"/>: one member per field, named as the field, amounts as

@@ -1,6 +1,6 @@
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 
-namespace Gameplay.Trainer;
+namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>
 /// The trainer's persistent record. Its JSON form is stored under <c>TrainerData</c>; member names are the

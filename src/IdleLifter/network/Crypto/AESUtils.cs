@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Network.Crypto;
+namespace IdleLifter.Network.Crypto;
 
 /// <summary>
 /// AES-CBC with PKCS#7 padding over UTF-8 text that starts with a byte-order mark, and the OpenSSL-style

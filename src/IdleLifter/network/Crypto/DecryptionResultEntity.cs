@@ -1,4 +1,4 @@
-namespace Network.Crypto;
+namespace IdleLifter.Network.Crypto;
 
 /// <summary>A deciphered text and its UTF-8 bytes.</summary>
 public class DecryptionResultEntity

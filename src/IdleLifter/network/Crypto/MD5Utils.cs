@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Network.Crypto;
+namespace IdleLifter.Network.Crypto;
 
 /// <summary>MD5 digests as lowercase hexadecimal text.</summary>
 public static class MD5Utils

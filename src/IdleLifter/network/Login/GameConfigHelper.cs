@@ -1,8 +1,8 @@
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using Message;
-using Network;
-using Network.Crypto;
+using IdleLifter.Network;
+using IdleLifter.Network.Crypto;
 using System.Text.Json.Nodes;
 
 namespace GameData.GameConfig;
@@ -65,7 +65,7 @@ public static class GameConfigHelper
             server.TokensSum = user.credits_sum;
             server.RefCode = user.ref_code;
             server.RefereeId = user.referee_id;
-            Analytics.Reporting.KibanaEventDispatcher.Instance.Init();
+            IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.Init();
         }
         _ = JsonDataContainsKey(root, GameConfigConst.TIMESTAMP_MILLI);
         _ = JsonDataContainsKey(root, GameConfigConst.Num_Of_Day);

@@ -1,10 +1,10 @@
-using Analytics;
+using IdleLifter.Analytics.Sdk;
 using GameUtils;
-using Network;
+using IdleLifter.Network;
 using Network.Serivce;
 using UserType;
 
-namespace Network.Login;
+namespace IdleLifter.Network.Login;
 
 /// <summary>One login attempt at a time; the retry schedule belongs to the start-up.</summary>
 public class LoginHelper : Singleton<LoginHelper>

@@ -13,16 +13,16 @@ public class ServerDataManager : Singleton<ServerDataManager>
     public const string UTYPE_VALUE_MONEY = "u_money";
     public const string UTYPE_VALUE_WHITELIST = "u_whitelist";
 
-    public string UserId;
-    public string RId;
-    public string Country;
-    public string RefCode;
-    public string RefereeId;
+    public string? UserId;
+    public string? RId;
+    public string? Country;
+    public string? RefCode;
+    public string? RefereeId;
     public int Tokens;
     /// <summary>The last clock test on a server timestamp: the device clock was ahead; null before any answer.</summary>
     public bool? IsTimeCheat;
     public int TokensSum;
-    public string UserType;
+    public string? UserType;
 
     public VideoConfig VideoConfig = new();
     public InterstitialConfig InterstitialConfig = new();
@@ -31,7 +31,7 @@ public class ServerDataManager : Singleton<ServerDataManager>
     public CustomConfig CustomConfig = new();
 
     /// <summary>The cash-out rate of the current class: the "u_good" row for good, unknown or no class, else the "u_money" row.</summary>
-    public RedeemConfig RedeemConfig
+    public RedeemConfig? RedeemConfig
     {
         get
         {

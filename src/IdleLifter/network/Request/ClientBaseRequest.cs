@@ -1,6 +1,6 @@
 using GameUtils;
 
-namespace Network;
+namespace IdleLifter.Network;
 
 /// <summary>
 /// One call to the game server (or the location service): builds the URL from the best-scoring domain of its

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Network;
+namespace IdleLifter.Network;
 
 /// <summary>Builds "a=1&amp;b=2" query strings; values are URL-escaped (plain ids and codes come out unchanged).</summary>
 public static class QueryString

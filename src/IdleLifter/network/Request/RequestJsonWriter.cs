@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 
-namespace Network;
+namespace IdleLifter.Network;
 
 /// <summary>
 /// Writes a request body the way the server expects: public properties in declaration order, then public

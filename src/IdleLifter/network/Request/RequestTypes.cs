@@ -1,4 +1,4 @@
-namespace Network;
+namespace IdleLifter.Network;
 
 /// <summary>HTTP method of a request kind.</summary>
 public enum Method { Post = 0, Get = 1 }
@@ -20,7 +20,7 @@ public class RequestInput
 /// <summary>The raw reply body; typed outputs parse it when read.</summary>
 public class RequestOutput
 {
-    public string output;
+    public string output = "";
 }
 
 /// <summary>The operation, input and output of one call.</summary>

@@ -1,6 +1,6 @@
 using GameData.GameConfig;
 using GameUtils;
-using Network;
+using IdleLifter.Network;
 
 namespace Network.Serivce;
 

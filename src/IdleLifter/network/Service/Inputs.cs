@@ -1,4 +1,4 @@
-using Network;
+using IdleLifter.Network;
 
 namespace Network.Serivce;
 
@@ -43,9 +43,9 @@ public sealed class RedeemRequestInput : RequestInput
 {
     public string uid => ServiceFacts.StoredUserId();
     public long timestamp_milli => ServiceFacts.NowMillis();
-    public string withdraw_id { get; set; }
+    public string? withdraw_id { get; set; }
     public double coins_num { get; set; }
     public double money_num { get; set; }
-    public string email { get; set; }
-    public string paypal_account { get; set; }
+    public string? email { get; set; }
+    public string? paypal_account { get; set; }
 }

@@ -1,4 +1,4 @@
-using Network;
+using IdleLifter.Network;
 
 namespace Network.Serivce;
 

@@ -1,5 +1,5 @@
 using GameData.GameConfig;
-using Network;
+using IdleLifter.Network;
 
 namespace Network.Serivce;
 
@@ -13,18 +13,18 @@ public class ServerTime
 
 public class TimestampRequestEntity
 {
-    public ServerTime data;
+    public ServerTime? data;
 }
 
 public class QuerUserTypeData
 {
-    public string uid;
-    public string utype;
+    public string uid = "";
+    public string utype = "";
 }
 
 public class QuerUserTypeRequestEnity
 {
-    public QuerUserTypeData data;
+    public QuerUserTypeData? data;
 }
 
 public class QueryTokensData
@@ -34,7 +34,7 @@ public class QueryTokensData
 
 public class QueryTokensRequestEntity
 {
-    public QueryTokensData data;
+    public QueryTokensData? data;
 }
 
 /// <summary>A typed output over <typeparamref name="T"/>: parsed on every read, the last readable result kept.</summary>
@@ -54,32 +54,32 @@ public abstract class TypedOutput<T> : RequestOutput where T : class
 
 public sealed class TimestampOutput : TypedOutput<TimestampRequestEntity>
 {
-    public TimestampRequestEntity TimestampRequestEntity => Parsed;
+    public TimestampRequestEntity? TimestampRequestEntity => Parsed;
 }
 
 public sealed class QueryUserTypeOutput : TypedOutput<QuerUserTypeRequestEnity>
 {
-    public QuerUserTypeRequestEnity QuerUserTypeRequestEntity => Parsed;
+    public QuerUserTypeRequestEnity? QuerUserTypeRequestEntity => Parsed;
 }
 
 public sealed class QueryTokensRequestOutput : TypedOutput<QueryTokensRequestEntity>
 {
-    public QueryTokensRequestEntity QueryTokensRequestEntity => Parsed;
+    public QueryTokensRequestEntity? QueryTokensRequestEntity => Parsed;
 }
 
 /// <summary>Answer of the IP-geolocation service.</summary>
 public sealed class LocationOutput
 {
-    public string status;
-    public string country;
-    public string countryCode;
-    public string region;
-    public string regionName;
-    public string city;
-    public string zip;
-    public string isp;
-    public string org;
-    public string query;
+    public string status = "";
+    public string country = "";
+    public string countryCode = "";
+    public string region = "";
+    public string regionName = "";
+    public string city = "";
+    public string zip = "";
+    public string isp = "";
+    public string org = "";
+    public string query = "";
     public double lat;
     public double lon;
     public double offset;

@@ -1,6 +1,6 @@
 using GameUtils;
 
-namespace Network;
+namespace IdleLifter.Network;
 
 /// <summary>The HTTP client's process-wide limits, taken from the network configuration when the transport is created.</summary>
 public readonly record struct NetworkClientSettings(int MaxConnectionPerServer, int RequestTimeout, int ConnectionTimeout)

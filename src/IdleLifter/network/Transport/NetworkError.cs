@@ -1,4 +1,4 @@
-namespace Network;
+namespace IdleLifter.Network;
 
 /// <summary>Kind of a failed server call.</summary>
 public enum ErrorState { Unknown = 0, Error = 1, Aborted = 2, ConnectionTimedOut = 3, TimedOut = 4 }
@@ -8,7 +8,7 @@ public struct NetworkError
 {
     public ErrorState state;
     public int code;
-    public string message;
+    public string message = "";
 
     public NetworkError(ErrorState state, int code, string message)
     {
@@ -24,8 +24,8 @@ public struct NetworkError
 /// <summary>The JSON body the game server sends with a non-success status.</summary>
 public sealed class ErrorMessageEntity
 {
-    public string code;
-    public string message;
+    public string code = "";
+    public string message = "";
 }
 
 /// <summary>Success callback of the transport: the reply body as text.</summary>

@@ -1,6 +1,8 @@
 using IdleLifter.Engine;
 
-namespace Network;
+namespace IdleLifter.Network;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// For runs on a simulated clock (headless play, tools): frames there take microseconds, so a reply that takes

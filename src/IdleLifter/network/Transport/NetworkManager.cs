@@ -1,9 +1,11 @@
 using GameUtils;
 using IdleLifter.Engine;
-using Network.Http;
+using IdleLifter.Network.Http;
 using System.Text.Json.Nodes;
 
-namespace Network;
+namespace IdleLifter.Network;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// The one gateway to the HTTP client: tags requests, adds the installed header set, keeps pending requests

@@ -1,5 +1,5 @@
 using IdleLifter.Engine.UI;
-using View.Screens;
+using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace UserType;

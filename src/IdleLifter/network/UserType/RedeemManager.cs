@@ -1,4 +1,4 @@
-using Analytics;
+using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameData.GameConfig;
 using GameUtils;

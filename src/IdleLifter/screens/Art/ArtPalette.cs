@@ -1,7 +1,7 @@
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 
-namespace View.Screens.Art;
+namespace IdleLifter.Screens.Art;
 
 /// <summary>
 /// The colours of the game's art: the toolkit's palette (ink, cream, orange, red, highlight, corner radius,

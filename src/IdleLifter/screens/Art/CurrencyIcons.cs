@@ -1,8 +1,8 @@
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using static View.Screens.Art.ArtPalette;
+using static IdleLifter.Screens.Art.ArtPalette;
 
-namespace View.Screens.Art;
+namespace IdleLifter.Screens.Art;
 
 /// <summary>Coins, gems, tokens and strength bolts; the numbered coin and gem icons grow from one piece to a heap.</summary>
 public static class CurrencyIcons

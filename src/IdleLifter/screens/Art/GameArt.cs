@@ -1,6 +1,6 @@
 using IdleLifter.Engine.UI;
 
-namespace View.Screens.Art;
+namespace IdleLifter.Screens.Art;
 
 /// <summary>Registers every painted sprite of the game under the names the tables and screens use.</summary>
 public static class GameArt

@@ -1,8 +1,8 @@
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using static View.Screens.Art.ArtPalette;
+using static IdleLifter.Screens.Art.ArtPalette;
 
-namespace View.Screens.Art;
+namespace IdleLifter.Screens.Art;
 
 /// <summary>
 /// The seven gyms behind the trainer ("bg_gym_1" .. "bg_gym_7"), from a garage gym to a champion's hall, the

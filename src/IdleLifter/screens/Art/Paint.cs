@@ -1,7 +1,7 @@
 using IdleLifter.Engine.Rendering;
-using static View.Screens.Art.ArtPalette;
+using static IdleLifter.Screens.Art.ArtPalette;
 
-namespace View.Screens.Art;
+namespace IdleLifter.Screens.Art;
 
 /// <summary>Drawing primitives shared by the painters: soft shadows, outlined cards, raised buttons, stars, gems.</summary>
 public static class Paint

@@ -1,8 +1,8 @@
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using static View.Screens.Art.ArtPalette;
+using static IdleLifter.Screens.Art.ArtPalette;
 
-namespace View.Screens.Art;
+namespace IdleLifter.Screens.Art;
 
 /// <summary>Small symbols: ticks, marks, lock, gear, shop, video, no-ads, the trainer faces and the four trainer functions.</summary>
 public static class SymbolIcons

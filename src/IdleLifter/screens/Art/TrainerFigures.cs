@@ -2,7 +2,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.Skeletal;
 
-namespace View.Screens.Art;
+namespace IdleLifter.Screens.Art;
 
 /// <summary>
 /// The trainer figures "Animation/Skinny_{id}" (him) and "Animation/Candy_{id}" (her): lifters whose build

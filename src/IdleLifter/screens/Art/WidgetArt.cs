@@ -1,8 +1,8 @@
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using static View.Screens.Art.ArtPalette;
+using static IdleLifter.Screens.Art.ArtPalette;
 
-namespace View.Screens.Art;
+namespace IdleLifter.Screens.Art;
 
 /// <summary>Buttons, cards, counters, bars, rings and bubbles shared by every screen.</summary>
 public static class WidgetArt

@@ -2,10 +2,10 @@ using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
-using View.Screens.Art;
+using IdleLifter.Screens.Art;
 using View.UIFrameWork;
 
-namespace View.Screens.Common;
+namespace IdleLifter.Screens.Common;
 
 /// <summary>The particle effects of the screens, built the same way everywhere.</summary>
 public static class Effects

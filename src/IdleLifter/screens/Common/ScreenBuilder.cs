@@ -2,10 +2,10 @@ using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using View.Screens.Art;
+using IdleLifter.Screens.Art;
 using View.UIFrameWork;
 
-namespace View.Screens.Common;
+namespace IdleLifter.Screens.Common;
 
 /// <summary>Template helpers with the screens' look: outlined labels, raised buttons that squash when held, punch tweens.</summary>
 public static class ScreenBuilder

@@ -1,6 +1,6 @@
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>The waiting window over a server call: everything it shows is in its template.</summary>
 public sealed class CommonLoadingView : WindowBase

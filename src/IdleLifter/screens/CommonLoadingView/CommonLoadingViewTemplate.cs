@@ -1,10 +1,10 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using View.Screens.Common;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of <see cref="CommonLoadingView"/>: a dimmed screen with a turning ring.</summary>
 public static class CommonLoadingViewTemplate

@@ -2,7 +2,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// A test dialog on the pop-up layer: a dimmed backdrop, a box that scales and fades in and out, and a close

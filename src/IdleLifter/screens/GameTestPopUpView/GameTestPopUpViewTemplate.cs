@@ -5,7 +5,7 @@ using View.UIFrameWork;
 using View.UIFrameWork.WindowAnim;
 using View.UIFrameWork.WindowAnim.Model;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of <see cref="GameTestPopUpView"/>: a pop-up with a dimmed backdrop and open/close animations.</summary>
 public static class GameTestPopUpViewTemplate

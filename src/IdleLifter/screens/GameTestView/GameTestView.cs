@@ -3,7 +3,7 @@ using IdleLifter.Engine.UI;
 using Message;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// The developer's test window: a title that shows slot 0 of its context data and one button. It records

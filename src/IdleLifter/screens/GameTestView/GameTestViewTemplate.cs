@@ -3,7 +3,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>How one registration of the test window behaves towards the manager.</summary>
 public sealed record GameTestWindowSettings(

@@ -1,6 +1,6 @@
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// Registers the test windows with the engine's resources. The test window's template can stand in for any

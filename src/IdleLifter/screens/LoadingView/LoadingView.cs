@@ -2,10 +2,12 @@ using System.Globalization;
 using DataBase.Manager;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Language;
+using IdleLifter.Localization;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// The start-up loading window: a fixed two-second progress, then the character choice for a new player or

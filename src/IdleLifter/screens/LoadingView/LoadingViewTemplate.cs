@@ -3,11 +3,11 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.Skeletal;
 using IdleLifter.Engine.UI;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of <see cref="LoadingView"/>: the splash, the game's name, a lifter, the progress bar and its percentage.</summary>
 public static class LoadingViewTemplate

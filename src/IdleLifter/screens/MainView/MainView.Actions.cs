@@ -1,15 +1,15 @@
 using System.Collections;
-using Analytics;
-using BigNum;
+using IdleLifter.Analytics.Sdk;
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
 using UserType;
-using View.Screens.Common;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 public sealed partial class MainView
 {

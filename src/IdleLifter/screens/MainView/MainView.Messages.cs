@@ -3,12 +3,14 @@ using DataBase.Manager;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.UI;
-using Language;
+using IdleLifter.Localization;
 using Message;
 using View.UIFrameWork;
-using N = View.Screens.MainViewNames;
+using N = IdleLifter.Screens.MainViewNames;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Localization = IdleLifter.Engine.UI.Localization;
 
 public sealed partial class MainView
 {
@@ -100,7 +102,7 @@ public sealed partial class MainView
             else
             {
                 endFill = true;
-                currentStrength = new BigNum.BigNumber().SetNumber(Accounts.StrengthCount);
+                currentStrength = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(Accounts.StrengthCount);
                 _StrengthProgress.FillAmount = TrainRatio();
                 _StrengthFreeTimeLabel.GameObject.SetActive(false);
                 _TrainerUpgradeCostLabel.GameObject.SetActive(true);

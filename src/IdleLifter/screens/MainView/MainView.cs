@@ -1,23 +1,23 @@
 using System.Collections;
 using System.Globalization;
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using Language;
+using IdleLifter.Localization;
 using Message;
 using GameData.GameConfig;
 using UserType;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using N = View.Screens.MainViewNames;
+using N = IdleLifter.Screens.MainViewNames;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// The home screen: currencies, the strength bar, the trainer and its four functions, the train button, the

@@ -1,4 +1,4 @@
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Object names of the main screen's template, shared by the template and the window.</summary>
 public static class MainViewNames

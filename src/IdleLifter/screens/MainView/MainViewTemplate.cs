@@ -1,15 +1,15 @@
 using System.Numerics;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using N = View.Screens.MainViewNames;
+using N = IdleLifter.Screens.MainViewNames;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// Template of <see cref="MainView"/>. Top to bottom: the counters, the strength bar, the tip bubble over the

@@ -1,14 +1,14 @@
 using System.Globalization;
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Skeletal;
 using Message;
-using View.Screens.Art;
+using IdleLifter.Screens.Art;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>The trainer figure on the main screen: built for the current look, placed for the level, sped up by taps.</summary>
 public sealed class TrainerAnimation : ComponentBase

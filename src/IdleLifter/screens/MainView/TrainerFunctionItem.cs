@@ -1,14 +1,14 @@
-using BigNum;
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Language;
+using IdleLifter.Localization;
 using Message;
-using View.Screens.Common;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>
 /// One of the four trainer function buttons: shows the value after the next upgrade and its coin price, a lock

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Gameplay.Trainer;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Language;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>A trainer function card: icon, name, the value after the next upgrade, a lock below its level and the buy button.</summary>
 public static class TrainerFunctionItemTemplate

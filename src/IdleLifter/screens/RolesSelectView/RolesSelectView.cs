@@ -1,11 +1,11 @@
 using System.Numerics;
-using Analytics;
+using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>The one-time character choice of a new player: tap him or her, then confirm.</summary>
 public sealed class RolesSelectView : WindowBase

@@ -2,11 +2,13 @@ using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using View.Screens.Art;
-using View.Screens.Common;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>Template of <see cref="RolesSelectView"/>: the two lifters on cards that breathe until one is chosen, and the start button.</summary>
 public static class RolesSelectViewTemplate
@@ -19,13 +21,13 @@ public static class RolesSelectViewTemplate
         ScreenBuilder.Sprite(root, "Mask", "bg_mask", DesignSpace.Width, DesignSpace.Height, 1).Color = new Color32(0x2B, 0x3A, 0x55);
         var title = ScreenBuilder.Label(root, "Title", "", 76, 5, new Vector3(0, 700, 0), 960, 110);
         title.EffectDistance = 5;
-        Language.LocalizeUtils.SetUILocalize(title, "Game/Role/Title");
+        IdleLifter.Localization.LocalizeUtils.SetUILocalize(title, "Game/Role/Title");
 
         Card(root, RolesSelectView.MALE_GO, RolesSelectView.MALE_MARK, TrainerFigures.MALE_PATH + 1, "Game/Role/Male", -250);
         Card(root, RolesSelectView.FEMALE_GO, RolesSelectView.FEMALE_MARK, TrainerFigures.FEMALE_PATH + 1, "Game/Role/Female", 250);
 
         var confirm = ScreenBuilder.Button(root, RolesSelectView.CONFIRM_BTN, "btn_green", 480, 150, 20, new Vector3(0, -640, 0));
-        Language.LocalizeUtils.SetUILocalize(ScreenBuilder.Label(confirm.GameObject, "Caption", "", 54, 21, new Vector3(0, 6, 0), 420, 80), "Game/Role/Start");
+        IdleLifter.Localization.LocalizeUtils.SetUILocalize(ScreenBuilder.Label(confirm.GameObject, "Caption", "", 54, 21, new Vector3(0, 6, 0), 420, 80), "Game/Role/Start");
         return root;
     }
 
@@ -46,7 +48,7 @@ public static class RolesSelectViewTemplate
         var arm = figure?.GetComponent<IdleLifter.Engine.Skeletal.ArmatureComponent>();
         if (arm != null) arm.Depth = 12;
         var caption = ScreenBuilder.Label(card.GameObject, "Caption", "", 52, 13, new Vector3(0, 320, 0), 380, 70, light: false);
-        Language.LocalizeUtils.SetUILocalize(caption, captionKey);
+        IdleLifter.Localization.LocalizeUtils.SetUILocalize(caption, captionKey);
         ScreenBuilder.Sprite(card.GameObject, markName, "gou_gray", 96, 96, 14, new Vector3(0, -320, 0));
     }
 }

@@ -1,8 +1,10 @@
 using GameUtils;
 using IdleLifter.Engine.UI;
-using Language;
+using IdleLifter.Localization;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
+
+using Localization = IdleLifter.Engine.UI.Localization;
 
 /// <summary>Toast texts, looked up once, the first time any of them is used.</summary>
 public static class ToastConst

@@ -3,7 +3,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>A one-line message that slides in and closes itself two seconds after it is shown.</summary>
 public sealed class ToastView : WindowBase

@@ -1,12 +1,12 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using View.Screens.Common;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 using View.UIFrameWork.WindowAnim;
 using View.UIFrameWork.WindowAnim.Model;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>Template of <see cref="ToastView"/>: a dark rounded strip in the lower third that pops in.</summary>
 public static class ToastViewTemplate

@@ -1,6 +1,6 @@
 using View.UIFrameWork;
 
-namespace View.Screens;
+namespace IdleLifter.Screens;
 
 /// <summary>The context of a toast: its one line of text.</summary>
 public sealed class ToastWindowDataModel : BaseWindowContextData

@@ -1,4 +1,4 @@
-namespace Network.Http;
+namespace IdleLifter.Network.Http;
 
 /// <summary>Where a platform HTTP request stands.</summary>
 public enum HttpRequestState

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Network.Http;
+namespace IdleLifter.Network.Http;
 
 /// <summary>
 /// Our HTTP client over System.Net.Http: one shared connection pool with per-server limits and time-outs;

@@ -1,4 +1,4 @@
-namespace Network.Http;
+namespace IdleLifter.Network.Http;
 
 /// <summary>
 /// One HTTP request of our small platform client. Built on the game thread, sent off it; its completion

@@ -1,4 +1,4 @@
-namespace Network.Http;
+namespace IdleLifter.Network.Http;
 
 /// <summary>A finished reply: status, reason text and body bytes.</summary>
 public sealed class PlatformHttpResponse : IDisposable

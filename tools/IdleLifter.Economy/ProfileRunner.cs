@@ -99,21 +99,26 @@ public static class ProfileRunner
             while (policy.HasInputPending) game.RunFrame(policy);
             var until = Math.Min(NextSessionStart(), totalSeconds);
             game.Leave();
+            // samples while closed show the state it was left in
+            SampleWhileAway(until);
             var away = until - DeviceSeconds;
             awaySeconds += away;
-            if (until >= totalSeconds - 1e-9) { SampleWhileAway(totalSeconds); return; }
-            var coinsBefore = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
+            if (until >= totalSeconds - 1e-9) return;
+            var accounts = GameDataManager.Instance;
+            var coinsBefore = accounts.CoinCount.CurrentDoubleNumber;
+            var ticksBefore = CommonDataHandler.Instance.UsingTime;
+            var rate = Model.CoinAddSpeed.CurrentDoubleNumber;
             game.Return(TimeSpan.FromSeconds(away));
-            // the return's frame measures the time away and pays whatever the game pays for it
+            // the return's frame measures the time away and pays whatever the game pays for it (its own per-second pay aside)
             game.RunFrame(policy);
             var measured = game.Engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
-            result.Returns.Add(new Return(DeviceSeconds / 3600, measured, GameDataManager.Instance.CoinCount.CurrentDoubleNumber - coinsBefore));
-            SampleWhileAway(DeviceSeconds);
+            var paid = accounts.CoinCount.CurrentDoubleNumber - coinsBefore - (CommonDataHandler.Instance.UsingTime - ticksBefore) * rate;
+            result.Returns.Add(new Return(DeviceSeconds / 3600, measured, Math.Abs(paid) < 1e-9 * Math.Max(1, coinsBefore) ? 0 : paid));
         }
 
-        void SampleWhileAway(double upTo)
+        void SampleWhileAway(double before)
         {
-            while (nextSample <= upTo + 1e-9) TakeSample(nextSample);
+            while (nextSample < before - 1e-9 && result.Failure == null) TakeSample(nextSample);
         }
 
         double NextSessionStart()

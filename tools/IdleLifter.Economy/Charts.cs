@@ -15,7 +15,7 @@ public static class Charts
     public static void WriteAll(string dir, IReadOnlyList<ProfileResult> results)
     {
         Save(dir, "level.png", "Trainer level", "days", "level", false, results, r => Line(r, s => s.Level));
-        Save(dir, "coins-per-second.png", "Coins earned per second (per-second pay and taps, averaged between samples)", "days", "coins per second", true, results,
+        Save(dir, "coins-per-second.png", "Coins earned per second of play (per-second pay and taps, averaged between samples)", "days", "coins per second", true, results,
             r => Line(r, s => s.IncomePerSecond));
         Save(dir, "time-to-next-level.png", "Time to the next level (minutes of play)", "level reached", "minutes of play", true, results,
             r => (r.LevelUps.Select(l => (double)l.Level).ToArray(), r.LevelUps.Select(l => l.WaitPlayedMinutes).ToArray()), markers: true);
@@ -91,10 +91,10 @@ public static class Charts
 
     static void UpgradeCosts(string dir, ProfileResult r)
     {
-        var plt = NewPlot($"{r.Profile.Name}: price of each upgrade beside the coins earned per minute", "days", "coins", true);
+        var plt = NewPlot($"{r.Profile.Name}: price of each upgrade beside the coins earned per minute of play", "days", "coins", true);
         string[] names = { "strength cap upgrade", "strength regain upgrade", "offline regain upgrade", "tap upgrade" };
         for (var i = 0; i < names.Length; i++) Add(plt, Line(r, s => s.Prices[i]).X, Line(r, s => s.Prices[i]).Y, true, names[i], false);
-        var income = Add(plt, Line(r, s => s.IncomePerSecond * 60).X, Line(r, s => s.IncomePerSecond * 60).Y, true, "coins earned per minute", false, Colors.Black);
+        var income = Add(plt, Line(r, s => s.IncomePerSecond * 60).X, Line(r, s => s.IncomePerSecond * 60).Y, true, "coins earned per minute of play", false, Colors.Black);
         if (income != null) { income.LineWidth = 3; income.LinePattern = LinePattern.Dotted; }
         Finish(plt, true, Path.Combine(dir, $"upgrade-costs-{r.Profile.Name}.png"));
     }

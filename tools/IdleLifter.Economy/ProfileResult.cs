@@ -1,6 +1,6 @@
 namespace IdleLifter.Economy;
 
-/// <summary>The state of one profile's game at one moment (plain doubles for the charts).</summary>
+/// <summary>The state of one profile's game at one moment (plain doubles for the charts); income and tap share are per second of play since the previous sample, NaN while the game was closed.</summary>
 public readonly record struct Sample(
     double DeviceHours, double PlayedHours, int Level, double Coins, double CoinsPerSecond, double StrengthPerSecond,
     double TapValue, double IncomePerSecond, double TapShare, int Milestones, double[] Prices, double LevelCost);

@@ -171,10 +171,12 @@ public static class ProfileRunner
             var rate = m.CoinAddSpeed.CurrentDoubleNumber;
             var tapIncome = (taps - tapsAtSample) * tapValue;
             var payIncome = (ticks - ticksAtSample) * rate;
-            var span = Math.Max(1, device - (result.Samples.Count > 0 ? result.Samples[^1].DeviceHours * 3600 : 0));
+            // per second of play: while the game is closed nothing is earned, and no rate is shown
+            var playedSpan = game.PlayedSeconds - (result.Samples.Count > 0 ? result.Samples[^1].PlayedHours * 3600 : 0);
+            var span = playedSpan >= 1 ? playedSpan : double.NaN;
             result.Samples.Add(new Sample(device / 3600, game.PlayedSeconds / 3600, m.TrainerLevel, accounts.CoinCount.CurrentDoubleNumber,
                 rate, m.StrengthRecoveSpeed.CurrentDoubleNumber, tapValue, (tapIncome + payIncome) / span,
-                tapIncome + payIncome > 0 ? tapIncome / (tapIncome + payIncome) : 0, Math.Max(0, m.NextMilestoneId - 1),
+                double.IsNaN(span) ? double.NaN : tapIncome + payIncome > 0 ? tapIncome / (tapIncome + payIncome) : 0, Math.Max(0, m.NextMilestoneId - 1),
                 Array.ConvertAll(prices, p => p.CurrentDoubleNumber), m.UpgradeTrainerLevelCost.CurrentDoubleNumber));
             tapsAtSample = taps;
             ticksAtSample = ticks;

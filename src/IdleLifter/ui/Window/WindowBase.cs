@@ -22,7 +22,7 @@ public abstract class WindowBase : UIWindowBase
     protected bool isInitDone = false;
     protected List<MessageName> notifyList = new();
     /// <summary>Every object of the window by name (a later duplicate name wins).</summary>
-    protected Dictionary<string, GameObject> allObjects;
+    protected Dictionary<string, GameObject> allObjects = new();
 
     // Set while the window's HandleMessage is on the bus; a hide tears the registrations down,
     // and the next show puts them back so a restored window keeps hearing its messages.

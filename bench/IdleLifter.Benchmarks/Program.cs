@@ -4,12 +4,21 @@ namespace IdleLifter.Benchmarks;
 
 public static class Program
 {
-    // `frame` and `play` are plain loops over the headless game (median per frame, game seconds per wall second);
+    // `frame` and `play` are plain loops over the headless game (median per frame, game seconds per wall second),
+    // `server-login` one over the loopback server (logins per second),
+    // `server-consume` a bounded loopback load on the game server's stores (consumes per second, p99, ledger check);
+    // `kill-loop` and `save-damage` start the built game as a process and check how its save survives;
+    // `frame --windowed` and `startup` measure real windows and the built program in child processes;
     // everything else goes to BenchmarkDotNet, e.g. `--filter *BigNumber*` or `--list flat`.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frame") return Frame.FrameBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "play") return Play.PlayBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "server-consume") return Server.ConsumeLoadBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "server-login") return Server.LoginScaleBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "kill-loop") return Hardening.KillLoop.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "save-damage") return Hardening.DamageSweep.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "startup") return Frame.StartupBenchmark.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

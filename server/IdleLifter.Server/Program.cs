@@ -17,7 +17,7 @@ try
     await host.WaitForShutdownAsync();
     return 0;
 }
-catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException)
+catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException or System.Data.Common.DbException)
 {
     Console.Error.WriteLine($"The server could not start: {e.Message}");
     return 1;

@@ -22,25 +22,28 @@ public static class Program
         var gallery = new Option<bool>("--gallery") { Description = "Open the widget gallery" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render, write the last frame as a PNG and exit", HelpName = "PATH" };
         var frames = new Option<int?>("--frames") { Description = "Render this many frames (fixed 1/60 s steps), then exit", HelpName = "N" };
+        var rewardAccept = new Option<double?>("--reward-accept") { Description = "With --play: the chance (0 to 1) that the player takes a reward offer; 0.75 when not given", HelpName = "P" };
+        var testTools = new Option<bool>("--test-tools") { Description = "Show the developer's test window for adding currency" };
+        var away = new Option<long?>("--away") { Description = "With --play: the player comes back after this many seconds away", HelpName = "SECONDS" };
         var deviceProfile = new Option<string?>("--device-profile") { Description = "Act as another device: desktop, android-phone, iphone, or a profile JSON file", HelpName = "NAME|FILE" };
 
         var root = new RootCommand("IdleLifter: an idle clicker about strength training")
         {
-            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile,
+            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, rewardAccept, away, testTools,
         };
         root.SetAction(parsed =>
         {
             var run = new RunSettings(
                 parsed.GetValue(headless), parsed.GetValue(play), parsed.GetValue(offline), parsed.GetValue(server),
                 parsed.GetValue(dataDir), parsed.GetValue(playReport), parsed.GetValue(gallery), parsed.GetValue(screenshot), parsed.GetValue(frames),
-                parsed.GetValue(deviceProfile));
+                parsed.GetValue(deviceProfile), parsed.GetValue(rewardAccept), parsed.GetValue(away), parsed.GetValue(testTools));
             return Run(run);
         });
         return root.Parse(args).Invoke();
     }
 
     sealed record RunSettings(bool Headless, double? Play, bool Offline, string? Server, string? DataDir, string? PlayReport,
-        bool Gallery, string? Screenshot, int? Frames, string? DeviceProfile);
+        bool Gallery, string? Screenshot, int? Frames, string? DeviceProfile, double? RewardAccept, long? Away, bool TestTools);
 
     static int Run(RunSettings s)
     {
@@ -50,6 +53,9 @@ public static class Program
         if (s.Headless && s.Play == null) return Fail("--headless needs --play SECONDS.");
         if (s.Play != null && !s.Headless) return Fail("--play runs without a window: add --headless.");
         if (s.PlayReport != null && s.Play == null) return Fail("--play-report goes with --play.");
+        if (s.RewardAccept != null && s.Play == null) return Fail("--reward-accept goes with --play.");
+        if (s.RewardAccept is { } p && !(p >= 0 && p <= 1)) return Fail($"--reward-accept needs a chance from 0 to 1, got {p.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        if (s.Away != null && s.Play == null) return Fail("--away goes with --play.");
 
         IdleLifter.Engine.Device.DeviceProfile? profile = null;
         if (s.DeviceProfile != null)
@@ -76,9 +82,15 @@ public static class Program
         try
         {
             var serverUrl = s.Server;
+            // headless play runs on a simulated clock; the embedded server reads the same one
+            var playClock = s.Headless ? new ManualClock(new SystemClock().UtcNow) : null;
             if (!s.Offline && serverUrl == null)
             {
-                embedded = EmbeddedServer.StartAsync(dir).GetAwaiter().GetResult();
+                // the window opens while the server starts; headless play waits so its first login finds it, and
+                // its server reads the run's simulated clock
+                embedded = playClock != null
+                    ? EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(playClock)).GetAwaiter().GetResult()
+                    : EmbeddedServer.StartInBackground(dir);
                 serverUrl = embedded.BaseUrl.ToString();
             }
             if (s.Headless)
@@ -91,7 +103,10 @@ public static class Program
                     DataDir = dir,
                     PlayReportCsv = s.PlayReport,
                     DeviceProfile = profile,
+                    RewardAcceptChance = s.RewardAccept ?? HeadlessPlayOptions.DefaultRewardAcceptChance,
                     Output = Console.Out,
+                    AwaySeconds = s.Away ?? 0,
+                    Clock = playClock,
                 });
             }
             return WindowedGame.Run(new WindowedGameOptions
@@ -100,6 +115,7 @@ public static class Program
                 Offline = s.Offline,
                 ServerUrl = serverUrl,
                 ScreenshotPath = s.Screenshot,
+                TestTools = s.TestTools,
                 Frames = s.Frames,
                 DeviceProfile = profile,
             });
@@ -107,7 +123,7 @@ public static class Program
         catch (IdleLifter.Config.Csv.TableFormatException ex)
         {
             // a damaged packaged table or setting: say where, keep the save untouched
-            Log.Error($"Start-up stopped: {ex.Message}");
+            fileLog.WriteFileOnly(LogLevel.Error, $"Start-up stopped: {ex}");
             Console.Error.WriteLine($"IdleLifter cannot start: {ex.Message}");
             return 1;
         }

@@ -6,6 +6,8 @@ using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Platform;
+using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Headless;
 
@@ -22,12 +24,20 @@ public static class HeadlessPlay
     const int FramesPerDecision = 6;
     static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
+    /// <summary>The longest absence a run may simulate: ten years.</summary>
+    public const long MaxAwaySeconds = 10L * 366 * 86400;
+
     public static int Run(HeadlessPlayOptions o)
     {
         var output = o.Output ?? Console.Out;
         if (!(o.PlaySeconds > 0) || double.IsInfinity(o.PlaySeconds))
         {
             output.WriteLine($"--play needs a positive number of game seconds (got {o.PlaySeconds.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+        if (o.AwaySeconds < 0 || o.AwaySeconds > MaxAwaySeconds)
+        {
+            output.WriteLine($"--away needs a number of seconds from 0 to {MaxAwaySeconds} (got {o.AwaySeconds.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
         }
         if (string.IsNullOrWhiteSpace(o.DataDir))
@@ -57,10 +67,17 @@ public static class HeadlessPlay
             PrintSummary(output, o, result, log);
             return 0;
         }
+        catch (IdleLifter.Config.Csv.TableFormatException ex)
+        {
+            // as in the windowed game: the clear message alone on screen, the trace in the log file
+            output.WriteLine($"IdleLifter cannot start: {ex.Message}");
+            Log.Info($"Start-up stopped: {ex}");
+            return 1;
+        }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             output.WriteLine($"Headless play failed: {ex.Message}");
-            Log.Error($"Headless play failed: {ex}");
+            Log.Info($"Headless play failed: {ex}");
             return 1;
         }
         finally
@@ -71,13 +88,18 @@ public static class HeadlessPlay
         }
     }
 
-    sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome);
+    sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome,
+        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid);
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
-        using var game = SimulatedGame.Start(new SimulatedGameOptions { DataDir = dataDir, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile });
+        using var game = SimulatedGame.Start(new SimulatedGameOptions
+        {
+            DataDir = dataDir, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile,
+            AwaySeconds = o.AwaySeconds, Clock = o.Clock,
+        });
         var engine = game.Engine;
-        var policy = new PlayerPolicy(engine);
+        var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
         var report = new PlayReport();
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
         const long framesPerMinute = 60L * FramesPerSecond;
@@ -92,19 +114,33 @@ public static class HeadlessPlay
             var next = Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute));
             if (next % FramesPerDecision == 0) game.DecideAt(next, policy, () => policy.Act());
             else game.AdvanceTo(policy, next);
-            if (next % framesPerMinute == 0) report.Add(Snapshot((int)(next / framesPerMinute)));
+            if (next % framesPerMinute == 0) report.Add(Snapshot((int)(next / framesPerMinute), policy));
         }
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         game.Finish();
         var manager = engine.FindObjectOfType<GameManager>();
-        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome);
+        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
+            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
     }
 
-    static PlayReport.Row Snapshot(int minute)
+    /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
+    public const int HEADLESS_AD_SEED = SimulatedGame.HEADLESS_AD_SEED;
+
+    static PlayReport.Row Snapshot(int minute, PlayerPolicy policy)
     {
         var m = TrainerManager.Instance.TrainerSaveModel;
         return new PlayReport.Row(minute, m.TrainerLevel, GameDataManager.Instance.CoinCount.CurrentDoubleNumber,
-            m.StrengthMax.CurrentDoubleNumber, m.CoinAddSpeed.CurrentDoubleNumber);
+            m.StrengthMax.CurrentDoubleNumber, m.CoinAddSpeed.CurrentDoubleNumber, policy.RewardsTaken);
+    }
+
+    static string OfflineText(HeadlessPlayOptions o, PlayResult r)
+    {
+        if (r.OfflinePaid is { } paid)
+            return $"{paid.Seconds} s away paid {paid.Coins} coins and {paid.Strength} strength (x{paid.Rate}, {r.Policy.OfflineOffersTaken} offer taken)";
+        if (r.Policy.ClockWarningsClosed > 0) return "none: the device clock was ahead of the server's (warning shown)";
+        var min = IdleLifter.Gameplay.Offline.OfflineManager.Instance.BaseConfig.offline_reward_min_time;
+        if (r.TimeAwayAtStart <= min) return $"none: {r.TimeAwayAtStart} s away is not more than {min} s";
+        return o.Offline ? "none: no server to tell the time" : "none: no usable server time";
     }
 
     static string OutcomeText(PreferenceLoadOutcome outcome) => outcome switch
@@ -130,8 +166,12 @@ public static class HeadlessPlay
         w.WriteLine($"  coins per tap    {m.CoinClickGetNum}");
         w.WriteLine($"  upgrades         strength max {m.StrengthLevel}, strength regain {m.StrengthRecoveLevel}, offline regain {m.OfflineRecoveLevel}, tap coins {m.CoinClickLevel}");
         w.WriteLine($"  milestones       {Math.Max(0, m.NextMilestoneId - 1)} reached (muscle {m.TrainerMuscle.ToString("0.##", inv)})");
-        w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups");
+        w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups, {r.Policy.QuestionsAnswered} questions answered, {r.Policy.MilestoneRewardsClaimed} milestone rewards claimed");
+        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)})");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
+        w.WriteLine($"  offline earnings {OfflineText(o, r)}");
+        if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)
+            w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;

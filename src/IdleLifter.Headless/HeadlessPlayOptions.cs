@@ -18,9 +18,20 @@ public sealed class HeadlessPlayOptions
     /// <summary>When set, one CSV row per game minute is written here.</summary>
     public string? PlayReportCsv { get; init; }
 
+    /// <summary>The chance that the player takes a reward offer it sees (drawn from a fixed seed, so a run repeats).</summary>
+    public double RewardAcceptChance { get; init; } = DefaultRewardAcceptChance;
+
+    public const double DefaultRewardAcceptChance = 0.75;
+
     /// <summary>Where the summary goes.</summary>
     public TextWriter Output { get; init; } = Console.Out;
 
     /// <summary>Device facts to act under (a phone profile exercises the phone paths); this machine when null.</summary>
     public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
+
+    /// <summary>Seconds the player was away before this run: the simulated clock starts that much later.</summary>
+    public long AwaySeconds { get; init; }
+
+    /// <summary>The simulated clock of the run (shared with an embedded server); a fresh one at the real time when null.</summary>
+    public IdleLifter.Engine.ManualClock? Clock { get; init; }
 }

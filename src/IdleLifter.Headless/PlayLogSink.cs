@@ -46,9 +46,20 @@ public sealed class PlayLogSink : ILogSink, IDisposable
             if (level == LogLevel.Warning) Warnings++;
             if (level == LogLevel.Error) { Errors++; LastError = message; }
             if (forward != null) forward.Write(level, message);
-            else if (level != LogLevel.Debug) writer?.WriteLine($"[{level}] {message}");
+            else if (level != LogLevel.Debug)
+            {
+                try { writer?.WriteLine($"[{level}] {message}"); }
+                catch (IOException) { /* a full disk loses log lines, not the run */ }
+            }
         }
     }
 
-    public void Dispose() { lock (gate) writer?.Dispose(); }
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try { writer?.Dispose(); }
+            catch (IOException) { /* the last buffered lines could not be written */ }
+        }
+    }
 }

@@ -6,10 +6,10 @@ namespace IdleLifter.Headless;
 /// <summary>One row per game minute of a headless play run, written as CSV.</summary>
 public sealed class PlayReport
 {
-    /// <summary>The state of the trainer at the end of one game minute.</summary>
-    public readonly record struct Row(int Minute, int Level, double Coins, double StrengthCap, double CoinRate);
+    /// <summary>The state of the trainer at the end of one game minute, and the rewards the player has taken so far.</summary>
+    public readonly record struct Row(int Minute, int Level, double Coins, double StrengthCap, double CoinRate, int RewardsTaken);
 
-    public const string Header = "minute,level,coins,strength_cap,coin_rate";
+    public const string Header = "minute,level,coins,strength_cap,coin_rate,rewards_taken";
 
     readonly List<Row> rows = new();
 
@@ -29,7 +29,8 @@ public sealed class PlayReport
               .Append(r.Level.ToString(CultureInfo.InvariantCulture)).Append(',')
               .Append(Number(r.Coins)).Append(',')
               .Append(Number(r.StrengthCap)).Append(',')
-              .Append(Number(r.CoinRate)).Append('\n');
+              .Append(Number(r.CoinRate)).Append(',')
+              .Append(r.RewardsTaken.ToString(CultureInfo.InvariantCulture)).Append('\n');
         File.WriteAllText(path, sb.ToString());
     }
 

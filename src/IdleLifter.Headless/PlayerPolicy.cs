@@ -11,12 +11,13 @@ namespace IdleLifter.Headless;
 /// <summary>
 /// A plain player at the real windows: picks a character when asked, then on the main screen taps whenever
 /// tapping is unlocked, trains as soon as the strength bar is full, and buys the cheapest affordable unlocked
-/// function upgrade. Every action is a click (press in one frame, release in the next) at the centre of the
+/// function upgrade; answers a milestone's question and claims its reward; a reward offer is taken with a set chance (its window's video button, then the general
+/// reward's claim) and otherwise left to run out; an advert on screen is watched to its end and closed. Every action is a click (press in one frame, release in the next) at the centre of the
 /// button, through the toolkit's hit-testing, so whatever covers a button takes the click as it would a finger.
 /// </summary>
 public sealed class PlayerPolicy : ISimulatedInput
 {
-    enum Goal { Choice, Tap, LevelUp, Upgrade }
+    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, Reward, TakeOffline, CloseWarning, Answer, ClaimMilestone }
 
     readonly record struct Click(GameObject Target, Goal Goal);
 
@@ -26,11 +27,38 @@ public sealed class PlayerPolicy : ISimulatedInput
     GameObject? pressedObject;
     int levelBefore, upgradesBefore;
 
-    public PlayerPolicy(Engine.Engine engine) => this.engine = engine;
+    readonly double rewardAcceptChance;
+    readonly Random draws;
+    readonly HashSet<GameObject> decidedOffers = new();
+    bool takingOffer, awaitingGrant;
+    int videoAttempts;
+
+    /// <param name="rewardAcceptChance">the chance of taking a reward offer, drawn from a fixed seed so a run repeats</param>
+    public PlayerPolicy(Engine.Engine engine, double rewardAcceptChance = HeadlessPlayOptions.DefaultRewardAcceptChance, int seed = 20261224)
+    {
+        this.engine = engine;
+        this.rewardAcceptChance = rewardAcceptChance;
+        draws = new Random(seed);
+    }
+
+    /// <summary>Reward offers the player saw and decided on.</summary>
+    public int RewardsOffered { get; private set; }
+    /// <summary>Rewards the player asked for in the reward window and received.</summary>
+    public int RewardsTaken { get; private set; }
 
     public int Taps { get; private set; }
     public int Upgrades { get; private set; }
     public int LevelUps { get; private set; }
+    /// <summary>Offline offers taken as they were (the collect button).</summary>
+    public int OfflineOffersTaken { get; private set; }
+    /// <summary>Clock warnings closed.</summary>
+    public int ClockWarningsClosed { get; private set; }
+    /// <summary>Milestone questions answered.</summary>
+    public int QuestionsAnswered { get; private set; }
+    /// <summary>Milestone rewards claimed in the reward window after the quiz.</summary>
+    public int MilestoneRewardsClaimed { get; private set; }
+    /// <summary>Full-screen adverts the player sat through and closed with the advert's own close button.</summary>
+    public int AdvertsClosed { get; private set; }
 
     /// <inheritdoc />
     public bool HasInputPending => planned.Count > 0 || pressing != null;
@@ -42,7 +70,18 @@ public sealed class PlayerPolicy : ISimulatedInput
     public void Act(bool tap = true)
     {
         if (HasInputPending) return;
+        // an advert covers every window: watch it to its end, then close it
+        if (engine.FindObjectOfType<AdvertOverlay>() is { Shown: { } advert } overlay)
+        {
+            if (advert.CanClose && !advert.CloseLosesReward) Plan(overlay.UI._CloseBtn.GameObject, Goal.CloseAdvert);
+            return;
+        }
+        // the dialogs over the main screen first: they take every tap while they are up
+        if (PlanRewardWindows()) return;
         if (GameUIUtils.HasShowWindow(WindowID.RolesSelectView)) PlanCharacterChoice();
+        else if (GameUIUtils.HasShowWindow(WindowID.OfflineView)) PlanOfflineOffer();
+        else if (GameUIUtils.HasShowWindow(WindowID.WarningView)) PlanWarning();
+        else if (GameUIUtils.HasShowWindow(WindowID.AnswerView)) PlanAnswer();
         else if (GameUIUtils.HasShowWindow(WindowID.MainView)) PlanMainScreen(tap);
     }
 
@@ -89,16 +128,124 @@ public sealed class PlayerPolicy : ISimulatedInput
             case Goal.Upgrade:
                 Upgrades += Math.Max(0, UpgradeLevels() - upgradesBefore);
                 break;
+            case Goal.TakeOffline when !GameUIUtils.HasShowWindow(WindowID.OfflineView):
+                OfflineOffersTaken++;
+                break;
+            case Goal.CloseWarning when !GameUIUtils.HasShowWindow(WindowID.WarningView):
+                ClockWarningsClosed++;
+                break;
+            case Goal.Answer when IsOnOrUnder(pressedObject, held.Target):
+                QuestionsAnswered++;
+                break;
+            case Goal.ClaimMilestone when !GameUIUtils.HasShowWindow(WindowID.WatchVideoView):
+                MilestoneRewardsClaimed++;
+                break;
+            case Goal.CloseAdvert when IsOnOrUnder(pressedObject, held.Target):
+                AdvertsClosed++;
+                break;
         }
         pressedObject = null;
+    }
+
+    // The reward windows cover the main screen: answer them first. True when one is open.
+    bool PlanRewardWindows()
+    {
+        var rewardWindowOpen = GameUIUtils.HasShowWindow(WindowID.WatchVideoView);
+        if (awaitingGrant && !rewardWindowOpen)
+        {
+            // the window closes itself once the reward is granted
+            awaitingGrant = false;
+            RewardsTaken++;
+        }
+        if (GameUIUtils.HasShowWindow(WindowID.AdsLoadingView)) return true;
+        if (Window<GeneralRewardView>(WindowID.GeneralRewardView) is { } general)
+        {
+            Plan(general.UI._ClaimBtn.GameObject, Goal.Reward);
+            return true;
+        }
+        if (!rewardWindowOpen || Window<WatchVideoView>(WindowID.WatchVideoView) is not { } window) return false;
+        if (IdleLifter.Ads.PlayVideoUtils.Instance.isPlayAdsing) return true;
+        var helper = window.ShownHelper;
+        // the milestone reward after a quiz has no close button: it is claimed
+        if (helper is MilestoneRewardHelper { _ClaimBtn: { } claim })
+        {
+            Plan(claim.GameObject, Goal.ClaimMilestone);
+            return true;
+        }
+        // a video that did not come is asked for once more, then the offer is let go
+        if (takingOffer && videoAttempts < 2 && helper?._VideoBtn is { } video)
+        {
+            videoAttempts++;
+            awaitingGrant = true;
+            Plan(video.GameObject, Goal.Reward);
+            return true;
+        }
+        awaitingGrant = false;
+        takingOffer = false;
+        Plan(window.UI._CloseBtn.GameObject, Goal.Reward);
+        return true;
+    }
+
+    // A reward offer on the main screen is decided once per appearance: taken with the set chance, else left to
+    // run out. The free-training offer does not run out and holds the train button's place, so when it is not
+    // taken its window is opened and closed again.
+    bool PlanRewardOffer(MainView.Widgets screen)
+    {
+        foreach (var icon in screen.RewardColumn._VideoTimeComponents)
+            if (icon != null && FirstSeen(icon.GameObject) && Take()) return PlanOpen(icon.GameObject, take: true);
+        var freeTrain = screen.TrainPanel.UI._TrainerFreeUpgradeBtn.GameObject;
+        return FirstSeen(freeTrain) && PlanOpen(freeTrain, Take());
+    }
+
+    bool PlanOpen(GameObject offer, bool take)
+    {
+        takingOffer = take;
+        videoAttempts = 0;
+        Plan(offer, Goal.Reward);
+        return true;
+    }
+
+    bool Take() => draws.NextDouble() < rewardAcceptChance;
+
+    // True the first time an offer is seen on screen; a hidden offer is forgotten, so its next appearance is decided anew.
+    bool FirstSeen(GameObject offer)
+    {
+        if (!offer.ActiveInHierarchy)
+        {
+            decidedOffers.Remove(offer);
+            return false;
+        }
+        if (!decidedOffers.Add(offer)) return false;
+        RewardsOffered++;
+        return true;
     }
 
     void PlanCharacterChoice()
     {
         var window = Window<RolesSelectView>(WindowID.RolesSelectView);
         if (window == null) return;
-        Plan(window, RolesSelectView.MALE_GO, Goal.Choice);
-        Plan(window, RolesSelectView.CONFIRM_BTN, Goal.Choice);
+        Plan(window.UI._MaleFitnessGo, Goal.Choice);
+        Plan(window.UI._ConfirmBtnSprite.GameObject, Goal.Choice);
+    }
+
+    void PlanOfflineOffer()
+    {
+        var window = Window<OfflineView>(WindowID.OfflineView);
+        if (window != null) Plan(window.UI._CloseBtn.GameObject, Goal.TakeOffline);
+    }
+
+    void PlanWarning()
+    {
+        var window = Window<WarningView>(WindowID.WarningView);
+        if (window != null) Plan(window.UI._CloseBtn.GameObject, Goal.CloseWarning);
+    }
+
+    // the answers appear once the question is typed out; a plain player takes the first one
+    void PlanAnswer()
+    {
+        var window = Window<AnswerView>(WindowID.AnswerView);
+        if (window?.ShownChoice is not { } choice || window.HasAnswered) return;
+        Plan(choice._AnswerOneItem.GameObject, Goal.Answer);
     }
 
     void PlanMainScreen(bool tap)
@@ -108,11 +255,15 @@ public sealed class PlayerPolicy : ISimulatedInput
         var trainer = TrainerManager.Instance;
         var accounts = GameDataManager.Instance;
 
-        if (tap && trainer.IsCanClickGetCoin()) Plan(window, MainViewNames.AddCoinBtnSprite, Goal.Tap);
+        var screen = window.UI;
+        if (PlanRewardOffer(screen)) return;
+        if (tap && trainer.IsCanClickGetCoin()) Plan(screen.TapPanel.UI._AddCoinBtnSprite.GameObject, Goal.Tap);
+        // free training levels up without strength whenever the train bar is full
+        var freeTraining = IdleLifter.Ads.WatchVideoManager.Instance.BuffIsActive(IdleLifter.Ads.RewardType.STRENGTHLEVLUP)
+            && screen.TrainPanel.UI._StrengthProgress.FillAmount >= 1f;
         // each balance read decodes the stored value: read each once per decision
-        var m = trainer.TrainerSaveModel;
-        if (accounts.StrengthCount.IsBiggerThan(m.UpgradeTrainerLevelCost))
-            Plan(window, MainViewNames.TrainerUpgradeBtn, Goal.LevelUp);
+        if (freeTraining || accounts.StrengthCount.IsBiggerThan(trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
+            Plan(screen.TrainPanel.UI._TrainerUpgradeBtn.GameObject, Goal.LevelUp);
 
         var coins = accounts.CoinCount;
         TrainerFunctionType? cheapest = null;
@@ -125,16 +276,11 @@ public sealed class PlayerPolicy : ISimulatedInput
             if (cheapestPrice == null || cheapestPrice.IsBiggerAndNotEquals(price)) { cheapest = type; cheapestPrice = price; }
         }
         if (cheapest == null) return;
-        var card = GameUtility.FindDeepChild(window.GameObject, MainViewNames.FunctionItemPrefix + (Array.IndexOf(TrainerFunctions.All, cheapest.Value) + 1));
-        var button = card == null ? null : GameUtility.FindDeepChild(card.GameObject, TrainerFunctionItem.COST_BTN);
-        if (button != null) planned.Enqueue(new Click(button.GameObject, Goal.Upgrade));
+        var card = screen.FunctionCards._FunctionItems[Array.IndexOf(TrainerFunctions.All, cheapest.Value)];
+        Plan(card.UI._CostBtnSprite.GameObject, Goal.Upgrade);
     }
 
-    void Plan(UIWindowBase window, string name, Goal goal)
-    {
-        var target = GameUtility.FindDeepChild(window.GameObject, name);
-        if (target != null) planned.Enqueue(new Click(target.GameObject, goal));
-    }
+    void Plan(GameObject target, Goal goal) => planned.Enqueue(new Click(target, goal));
 
     static T? Window<T>(WindowID id) where T : UIWindowBase => UICenterMasterManager.Instance?.GetGameWindowScript<T>(id);
 

@@ -3,6 +3,8 @@ using GameExcution;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Platform;
+using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Headless;
 
@@ -23,6 +25,12 @@ public sealed class SimulatedGameOptions
 
     /// <summary>A folder laid out like the packaged assets whose tables and settings are used instead; the packaged ones when null.</summary>
     public string? ContentRoot { get; init; }
+
+    /// <summary>Seconds the player was away before this run: the simulated clock starts that much later.</summary>
+    public long AwaySeconds { get; init; }
+
+    /// <summary>The simulated clock of the run (shared with an embedded server); a fresh one at the real time when null.</summary>
+    public ManualClock? Clock { get; init; }
 }
 
 /// <summary>
@@ -69,13 +77,14 @@ public sealed class SimulatedGame : IDisposable
     public static SimulatedGame Start(SimulatedGameOptions o)
     {
         SingletonRegistry.ResetAll();
-        var clock = new ManualClock(new SystemClock().UtcNow);
+        var clock = o.Clock ?? new ManualClock(new SystemClock().UtcNow);
         var engine = IdleLifter.Engine.Engine.Create(clock);
         var file = SaveFileStore.Open(o.DataDir, clock);
         var store = new WriteBehindStore(file);
         var options = new GameBootstrapOptions { DataDir = o.DataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile, ContentRoot = o.ContentRoot };
-        var parts = GameBootstrap.BuildParts(engine, options).AttachTo(engine);
+        var parts = WithRepeatableAdverts(GameBootstrap.BuildParts(engine, options)).AttachTo(engine);
         ContinueClockFromSave(clock);
+        clock.Advance(TimeSpan.FromSeconds(o.AwaySeconds));
         // nothing renders this world: the toolkit keeps hit-testing and skips building frames
         IdleLifter.Engine.UI.UISystem.Of(engine).DrawsFrames = false;
         var session = GameBootstrap.Start(engine, options with { Parts = parts });
@@ -83,6 +92,14 @@ public sealed class SimulatedGame : IDisposable
         engine.SetApplicationFocus(true);
         return new SimulatedGame(engine, clock, store, session, file.FilePath, file.Outcome);
     }
+
+    /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
+    public const int HEADLESS_AD_SEED = 20261224;
+
+    static PlatformParts WithRepeatableAdverts(PlatformParts parts) =>
+        parts.Ads is SimulatedAdNetwork { Settings: { Seed: null } settings }
+            ? parts with { Ads = new SimulatedAdNetwork(settings with { Seed = HEADLESS_AD_SEED }) }
+            : parts;
 
     // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
     static void ContinueClockFromSave(ManualClock clock)

@@ -7,11 +7,13 @@ namespace IdleLifter.Headless;
 /// The save of a simulated run. Reads and writes stay in memory; each flush the game asks for hands the values
 /// changed since the previous flush to one background writer, which puts them into the file store and saves it.
 /// Game seconds that pass in microseconds thus never wait on the disk, and the game never waits on the writer's
-/// lock. A flush asked while one is being written goes out right after it, with the latest values.
+/// lock. A flush asked while one is being written goes out right after it, with the latest values. The file
+/// store's backups (how it loaded, failing saves, earlier saves' values) are the file store's own, passed through.
 /// </summary>
-public sealed class WriteBehindStore : IPreferenceStore, IDisposable
+public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
 {
     readonly IPreferenceStore inner;
+    readonly IBackedUpPreferenceStore? backups;
     readonly object gate = new();
     // what this run knows of each key: a value, or null for "not stored"; keys not here are read from the file store once
     readonly Dictionary<string, string?> known = new();
@@ -20,7 +22,23 @@ public sealed class WriteBehindStore : IPreferenceStore, IDisposable
     bool clearedSinceFlush, clearHandedOver, everythingKnown;
     bool requested, writing;
 
-    public WriteBehindStore(IPreferenceStore inner) => this.inner = inner;
+    public WriteBehindStore(IPreferenceStore inner)
+    {
+        this.inner = inner;
+        backups = inner as IBackedUpPreferenceStore;
+    }
+
+    /// <inheritdoc />
+    public PreferenceLoadOutcome Outcome => backups?.Outcome ?? PreferenceLoadOutcome.Loaded;
+
+    /// <summary>True while the file store's latest save failed; the writer's saves lag the game's flushes a little.</summary>
+    public bool SaveFailing => backups?.SaveFailing ?? false;
+
+    /// <inheritdoc />
+    public IEnumerable<string> EarlierValues(string key) => backups?.EarlierValues(key) ?? [];
+
+    /// <inheritdoc />
+    public void KeepBackups(string reason) => backups?.KeepBackups(reason);
 
     /// <summary>Flushes the game asked for.</summary>
     public long FlushesAsked { get; private set; }

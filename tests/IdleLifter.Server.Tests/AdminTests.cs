@@ -5,21 +5,16 @@ using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
-public class AdminTests : IAsyncLifetime
+public class AdminTests : ServerPerTest
 {
-    private TestServer server = null!;
-
-    public async Task InitializeAsync() => server = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
-    [Theory]
-    [InlineData(null)]
-    [InlineData("X-Admin-Key: wrong")]
-    [InlineData("Authorization: Bearer idlelifter-dev-admin-key")]
-    [InlineData("Authorization: Basic b3BlcmF0b3I6d3Jvbmc=")]
-    public async Task The_operator_api_needs_the_admin_key(string? header)
+    [SkippableTheory]
+    [StoreData(null)]
+    [StoreData("X-Admin-Key: wrong")]
+    [StoreData("Authorization: Bearer idlelifter-dev-admin-key")]
+    [StoreData("Authorization: Basic b3BlcmF0b3I6d3Jvbmc=")]
+    public async Task The_operator_api_needs_the_admin_key(Store store, string? header)
     {
+        await StartServerAsync(store);
         var headers = header is null ? null : new Dictionary<string, string> { [header.Split(": ")[0]] = header.Split(": ")[1] };
         foreach (var path in new[] { "admin", "admin/players", "admin/cashouts" })
         {
@@ -30,9 +25,42 @@ public class AdminTests : IAsyncLifetime
         await TestServer.AssertErrorAsync(credit, HttpStatusCode.Unauthorized);
     }
 
-    [Fact]
-    public async Task Credits_with_the_same_reference_are_booked_once()
+    [SkippableTheory]
+    [StoreData("basic", "application/json", null, HttpStatusCode.Unauthorized)]
+    [StoreData("key", "text/plain", null, HttpStatusCode.UnsupportedMediaType)]
+    [StoreData("key", "application/x-www-form-urlencoded", null, HttpStatusCode.UnsupportedMediaType)]
+    [StoreData("key", "application/json", "Origin: http://evil.example", HttpStatusCode.Forbidden)]
+    [StoreData("key", "application/json", "Origin: null", HttpStatusCode.Forbidden)]
+    [StoreData("key", "application/json", "Sec-Fetch-Site: cross-site", HttpStatusCode.Forbidden)]
+    [StoreData("key", "application/json", "Origin: SELF", HttpStatusCode.OK)]
+    [StoreData("key", "application/json; charset=utf-8", "Sec-Fetch-Site: same-origin", HttpStatusCode.OK)]
+    public async Task Operator_changes_need_the_key_header_a_json_body_and_no_foreign_origin(Store store, string credential, string contentType, string? header, HttpStatusCode status)
     {
+        await StartServerAsync(store);
+        var login = await server.LoginAsync(androidId: "csrf-" + Guid.NewGuid());
+        var request = new HttpRequestMessage(HttpMethod.Post, $"admin/players/{login.Uid}/credit")
+        {
+            Content = new ByteArrayContent(Encoding.UTF8.GetBytes("""{"credits":5}""")),
+        };
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        if (credential == "key")
+            request.Headers.Add("X-Admin-Key", server.Options.AdminKey);
+        else
+            request.Headers.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes("operator:" + server.Options.AdminKey)));
+        if (header is not null)
+            request.Headers.TryAddWithoutValidation(header.Split(": ")[0], header.Split(": ")[1].Replace("SELF", server.Host.BaseUrl.GetLeftPart(UriPartial.Authority)));
+
+        using var reply = await server.Http.SendAsync(request);
+
+        Assert.Equal(status, reply.StatusCode);
+        using var player = await server.AdminGetAsync($"admin/players/{login.Uid}");
+        Assert.Equal(status == HttpStatusCode.OK ? 5 : 0, (await TestServer.JsonAsync(player)).GetProperty("data").GetProperty("credits").GetInt64());
+    }
+
+    [SkippableTheory, StoreData]
+    public async Task Credits_with_the_same_reference_are_booked_once(Store store)
+    {
+        await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "offer-player");
         const string offer = """{"credits":250,"reason":"offerwall","ref":"offer-42"}""";
 
@@ -49,12 +77,15 @@ public class AdminTests : IAsyncLifetime
         Assert.Equal(260, (await TestServer.JsonAsync(unreferenced)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 
-    [Theory]
-    [InlineData("""{"credits":0}""", HttpStatusCode.BadRequest)]
-    [InlineData("""{"credits":1000001}""", HttpStatusCode.BadRequest)]
-    [InlineData("""{"credits":5,"reason":"Drop Table"}""", HttpStatusCode.BadRequest)]
-    public async Task Bad_credits_are_refused(string body, HttpStatusCode status)
+    [SkippableTheory]
+    [StoreData("""{"credits":0}""", HttpStatusCode.BadRequest)]
+    [StoreData("""{"credits":1000001}""", HttpStatusCode.BadRequest)]
+    [StoreData("""{"credits":5,"reason":"Drop Table"}""", HttpStatusCode.BadRequest)]
+    [StoreData("""{"credits":"5"}""", HttpStatusCode.BadRequest)]
+    [StoreData("""{"credits":5,"reason":"cashout_refund","ref":"1"}""", HttpStatusCode.BadRequest)]
+    public async Task Bad_credits_are_refused(Store store, string body, HttpStatusCode status)
     {
+        await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "bad-credit");
 
         using var reply = await server.AdminPostAsync($"admin/players/{login.Uid}/credit", body);
@@ -62,9 +93,10 @@ public class AdminTests : IAsyncLifetime
         await TestServer.AssertErrorAsync(reply, status);
     }
 
-    [Fact]
-    public async Task Unknown_players_and_classes_are_refused()
+    [SkippableTheory, StoreData]
+    public async Task Unknown_players_and_classes_are_refused(Store store)
     {
+        await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "class-refused");
 
         using var credit = await server.AdminPostAsync("admin/players/nobody/credit", """{"credits":5}""");
@@ -76,9 +108,10 @@ public class AdminTests : IAsyncLifetime
         await TestServer.AssertErrorAsync(cashout, HttpStatusCode.NotFound);
     }
 
-    [Fact]
-    public async Task Players_are_listed_and_the_page_shows_them_escaped()
+    [SkippableTheory, StoreData]
+    public async Task Players_are_listed_and_the_page_shows_them_escaped(Store store)
     {
+        await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "listed");
         await server.CreditAsync(login.Uid, 5000);
         using var cash = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
@@ -100,10 +133,11 @@ public class AdminTests : IAsyncLifetime
         Assert.DoesNotContain("<script>", text);
     }
 
-    [Fact]
-    public async Task An_empty_admin_key_switches_the_api_off()
+    [SkippableTheory, StoreData]
+    public async Task An_empty_admin_key_switches_the_api_off(Store store)
     {
-        await using var closed = await TestServer.StartAsync(o => o.AdminKey = "");
+        await StartServerAsync(store);
+        await using var closed = await TestServer.StartAsync(store, o => o.AdminKey = "");
 
         using var reply = await closed.GetAsync("admin/players", headers: new Dictionary<string, string> { ["X-Admin-Key"] = "" });
 

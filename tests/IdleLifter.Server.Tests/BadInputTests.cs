@@ -4,33 +4,33 @@ using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
-public class BadInputTests : IAsyncLifetime
+public class BadInputTests : ServerPerTest
 {
-    private TestServer server = null!;
+    private readonly LogCapture logs = new();
     private Login login = null!;
 
-    public static TheoryData<string, bool> PostRoutes => new()
+    public static IEnumerable<object?[]> PostRoutes => Stores.Cross(new TheoryData<string, bool>
     {
         { "qm_auth/auth_user", false },
         { "protected/qm_game_acts/muscle_tap2/consume_tokens", true },
         { "protected/qm_game_acts/muscle_tap2/redeem/verify", true },
         { "qm_report/ads_imp/mediation", false },
         { "qm_report/activities/user_active", false },
-    };
+    });
 
-    public async Task InitializeAsync()
+    protected override void Configure(ServerOptions options) => options.LoggerProvider = logs;
+
+    protected override async Task AfterStartAsync()
     {
-        server = await TestServer.StartAsync();
         login = await server.LoginAsync(androidId: "bad-input");
         await server.CreditAsync(login.Uid, 100);
     }
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(PostRoutes))]
-    public async Task Malformed_and_non_object_bodies_get_400(string route, bool authorised)
+    public async Task Malformed_and_non_object_bodies_get_400(Store store, string route, bool authorised)
     {
+        await StartServerAsync(store);
         foreach (var body in new[] { "{\"credits\":", "not json", "[1,2]", "\"text\"", "", new string('[', 100) + new string(']', 100) })
         {
             using var reply = await server.PostAsync(route, body, authorised ? login.Token : null);
@@ -38,10 +38,44 @@ public class BadInputTests : IAsyncLifetime
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(PostRoutes))]
-    public async Task Oversized_bodies_get_413_with_or_without_a_length(string route, bool authorised)
+    [StoreData("admin/players/{uid}/credit", false)]
+    [StoreData("admin/cashouts/1/rejected", false)]
+    public async Task Text_that_is_not_valid_UTF8_gets_400_and_one_short_log_line(Store store, string route, bool authorised)
     {
+        await StartServerAsync(store);
+        // '~' stands for a byte that can start no UTF-8 sequence; a lone surrogate escape is invalid text as well.
+        var bodies = new[]
+        {
+            """{"android_id":"~","record":[{"uid":"~"}],"credits":1,"note":"~"}""",
+            """{"~":1}""",
+            """{"note":"\ud800","android_id":"\ud800","record":[{"uid":"\ud800"}]}""",
+        }.Select(text => Encoding.UTF8.GetBytes(text).Select(b => b == (byte)'~' ? (byte)0xff : b).ToArray());
+        var path = route.Replace("{uid}", login.Uid);
+        foreach (var body in bodies)
+        {
+            logs.Lines.Clear();
+            var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(body) };
+            request.Content.Headers.ContentType = new("application/json");
+            if (authorised)
+                request.Headers.Authorization = new("Bearer", login.Token);
+            if (route.StartsWith("admin/"))
+                request.Headers.Add("X-Admin-Key", server.Options.AdminKey);
+            using var reply = await server.Http.SendAsync(request);
+
+            Assert.Equal("invalid_request", await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest));
+            var line = Assert.Single(logs.Lines);
+            Assert.Contains("invalid UTF-8", line);
+            Assert.True(line.Length < 200, line);
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(PostRoutes))]
+    public async Task Oversized_bodies_get_413_with_or_without_a_length(Store store, string route, bool authorised)
+    {
+        await StartServerAsync(store);
         var big = Encoding.UTF8.GetBytes("{\"pad\":\"" + new string('x', 70 * 1024) + "\"}");
         HttpRequestMessage Request(bool chunked)
         {
@@ -60,9 +94,10 @@ public class BadInputTests : IAsyncLifetime
         Assert.Equal("payload_too_large", await TestServer.AssertErrorAsync(withoutLength, HttpStatusCode.RequestEntityTooLarge));
     }
 
-    [Fact]
-    public async Task Overlong_identities_are_refused_and_odd_member_types_are_tolerated()
+    [SkippableTheory, StoreData]
+    public async Task Overlong_identities_are_refused_and_odd_member_types_are_tolerated(Store store)
     {
+        await StartServerAsync(store);
         using var overlong = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: new string('a', 129)));
         using var odd = await server.PostAsync("qm_auth/auth_user", """{"android_id":12345,"timezone":"not a number","gaid":null,"country":["x"]}""");
 
@@ -70,9 +105,10 @@ public class BadInputTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, odd.StatusCode);
     }
 
-    [Fact]
-    public async Task A_wrong_method_is_refused_without_touching_the_account()
+    [SkippableTheory, StoreData]
+    public async Task A_wrong_method_is_refused_without_touching_the_account(Store store)
     {
+        await StartServerAsync(store);
         using var reply = await server.GetAsync("protected/qm_game_acts/muscle_tap2/consume_tokens", login.Token);
 
         await TestServer.AssertErrorAsync(reply, HttpStatusCode.MethodNotAllowed);

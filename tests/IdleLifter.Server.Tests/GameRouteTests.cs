@@ -7,11 +7,11 @@ namespace IdleLifter.Server.Tests;
 
 public class GameRouteTests
 {
-    [Fact]
-    public async Task Timestamp_answers_the_server_clock()
+    [SkippableTheory, StoreData]
+    public async Task Timestamp_answers_the_server_clock(Store store)
     {
         var time = new FixedTime(DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_123));
-        await using var server = await TestServer.StartAsync(o => o.TimeProvider = time);
+        await using var server = await TestServer.StartAsync(store, o => o.TimeProvider = time);
 
         using var reply = await server.GetAsync("qm_auth/timestamp?app_id=idlelifter&app_pkg=com.idlelifter.game&country=US");
         var data = (await TestServer.JsonAsync(reply)).GetProperty("data");
@@ -20,14 +20,14 @@ public class GameRouteTests
         Assert.Equal(1_800_000_000_123, data.GetProperty("timestamp_milli").GetInt64());
     }
 
-    [Theory]
-    [InlineData(UserClassRule.AfterQueries, 0, "u_unknown", new[] { "u_good", "u_good" })]
-    [InlineData(UserClassRule.AfterQueries, 2, "u_unknown", new[] { "u_unknown", "u_unknown", "u_good", "u_good" })]
-    [InlineData(UserClassRule.AtLogin, 0, "u_good", new[] { "u_good" })]
-    [InlineData(UserClassRule.Operator, 0, "u_unknown", new[] { "u_unknown", "u_unknown" })]
-    public async Task User_class_becomes_final_by_the_configured_rule(UserClassRule rule, int pending, string atLogin, string[] answers)
+    [SkippableTheory]
+    [StoreData(UserClassRule.AfterQueries, 0, "u_unknown", new[] { "u_good", "u_good" })]
+    [StoreData(UserClassRule.AfterQueries, 2, "u_unknown", new[] { "u_unknown", "u_unknown", "u_good", "u_good" })]
+    [StoreData(UserClassRule.AtLogin, 0, "u_good", new[] { "u_good" })]
+    [StoreData(UserClassRule.Operator, 0, "u_unknown", new[] { "u_unknown", "u_unknown" })]
+    public async Task User_class_becomes_final_by_the_configured_rule(Store store, UserClassRule rule, int pending, string atLogin, string[] answers)
     {
-        await using var server = await TestServer.StartAsync(o => { o.UserClassRule = rule; o.PendingClassQueries = pending; });
+        await using var server = await TestServer.StartAsync(store, o => { o.UserClassRule = rule; o.PendingClassQueries = pending; });
         var login = await server.LoginAsync(androidId: "class-device");
         Assert.Equal(atLogin, login.User.GetProperty("utype").GetString());
 
@@ -40,10 +40,10 @@ public class GameRouteTests
         }
     }
 
-    [Fact]
-    public async Task Operator_class_is_final_and_carried_by_the_next_login()
+    [SkippableTheory, StoreData]
+    public async Task Operator_class_is_final_and_carried_by_the_next_login(Store store)
     {
-        await using var server = await TestServer.StartAsync(o => o.UserClassRule = UserClassRule.Operator);
+        await using var server = await TestServer.StartAsync(store, o => o.UserClassRule = UserClassRule.Operator);
         var login = await server.LoginAsync(androidId: "operator-device");
 
         using var set = await server.AdminPostAsync($"admin/players/{login.Uid}/class", """{"utype": "u_money"}""");
@@ -54,10 +54,10 @@ public class GameRouteTests
         Assert.Equal("u_money", (await server.LoginAsync(androidId: "operator-device")).User.GetProperty("utype").GetString());
     }
 
-    [Fact]
-    public async Task Tokens_are_queried_and_consumed_with_the_game_wire_shapes()
+    [SkippableTheory, StoreData]
+    public async Task Tokens_are_queried_and_consumed_with_the_game_wire_shapes(Store store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var login = await server.LoginAsync(androidId: "token-device");
         await server.CreditAsync(login.Uid, 120);
 
@@ -73,16 +73,17 @@ public class GameRouteTests
         Assert.Equal(120, (await server.LoginAsync(androidId: "token-device")).User.GetProperty("credits_sum").GetInt32());
     }
 
-    [Theory]
-    [InlineData("60.0", HttpStatusCode.Conflict, "insufficient_tokens")]
-    [InlineData("0", HttpStatusCode.BadRequest, "invalid_request")]
-    [InlineData("-5", HttpStatusCode.BadRequest, "invalid_request")]
-    [InlineData("2.5", HttpStatusCode.BadRequest, "invalid_request")]
-    [InlineData("\"ten\"", HttpStatusCode.BadRequest, "invalid_request")]
-    [InlineData("1e300", HttpStatusCode.BadRequest, "invalid_request")]
-    public async Task Consumption_refuses_what_the_balance_or_the_amount_does_not_allow(string credits, HttpStatusCode status, string code)
+    [SkippableTheory]
+    [StoreData("60.0", HttpStatusCode.Conflict, "insufficient_tokens")]
+    [StoreData("0", HttpStatusCode.BadRequest, "invalid_request")]
+    [StoreData("-5", HttpStatusCode.BadRequest, "invalid_request")]
+    [StoreData("2.5", HttpStatusCode.BadRequest, "invalid_request")]
+    [StoreData("\"ten\"", HttpStatusCode.BadRequest, "invalid_request")]
+    [StoreData("\"10\"", HttpStatusCode.BadRequest, "invalid_request")]
+    [StoreData("1e300", HttpStatusCode.BadRequest, "invalid_request")]
+    public async Task Consumption_refuses_what_the_balance_or_the_amount_does_not_allow(Store store, string credits, HttpStatusCode status, string code)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var login = await server.LoginAsync(androidId: "refuse-device");
         await server.CreditAsync(login.Uid, 50);
 
@@ -93,10 +94,10 @@ public class GameRouteTests
         Assert.Equal(50, (await TestServer.JsonAsync(query)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 
-    [Fact]
-    public async Task Geolocation_answers_the_location_members_for_the_right_key()
+    [SkippableTheory, StoreData]
+    public async Task Geolocation_answers_the_location_members_for_the_right_key(Store store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         const string fields = "status,message,country,countryCode,region,regionName,city,lat,lon,offset,isp,org,as,proxy,hosting";
 
         using var reply = await server.GetAsync($"json/?fields={fields}&key=idlelifter-dev-geo-key");
@@ -117,15 +118,18 @@ public class GameRouteTests
         await TestServer.AssertErrorAsync(wrongKey, HttpStatusCode.Unauthorized);
     }
 
-    [Fact]
-    public async Task Health_and_unknown_routes_answer_json()
+    [SkippableTheory, StoreData]
+    public async Task Health_and_unknown_routes_answer_json(Store store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
 
         using var health = await server.GetAsync("health");
         using var missing = await server.GetAsync("no/such/route");
 
-        Assert.Equal("ok", (await TestServer.JsonAsync(health)).GetProperty("status").GetString());
+        var healthBody = await TestServer.JsonAsync(health);
+        Assert.Equal("ok", healthBody.GetProperty("status").GetString());
+        Assert.Equal(store == Store.Sqlite ? "sqlite" : "postgresql", healthBody.GetProperty("store").GetString());
+        Assert.Equal("reachable", healthBody.GetProperty("database").GetString());
         Assert.Equal("not_found", await TestServer.AssertErrorAsync(missing, HttpStatusCode.NotFound));
     }
 }

@@ -23,35 +23,75 @@ public class HostingTests
         await a.Host.StopAsync();
     }
 
-    [Fact]
-    public async Task A_restart_on_the_same_database_keeps_players_and_balances_in_wal_mode()
+    [SkippableTheory, StoreData]
+    public async Task A_restart_on_the_same_database_keeps_players_and_balances(Store store)
     {
-        await using var first = await TestServer.StartAsync();
+        await using var database = await TestDatabase.CreateAsync(store);
+        await using var first = await TestServer.StartAsync(store, database: database);
         var uid = (await first.LoginAsync(androidId: "survivor")).Uid;
         await first.CreditAsync(uid, 77);
         await first.Host.StopAsync();
 
-        await using var second = await TestServer.StartAsync(folder: first.Folder);
+        await using var second = await TestServer.StartAsync(store, database: database);
         var again = await second.LoginAsync(androidId: "survivor");
-        var mode = await second.Host.Services.GetRequiredService<Database>().ReadAsync(c => Sql.ScalarAsync(c, null, "PRAGMA journal_mode"));
 
         Assert.Equal(uid, again.Uid);
         Assert.Equal(77, again.User.GetProperty("credits").GetInt32());
-        Assert.Equal("wal", mode);
     }
 
     [Fact]
-    public async Task A_database_from_a_newer_server_is_refused()
+    public async Task The_sqlite_file_is_kept_in_wal_mode()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "idlelifter-server-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var database = new Database(Path.Combine(folder, "server.db"));
-        await using (var c = await database.OpenAsync())
-            await Sql.ExecuteAsync(c, null, "PRAGMA user_version = 999");
-        database.ReleaseConnections();
+        await using var server = await TestServer.StartAsync();
+        var mode = await server.Host.Services.GetRequiredService<Database>().ReadAsync(c => Sql.ScalarAsync(c, null, "PRAGMA journal_mode"));
 
-        await Assert.ThrowsAsync<InvalidDataException>(() => TestServer.StartAsync(folder: folder));
-        Directory.Delete(folder, recursive: true);
+        Assert.Equal("wal", mode);
+    }
+
+    public static TheoryData<Store, string> NewerSchemaMarks => new()
+    {
+        { Store.Sqlite, "PRAGMA user_version = 999" },
+        { Store.Postgres, "CREATE TABLE schema_version (version INTEGER NOT NULL); INSERT INTO schema_version VALUES (999)" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(NewerSchemaMarks))]
+    public async Task A_database_from_a_newer_server_is_refused(Store store, string markNewer)
+    {
+        await using var database = await TestDatabase.CreateAsync(store);
+        var provider = StoreChoice.Open(database.ConnectionString, database.SqlitePath);
+        await using (var c = await provider.OpenAsync())
+            await Sql.ExecuteAsync(c, null, markNewer);
+        provider.Release();
+
+        await Assert.ThrowsAsync<InvalidDataException>(() => TestServer.StartAsync(store, database: database));
+    }
+
+    [Theory]
+    [InlineData(null, "sqlite")]
+    [InlineData("Data Source=some/folder/server.db", "sqlite")]
+    [InlineData("Host=127.0.0.1;Port=5432;Database=idlelifter;Username=game", "postgresql")]
+    [InlineData("Server=db.example;Username=game;Password=s3cret", "postgresql")]
+    [InlineData("just some words", null)]
+    [InlineData("Mode=Memory", null)]
+    [InlineData("Data Source=x.db;Mode=ReadOnly", null)]
+    [InlineData("Data Source=:memory:", null)]
+    [InlineData("Host=h;Password=s3cret;Colour=blue", null)]
+    public void The_connection_string_chooses_the_store(string? connection, string? kind)
+    {
+        if (kind is null)
+        {
+            var error = Assert.Throws<ArgumentException>(() => StoreChoice.Open(connection, "unused.db"));
+            Assert.DoesNotContain("s3cret", error.Message);
+            return;
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "idlelifter-server-tests", Guid.NewGuid().ToString("N"));
+        var provider = StoreChoice.Open(connection?.Replace("some/folder", folder), Path.Combine(folder, "default.db"));
+        provider.Release();
+
+        Assert.Equal(kind, provider.Kind);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
@@ -111,6 +151,8 @@ public class HostingTests
         var (options, error) = CommandLine.Parse(
             ["--urls", "http://127.0.0.1:5080", "--db", "x.db", "--config", "s.json", "--user-class-rule", "operator", "--pending-class-queries", "2"],
             name => env.GetValueOrDefault(name));
+        var (fromEnvironment, _) = CommandLine.Parse([], name => name == "IDLELIFTER_SERVER_DATABASE" ? "Host=db.internal;Username=u" : null);
+        var (fromFlag, _) = CommandLine.Parse(["--database", "Data Source=flag.db"], name => name == "IDLELIFTER_SERVER_DATABASE" ? "Host=db.internal" : null);
         var (_, unknown) = CommandLine.Parse(["--admin-key", "k"], _ => null);
         var (defaults, _) = CommandLine.Parse([], _ => null);
 
@@ -118,6 +160,9 @@ public class HostingTests
         Assert.Equal(("http://127.0.0.1:5080", "x.db", "s.json"), (options!.Urls, options.DatabasePath, options.ConfigPath));
         Assert.Equal((UserClassRule.Operator, 2), (options.UserClassRule, options.PendingClassQueries));
         Assert.Equal(("p1", "k1", "idlelifter-dev-geo-key"), (options.PassPhrase, options.AdminKey, options.GeoApiKey));
+        Assert.Null(options.Database);
+        Assert.Equal("Host=db.internal;Username=u", fromEnvironment!.Database);
+        Assert.Equal("Data Source=flag.db", fromFlag!.Database);
         Assert.NotNull(unknown);
         Assert.Equal("IdleLifterDevPassPhrase2026", defaults!.PassPhrase);
     }
@@ -134,7 +179,7 @@ public class HostingTests
     }
 
     [Fact]
-    public async Task Logs_never_hold_tokens_keys_or_money_bodies()
+    public async Task Logs_never_hold_tokens_keys_player_ids_or_money_bodies()
     {
         var capture = new LogCapture();
         await using var server = await TestServer.StartAsync(o => { o.LoggerProvider = capture; o.PassPhrase = "phrase-for-log-test"; });
@@ -147,8 +192,8 @@ public class HostingTests
         Assert.Equal(HttpStatusCode.OK, cash.StatusCode);
 
         var all = string.Join("\n", capture.Lines);
-        Assert.Contains(login.Uid, all);
-        foreach (var secret in new[] { login.Token, "phrase-for-log-test", server.Options.AdminKey, "idlelifter-dev-geo-key", "wrong-token-value", "secret-mail", "secret-acct" })
+        Assert.Contains("Login of player #", all);
+        foreach (var secret in new[] { login.Uid, TestServer.Secret, login.Token, "phrase-for-log-test", server.Options.AdminKey, "idlelifter-dev-geo-key", "wrong-token-value", "secret-mail", "secret-acct" })
             Assert.DoesNotContain(secret, all);
     }
 }

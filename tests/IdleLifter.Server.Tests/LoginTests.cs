@@ -4,17 +4,12 @@ using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
-public class LoginTests : IAsyncLifetime
+public class LoginTests : ServerPerTest
 {
-    private TestServer server = null!;
-
-    public async Task InitializeAsync() => server = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
-    [Fact]
-    public async Task New_device_gets_a_new_player_with_the_user_record_shape()
+    [SkippableTheory, StoreData]
+    public async Task New_device_gets_a_new_player_with_the_user_record_shape(Store store)
     {
+        await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "new-device");
         var user = login.User;
 
@@ -30,12 +25,13 @@ public class LoginTests : IAsyncLifetime
         Assert.Equal(JsonValueKind.Number, login.Data.GetProperty("timestamp_milli").ValueKind);
     }
 
-    [Theory]
-    [InlineData("android_id")]
-    [InlineData("gaid")]
-    [InlineData("uid")]
-    public async Task Returning_device_is_found_by_each_identity(string identity)
+    [SkippableTheory]
+    [StoreData("android_id")]
+    [StoreData("gaid")]
+    [StoreData("uid")]
+    public async Task Returning_device_is_found_by_each_identity(Store store, string identity)
     {
+        await StartServerAsync(store);
         var first = await server.LoginAsync(androidId: "dev-" + identity, gaid: "gaid-" + identity);
         var again = identity switch
         {
@@ -48,9 +44,10 @@ public class LoginTests : IAsyncLifetime
         Assert.Equal(first.User.GetProperty("rid").GetString(), again.User.GetProperty("rid").GetString());
     }
 
-    [Fact]
-    public async Task Android_id_wins_over_gaid_and_unknown_uid_makes_a_new_player()
+    [SkippableTheory, StoreData]
+    public async Task Android_id_wins_over_gaid_and_unknown_uid_makes_a_new_player(Store store)
     {
+        await StartServerAsync(store);
         var a = await server.LoginAsync(androidId: "order-a");
         var b = await server.LoginAsync(gaid: "order-gaid-b");
 
@@ -65,17 +62,19 @@ public class LoginTests : IAsyncLifetime
         Assert.NotEqual(zeroGaid.Uid, zeroGaidAgain.Uid);
     }
 
-    [Fact]
-    public async Task Parallel_first_logins_of_one_device_make_one_player()
+    [SkippableTheory, StoreData]
+    public async Task Parallel_first_logins_of_one_device_make_one_player(Store store)
     {
+        await StartServerAsync(store);
         var logins = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => server.LoginAsync(androidId: "racing-device")));
 
         Assert.Single(logins.Select(l => l.Uid).Distinct());
     }
 
-    [Fact]
-    public async Task A_new_login_replaces_the_previous_session()
+    [SkippableTheory, StoreData]
+    public async Task A_new_login_replaces_the_previous_session(Store store)
     {
+        await StartServerAsync(store);
         var first = await server.LoginAsync(androidId: "session-device");
         var second = await server.LoginAsync(androidId: "session-device");
 
@@ -86,9 +85,10 @@ public class LoginTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, fresh.StatusCode);
     }
 
-    [Fact]
-    public async Task Login_carries_the_default_configuration()
+    [SkippableTheory, StoreData]
+    public async Task Login_carries_the_default_configuration(Store store)
     {
+        await StartServerAsync(store);
         var config = (await server.LoginAsync(androidId: "config-device")).Data.GetProperty("config");
         var custom = config.GetProperty("custom_config");
 

@@ -1,14 +1,15 @@
 using System.Net;
+using IdleLifter.Server.Hosting;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
 public class RateLimitTests
 {
-    [Fact]
-    public async Task Login_money_and_report_routes_refuse_a_client_over_its_limit()
+    [SkippableTheory, StoreData]
+    public async Task Login_money_and_report_routes_refuse_a_client_over_its_limit(Store store)
     {
-        await using var server = await TestServer.StartAsync(o =>
+        await using var server = await TestServer.StartAsync(store, o =>
         {
             o.LoginPermitsPerWindow = 3;
             o.MoneyPermitsPerWindow = 2;
@@ -48,5 +49,127 @@ public class RateLimitTests
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], money);
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], reports);
         Assert.Equal(HttpStatusCode.OK, clock.StatusCode);
+    }
+
+    private static async Task<List<HttpStatusCode>> LoginsAsync(TestServer server, int count, string? forwardedFor)
+    {
+        var codes = new List<HttpStatusCode>();
+        for (var i = 0; i < count; i++)
+        {
+            var headers = forwardedFor is null ? null : new Dictionary<string, string> { ["X-Forwarded-For"] = forwardedFor };
+            using var reply = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: "fwd-" + Guid.NewGuid()), headers: headers);
+            codes.Add(reply.StatusCode);
+        }
+        return codes;
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", true)]
+    [InlineData("127.0.0.0/8", true)]
+    [InlineData("10.0.0.0/8", false)]
+    public async Task A_forwarded_client_address_counts_only_behind_a_trusted_proxy(string proxy, bool trusted)
+    {
+        await using var server = await TestServer.StartAsync(o =>
+        {
+            o.LoginPermitsPerWindow = 2;
+            o.RateLimitWindow = TimeSpan.FromHours(1);
+            o.TrustedProxies = [proxy];
+        });
+
+        var first = await LoginsAsync(server, 2, "203.0.113.7");
+        // A client cannot pick its own entry: the proxy appends the real peer at the right.
+        var second = await LoginsAsync(server, 2, "203.0.113.7, 198.51.100.9");
+        var firstAgain = await LoginsAsync(server, 1, "198.51.100.1, 203.0.113.7");
+        using var geo = await server.GetAsync("json/?key=idlelifter-dev-geo-key", headers: new Dictionary<string, string> { ["X-Forwarded-For"] = "198.51.100.20" });
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK], first);
+        Assert.Equal(trusted ? [HttpStatusCode.OK, HttpStatusCode.OK] : [HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], second);
+        Assert.Equal([HttpStatusCode.TooManyRequests], firstAgain);
+        Assert.Equal(trusted ? "198.51.100.20" : "127.0.0.1", (await TestServer.JsonAsync(geo)).GetProperty("query").GetString());
+    }
+
+    [Fact]
+    public async Task Each_player_has_a_budget_of_its_own_on_the_authorised_routes()
+    {
+        await using var server = await TestServer.StartAsync(o =>
+        {
+            o.PlayerPermitsPerWindow = 2;
+            o.RateLimitWindow = TimeSpan.FromHours(1);
+        });
+        var busy = await server.LoginAsync(androidId: "busy-player");
+        var quiet = await server.LoginAsync(androidId: "quiet-player");
+
+        var codes = new List<HttpStatusCode>();
+        foreach (var path in new[] { "int_offer/advanced/tokens?uid=", "qm_auth/utype?uid=", "int_offer/advanced/tokens?uid=" })
+        {
+            using var reply = await server.GetAsync(path, busy.Token);
+            codes.Add(reply.StatusCode);
+        }
+        using var other = await server.GetAsync("int_offer/advanced/tokens?uid=", quiet.Token);
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], codes);
+        Assert.Equal(HttpStatusCode.OK, other.StatusCode);
+    }
+
+    [Fact]
+    public async Task The_operator_api_and_the_user_class_route_are_limited_per_address()
+    {
+        await using var server = await TestServer.StartAsync(o =>
+        {
+            o.AdminPermitsPerWindow = 2;
+            o.UserClassPermitsPerWindow = 2;
+            o.RateLimitWindow = TimeSpan.FromHours(1);
+        });
+        var login = await server.LoginAsync(androidId: "class-flood");
+
+        var admin = new List<HttpStatusCode>();
+        var wrongKey = new Dictionary<string, string> { ["X-Admin-Key"] = "guess" };
+        foreach (var headers in new[] { wrongKey, wrongKey, new Dictionary<string, string> { ["X-Admin-Key"] = server.Options.AdminKey } })
+        {
+            using var reply = await server.GetAsync("admin/players", headers: headers);
+            admin.Add(reply.StatusCode);
+        }
+        var classes = new List<HttpStatusCode>();
+        for (var i = 0; i < 3; i++)
+        {
+            using var reply = await server.GetAsync("qm_auth/utype?uid=", login.Token);
+            classes.Add(reply.StatusCode);
+        }
+
+        Assert.Equal([HttpStatusCode.Unauthorized, HttpStatusCode.Unauthorized, HttpStatusCode.TooManyRequests], admin);
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], classes);
+    }
+
+    [Fact]
+    public void The_standalone_server_takes_its_limits_and_trusted_proxies_from_the_environment()
+    {
+        var env = new Dictionary<string, string>
+        {
+            ["IDLELIFTER_LIMIT_LOGIN"] = "600", ["IDLELIFTER_LIMIT_MONEY"] = "0", ["IDLELIFTER_LIMIT_REPORTS"] = "5", ["IDLELIFTER_LIMIT_USER_CLASS"] = "7",
+            ["IDLELIFTER_LIMIT_ADMIN"] = "3", ["IDLELIFTER_LIMIT_PLAYER"] = "9", ["IDLELIFTER_LIMIT_WINDOW_SECONDS"] = "30",
+            ["IDLELIFTER_TRUSTED_PROXIES"] = "10.0.0.1, 192.168.0.0/16",
+        };
+        var (options, error) = CommandLine.Parse([], name => env.GetValueOrDefault(name));
+        var (defaults, _) = CommandLine.Parse([], _ => null);
+        var (_, negative) = CommandLine.Parse([], name => name == "IDLELIFTER_LIMIT_LOGIN" ? "-1" : null);
+        var (_, noWindow) = CommandLine.Parse([], name => name == "IDLELIFTER_LIMIT_WINDOW_SECONDS" ? "0" : null);
+
+        Assert.Null(error);
+        Assert.Equal((600, 0, 5, 7, 3, 9), (options!.LoginPermitsPerWindow, options.MoneyPermitsPerWindow, options.ReportPermitsPerWindow,
+            options.UserClassPermitsPerWindow, options.AdminPermitsPerWindow, options.PlayerPermitsPerWindow));
+        Assert.Equal(TimeSpan.FromSeconds(30), options.RateLimitWindow);
+        Assert.Equal(["10.0.0.1", "192.168.0.0/16"], options.TrustedProxies);
+        Assert.Equal((60, 120, TimeSpan.FromMinutes(1)), (defaults!.LoginPermitsPerWindow, defaults.MoneyPermitsPerWindow, defaults.RateLimitWindow));
+        Assert.Empty(defaults.TrustedProxies);
+        Assert.Contains("IDLELIFTER_LIMIT_LOGIN", negative);
+        Assert.Contains("IDLELIFTER_LIMIT_WINDOW_SECONDS", noWindow);
+    }
+
+    [Fact]
+    public async Task A_trusted_proxy_that_is_not_an_address_stops_the_start()
+    {
+        var error = await Assert.ThrowsAsync<ArgumentException>(() => TestServer.StartAsync(o => o.TrustedProxies = ["proxy.example"]));
+
+        Assert.Contains("proxy.example", error.Message);
     }
 }

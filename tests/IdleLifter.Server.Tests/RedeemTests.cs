@@ -6,14 +6,9 @@ using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
 
-public class RedeemTests : IAsyncLifetime
+public class RedeemTests : ServerPerTest
 {
     private const string Route = "protected/qm_game_acts/muscle_tap2/redeem/verify";
-    private TestServer server = null!;
-
-    public async Task InitializeAsync() => server = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
 
     private static string Body(string uid, long ts = 1797985044925, string withdrawId = "cash_5", string money = "5.0", string coins = "1.0",
         string email = "player@example.com", string account = "player-paypal") =>
@@ -32,13 +27,14 @@ public class RedeemTests : IAsyncLifetime
         return (await TestServer.JsonAsync(reply)).GetProperty("data").GetProperty("credits").GetInt64();
     }
 
-    [Theory]
-    [InlineData("u_good", 5000)]
-    [InlineData("u_unknown", 5000)]
-    [InlineData("u_money", 4000)]
-    [InlineData("u_whitelist", 4000)]
-    public async Task Price_comes_from_the_servers_rate_for_the_class_not_from_the_client(string utype, long tokens)
+    [SkippableTheory]
+    [StoreData("u_good", 5000)]
+    [StoreData("u_unknown", 5000)]
+    [StoreData("u_money", 4000)]
+    [StoreData("u_whitelist", 4000)]
+    public async Task Price_comes_from_the_servers_rate_for_the_class_not_from_the_client(Store store, string utype, long tokens)
     {
+        await StartServerAsync(store);
         var login = await PlayerWithAsync("price-" + utype, 10_000);
         using var set = await server.AdminPostAsync($"admin/players/{login.Uid}/class", $$"""{"utype":"{{utype}}"}""");
 
@@ -53,9 +49,10 @@ public class RedeemTests : IAsyncLifetime
         Assert.Equal(10_000 - tokens, await BalanceAsync(login));
     }
 
-    [Fact]
-    public async Task A_repeated_request_is_booked_once_and_a_new_timestamp_is_a_new_request()
+    [SkippableTheory, StoreData]
+    public async Task A_repeated_request_is_booked_once_and_a_new_timestamp_is_a_new_request(Store store)
     {
+        await StartServerAsync(store);
         var login = await PlayerWithAsync("repeat", 20_000);
 
         using var first = await server.PostAsync(Route, Body(login.Uid), login.Token);
@@ -70,9 +67,10 @@ public class RedeemTests : IAsyncLifetime
         Assert.Equal(10_000, await BalanceAsync(login));
     }
 
-    [Fact]
-    public async Task Too_few_tokens_is_refused_and_books_nothing()
+    [SkippableTheory, StoreData]
+    public async Task Too_few_tokens_is_refused_and_books_nothing(Store store)
     {
+        await StartServerAsync(store);
         var login = await PlayerWithAsync("poor", 4999);
 
         using var reply = await server.PostAsync(Route, Body(login.Uid), login.Token);
@@ -84,20 +82,23 @@ public class RedeemTests : IAsyncLifetime
             c => c.GetProperty("uid").GetString() == login.Uid);
     }
 
-    [Theory]
-    [InlineData("money", "0")]
-    [InlineData("money", "2.5")]
-    [InlineData("money", "1001")]
-    [InlineData("money", "\"five\"")]
-    [InlineData("email", "no-at-sign")]
-    [InlineData("email", "two@@example.com")]
-    [InlineData("email", "blank in@example.com")]
-    [InlineData("email", "")]
-    [InlineData("account", "")]
-    [InlineData("withdraw", "")]
-    [InlineData("timestamp", "0")]
-    public async Task Invalid_requests_get_400(string member, string value)
+    [SkippableTheory]
+    [StoreData("money", "0")]
+    [StoreData("money", "2.5")]
+    [StoreData("money", "1001")]
+    [StoreData("money", "\"five\"")]
+    [StoreData("money", "\"5\"")]
+    [StoreData("coins", "\"1.0\"")]
+    [StoreData("email", "no-at-sign")]
+    [StoreData("email", "two@@example.com")]
+    [StoreData("email", "blank in@example.com")]
+    [StoreData("email", "")]
+    [StoreData("account", "")]
+    [StoreData("withdraw", "")]
+    [StoreData("timestamp", "0")]
+    public async Task Invalid_requests_get_400(Store store, string member, string value)
     {
+        await StartServerAsync(store);
         var login = await PlayerWithAsync("invalid-" + Guid.NewGuid(), 10_000);
         var body = member switch
         {
@@ -105,6 +106,7 @@ public class RedeemTests : IAsyncLifetime
             "email" => Body(login.Uid, email: value),
             "account" => Body(login.Uid, account: value),
             "withdraw" => Body(login.Uid, withdrawId: value),
+            "coins" => Body(login.Uid, coins: value),
             _ => Body(login.Uid, ts: long.Parse(value)),
         };
 
@@ -114,9 +116,10 @@ public class RedeemTests : IAsyncLifetime
         Assert.Equal(10_000, await BalanceAsync(login));
     }
 
-    [Fact]
-    public async Task Cash_out_is_stored_pending_then_paid_or_rejected_with_refund()
+    [SkippableTheory, StoreData]
+    public async Task Cash_out_is_stored_pending_then_paid_or_rejected_with_refund(Store store)
     {
+        await StartServerAsync(store);
         var login = await PlayerWithAsync("settle", 10_000);
         using var a = await server.PostAsync(Route, Body(login.Uid, ts: 1), login.Token);
         using var b = await server.PostAsync(Route, Body(login.Uid, ts: 2), login.Token);
@@ -140,14 +143,15 @@ public class RedeemTests : IAsyncLifetime
         Assert.Equal(5000, await BalanceAsync(login));
     }
 
-    [Theory]
-    [InlineData(50.5, "1.0", 50)]
-    [InlineData(50.5, "3.0", 152)]
-    public async Task Fractional_prices_round_half_to_even_like_the_game(double rate, string money, long tokens)
+    [SkippableTheory]
+    [StoreData(50.5, "1.0", 50)]
+    [StoreData(50.5, "3.0", 152)]
+    public async Task Fractional_prices_round_half_to_even_like_the_game(Store store, double rate, string money, long tokens)
     {
+        await StartServerAsync(store);
         var settings = ServerSettings.Defaults();
         settings.Config["custom_config"]!["RedeemConfig"]![0]!["PaypalExchangeRate"] = rate;
-        await using var priced = await TestServer.StartAsync(o => o.Settings = settings);
+        await using var priced = await TestServer.StartAsync(store, o => o.Settings = settings);
         var login = await priced.LoginAsync(androidId: "rounding");
         await priced.CreditAsync(login.Uid, 1000);
 
@@ -156,12 +160,13 @@ public class RedeemTests : IAsyncLifetime
         Assert.Equal(tokens, (await TestServer.JsonAsync(reply)).GetProperty("data").GetProperty("coins_num").GetInt64());
     }
 
-    [Fact]
-    public async Task Configured_options_limit_what_can_be_cashed_out()
+    [SkippableTheory, StoreData]
+    public async Task Configured_options_limit_what_can_be_cashed_out(Store store)
     {
+        await StartServerAsync(store);
         var settings = ServerSettings.Defaults();
         settings.CashoutOptions.Add(new CashoutOption("cash_5", 5));
-        await using var limited = await TestServer.StartAsync(o => o.Settings = settings);
+        await using var limited = await TestServer.StartAsync(store, o => o.Settings = settings);
         var login = await limited.LoginAsync(androidId: "options");
         await limited.CreditAsync(login.Uid, 100_000);
 

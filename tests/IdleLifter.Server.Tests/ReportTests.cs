@@ -6,14 +6,8 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace IdleLifter.Server.Tests;
 
-public class ReportTests : IAsyncLifetime
+public class ReportTests : ServerPerTest
 {
-    private TestServer server = null!;
-
-    public async Task InitializeAsync() => server = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
     private static string Impression(string ts, string category = "incentive", string? place = "FreeCoin") =>
         JsonSerializer.Serialize(new Dictionary<string, string?>
         {
@@ -26,9 +20,10 @@ public class ReportTests : IAsyncLifetime
     private Task<long> CountAsync(string table) =>
         server.Host.Services.GetRequiredService<Database>().ReadAsync(c => ReportStore.CountAsync(c, table));
 
-    [Fact]
-    public async Task A_resent_batch_is_accepted_and_counts_each_identical_record_once()
+    [SkippableTheory, StoreData]
+    public async Task A_resent_batch_is_accepted_and_counts_each_identical_record_once(Store store)
     {
+        await StartServerAsync(store);
         var before = await CountAsync("ad_impressions");
         var batch = $$"""{"record":[{{Impression("100")}},{{Impression("101", "banner", "MainBannner")}}]}""";
         var overlapping = $$"""{"record":[{{Impression("101", "banner", "MainBannner")}},{{Impression("102", place: null)}}]}""";
@@ -44,9 +39,10 @@ public class ReportTests : IAsyncLifetime
         Assert.Equal(before + 3, await CountAsync("ad_impressions"));
     }
 
-    [Fact]
-    public async Task Activity_pings_are_stored_once_per_identical_ping()
+    [SkippableTheory, StoreData]
+    public async Task Activity_pings_are_stored_once_per_identical_ping(Store store)
     {
+        await StartServerAsync(store);
         var before = await CountAsync("user_activities");
         const string ping = """{"uid":"u1","app_pkg":"p","app_id":"a","app_version":"1.0.0","platform":"Android","country":"US","timestamp_milli":"1797985044925"}""";
 
@@ -59,20 +55,22 @@ public class ReportTests : IAsyncLifetime
         Assert.Equal(before + 2, await CountAsync("user_activities"));
     }
 
-    [Theory]
-    [InlineData("""{"records":[]}""")]
-    [InlineData("""{"record":{}}""")]
-    [InlineData("""{"record":[1,2]}""")]
-    public async Task Batches_of_the_wrong_shape_get_400(string body)
+    [SkippableTheory]
+    [StoreData("""{"records":[]}""")]
+    [StoreData("""{"record":{}}""")]
+    [StoreData("""{"record":[1,2]}""")]
+    public async Task Batches_of_the_wrong_shape_get_400(Store store, string body)
     {
+        await StartServerAsync(store);
         using var reply = await server.PostAsync("qm_report/ads_imp/mediation", body);
 
         await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest);
     }
 
-    [Fact]
-    public async Task Batches_are_bounded_in_record_count()
+    [SkippableTheory, StoreData]
+    public async Task Batches_are_bounded_in_record_count(Store store)
     {
+        await StartServerAsync(store);
         var tooMany = "{\"record\":[" + string.Join(",", Enumerable.Repeat("{}", server.Options.MaxReportRecords + 1)) + "]}";
 
         using var reply = await server.PostAsync("qm_report/ads_imp/mediation", tooMany);

@@ -5,10 +5,10 @@ namespace IdleLifter.Server.Tests;
 
 public class TokenConcurrencyTests
 {
-    [Fact]
-    public async Task Parallel_consumes_never_overdraw_and_leave_an_exact_balance()
+    [SkippableTheory, StoreData]
+    public async Task Parallel_consumes_never_overdraw_and_leave_an_exact_balance(Store store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var login = await server.LoginAsync(androidId: "busy-device");
         await server.CreditAsync(login.Uid, 500);
         var body = $$"""{"app_pkg":"p","uid":"{{login.Uid}}","app_version":"1","platform":"Android","credits":10.0}""";
@@ -25,10 +25,10 @@ public class TokenConcurrencyTests
         Assert.Equal(0, (await TestServer.JsonAsync(balance)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 
-    [Fact]
-    public async Task Parallel_cash_outs_book_only_what_the_balance_covers_and_repeats_once()
+    [SkippableTheory, StoreData]
+    public async Task Parallel_cash_outs_book_only_what_the_balance_covers_and_repeats_once(Store store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store);
         var login = await server.LoginAsync(androidId: "cash-rush");
         await server.CreditAsync(login.Uid, 3000);
         string Body(long ts) => $$"""{"uid":"{{login.Uid}}","timestamp_milli":{{ts}},"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"a@b.cd","paypal_account":"acct"}""";

@@ -11,7 +11,8 @@ namespace IdleLifter.Benchmarks.Data;
 /// <summary>
 /// The big-number operations of the economy beside a plain double and System.Numerics.BigInteger doing the
 /// same work. Each invocation runs <see cref="N"/> operations on an accumulator that is reset first, so
-/// in-place results stay in a steady range.
+/// in-place results stay in a steady range. Times is the chained multiply and IsBiggerThan the compare;
+/// ToString uses a value at units 7, so it includes the unit suffix lookup.
 /// </summary>
 [MemoryDiagnoser]
 [BenchmarkCategory("Data")]

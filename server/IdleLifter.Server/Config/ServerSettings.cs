@@ -17,6 +17,13 @@ public sealed class ServerSettings
     /// <summary>Members of the geolocation answer; a null "offset" means the host's current UTC offset.</summary>
     public JsonObject Geo { get; set; } = new();
 
+    /// <summary>Shared secret of the offer network's signed postbacks (the settings file's "offer_postback.secret");
+    /// <see cref="ServerOptions.OfferPostbackSecret"/> and IDLELIFTER_OFFER_POSTBACK_SECRET win over it. Empty switches the route off.</summary>
+    public string OfferPostbackSecret { get; set; } = "";
+
+    /// <summary>Store connection string from the settings file's "database"; the --database flag and IDLELIFTER_SERVER_DATABASE win over it.</summary>
+    public string? Database { get; set; }
+
     /// <summary>The built-in defaults.</summary>
     public static ServerSettings Defaults() => ServerSettingsLoader.LoadDefaults();
 

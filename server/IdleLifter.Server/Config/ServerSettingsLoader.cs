@@ -45,6 +45,8 @@ internal static class ServerSettingsLoader
         {
             Config = root["config"] as JsonObject ?? throw new InvalidDataException("Server settings: \"config\" must be an object."),
             Geo = root["geo"] as JsonObject ?? new JsonObject(),
+            Database = JsonNodes.AsText(root["database"]) is { Length: > 0 } database ? database : null,
+            OfferPostbackSecret = JsonNodes.AsText((root["offer_postback"] as JsonObject)?["secret"]) ?? "",
         };
         if (root["cashout"] is JsonObject cashout)
         {

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace IdleLifter.Server.Data;
 
@@ -22,39 +22,51 @@ internal static class CashoutStore
         FROM cashouts c JOIN players p ON p.id = c.player_id
         """;
 
-    private static Cashout Map(SqliteDataReader r) => new(
+    private static Cashout Map(DbDataReader r) => new(
         r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6),
         r.GetDouble(7), r.GetDouble(8), r.GetString(9), r.GetString(10), r.GetString(11),
         r.GetString(12), r.GetString(13), r.GetString(14), r.GetString(15));
 
-    public static Task<Cashout?> FindRequestAsync(SqliteConnection c, SqliteTransaction tx, long playerId, string withdrawId, long timestampMilli) =>
-        Sql.SingleAsync(c, tx, Map, Select + " WHERE c.player_id = $p AND c.withdraw_id = $w AND c.request_timestamp_milli = $t",
-            ("$p", playerId), ("$w", withdrawId), ("$t", timestampMilli));
+    internal const string ByRequest = Select + " WHERE c.player_id = @p AND c.withdraw_id = @w AND c.request_timestamp_milli = @t";
+    internal const string ById = Select + " WHERE c.id = @id";
+    internal const string NewestWithStatus = Select + " WHERE c.status = @s ORDER BY c.id DESC LIMIT @limit";
+    internal const string Newest = Select + " ORDER BY c.id DESC LIMIT @limit";
+    internal const string NewestOfPlayer = Select + " WHERE c.player_id = @p ORDER BY c.id DESC LIMIT @limit";
 
-    public static Task<Cashout?> GetAsync(SqliteConnection c, SqliteTransaction? tx, long id) =>
-        Sql.SingleAsync(c, tx, Map, Select + " WHERE c.id = $id", ("$id", id));
+    public static Task<Cashout?> FindRequestAsync(DbConnection c, DbTransaction tx, long playerId, string withdrawId, long timestampMilli) =>
+        Sql.SingleAsync(c, tx, Map, ByRequest,
+            ("@p", playerId), ("@w", withdrawId), ("@t", timestampMilli));
 
-    public static Task<List<Cashout>> ListAsync(SqliteConnection c, string? status, int limit) =>
-        Sql.ListAsync(c, null, Map, Select + " WHERE ($s IS NULL OR c.status = $s) ORDER BY c.id DESC LIMIT $limit",
-            ("$s", status), ("$limit", limit));
+    public static Task<Cashout?> GetAsync(DbConnection c, DbTransaction? tx, long id) =>
+        Sql.SingleAsync(c, tx, Map, ById, ("@id", id));
 
-    public static async Task<Cashout> InsertAsync(SqliteConnection c, SqliteTransaction tx, Cashout row)
+    /// <summary>Newest first; a status filter reads through the status index instead of walking every row.</summary>
+    public static Task<List<Cashout>> ListAsync(DbConnection c, string? status, int limit) =>
+        status is null
+            ? Sql.ListAsync(c, null, Map, Newest, ("@limit", limit))
+            : Sql.ListAsync(c, null, Map, NewestWithStatus, ("@s", status), ("@limit", limit));
+
+    /// <summary>One player's requests, newest first, through the player index.</summary>
+    public static Task<List<Cashout>> ListOfPlayerAsync(DbConnection c, long playerId, int limit) =>
+        Sql.ListAsync(c, null, Map, NewestOfPlayer, ("@p", playerId), ("@limit", limit));
+
+    public static async Task<Cashout> InsertAsync(DbConnection c, DbTransaction tx, Cashout row)
     {
-        var id = (long)(await Sql.ScalarAsync(c, tx,
+        var id = (await Sql.Int64Async(c, tx,
             """
             INSERT INTO cashouts (player_id, withdraw_id, request_timestamp_milli, money_num, tokens, client_coins_num, exchange_rate, utype, email, paypal_account, status, create_time, update_time)
-            VALUES ($p, $w, $t, $money, $tokens, $coins, $rate, $utype, $email, $account, 'pending', $now, $now)
+            VALUES (@p, @w, @t, @money, @tokens, @coins, @rate, @utype, @email, @account, 'pending', @now, @now)
             RETURNING id
             """,
-            ("$p", row.PlayerId), ("$w", row.WithdrawId), ("$t", row.RequestTimestampMilli), ("$money", row.MoneyNum), ("$tokens", row.Tokens),
-            ("$coins", row.ClientCoinsNum), ("$rate", row.ExchangeRate), ("$utype", row.UserType), ("$email", row.Email),
-            ("$account", row.PaypalAccount), ("$now", row.CreateTime)))!;
+            ("@p", row.PlayerId), ("@w", row.WithdrawId), ("@t", row.RequestTimestampMilli), ("@money", row.MoneyNum), ("@tokens", row.Tokens),
+            ("@coins", row.ClientCoinsNum), ("@rate", row.ExchangeRate), ("@utype", row.UserType), ("@email", row.Email),
+            ("@account", row.PaypalAccount), ("@now", row.CreateTime)))!.Value;
         return (await GetAsync(c, tx, id))!;
     }
 
     /// <summary>Moves a pending request to its final state; false when it was not pending any more.</summary>
-    public static async Task<bool> SettleAsync(SqliteConnection c, SqliteTransaction tx, long id, string status, string note, string now) =>
+    public static async Task<bool> SettleAsync(DbConnection c, DbTransaction tx, long id, string status, string note, string now) =>
         await Sql.ExecuteAsync(c, tx,
-            "UPDATE cashouts SET status = $s, note = $note, update_time = $now WHERE id = $id AND status = 'pending'",
-            ("$id", id), ("$s", status), ("$note", note), ("$now", now)) == 1;
+            "UPDATE cashouts SET status = @s, note = @note, update_time = @now WHERE id = @id AND status = 'pending'",
+            ("@id", id), ("@s", status), ("@note", note), ("@now", now)) == 1;
 }

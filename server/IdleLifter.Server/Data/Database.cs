@@ -1,69 +1,78 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace IdleLifter.Server.Data;
 
-/// <summary>The SQLite file: pooled connections for reads, one serialised immediate transaction at a time for writes.</summary>
-internal sealed class Database
+/// <summary>The store behind every route: reads on pooled connections, writes in one transaction each, retried whole
+/// when a concurrent transaction (possibly on another instance) got in the way.</summary>
+internal sealed class Database(StoreProvider provider)
 {
-    private readonly string connectionString;
-    // SQLite allows one writer; queueing writers here avoids busy-wait retries under load.
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private const int MaxAttempts = 5;
 
-    public Database(string path)
-    {
-        var fullPath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = fullPath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = true,
-            DefaultTimeout = 30,
-        }.ToString();
-    }
+    /// <summary>"sqlite" or "postgresql".</summary>
+    public string Kind => provider.Kind;
 
-    public async Task<SqliteConnection> OpenAsync(CancellationToken ct = default)
-    {
-        var connection = new SqliteConnection(connectionString);
-        await connection.OpenAsync(ct);
-        using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = FULL;";
-        await pragma.ExecuteNonQueryAsync(ct);
-        return connection;
-    }
+    public Task MigrateAsync() => provider.MigrateAsync();
 
-    public async Task<T> ReadAsync<T>(Func<SqliteConnection, Task<T>> work, CancellationToken ct = default)
-    {
-        await using var connection = await OpenAsync(ct);
-        return await work(connection);
-    }
+    public Task<DbConnection> OpenAsync(CancellationToken ct = default) => provider.OpenAsync(ct);
 
-    /// <summary>Runs <paramref name="work"/> in one BEGIN IMMEDIATE transaction and commits it; any exception rolls everything back.
-    /// Not cancellable once started, so a money change is never cut half way by a vanished client.</summary>
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work)
+    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct = default)
     {
-        await writeGate.WaitAsync();
         try
         {
-            await using var connection = await OpenAsync();
-            await using var tx = connection.BeginTransaction(deferred: false);
-            var result = await work(connection, tx);
-            await tx.CommitAsync();
-            return result;
+            await using var connection = await provider.OpenAsync(ct);
+            return await work(connection);
         }
-        finally
+        catch (DbException e)
         {
-            writeGate.Release();
+            ForgetIdleOnOutage(e);
+            throw;
         }
     }
 
-    /// <summary>Closes pooled connections so the file can be moved or deleted after a stop.</summary>
-    public void ReleaseConnections()
+    /// <summary>Runs <paramref name="work"/> in one transaction and commits it; any exception rolls everything back.
+    /// The work may run more than once, so it must only touch the database. Not cancellable once started, so a money
+    /// change is never cut half way by a vanished client.</summary>
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var turn = await provider.EnterWriteAsync();
+                await using var connection = await provider.OpenAsync();
+                await using var tx = await provider.BeginWriteAsync(connection);
+                var result = await work(connection, tx);
+                await tx.CommitAsync();
+                return result;
+            }
+            catch (DbException e) when (attempt < MaxAttempts && provider.IsRetryable(e))
+            {
+            }
+            catch (DbException e)
+            {
+                ForgetIdleOnOutage(e);
+                throw;
+            }
+        }
+    }
+
+    /// <summary>True when the error, or one it wraps, means the database cannot be reached.</summary>
+    public bool IsUnavailable(Exception error)
+    {
+        for (var e = error; e is not null; e = e.InnerException)
+        {
+            if (e is DbException db && provider.IsUnavailable(db))
+                return true;
+        }
+        return false;
+    }
+
+    public void ReleaseConnections() => provider.Release();
+
+    // Pooled connections opened before an outage are dead; dropping them lets service resume on fresh ones.
+    private void ForgetIdleOnOutage(DbException e)
+    {
+        if (provider.IsUnavailable(e))
+            provider.ForgetIdleConnections();
     }
 }

@@ -6,9 +6,9 @@ internal sealed record Player(
     string UserType, bool ClassFinal, int ClassQueries,
     long Credits, long CreditsSum,
     string AppPkg, string AppId, string AppVersion, string Country, string Platform, string Language, int Timezone, string DeviceModel,
-    string CreateTime, string UpdateTime);
+    string CreateTime, string UpdateTime, string? SecretHash);
 
 /// <summary>What a login tells about the device and the app.</summary>
 internal sealed record DeviceLogin(
-    string AndroidId, string Gaid, string Uid,
+    string AndroidId, string Gaid, string Uid, string InstallSecret,
     string AppPkg, string AppId, string AppVersion, string Country, string Platform, string Language, int Timezone, string DeviceModel);

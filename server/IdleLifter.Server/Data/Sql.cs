@@ -1,34 +1,43 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace IdleLifter.Server.Data;
 
-/// <summary>Builds parameterised commands; values never go into SQL text.</summary>
+/// <summary>Builds parameterised commands for either store; values never go into SQL text. Placeholders are written "@name".</summary>
 internal static class Sql
 {
-    public static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? tx, string text, params (string Name, object? Value)[] parameters)
+    public static DbCommand Command(DbConnection connection, DbTransaction? tx, string text, params (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.Transaction = tx;
         command.CommandText = text;
         foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
     }
 
-    public static async Task<int> ExecuteAsync(SqliteConnection c, SqliteTransaction? tx, string text, params (string, object?)[] p)
+    public static async Task<int> ExecuteAsync(DbConnection c, DbTransaction? tx, string text, params (string, object?)[] p)
     {
         await using var command = Command(c, tx, text, p);
         return await command.ExecuteNonQueryAsync();
     }
 
-    public static async Task<object?> ScalarAsync(SqliteConnection c, SqliteTransaction? tx, string text, params (string, object?)[] p)
+    public static async Task<object?> ScalarAsync(DbConnection c, DbTransaction? tx, string text, params (string, object?)[] p)
     {
         await using var command = Command(c, tx, text, p);
         var value = await command.ExecuteScalarAsync();
         return value is DBNull ? null : value;
     }
 
-    public static async Task<List<T>> ListAsync<T>(SqliteConnection c, SqliteTransaction? tx, Func<SqliteDataReader, T> map, string text, params (string, object?)[] p)
+    /// <summary>A whole-number scalar, whatever integer width the store answers with; null when there is no row.</summary>
+    public static async Task<long?> Int64Async(DbConnection c, DbTransaction? tx, string text, params (string, object?)[] p) =>
+        await ScalarAsync(c, tx, text, p) is { } value ? Convert.ToInt64(value) : null;
+
+    public static async Task<List<T>> ListAsync<T>(DbConnection c, DbTransaction? tx, Func<DbDataReader, T> map, string text, params (string, object?)[] p)
     {
         await using var command = Command(c, tx, text, p);
         await using var reader = await command.ExecuteReaderAsync();
@@ -38,12 +47,9 @@ internal static class Sql
         return rows;
     }
 
-    public static async Task<T?> SingleAsync<T>(SqliteConnection c, SqliteTransaction? tx, Func<SqliteDataReader, T> map, string text, params (string, object?)[] p) where T : class =>
+    public static async Task<T?> SingleAsync<T>(DbConnection c, DbTransaction? tx, Func<DbDataReader, T> map, string text, params (string, object?)[] p) where T : class =>
         (await ListAsync(c, tx, map, text, p)).FirstOrDefault();
 
-    public static string TextOrEmpty(this SqliteDataReader r, string column)
-    {
-        var i = r.GetOrdinal(column);
-        return r.IsDBNull(i) ? "" : r.GetString(i);
-    }
+    /// <summary>An integer column as int: the stores keep some small counts in wider columns.</summary>
+    public static int Int32(this DbDataReader r, int ordinal) => Convert.ToInt32(r.GetValue(ordinal));
 }

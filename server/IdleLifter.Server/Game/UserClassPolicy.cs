@@ -1,13 +1,13 @@
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace IdleLifter.Server.Game;
 
 /// <summary>Decides when a new player's "u_unknown" becomes a final class, by the configured rule.</summary>
 internal static class UserClassPolicy
 {
-    public static async Task<Player> OnLoginAsync(SqliteConnection c, SqliteTransaction tx, Player player, ServerOptions options, string now)
+    public static async Task<Player> OnLoginAsync(DbConnection c, DbTransaction tx, Player player, ServerOptions options, string now)
     {
         if (player.ClassFinal || options.UserClassRule != UserClassRule.AtLogin)
             return player;
@@ -15,9 +15,13 @@ internal static class UserClassPolicy
         return player with { UserType = options.DecidedUserClass, ClassFinal = true };
     }
 
-    public static async Task<Player> OnQueryAsync(SqliteConnection c, SqliteTransaction tx, Player player, ServerOptions options, string now)
+    /// <summary>True when a class query may change the player's row; otherwise the answer needs no write.</summary>
+    public static bool QueryCounts(Player player, ServerOptions options) =>
+        !player.ClassFinal && options.UserClassRule == UserClassRule.AfterQueries;
+
+    public static async Task<Player> OnQueryAsync(DbConnection c, DbTransaction tx, Player player, ServerOptions options, string now)
     {
-        if (player.ClassFinal || options.UserClassRule != UserClassRule.AfterQueries)
+        if (!QueryCounts(player, options))
             return player;
         var queries = player.ClassQueries + 1;
         var decided = queries > options.PendingClassQueries;

@@ -1,4 +1,5 @@
 using IdleLifter.Server.Config;
+using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
@@ -14,12 +15,14 @@ internal static class ServerApp
     public static async Task<(WebApplication App, Database Database)> BuildAsync(ServerOptions options)
     {
         Validate(options);
+        var addresses = new ClientAddresses(options.TrustedProxies);
         var settings = options.Settings ?? ServerSettingsLoader.Load(options.ConfigPath);
         ServerSettingsLoader.Validate(settings);
-        var database = new Database(options.DatabasePath);
+        var postbackKey = new OfferPostbackKey(options.OfferPostbackSecret, settings.OfferPostbackSecret);
+        var database = new Database(StoreChoice.Open(options.Database ?? settings.Database, options.DatabasePath));
         try
         {
-            await SchemaMigrator.MigrateAsync(database);
+            await database.MigrateAsync();
         }
         catch
         {
@@ -50,7 +53,10 @@ internal static class ServerApp
         builder.Services.AddSingleton(new ActiveSettings(settings));
         builder.Services.AddSingleton(database);
         builder.Services.AddSingleton(new ServerClock(options.TimeProvider));
-        builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
+        builder.Services.AddSingleton(addresses);
+        builder.Services.AddSingleton(postbackKey);
+        builder.Services.AddSingleton<PlayerLimiter>();
+        builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, addresses));
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = WriteUnhandledErrorAsync });
@@ -70,6 +76,8 @@ internal static class ServerApp
         UserClassRoutes.Map(app);
         TokenRoutes.Map(app);
         RedeemRoutes.Map(app);
+        CashoutHistoryRoutes.Map(app);
+        OfferPostbackRoutes.Map(app);
         ReportRoutes.Map(app);
         GeoRoutes.Map(app);
         AdminRoutes.Map(app);
@@ -92,7 +100,15 @@ internal static class ServerApp
     private static async Task WriteUnhandledErrorAsync(HttpContext http)
     {
         var error = http.Features.Get<IExceptionHandlerFeature>()?.Error;
-        if (error is BadHttpRequestException bad)
+        if (error is not null && http.RequestServices.GetRequiredService<Database>().IsUnavailable(error))
+        {
+            // A transaction cut off by the outage is rolled back by the database, and a repeated cash-out or
+            // referenced credit is booked at most once by its key, so the client may simply try again.
+            http.Response.Headers.RetryAfter = "5";
+            await ApiError.WriteAsync(http, StatusCodes.Status503ServiceUnavailable, "database_unavailable",
+                "The database cannot be reached right now. Try again shortly.");
+        }
+        else if (error is BadHttpRequestException bad)
             await ApiError.WriteAsync(http, bad.StatusCode, bad.StatusCode == 413 ? "payload_too_large" : "bad_request", "The request could not be read.");
         else
             await ApiError.WriteAsync(http, StatusCodes.Status500InternalServerError, "internal_error", "The server could not handle the request.");
@@ -105,7 +121,9 @@ internal static class ServerApp
             throw new ArgumentException("A pass phrase is required.", nameof(options));
         if (!UserClasses.IsDecided(options.DecidedUserClass))
             throw new ArgumentException("The decided user class must be u_good, u_money or u_whitelist.", nameof(options));
-        if (options.PendingClassQueries < 0 || options.MaxRequestBodyBytes < 1 || options.MaxReportRecords < 1)
+        if (options.PendingClassQueries < 0 || options.MaxRequestBodyBytes < 1 || options.MaxReportRecords < 1
+            || new[] { options.LoginPermitsPerWindow, options.MoneyPermitsPerWindow, options.ReportPermitsPerWindow, options.UserClassPermitsPerWindow,
+                options.AdminPermitsPerWindow, options.PlayerPermitsPerWindow }.Any(permits => permits < 0))
             throw new ArgumentException("Counts and limits must not be negative.", nameof(options));
         if (options.SessionLifetime <= TimeSpan.Zero || options.RateLimitWindow <= TimeSpan.Zero)
             throw new ArgumentException("Session lifetime and rate-limit window must be positive.", nameof(options));

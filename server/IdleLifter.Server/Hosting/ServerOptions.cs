@@ -28,6 +28,10 @@ public sealed class ServerOptions
         return Path.Combine(root, "idlelifter-server", "idlelifter-server.db");
     }
 
+    /// <summary>Store connection string: "Host=...;Database=...;Username=..." for PostgreSQL, "Data Source=FILE" for SQLite;
+    /// null uses the settings file's "database", else the SQLite file at <see cref="DatabasePath"/>.</summary>
+    public string? Database { get; set; }
+
     /// <summary>Pass phrase of the encrypted login reply; the game holds the same value.</summary>
     public string PassPhrase { get; set; } = "IdleLifterDevPassPhrase2026";
 
@@ -36,6 +40,10 @@ public sealed class ServerOptions
 
     /// <summary>Key the geolocation substitute expects in its "key" query member.</summary>
     public string GeoApiKey { get; set; } = "idlelifter-dev-geo-key";
+
+    /// <summary>Shared secret the offer network signs its postbacks with; null takes the settings' "offer_postback.secret",
+    /// empty switches the postback route off.</summary>
+    public string? OfferPostbackSecret { get; set; }
 
     /// <summary>Server settings JSON (game configuration, cash-out limits, geolocation answer); null = built-in defaults.</summary>
     public string? ConfigPath { get; set; }
@@ -75,7 +83,20 @@ public sealed class ServerOptions
     /// <summary>Requests per client address and window on the report routes; 0 disables the limit.</summary>
     public int ReportPermitsPerWindow { get; set; } = 300;
 
+    /// <summary>Requests per client address and window on the user-class route; 0 disables the limit.</summary>
+    public int UserClassPermitsPerWindow { get; set; } = 60;
+
+    /// <summary>Requests per client address and window on the operator API (slows key guessing); 0 disables the limit.</summary>
+    public int AdminPermitsPerWindow { get; set; } = 60;
+
+    /// <summary>Requests per player and window over all authorised routes, wherever they come from; 0 disables the limit.</summary>
+    public int PlayerPermitsPerWindow { get; set; } = 240;
+
     public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Reverse proxies (addresses or CIDR ranges such as 10.0.0.0/8) whose X-Forwarded-For names the client.
+    /// Empty: the header is ignored and the connection's address is the client, so no one can pose as another address.</summary>
+    public List<string> TrustedProxies { get; set; } = new();
 
     /// <summary>Impression records accepted in one report batch.</summary>
     public int MaxReportRecords { get; set; } = 500;

@@ -3,7 +3,8 @@ using IdleLifter.Server.Crypto;
 
 namespace IdleLifter.Server.Http;
 
-/// <summary>Guards the operator API: "X-Admin-Key: &lt;key&gt;", or HTTP Basic with the key as password (for the browser page).</summary>
+/// <summary>Guards the operator API with "X-Admin-Key: &lt;key&gt;". Reads also take HTTP Basic with the key as password, so a
+/// browser opens the page; changes never do, because a browser would send its cached Basic credentials for any site.</summary>
 internal sealed class AdminKeyFilter(ServerOptions options) : IEndpointFilter
 {
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
@@ -13,7 +14,8 @@ internal sealed class AdminKeyFilter(ServerOptions options) : IEndpointFilter
             return ApiError.Of(StatusCodes.Status404NotFound, "not_found", "The operator API is disabled.");
         if (!SessionTokens.SecretEquals(GivenKey(http), options.AdminKey))
         {
-            http.Response.Headers.WWWAuthenticate = "Basic realm=\"IdleLifter operator\"";
+            if (HttpMethods.IsGet(http.Request.Method))
+                http.Response.Headers.WWWAuthenticate = "Basic realm=\"IdleLifter operator\"";
             return ApiError.Unauthorized("A valid admin key is required.");
         }
         return await next(context);
@@ -23,6 +25,8 @@ internal sealed class AdminKeyFilter(ServerOptions options) : IEndpointFilter
     {
         if (http.Request.Headers.TryGetValue("X-Admin-Key", out var key))
             return key.ToString();
+        if (!HttpMethods.IsGet(http.Request.Method) && !HttpMethods.IsHead(http.Request.Method))
+            return null;
         var header = http.Request.Headers.Authorization.ToString();
         if (!header.StartsWith("Basic ", StringComparison.OrdinalIgnoreCase))
             return null;

@@ -3,7 +3,8 @@ using System.Text.Json;
 
 namespace IdleLifter.Server.Http;
 
-/// <summary>Tolerant member readers: clients send some numbers as text and some texts as numbers.</summary>
+/// <summary>Member readers. Identifiers and stamps are read tolerantly (clients send some numbers as text and some
+/// texts as numbers); amounts of tokens or money must be JSON numbers, so "50" as text is refused, never guessed at.</summary>
 internal static class JsonFields
 {
     /// <summary>A member as text (numbers and bools as written); empty when absent or null; cut to <paramref name="maxLength"/>.</summary>
@@ -24,19 +25,6 @@ internal static class JsonFields
     public static bool IsTooLong(this JsonElement obj, string name, int maxLength) =>
         obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && (v.GetString()?.Length ?? 0) > maxLength;
 
-    public static bool TryDouble(this JsonElement obj, string name, out double value)
-    {
-        value = 0;
-        if (!obj.TryGetProperty(name, out var v))
-            return false;
-        return v.ValueKind switch
-        {
-            JsonValueKind.Number => v.TryGetDouble(out value) && double.IsFinite(value),
-            JsonValueKind.String => double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value),
-            _ => false,
-        };
-    }
-
     public static bool TryInt64(this JsonElement obj, string name, out long value)
     {
         value = 0;
@@ -50,13 +38,30 @@ internal static class JsonFields
         };
     }
 
+    /// <summary>A finite JSON number; a text, even one that reads as a number, is not an amount.</summary>
+    public static bool TryAmount(this JsonElement obj, string name, out double value)
+    {
+        value = 0;
+        return obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out value) && double.IsFinite(value);
+    }
+
     /// <summary>A whole, positive count at most <paramref name="max"/> given as a JSON number such as 50 or 50.0.</summary>
     public static bool TryWholeCount(this JsonElement obj, string name, long max, out long count)
     {
         count = 0;
-        if (!obj.TryDouble(name, out var d) || d < 1 || d > max || Math.Floor(d) != d)
+        if (!obj.TryAmount(name, out var d) || d < 1 || d > max || Math.Floor(d) != d)
             return false;
         count = (long)d;
+        return true;
+    }
+
+    /// <summary>A positive count at most <paramref name="max"/> written as a JSON integer (250, not 250.0 or "250").</summary>
+    public static bool TryInteger(this JsonElement obj, string name, long max, out long count)
+    {
+        count = 0;
+        if (!obj.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt64(out var n) || n < 1 || n > max)
+            return false;
+        count = n;
         return true;
     }
 }

@@ -2,8 +2,9 @@ using IdleLifter.Server.Data;
 
 namespace IdleLifter.Server.Http;
 
-/// <summary>Lets a request through only with "Authorization: Bearer &lt;token&gt;" of a live session, and remembers the session's player.</summary>
-internal sealed class SessionFilter(Database database, ServerClock clock) : IEndpointFilter
+/// <summary>Lets a request through only with "Authorization: Bearer &lt;token&gt;" of a live session and within the player's
+/// request budget, and remembers the session's player.</summary>
+internal sealed class SessionFilter(Database database, ServerClock clock, PlayerLimiter limiter) : IEndpointFilter
 {
     private const string ItemKey = "idlelifter.session";
 
@@ -16,6 +17,8 @@ internal sealed class SessionFilter(Database database, ServerClock clock) : IEnd
         var session = await database.ReadAsync(c => SessionStore.ResolveAsync(c, token, clock.NowMilliseconds));
         if (session is null)
             return Challenge(http);
+        if (limiter.Check(http, session.PlayerId) is { } limited)
+            return limited;
         http.Items[ItemKey] = session;
         return await next(context);
     }

@@ -15,6 +15,7 @@ internal static class AdminJson
         credits_sum = p.CreditsSum,
         android_id = p.AndroidId,
         gaid = p.Gaid,
+        has_install_secret = p.SecretHash is not null,
         country = p.Country,
         platform = p.Platform,
         app_version = p.AppVersion,

@@ -13,16 +13,18 @@ internal static partial class AdminRoutes
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        var admin = app.MapGroup("/admin").AddEndpointFilter<AdminKeyFilter>();
+        var admin = app.MapGroup("/admin").AddEndpointFilter<AdminKeyFilter>().RequireRateLimiting(RateLimits.Admin);
         admin.MapGet("/", AdminPage.RenderAsync);
         admin.MapGet("/players", ListPlayersAsync);
         admin.MapGet("/players/{uid}", GetPlayerAsync);
-        admin.MapPost("/players/{uid}/class", SetClassAsync);
-        admin.MapPost("/players/{uid}/credit", CreditAsync);
         admin.MapGet("/cashouts", ListCashoutsAsync);
-        admin.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
+        var changes = admin.MapGroup("").AddEndpointFilter<AdminWriteFilter>();
+        changes.MapPost("/players/{uid}/class", SetClassAsync);
+        changes.MapPost("/players/{uid}/credit", CreditAsync);
+        changes.MapPost("/players/{uid}/install/reset", ResetInstallAsync);
+        changes.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
             SettleAsync(id, CashoutStore.Paid, http, db, clock, options, loggers));
-        admin.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
+        changes.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
             SettleAsync(id, CashoutStore.Rejected, http, db, clock, options, loggers));
     }
 
@@ -61,7 +63,7 @@ internal static partial class AdminRoutes
         });
         if (player is null)
             return ApiError.NotFound("No such player.");
-        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Player {Uid} class set to {UserType}", uid, utype);
+        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Player #{Id} class set to {UserType}", player.Id, utype);
         return Reply.Data(AdminJson.Player(player));
     }
 
@@ -82,15 +84,18 @@ internal static partial class AdminRoutes
             reason = reason.Length == 0 ? "admin" : reason;
             if (!ReasonPattern().IsMatch(reason))
                 return ApiError.BadRequest("\"reason\" must be 1 to 32 lower-case letters, digits or underscores.");
+            // A credit booked under the server's own reasons could collide with a later refund's ledger row.
+            if (TokenAccounts.OwnReasons.Contains(reason))
+                return ApiError.BadRequest($"\"reason\" {reason} is kept for the server's own bookings.");
             if (body.IsTooLong("ref", 128))
                 return ApiError.BadRequest("\"ref\" is longer than 128 characters.");
             reference = body.Text("ref", 128);
             reference = reference.Length == 0 ? null : reference;
         }
-        var outcome = await db.WriteAsync(async (c, tx) =>
+        var (playerId, outcome) = await db.WriteAsync<(long, CreditResult?)>(async (c, tx) =>
         {
             var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            return p is null ? null : await TokenAccounts.CreditAsync(c, tx, p.Id, amount, reason, reference, clock.NowText);
+            return p is null ? (0, null) : (p.Id, await TokenAccounts.CreditAsync(c, tx, p.Id, amount, reason, reference, clock.NowText));
         });
         if (outcome is null)
             return ApiError.NotFound("No such player.");
@@ -98,8 +103,22 @@ internal static partial class AdminRoutes
             return ApiError.Conflict("balance_limit", "The credit would take the balance over its limit.");
         var credited = outcome.Outcome == CreditOutcome.Credited;
         if (credited)
-            loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Credited {Amount} tokens to player {Uid} ({Reason})", amount, uid, reason);
+            loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Credited {Amount} tokens to player #{Id} ({Reason})", amount, playerId, reason);
         return Reply.Data(new { uid, credited = credited ? amount : 0, duplicate = !credited, credits = outcome.Balance });
+    }
+
+    /// <summary>Lets the next login of the player adopt a new install secret, for a player whose save was lost.</summary>
+    private static async Task<IResult> ResetInstallAsync(string uid, Database db, ServerClock clock, ILoggerFactory loggers)
+    {
+        var player = await db.WriteAsync(async (c, tx) =>
+        {
+            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
+            return p is not null && await PlayerStore.ClearSecretAsync(c, tx, p.Id, clock.NowText) ? p : null;
+        });
+        if (player is null)
+            return ApiError.NotFound("No such player.");
+        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Install secret of player #{Id} cleared", player.Id);
+        return Reply.Data(new { uid, install_reset = true });
     }
 
     private static async Task<IResult> ListCashoutsAsync(HttpContext http, Database db)
@@ -114,29 +133,33 @@ internal static partial class AdminRoutes
 
     private static async Task<IResult> SettleAsync(long id, string status, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
     {
+        var (document, error) = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
+        if (error is not null)
+            return error;
         var note = "";
-        if (http.Request.ContentLength is not 0)
-        {
-            var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-            if (error is not null)
-                return error;
-            using (document)
-                note = document!.RootElement.Text("note", 500);
-        }
+        using (document)
+            note = document?.RootElement.Text("note", 500) ?? "";
         var now = clock.NowText;
-        var result = await db.WriteAsync<IResult>(async (c, tx) =>
+        var (result, settled, given) = await db.WriteAsync<(IResult, Cashout?, long)>(async (c, tx) =>
         {
             var row = await CashoutStore.GetAsync(c, tx, id);
             if (row is null)
-                return ApiError.NotFound("No such cash-out.");
+                return (ApiError.NotFound("No such cash-out."), null, 0);
             if (!await CashoutStore.SettleAsync(c, tx, id, status, note, now))
-                return ApiError.Conflict("not_pending", $"The cash-out is already {row.Status}.");
+                return (ApiError.Conflict("not_pending", $"The cash-out is already {row.Status}."), null, 0);
             // A rejected cash-out gives its tokens back in the same transaction.
-            if (status == CashoutStore.Rejected)
-                await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(), now);
-            return Reply.Data(AdminJson.Cashout((await CashoutStore.GetAsync(c, tx, id))!));
+            var refund = status == CashoutStore.Rejected ? await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(), now) : null;
+            var done = (await CashoutStore.GetAsync(c, tx, id))!;
+            return (Reply.Data(AdminJson.Cashout(done)), done, refund?.Given ?? 0);
         });
-        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Cash-out {Id} marked {Status}", id, status);
+        // Logged once committed, so a refused change never reads as done.
+        if (settled is not null)
+        {
+            var log = loggers.CreateLogger("IdleLifter.Server.Admin");
+            log.LogInformation("Cash-out {Id} marked {Status}", id, status);
+            if (status == CashoutStore.Rejected && given < settled.Tokens)
+                log.LogWarning("Refund of cash-out {Id} capped by the balance limit: {Given} of {Tokens} tokens given back", id, given, settled.Tokens);
+        }
         return result;
     }
 

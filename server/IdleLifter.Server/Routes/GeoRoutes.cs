@@ -11,7 +11,7 @@ internal static class GeoRoutes
 {
     public static void Map(IEndpointRouteBuilder app) => app.MapGet("/json/", Handle);
 
-    private static IResult Handle(HttpContext http, ServerOptions options, ActiveSettings settings, ServerClock clock)
+    private static IResult Handle(HttpContext http, ServerOptions options, ActiveSettings settings, ServerClock clock, ClientAddresses addresses)
     {
         if (!SessionTokens.SecretEquals(http.Request.Query["key"].ToString(), options.GeoApiKey))
             return ApiError.Unauthorized("A valid geolocation key is required.");
@@ -19,7 +19,7 @@ internal static class GeoRoutes
         // No configured offset: answer the host's own zone, so a game on the same machine passes its time-zone check.
         if (answer["offset"] is null)
             answer["offset"] = (int)TimeZoneInfo.Local.GetUtcOffset(clock.Now).TotalSeconds;
-        answer["query"] = http.Connection.RemoteIpAddress?.ToString() ?? "";
+        answer["query"] = addresses.Of(http);
 
         var fields = http.Request.Query["fields"].ToString();
         if (fields.Length == 0)

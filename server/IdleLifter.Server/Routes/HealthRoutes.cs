@@ -1,9 +1,10 @@
+using System.Data.Common;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Http;
 
 namespace IdleLifter.Server.Routes;
 
-/// <summary>GET "/health": the process answers and the database is readable.</summary>
+/// <summary>GET "/health": the process answers, which store it uses, and whether that store can be read.</summary>
 internal static class HealthRoutes
 {
     public static void Map(IEndpointRouteBuilder app) =>
@@ -12,11 +13,18 @@ internal static class HealthRoutes
             try
             {
                 await db.ReadAsync(c => Sql.ScalarAsync(c, null, "SELECT 1"));
-                return Reply.Raw(new { status = "ok" });
+                return Reply.Raw(new { status = "ok", store = db.Kind, database = "reachable" });
             }
-            catch (Microsoft.Data.Sqlite.SqliteException)
+            catch (DbException)
             {
-                return ApiError.Of(StatusCodes.Status503ServiceUnavailable, "unhealthy", "The database cannot be read.");
+                return Reply.Raw(new
+                {
+                    code = "unhealthy",
+                    message = "The database cannot be read.",
+                    status = "unavailable",
+                    store = db.Kind,
+                    database = "unreachable",
+                }, StatusCodes.Status503ServiceUnavailable);
             }
         });
 }

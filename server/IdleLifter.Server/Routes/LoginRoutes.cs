@@ -1,11 +1,13 @@
 using IdleLifter.Server.Config;
+using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
 
 namespace IdleLifter.Server.Routes;
 
-/// <summary>POST "/qm_auth/auth_user": device login, find or create the player, issue a session, reply encrypted.</summary>
+/// <summary>POST "/qm_auth/auth_user": device login, find or create the player, issue a session, reply encrypted.
+/// An existing player logs in only with its install secret, so knowing a uid or device id is not enough to take an account.</summary>
 internal static class LoginRoutes
 {
     private const int MaxIdLength = 128;
@@ -27,27 +29,54 @@ internal static class LoginRoutes
                 if (body.IsTooLong(id, MaxIdLength))
                     return ApiError.BadRequest($"\"{id}\" is longer than {MaxIdLength} characters.");
             }
+            if (body.IsTooLong("install_secret", InstallSecrets.MaxLength))
+                return ApiError.BadRequest($"\"install_secret\" is longer than {InstallSecrets.MaxLength} characters.");
+            var secret = body.Text("install_secret", InstallSecrets.MaxLength);
+            if (secret.Length is > 0 and < InstallSecrets.MinLength)
+                return ApiError.BadRequest($"\"install_secret\" must have at least {InstallSecrets.MinLength} characters.");
             var timezone = body.TryInt64("timezone", out var tz) && tz is >= -24 and <= 24 ? (int)tz : 0;
             login = new DeviceLogin(
-                body.Text("android_id", MaxIdLength), AdvertisingId(body.Text("gaid", MaxIdLength)), body.Text("uid", MaxIdLength),
+                body.Text("android_id", MaxIdLength), AdvertisingId(body.Text("gaid", MaxIdLength)), body.Text("uid", MaxIdLength), secret,
                 body.Text("app_pkg", 128), body.Text("app_id", 128), body.Text("app_version", 64), body.Text("country", 8),
                 body.Text("platform", 32), body.Text("language", 16), timezone, body.Text("device_model", 128));
         }
 
+        var log = loggers.CreateLogger("IdleLifter.Server.Login");
+        // Look up outside the write lock: a refused login never queues behind the writers.
+        var known = await db.ReadAsync(c => PlayerStore.FindForLoginAsync(c, null, login));
+        if (known is not null && !InstallSecrets.Admits(known.SecretHash, login.InstallSecret))
+            return Refuse(log, known, login);
+
         var now = clock.Now;
         var nowText = ServerClock.Format(now);
-        var (player, token, created) = await db.WriteAsync(async (c, tx) =>
+        var outcome = await db.WriteAsync<LoginOutcome>(async (c, tx) =>
         {
-            var found = await PlayerStore.FindForLoginAsync(c, tx, login);
-            var p = found is null
-                ? await PlayerStore.CreateAsync(c, tx, login, nowText)
-                : await PlayerStore.UpdateOnLoginAsync(c, tx, found, login, nowText);
-            p = await UserClassPolicy.OnLoginAsync(c, tx, p, options, nowText);
-            var t = await SessionStore.IssueAsync(c, tx, p.Id, now.ToUnixTimeMilliseconds(), options.SessionLifetime);
-            return (p, t, found is null);
+            async Task<LoginOutcome> SignInAsync(Player p, bool created)
+            {
+                p = await UserClassPolicy.OnLoginAsync(c, tx, p, options, nowText);
+                var t = await SessionStore.IssueAsync(c, tx, p.Id, now.ToUnixTimeMilliseconds(), options.SessionLifetime);
+                return new LoginOutcome(p, t, created);
+            }
+
+            var found = known ?? await PlayerStore.FindForLoginAsync(c, tx, login);
+            if (found is null)
+                return await SignInAsync(await PlayerStore.CreateAsync(c, tx, login, nowText), true);
+            // The secret is checked again here: another login may have given the player its secret meanwhile.
+            var updated = login.InstallSecret.Length == 0 ? null : await PlayerStore.UpdateOnLoginAsync(c, tx, found, login, nowText);
+            return updated is null ? new LoginOutcome(found, null, false) : await SignInAsync(updated, false);
         });
-        loggers.CreateLogger("IdleLifter.Server.Login").LogInformation("Login of player {Uid} ({Kind})", player.Uid, created ? "new" : "returning");
-        return Reply.Raw(LoginReply.Build(player, token, settings, now, options.PassPhrase));
+        if (outcome.Token is null)
+            return Refuse(log, outcome.Player, login);
+        log.LogInformation("Login of player #{Id} ({Kind})", outcome.Player.Id, outcome.Created ? "new" : "returning");
+        return Reply.Raw(LoginReply.Build(outcome.Player, outcome.Token, settings, now, options.PassPhrase));
+    }
+
+    private sealed record LoginOutcome(Player Player, string? Token, bool Created);
+
+    private static IResult Refuse(ILogger log, Player player, DeviceLogin login)
+    {
+        log.LogWarning("Login as player #{Id} refused: install secret {Problem}", player.Id, login.InstallSecret.Length == 0 ? "missing" : "wrong");
+        return ApiError.Of(StatusCodes.Status403Forbidden, "install_mismatch", "This player logs in only from the install that owns it.");
     }
 
     /// <summary>An all-zero advertising id means the user opted out of tracking; it identifies nobody.</summary>

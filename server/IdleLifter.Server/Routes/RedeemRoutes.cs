@@ -34,6 +34,8 @@ internal static partial class RedeemRoutes
         var log = loggers.CreateLogger("IdleLifter.Server.Cashout");
         return await db.WriteAsync(async (c, tx) =>
         {
+            // Holding the player's row first makes a repeat sent to another instance wait for this booking and then find it.
+            var player = (await PlayerStore.GetForUpdateAsync(c, tx, playerId))!;
             var existing = await CashoutStore.FindRequestAsync(c, tx, playerId, request.WithdrawId, request.TimestampMilli);
             if (existing is not null)
             {
@@ -41,7 +43,6 @@ internal static partial class RedeemRoutes
                     ? Success(existing, await TokenAccounts.BalanceAsync(c, tx, playerId))
                     : ApiError.Conflict("duplicate_request", "This cash-out request was already made with another amount.");
             }
-            var player = (await PlayerStore.GetByIdAsync(c, tx, playerId))!;
             var rate = settings.ExchangeRateFor(player.UserType);
             // The client's "coins_num" is only kept for the record; the price is ours.
             var tokens = rate is null ? 0 : (long)Math.Round(rate.Value * request.Dollars, MidpointRounding.ToEven);
@@ -53,7 +54,7 @@ internal static partial class RedeemRoutes
             var row = await CashoutStore.InsertAsync(c, tx, new Cashout(
                 0, playerId, player.Uid, request.WithdrawId, request.TimestampMilli, request.Dollars, tokens, request.ClientCoins, rate!.Value,
                 player.UserType, request.Email, request.Account, CashoutStore.Pending, "", now, now));
-            log.LogInformation("Cash-out {Id} of {Dollars} dollars for {Tokens} tokens by player {Uid} is pending", row.Id, row.MoneyNum, row.Tokens, player.Uid);
+            log.LogInformation("Cash-out {Id} of {Dollars} dollars for {Tokens} tokens by player #{PlayerId} is pending", row.Id, row.MoneyNum, row.Tokens, player.Id);
             return Success(row, balance.Value);
         });
     }
@@ -69,7 +70,9 @@ internal static partial class RedeemRoutes
             return (null, ApiError.BadRequest("\"timestamp_milli\" must be a positive integer."));
         if (!body.TryWholeCount("money_num", settings.MaxCashoutDollars, out var dollars))
             return (null, ApiError.BadRequest($"\"money_num\" must be a whole number of dollars from 1 to {settings.MaxCashoutDollars}."));
-        body.TryDouble("coins_num", out var clientCoins);
+        var clientCoins = 0.0;
+        if (body.TryGetProperty("coins_num", out _) && !body.TryAmount("coins_num", out clientCoins))
+            return (null, ApiError.BadRequest("\"coins_num\" must be a number."));
         if (body.IsTooLong("email", MaxTextLength) || !IsEmail(body.Text("email", MaxTextLength)))
             return (null, ApiError.BadRequest("\"email\" must be an e-mail address."));
         var account = body.Text("paypal_account", MaxTextLength + 1).Trim();

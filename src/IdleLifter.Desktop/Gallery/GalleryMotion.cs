@@ -13,7 +13,7 @@ internal static class GalleryMotion
 {
     public static void Build(Transform parent, float centreY, float height)
     {
-        var card = Card(parent, "MotionCard", GalleryTexts.MotionCard, centreY, height, 1);
+        var card = Card(parent, "MotionCard", GalleryTexts.MotionCard, centreY: centreY, height: height, depth: 1);
         BuildTweens(card);
         BuildFigure(card);
         BuildBurst(card);
@@ -21,7 +21,7 @@ internal static class GalleryMotion
 
     static void BuildTweens(Transform card)
     {
-        var star = Sprite(card, "PulseStar", "gallery_star", 110, 110, 3, -60, 40);
+        var star = Sprite(card, "PulseStar", "gallery_star", size: new(110, 110), depth: 3, at: new(-60, 40));
         var pulse = star.GameObject.AddComponent<TweenScale>();
         pulse.From = Vector3.One;
         pulse.To = new Vector3(1.2f, 1.2f, 1);
@@ -29,14 +29,14 @@ internal static class GalleryMotion
         pulse.Style = TweenStyle.PingPong;
         pulse.Method = Ease.EaseInOut;
 
-        var spinner = Sprite(card, "Spinner", "white", 64, 64, 3, 90, 40, GalleryStyle.Blue);
+        var spinner = Sprite(card, "Spinner", "white", size: new(64, 64), depth: 3, at: new(90, 40), color: GalleryStyle.Blue);
         var spin = spinner.GameObject.AddComponent<TweenRotation>();
         spin.From = Vector3.Zero;
         spin.To = new Vector3(0, 0, -360);
         spin.Duration = 3f;
         spin.Style = TweenStyle.Loop;
 
-        var dot = Sprite(card, "ColourDot", "circle", 72, 72, 3, 230, 40, GalleryStyle.Blue);
+        var dot = Sprite(card, "ColourDot", "circle", size: new(72, 72), depth: 3, at: new(230, 40), color: GalleryStyle.Blue);
         var colour = dot.GameObject.AddComponent<TweenColor>();
         colour.From = GalleryStyle.Blue;
         colour.To = GalleryStyle.Pink;
@@ -57,8 +57,8 @@ internal static class GalleryMotion
 
     static void BuildFigure(Transform card)
     {
-        Sprite(card, "FigureFloor", "circle", 190, 30, 2, -350, -140, new Color32(232, 218, 196));
-        var go = Child(card, "Lifter", -350, -22);
+        Sprite(card, "FigureFloor", "circle", size: new(190, 30), depth: 2, at: new(-350, -140), color: new Color32(232, 218, 196));
+        var go = Child(card, "Lifter", at: new(-350, -22));
         go.Transform.LocalScale = new Vector3(0.78f, 0.78f, 1);
         var figure = go.AddComponent<ArmatureComponent>();
         figure.Armature = LifterFigure.Build("GalleryLifter", 0.6f);
@@ -67,10 +67,11 @@ internal static class GalleryMotion
 
         var speed = 0;
         UIButton? button = null;
-        button = Button(card, "SpeedButton", SpeedCaptions[0], "gallery_button_blue", 260, 96, 3, -40, -118, () =>
+        button = Button(card, "SpeedButton", SpeedCaptions[0], "gallery_button_blue", size: new(260, 96), depth: 3, at: new(-40, -118), onClick: () =>
         {
             speed = (speed + 1) % Speeds.Length;
             figure.TimeScale = Speeds[speed];
+            // the button exists by then: a click comes only after Button returned it
             var label = button!.GetComponentInChildren<UILabel>();
             if (label != null) label.Text = SpeedCaptions[speed];
         });
@@ -78,9 +79,9 @@ internal static class GalleryMotion
 
     static void BuildBurst(Transform card)
     {
-        var stars = Emitter(card, "StarBurst", ParticleShape.Star, GalleryStyle.Gold, 14, 30f, 10f);
-        var sparks = Emitter(card, "SparkBurst", ParticleShape.Circle, new Color32(255, 138, 61), 18, 14f, 4f);
-        Button(card, "BurstButton", GalleryTexts.Burst, "button", 240, 96, 3, 300, -118, () =>
+        var stars = Emitter(card, "StarBurst", ParticleShape.Star, GalleryStyle.Gold, count: 14, startSize: 30f, endSize: 10f);
+        var sparks = Emitter(card, "SparkBurst", ParticleShape.Circle, new Color32(255, 138, 61), count: 18, startSize: 14f, endSize: 4f);
+        Button(card, "BurstButton", GalleryTexts.Burst, "button", size: new(240, 96), depth: 3, at: new(300, -118), onClick: () =>
         {
             stars.Play();
             sparks.Play();
@@ -89,7 +90,7 @@ internal static class GalleryMotion
 
     static ParticleEmitter Emitter(Transform card, string name, ParticleShape shape, Color32 color, int count, float startSize, float endSize)
     {
-        var e = Child(card, name, 300, -80).AddComponent<ParticleEmitter>();
+        var e = Child(card, name, at: new(300, -80)).AddComponent<ParticleEmitter>();
         e.Shape = shape;
         e.BurstCount = count;
         e.Duration = 0.1f;

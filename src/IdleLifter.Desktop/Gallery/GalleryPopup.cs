@@ -46,16 +46,15 @@ internal sealed class GalleryPopup
         window.CloseWindowAnima = true;
         var root = window.GameObject;
 
-        var c = Sprite(root.Transform, "Window", "gallery_card", 820, 560, 2);
+        var c = Sprite(root.Transform, "Window", "gallery_card", size: new(820, 560), depth: 2);
         var card = c.Transform;
-        Sprite(card, "BadgeRing", "circle", 176, 176, 3, 0, 270, UIPalette.Card);
-        Sprite(card, "Badge", "circle", 150, 150, 4, 0, 270, UIPalette.Primary);
-        Sprite(card, "BadgeStar", "gallery_star", 100, 100, 5, 0, 272);
-        Label(card, "Heading", GalleryTexts.PopupHeading, 60, UIPalette.Text, 700, 80, 3, 0, 120, TextAlignment.Center);
-        Label(card, "Body", GalleryTexts.PopupBody, GalleryStyle.BodySize, UIPalette.Text, 700, 140, 3, 0, 0,
-            TextAlignment.Center, Overflow.ResizeHeight);
-        Button(card, "CloseButton", GalleryTexts.Close, "gallery_button_green", 320, 110, 3, 0, -170, Close);
-        var x = Sprite(card, "CloseIcon", "icon_close", 72, 72, 5, 380, 250);
+        Sprite(card, "BadgeRing", "circle", size: new(176, 176), depth: 3, at: new(0, 270), color: UIPalette.Card);
+        Sprite(card, "Badge", "circle", size: new(150, 150), depth: 4, at: new(0, 270), color: UIPalette.Primary);
+        Sprite(card, "BadgeStar", "gallery_star", size: new(100, 100), depth: 5, at: new(0, 272));
+        Label(card, "Heading", GalleryTexts.PopupHeading, new TextLook(Size: 60, Color: UIPalette.Text, Align: TextAlignment.Center), size: new(700, 80), depth: 3, at: new(0, 120));
+        Label(card, "Body", GalleryTexts.PopupBody, new TextLook(Size: GalleryStyle.BodySize, Color: UIPalette.Text, Align: TextAlignment.Center, Overflow: Overflow.ResizeHeight), size: new(700, 140), depth: 3);
+        Button(card, "CloseButton", GalleryTexts.Close, "gallery_button_green", size: new(320, 110), depth: 3, at: new(0, -170), onClick: Close);
+        var x = Sprite(card, "CloseIcon", "icon_close", size: new(72, 72), depth: 5, at: new(380, 250));
         x.GameObject.AddComponent<UICollider>();
         x.GameObject.AddComponent<UIButton>().OnClick += Close;
 

@@ -25,6 +25,9 @@ internal static class GalleryStyle
     public const float CardPadding = 36f;
     public const int TitleSize = 30;
     public const int BodySize = 34;
+
+    /// <summary>Body text on a card.</summary>
+    public static readonly TextLook Body = new(BodySize, UIPalette.Text);
 }
 
 /// <summary>Painted sprites of the gallery: page background, soft-shadow cards, coloured buttons, toggle box, icons.</summary>

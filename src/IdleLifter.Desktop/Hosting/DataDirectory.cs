@@ -3,6 +3,8 @@ namespace IdleLifter.Desktop.Hosting;
 /// <summary>Where the save, the logs, the SDK event log and the embedded server's database live.</summary>
 public static class DataDirectory
 {
+    const string ProbeName = ".write-check";
+
     /// <summary><c>$XDG_DATA_HOME/idlelifter</c>, else <c>~/.local/share/idlelifter</c>.</summary>
     public static string Default()
     {
@@ -13,12 +15,24 @@ public static class DataDirectory
         return Path.Combine(root, "idlelifter");
     }
 
-    /// <summary>Creates the directory (and its logs folder) and returns its full path.</summary>
+    /// <summary>
+    /// Creates the directory (and its logs folder), checks that both take new files and returns its full path.
+    /// A directory that exists but cannot be written (read-only) throws here, before any writer opens in it.
+    /// </summary>
     public static string Prepare(string? requested)
     {
         var dir = Path.GetFullPath(string.IsNullOrWhiteSpace(requested) ? Default() : requested);
         Directory.CreateDirectory(dir);
-        Directory.CreateDirectory(Path.Combine(dir, "logs"));
+        var logs = Path.Combine(dir, "logs");
+        Directory.CreateDirectory(logs);
+        ProbeWritable(dir);
+        ProbeWritable(logs);
         return dir;
+    }
+
+    static void ProbeWritable(string dir)
+    {
+        var probe = Path.Combine(dir, ProbeName);
+        using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
     }
 }

@@ -7,29 +7,70 @@ namespace IdleLifter.Desktop.Hosting;
 /// <summary>
 /// The reference game server inside the desktop program: listens on 127.0.0.1 with a free port, keeps its
 /// database in the game's data directory and writes its log lines to the game's log, never to the console.
+/// The windowed game starts it in the background (<see cref="StartInBackground"/>) so the window does not
+/// wait for it; its address is known at once.
 /// </summary>
 public sealed class EmbeddedServer : IAsyncDisposable
 {
     public const string DatabaseFileName = "server.db";
 
-    readonly GameServerHost host;
+    readonly Task<GameServerHost?> starting;
 
-    EmbeddedServer(GameServerHost host, string databasePath)
+    EmbeddedServer(Task<GameServerHost?> starting, Uri baseUrl, string databasePath)
     {
-        this.host = host;
+        this.starting = starting;
+        BaseUrl = baseUrl;
         DatabasePath = databasePath;
     }
 
     /// <summary>http://127.0.0.1:PORT/</summary>
-    public Uri BaseUrl => host.BaseUrl;
+    public Uri BaseUrl { get; }
 
     /// <summary>"127.0.0.1:PORT"</summary>
-    public string Authority => host.BaseUrl.Authority;
+    public string Authority => BaseUrl.Authority;
 
     public string DatabasePath { get; }
 
-    /// <summary>Starts the server on a free loopback port with its database at <c>dataDir/server.db</c>.</summary>
+    /// <summary>Completes when the server listens (true) or failed to start (false; the reason is in the log).</summary>
+    public Task<bool> Ready => starting.ContinueWith(static t => t.IsCompletedSuccessfully && t.Result != null, TaskScheduler.Default);
+
+    /// <summary>Starts the server on a free loopback port with its database at <c>dataDir/server.db</c>; completes once it listens.</summary>
     public static async Task<EmbeddedServer> StartAsync(string dataDir, Action<ServerOptions>? configure = null)
+    {
+        var (options, databasePath) = OptionsFor(dataDir, configure);
+        var host = await GameServerHost.StartAsync(options).ConfigureAwait(false);
+        IdleLifter.Engine.Log.Info($"[server] embedded game server on {host.BaseUrl} (database {databasePath})");
+        return new EmbeddedServer(Task.FromResult<GameServerHost?>(host), host.BaseUrl, databasePath);
+    }
+
+    /// <summary>
+    /// Picks a free loopback port and starts the server on it on a worker thread, returning at once. Requests
+    /// that arrive before it listens fail like any unreachable server (the game's logins back off and retry).
+    /// </summary>
+    public static EmbeddedServer StartInBackground(string dataDir, Action<ServerOptions>? configure = null)
+    {
+        var (options, databasePath) = OptionsFor(dataDir, configure);
+        var port = FreeLoopbackPort();
+        options.Urls = $"http://127.0.0.1:{port}";
+        var starting = Task.Run(async () =>
+        {
+            try
+            {
+                var host = await GameServerHost.StartAsync(options).ConfigureAwait(false);
+                IdleLifter.Engine.Log.Info($"[server] embedded game server on {host.BaseUrl} (database {databasePath})");
+                return host;
+            }
+            catch (Exception ex)
+            {
+                // the game keeps running against an address that does not answer, as with any server that is down
+                IdleLifter.Engine.Log.Error($"[server] the embedded game server could not start on port {port}: {ex.Message}");
+                return null;
+            }
+        });
+        return new EmbeddedServer(starting, new Uri($"http://127.0.0.1:{port}/"), databasePath);
+    }
+
+    static (ServerOptions Options, string DatabasePath) OptionsFor(string dataDir, Action<ServerOptions>? configure)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
         Directory.CreateDirectory(dataDir);
@@ -44,17 +85,29 @@ public sealed class EmbeddedServer : IAsyncDisposable
             LoginPermitsPerWindow = 0,
         };
         configure?.Invoke(options);
-        var host = await GameServerHost.StartAsync(options).ConfigureAwait(false);
-        IdleLifter.Engine.Log.Info($"[server] embedded game server on {host.BaseUrl} (database {databasePath})");
-        return new EmbeddedServer(host, databasePath);
+        return (options, databasePath);
+    }
+
+    // the system hands out a free port; it is released at once and taken by the server a moment later
+    static int FreeLoopbackPort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        try { return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port; }
+        finally { probe.Stop(); }
     }
 
     /// <summary>Points the game's network settings (primary domain, no backups, geolocation host) at this server.</summary>
     public void ApplyToNetworkSettings() => NetworkConfigLoader.Instance.OverrideServerUrl(BaseUrl.ToString());
 
-    public Task StopAsync() => host.StopAsync();
+    /// <summary>Stops the server (after its start finished, if it was still starting).</summary>
+    public async Task StopAsync()
+    {
+        var host = await starting.ConfigureAwait(false);
+        if (host != null) await host.StopAsync().ConfigureAwait(false);
+    }
 
-    public ValueTask DisposeAsync() => host.DisposeAsync();
+    public ValueTask DisposeAsync() => new(StopAsync());
 
     // Server log lines go to the game's log; the server never logs tokens, keys or bodies.
     sealed class GameLogProvider : ILoggerProvider

@@ -21,20 +21,22 @@ public static class WindowedRunner
         }
 
         var frames = o.Frames ?? (o.ScreenshotPath != null ? WindowedRunOptions.DefaultScreenshotFrames : null);
-        var fonts = LoadFonts(o);
+        // the glyphs are rasterized on worker threads while the window opens
+        var fonts = Task.Run(() => LoadFonts(o, prepareAtlases: true));
         var host = new RaylibHost(engine, new RaylibHostOptions
         {
             WindowWidth = o.WindowWidth,
             WindowHeight = o.WindowHeight,
             Title = o.Title,
             Hidden = o.Hidden,
-            Fonts = fonts,
             FixedFrameDelta = frames.HasValue ? 1f / 60f : null,
             EnableAudio = o.EnableAudio,
+            FirstFramePresented = () => Log.Info($"First frame presented {SinceProcessStart().TotalMilliseconds:F0} ms after the process started"),
         });
         try
         {
             host.Open();
+            host.UseFonts(fonts.GetAwaiter().GetResult());
             host.Run(frames);
             if (o.ScreenshotPath != null)
             {
@@ -54,13 +56,21 @@ public static class WindowedRunner
         }
     }
 
+    static TimeSpan SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
+    }
+
     /// <summary>The UI fonts from the options' folder, or null (Raylib's built-in font) when they cannot be read.</summary>
-    public static FontSet? LoadFonts(WindowedRunOptions o)
+    public static FontSet? LoadFonts(WindowedRunOptions o, bool prepareAtlases = false)
     {
         var dir = FontsDirectory(o);
         try
         {
-            return FontSet.Load(Path.Combine(dir, o.LatinFontFile), Path.Combine(dir, o.JapaneseFontFile), o.CodePoints);
+            var fonts = FontSet.Load(Path.Combine(dir, o.LatinFontFile), Path.Combine(dir, o.JapaneseFontFile), o.CodePoints);
+            if (prepareAtlases) fonts.PrepareAtlases();
+            return fonts;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {

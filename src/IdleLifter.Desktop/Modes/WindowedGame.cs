@@ -10,6 +10,8 @@ public sealed class WindowedGameOptions
 {
     public string DataDir { get; init; } = "";
     public bool Offline { get; init; }
+    /// <summary>The developer's test window is reachable from the main screen.</summary>
+    public bool TestTools { get; init; }
     /// <summary>The game server (the embedded one or --server); none when offline.</summary>
     public string? ServerUrl { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -32,6 +34,7 @@ public static class WindowedGame
             Offline = o.Offline,
             ServerUrl = o.ServerUrl,
             DeviceProfile = o.DeviceProfile,
+            TestTools = o.TestTools,
         });
         return WindowedRunner.Run(engine, new WindowedRunOptions
         {

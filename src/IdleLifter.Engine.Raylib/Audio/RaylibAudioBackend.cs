@@ -20,8 +20,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!RL.IsAudioDeviceReady())
         {
-            try { RL.InitAudioDevice(); }
+            // without a sound card ALSA and Raylib write a screenful of errors: the one log line below says it
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            try { using (QuietNativeErrors.Begin()) RL.InitAudioDevice(); }
             catch (Exception ex) { Log.Warning($"Audio device failed to open: {ex.Message}"); return null; }
+            finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
         }
         if (RL.IsAudioDeviceReady()) return new RaylibAudioBackend();
         Log.Info("No audio device: sound stays silent.");

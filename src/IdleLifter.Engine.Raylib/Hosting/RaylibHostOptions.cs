@@ -33,11 +33,14 @@ public sealed class RaylibHostOptions
     /// <summary>The UI font; when null text is drawn with Raylib's built-in font.</summary>
     public FontSet? Fonts { get; set; }
 
-    /// <summary>Colour the render texture is cleared to before each redraw.</summary>
+    /// <summary>Colour of the design frame behind everything drawn.</summary>
     public Color32 ClearColor { get; set; } = new(28, 30, 48);
 
     /// <summary>Colour of the bars around the letterboxed frame.</summary>
     public Color32 LetterboxColor { get; set; } = new(12, 12, 20);
+
+    /// <summary>Called once, right after the first frame was presented (start-up measurement).</summary>
+    public Action? FirstFramePresented { get; set; }
 
     /// <summary>Open the audio device and use the Raylib audio backend (silent when no device).</summary>
     public bool EnableAudio { get; set; } = true;

@@ -22,6 +22,18 @@ internal sealed class RaylibInputReader
         (KeyboardKey.Escape, Key.Escape, false),
     };
 
+    // plain keys the game binds to actions; typed as text too, which text fields use instead
+    static readonly (KeyboardKey Raylib, Key Key)[] ShortcutMap =
+    {
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.T, Key.T),
+        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Kp1, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Kp2, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Kp4, Key.Digit4),
+    };
+
+    readonly HashSet<KeyboardKey> pressedThisFrame = new();
     Vector2 lastWindowPoint = new(float.NaN, float.NaN);
 
     /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
@@ -54,20 +66,28 @@ internal sealed class RaylibInputReader
 
         var ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        foreach (var (rk, key, repeats) in KeyMap)
-            if (RL.IsKeyPressed(rk) || (repeats && RL.IsKeyPressedRepeat(rk))) input.PressKey(key);
+        // the press queue keeps presses shorter than a frame, which the key state alone would miss
+        pressedThisFrame.Clear();
+        int code;
+        while ((code = RL.GetKeyPressed()) != 0) pressedThisFrame.Add((KeyboardKey)code);
 
-        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))
+        foreach (var (rk, key, repeats) in KeyMap)
+            if (pressedThisFrame.Contains(rk) || (repeats && RL.IsKeyPressedRepeat(rk))) input.PressKey(key);
+
+        if (pressedThisFrame.Contains(KeyboardKey.Enter) || pressedThisFrame.Contains(KeyboardKey.KpEnter))
         {
             if (alt) FullscreenRequested = true;
             else input.PressKey(Key.Enter);
         }
-        if (RL.IsKeyPressed(KeyboardKey.F11))
+        if (pressedThisFrame.Contains(KeyboardKey.F11))
         {
             FullscreenRequested = true;
             input.PressKey(Key.F11);
         }
-        if (ctrl && RL.IsKeyPressed(KeyboardKey.V)) input.PressKey(Key.Paste);
-        if (ctrl && RL.IsKeyPressed(KeyboardKey.C)) input.PressKey(Key.Copy);
+        if (ctrl && pressedThisFrame.Contains(KeyboardKey.V)) input.PressKey(Key.Paste);
+        if (ctrl && pressedThisFrame.Contains(KeyboardKey.C)) input.PressKey(Key.Copy);
+        if (ctrl || alt) return;
+        foreach (var (rk, key) in ShortcutMap)
+            if (pressedThisFrame.Contains(rk)) input.PressKey(key);
     }
 }

@@ -6,14 +6,23 @@ using Raylib_cs;
 namespace IdleLifter.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> with Raylib, in order, into whatever target is active (the host's
-/// 1080 x 1920 render texture). Keeps its own clip stack because Raylib's scissor does not nest, rotates
-/// commands that carry a rotation, and feathers shape edges. Needs an open window.
+/// Draws a <see cref="DrawList"/> with Raylib, in order, into whatever target is active: the window, with
+/// the design-to-window scale in the transform so every pixel is painted once at the window's own resolution,
+/// or a 1080 x 1920 render texture at scale 1 (screenshots). Keeps its own clip stack because Raylib's
+/// scissor does not nest, rotates commands that carry a rotation, and feathers shape edges for the pixels
+/// actually drawn. Needs an open window.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer
+public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     readonly ClipStack clips = new();
+    readonly ShapeDrawer shapes = new();
+    readonly LayerCache layerCache = new();
     readonly FontSet? fonts;
+    RectF[] clipAt = new RectF[256];
+    RectF applied;
+    DrawList? current;
+    (float Scale, float X, float Y) view;
+    float scale = 1f, offsetX, offsetY;
 
     /// <summary>Creates a renderer drawing text with <paramref name="fonts"/> (Raylib's default font when null).</summary>
     public RaylibRenderer(FontSet? fonts, TextureRegistry? textures = null)
@@ -25,31 +34,112 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Textures that Texture commands refer to.</summary>
     public TextureRegistry Textures { get; }
 
-    /// <summary>Commands drawn by the last <see cref="Render"/> (diagnostics).</summary>
+    /// <summary>Commands drawn straight (not from a layer) by the last render (diagnostics).</summary>
     public int LastCommandCount { get; private set; }
 
+    /// <summary>Times the last render switched texture, each switch starting a new draw call (diagnostics).</summary>
+    public int LastTextureSwitches { get; private set; }
+
+    uint boundTexture;
+    int switches;
+
     /// <inheritdoc />
-    public void Render(DrawList list)
+    public void Render(DrawList list) => Render(list, 1f, 0f, 0f);
+
+    /// <summary>
+    /// Draws the whole list with design pixel (x, y) landing on target pixel (offsetX + x * scale, offsetY + y * scale).
+    /// </summary>
+    public void Render(DrawList list, float scale, float offsetX, float offsetY)
     {
+        PrepareClips(list.Commands);
+        Paint(list.Commands, scale, offsetX, offsetY, 0, list.Count - 1, useLayers: false);
+    }
+
+    /// <summary>
+    /// Like <see cref="Render(DrawList, float, float, float)"/>, but runs of commands that have not changed for a
+    /// while come from their own textures (the target is <paramref name="targetWidth"/> x <paramref name="targetHeight"/>).
+    /// </summary>
+    public void RenderLayered(DrawList list, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight)
+    {
+        var commands = list.Commands;
+        PrepareClips(commands);
+        current = list;
+        view = (scale, offsetX, offsetY);
+        layerCache.Update(commands, clipAt.AsSpan(0, commands.Length), scale, offsetX, offsetY, targetWidth, targetHeight, fonts, PaintLayer);
+        Paint(commands, scale, offsetX, offsetY, 0, commands.Length - 1, useLayers: true);
+    }
+
+    /// <summary>Layers painted so far (diagnostics).</summary>
+    public long LayersPainted => layerCache.LayersPainted;
+
+    /// <summary>Pixels held by the cached layers (diagnostics).</summary>
+    public long LayerPixels => layerCache.Layers.Sum(l => (long)l.W * l.H);
+
+    /// <summary>Layers composited by the last layered render (diagnostics).</summary>
+    public int LastLayerCount { get; private set; }
+
+    // the clip in force at every command, so any command can be drawn on its own
+    void PrepareClips(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (clipAt.Length < commands.Length) Array.Resize(ref clipAt, Math.Max(commands.Length, clipAt.Length * 2));
         clips.Reset();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.PushClip) clips.Push(c.Rect);
+            else if (c.Kind == DrawKind.PopClip) clips.Pop(out _);
+            clipAt[i] = clips.Current;
+        }
+    }
+
+    void PaintLayer(LayerCache.Layer layer)
+    {
+        RL.BeginTextureMode(layer.Target);
+        RL.ClearBackground(new Color(0, 0, 0, 0));
+        // premultiplied colour builds up in the layer: compositing it later gives the same picture
+        Paint(DrawCommands, view.Scale, view.X - layer.X, view.Y - layer.Y, layer.First, layer.Last, useLayers: false);
+        RL.EndTextureMode();
+    }
+
+    ReadOnlySpan<DrawCommand> DrawCommands => current!.Commands;
+
+    void Paint(ReadOnlySpan<DrawCommand> commands, float scale, float offsetX, float offsetY, int first, int last, bool useLayers)
+    {
+        this.scale = scale;
+        this.offsetX = offsetX;
+        this.offsetY = offsetY;
+        shapes.SetScale(scale);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(offsetX, offsetY, 0);
+        Rlgl.Scalef(scale, scale, 1);
         // our quads are wound both ways; culling state applies when the batch flushes, so it stays off until then
         Rlgl.DisableBackfaceCulling();
         var drawn = 0;
+        var layers = useLayers ? layerCache.Layers : null;
+        var nextLayer = 0;
+        var composited = 0;
+        switches = 0;
+        boundTexture = 0;
+        applied = Full;
         try
         {
-            foreach (ref readonly var c in list.Commands)
+            for (var i = first; i <= last; i++)
             {
-                switch (c.Kind)
+                if (layers != null && nextLayer < layers.Count && layers[nextLayer].First == i)
                 {
-                    case DrawKind.PushClip:
-                        SetScissor(clips.Push(c.Rect));
-                        continue;
-                    case DrawKind.PopClip:
-                        if (clips.Pop(out var restored)) SetScissor(restored);
-                        else RL.EndScissorMode();
-                        continue;
+                    var layer = layers[nextLayer++];
+                    if (!layer.Empty) { Composite(layer); composited++; }
+                    i = layer.Last;
+                    continue;
                 }
-                if (clips.IsEmpty || c.Color.A == 0 && c.Color2.A == 0) continue;
+                ref readonly var c = ref commands[i];
+                if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
+                var clip = clipAt[i];
+                if (clip.IsEmpty || c.Color.A == 0 && c.Color2.A == 0) continue;
+                ApplyClip(clip);
                 var rotated = c.Rotation != 0;
                 if (rotated)
                 {
@@ -62,55 +152,89 @@ public sealed class RaylibRenderer : IRenderer
                 if (rotated) Rlgl.PopMatrix();
                 drawn++;
             }
-            if (clips.Depth > 0) RL.EndScissorMode();
+            ApplyClip(Full);
         }
         finally
         {
             Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
             Rlgl.EnableBackfaceCulling();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
         }
         LastCommandCount = drawn;
+        LastTextureSwitches = switches;
+        if (useLayers) LastLayerCount = composited;
     }
 
-    static void SetScissor(RectF r)
+    // one quad of premultiplied colour, placed in design units so the transform lands it on whole target pixels
+    void Composite(LayerCache.Layer layer)
     {
-        var x = (int)MathF.Floor(r.X);
-        var y = (int)MathF.Floor(r.Y);
-        var w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x);
-        var h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+        ApplyClip(Full);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Bind(layer.Target.Texture.Id);
+        var dest = new Rectangle((layer.X - offsetX) / scale, (layer.Y - offsetY) / scale, layer.W / scale, layer.H / scale);
+        RL.DrawTexturePro(layer.Target.Texture, new Rectangle(0, 0, layer.W, -layer.H), dest, Vector2.Zero, 0, Color.White);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    void ApplyClip(RectF clip)
+    {
+        if (clip == applied) return;
+        applied = clip;
+        if (clip == Full) RL.EndScissorMode();
+        else SetScissor(clip);
+    }
+
+    static RectF Full => new(0, 0, DesignSpace.Width, DesignSpace.Height);
+
+    // the scissor works in target pixels, outside the transform
+    void SetScissor(RectF r)
+    {
+        var x = (int)MathF.Floor(offsetX + r.X * scale);
+        var y = (int)MathF.Floor(offsetY + r.Y * scale);
+        var w = Math.Max(0, (int)MathF.Ceiling(offsetX + r.Right * scale) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(offsetY + r.Bottom * scale) - y);
         RL.BeginScissorMode(x, y, w, h);
+    }
+
+    void Bind(uint texture)
+    {
+        if (texture == boundTexture) return;
+        boundTexture = texture;
+        switches++;
     }
 
     void Draw(in DrawCommand c)
     {
+        if (c.Kind != DrawKind.Text && c.Kind != DrawKind.Texture) Bind(Rlgl.GetTextureIdDefault());
         switch (c.Kind)
         {
             case DrawKind.Rect:
-                ShapeDrawer.Rect(c.X, c.Y, c.Width, c.Height, c.Color);
+                shapes.Rect(c.X, c.Y, c.Width, c.Height, c.Color);
                 break;
             case DrawKind.RoundedRect:
-                ShapeDrawer.RoundedRect(c.X, c.Y, c.Width, c.Height, c.Radius, c.Color);
+                shapes.RoundedRect(c.X, c.Y, c.Width, c.Height, c.Radius, c.Color);
                 break;
             case DrawKind.RoundedRectOutline:
-                ShapeDrawer.RoundedOutline(c.X, c.Y, c.Width, c.Height, c.Radius, c.Thickness, c.Color);
+                shapes.RoundedOutline(c.X, c.Y, c.Width, c.Height, c.Radius, c.Thickness, c.Color);
                 break;
             case DrawKind.GradientV:
-                ShapeDrawer.Gradient(c.X, c.Y, c.Width, c.Height, c.Color, c.Color2, c.Color2, c.Color);
+                shapes.Gradient(c.X, c.Y, c.Width, c.Height, c.Color, c.Color2, c.Color2, c.Color);
                 break;
             case DrawKind.GradientH:
-                ShapeDrawer.Gradient(c.X, c.Y, c.Width, c.Height, c.Color, c.Color, c.Color2, c.Color2);
+                shapes.Gradient(c.X, c.Y, c.Width, c.Height, c.Color, c.Color, c.Color2, c.Color2);
                 break;
             case DrawKind.Circle:
-                ShapeDrawer.Circle(c.X, c.Y, c.Radius, c.Color, c.Color2.A == 0 && c.Color2.R == 0 && c.Color2.G == 0 && c.Color2.B == 0 ? c.Color : c.Color2);
+                shapes.Circle(c.X, c.Y, c.Radius, c.Color, c.Color2.A == 0 && c.Color2.R == 0 && c.Color2.G == 0 && c.Color2.B == 0 ? c.Color : c.Color2);
                 break;
             case DrawKind.Ring:
-                ShapeDrawer.Ring(c.X, c.Y, c.Radius, c.Radius + c.Thickness, c.StartAngle, c.EndAngle, c.Color);
+                shapes.Ring(c.X, c.Y, c.Radius, c.Radius + c.Thickness, c.StartAngle, c.EndAngle, c.Color);
                 break;
             case DrawKind.Triangle:
-                ShapeDrawer.Triangle(c.X, c.Y, c.X2, c.Y2, c.X3, c.Y3, c.Color);
+                shapes.Triangle(c.X, c.Y, c.X2, c.Y2, c.X3, c.Y3, c.Color);
                 break;
             case DrawKind.Line:
-                ShapeDrawer.Line(c.X, c.Y, c.X2, c.Y2, c.Thickness, c.Color);
+                shapes.Line(c.X, c.Y, c.X2, c.Y2, c.Thickness, c.Color);
                 break;
             case DrawKind.Text:
                 DrawText(in c);
@@ -124,19 +248,21 @@ public sealed class RaylibRenderer : IRenderer
     void DrawTexture(in DrawCommand c)
     {
         if (!Textures.TryGet(c.TextureId, out var t)) return;
+        Bind(t.Id);
         RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(c.X, c.Y, c.Width, c.Height), Vector2.Zero, 0, ToColor(c.Color));
     }
 
     void DrawText(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        if (fonts == null || !fonts.HasTextures)
+        if (fonts == null)
         {
             // no font set: Raylib's built-in font keeps text visible (ASCII only)
             RL.DrawTextEx(RL.GetFontDefault(), c.Text, new Vector2(c.X, c.Y), c.FontSize, c.FontSize / 10f, ToColor(c.Color));
             return;
         }
-        var atlas = fonts.AtlasFor(c.FontSize);
+        var atlas = fonts.AtlasFor(c.FontSize * scale);
+        Bind(atlas.Texture.Id);
         var size = c.FontSize;
         var pen = c.X;
         var baseline = c.Y + fonts.BaselineEm * size;
@@ -154,6 +280,9 @@ public sealed class RaylibRenderer : IRenderer
             pen += fonts.AdvanceEm(slot) * size;
         }
     }
+
+    /// <summary>Unloads the cached layers (the window must still be open).</summary>
+    public void Dispose() => layerCache.Dispose();
 
     static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
 }

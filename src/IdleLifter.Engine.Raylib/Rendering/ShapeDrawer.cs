@@ -4,23 +4,34 @@ using Raylib_cs;
 namespace IdleLifter.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws filled shapes as quads in Raylib's batch with a feathered rim: a band of about one design pixel
+/// Draws filled shapes as quads in Raylib's batch with a feathered rim: a band of about one output pixel
 /// whose alpha fades to zero outwards. MSAA does nothing through a render texture under software GL, so this
 /// is how edges stay smooth. Every shape goes through the default texture in quad mode, so runs of shapes
 /// share one draw call.
 /// </summary>
-internal static class ShapeDrawer
+internal sealed class ShapeDrawer
 {
     const int Quads = 0x0007;
-    /// <summary>Half the width of the feathered band, design pixels.</summary>
-    const float Feather = 0.7f;
+    /// <summary>Half the width of the feathered band, output pixels.</summary>
+    const float FeatherPixels = 0.7f;
     const int MaxSegments = 128;
 
     // one reusable path: positions and outward unit normals
-    static readonly float[] px = new float[MaxSegments * 4 + 8], py = new float[MaxSegments * 4 + 8];
-    static readonly float[] nx = new float[MaxSegments * 4 + 8], ny = new float[MaxSegments * 4 + 8];
+    readonly float[] px = new float[MaxSegments * 4 + 8], py = new float[MaxSegments * 4 + 8];
+    readonly float[] nx = new float[MaxSegments * 4 + 8], ny = new float[MaxSegments * 4 + 8];
 
-    /// <summary>Segments for an arc of a radius so the chord never strays more than a quarter pixel.</summary>
+    // design units per output pixel: edges are feathered and arcs divided for the pixels actually drawn
+    float pixel = 1f;
+    float feather = FeatherPixels;
+
+    /// <summary>Sets how many output pixels one design unit covers (the design-to-window scale).</summary>
+    public void SetScale(float outputPixelsPerUnit)
+    {
+        pixel = 1f / MathF.Max(0.01f, outputPixelsPerUnit);
+        feather = FeatherPixels * pixel;
+    }
+
+    /// <summary>Segments for an arc of a radius (output pixels) so the chord never strays more than a quarter pixel.</summary>
     public static int SegmentsFor(float radius, float sweepDegrees)
     {
         if (radius <= 0.5f) return 1;
@@ -47,7 +58,7 @@ internal static class ShapeDrawer
     static void Vertex(float x, float y) => Rlgl.Vertex2f(x, y);
 
     /// <summary>An axis-aligned rectangle (no feather: its edges already sit on pixel rows).</summary>
-    public static void Rect(float x, float y, float w, float h, Color32 c)
+    public void Rect(float x, float y, float w, float h, Color32 c)
     {
         if (w <= 0 || h <= 0 || c.A == 0) return;
         Begin(4);
@@ -57,7 +68,7 @@ internal static class ShapeDrawer
     }
 
     /// <summary>A rectangle with a colour per corner (top-left, bottom-left, bottom-right, top-right).</summary>
-    public static void Gradient(float x, float y, float w, float h, Color32 tl, Color32 bl, Color32 br, Color32 tr)
+    public void Gradient(float x, float y, float w, float h, Color32 tl, Color32 bl, Color32 br, Color32 tr)
     {
         if (w <= 0 || h <= 0) return;
         Begin(4);
@@ -69,10 +80,10 @@ internal static class ShapeDrawer
     }
 
     /// <summary>Builds the outline of a rounded rectangle (clockwise on screen) into the shared path.</summary>
-    static int RoundedPath(float x, float y, float w, float h, float r)
+    int RoundedPath(float x, float y, float w, float h, float r)
     {
         r = MathF.Max(0, MathF.Min(r, MathF.Min(w, h) * 0.5f));
-        var seg = r > 0.5f ? SegmentsFor(r, 90f) : 0;
+        var seg = r > 0.5f * pixel ? SegmentsFor(r / pixel, 90f) : 0;
         var n = 0;
         // corner centres, clockwise from top-left; arc angles in y-down screen space
         Span<float> cx = stackalloc float[] { x + r, x + w - r, x + w - r, x + r };
@@ -98,12 +109,12 @@ internal static class ShapeDrawer
     }
 
     /// <summary>A filled rounded rectangle with feathered edges.</summary>
-    public static void RoundedRect(float x, float y, float w, float h, float radius, Color32 c)
+    public void RoundedRect(float x, float y, float w, float h, float radius, Color32 c)
     {
         if (w <= 0 || h <= 0 || c.A == 0) return;
-        if (radius <= 0.5f) { Rect(x, y, w, h, c); return; }
+        if (radius <= 0.5f * pixel) { Rect(x, y, w, h, c); return; }
         var n = RoundedPath(x, y, w, h, radius);
-        var f = MathF.Min(Feather, MathF.Min(w, h) * 0.25f);
+        var f = MathF.Min(feather, MathF.Min(w, h) * 0.25f);
         var mx = x + w * 0.5f; var my = y + h * 0.5f;
         Begin(n * 8);
         Color(c);
@@ -120,11 +131,11 @@ internal static class ShapeDrawer
     }
 
     /// <summary>A rounded outline drawn inside the rectangle's edge, feathered on both sides.</summary>
-    public static void RoundedOutline(float x, float y, float w, float h, float radius, float thickness, Color32 c)
+    public void RoundedOutline(float x, float y, float w, float h, float radius, float thickness, Color32 c)
     {
         if (w <= 0 || h <= 0 || thickness <= 0 || c.A == 0) return;
         var n = RoundedPath(x, y, w, h, radius);
-        var f = MathF.Min(Feather, thickness * 0.5f);
+        var f = MathF.Min(feather, thickness * 0.5f);
         Begin(n * 12);
         // solid band from -(thickness - f) to -f, then feathers outwards and inwards
         Band(n, -thickness + f, -f, c, c);
@@ -134,7 +145,7 @@ internal static class ShapeDrawer
     }
 
     // quads between offsets a and b along the normals of the closed path
-    static void Band(int n, float a, float b, Color32 ca, Color32 cb)
+    void Band(int n, float a, float b, Color32 ca, Color32 cb)
     {
         if (a >= b) return;
         for (var i = 0; i < n; i++)
@@ -148,7 +159,7 @@ internal static class ShapeDrawer
     }
 
     // fade from full colour at offset 'from' to transparent at offset 'to'
-    static void FeatherBand(int count, float from, float to, Color32 c, bool closed)
+    void FeatherBand(int count, float from, float to, Color32 c, bool closed)
     {
         var clear = c with { A = 0 };
         var last = closed ? count : count - 1;
@@ -162,12 +173,12 @@ internal static class ShapeDrawer
         }
     }
 
-    static int ArcPath(float cx, float cy, float r, float startDeg, float endDeg, out bool closed)
+    int ArcPath(float cx, float cy, float r, float startDeg, float endDeg, out bool closed)
     {
         var sweep = endDeg - startDeg;
         closed = MathF.Abs(sweep) >= 359.99f;
         if (closed) { startDeg = 0; endDeg = 360; sweep = 360; }
-        var seg = SegmentsFor(r, MathF.Abs(sweep));
+        var seg = SegmentsFor(r / pixel, MathF.Abs(sweep));
         if (closed) seg = Math.Max(seg, 8);
         var count = closed ? seg : seg + 1;
         for (var i = 0; i < count; i++)
@@ -180,11 +191,11 @@ internal static class ShapeDrawer
     }
 
     /// <summary>A filled circle; <paramref name="rim"/> differs from <paramref name="centre"/> for a radial gradient.</summary>
-    public static void Circle(float cx, float cy, float radius, Color32 centre, Color32 rim)
+    public void Circle(float cx, float cy, float radius, Color32 centre, Color32 rim)
     {
         if (radius <= 0 || (centre.A == 0 && rim.A == 0)) return;
         var n = ArcPath(cx, cy, radius, 0, 360, out _);
-        var f = MathF.Min(Feather, radius * 0.5f);
+        var f = MathF.Min(feather, radius * 0.5f);
         Begin(n * 8);
         for (var i = 0; i < n; i++)
         {
@@ -203,12 +214,12 @@ internal static class ShapeDrawer
     /// <paramref name="startDeg"/> to <paramref name="endDeg"/> (0 = right, clockwise on screen); an inner radius of 0
     /// draws a pie slice.
     /// </summary>
-    public static void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Color32 c)
+    public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Color32 c)
     {
         if (outer <= inner || outer <= 0 || c.A == 0 || startDeg == endDeg) return;
         if (endDeg < startDeg) (startDeg, endDeg) = (endDeg, startDeg);
         var n = ArcPath(cx, cy, outer, startDeg, endDeg, out var closed);
-        var f = MathF.Min(Feather, (outer - inner) * 0.25f);
+        var f = MathF.Min(feather, (outer - inner) * 0.25f);
         var edges = closed ? n : n - 1;
         Begin(edges * 16 + 8);
         Color(c);
@@ -243,7 +254,7 @@ internal static class ShapeDrawer
     }
 
     /// <summary>A filled triangle (any winding) with feathered edges.</summary>
-    public static void Triangle(float x1, float y1, float x2, float y2, float x3, float y3, Color32 c)
+    public void Triangle(float x1, float y1, float x2, float y2, float x3, float y3, Color32 c)
     {
         if (c.A == 0) return;
         var area = (x2 - x1) * (y3 - y1) - (x3 - x1) * (y2 - y1);
@@ -258,13 +269,13 @@ internal static class ShapeDrawer
         End();
     }
 
-    static void FeatherEdge(float ax, float ay, float bx, float by, float sign, Color32 c)
+    void FeatherEdge(float ax, float ay, float bx, float by, float sign, Color32 c)
     {
         var dx = bx - ax; var dy = by - ay;
         var len = MathF.Sqrt(dx * dx + dy * dy);
         if (len < 0.001f) return;
         // outward normal for a clockwise-on-screen (positive area in y-down) triangle
-        var ox = dy / len * sign * Feather; var oy = -dx / len * sign * Feather;
+        var ox = dy / len * sign * feather; var oy = -dx / len * sign * feather;
         var clear = c with { A = 0 };
         Color(c); Vertex(ax, ay);
         Color(clear); Vertex(ax + ox, ay + oy);
@@ -273,7 +284,7 @@ internal static class ShapeDrawer
     }
 
     /// <summary>A straight line of a thickness with feathered sides.</summary>
-    public static void Line(float x1, float y1, float x2, float y2, float thickness, Color32 c)
+    public void Line(float x1, float y1, float x2, float y2, float thickness, Color32 c)
     {
         if (c.A == 0 || thickness <= 0) return;
         var dx = x2 - x1; var dy = y2 - y1;
@@ -281,9 +292,9 @@ internal static class ShapeDrawer
         if (len < 0.001f) return;
         var ux = -dy / len; var uy = dx / len;
         var half = thickness * 0.5f;
-        var solid = MathF.Max(0, half - Feather);
+        var solid = MathF.Max(0, half - feather);
         var edge = c;
-        if (half < Feather) edge = c.WithAlphaFactor(half / Feather);
+        if (half < feather) edge = c.WithAlphaFactor(half / feather);
         Begin(12);
         if (solid > 0)
         {
@@ -291,7 +302,7 @@ internal static class ShapeDrawer
             Vertex(x1 + ux * solid, y1 + uy * solid); Vertex(x1 - ux * solid, y1 - uy * solid);
             Vertex(x2 - ux * solid, y2 - uy * solid); Vertex(x2 + ux * solid, y2 + uy * solid);
         }
-        var outer = solid + Feather * (half < Feather ? 1f : 2f);
+        var outer = solid + feather * (half < feather ? 1f : 2f);
         var clear = c with { A = 0 };
         for (var side = -1; side <= 1; side += 2)
         {

@@ -7,7 +7,7 @@ namespace IdleLifter.Engine.Raylib.Text;
 /// The UI font: a Latin face and a Japanese-capable face loaded with exactly the code points the game needs,
 /// each code point taken from the Latin face when it has it, else from the Japanese face, else drawn as '?'.
 /// Both faces are scaled to one em size and share one baseline. Metrics work without a window (tests,
-/// headless runs); <see cref="CreateTextures"/> builds the glyph atlases once a window exists.
+/// headless runs); the glyph atlas of an em size is built the first time a window draws text at that size.
 /// Font size everywhere means the em size in design pixels.
 /// </summary>
 public sealed unsafe class FontSet : ITextMeasurer, IDisposable
@@ -28,7 +28,8 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     readonly GlyphSlot[] slots;
     readonly int questionSlot;
     readonly float baselineEm;
-    GlyphAtlas[]? atlases;
+    readonly GlyphAtlas?[] atlases = new GlyphAtlas?[AtlasEms.Length];
+    readonly (Image Image, GlyphQuad[] Quads)?[] prepared = new (Image, GlyphQuad[])?[AtlasEms.Length];
 
     FontSet(FontFace[] faces, GlyphSlot[] slots, int questionSlot)
     {
@@ -51,8 +52,8 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     /// <summary>Number of glyphs taken from the Latin face.</summary>
     public int LatinGlyphCount { get; private set; }
 
-    /// <summary>True once <see cref="CreateTextures"/> ran (a window exists).</summary>
-    public bool HasTextures => atlases != null;
+    /// <summary>True once some glyph atlas exists (a window drew text, or <see cref="CreateTextures"/> ran).</summary>
+    public bool HasTextures => Array.Exists(atlases, a => a != null);
 
     /// <summary>Distance from the top of a line box to the baseline, in ems.</summary>
     public float BaselineEm => baselineEm;
@@ -197,18 +198,39 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     /// <summary>
     /// Rasterizes the glyphs into one atlas texture per em size (Latin and Japanese glyphs together, so text
-    /// draws from one texture). Needs a window: GPU textures cannot be made without one.
+    /// draws from one texture). Needs a window: GPU textures cannot be made without one. Drawing builds the
+    /// atlases it needs by itself; this builds them all at once.
     /// </summary>
     public void CreateTextures()
     {
-        if (atlases != null) return;
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("Font textures need an open window.");
-        var built = new GlyphAtlas[AtlasEms.Length];
-        for (var i = 0; i < AtlasEms.Length; i++) built[i] = BuildAtlas(AtlasEms[i]);
-        atlases = built;
+        for (var i = 0; i < AtlasEms.Length; i++) AtlasAt(i);
     }
 
-    GlyphAtlas BuildAtlas(int em)
+    /// <summary>
+    /// Rasterizes and packs the glyph images of every atlas now, on worker threads, without a window; the
+    /// atlases then only need uploading when first drawn. Call before the font set is drawn with.
+    /// </summary>
+    public void PrepareAtlases()
+    {
+        Parallel.For(0, AtlasEms.Length, i =>
+        {
+            if (atlases[i] == null && prepared[i] == null) prepared[i] = BuildImage(AtlasEms[i]);
+        });
+    }
+
+    GlyphAtlas AtlasAt(int index)
+    {
+        if (atlases[index] is { } built) return built;
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("Font textures need an open window.");
+        var (image, quads) = prepared[index] ?? BuildImage(AtlasEms[index]);
+        prepared[index] = null;
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return atlases[index] = new GlyphAtlas(AtlasEms[index], texture, quads);
+    }
+
+    (Image Image, GlyphQuad[] Quads) BuildImage(int em)
     {
         var count = slots.Length;
         var combined = (GlyphInfo*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)count, (nuint)sizeof(GlyphInfo));
@@ -242,9 +264,6 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 combined[rasterCount++] = ((GlyphInfo*)loaded[f].Glyphs)[next[f]++];
             }
             var image = RL.GenImageFontAtlas(combined, &recs, rasterCount, maxSize, AtlasPadding, 1);
-            var texture = RL.LoadTextureFromImage(image);
-            RL.UnloadImage(image);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
 
             var quads = new GlyphQuad[count];
             for (int s = 0, k = -1; s < count; s++)
@@ -267,7 +286,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                     src.Width / emPixels,
                     src.Height / emPixels);
             }
-            return new GlyphAtlas(em, texture, quads);
+            return (image, quads);
         }
         finally
         {
@@ -278,21 +297,27 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>The atlas to draw a font size from: the smallest whose em covers it, else the largest.</summary>
+    /// <summary>
+    /// The atlas to draw a font size (output pixels) from: the smallest whose em covers it, else the largest.
+    /// Built on first use; needs an open window.
+    /// </summary>
     internal GlyphAtlas AtlasFor(float fontSize)
     {
-        var a = atlases ?? throw new InvalidOperationException("Font textures were not created.");
-        for (var i = 0; i < a.Length; i++)
-            if (a[i].Em >= fontSize * 0.9f) return a[i];
-        return a[^1];
+        for (var i = 0; i < AtlasEms.Length - 1; i++)
+            if (AtlasEms[i] >= fontSize * 0.9f) return AtlasAt(i);
+        return AtlasAt(AtlasEms.Length - 1);
     }
 
     /// <summary>Releases the atlas textures (the window must still be open).</summary>
     public void Dispose()
     {
-        if (atlases == null) return;
-        foreach (var a in atlases) RL.UnloadTexture(a.Texture);
-        atlases = null;
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            if (atlases[i] is { } a) RL.UnloadTexture(a.Texture);
+            atlases[i] = null;
+            if (prepared[i] is { } p) RL.UnloadImage(p.Image);
+            prepared[i] = null;
+        }
     }
 
     sealed record FontFace(string Name, byte[] Data, FontFileMetrics Metrics)

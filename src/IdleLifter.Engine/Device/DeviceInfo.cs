@@ -63,7 +63,7 @@ public sealed class DeviceInfo
         set => timeZoneOffset = value;
     }
 
-    /// <summary>Hardware model ("Pixel 7", "iPhone15,2").</summary>
+    /// <summary>Hardware model ("Pixel 7", "iPhone13,2").</summary>
     public string DeviceModel { get; set; }
 
     /// <summary>User-visible device name.</summary>

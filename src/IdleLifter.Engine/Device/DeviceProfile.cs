@@ -69,12 +69,12 @@ public sealed class DeviceProfile
         SleepTimeout = Device.SleepTimeout.NeverSleep, Orientation = ScreenOrientation.Portrait,
     };
 
-    /// <summary>A recent iPhone.</summary>
+    /// <summary>An iPhone with a notched screen (iPhone 12).</summary>
     public static DeviceProfile IPhone() => new()
     {
         Name = "iphone", Platform = RuntimePlatform.IPhonePlayer, IsEditor = false,
-        DeviceModel = "iPhone15,2", DeviceName = "iPhone", OperatingSystem = "iOS 17.2",
-        ScreenWidth = 1179, ScreenHeight = 2556, Dpi = 460, IsEmulator = false,
+        DeviceModel = "iPhone13,2", DeviceName = "iPhone", OperatingSystem = "iOS 17.2",
+        ScreenWidth = 1170, ScreenHeight = 2532, Dpi = 460, IsEmulator = false,
         SleepTimeout = Device.SleepTimeout.NeverSleep, Orientation = ScreenOrientation.Portrait,
     };
 

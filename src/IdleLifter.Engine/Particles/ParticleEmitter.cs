@@ -214,6 +214,20 @@ public sealed class ParticleEmitter : Component, IDrawSource
     public void Draw(DrawList list, float alpha)
     {
         if (AliveCount == 0 || alpha <= 0) return;
+        if (ClipArea is { } clip)
+        {
+            list.PushClip(clip);
+            DrawParticles(list, alpha);
+            list.PopClip();
+        }
+        else DrawParticles(list, alpha);
+    }
+
+    /// <summary>When set, particles draw only inside this rectangle (draw-list pixels), such as the panel they play in.</summary>
+    public RectF? ClipArea { get; set; }
+
+    void DrawParticles(DrawList list, float alpha)
+    {
         for (var i = 0; i < AliveCount; i++)
         {
             ref readonly var p = ref particles[i];

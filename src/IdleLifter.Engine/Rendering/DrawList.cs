@@ -69,6 +69,16 @@ public struct DrawCommand
 
     /// <summary>The rectangle of rectangle-like commands.</summary>
     public readonly RectF Rect => new(X, Y, Width, Height);
+
+    /// <summary>True when both commands draw exactly the same thing (the sprite name is only a label).</summary>
+    public readonly bool DrawsSameAs(in DrawCommand b) =>
+        Kind == b.Kind && Color == b.Color && Color2 == b.Color2
+        && X == b.X && Y == b.Y && Width == b.Width && Height == b.Height
+        && X2 == b.X2 && Y2 == b.Y2 && X3 == b.X3 && Y3 == b.Y3
+        && Radius == b.Radius && Thickness == b.Thickness && Rotation == b.Rotation
+        && OriginX == b.OriginX && OriginY == b.OriginY && StartAngle == b.StartAngle && EndAngle == b.EndAngle
+        && FontSize == b.FontSize && FontId == b.FontId && TextureId == b.TextureId
+        && string.Equals(Text, b.Text, StringComparison.Ordinal);
 }
 
 /// <summary>
@@ -99,7 +109,40 @@ public sealed class DrawList
     }
 
     /// <summary>Empties the list, keeping its buffer.</summary>
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        BackdropStart = BackdropEnd = 0;
+    }
+
+    /// <summary>
+    /// The commands [<see cref="BackdropStart"/>, <see cref="BackdropEnd"/>) paint the scene's backdrop: a window
+    /// wider or taller than the design frame draws them again, stretched to cover the bars around it.
+    /// </summary>
+    public int BackdropStart { get; private set; }
+
+    /// <summary>End (exclusive) of the backdrop commands; equal to the start when there are none.</summary>
+    public int BackdropEnd { get; private set; }
+
+    /// <summary>Marks the commands from <paramref name="start"/> to the current end as backdrop (joined with an earlier mark).</summary>
+    public void MarkBackdrop(int start)
+    {
+        if (start < 0 || start >= Count) return;
+        BackdropStart = BackdropEnd > BackdropStart ? Math.Min(BackdropStart, start) : start;
+        BackdropEnd = Count;
+    }
+
+    /// <summary>Replaces this list with the backdrop commands of <paramref name="source"/>.</summary>
+    public void CopyBackdropOf(DrawList source)
+    {
+        Clear();
+        foreach (var c in source.Commands[source.BackdropStart..source.BackdropEnd])
+        {
+            // a clip opened or closed inside the backdrop would not pair up outside it
+            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
+            Add(c.Kind) = c;
+        }
+    }
 
     /// <summary>Appends a command and returns it for filling.</summary>
     public ref DrawCommand Add(DrawKind kind)

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 
 namespace IdleLifter.Engine.Storage;
 
@@ -12,45 +9,59 @@ public enum PreferenceLoadOutcome
     Fresh,
     /// <summary>The file was read.</summary>
     Loaded,
-    /// <summary>The file was unreadable (kept aside); the backup of the previous save was read.</summary>
+    /// <summary>The file was missing or damaged (kept aside); the newest earlier save that reads whole was loaded.</summary>
     RecoveredFromBackup,
-    /// <summary>The file and its backup were unreadable (kept aside): an empty store.</summary>
+    /// <summary>The file and every earlier save were damaged (kept): an empty store.</summary>
     FreshAfterDamage,
 }
 
 /// <summary>
 /// The desktop preference store: the whole map in memory, written as one JSON object (string to string,
-/// UTF-8) on <see cref="Save"/>. A save writes a temp file next to the store, flushes it to disk, keeps the
-/// previous file as <c>name.bak</c> and renames the temp file over the store, so a crash at any moment
-/// leaves either the old or the new file whole. An unreadable file is moved aside as
-/// <c>name.corrupt-TIMESTAMP</c> and the backup is used when it reads.
+/// UTF-8, with an integrity member, see <see cref="PreferenceFileFormat"/>) on <see cref="Save"/>. A save writes
+/// a temp file next to the store, flushes it to disk, keeps earlier saves (<see cref="PreferenceGenerations"/>)
+/// and renames the temp file over the store, so a crash at any moment leaves either the old or the new file
+/// whole. A file that fails to read, fails its integrity check or holds an entry the owner's check refuses is
+/// moved aside as <c>name.corrupt-TIMESTAMP</c> and the newest earlier save that reads whole is loaded.
 /// </summary>
-public sealed class FilePreferenceStore : PreferenceMap
+public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStore
 {
-    static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     readonly object saveGate = new();
     readonly IClock clock;
+    readonly Func<string, string, bool>? entryCheck;
+    readonly PreferenceGenerations generations;
+    readonly SaveFailureLog failureLog;
+    string? loadedFrom;
+    bool keepBackups;
 
-    /// <summary>Opens (or starts) the store kept in <paramref name="filePath"/>. Never throws for a damaged file.</summary>
-    public FilePreferenceStore(string filePath, IClock? clock = null)
+    /// <summary>
+    /// Opens (or starts) the store kept in <paramref name="filePath"/>. Never throws for a damaged file.
+    /// <paramref name="entryCheck"/> (key, value) tells whether a stored pair is one the owner can use; a file
+    /// with a pair it refuses counts as damaged.
+    /// </summary>
+    public FilePreferenceStore(string filePath, IClock? clock = null, Func<string, string, bool>? entryCheck = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         FilePath = Path.GetFullPath(filePath);
         this.clock = clock ?? new SystemClock();
+        this.entryCheck = entryCheck;
+        generations = new PreferenceGenerations(FilePath);
+        failureLog = new SaveFailureLog(this.clock);
         Outcome = Load();
     }
 
     /// <summary>The store file.</summary>
     public string FilePath { get; }
 
-    /// <summary>The previous save, kept by every save.</summary>
-    public string BackupPath => FilePath + ".bak";
+    /// <summary>The newest earlier save, kept by every save.</summary>
+    public string BackupPath => generations.Newest;
 
     string TempPath => FilePath + ".tmp";
 
-    /// <summary>How the store came up.</summary>
+    /// <inheritdoc />
     public PreferenceLoadOutcome Outcome { get; }
+
+    /// <summary>The earlier save that was loaded, when the store file itself was not.</summary>
+    public string? LoadedBackup => Outcome == PreferenceLoadOutcome.RecoveredFromBackup ? loadedFrom : null;
 
     /// <summary>Where an unreadable file was moved, when that happened.</summary>
     public string? DamagedFileCopy { get; private set; }
@@ -58,7 +69,13 @@ public sealed class FilePreferenceStore : PreferenceMap
     /// <summary>The reason of the last failed load or save, null when all went well.</summary>
     public string? LastError { get; private set; }
 
-    /// <summary>Writes the map; a failure is logged and kept in <see cref="LastError"/> (the map stays in memory).</summary>
+    /// <inheritdoc />
+    public bool SaveFailing => failureLog.FailuresInARow > 0;
+
+    /// <summary>Saves that failed since the last one that worked.</summary>
+    public int FailedSavesInARow => failureLog.FailuresInARow;
+
+    /// <summary>Writes the map; a failure is logged (at most once a minute) and kept in <see cref="LastError"/>; the map stays in memory.</summary>
     public override void Save() => TrySave();
 
     /// <summary>Writes the map by atomic replace; false (with <see cref="LastError"/>) when the disk refused.</summary>
@@ -68,9 +85,27 @@ public sealed class FilePreferenceStore : PreferenceMap
         lock (saveGate)
         {
             byte[] bytes;
-            lock (Gate) bytes = Serialize(Values);
+            lock (Gate) bytes = PreferenceFileFormat.Serialize(Values);
             return WriteAtomically(bytes);
         }
+    }
+
+    /// <inheritdoc />
+    public IEnumerable<string> EarlierValues(string key)
+    {
+        foreach (var path in generations.Existing())
+        {
+            if (path == loadedFrom) continue;
+            if (TryRead(path, out var content, out _) && content.Entries.TryGetValue(key, out var value)) yield return value;
+        }
+    }
+
+    /// <inheritdoc />
+    public void KeepBackups(string reason)
+    {
+        if (keepBackups) return;
+        keepBackups = true;
+        Log.Warning($"Preferences: {reason}; this session's saves keep every earlier save in place.");
     }
 
     bool WriteAtomically(byte[] bytes)
@@ -84,16 +119,17 @@ public sealed class FilePreferenceStore : PreferenceMap
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            if (keepBackups || !File.Exists(FilePath)) File.Move(TempPath, FilePath, overwrite: true);
             // Replace links the old file to the backup name before the rename, so the store path never goes missing.
-            if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath);
+            else File.Replace(TempPath, FilePath, generations.Rotate(clock.UtcNow), ignoreMetadataErrors: true);
             LastError = null;
+            failureLog.Succeeded();
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LastError = $"Preferences could not be saved to '{FilePath}': {ex.Message}";
-            Log.Error(LastError);
+            failureLog.Failed(LastError);
             try { if (File.Exists(TempPath)) File.Delete(TempPath); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
@@ -101,33 +137,61 @@ public sealed class FilePreferenceStore : PreferenceMap
 
     PreferenceLoadOutcome Load()
     {
-        // the store file was deleted or lost but the previous save survives
-        if (!File.Exists(FilePath))
+        var mainExists = File.Exists(FilePath);
+        string mainError = "";
+        PreferenceFileContent? main = null;
+        if (mainExists && !TryRead(FilePath, out main, out mainError)) main = null;
+
+        // earlier saves are read only when needed: the main file is suspect or must be compared with them
+        var earlier = new List<(string Path, PreferenceFileContent Content)>();
+        var earlierRead = false;
+        List<(string Path, PreferenceFileContent Content)> Earlier()
         {
-            if (File.Exists(BackupPath) && TryRead(BackupPath, out var fromBackup, out _))
-            {
-                Fill(fromBackup);
-                Log.Warning($"Preferences file '{FilePath}' was missing; restored the backup of the previous save.");
-                return PreferenceLoadOutcome.RecoveredFromBackup;
-            }
-            return PreferenceLoadOutcome.Fresh;
+            if (earlierRead) return earlier;
+            earlierRead = true;
+            foreach (var path in generations.Existing())
+                if (TryRead(path, out var content, out _)) earlier.Add((path, content));
+            return earlier;
         }
-        if (TryRead(FilePath, out var map, out var error))
+
+        if (main != null && !main.HasIntegrity)
         {
-            Fill(map);
+            // a file without the check beside earlier saves with it, or an empty map beside saved progress, is not the last save
+            if (Earlier().Any(static e => e.Content.HasIntegrity)) { mainError = "it lacks the integrity check its earlier saves carry"; main = null; }
+            else if (main.Entries.Count == 0 && Earlier().Any(static e => e.Content.Entries.Count > 0)) { mainError = "it is empty while an earlier save holds progress"; main = null; }
+        }
+        if (main != null)
+        {
+            Fill(main.Entries);
+            loadedFrom = FilePath;
             return PreferenceLoadOutcome.Loaded;
         }
 
-        DamagedFileCopy = MoveAside(FilePath);
-        var kept = DamagedFileCopy != null ? $"kept as '{DamagedFileCopy}'" : "could not be moved aside";
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup, out _))
+        var recovered = Earlier().FirstOrDefault();
+        string? kept = null;
+        if (mainExists)
         {
-            Fill(backup);
-            LastError = $"Preferences file '{FilePath}' is unreadable ({error}); {kept}; restored the previous save from '{BackupPath}'.";
+            DamagedFileCopy = MoveAside(FilePath);
+            kept = DamagedFileCopy != null ? $"kept as '{DamagedFileCopy}'" : "could not be moved aside";
+        }
+        if (recovered.Content != null)
+        {
+            Fill(recovered.Content.Entries);
+            loadedFrom = recovered.Path;
+            // the earlier saves are the only good copies until this session's progress is proven sound
+            keepBackups = true;
+            var saved = File.GetLastWriteTimeUtc(recovered.Path).ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+            LastError = mainExists
+                ? $"Preferences file '{FilePath}' is unreadable ({mainError}); {kept}; loaded the earlier save '{recovered.Path}' of {saved}."
+                : $"Preferences file '{FilePath}' was missing; loaded the earlier save '{recovered.Path}' of {saved}.";
             Log.Error(LastError);
             return PreferenceLoadOutcome.RecoveredFromBackup;
         }
-        LastError = $"Preferences file '{FilePath}' is unreadable ({error}); {kept}; no readable backup, starting with empty preferences.";
+        if (!mainExists && !generations.Existing().Any()) return PreferenceLoadOutcome.Fresh;
+        keepBackups = true;
+        LastError = mainExists
+            ? $"Preferences file '{FilePath}' is unreadable ({mainError}); {kept}; no readable earlier save, starting with empty preferences."
+            : $"Preferences file '{FilePath}' is missing and no earlier save reads whole; starting with empty preferences.";
         Log.Error(LastError);
         return PreferenceLoadOutcome.FreshAfterDamage;
     }
@@ -154,43 +218,27 @@ public sealed class FilePreferenceStore : PreferenceMap
         }
     }
 
-    static bool TryRead(string path, out Dictionary<string, string> map, out string error)
+    bool TryRead(string path, out PreferenceFileContent content, out string error)
     {
-        map = new Dictionary<string, string>(StringComparer.Ordinal);
-        error = "";
-        try
+        content = null!;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0) { error = "the file is empty"; return false; }
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = $"expected a JSON object, found {doc.RootElement.ValueKind}"; return false; }
-            foreach (var p in doc.RootElement.EnumerateObject())
+            error = $"read failed: {ex.Message}";
+            return false;
+        }
+        if (!PreferenceFileFormat.TryParse(bytes, out content, out error)) return false;
+        if (entryCheck != null)
+        {
+            foreach (var (k, v) in content.Entries)
             {
-                // hand-edited numbers or booleans are kept as their text rather than losing the file
-                map[p.Name] = p.Value.ValueKind switch
-                {
-                    JsonValueKind.String => p.Value.GetString()!,
-                    JsonValueKind.Null => string.Empty,
-                    _ => p.Value.GetRawText(),
-                };
+                if (entryCheck(k, v)) continue;
+                error = $"the entry '{k}' cannot be decoded";
+                content = null!;
+                return false;
             }
-            return true;
         }
-        catch (JsonException ex) { error = $"not valid JSON: {ex.Message}"; }
-        catch (DecoderFallbackException ex) { error = $"not valid UTF-8: {ex.Message}"; }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { error = $"read failed: {ex.Message}"; }
-        return false;
-    }
-
-    static byte[] Serialize(Dictionary<string, string> map)
-    {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256 + map.Count * 64);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            foreach (var (k, v) in map) w.WriteString(k, v);
-            w.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
+        return true;
     }
 }

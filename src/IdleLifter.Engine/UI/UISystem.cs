@@ -231,7 +231,11 @@ public sealed partial class UISystem : IEngineSystem
                 var rot = w.WorldRotation;
                 if (clip && rot == 0 && !Overlaps(rect, clipRect)) continue;
                 var mark = back.Count;
-                try { w.Draw(back, new UIDrawArgs(rect, -rot, w.FinalAlpha)); }
+                try
+                {
+                    w.Draw(back, new UIDrawArgs(rect, -rot, w.FinalAlpha));
+                    if (w.FillsLetterbox) back.MarkBackdrop(mark);
+                }
                 catch (Exception ex)
                 {
                     back.Truncate(mark);   // keeps the clip stack balanced
@@ -266,13 +270,7 @@ public sealed partial class UISystem : IEngineSystem
     }
 
     static bool Same(in DrawCommand a, in DrawCommand b) =>
-        a.Kind == b.Kind && a.Color == b.Color && a.Color2 == b.Color2
-        && a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height
-        && a.X2 == b.X2 && a.Y2 == b.Y2 && a.X3 == b.X3 && a.Y3 == b.Y3
-        && a.Radius == b.Radius && a.Thickness == b.Thickness && a.Rotation == b.Rotation
-        && a.OriginX == b.OriginX && a.OriginY == b.OriginY && a.StartAngle == b.StartAngle && a.EndAngle == b.EndAngle
-        && a.FontSize == b.FontSize && a.FontId == b.FontId && a.TextureId == b.TextureId
-        && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && string.Equals(a.Sprite, b.Sprite, StringComparison.Ordinal);
+        a.DrawsSameAs(in b) && string.Equals(a.Sprite, b.Sprite, StringComparison.Ordinal);
 
     /// <summary>The widget of the topmost enabled collider under a world point, or null.</summary>
     public UIWidget? HitTest(Vector2 world) => HitTestCollider(world)?.GetComponent<UIWidget>();

@@ -172,6 +172,9 @@ public class UIWidget : Component
     /// <summary>Adds this widget's commands. The base widget draws nothing (an empty container or hit area).</summary>
     protected internal virtual void Draw(DrawList list, in UIDrawArgs args) { }
 
+    /// <summary>The widget is the scene's backdrop: a window of another shape than the design frame shows it, stretched, in its bars.</summary>
+    public bool FillsLetterbox { get; set; }
+
     /// <summary>Called before drawing so content-sized widgets (labels) can settle their size.</summary>
     protected internal virtual void PrepareForDraw() { }
 

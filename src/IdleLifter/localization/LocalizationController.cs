@@ -41,6 +41,12 @@ public class LocalizationController : Component
 
         var store = Localization.Of(Engine);
         store.LoadCsv(CsvReaderManager.Instance.LocalizationDynamicBtyes);
+        if (!_popupList.Items.Contains(store.Language))
+        {
+            // a stored language that is none of the four reads as English and is stored so
+            Debugger.LogError($"Stored language '{store.Language}' is not one of the game's languages; using {LanguagesType.English}.");
+            store.Language = LanguagesType.English.ToString();
+        }
         _popupList.Set(store.Language, false);
 
         onChangeLanguage = OnChangeLanguageAction;

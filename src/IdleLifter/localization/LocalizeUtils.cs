@@ -19,11 +19,25 @@ public static class LocalizeUtils
     /// <summary>The same, with the callback run after every lookup.</summary>
     public static UILocalize? SetUILocalize(this UILabel label, string key, Action action) => Bind(label, key, null, action);
 
+    /// <summary>Stops the label following a key, so it keeps the text it is given.</summary>
+    public static void ClearUILocalize(this UILabel label)
+    {
+        if (label != null && label.IsAlive && label.GameObject.GetComponent<UILocalize>() is { } localize) localize.Enabled = false;
+    }
+
     static UILocalize? Bind(UILabel label, string key, object?[]? args, Action? action)
     {
         if (label == null || !label.IsAlive) return null;
         var go = label.GameObject;
-        var localize = go.GetComponent<UILocalize>() ?? go.AddComponent<UILocalize>();
+        var localize = go.GetComponent<UILocalize>();
+        if (localize == null)
+        {
+            // a new binding looks its text up as soon as it is added, taking the label's text for a missing key:
+            // give it the key, or a label showing a number would be looked up as a key
+            if (!string.IsNullOrEmpty(key)) label.Text = key;
+            localize = go.AddComponent<UILocalize>();
+        }
+        localize.Enabled = true;
         localize.OnLocalized = action;
         localize.Set(key ?? "", args);
         return localize;

@@ -10,6 +10,8 @@ public static class UILocalizeKey
     public const string Empty_Input = "Empty_Input";
     public const string CopySuccess_Tip = "CopySuccess_Tip";
     public const string Redeem_Tip = "Redeem_Tip";
+    public const string Save_Restored_Tip = "Save_Restored_Tip";
+    public const string Save_Failed_Tip = "Save_Failed_Tip";
     public const string GeneralTip_Title_Default = "GeneralTipDefaultTitle";
     public const string LoadingView_0 = "Assets/Resources/Windows/LoadingView_0";
     public const string LanguageSelectView_Title = "Assets/Resources/Window/LanguageSelectView_Title";
@@ -40,4 +42,18 @@ public static class UILocalizeKey
     public const string CoinClickerDesc = "Assets/Resources/Window/CoinClickerDesc";
     public const string StrengthFullDesc = "Assets/Resources/Windows/StrengthFullDesc";
     public const string MuscleRateNum = "Assets/Resources/Window/MuscleRateNum";
+    public const string OfflineDesc = OfflineDesc_1;
+    public const string OfflineTitle = "Game/Offline/Title";
+    public const string OfflineCollect = "Game/Offline/Collect";
+    public const string OfflineCoinRate = "Game/Offline/CoinRate";
+    public const string OfflineStrengthRate = "Game/Offline/StrengthRate";
+    public const string NotEnoughDiamonds = "Game/Toast/NotEnoughDiamonds";
+    public const string WarningTitle = "Game/Warning/Title";
+    public const string WarningContent = "Game/Warning/Content";
+    public const string QuestionTitle = "Game/Question/Title";
+    public const string QuestionRight = "Game/Question/Right";
+    public const string QuestionWrong = "Game/Question/Wrong";
+    public const string CommonClose = "Game/Common/Close";
+    public const string CommonConfirm = "Game/Common/Confirm";
+    public const string CommonOK = "Game/Common/OK";
 }

@@ -4,6 +4,8 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Audio;
 using IdleLifter.Engine.Device;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Platform.Ads;
+using IdleLifter.Platform.OfferWall;
 
 namespace IdleLifter.Platform;
 
@@ -24,6 +26,10 @@ public sealed record PlatformParts
     public required IAnalyticsSdk Analytics { get; init; }
     public required IAttributionSdk Attribution { get; init; }
     public required ISocialSdk Social { get; init; }
+    /// <summary>The ad mediation network (our simulated network on the desktop), driven by the engine's frames.</summary>
+    public required IAdNetwork Ads { get; init; }
+    /// <summary>The offer-wall network (our simulated network on the desktop), driven by the engine's frames.</summary>
+    public required IOfferWallSdk OfferWall { get; init; }
     public required IAudioBackend Audio { get; init; }
     public required IClipboard Clipboard { get; init; }
     public required IUrlOpener UrlOpener { get; init; }
@@ -40,7 +46,19 @@ public sealed record PlatformParts
     public static PlatformParts Current => Of(Engine.Engine.Current);
 
     /// <summary>The parts <paramref name="engine"/> was given, or its defaults when it was given none.</summary>
-    public static PlatformParts Of(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () => ForEngine(engine));
+    public static PlatformParts Of(Engine.Engine engine)
+    {
+        // the usual call finds the parts and allocates nothing (read every frame by the advert overlay); the
+        // closure lives in its own method because a lambda over a parameter is allocated on every entry
+        return engine.Locals.TryGet<PlatformParts>(Key, out var held) ? held : AddDefaults(engine);
+    }
+
+    static PlatformParts AddDefaults(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () =>
+    {
+        var parts = ForEngine(engine);
+        parts.AddSystems(engine);
+        return parts;
+    });
 
     /// <summary>
     /// The parts of a plain engine: its own store, clock, audio, clipboard and opener and device facts, the
@@ -50,6 +68,7 @@ public sealed record PlatformParts
     {
         ArgumentNullException.ThrowIfNull(engine);
         var log = sdkLog ?? new SdkCallLog(null);
+        var assets = new AssetFolder(AssetFolder.DefaultRoot);
         return new PlatformParts
         {
             Preferences = engine.Prefs,
@@ -59,14 +78,26 @@ public sealed record PlatformParts
             Analytics = new RecordingAnalyticsSdk(log),
             Attribution = new RecordingAttributionSdk(log, RecordingAttributionSdk.StableDeviceId()),
             Social = new RecordingSocialSdk(log),
+            Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
+            OfferWall = SimulatedOfferWallFor(assets),
             Audio = engine.Audio,
             Clipboard = engine.Clipboard,
             UrlOpener = engine.UrlOpener,
             Device = new EngineDeviceInfo(engine),
             AndroidTools = new EngineAndroidTools(engine),
-            Assets = new AssetFolder(AssetFolder.DefaultRoot),
+            Assets = assets,
             EconomyTables = new CsvEconomyTables(),
         };
+    }
+
+    /// <summary>Our offer network with the packaged settings, posting completions to the game server the game talks to.</summary>
+    public static SimulatedOfferWall SimulatedOfferWallFor(IAssetSource assets) =>
+        new(OfferWallSettingsLoader.Load(assets), static () => GameUtils.NetworkConfigLoader.Instance.GetServerDomain());
+
+    void AddSystems(Engine.Engine engine)
+    {
+        if (Ads is IEngineSystem ads) engine.AddSystem(ads);
+        if (OfferWall is IEngineSystem wall) engine.AddSystem(wall);
     }
 
     /// <summary>Gives these parts to <paramref name="engine"/>: its store, clock, audio, clipboard and opener become these.</summary>
@@ -78,6 +109,7 @@ public sealed record PlatformParts
         engine.Audio = Audio;
         engine.Clipboard = Clipboard;
         engine.UrlOpener = UrlOpener;
+        AddSystems(engine);
         engine.Locals.Set(Key, this);
         return this;
     }

@@ -1,6 +1,7 @@
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using Message;
 using UserType;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
@@ -17,18 +18,44 @@ using Engine = IdleLifter.Engine.Engine;
 /// </summary>
 public static class ScreenTemplates
 {
-    public static void RegisterAll()
+    public static void RegisterAll(bool testTools = false)
     {
         var engine = Engine.Current;
         GameArt.RegisterAll(SpriteRegistry.Of(engine));
         TrainerFigures.Register(engine.Resources, Math.Max(GymBackgrounds.GymCount, TrainerLooks()));
         engine.Resources.RegisterPrefab(ResourcePool.DEFAULT_PREFAB_PATH + ResourceConst.COIN_EFFECT, BuildCoinEffect);
 
+        IdleLifter.UI.Sound.SoundManagerTemplate.Register(engine);
         WindowTemplateLoader.Register(WindowID.LoadingView, LoadingViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.MainView, MainViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GuideView, GuideViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.SettingView, SettingViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.LanguageSelectView, LanguageSelectViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
+        WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.WatchVideoView, WatchVideoViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GeneralRewardView, GeneralRewardViewTemplate.Build);
+        CurrencyAnimTemplates.Register(engine);
+        WindowTemplateLoader.Register(WindowID.OfflineView, OfflineViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.AnswerView, AnswerViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.WarningView, WarningViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.GeneralTipView, GeneralTipViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.NetLoadingView, NetLoadingViewTemplate.Build);
+        ShopRowTemplates.Register(engine);
+        WindowTemplateLoader.Register(WindowID.ShopView, ShopViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.RedeemView, RedeemViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.StateDetectionView, StateDetectionViewTemplate.Build);
+        if (testTools) WindowTemplateLoader.Register(WindowID.GameTestView, GameTestViewTemplate.Build);
+
+        MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
+        MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);
+    }
+
+    static void ShowToastFromBus(MessageBody body)
+    {
+        if (body.param is [string key, ..]) ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get(key));
     }
 
     /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>
@@ -51,8 +78,7 @@ public static class ScreenTemplates
     static GameObject BuildCoinEffect()
     {
         var go = new GameObject("CoinButton");
-        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero);
-        go.Transform.Find("Coins")!.GameObject.AddComponent<PlayOnEnable>();
+        Effects.CoinPop(go, "Coins", System.Numerics.Vector3.Zero).GameObject.AddComponent<PlayOnEnable>();
         return go;
     }
 }

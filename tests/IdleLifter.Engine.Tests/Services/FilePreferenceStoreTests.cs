@@ -37,9 +37,10 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         Assert.False(again.HasKey("gone"));
         Assert.Equal("fallback", again.GetString("gone", "fallback"));
         Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
-        // the format stays readable by anything that reads JSON
+        // the format stays readable by anything that reads JSON: the entries plus their integrity check
         var parsed = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(PrefsPath, Encoding.UTF8));
-        Assert.Equal(3, parsed!.Count);
+        Assert.Equal(4, parsed!.Count);
+        Assert.StartsWith("sha256:", parsed[PreferenceFileFormat.IntegrityMember]);
     }
 
     [Fact]
@@ -94,11 +95,61 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         var recovered = Open();
         Assert.Equal(PreferenceLoadOutcome.RecoveredFromBackup, recovered.Outcome);
         Assert.Equal("7", recovered.GetString("level"));
-        Assert.True(Logs.Contains(LogLevel.Error, "restored the previous save"));
+        Assert.True(Logs.Contains(LogLevel.Error, "loaded the earlier save"));
 
         File.WriteAllText(PrefsPath, "garbage");
         Open();
         Assert.Equal(2, Directory.GetFiles(dir, "prefs.json.corrupt-*").Length);
+    }
+
+    [Fact]
+    public void Saves_keep_the_last_three_saves_and_one_copy_per_day()
+    {
+        var store = Open();
+        for (var i = 1; i <= 5; i++)
+        {
+            store.SetString("n", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            store.Save();
+        }
+        Clock.Advance(TimeSpan.FromDays(1));
+        store.SetString("n", "6");
+        store.Save();
+
+        string Read(string path) => new FilePreferenceStore(path, Clock).GetString("n")!;
+        Assert.Equal(new[] { "6", "5", "4", "3" }, new[] { PrefsPath, PrefsPath + ".bak", PrefsPath + ".bak2", PrefsPath + ".bak3" }.Select(Read));
+        Assert.Equal("1", Read(PrefsPath + ".day-20260301"));
+        Assert.Equal("5", Read(PrefsPath + ".day-20260302"));
+    }
+
+    [Fact]
+    public void A_load_skips_every_damaged_generation_and_its_saves_rotate_none_away()
+    {
+        var store = Open();
+        foreach (var v in new[] { "1", "2", "3" })
+        {
+            store.SetString("n", v);
+            store.Save();
+        }
+        File.WriteAllText(PrefsPath + ".bak", "{\"n\": \"2\", \"#integrity\": \"sha256:00\"}");
+        File.WriteAllText(PrefsPath, "{\"n\": ");
+
+        var recovered = Open();
+        Assert.Equal(PreferenceLoadOutcome.RecoveredFromBackup, recovered.Outcome);
+        Assert.Equal(PrefsPath + ".bak2", recovered.LoadedBackup);
+        Assert.Equal("1", recovered.GetString("n"));
+        var earlier = Directory.GetFiles(dir, "prefs.json.*").Where(f => !f.Contains("corrupt")).ToDictionary(f => f, File.ReadAllBytes);
+        for (var i = 0; i < 4; i++) recovered.Save();
+        Assert.All(earlier, e => Assert.Equal(e.Value, File.ReadAllBytes(e.Key)));
+    }
+
+    [Fact]
+    public void An_entry_the_owner_cannot_decode_sets_an_old_file_aside()
+    {
+        File.WriteAllText(PrefsPath + ".bak", "{\"k\": \"good\"}");
+        File.WriteAllText(PrefsPath, "{\"k\": \"bad\"}");
+        var store = new FilePreferenceStore(PrefsPath, Clock, (_, v) => v == "good");
+        Assert.Equal(PreferenceLoadOutcome.RecoveredFromBackup, store.Outcome);
+        Assert.Equal("good", store.GetString("k"));
     }
 
     [Fact]

@@ -8,63 +8,81 @@ namespace IdleLifter.Server.Tests.Support;
 /// <summary>A real server on loopback with its own database in a temp folder, and small helpers to call it like the game does.</summary>
 internal sealed class TestServer : IAsyncDisposable
 {
-    private TestServer(GameServerHost host, ServerOptions options, string folder)
+    private readonly bool ownsDatabase;
+
+    private TestServer(GameServerHost host, ServerOptions options, TestDatabase database, bool ownsDatabase)
     {
         Host = host;
         Options = options;
-        Folder = folder;
+        Database = database;
+        this.ownsDatabase = ownsDatabase;
         Http = new HttpClient { BaseAddress = host.BaseUrl };
     }
 
     public GameServerHost Host { get; }
     public ServerOptions Options { get; }
-    public string Folder { get; }
+    public TestDatabase Database { get; }
+    public string Folder => Database.Folder;
     public HttpClient Http { get; }
 
-    /// <summary>Starts a server; rate limits are off unless <paramref name="configure"/> sets them.</summary>
-    public static async Task<TestServer> StartAsync(Action<ServerOptions>? configure = null, string? folder = null)
+    /// <summary>Starts a server on SQLite; rate limits are off unless <paramref name="configure"/> sets them.</summary>
+    public static Task<TestServer> StartAsync(Action<ServerOptions>? configure = null) => StartAsync(Store.Sqlite, configure);
+
+    /// <summary>Starts a server on the given store, on a fresh database unless <paramref name="database"/> is shared
+    /// (then the caller disposes it); rate limits are off unless <paramref name="configure"/> sets them.</summary>
+    public static async Task<TestServer> StartAsync(Store store, Action<ServerOptions>? configure = null, TestDatabase? database = null)
     {
-        folder ??= Path.Combine(Path.GetTempPath(), "idlelifter-server-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var owns = database is null;
+        database ??= await TestDatabase.CreateAsync(store);
         var options = new ServerOptions
         {
-            DatabasePath = Path.Combine(folder, "server.db"),
             LogToConsole = false,
             LoginPermitsPerWindow = 0,
             MoneyPermitsPerWindow = 0,
             ReportPermitsPerWindow = 0,
+            UserClassPermitsPerWindow = 0,
+            AdminPermitsPerWindow = 0,
+            PlayerPermitsPerWindow = 0,
         };
+        database.Apply(options);
         configure?.Invoke(options);
-        var host = await GameServerHost.StartAsync(options);
-        return new TestServer(host, options, folder);
+        try
+        {
+            var host = await GameServerHost.StartAsync(options);
+            return new TestServer(host, options, database, owns);
+        }
+        catch
+        {
+            if (owns)
+                await database.DisposeAsync();
+            throw;
+        }
     }
 
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
         await Host.DisposeAsync();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        if (ownsDatabase)
+            await Database.DisposeAsync();
     }
 
-    public static string LoginBody(string androidId = "", string gaid = "", string uid = "") =>
-        JsonSerializer.Serialize(new Dictionary<string, object>
+    /// <summary>The install secret test logins send unless a test gives its own.</summary>
+    public const string Secret = "test-install-secret-0001";
+
+    public static string LoginBody(string androidId = "", string gaid = "", string uid = "", string? secret = Secret) =>
+        JsonSerializer.Serialize(new Dictionary<string, object?>
         {
             ["app_pkg"] = "com.idlelifter.game", ["app_id"] = "idlelifter", ["app_version"] = "1.0.0", ["idfa"] = "", ["idfv"] = "",
             ["country"] = "US", ["platform"] = "Android", ["language"] = "en", ["timezone"] = 1, ["mcc_mnc"] = "", ["carrier"] = "",
             ["os_version"] = "Linux", ["device_model"] = "Desktop", ["device_name"] = "test", ["resolution"] = "1080x1920",
             ["uid"] = uid, ["gaid"] = gaid, ["android_id"] = androidId, ["timestamp_milli"] = "1797985044925",
-        });
+        }.Concat(secret is null ? [] : [new KeyValuePair<string, object?>("install_secret", secret)]).ToDictionary());
 
     /// <summary>Logs in and opens the envelope the way the game does.</summary>
-    public async Task<Login> LoginAsync(string androidId = "", string gaid = "", string uid = "")
+    public async Task<Login> LoginAsync(string androidId = "", string gaid = "", string uid = "", string? secret = Secret)
     {
-        using var reply = await PostAsync("qm_auth/auth_user", LoginBody(androidId, gaid, uid));
+        using var reply = await PostAsync("qm_auth/auth_user", LoginBody(androidId, gaid, uid, secret));
         return await LoginAsyncFromReply(reply);
     }
 

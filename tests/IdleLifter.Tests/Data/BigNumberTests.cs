@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using IdleLifter.Data.BigNumbers;
 using IdleLifter.Tests.TestSupport;
@@ -166,5 +167,60 @@ public class BigNumberTests : GameTestBase
         var b = B(1.5, 2);
         Assert.Equal(1_500_000, b.FixRealNumber(), 6);
         Assert.Equal(0, b.units);
+    }
+
+    [Theory]
+    [InlineData(7, 2_000_000_000)]
+    [InlineData(-5, 2_000_000_000)]
+    [InlineData(1e-300, int.MaxValue)]
+    [InlineData(-1e-300, int.MaxValue)]
+    [InlineData(double.NaN, 2_000_000_000)]
+    [InlineData(double.PositiveInfinity, 2_000_000_000)]
+    [InlineData(double.NegativeInfinity, 2_000_000_000)]
+    public void Damaged_values_give_finite_text_and_order_without_walking_the_unit_count(double number, int units)
+    {
+        var shown = new BigNumber { number = number, units = units };
+        var text = shown.ToString();
+        Assert.DoesNotContain("∞", text);
+        Assert.DoesNotContain("NaN", text);
+        Assert.True(double.IsFinite(shown.number));
+        var compared = new BigNumber { number = number, units = units };
+        _ = compared.IsBiggerThan(B(1));
+        Assert.True(double.IsFinite(compared.number));
+        var folded = new BigNumber { number = number, units = units };
+        Assert.True(double.IsFinite(folded.FixRealNumber()));
+        Assert.Equal(0, folded.units);
+    }
+
+    [Fact]
+    public void Folding_a_value_too_large_for_a_double_gives_the_largest_finite_double()
+    {
+        Assert.Equal(double.MaxValue, B(7, 200).FixRealNumber());
+        Assert.Equal(0, new BigNumber { number = -7, units = 200 }.FixRealNumber());
+    }
+
+    // The display writes its digits itself; it has to agree with the runtime's "F2" and "#,0" everywhere,
+    // including exact halves (x.125 rounds to even) and values just either side of a rounding step.
+    [Fact]
+    public void Display_digits_match_the_runtime_patterns()
+    {
+        var rng = new Random(20261224);
+        var values = new List<double>();
+        for (var n = 0; n < 2000; n++)
+            for (var eighth = 0; eighth < 8; eighth++) values.Add(n + eighth / 8.0);
+        for (var i = 0; i < 20000; i++)
+        {
+            var v = Math.Round(rng.NextDouble() * 1000, 3);
+            values.Add(v);
+            values.Add(Math.BitIncrement(v));
+            values.Add(Math.BitDecrement(v));
+            values.Add(rng.NextDouble() * Math.Pow(10, rng.Next(-4, 13)));
+        }
+        foreach (var v in values)
+        {
+            Assert.Equal(v.ToString("F2", CultureInfo.InvariantCulture) + "K", BigNumberText.TwoDecimals(v, "K"));
+            var whole = Math.Floor(v);
+            if (whole <= int.MaxValue) Assert.Equal(whole.ToString("#,0", CultureInfo.InvariantCulture), BigNumberText.Grouped(whole));
+        }
     }
 }

@@ -74,6 +74,21 @@ public class LanguageChoiceTests : GameTestBase
         Assert.Single(posted);
     }
 
+    [Theory]
+    [InlineData("Klingon")]
+    [InlineData("japanese")]
+    public void A_stored_language_that_is_none_of_the_four_reads_as_English_with_one_logged_line(string stored)
+    {
+        Prefs.SetString(IdleLifter.Engine.UI.Localization.LanguagePrefKey, stored);
+        new GameObject("LocalizationController").AddComponent<LocalizationController>();
+        var label = new GameObject("label").AddComponent<UILabel>();
+        label.SetUILocalize(UILocalizeKey.SettingView_version, "1.2.3");
+        Assert.Equal("English", IdleLifter.Engine.UI.Localization.Of(Engine).Language);
+        Assert.Equal("English", Prefs.GetString(IdleLifter.Engine.UI.Localization.LanguagePrefKey));
+        Assert.Equal("Version 1.2.3", label.Text);
+        Assert.Single(LogLines.Lines, l => l.Message.Contains(stored));
+    }
+
     [Fact]
     public void Controller_loads_the_table_and_switches_on_the_message()
     {

@@ -22,6 +22,9 @@ public sealed class LiveGameServer : IAsyncDisposable
         {
             options.ReportPermitsPerWindow = 0;
             options.MoneyPermitsPerWindow = 0;
+            options.UserClassPermitsPerWindow = 0;
+            options.PlayerPermitsPerWindow = 0;
+            options.AdminPermitsPerWindow = 0;
             configure?.Invoke(options);
         });
         return new LiveGameServer(embedded);

@@ -67,10 +67,13 @@ public sealed class LoginTests : GameClientTestBase, IAsyncLifetime
         var table = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
         Assert.Equal((77, 5, 6, 7), (table.interstitial_cool_down, table.close_shop_inter, table.close_reward_inter, table.close_question_inter));
 
-        // no ad units or offer wall in this build: the reply sets nothing up and no banner is announced
+        // the reply binds the three ad units to its placements and announces the banner
         Assert.Empty(targets.Calls);
-        // the reply's message, then the class query's change
-        Assert.Equal(new[] { MessageName.OnTokensChanged, MessageName.UserTypeChangeAction, MessageName.UserTypeChangeAction }, Posted);
+        var ads = IdleLifter.Ads.AdManager.Instance;
+        Assert.Equal(("idlelifter_rewarded_main", "idlelifter_interstitial_main", "idlelifter_banner_main"),
+            (ads.VideoAds.placementIdRewardvideoAll, ads.InterstitialAds.placementIdRewardvideoAll, ads.BannerAds.placementIdRewardvideoAll));
+        // the banner announcement and the reply's message, then the class query's change
+        Assert.Equal(new[] { MessageName.BannerReadyToDisplay, MessageName.OnTokensChanged, MessageName.UserTypeChangeAction, MessageName.UserTypeChangeAction }, Posted);
         Assert.Equal(StateError.Nil, RedeemManager.Instance.errorType);
         Assert.Equal(1, server.Count("user_activities"));
     }

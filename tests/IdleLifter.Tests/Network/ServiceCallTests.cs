@@ -84,6 +84,32 @@ public sealed class ServiceCallTests : GameClientTestBase
         Assert.Equal(200, queryError!.Value.code);
     }
 
+    [Theory]
+    [InlineData(200, "{\"other\":1}")]
+    [InlineData(200, "{\"data\":{}}")]
+    [InlineData(200, "{\"data\":{\"timestamp\":\"soon\"}}")]
+    [InlineData(200, "{\"data\":{\"timestamp\":-5}}")]
+    [InlineData(200, "not json")]
+    [InlineData(503, "down")]
+    public async Task A_time_reply_without_a_usable_time_checks_nothing_and_says_so_once(int status, string body)
+    {
+        await using var stub = await StubHttpServer.StartAsync();
+        Install(stub.BaseUrl.ToString());
+        stub.Handler = StubHttpServer.Reply(status, body);
+        var serverState = ServerDataManager.Instance;
+        var log = new IdleLifter.Engine.MemoryLogSink();
+        IdleLifter.Engine.Log.Sink = log;
+
+        Client.TimestampClient();
+        Pump(() => log.Lines.Any(l => l.Message.StartsWith("[offline]", StringComparison.Ordinal)));
+        Settle();
+
+        // a missing time must not read as a device clock far ahead of the server's
+        Assert.Null(serverState.IsTimeCheat);
+        Assert.False(IdleLifter.Gameplay.Offline.OfflineManager.Instance.IsTimeCheat);
+        Assert.Single(log.Lines, l => l.Message.Contains("no offline offer this time"));
+    }
+
     [Fact]
     public async Task Query_values_are_url_escaped()
     {
@@ -112,11 +138,13 @@ public sealed class ServiceCallTests : GameClientTestBase
         Assert.StartsWith("application/json", sent.Headers["Content-Type"]);
         var body = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(sent.Body)!;
         Assert.Equal(new[] { "app_pkg", "app_id", "app_version", "idfa", "idfv", "country", "platform", "language", "timezone", "mcc_mnc",
-            "carrier", "os_version", "device_model", "device_name", "resolution", "uid", "gaid", "android_id", "timestamp_milli" }, body.Select(p => p.Key));
+            "carrier", "os_version", "device_model", "device_name", "resolution", "uid", "gaid", "android_id", "timestamp_milli", "install_secret" }, body.Select(p => p.Key));
         Assert.Equal(("Android", "", "idlelifter", "gaid-1", "US"), ((string)body["platform"]!, (string)body["mcc_mnc"]!, (string)body["app_id"]!, (string)body["gaid"]!, (string)body["country"]!));
         Assert.Equal(System.Text.Json.JsonValueKind.Number, body["timezone"]!.GetValueKind());
         Assert.Equal("1796126400000", (string)body["timestamp_milli"]!);
         Assert.False(string.IsNullOrEmpty((string)body["android_id"]!));
+        Assert.Matches("^[0-9a-f]{64}$", (string)body["install_secret"]!);
+        Assert.Equal((string)body["install_secret"]!, DataBase.Manager.CommonDataHandler.Instance.InstallSecret);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class LoadingViewTests : ScreenTestBase
         Driver.Step(1);
         Assert.True(IsShown(WindowID.LoadingView));
         var loading = Manager.GetGameWindowScript<LoadingView>(WindowID.LoadingView)!;
-        var percent = InWindow(loading, LoadingView.PERCENTAGE_LABEL).GetComponent<IdleLifter.Engine.UI.UILabel>()!;
+        var percent = loading.UI._PercentageLabel;
 
         Driver.StepSeconds(1f);
         Assert.True(IsShown(WindowID.LoadingView));
@@ -34,7 +34,7 @@ public sealed class LoadingViewTests : ScreenTestBase
         ToastView.Show("Hello lifter");
         Driver.Step(1);
         var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;
-        Assert.Equal("Hello lifter", LabelText(toast, ToastView.TOAST_LABEL));
+        Assert.Equal("Hello lifter", toast.UI._ToastLabel.Text);
         Driver.StepSeconds(1.8f);
         Assert.True(IsShown(WindowID.ToastView));
         Driver.StepSeconds(0.3f);
@@ -54,13 +54,13 @@ public sealed class CharacterChoiceTests : ScreenTestBase
         Assert.True(IsShown(WindowID.RolesSelectView));
         Assert.False(IsShown(WindowID.MainView));
         var roles = Manager.GetGameWindowScript<RolesSelectView>(WindowID.RolesSelectView)!;
-        var confirm = InWindow(roles, RolesSelectView.CONFIRM_BTN);
+        var confirm = roles.UI._ConfirmBtnSprite.GameObject;
 
         Click(confirm);
         Assert.True(IsShown(WindowID.RolesSelectView));
 
-        Click(InWindow(roles, RolesSelectView.FEMALE_GO));
-        Assert.Equal("gou_green", InWindow(roles, RolesSelectView.FEMALE_MARK).GetComponent<IdleLifter.Engine.UI.UISprite>()!.SpriteName);
+        Click(roles.UI._FemaleFitnessGo);
+        Assert.Equal("gou_green", roles.UI._FemaleMarkSprite.SpriteName);
         Click(confirm);
         Driver.Step(2);
         Assert.False(IsShown(WindowID.RolesSelectView));
@@ -68,6 +68,6 @@ public sealed class CharacterChoiceTests : ScreenTestBase
         Assert.False(CommonDataHandler.Instance.IsNewUser);
         Assert.False(CommonDataHandler.Instance.IsMaleCharacter);
         var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
-        Assert.Equal("Candy_1", InWindow(main, MainViewNames.TrainerAnimation).Transform.GetChild(0).GameObject.Name);
+        Assert.Equal("Candy_1", main.UI._TrainerAnimation.Transform.GetChild(0).GameObject.Name);
     }
 }

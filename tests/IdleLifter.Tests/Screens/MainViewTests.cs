@@ -1,9 +1,10 @@
 using DataBase.Manager;
+using IdleLifter.Ads;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
+using Message;
 using IdleLifter.Screens;
 using View.UIFrameWork;
-using N = IdleLifter.Screens.MainViewNames;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -12,7 +13,7 @@ public sealed class MainViewTests : ScreenTestBase
 {
     static TrainerSaveModel Trainer => TrainerManager.Instance.TrainerSaveModel;
 
-    UISprite TrainButton(MainView main) => InWindow(main, N.TrainerUpgradeBtn).GetComponent<UISprite>()!;
+    static UISprite TrainButton(MainView main) => main.UI.TrainPanel.UI.TrainButtonSprite;
 
     [Fact]
     public void The_train_button_levels_up_on_a_full_bar_and_is_grey_until_the_bar_is_full_again()
@@ -26,7 +27,7 @@ public sealed class MainViewTests : ScreenTestBase
         Click(button.GameObject);
         Assert.Equal(2, Trainer.TrainerLevel);
         Assert.Equal(strengthBefore - price, GameDataManager.Instance.StrengthCount.CurrentDoubleNumber, 6);
-        Assert.Equal("Lv.2", LabelText(main, N.TrainerLevelLabel));
+        Assert.Equal("Lv.2", main.UI.CurrencyBar.UI._TrainerLevelLabel.Text);
         Assert.True(button.IsSetGray);
         Assert.False(button.GetComponent<UICollider>()!.Enabled);
 
@@ -47,21 +48,21 @@ public sealed class MainViewTests : ScreenTestBase
     public void Tapping_the_coin_button_adds_the_tap_coins_and_the_counter_shows_them()
     {
         var main = OpenMainView();
-        var tap = InWindow(main, N.AddCoinBtnSprite);
+        var tap = main.UI.TapPanel.UI._AddCoinBtnSprite;
         // taps unlock at level 2: the button is grey and takes nothing before
-        Assert.True(tap.GetComponent<UISprite>()!.IsSetGray);
+        Assert.True(tap.IsSetGray);
         var coins = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
-        Click(tap);
+        Click(tap.GameObject);
         Assert.Equal(coins, GameDataManager.Instance.CoinCount.CurrentDoubleNumber);
 
-        Click(InWindow(main, N.TrainerUpgradeBtn));
-        Assert.False(tap.GetComponent<UISprite>()!.IsSetGray);
+        Click(TrainButton(main).GameObject);
+        Assert.False(tap.IsSetGray);
         var perTap = Trainer.CoinClickGetNum.CurrentDoubleNumber;
-        Click(tap);
-        Click(tap);
+        Click(tap.GameObject);
+        Click(tap.GameObject);
         Assert.Equal(coins + 2 * perTap, GameDataManager.Instance.CoinCount.CurrentDoubleNumber);
-        Assert.Equal(GameDataManager.Instance.CoinCount.ToString(), LabelText(main, N.CoinNumLabel));
-        Assert.Equal(2, main.CurrentClickCount);
+        Assert.Equal(GameDataManager.Instance.CoinCount.ToString(), main.UI.CurrencyBar.UI._CoinNumLabel.Text);
+        Assert.Equal(2, main.UI.TapPanel.CurrentClickCount);
     }
 
     [Fact]
@@ -69,27 +70,27 @@ public sealed class MainViewTests : ScreenTestBase
     {
         Tables.Grant = Tables.Grant with { Coins = 5000 };
         var main = OpenMainView();
-        var tapItem = InWindow(main, N.FunctionItemPrefix + 4).GetComponent<TrainerFunctionItem>()!;
-        var maxItem = InWindow(main, N.FunctionItemPrefix + 1).GetComponent<TrainerFunctionItem>()!;
+        var tapItem = main.UI.FunctionCards._FunctionItems[3];
+        var maxItem = main.UI.FunctionCards._FunctionItems[0];
         Assert.Equal(TrainerFunctionType.ClickAddCoin, tapItem._TrainerFunctionType);
-        Assert.True(tapItem._UnlockGo.ActiveSelf);
-        Assert.True(tapItem._CostBtnSprite.IsSetGray);
+        Assert.True(tapItem.UI._UnlockGo.ActiveSelf);
+        Assert.True(tapItem.UI._CostBtnSprite.IsSetGray);
 
-        Click(InWindow(main, N.TrainerUpgradeBtn));
-        Assert.False(tapItem._UnlockGo.ActiveSelf);
-        Assert.False(tapItem._CostBtnSprite.IsSetGray);
-        Assert.True(maxItem._CostBtnSprite.IsSetGray);
+        Click(TrainButton(main).GameObject);
+        Assert.False(tapItem.UI._UnlockGo.ActiveSelf);
+        Assert.False(tapItem.UI._CostBtnSprite.IsSetGray);
+        Assert.True(maxItem.UI._CostBtnSprite.IsSetGray);
 
         var coins = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
         var price = Trainer.UpgradeCoinClickLevelCost.CurrentDoubleNumber;
         var next = TrainerFunctionItem.ShownValue(TrainerFunctionType.ClickAddCoin).ToString();
-        Assert.Equal(next, tapItem._ValueLabel.Text);
-        Click(tapItem._CostBtnSprite.GameObject);
+        Assert.Equal(next, tapItem.UI._ValueLabel.Text);
+        Click(tapItem.UI._CostBtnSprite.GameObject);
         Assert.Equal(2, Trainer.CoinClickLevel);
         Assert.Equal(coins - price, GameDataManager.Instance.CoinCount.CurrentDoubleNumber, 6);
         Assert.Equal(next, Trainer.CoinClickGetNum.ToString());
 
-        Click(maxItem._CostBtnSprite.GameObject);
+        Click(maxItem.UI._CostBtnSprite.GameObject);
         Assert.Equal(1, Trainer.StrengthLevel);
     }
 
@@ -109,14 +110,75 @@ public sealed class MainViewTests : ScreenTestBase
         Assert.False(button.IsSetGray);
     }
 
+    static void Boost(RewardType kind, bool on)
+    {
+        var rewards = WatchVideoManager.Instance;
+        rewards.CurrentRewardType = kind;
+        if (on) rewards.ActiveBuff(true);
+        else rewards.BuffInvalid(kind);
+    }
+
+    [Fact]
+    public void While_automatic_taps_run_the_screen_taps_every_third_of_a_second_and_the_players_taps_start_no_streak()
+    {
+        var main = OpenMainView();
+        Click(TrainButton(main).GameObject);
+        var tap = main.UI.TapPanel;
+        Boost(RewardType.AUTOCLICK, true);
+        Assert.False(tap.UI._ClickAddCoinLabel.GameObject.ActiveSelf);
+        Assert.True(tap.UI._CoinFreeTimeLabel.GameObject.ActiveSelf);
+
+        Click(tap.UI._AddCoinBtnSprite.GameObject);
+        Assert.Equal(0, tap.CurrentClickCount);
+        var coins = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
+        Driver.Step(60);
+        Assert.Equal(coins + 3 * Trainer.CoinClickGetNum.CurrentDoubleNumber, GameDataManager.Instance.CoinCount.CurrentDoubleNumber, 6);
+
+        Boost(RewardType.AUTOCLICK, false);
+        Assert.True(tap.UI._ClickAddCoinLabel.GameObject.ActiveSelf);
+        Assert.False(tap.UI._CoinFreeTimeLabel.GameObject.ActiveSelf);
+        coins = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
+        Driver.Step(60);
+        Assert.Equal(coins, GameDataManager.Instance.CoinCount.CurrentDoubleNumber);
+        Click(tap.UI._AddCoinBtnSprite.GameObject);
+        Assert.Equal(1, tap.CurrentClickCount);
+    }
+
+    [Fact]
+    public void The_free_level_up_boost_fills_the_train_bar_within_a_second_and_shows_its_count_down_instead_of_the_price()
+    {
+        var main = OpenMainView();
+        var train = main.UI.TrainPanel.UI;
+        var button = TrainButton(main);
+        Click(button.GameObject);
+        Driver.StepSeconds(1.5f);
+        Assert.True(button.IsSetGray);
+
+        Boost(RewardType.STRENGTHLEVLUP, true);
+        Assert.False(train._TrainerUpgradeCostLabel.GameObject.ActiveSelf);
+        Assert.True(train._StrengthFreeTimeLabel.GameObject.ActiveSelf);
+        Driver.StepSeconds(1.1f);
+        Assert.Equal(1f, train._StrengthProgress.FillAmount);
+        Assert.False(button.IsSetGray);
+
+        Boost(RewardType.STRENGTHLEVLUP, false);
+        Assert.True(train._StrengthProgress.FillAmount < 1f);
+        Assert.True(button.IsSetGray);
+        Assert.True(train._TrainerUpgradeCostLabel.GameObject.ActiveSelf);
+        Assert.False(train._StrengthFreeTimeLabel.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Entry_points_to_windows_that_do_not_exist_stay_hidden()
     {
         var main = OpenMainView();
-        foreach (var name in new[] { N.SettingBtn, N.ShopBtn, N.RedeemBtn, N.GMBtn, N.FlyCoin, N.TrainerFreeUpgradeBtn })
-            Assert.False(InWindow(main, name).ActiveSelf, name);
-        Assert.True(Driver.IsVisible(N.TrainerUpgradeBtn));
-        Assert.True(Driver.IsVisible(N.CoinNumLabel));
+        var ui = main.UI;
+        foreach (var entry in new[] { ui._RedeemBtn.GameObject, ui._GMBtn.GameObject })
+            Assert.False(entry.ActiveSelf, entry.Name);
+        Assert.True(ui.CurrencyBar.UI._SettingBtn.GameObject.ActiveSelf, "the settings window exists, so its entry shows");
+        Assert.True(Driver.IsVisible("_TrainerUpgradeBtn"));
+        Assert.True(Driver.IsVisible("_CoinNumLabel"));
+        Assert.True(ui._ShopBtn.GameObject.ActiveSelf); // the shop exists
     }
 
     [Fact]
@@ -132,6 +194,6 @@ public sealed class MainViewTests : ScreenTestBase
         Driver.Step(1);
         Assert.False(IsShown(WindowID.CommonLoadingView));
         var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;
-        Assert.Equal("Network error. Please try again later.", LabelText(toast, ToastView.TOAST_LABEL));
+        Assert.Equal("Network error. Please try again later.", toast.UI._ToastLabel.Text);
     }
 }

@@ -26,19 +26,21 @@ public abstract class ScreenTestBase : GameTestBase
 {
     protected readonly UITestDriver Driver;
 
-    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false)
+    protected ScreenTestBase(bool newPlayer = false, bool withIncome = false, bool testTools = false, IdleLifter.Engine.Storage.IPreferenceStore? store = null)
     {
-        if (!newPlayer) CommonDataHandler.Instance.IsNewUser = false;
         Driver = new UITestDriver(Engine);
         // the texts checked are the English ones, whatever the machine's language
         Engine.Device.SystemLanguage = IdleLifter.Engine.Device.SystemLanguage.English;
         GameBootstrap.Start(Engine, new GameBootstrapOptions
         {
-            Preferences = Prefs,
+            Preferences = store ?? Prefs,
             Offline = true,
+            TestTools = testTools,
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = () =>
             {
+                // on the store the game was given, which need not be the world's first one
+                if (!newPlayer) CommonDataHandler.Instance.IsNewUser = false;
                 if (!withIncome) GameTimeManager.Instance.Income = new NoIncome();
             },
         });
@@ -57,14 +59,18 @@ public abstract class ScreenTestBase : GameTestBase
         return Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
     }
 
-    /// <summary>A named object inside a window (first match, depth first).</summary>
-    protected static GameObject InWindow(UIWindowBase window, string name) =>
-        GameUtility.FindDeepChild(window.GameObject, name)?.GameObject ?? throw new InvalidOperationException($"{window.GetType().Name} has no '{name}'");
+    /// <summary>Opens the settings window from the main screen's settings button.</summary>
+    protected SettingView OpenSettings()
+    {
+        var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
+        Click(main.UI.CurrencyBar.UI._SettingBtn.GameObject);
+        Driver.StepSeconds(0.5f);
+        Assert.True(IsShown(WindowID.SettingView));
+        return Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
+    }
 
     /// <summary>Clicks an object through the hit-testing; returns the object that took the press.</summary>
     protected GameObject? Click(GameObject go) => Driver.ClickAt(Driver.CenterOf(go));
-
-    protected static string LabelText(UIWindowBase window, string name) => InWindow(window, name).GetComponent<UILabel>()!.Text;
 
     sealed class NoIncome : ISecondTickTarget
     {

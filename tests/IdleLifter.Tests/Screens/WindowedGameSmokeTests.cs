@@ -5,7 +5,15 @@ using RL = Raylib_cs.Raylib;
 
 namespace IdleLifter.Tests.Screens;
 
+/// <summary>Tests that open a Raylib window: one at a time, beside nothing else, since Raylib has one window per process.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowedCollection
+{
+    public const string Name = "Windowed";
+}
+
 /// <summary>The real program's windowed game in a real window (under Xvfb in CI): it starts, draws and exits.</summary>
+[Collection(WindowedCollection.Name)]
 public sealed class WindowedGameSmokeTests : IDisposable
 {
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("idlelifter-game-");

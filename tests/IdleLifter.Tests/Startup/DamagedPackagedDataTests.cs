@@ -29,6 +29,24 @@ public sealed class DamagedPackagedDataTests : GameTestBase
         Assert.Null(Engine.Find(GameBootstrap.StartupObjectName));
     }
 
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("KEY,English\nNetError_Tips,Net\xFFwork error\n", "not valid UTF-8")]
+    [InlineData("NAME,English\nNetError_Tips,Network error\n", "must start with KEY")]
+    [InlineData("KEY,English\n", "no texts")]
+    [InlineData("KEY,English\nNetError_Tips,a\nNetError_Tips,b\n", "appears twice")]
+    public void A_damaged_localization_table_stops_the_start_with_its_file(string content, string reason)
+    {
+        var bytes = System.Text.Encoding.Latin1.GetBytes(content.Replace("\xFF", "\u00FF"));
+        File.WriteAllBytes(Path.Combine(root, "CSV", "Localization", "LocalizationDynamic.csv"), bytes);
+
+        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }));
+
+        Assert.Contains("LocalizationDynamic.csv", error.Message);
+        Assert.Contains(reason, error.Message);
+        Assert.Null(Engine.Find(GameBootstrap.StartupObjectName));
+    }
+
     static void CopyDirectory(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

@@ -38,4 +38,24 @@ public sealed class WriteBehindStoreTests : IDisposable
         Assert.False(reread.HasKey("gone"));
         Assert.InRange(store.Writes, 1, store.FlushesAsked);
     }
+
+    [Fact]
+    public void The_file_stores_backups_show_through_so_a_damaged_save_is_recovered_in_a_simulated_run()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        var earlier = new FilePreferenceStore(path);
+        earlier.SetString("coins", "first");
+        earlier.Save();
+        earlier.SetString("coins", "second");
+        earlier.Save();
+        File.WriteAllText(path, "{ not a save");
+
+        var file = new FilePreferenceStore(path);
+        IPreferenceStore store = new WriteBehindStore(file);
+
+        var backedUp = Assert.IsAssignableFrom<IBackedUpPreferenceStore>(store);
+        Assert.Equal(PreferenceLoadOutcome.RecoveredFromBackup, backedUp.Outcome);
+        Assert.Equal(file.EarlierValues("coins"), backedUp.EarlierValues("coins"));
+        Assert.False(backedUp.SaveFailing);
+    }
 }

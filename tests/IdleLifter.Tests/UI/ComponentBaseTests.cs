@@ -80,9 +80,9 @@ public sealed class ComponentBaseTests : IDisposable
     {
         var root = new GameObject("Screen");
         root.AddComponent<UIPanel>();
-        var under = WindowTemplate.Sprite(root, "Under", "panel", 600, 600, 0);
+        var under = WindowTemplate.Sprite(root, "Under", "panel", size: new(600, 600), depth: 0);
         under.GameObject.AddComponent<UICollider>();
-        var button = WindowTemplate.Button(root, "_BuyBtn", "Buy", 300, 120, 5);
+        var button = WindowTemplate.Button(root, "_BuyBtn", "Buy", size: new(300, 120), depth: 5);
         var clicks = 0;
         button.OnClick += () => clicks++;
         var sprite = button.GameObject.GetComponent<UISprite>()!;

@@ -18,24 +18,24 @@ public sealed class WindowAnimationTests : IDisposable
     [Fact]
     public void A_dialog_animates_in_and_is_torn_down_only_when_its_close_animation_ends()
     {
-        var dialog = host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
-        var content = dialog.GameObject.Transform.Find(GameTestPopUpView.CONTENT)!;
+        var dialog = host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
+        var content = dialog.UI.Content.Transform;
         Assert.True(content.LocalScale.X < 1f);
         Assert.True(content.GameObject.GetComponent<UIWidget>()!.Alpha < 1f);
 
-        host.Driver.StepSeconds(GameTestPopUpViewTemplate.ANIM_DURATION + 0.1f);
+        host.Driver.StepSeconds(ProbePopUpTemplate.ANIM_DURATION + 0.1f);
         Assert.Equal(new Vector3(1, 1, 0), content.LocalScale);
         Assert.Equal(1f, content.GameObject.GetComponent<UIWidget>()!.Alpha);
         Assert.Null(content.GameObject.GetComponent<UITweener>());
 
-        host.Driver.Click(GameTestPopUpView.CLOSE_BTN);
+        host.Driver.ClickAt(host.Driver.CenterOf(dialog.UI._CloseBtn.GameObject));
         Assert.Equal(1, dialog.CloseClickCount);
         // forgotten by the manager at once, destroyed after the animation
-        Assert.False(GameUIUtils.HasShowWindow(TestWindowTemplates.DEFAULT_POPUP_ID));
+        Assert.False(GameUIUtils.HasShowWindow(ProbeWindowTemplates.DEFAULT_POPUP_ID));
         Assert.Equal(0, dialog.DestroyCount);
         Assert.True(dialog.GameObject.IsAlive);
 
-        host.Driver.StepSeconds(GameTestPopUpViewTemplate.ANIM_DURATION + 0.1f);
+        host.Driver.StepSeconds(ProbePopUpTemplate.ANIM_DURATION + 0.1f);
         Assert.Equal(1, dialog.DestroyCount);
         Assert.False(dialog.GameObject.IsAlive);
     }
@@ -43,13 +43,13 @@ public sealed class WindowAnimationTests : IDisposable
     [Fact]
     public void A_dialog_shown_again_while_its_hide_animation_runs_stays_shown()
     {
-        var dialog = host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
+        var dialog = host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         host.Driver.StepSeconds(0.4f);
-        GameUIUtils.HideWindow(TestWindowTemplates.DEFAULT_POPUP_ID);
+        GameUIUtils.HideWindow(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         host.Driver.StepSeconds(0.1f);
         Assert.True(dialog.GameObject.ActiveSelf);
 
-        GameUIUtils.ShowWindow(TestWindowTemplates.DEFAULT_POPUP_ID);
+        GameUIUtils.ShowWindow(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         host.Driver.StepSeconds(1f);
 
         Assert.True(dialog.GameObject.ActiveSelf);
@@ -57,7 +57,7 @@ public sealed class WindowAnimationTests : IDisposable
         Assert.Equal(1, dialog.HideShowCount);
 
         // the overtaken hide does not hold up the next close
-        GameUIUtils.CloseWindow(TestWindowTemplates.DEFAULT_POPUP_ID);
+        GameUIUtils.CloseWindow(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         host.Driver.StepSeconds(0.5f);
         Assert.False(dialog.GameObject.IsAlive);
     }
@@ -130,11 +130,11 @@ public sealed class WindowAnimationTests : IDisposable
     [Fact]
     public void A_window_whose_close_list_starts_no_tween_still_closes()
     {
-        var dialog = host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
+        var dialog = host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         host.Driver.StepSeconds(0.4f);
-        dialog.GameObject.Transform.Find(GameTestPopUpView.CONTENT)!.GameObject.SetActive(false);
+        dialog.UI.Content.GameObject.SetActive(false);
 
-        GameUIUtils.CloseWindow(TestWindowTemplates.DEFAULT_POPUP_ID);
+        GameUIUtils.CloseWindow(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         host.Driver.Step();
 
         Assert.Equal(1, dialog.DestroyCount);

@@ -20,14 +20,15 @@ public sealed class WindowLayeringTests : IDisposable
     [InlineData(UIWindowType.PopUp, 150, 150)]
     public void A_second_window_on_a_layer_is_drawn_above_every_panel_of_the_first(UIWindowType type, int firstDepth, int firstSort)
     {
-        TestWindowTemplates.RegisterTestWindow(WindowID.MainView, new GameTestWindowSettings(type));
-        TestWindowTemplates.RegisterTestWindow(WindowID.ShopView, new GameTestWindowSettings(type, PanelCount: 3));
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.MainView, new ProbeWindowSettings(type));
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.ShopView, new ProbeWindowSettings(type, PanelCount: 3));
 
-        var first = host.Show<GameTestView>(WindowID.MainView);
+        var first = host.Show<ProbeWindow>(WindowID.MainView);
         Assert.Equal((firstDepth, firstSort), (first.MinDepth, first.MinSortOrder));
+        Assert.NotNull(first.originPanel);
         Assert.Equal((firstDepth, firstSort), (first.originPanel.Depth, first.originPanel.SortingOrder));
 
-        var second = host.Show<GameTestView>(WindowID.ShopView);
+        var second = host.Show<ProbeWindow>(WindowID.ShopView);
         Assert.Equal((firstDepth + 1, firstSort + UICenterMasterManager.SortOrderBuffer), (second.MinDepth, second.MinSortOrder));
         // every panel of the window is renumbered from there, in its authored order
         Assert.Equal(new[] { firstDepth + 1, firstDepth + 2, firstDepth + 3 }, Panels(second).Select(p => p.Depth));
@@ -41,12 +42,13 @@ public sealed class WindowLayeringTests : IDisposable
     [Fact]
     public void A_pop_up_over_another_whose_panels_reach_160_gets_161_and_sorting_order_buffer_above_it()
     {
-        var below = host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
+        var below = host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
+        Assert.NotNull(below.originPanel);
         below.originPanel.Depth = 160;
         below.originPanel.SortingOrder = 155;
-        TestWindowTemplates.RegisterTestPopUp(WindowID.WarningView, withAnimations: false);
+        ProbeWindowTemplates.RegisterTestPopUp(WindowID.WarningView, withAnimations: false);
 
-        var above = host.Show<GameTestPopUpView>(WindowID.WarningView);
+        var above = host.Show<ProbePopUp>(WindowID.WarningView);
 
         Assert.Equal((161, 175), (above.MinDepth, above.MinSortOrder));
     }
@@ -56,12 +58,12 @@ public sealed class WindowLayeringTests : IDisposable
     [InlineData(UIWindowColliderMode.Normal)]
     public void The_backdrop_of_a_dialog_swallows_taps_meant_for_the_window_below(UIWindowColliderMode mode)
     {
-        TestWindowTemplates.RegisterTestWindow(WindowID.WarningView, new GameTestWindowSettings(UIWindowType.PopUp, ColliderMode: mode));
-        var below = host.Show<GameTestView>(WindowID.GameTestView);
-        host.ClickAt(GameTestViewTemplate.TestButtonPosition);
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.WarningView, new ProbeWindowSettings(UIWindowType.PopUp, ColliderMode: mode));
+        var below = host.Show<ProbeWindow>(WindowID.GameTestView);
+        host.ClickAt(ProbeWindowTemplate.TestButtonPosition);
         Assert.Equal(1, below.TestClickCount);
 
-        var dialog = host.Show<GameTestView>(WindowID.WarningView);
+        var dialog = host.Show<ProbeWindow>(WindowID.WarningView);
         var bg = dialog.ColliderBg!;
         Assert.Equal("WindowColliderBg(Cool)", bg.Name);
         var widget = bg.GetComponent<UIWidget>()!;
@@ -72,26 +74,26 @@ public sealed class WindowLayeringTests : IDisposable
             Assert.IsNotType<UISprite>(widget);
 
         // the dialog's own button sits at the same place as the one below: move it away to tap the backdrop
-        dialog.GameObject.Transform.FindDeep(GameTestView.TEST_BTN)!.GameObject.SetActive(false);
-        var took = host.ClickAt(GameTestViewTemplate.TestButtonPosition);
+        dialog.UI._TestBtn.GameObject.SetActive(false);
+        var took = host.ClickAt(ProbeWindowTemplate.TestButtonPosition);
         Assert.Same(bg, took);
         Assert.Equal(1, below.TestClickCount);
         Assert.Equal(mode == UIWindowColliderMode.WithBg, host.Driver.Renderer.ShowsSprite(UICenterMasterManager.MaskSpriteName));
 
         GameUIUtils.CloseWindow(WindowID.WarningView);
         host.Driver.Step();
-        host.ClickAt(GameTestViewTemplate.TestButtonPosition);
+        host.ClickAt(ProbeWindowTemplate.TestButtonPosition);
         Assert.Equal(2, below.TestClickCount);
     }
 
     [Fact]
     public void The_backdrop_is_made_once_per_instance()
     {
-        var dialog = host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
+        var dialog = host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         var bg = dialog.ColliderBg;
-        GameUIUtils.HideWindow(TestWindowTemplates.DEFAULT_POPUP_ID);
+        GameUIUtils.HideWindow(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         host.Driver.StepSeconds(0.5f);
-        host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
+        host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
 
         Assert.Same(bg, dialog.ColliderBg);
         Assert.Single(dialog.GameObject.GetComponentsInChildren<UICollider>(true), c => c.GameObject.Name == "WindowColliderBg(Cool)");

@@ -16,11 +16,11 @@ public sealed class WindowManagerTests : IDisposable
     [Fact]
     public void Show_and_close_post_the_window_id_and_a_closed_window_comes_back_as_a_new_instance()
     {
-        var first = host.Show<GameTestView>(WindowID.GameTestView);
+        var first = host.Show<ProbeWindow>(WindowID.GameTestView);
         GameUIUtils.ShowWindow(WindowID.GameTestView);
 
         Assert.Equal(new[] { (MessageName.OnWindowShow, WindowID.GameTestView), (MessageName.OnWindowShow, WindowID.GameTestView) }, host.Posted);
-        Assert.Same(first, host.Window<GameTestView>(WindowID.GameTestView));
+        Assert.Same(first, host.Window<ProbeWindow>(WindowID.GameTestView));
         Assert.Equal((1, 1, 0), (first.CreateCount, first.ShowCount, first.HideShowCount));
         Assert.Same(host.Manager.UINormalWindowRoot, first.Transform.Parent);
         Assert.True(GameUIUtils.HasShowWindow(WindowID.GameTestView));
@@ -35,7 +35,7 @@ public sealed class WindowManagerTests : IDisposable
         Assert.False(GameUIUtils.HasShowWindow(WindowID.GameTestView));
         Assert.Equal(WindowID.Invaild, GameUIUtils.GetCurrentTopWindow());
 
-        var second = host.Show<GameTestView>(WindowID.GameTestView);
+        var second = host.Show<ProbeWindow>(WindowID.GameTestView);
         Assert.NotSame(first, second);
         Assert.Equal((1, 1), (second.CreateCount, second.ShowCount));
     }
@@ -57,10 +57,10 @@ public sealed class WindowManagerTests : IDisposable
     {
         var context = new BaseWindowContextData();
         context.parameter[0] = "Hello lifter";
-        var view = host.Show<GameTestView>(WindowID.GameTestView, context);
+        var view = host.Show<ProbeWindow>(WindowID.GameTestView, context);
 
         Assert.Same(context, view.LastContextData);
-        Assert.Equal("Hello lifter", host.Driver.Label(GameTestView.TITLE_LABEL).Text);
+        Assert.Equal("Hello lifter", view.UI._TitleLabel.Text);
 
         GameUIUtils.HideWindow(WindowID.GameTestView);
         host.Driver.Step();
@@ -73,27 +73,27 @@ public sealed class WindowManagerTests : IDisposable
         host.Driver.Step();
         Assert.Equal((1, 1, 1), (view.CreateCount, view.ShowCount, view.HideShowCount));
         Assert.Same(again, view.LastContextData);
-        Assert.Equal("Back again", host.Driver.Label(GameTestView.TITLE_LABEL).Text);
+        Assert.Equal("Back again", view.UI._TitleLabel.Text);
     }
 
     [Fact]
     public void A_window_keeps_hearing_its_messages_while_shown_and_again_after_a_hide()
     {
-        var view = host.Show<GameTestView>(WindowID.GameTestView);
-        host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
-        GameUIUtils.CloseWindow(TestWindowTemplates.DEFAULT_POPUP_ID);
-        Assert.Equal(new[] { TestWindowTemplates.DEFAULT_POPUP_ID }, view.ClosedWindowsHeard);
+        var view = host.Show<ProbeWindow>(WindowID.GameTestView);
+        host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
+        GameUIUtils.CloseWindow(ProbeWindowTemplates.DEFAULT_POPUP_ID);
+        Assert.Equal(new[] { ProbeWindowTemplates.DEFAULT_POPUP_ID }, view.ClosedWindowsHeard);
 
         GameUIUtils.HideWindow(WindowID.GameTestView);
         host.Driver.StepSeconds(0.5f);
-        host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
-        GameUIUtils.CloseWindow(TestWindowTemplates.DEFAULT_POPUP_ID);
+        host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
+        GameUIUtils.CloseWindow(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         Assert.Single(view.ClosedWindowsHeard);
 
         GameUIUtils.ShowWindow(WindowID.GameTestView);
         host.Driver.StepSeconds(0.5f);
-        host.Show<GameTestPopUpView>(TestWindowTemplates.DEFAULT_POPUP_ID);
-        GameUIUtils.CloseWindow(TestWindowTemplates.DEFAULT_POPUP_ID);
+        host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
+        GameUIUtils.CloseWindow(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         Assert.Equal(2, view.ClosedWindowsHeard.Count);
     }
 
@@ -103,14 +103,14 @@ public sealed class WindowManagerTests : IDisposable
         GameUIUtils.ShowWindow(WindowID.ShopView);
         Assert.True(host.Log.Contains(LogLevel.Error, "[window instance is null.]ShopView"));
 
-        TestWindowTemplates.RegisterTestWindow(WindowID.SettingView, new GameTestWindowSettings());
-        WindowTemplateLoader.Register(WindowID.MainView, () => GameTestViewTemplate.Build(WindowID.SettingView, new GameTestWindowSettings()));
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.SettingView, new ProbeWindowSettings());
+        WindowTemplateLoader.Register(WindowID.MainView, () => ProbeWindowTemplate.Build(WindowID.SettingView, new ProbeWindowSettings()));
         GameUIUtils.ShowWindow(WindowID.MainView);
         host.Driver.Step();
 
         Assert.False(GameUIUtils.HasShowWindow(WindowID.MainView));
         Assert.Empty(host.Manager.AllWindowIds);
-        Assert.Null(host.Driver.Find("GameTestView"));
+        Assert.Null(host.Driver.Find("ProbeWindow"));
         // the show is still announced, as for an id that was already shown
         Assert.Equal(2, host.Posted.Count);
     }
@@ -118,9 +118,9 @@ public sealed class WindowManagerTests : IDisposable
     [Fact]
     public void The_top_window_is_the_most_recently_shown_one_still_open()
     {
-        TestWindowTemplates.RegisterTestWindow(WindowID.MainView, new GameTestWindowSettings());
-        host.Show<GameTestView>(WindowID.MainView);
-        host.Show<GameTestView>(WindowID.GameTestView);
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.MainView, new ProbeWindowSettings());
+        host.Show<ProbeWindow>(WindowID.MainView);
+        host.Show<ProbeWindow>(WindowID.GameTestView);
         Assert.Equal(WindowID.GameTestView, GameUIUtils.GetCurrentTopWindow());
 
         GameUIUtils.CloseWindow(WindowID.GameTestView);
@@ -130,7 +130,7 @@ public sealed class WindowManagerTests : IDisposable
     [Fact]
     public void A_delayed_show_waits_and_a_newer_one_replaces_it()
     {
-        TestWindowTemplates.RegisterTestWindow(WindowID.MainView, new GameTestWindowSettings());
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.MainView, new ProbeWindowSettings());
         host.Manager.ShowWindowDelay(0.5f, WindowID.MainView);
         host.Manager.ShowWindowDelay(0.5f, WindowID.GameTestView);
 

@@ -10,11 +10,11 @@ public sealed class WindowNavigationTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    (GameTestView low, GameTestView high) ShowTwoWindows()
+    (ProbeWindow low, ProbeWindow high) ShowTwoWindows()
     {
-        TestWindowTemplates.RegisterTestWindow(WindowID.MainView, new GameTestWindowSettings(NavigationMode: UIWindowNavigationMode.NormalNavigation));
-        var low = host.Show<GameTestView>(WindowID.GameTestView);
-        var high = host.Show<GameTestView>(WindowID.MainView);
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.MainView, new ProbeWindowSettings(NavigationMode: UIWindowNavigationMode.NormalNavigation));
+        var low = host.Show<ProbeWindow>(WindowID.GameTestView);
+        var high = host.Show<ProbeWindow>(WindowID.MainView);
         return (low, high);
     }
 
@@ -24,7 +24,7 @@ public sealed class WindowNavigationTests : IDisposable
     public void A_navigation_window_hides_the_others_and_closing_it_brings_them_back_in_depth_order(UIWindowShowMode mode)
     {
         var (low, high) = ShowTwoWindows();
-        TestWindowTemplates.RegisterTestWindow(WindowID.ShopView, new GameTestWindowSettings(ShowMode: mode, NavigationMode: UIWindowNavigationMode.NormalNavigation));
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.ShopView, new ProbeWindowSettings(ShowMode: mode, NavigationMode: UIWindowNavigationMode.NormalNavigation));
         var restored = new List<WindowID>();
         low.ShownAgain += () => restored.Add(WindowID.GameTestView);
         high.ShownAgain += () => restored.Add(WindowID.MainView);
@@ -34,7 +34,7 @@ public sealed class WindowNavigationTests : IDisposable
         low.MinDepth = 10;
         // the second window navigates too: its show noted the first one on the back stack
         var entries = host.Manager.BackSequenceCount;
-        var shop = host.Show<GameTestView>(WindowID.ShopView);
+        var shop = host.Show<ProbeWindow>(WindowID.ShopView);
         Assert.False(low.GameObject.ActiveSelf);
         Assert.False(high.GameObject.ActiveSelf);
         Assert.Equal(new[] { WindowID.ShopView }, host.Manager.ShownWindowIds);
@@ -57,10 +57,10 @@ public sealed class WindowNavigationTests : IDisposable
     public void Hide_other_window_without_navigation_hides_the_others_for_good()
     {
         var (low, high) = ShowTwoWindows();
-        TestWindowTemplates.RegisterTestWindow(WindowID.ShopView, new GameTestWindowSettings(ShowMode: UIWindowShowMode.HideOtherWindow));
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.ShopView, new ProbeWindowSettings(ShowMode: UIWindowShowMode.HideOtherWindow));
         var fixedBar = RegisterAndShowFixed();
 
-        var shop = host.Show<GameTestView>(WindowID.ShopView);
+        var shop = host.Show<ProbeWindow>(WindowID.ShopView);
         Assert.False(low.GameObject.ActiveSelf || high.GameObject.ActiveSelf);
         Assert.True(fixedBar.GameObject.ActiveSelf);
 
@@ -75,10 +75,10 @@ public sealed class WindowNavigationTests : IDisposable
     public void Destroy_other_window_without_navigation_leaves_the_others_shown()
     {
         var (low, high) = ShowTwoWindows();
-        TestWindowTemplates.RegisterTestWindow(WindowID.ShopView, new GameTestWindowSettings(ShowMode: UIWindowShowMode.DestoryOtherWindow));
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.ShopView, new ProbeWindowSettings(ShowMode: UIWindowShowMode.DestoryOtherWindow));
         var entries = host.Manager.BackSequenceCount;
 
-        host.Show<GameTestView>(WindowID.ShopView);
+        host.Show<ProbeWindow>(WindowID.ShopView);
 
         Assert.True(low.GameObject.ActiveSelf && high.GameObject.ActiveSelf);
         Assert.Equal(3, host.Manager.ShownWindowIds.Count);
@@ -94,9 +94,9 @@ public sealed class WindowNavigationTests : IDisposable
         Assert.True(GameUIUtils.HasShowWindow(WindowID.MainView));
     }
 
-    GameTestView RegisterAndShowFixed()
+    ProbeWindow RegisterAndShowFixed()
     {
-        TestWindowTemplates.RegisterTestWindow(WindowID.SettingView, new GameTestWindowSettings(UIWindowType.Fixed));
-        return host.Show<GameTestView>(WindowID.SettingView);
+        ProbeWindowTemplates.RegisterTestWindow(WindowID.SettingView, new ProbeWindowSettings(UIWindowType.Fixed));
+        return host.Show<ProbeWindow>(WindowID.SettingView);
     }
 }

@@ -34,7 +34,7 @@ public sealed class WindowTestHost : IDisposable
         IdleLifter.Engine.Log.Sink = Log;
         Driver = new UITestDriver(Engine);
         Manager = UICenterMasterManager.CreateInScene();
-        TestWindowTemplates.RegisterTestWindows();
+        ProbeWindowTemplates.RegisterTestWindows();
         MessageManager.Instance.RegisterMessage(MessageName.OnWindowShow, Record);
         MessageManager.Instance.RegisterMessage(MessageName.OnWindowClose, Record);
         Driver.Step();

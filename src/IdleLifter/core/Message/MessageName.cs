@@ -41,4 +41,8 @@ public enum MessageName
     OnTokensChanged = 18,
     /// <summary>() the banner unit is set up.</summary>
     BannerReadyToDisplay = 19,
+    /// <summary>(string localization key) a one-line message for the toast window.</summary>
+    ShowToastAction = 20,
+    /// <summary>() the number notation changed: every amount on screen is written again.</summary>
+    NumberNotationChange = 40,
 }

@@ -1,5 +1,6 @@
 using IdleLifter.Analytics.Sdk;
 using CSV.AutoConfigCsv;
+using IdleLifter.Config.Csv;
 using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
@@ -7,6 +8,7 @@ using IdleLifter.Engine.Storage;
 using IdleLifter.Platform;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.Platform.Ads;
 using View.UIFrameWork;
 
 namespace GameExcution;
@@ -40,7 +42,7 @@ public static class GameBootstrap
         if (!string.IsNullOrWhiteSpace(options.ServerUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(options.ServerUrl);
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
-        ScreenTemplates.RegisterAll();
+        ScreenTemplates.RegisterAll(options.TestTools);
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)
@@ -48,6 +50,16 @@ public static class GameBootstrap
             var localization = new GameObject(engine, "LocalizationController");
             GameObject.DontDestroyOnLoad(localization);
             localization.AddComponent<LocalizationController>();
+        }
+
+        // built once the texts are loaded, so their labels find their keys
+        AdvertOverlayTemplate.CreateInScene();
+        OfferWallOverlayTemplate.CreateInScene();
+        if (engine.FindObjectOfType<KeyboardShortcuts>(includeInactive: true) == null)
+        {
+            var keys = new GameObject(engine, nameof(KeyboardShortcuts));
+            GameObject.DontDestroyOnLoad(keys);
+            keys.AddComponent<KeyboardShortcuts>();
         }
 
         var startup = new GameObject(engine, StartupObjectName);
@@ -65,11 +77,14 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName));
+        var assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot);
         return PlatformParts.ForEngine(engine, sdkLog) with
         {
             Preferences = OpenSave(engine, options),
             Http = options.Offline ? HttpTransport.None : HttpTransport.Network,
-            Assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot),
+            Assets = assets,
+            Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
+            OfferWall = PlatformParts.SimulatedOfferWallFor(assets),
             EconomyTables = new CsvEconomyTables(),
         };
     }
@@ -81,6 +96,7 @@ public static class GameBootstrap
     public static void LoadPackagedData()
     {
         AutoCsvReaderManager.Instance.LoadAll();
+        _ = IdleLifter.Config.Csv.CsvReaderManager.Instance.LocalizationDynamicBtyes;
         _ = NetworkConfigLoader.Instance;
         _ = CommonConfigLoader.Instance;
     }

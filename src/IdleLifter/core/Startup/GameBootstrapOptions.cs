@@ -15,6 +15,9 @@ public sealed record GameBootstrapOptions
     /// <summary>No server: every login fails and backs off, nothing else is sent.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The developer's test window (adding currency) and the main screen's button to it; never in a normal start.</summary>
+    public bool TestTools { get; init; }
+
     /// <summary>Base address of the game server (embedded or --server) instead of the configured domains.</summary>
     public string? ServerUrl { get; init; }
 

@@ -47,8 +47,10 @@ public class GameManager : Component
     {
         StartupStep.Run("analytics SDK", AnalyticsHelper.Init);
         StartupStep.Run("social SDK", SocialSdkHelper.Init);
+        StartupStep.Run("ad network", static () => IdleLifter.Ads.AdManager.Instance.InitSdkFromSettings());
         StartupStep.Run("launch count", static () => CommonDataHandler.Instance.OpenAppCount += 1);
         StartupStep.Run("server time", RequestServerTime);
+        StartupStep.Run("sound manager", static () => IdleLifter.UI.Sound.SoundManagerTemplate.Create());
     }
 
     protected override void Start()
@@ -132,24 +134,21 @@ public class GameManager : Component
 
     void MeasureTimeAway()
     {
-        TimeAwaySeconds = GetOfflineTime();
+        var offline = IdleLifter.Gameplay.Offline.OfflineManager.Instance;
+        offline.OfflineTime = offline.GetOfflineTime();
+        TimeAwaySeconds = offline.OfflineTime;
         Log.Info($"[offline] time away measured: {TimeAwaySeconds} s");
+        if (!ReachesServer && TimeAwaySeconds > offline.BaseConfig.offline_reward_min_time)
+            Log.Info("[offline] no server to tell the time: the offline earnings are not offered");
     }
 
-    /// <summary>Seconds since the stored leave stamp, capped at the longest paid absence.</summary>
-    public static long GetOfflineTime()
-    {
-        var away = TimeUtils.GetCurrentUTSeconds() - CommonDataHandler.Instance.OfflineStamp;
-        var cap = (long)CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative.offline_max_time;
-        return cap > 0 && away > cap ? cap : away;
-    }
+    /// <summary>Seconds since the stored leave stamp, capped at the longest paid absence and never negative.</summary>
+    public static long GetOfflineTime() => IdleLifter.Gameplay.Offline.OfflineManager.Instance.GetOfflineTime();
 
     static void RequestServerTime()
     {
         if (ReachesServer) Client.TimestampClient();
     }
-
-
 
     /// <summary>One login attempt; failures back off 2, 4 ... 64 s, then 120 s, and stop after the twentieth.</summary>
     public void LoginRetryAction()

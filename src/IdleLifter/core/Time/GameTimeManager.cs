@@ -5,8 +5,8 @@ namespace GameUtils;
 
 /// <summary>
 /// The game clock: the device's UTC seconds, refreshed every frame, and the one-second tick that follows the
-/// engine's game time (at most one tick per frame, however long the frame): it counts the seconds played and
-/// pays the trainer's income.
+/// engine's game time (at most one tick per frame, however long the frame): it counts the seconds played, hands a
+/// finished rewarded video to its requester, pays the trainer's income and runs the reward offers and buffs.
 /// </summary>
 public class GameTimeManager : Singleton<GameTimeManager>
 {
@@ -17,6 +17,12 @@ public class GameTimeManager : Singleton<GameTimeManager>
 
     /// <summary>What each tick pays: the trainer's income (screen tests switch it off to keep amounts exact).</summary>
     public ISecondTickTarget Income { get; set; } = new TrainerIncomeTick();
+
+    /// <summary>Hands a finished rewarded video to its requester.</summary>
+    readonly ISecondTickTarget videoOutcome = new IdleLifter.Ads.VideoStatusTick();
+
+    /// <summary>Counts the reward buffs down and brings the reward offers up.</summary>
+    readonly ISecondTickTarget rewardOffers = new IdleLifter.Ads.WatchVideoTick();
 
     public GameTimeManager() => CurrentUtcSeconds = TimeUtils.GetCurrentUTSeconds();
 
@@ -45,6 +51,8 @@ public class GameTimeManager : Singleton<GameTimeManager>
 
         CommonDataHandler.Instance.UsingTime += 1;
         lastFreshTimeForSecond = Engine.Current.Time.Time;
+        videoOutcome.OnSecondTick();
         Income.OnSecondTick();
+        rewardOffers.OnSecondTick();
     }
 }

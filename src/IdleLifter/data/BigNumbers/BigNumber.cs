@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using GameUtils;
 
@@ -145,18 +145,29 @@ public class BigNumber
     }
 
     /// <summary>True when the receiver ≥ c.</summary>
-    public bool IsBiggerThan(BigNumber c) => Compare(c) >= 0;
+    public bool IsBiggerThan(BigNumber c)
+    {
+        if (IsOrdered && c.IsOrdered) return units != c.units ? units > c.units : number >= c.number;
+        return CompareNormalising(c) >= 0;
+    }
 
     /// <summary>True when the receiver &gt; c.</summary>
-    public bool IsBiggerAndNotEquals(BigNumber c) => Compare(c) > 0;
+    public bool IsBiggerAndNotEquals(BigNumber c)
+    {
+        if (IsOrdered && c.IsOrdered) return units != c.units ? units > c.units : number > c.number;
+        return CompareNormalising(c) > 0;
+    }
 
     /// <summary>Folds the units into the mantissa and returns the whole value (the receiver stays un-normalised).</summary>
     public double FixRealNumber()
     {
         if (units > 0)
         {
-            for (var i = 0; i < units; i++) number *= 1000;
+            // one factor at a time, as the saved digits expect; past infinity or at zero further factors change nothing,
+            // so a damaged unit count ends here instead of running billions of times
+            for (var i = 0; i < units && double.IsFinite(number) && number != 0; i++) number *= 1000;
             units = 0;
+            if (!double.IsFinite(number)) RepairNonFinite();
         }
         return number;
     }
@@ -182,18 +193,33 @@ public class BigNumber
             if (number == 0) return "0";
             // whole numbers that fit an int are shown with thousands separators, everything else with two decimals
             return number == Math.Floor(number) && number >= int.MinValue && number <= int.MaxValue
-                ? number.ToString("#,0", CultureInfo.InvariantCulture)
-                : number.ToString("F2", CultureInfo.InvariantCulture);
+                ? BigNumberText.Grouped(number)
+                : BigNumberText.TwoDecimals(number, string.Empty);
         }
-        return number.ToString("F2", CultureInfo.InvariantCulture) + GetUnits();
+        if (units >= 2 && BigNumberManager.Instance.Notation == NumberNotation.Scientific) return Scientific();
+        return BigNumberText.TwoDecimals(number, GetUnits());
+    }
+
+    // 1.23e6: the mantissa's own digits move into the exponent, rounding may carry into the next power
+    string Scientific()
+    {
+        var digits = (int)Math.Floor(Math.Log10(number));
+        var mantissa = Math.Round(number / Math.Pow(10, digits), 2);
+        if (mantissa >= 10) { mantissa /= 10; digits++; }
+        var exponent = (long)units * 3 + digits;
+        return BigNumberText.TwoDecimals(mantissa, "e" + exponent.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>The unit suffix: empty for units 0.</summary>
-    public string GetUnits() => units == 0 ? string.Empty : BigNumberManager.Instance.GetUnitsMean(units);
+    public string GetUnits()
+    {
+        if (units == 0) return string.Empty;
+        return BigNumberManager.Instance.GetUnitsMean(units);
+    }
 
     // Both sides are normalised down in place (as the display does); the order is then read from their
     // fully normalised values, so a mantissa of 1000 or more at units 0 still compares by value.
-    int Compare(BigNumber c)
+    int CompareNormalising(BigNumber c)
     {
         NormaliseDown();
         c.NormaliseDown();
@@ -204,6 +230,10 @@ public class BigNumber
         return n1.CompareTo(n2);
     }
 
+    // 1 ≤ number < 1000, or 0 ≤ number < 1 at units 0: nothing to normalise in either direction, and zero only
+    // at units 0, so the units decide first exactly as in CompareNormalising.
+    bool IsOrdered => number < 1000 && (number >= 1 ? units >= 0 : units == 0 && number >= 0);
+
     static void Canonical(double n, int u, out double number, out int units)
     {
         number = n;
@@ -211,7 +241,29 @@ public class BigNumber
         while (number >= 1000) { number /= 1000; units++; }
     }
 
+    // Arithmetic between normalised amounts carries at most one factor of 1000, handled inline. Larger carries
+    // (plain doubles of a million or more, big factors, damaged saves) divide once per factor on purpose: each
+    // division rounds on its own, and a single division by 1000^k would change the last binary digit of about a
+    // quarter of those mantissas, which the saved form and the whole-number display both show. At most 103
+    // factors fit in a finite double, so that path is bounded whatever the unit count.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void NormaliseUp()
+    {
+        if (number < 1000)
+        {
+            if (number == double.NegativeInfinity) SetZero();
+            return;
+        }
+        if (number < 999_999)
+        {
+            number /= 1000;
+            units++;
+            return;
+        }
+        NormaliseUpFactors();
+    }
+
+    void NormaliseUpFactors()
     {
         if (!double.IsFinite(number)) RepairNonFinite();
         while (number >= 1000)
@@ -221,29 +273,52 @@ public class BigNumber
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void NormaliseDown()
     {
+        if (number >= 1 && number <= double.MaxValue) return;
+        if (number >= 0.001 && number < 1 && units > 0)
+        {
+            number *= 1000;
+            units--;
+            return;
+        }
+        NormaliseDownFactors();
+    }
+
+    // Same per-factor rounding as above; a positive mantissa reaches 1 within about 110 factors and a damaged
+    // negative one overflows within about 210, so neither walks a huge unit count.
+    void NormaliseDownFactors()
+    {
         if (!double.IsFinite(number)) RepairNonFinite();
-        // zero is zero at any unit count; walking a huge stored count down one unit at a time would stall every read
+        // zero is zero at any unit count
         if (number == 0) { units = 0; return; }
         while (number < 1 && units > 0)
         {
             number *= 1000;
             units--;
+            if (!double.IsFinite(number))
+            {
+                RepairNonFinite();
+                return;
+            }
         }
+    }
+
+    void SetZero()
+    {
+        number = 0;
+        units = 0;
     }
 
     // An overflowing product would never normalise; keep the largest finite amount instead (NaN becomes zero).
     void RepairNonFinite()
     {
         if (double.IsPositiveInfinity(number)) number = double.MaxValue;
-        else
-        {
-            number = 0;
-            units = 0;
-        }
+        else SetZero();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static double Thousandth(int d)
     {
         if (d < 0) return Math.Pow(1000, -d);

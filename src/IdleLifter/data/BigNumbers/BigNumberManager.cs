@@ -25,6 +25,9 @@ public class BigNumberManager : Singleton<BigNumberManager>
         }
     }
 
+    /// <summary>How amounts are written (the player's choice in the settings).</summary>
+    public NumberNotation Notation { get; set; } = NumberNotation.Suffixes;
+
     /// <summary>The suffix for that many thousands: empty for 0, "gg" without a row.</summary>
     public string GetUnitsMean(int units)
     {

@@ -12,8 +12,11 @@ namespace DataBase;
 /// <summary>
 /// The typed, enciphered view of the engine's preference store: keys are MD5-hashed, values are text forms
 /// of their type, AES-enciphered. Writes reach the store at once; flushes to disk are at most one per
-/// <see cref="AUTO_SAVE_TO_DISK_INTERVAL"/> seconds of game time unless forced. A damaged entry reads as
-/// its default (logged once per key) and is never rewritten by a read. Main thread only.
+/// <see cref="AUTO_SAVE_TO_DISK_INTERVAL"/> seconds of game time unless forced. Deciphered texts are kept in
+/// memory beside the stored text they came from, so a read deciphers only when the stored text changed. A
+/// damaged entry reads as its default, and a value outside its sound range as the value of the newest earlier
+/// save that is sound, else its default (each logged once per key); a read never rewrites the store. Main
+/// thread only.
 /// </summary>
 public class CustomPlayerPrefes
 {
@@ -30,9 +33,18 @@ public class CustomPlayerPrefes
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
+    // A stored (enciphered) text and what it deciphers to; null when it does not decipher.
+    readonly record struct Deciphered(string Stored, string? Text);
+
+    // The earlier value chosen for an out-of-range stored text (null: the default).
+    readonly record struct Replacement(string Stored, string? EarlierStored);
+
     float lastSaveTime;
     readonly Dictionary<string, string> physicalKeys = new();
+    readonly Dictionary<string, Deciphered> deciphered = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Replacement> replacements = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedDamage = new();
+    IPreferenceStore? seenStore;
 
     /// <summary>Game time of the last flush.</summary>
     public float LastSaveTime => lastSaveTime;
@@ -51,7 +63,10 @@ public class CustomPlayerPrefes
     /// <summary>Stores the enciphered text, then flushes if due.</summary>
     public void Save(string key, string value)
     {
-        Store.SetString(MD5TheKey(key), AESUtils.EncrtyptToStr(value, keyBytes, ivBytes));
+        var physical = MD5TheKey(key);
+        var stored = AESUtils.EncrtyptToStr(value, keyBytes, ivBytes);
+        Store.SetString(physical, stored);
+        deciphered[physical] = new Deciphered(stored, value);
         SaveToDisk(false);
     }
 
@@ -65,9 +80,25 @@ public class CustomPlayerPrefes
     /// <summary>The deciphered stored text, or the default when nothing (or the default itself) is stored.</summary>
     public string GetValue(string key, string strDefaultValue)
     {
-        var stored = Store.GetString(MD5TheKey(key), strDefaultValue);
+        var physical = MD5TheKey(key);
+        var stored = Store.GetString(physical, strDefaultValue);
         if (string.IsNullOrEmpty(stored) || stored == strDefaultValue) return strDefaultValue;
-        return TryDecipher(key, stored, out var text) ? text : strDefaultValue;
+        if (TryDecipherCached(physical, stored, out var text)) return text;
+        ReportDamage(key);
+        return strDefaultValue;
+    }
+
+    /// <summary>The deciphered text of a stored text, from memory when this slot last held the same text.</summary>
+    bool TryDecipherCached(string slot, string stored, out string text)
+    {
+        if (deciphered.TryGetValue(slot, out var known) && string.Equals(known.Stored, stored, StringComparison.Ordinal))
+        {
+            text = known.Text ?? string.Empty;
+            return known.Text != null;
+        }
+        var ok = PreferenceCipher.TryDecipher(stored, out text);
+        deciphered[slot] = new Deciphered(stored, ok ? text : null);
+        return ok;
     }
 
     /// <summary>Flushes the store to disk: always when forced, else only 20 s of game time after the last flush.</summary>
@@ -76,15 +107,17 @@ public class CustomPlayerPrefes
         var now = Engine.HasCurrent ? Engine.Current.Time.Time : lastSaveTime;
         if (!forceSave && !(now - lastSaveTime > AUTO_SAVE_TO_DISK_INTERVAL)) return;
         lastSaveTime = now;
+        var store = Store;
         try
         {
-            Store.Save();
+            store.Save();
         }
         catch (Exception e)
         {
             // the values stay in memory and go out with the next flush
             Log.Error($"[prefs] flushing the preference store failed: {e.Message}");
         }
+        if (store is IBackedUpPreferenceStore { SaveFailing: true }) SaveNotices.Instance.Raise(IdleLifter.Localization.UILocalizeKey.Save_Failed_Tip);
     }
 
     /// <summary>Encodes a value by its type and saves it.</summary>
@@ -116,33 +149,74 @@ public class CustomPlayerPrefes
     }
 
     /// <summary>Loads and decodes a value by the type of its default; anything unreadable gives the default.</summary>
-    public T ReadyToGetValue<T>(string key, T defaultValue)
+    public T ReadyToGetValue<T>(string key, T defaultValue) => ReadyToGetValue(key, defaultValue, null);
+
+    /// <summary>
+    /// Loads and decodes a value by the type of its default. Anything unreadable gives the default; a value that
+    /// <paramref name="isSound"/> refuses gives the newest earlier save's sound value, else the default.
+    /// </summary>
+    public T ReadyToGetValue<T>(string key, T defaultValue, Func<T, bool>? isSound)
     {
+        var physical = MD5TheKey(key);
+        var store = Store;
+        var stored = store.GetString(physical, null);
+        var decoded = TryDecode(physical, stored, defaultValue, out var value);
+        if (decoded == Decoding.Absent) return defaultValue;
+        if (decoded == Decoding.Value && (isSound == null || isSound(value))) return value;
+
+        // damaged or out of range: decided once per stored text, so the earlier saves are read (and it is logged) once
+        if (!replacements.TryGetValue(physical, out var chosen) || !string.Equals(chosen.Stored, stored, StringComparison.Ordinal))
+        {
+            // stored is not null here: something was decoded or found damaged in it
+            chosen = new Replacement(stored!, FindEarlierValue(physical, store, defaultValue, isSound));
+            replacements[physical] = chosen;
+            var what = decoded == Decoding.Damaged ? "is damaged" : "is out of its sound range";
+            var source = chosen.EarlierStored != null ? "the value of the newest earlier save that reads and is sound" : "its default";
+            Log.Error($"[prefs] saved value \"{key}\" {what} and reads as {source}");
+            if (store is IBackedUpPreferenceStore backedUp) backedUp.KeepBackups($"the saved value \"{key}\" {what}");
+        }
+        return chosen.EarlierStored != null && TryDecode(physical + EARLIER_SLOT, chosen.EarlierStored, defaultValue, out var earlier) == Decoding.Value ? earlier : defaultValue;
+    }
+
+    string? FindEarlierValue<T>(string physical, IPreferenceStore store, T defaultValue, Func<T, bool>? isSound)
+    {
+        if (store is not IBackedUpPreferenceStore backedUp) return null;
+        foreach (var earlier in backedUp.EarlierValues(physical))
+            if (TryDecode(physical + EARLIER_SLOT, earlier, defaultValue, out var value) == Decoding.Value && (isSound == null || isSound(value))) return earlier;
+        return null;
+    }
+
+    enum Decoding { Absent, Value, Damaged }
+
+    // Earlier saves' texts are remembered in their own slot, so a replaced value and the stored one do not evict each other.
+    const string EARLIER_SLOT = "#earlier";
+
+    // Absent when nothing (or the default's own text) is stored; Damaged when what is stored does not decode.
+    // cacheSlot names where the deciphered text is remembered.
+    Decoding TryDecode<T>(string cacheSlot, string? stored, T defaultValue, out T value)
+    {
+        value = defaultValue;
         var type = defaultValue?.GetType() ?? typeof(T);
         if (type != typeof(bool) && IsComplexType(type))
         {
-            if (defaultValue == null) return defaultValue;
-            var stored = Store.GetString(MD5TheKey(key), null);
-            if (string.IsNullOrEmpty(stored)) return defaultValue;
-            if (!TryDecipher(key, stored, out var json)) return defaultValue;
+            if (defaultValue == null || string.IsNullOrEmpty(stored)) return Decoding.Absent;
+            if (!TryDecipherCached(cacheSlot, stored, out var json)) return Decoding.Damaged;
             try
             {
-                var parsed = JsonSerializer.Deserialize(json, type, JsonOptions);
-                if (parsed is T typed) return typed;
+                if (JsonSerializer.Deserialize(json, type, JsonOptions) is T typed) { value = typed; return Decoding.Value; }
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
             }
-            ReportDamage(key);
-            return defaultValue;
+            return Decoding.Damaged;
         }
 
         var defaultText = defaultValue is bool db ? (db ? "1" : "0") : defaultValue == null ? string.Empty : SimpleText(defaultValue);
-        var text = GetValue(key, defaultText);
-        if (text == defaultText) return defaultValue;
-        if (TryParseSimple(text, type, out var result)) return (T)result;
-        ReportDamage(key);
-        return defaultValue;
+        if (string.IsNullOrEmpty(stored) || stored == defaultText) return Decoding.Absent;
+        if (!TryDecipherCached(cacheSlot, stored, out var text)) return Decoding.Damaged;
+        if (text == defaultText) return Decoding.Absent;
+        if (TryParseSimple(text, type, out var result)) { value = (T)result; return Decoding.Value; }
+        return Decoding.Damaged;
     }
 
     /// <summary>False for int, float, text, double and long; true for everything else (bool included).</summary>
@@ -178,26 +252,25 @@ public class CustomPlayerPrefes
         return false;
     }
 
-    bool TryDecipher(string key, string stored, out string text)
-    {
-        try
-        {
-            text = AESUtils.DecryptToStr(stored, keyBytes, ivBytes);
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
-        {
-            ReportDamage(key);
-            text = string.Empty;
-            return false;
-        }
-    }
-
     // Once per key: a damaged entry is read every second by some callers.
     void ReportDamage(string key)
     {
         if (reportedDamage.Add(key)) Log.Error($"[prefs] saved value \"{key}\" is damaged and reads as its default");
     }
 
-    static IPreferenceStore Store => PreferenceStoreAccess.Current;
+    // The store in force; a newly seen store that came up from an earlier save tells the player once.
+    IPreferenceStore Store
+    {
+        get
+        {
+            var store = PreferenceStoreAccess.Current;
+            if (!ReferenceEquals(store, seenStore))
+            {
+                seenStore = store;
+                if (store is IBackedUpPreferenceStore { Outcome: PreferenceLoadOutcome.RecoveredFromBackup })
+                    SaveNotices.Instance.Raise(IdleLifter.Localization.UILocalizeKey.Save_Restored_Tip);
+            }
+            return store;
+        }
+    }
 }

@@ -17,6 +17,9 @@ public class LocalDataManager
 
     public T GetDataCommon<T>(Datakey key, T defaultValue) => GetValue(KeyName(key), defaultValue, true);
 
+    /// <summary>As <see cref="GetDataCommon{T}(Datakey, T)"/>, with the value's sound range.</summary>
+    public T GetDataCommon<T>(Datakey key, T defaultValue, Func<T, bool> isSound) => playPrefes.ReadyToGetValue(KeyName(key), defaultValue, isSound);
+
     public void SaveValue<T>(string key, T value, bool isCommonData) => playPrefes.ReadyToSave(key, value);
 
     public T GetValue<T>(string key, T defaultValue, bool isCommonData) => playPrefes.ReadyToGetValue(key, defaultValue);

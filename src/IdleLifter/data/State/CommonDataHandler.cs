@@ -16,6 +16,9 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
 
     public T Get<T>(Datakey key, T defaultValue) => localDataManager.GetDataCommon(key, defaultValue);
 
+    /// <summary>As <see cref="Get{T}(Datakey, T)"/>; a value <paramref name="isSound"/> refuses reads as the newest earlier save's sound value, else the default.</summary>
+    public T Get<T>(Datakey key, T defaultValue, Func<T, bool> isSound) => localDataManager.GetDataCommon(key, defaultValue, isSound);
+
     public void Save<T>(Datakey key, T value, bool forceSave) => localDataManager.SaveDataCommon(key, value, forceSave);
 
     /// <summary>Flushes the store to disk now.</summary>
@@ -41,37 +44,37 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     public string UserEmail { get => Get(Datakey.UserEmailString, string.Empty); set => Save(Datakey.UserEmailString, value, false); }
     public string UserPaypalAccount { get => Get(Datakey.UserPaypalAccountString, string.Empty); set => Save(Datakey.UserPaypalAccountString, value, false); }
     public string SessinToken { get => Get(Datakey.SessinToken, string.Empty); set => Save(Datakey.SessinToken, value, false); }
-    public BigNumber Coin { get => Get(Datakey.Coin, new BigNumber()); set => Save(Datakey.Coin, value, false); }
-    public long Diamond { get => Get(Datakey.Diamond, 0L); set => Save(Datakey.Diamond, value, true); }
-    public BigNumber Strength { get => Get(Datakey.Strength, new BigNumber()); set => Save(Datakey.Strength, value, false); }
+    public BigNumber Coin { get => Get(Datakey.Coin, new BigNumber(), SoundRange.Amount); set => Save(Datakey.Coin, value, false); }
+    public long Diamond { get => Get(Datakey.Diamond, 0L, SoundRange.Count); set => Save(Datakey.Diamond, value, true); }
+    public BigNumber Strength { get => Get(Datakey.Strength, new BigNumber(), SoundRange.Amount); set => Save(Datakey.Strength, value, false); }
     public bool GameMusicState { get => Get(Datakey.GameMusicState, true); set => Save(Datakey.GameMusicState, value, false); }
     public bool GameSourceState { get => Get(Datakey.GameSourceState, true); set => Save(Datakey.GameSourceState, value, false); }
     public bool HaveDistribute { get => Get(Datakey.HaveDistribute, false); set => Save(Datakey.HaveDistribute, value, true); }
     public bool IsUpgradeUser { get => Get(Datakey.IsUpgradeUser, false); set => Save(Datakey.IsUpgradeUser, value, false); }
-    public List<string> AnalyticsEventNameList { get => Get(Datakey.AnalyticsEventNameList, new List<string>()); set => Save(Datakey.AnalyticsEventNameList, value, false); }
-    public int OpenAppCount { get => Get(Datakey.OpenAppCount, 0); set => Save(Datakey.OpenAppCount, value, false); }
+    public List<string> AnalyticsEventNameList { get => Get(Datakey.AnalyticsEventNameList, new List<string>(), SoundRange.Texts); set => Save(Datakey.AnalyticsEventNameList, value, false); }
+    public int OpenAppCount { get => Get(Datakey.OpenAppCount, 0, SoundRange.Count); set => Save(Datakey.OpenAppCount, value, false); }
     public bool IsInitLanguage { get => Get(Datakey.IsInitLanguage, false); set => Save(Datakey.IsInitLanguage, value, false); }
-    public long OfflineStamp { get => Get(Datakey.OfflineStamp, 0L); set => Save(Datakey.OfflineStamp, value, true); }
-    public long UsingTime { get => Get(Datakey.UsingTime, 0L); set => Save(Datakey.UsingTime, value, false); }
-    public List<string> AttributionEventNameList { get => Get(Datakey.AttributionEventNameList, new List<string>()); set => Save(Datakey.AttributionEventNameList, value, false); }
-    public long FirstLoginTime { get => Get(Datakey.FirstLoginTime, 0L); set => Save(Datakey.FirstLoginTime, value, false); }
+    public long OfflineStamp { get => Get(Datakey.OfflineStamp, 0L, SoundRange.Stamp); set => Save(Datakey.OfflineStamp, value, true); }
+    public long UsingTime { get => Get(Datakey.UsingTime, 0L, SoundRange.Count); set => Save(Datakey.UsingTime, value, false); }
+    public List<string> AttributionEventNameList { get => Get(Datakey.AttributionEventNameList, new List<string>(), SoundRange.Texts); set => Save(Datakey.AttributionEventNameList, value, false); }
+    public long FirstLoginTime { get => Get(Datakey.FirstLoginTime, 0L, SoundRange.Stamp); set => Save(Datakey.FirstLoginTime, value, false); }
     public string curCountryCode { get => Get(Datakey.curCountryCode, string.Empty); set => Save(Datakey.curCountryCode, value, false); }
     public string TrainerData { get => Get(Datakey.TrainerData, string.Empty); set => Save(Datakey.TrainerData, value, false); }
     public bool HaveBuyNoAds { get => Get(Datakey.HaveBuyNoAds, false); set => Save(Datakey.HaveBuyNoAds, value, true); }
-    public int PlayVideoCount { get => Get(Datakey.PlayVideoCount, 0); set => Save(Datakey.PlayVideoCount, value, false); }
-    public int PlayOWCount { get => Get(Datakey.PlayOWCount, 0); set => Save(Datakey.PlayOWCount, value, false); }
+    public int PlayVideoCount { get => Get(Datakey.PlayVideoCount, 0, SoundRange.Count); set => Save(Datakey.PlayVideoCount, value, false); }
+    public int PlayOWCount { get => Get(Datakey.PlayOWCount, 0, SoundRange.Count); set => Save(Datakey.PlayOWCount, value, false); }
     public string VideoPlayRecord { get => Get(Datakey.VideoPlayRecord, string.Empty); set => Save(Datakey.VideoPlayRecord, value, false); }
-    public int CurrentCompleteGuideIndex { get => Get(Datakey.CurrentCompleteGuideIndex, 0); set => Save(Datakey.CurrentCompleteGuideIndex, value, false); }
-    public int VideoViewClickCount { get => Get(Datakey.VideoViewClickCount, 0); set => Save(Datakey.VideoViewClickCount, value, false); }
-    public long LastInterstitialAdPlayTime { get => Get(Datakey.LastInterstitialAdPlayTime, 0L); set => Save(Datakey.LastInterstitialAdPlayTime, value, false); }
-    public int ShopViewCloseCount { get => Get(Datakey.ShopViewCloseCount, 0); set => Save(Datakey.ShopViewCloseCount, value, false); }
-    public int AnswerViewCloseCount { get => Get(Datakey.AnswerViewCloseCount, 0); set => Save(Datakey.AnswerViewCloseCount, value, false); }
+    public int CurrentCompleteGuideIndex { get => Get(Datakey.CurrentCompleteGuideIndex, 0, SoundRange.Count); set => Save(Datakey.CurrentCompleteGuideIndex, value, false); }
+    public int VideoViewClickCount { get => Get(Datakey.VideoViewClickCount, 0, SoundRange.Count); set => Save(Datakey.VideoViewClickCount, value, false); }
+    public long LastInterstitialAdPlayTime { get => Get(Datakey.LastInterstitialAdPlayTime, 0L, SoundRange.Count); set => Save(Datakey.LastInterstitialAdPlayTime, value, false); }
+    public int ShopViewCloseCount { get => Get(Datakey.ShopViewCloseCount, 0, SoundRange.Count); set => Save(Datakey.ShopViewCloseCount, value, false); }
+    public int AnswerViewCloseCount { get => Get(Datakey.AnswerViewCloseCount, 0, SoundRange.Count); set => Save(Datakey.AnswerViewCloseCount, value, false); }
     public bool IsMaleCharacter { get => Get(Datakey.IsMaleCharacter, true); set => Save(Datakey.IsMaleCharacter, value, false); }
     public bool IsNewUser { get => Get(Datakey.IsNewUser, true); set => Save(Datakey.IsNewUser, value, true); }
-    public List<int> HaveCompleteGuideStepList { get => Get(Datakey.HaveCompleteGuideStepList, new List<int>()); set => Save(Datakey.HaveCompleteGuideStepList, value, false); }
-    public int WatchRewardVideoCount { get => Get(Datakey.WatchRewardVideoCount, 0); set => Save(Datakey.WatchRewardVideoCount, value, false); }
-    public int WatchInterstitialVideoCount { get => Get(Datakey.WatchInterstitialVideoCount, 0); set => Save(Datakey.WatchInterstitialVideoCount, value, false); }
-    public int WatchBannerlVideoCount { get => Get(Datakey.WatchBannerlVideoCount, 0); set => Save(Datakey.WatchBannerlVideoCount, value, false); }
+    public List<int> HaveCompleteGuideStepList { get => Get(Datakey.HaveCompleteGuideStepList, new List<int>(), SoundRange.Counts); set => Save(Datakey.HaveCompleteGuideStepList, value, false); }
+    public int WatchRewardVideoCount { get => Get(Datakey.WatchRewardVideoCount, 0, SoundRange.Count); set => Save(Datakey.WatchRewardVideoCount, value, false); }
+    public int WatchInterstitialVideoCount { get => Get(Datakey.WatchInterstitialVideoCount, 0, SoundRange.Count); set => Save(Datakey.WatchInterstitialVideoCount, value, false); }
+    public int WatchBannerlVideoCount { get => Get(Datakey.WatchBannerlVideoCount, 0, SoundRange.Count); set => Save(Datakey.WatchBannerlVideoCount, value, false); }
 
     /// <summary>Country code of the device's locale (asked of the Android side).</summary>
     public string NativeCountryCode => AndroidToolHelper.GetCountry();

@@ -46,4 +46,7 @@ public enum Datakey
     WatchRewardVideoCount = 66,
     WatchInterstitialVideoCount = 67,
     WatchBannerlVideoCount = 68,
+    InstallSecret = 69,
+    NumberNotation = 80,
+    UiScalePercent = 81,
 }

@@ -36,6 +36,17 @@ public class UserBasicInfo : Singleton<UserBasicInfo>
         return id;
     }
 
+    /// <summary>This install's login secret: made at random the first time it is asked for and flushed at once,
+    /// so the server, which keeps only its hash, always sees the same one from this install. Never logged.</summary>
+    public string GetInstallSecret()
+    {
+        var stored = CommonDataHandler.Instance.InstallSecret;
+        if (!string.IsNullOrEmpty(stored)) return stored;
+        var made = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+        CommonDataHandler.Instance.InstallSecret = made;
+        return made;
+    }
+
     public string GetIDFA() => IdleLifter.Analytics.Sdk.AttributionHelper.Instance.Idfa;
 
     public string GetIDFV() => IdleLifter.Analytics.Sdk.AttributionHelper.Instance.DeviceId;

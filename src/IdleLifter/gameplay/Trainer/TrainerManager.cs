@@ -26,7 +26,8 @@ public class TrainerManager : Singleton<TrainerManager>
     public TrainerManager()
     {
         baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        var stored = CommonDataHandler.Instance.TrainerData;
+        // a record out of range reads as the newest earlier save's sound record, else none (a new trainer)
+        var stored = CommonDataHandler.Instance.Get(Datakey.TrainerData, string.Empty, TrainerSaveCheck.IsSound);
         var damaged = false;
         if (!string.IsNullOrEmpty(stored))
         {
@@ -66,6 +67,20 @@ public class TrainerManager : Singleton<TrainerManager>
             return currTrainerId;
         }
         set => currTrainerId = value;
+    }
+
+    /// <summary>
+    /// Moves the trainer to the look of the current level's row when that is a later one, and says so on the bus
+    /// (the milestone reward's claim). False when the look stays.
+    /// </summary>
+    public bool AdvanceTrainerLook()
+    {
+        var row = GetTrainerConfigCSVAutoModel();
+        if (row == null || row.trainer_id <= CurrTrainerId) return false;
+        CurrTrainerId = row.trainer_id;
+        Log.Info($"[milestone] the trainer's look advances to {row.trainer_id}");
+        MessageManager.Instance.SendMessage(MessageName.UpdateTrainerImage);
+        return true;
     }
 
     /// <summary>The per-second payment, called by the game clock's one-second tick.</summary>
@@ -138,11 +153,12 @@ public class TrainerManager : Singleton<TrainerManager>
         return true;
     }
 
-    /// <summary>One level-up, paid with strength. The caller decides it is allowed (a full strength bar).</summary>
+    /// <summary>One level-up, paid with strength unless free training runs. The caller decides it is allowed (a full strength bar).</summary>
     public void UpgradeTrainerLevel()
     {
         var m = trainerSaveData;
-        GameDataManager.Instance.GoodsChange(ItemType.Strength, m.UpgradeTrainerLevelCost, false);
+        if (!IdleLifter.Ads.WatchVideoManager.Instance.BuffIsActive(IdleLifter.Ads.RewardType.STRENGTHLEVLUP))
+            GameDataManager.Instance.GoodsChange(ItemType.Strength, m.UpgradeTrainerLevelCost, false);
         m.TrainerLevel += 1;
         var uid = UserBasicInfo.Instance.GetUID();
         IdleLifter.Analytics.Sdk.SocialSdkHelper.OnEvent("level_up", uid, "level: " + m.TrainerLevel.ToString("D4", CultureInfo.InvariantCulture));

@@ -81,6 +81,7 @@ public static class GameConfigHelper
         if (JsonDataContainsKey(cfg, GameConfigConst.SWITCH_CONFIG) && ServerJson.Read<GameSwitchConfig>(cfg![GameConfigConst.SWITCH_CONFIG]) is { } switches)
         {
             server.SwitchConfig = switches;
+            IdleLifter.Ads.OfferWallManager.Instance.InitSDK();
         }
         if (JsonDataContainsKey(cfg, GameConfigConst.CUSTOM_CONFIG) && ServerJson.Read<CustomConfig>(cfg![GameConfigConst.CUSTOM_CONFIG]) is { } custom)
         {
@@ -90,14 +91,18 @@ public static class GameConfigHelper
         if (JsonDataContainsKey(cfg, GameConfigConst.VIDEO_CONFIG) && ServerJson.Read<VideoConfig>(cfg![GameConfigConst.VIDEO_CONFIG]) is { } video)
         {
             server.VideoConfig = video;
+            IdleLifter.Ads.AdManager.Instance.InitVideoAds(video.all_placement_id);
         }
         if (JsonDataContainsKey(cfg, GameConfigConst.INTERSTITAL_CONFIG) && ServerJson.Read<InterstitialConfig>(cfg![GameConfigConst.INTERSTITAL_CONFIG]) is { } inter)
         {
             server.InterstitialConfig = inter;
+            IdleLifter.Ads.AdManager.Instance.InitInterstitalAds(inter.all_placement_id);
         }
         if (JsonDataContainsKey(cfg, GameConfigConst.BANNER_CONFIG) && ServerJson.Read<BannerConfig>(cfg![GameConfigConst.BANNER_CONFIG]) is { } banner)
         {
             server.BannerConfig = banner;
+            if (IdleLifter.Ads.AdManager.Instance.InitBannerAds(banner.all_placement_id))
+                MessageManager.Instance.SendMessage(MessageName.BannerReadyToDisplay);
         }
     }
 

@@ -46,13 +46,14 @@ public static class Client
         request.Request(output =>
         {
             var data = output.TimestampRequestEntity?.data;
-            if (data == null)
+            // a reply without a positive time (missing member, text, zero) is no reply: it must not read as a clock far ahead
+            if (data == null || data.timestamp <= 0)
             {
-                IdleLifter.Engine.Log.Warning("[server] timestamp reply without data");
+                IdleLifter.Engine.Log.Warning("[offline] the server's time reply carries no usable time; no offline offer this time");
                 return;
             }
             ClockCheck.Apply(data.timestamp);
-        }, null);
+        }, error => IdleLifter.Engine.Log.Warning($"[offline] no server time ({error.state} {error.code}); no offline offer this time"));
     }
 
     public static void QueryUserType(RequestSuccess<QueryUserTypeOutput>? onSuccess, RequestFail? onFail)
@@ -93,6 +94,19 @@ public static class Client
         input.paypal_account = paypal_account;
         request.ConfigHttpHeader(true);
         request.Request(output => onSuccess?.Invoke(output), error => onFail?.Invoke(error));
+    }
+
+    /// <summary>The player's own cash-outs, newest first; a reply without a readable list is a failure.</summary>
+    public static void RedeemHistory(RequestSuccess<IReadOnlyList<IdleLifter.Cashout.CashoutRecord>>? onSuccess, RequestFail? onFail)
+    {
+        var request = new ClientBaseRequest<RedeemHistoryOperation, EmptyRequestInput, RedeemHistoryOutput>();
+        request.ConfigHttpHeader(true);
+        request.Request(output =>
+        {
+            var list = output.RedeemHistoryEntity?.data?.cashouts;
+            if (list == null) onFail?.Invoke(MissingData);
+            else onSuccess?.Invoke(list);
+        }, error => onFail?.Invoke(error));
     }
 
     /// <summary>The geolocation lookup; the callback always runs, with null when there is no usable answer.</summary>

@@ -20,6 +20,6 @@ public static class ClockCheck
         }
         var cheat = IsTimeCheat(GameTimeManager.Instance.CurrentUtcSeconds, serverSeconds, interval);
         GameData.GameConfig.ServerDataManager.Instance.IsTimeCheat = cheat;
-        if (cheat) Log.Warning("[server] clock test: the device clock is ahead of the server's");
+        IdleLifter.Gameplay.Offline.OfflineManager.Instance.OnServerTime(serverSeconds);
     }
 }

@@ -26,6 +26,8 @@ public sealed class LoginRequestInput : RequestInput
     public string gaid => ServiceFacts.Gaid();
     public string android_id => ServiceFacts.AndroidId();
     public string timestamp_milli => ServiceFacts.NowMillis().ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Proves to the server that this install owns the player it logs in as.</summary>
+    public string install_secret => ServiceFacts.InstallSecret();
 }
 
 /// <summary>Body of a token consumption.</summary>

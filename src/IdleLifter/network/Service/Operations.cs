@@ -56,3 +56,13 @@ public sealed class LocationOperation : RequestOperation
         (host.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || host.StartsWith("https://", StringComparison.OrdinalIgnoreCase) ? host : "http://" + host).TrimEnd('/');
     public override Method Method => Method.Get;
 }
+
+/// <summary>The caller's own cash-outs, newest first.</summary>
+public sealed class RedeemHistoryOperation : RequestOperation
+{
+    public const int LIMIT = 20;
+
+    public override string Route => "/protected/qm_game_acts/muscle_tap2/redeem/history?" + QueryString.Build(
+        ("uid", GameData.GameConfig.ServerDataManager.Instance.UserId ?? ""), ("limit", LIMIT.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    public override Method Method => Method.Get;
+}

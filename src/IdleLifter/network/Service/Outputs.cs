@@ -86,3 +86,8 @@ public sealed class LocationOutput
     public bool proxy;
     public bool hosting;
 }
+
+public sealed class RedeemHistoryOutput : TypedOutput<IdleLifter.Cashout.CashoutHistoryEntity>
+{
+    public IdleLifter.Cashout.CashoutHistoryEntity? RedeemHistoryEntity => Parsed;
+}

@@ -23,6 +23,7 @@ public static class ServiceFacts
     public static string Resolution() => Info.GetResolution() ?? "";
     public static string Gaid() => Info.GetGaid() ?? "";
     public static string AndroidId() => Info.GetAndroidId() ?? "";
+    public static string InstallSecret() => Info.GetInstallSecret();
     /// <summary>This run's server id when there is one, else the stored one.</summary>
     public static string StoredUserId() => CommonDataHandler.Instance.UserId ?? "";
     public static long NowMillis() => GameUtils.TimeUtils.GetCurrentUTCMilliSeconds();

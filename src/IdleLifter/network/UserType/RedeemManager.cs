@@ -51,8 +51,11 @@ public class RedeemManager : Singleton<RedeemManager>
                 return;
             }
             errorType = StateError.Nil;
-            // this build has no offer-wall SDK: the wall cannot open, and the player is told so
-            ui.ShowToast(OFFERWALL_TIP_KEY);
+            IdleLifter.Ads.OfferWallManager.Instance.ShowOfferWall(shown =>
+            {
+                if (!shown) ui.ShowToast(OFFERWALL_TIP_KEY);
+                else AnalyticsHelper.OnEvent(AnalyticsEventName.OfferShow, "SuccessShow", enteredFromView, false, false);
+            });
         });
     }
 

@@ -8,8 +8,11 @@ public static class GameArt
     public static void RegisterAll(SpriteRegistry r)
     {
         WidgetArt.Register(r);
+        AdvertArt.Register(r);
         CurrencyIcons.Register(r);
         SymbolIcons.Register(r);
+        DetectionIcons.Register(r);
+        OfferIcons.Register(r);
         GymBackgrounds.Register(r);
     }
 }

@@ -29,7 +29,34 @@ public static class SymbolIcons
         r.Register("icon_func_speed", FuncSpeed);
         r.Register("icon_func_offline", FuncOffline);
         r.Register("icon_func_tap", FuncTap);
+        r.Register("guide_hand", Hand);
     }
+
+    // a pointing hand, index finger up, drawn as an outlined skin shape with a sleeve cuff
+    static void Hand(DrawList l, RectF rect, Color32 tint, in SpritePaintContext ctx)
+    {
+        var (cx, cy, s) = Paint.Square(rect);
+        var x = cx - s * 0.5f;
+        var y = cy - s * 0.5f;
+        var o = Outline * 0.9f;
+        var ink = T(Ink, tint);
+        var skin = T(Skin, tint);
+        var finger = new RectF(x + s * 0.30f, y + s * 0.04f, s * 0.17f, s * 0.52f);
+        var fist = new RectF(x + s * 0.22f, y + s * 0.40f, s * 0.52f, s * 0.40f);
+        var cuff = new RectF(x + s * 0.24f, y + s * 0.78f, s * 0.48f, s * 0.18f);
+        Paint.SoftShadow(l, fist, s * 0.12f, tint, 0.6f);
+        l.RoundedRect(Grow(finger, o), s * 0.1f, ink);
+        l.RoundedRect(Grow(fist, o), s * 0.14f, ink);
+        l.RoundedRect(Grow(cuff, o), s * 0.05f, ink);
+        l.RoundedRect(finger, s * 0.085f, skin);
+        l.RoundedRect(fist, s * 0.12f, skin);
+        for (var i = 0; i < 3; i++)
+            l.Line(fist.X + s * (0.24f + i * 0.1f), fist.Y + s * 0.04f, fist.X + s * (0.24f + i * 0.1f), fist.Y + s * 0.16f, o * 0.6f, ink);
+        l.RoundedRect(cuff, s * 0.04f, T(Blue, tint));
+        l.RoundedRect(new RectF(finger.X + s * 0.04f, finger.Y + s * 0.04f, s * 0.05f, s * 0.16f), s * 0.025f, T(new Color32(255, 225, 200), tint));
+    }
+
+    static RectF Grow(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2, r.Height + by * 2);
 
     static void Mark(DrawList l, RectF rect, Color32 tint, Color32 face, Color32 edge, bool tick)
     {

@@ -1,5 +1,4 @@
 using IdleLifter.Engine;
-using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.Skeletal;
 
 namespace IdleLifter.Screens.Art;

@@ -7,22 +7,24 @@ using View.UIFrameWork;
 
 namespace IdleLifter.Screens.Common;
 
-/// <summary>Template helpers with the screens' look: outlined labels, raised buttons that squash when held, punch tweens.</summary>
+/// <summary>Template helpers with the screens' look: styled labels, raised buttons that squash when held, punch tweens.</summary>
 public static class ScreenBuilder
 {
-    /// <summary>Text on coloured or dark surfaces: white with the ink outline.</summary>
-    public static UILabel Label(GameObject parent, string name, string text, int fontSize, int depth, Vector3 position,
-        float width = 400, float height = 60, TextAlignment alignment = TextAlignment.Center, bool light = true)
+    /// <summary>The size of a full-screen sprite.</summary>
+    public static readonly Vector2 FullScreen = new(DesignSpace.Width, DesignSpace.Height);
+
+    /// <summary>A one-line label that shrinks its text to fit <paramref name="size"/>.</summary>
+    public static UILabel Label(GameObject parent, string name, TextStyle style, Vector2 size, int depth, Vector3 at = default, string text = "")
     {
-        var label = WindowTemplate.Child<UILabel>(parent, name, position);
-        label.SetSize(width, height);
+        var label = WindowTemplate.Child<UILabel>(parent, name, at);
+        label.SetSize(size.X, size.Y);
         label.Text = text;
-        label.FontSize = fontSize;
+        label.FontSize = style.FontSize;
         label.Depth = depth;
-        label.Alignment = alignment;
+        label.Alignment = style.Alignment;
         label.Overflow = Overflow.ShrinkContent;
         label.MaxLineCount = 1;
-        if (light)
+        if (style.Outlined)
         {
             label.Color = ArtPalette.White;
             label.Effect = LabelEffect.Outline;
@@ -37,20 +39,20 @@ public static class ScreenBuilder
     }
 
     /// <summary>A sprite.</summary>
-    public static UISprite Sprite(GameObject parent, string name, string spriteName, float width, float height, int depth, Vector3 position = default)
-        => WindowTemplate.Sprite(parent, name, spriteName, width, height, depth, position);
+    public static UISprite Sprite(GameObject parent, string name, string spriteName, Vector2 size, int depth, Vector3 at = default)
+        => WindowTemplate.Sprite(parent, name, spriteName, size, depth, at);
 
     /// <summary>A tappable sprite: hover and press tint it, holding squashes it a little.</summary>
-    public static UIButton Button(GameObject parent, string name, string spriteName, float width, float height, int depth, Vector3 position = default)
+    public static ScreenButton Button(GameObject parent, string name, string spriteName, Vector2 size, int depth, Vector3 at = default)
     {
-        var sprite = Sprite(parent, name, spriteName, width, height, depth, position);
+        var sprite = Sprite(parent, name, spriteName, size, depth, at);
         sprite.GameObject.AddComponent<UICollider>();
         var button = sprite.GameObject.AddComponent<UIButton>();
         button.HoverColor = new Color32(245, 245, 245);
         button.PressedColor = new Color32(222, 222, 222);
         button.DisabledColor = Color32.White;
         button.PressedScale = 0.94f;
-        return button;
+        return new ScreenButton(sprite, button);
     }
 
     /// <summary>A scale tween that pops its object from <paramref name="peak"/> back to normal; disabled until played.</summary>
@@ -65,6 +67,30 @@ public static class ScreenBuilder
         return tw;
     }
 
+    /// <summary>A scale tween that swells its object to <paramref name="to"/> and back, over and over.</summary>
+    public static TweenScale Pulse(GameObject go, Vector3 to, float duration)
+    {
+        var tw = go.AddComponent<TweenScale>();
+        tw.From = Vector3.One;
+        tw.To = to;
+        tw.Duration = duration;
+        tw.Style = TweenStyle.PingPong;
+        tw.Method = Ease.EaseInOut;
+        return tw;
+    }
+
+    /// <summary>A waiting ring that turns clockwise once a second, for as long as it is shown.</summary>
+    public static UISprite Spinner(GameObject parent, Vector2 size, int depth, Vector3 at = default)
+    {
+        var ring = Sprite(parent, "Spinner", "spinner", size, depth, at);
+        var spin = ring.GameObject.AddComponent<TweenRotation>();
+        spin.From = Vector3.Zero;
+        spin.To = new Vector3(0, 0, -360);
+        spin.Duration = 1f;
+        spin.Style = TweenStyle.Loop;
+        return ring;
+    }
+
     /// <summary>Restarts a tween from its beginning.</summary>
     public static void Replay(UITweener? tween)
     {
@@ -72,4 +98,10 @@ public static class ScreenBuilder
         tween.ResetToBeginning();
         tween.PlayForward();
     }
+}
+
+/// <summary>A screen button: the sprite that is drawn and greyed, and the button on the same object that raises the clicks.</summary>
+public readonly record struct ScreenButton(UISprite Sprite, UIButton Button)
+{
+    public GameObject GameObject => Sprite.GameObject;
 }

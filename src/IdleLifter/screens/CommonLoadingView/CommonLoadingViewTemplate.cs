@@ -9,17 +9,15 @@ namespace IdleLifter.Screens;
 /// <summary>Template of <see cref="CommonLoadingView"/>: a dimmed screen with a turning ring.</summary>
 public static class CommonLoadingViewTemplate
 {
-    public static GameObject Build(WindowID id = WindowID.CommonLoadingView)
+    public static GameObject Build(WindowID id = WindowID.CommonLoadingView) => Build<CommonLoadingView>("CommonLoadingView", id);
+
+    /// <summary>The same look carrying another loading window's behaviour.</summary>
+    public static GameObject Build<T>(string name, WindowID id) where T : WindowBase, new()
     {
-        var window = WindowTemplate.CreateRoot<CommonLoadingView>("CommonLoadingView", id, UIWindowType.PopUp, UIWindowColliderMode.WithBg);
+        var window = WindowTemplate.CreateRoot<T>(name, id, UIWindowType.PopUp, UIWindowColliderMode.WithBg);
         var root = window.GameObject;
-        var box = ScreenBuilder.Sprite(root, "Box", "card_dark", 240, 240, 0);
-        var ring = ScreenBuilder.Sprite(box.GameObject, "Spinner", "spinner", 150, 150, 1);
-        var spin = ring.GameObject.AddComponent<TweenRotation>();
-        spin.From = Vector3.Zero;
-        spin.To = new Vector3(0, 0, -360);
-        spin.Duration = 1f;
-        spin.Style = TweenStyle.Loop;
+        var box = ScreenBuilder.Sprite(root, "Box", "card_dark", size: new(240, 240), depth: 0);
+        ScreenBuilder.Spinner(box.GameObject, size: new(150, 150), depth: 1);
         return root;
     }
 }

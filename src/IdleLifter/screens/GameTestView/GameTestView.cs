@@ -1,72 +1,47 @@
+using System.Globalization;
+using DataBase.Manager;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
 
 /// <summary>
-/// The developer's test window: a title that shows slot 0 of its context data and one button. It records
-/// what the window manager did to it and every window close it heard, so test flows can check them.
+/// The developer's currency window, present only with the test tools: three inputs with an add button each,
+/// for coins and strength as "unit#amount" big numbers and for a whole number of diamonds.
 /// </summary>
-public sealed class GameTestView : WindowBase
+public sealed class GameTestView : WindowBase<GameTestView.Widgets>
 {
-    public const string TEST_BTN = "_TestBtn";
-    public const string TITLE_LABEL = "_TitleLabel";
-
-    UILabel _TitleLabel;
-    UIButton _TestBtn;
-
-    public int CreateCount, StartCount, ShowCount, HideShowCount, DestroyCount, TestClickCount;
-    public BaseWindowContextData? LastContextData;
-    public GameObject? ColliderBg;
-    /// <summary>Raised on every show after the first (a restore from the back stack, or a show after a hide).</summary>
-    public event Action? ShownAgain;
-    /// <summary>Ids carried by the OnWindowClose messages heard while shown.</summary>
-    public readonly List<WindowID> ClosedWindowsHeard = new();
+    /// <summary>What the test window's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required IReadOnlyList<UIInput> uiInputs { get; init; }
+        public required IReadOnlyList<UIButton> saveBtn { get; init; }
+        public required UIButton closeBtn { get; init; }
+    }
 
     protected override void OnCreatWindow()
     {
-        CreateCount++;
-        _TitleLabel = allObjects[TITLE_LABEL].GetComponent<UILabel>()!;
-        _TestBtn = allObjects[TEST_BTN].GetComponent<UIButton>()!;
-        _TestBtn.OnClick += () => TestClickCount++;
+        UI.saveBtn[0].OnClick += () => AddBig(ItemType.Coin, UI.uiInputs[0].Value);
+        UI.saveBtn[1].OnClick += () => AddDiamonds(UI.uiInputs[1].Value);
+        UI.saveBtn[2].OnClick += () => AddBig(ItemType.Strength, UI.uiInputs[2].Value);
+        UI.closeBtn.OnClick += () => GameUIUtils.CloseWindow(WindowID.GameTestView);
     }
 
-    protected override void OnStartWindow() => StartCount++;
-
-    protected override void OnShowWindow(BaseWindowContextData? contextData)
+    // a text without "#" adds nothing, as the window's own rule says
+    static void AddBig(ItemType type, string text)
     {
-        ShowCount++;
-        ApplyContext(contextData);
+        if (!text.Contains('#')) return;
+        var amount = BigNumberManager.Instance.ChangeBigNumber(text);
+        if (amount.CurrentDoubleNumber > 0) GameDataManager.Instance.GoodsChange(type, amount, true);
     }
 
-    protected override void OnWindowHideShow(BaseWindowContextData? contextData)
+    static void AddDiamonds(string text)
     {
-        HideShowCount++;
-        ApplyContext(contextData);
-        ShownAgain?.Invoke();
-    }
-
-    protected override void OnDestroyWindow() => DestroyCount++;
-
-    public override void OnAddColliderBg(GameObject? obj) => ColliderBg = obj;
-
-    protected override List<MessageName> AddMessage()
-    {
-        notifyList.Add(MessageName.OnWindowClose);
-        return notifyList;
-    }
-
-    protected override void HandleMessage(MessageBody message)
-    {
-        if (message.name == MessageName.OnWindowClose && message.param.Length > 0 && message.param[0] is WindowID id)
-            ClosedWindowsHeard.Add(id);
-    }
-
-    void ApplyContext(BaseWindowContextData? contextData)
-    {
-        LastContextData = contextData;
-        if (contextData?.parameter[0] is string title) _TitleLabel.Text = title;
+        if (long.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
+            GameDataManager.Instance.GoodsChange(ItemType.Diamond, n, true);
+        else
+            Log.Warning($"[test tools] \"{text}\" is not a positive whole number of diamonds");
     }
 }

@@ -1,48 +1,42 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
 
-/// <summary>How one registration of the test window behaves towards the manager.</summary>
-public sealed record GameTestWindowSettings(
-    UIWindowType WindowType = UIWindowType.Normal,
-    UIWindowShowMode ShowMode = UIWindowShowMode.DoNothing,
-    UIWindowNavigationMode NavigationMode = UIWindowNavigationMode.IgnoreNavigation,
-    UIWindowColliderMode ColliderMode = UIWindowColliderMode.None,
-    bool ForceClearNavigation = false,
-    int PanelCount = 1);
-
-/// <summary>Template of <see cref="GameTestView"/>: a full-screen background, a title and a button near the top.</summary>
+/// <summary>Template of <see cref="GameTestView"/>: the dialog card with three labelled input fields, an add button beside each, and a close button.</summary>
 public static class GameTestViewTemplate
 {
-    /// <summary>Where the test button sits: in the upper part of the screen, outside any dialog in the middle.</summary>
-    public static readonly Vector3 TestButtonPosition = new(0, 600, 0);
+    static readonly string[] Captions = { "Game/Test/AddCoins", "Game/Test/AddDiamonds", "Game/Test/AddStrength" };
 
-    /// <summary>Builds a fresh (inactive) copy of the window, carrying <paramref name="id"/>.</summary>
-    public static GameObject Build(WindowID id, GameTestWindowSettings settings)
-    {
-        var window = WindowTemplate.CreateRoot<GameTestView>("GameTestView", id, settings.WindowType, settings.ColliderMode);
-        window.windowData.showMode = settings.ShowMode;
-        window.windowData.navigationMode = settings.NavigationMode;
-        window.windowData.forceClearNavigation = settings.ForceClearNavigation;
-        var root = window.GameObject;
-
-        WindowTemplate.Sprite(root, "Bg", "panel", 1000, 1700, 0);
-        var title = WindowTemplate.Child<UILabel>(root, GameTestView.TITLE_LABEL, new Vector3(0, 800, 0));
-        title.Text = "Game Test";
-        title.FontSize = 48;
-        title.Depth = 1;
-        WindowTemplate.Button(root, GameTestView.TEST_BTN, "Test", 400, 160, 2, TestButtonPosition);
-
-        // extra panels let depth renumbering be seen across several panels of one window
-        for (var i = 1; i < settings.PanelCount; i++)
+    public static GameObject Build() => WindowTemplate.Build<GameTestView, GameTestView.Widgets>(
+        "GameTestView", WindowID.GameTestView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
-            var sub = WindowTemplate.Child<UIPanel>(root, "SubPanel" + i);
-            sub.Depth = i;
-            sub.SortingOrder = i;
-        }
-        return root;
-    }
+            var root = window.GameObject;
+            var card = DialogFrame.Card(root, new Vector2(900, 980), "Game/Test/Title");
+            var close = DialogFrame.CloseButton(card, "closeBtn", new(400, 440, 0));
+            var inputs = new List<UIInput>();
+            var buttons = new List<UIButton>();
+            for (var i = 0; i < 3; i++)
+            {
+                var y = 250 - i * 250;
+                ScreenBuilder.Label(card, "Caption" + i, TextStyle.Ink(38), size: new(760, 56), depth: 12, at: new(0, y + 70, 0)).SetUILocalize(Captions[i]);
+                var field = ScreenBuilder.Sprite(card, "Input" + i, "bar_bg", size: new(520, 100), depth: 12, at: new(-120, y - 20, 0));
+                field.GameObject.AddComponent<UICollider>();
+                var text = ScreenBuilder.Label(field.GameObject, "Text", TextStyle.White(42), size: new(480, 80), depth: 13);
+                text.Overflow = Overflow.ClampContent;
+                var input = field.GameObject.AddComponent<UIInput>();
+                input.Label = text;
+                input.CharacterLimit = 24;
+                inputs.Add(input);
+                var add = ScreenBuilder.Button(card, "saveBtn" + i, "btn_green", size: new(220, 110), depth: 12, at: new(280, y - 20, 0));
+                ScreenBuilder.Label(add.GameObject, "Caption", TextStyle.White(44), size: new(190, 70), depth: 13, at: new(0, 4, 0)).SetUILocalize("Game/Test/Add");
+                buttons.Add(add.Button);
+            }
+            DialogFrame.PopIn(root, card);
+            return new GameTestView.Widgets { uiInputs = inputs, saveBtn = buttons, closeBtn = close.Button };
+        });
 }

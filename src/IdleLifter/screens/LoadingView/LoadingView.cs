@@ -1,25 +1,25 @@
+using IdleLifter.UI.Sound;
 using System.Globalization;
 using DataBase.Manager;
-using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
 
-using Engine = IdleLifter.Engine.Engine;
-
 /// <summary>
 /// The start-up loading window: a fixed two-second progress, then the character choice for a new player or
 /// the main screen. Nothing is loaded meanwhile.
 /// </summary>
-public sealed class LoadingView : WindowBase
+public sealed class LoadingView : WindowBase<LoadingView.Widgets>
 {
-    public const string LOADING_BAR = "_LoadingBarSprite";
-    public const string PERCENTAGE_LABEL = "_PercentageLabel";
+    /// <summary>What the loading window's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required UISprite _LoadingBarSprite { get; init; }
+        public required UILabel _PercentageLabel { get; init; }
+    }
 
-    UISprite _LoadingBarSprite;
-    UILabel _PercentageLabel;
     float currentValue;
     readonly float loadingTime = 2.0f;
     bool _progressLoadEnd;
@@ -27,12 +27,7 @@ public sealed class LoadingView : WindowBase
     /// <summary>Seconds of progress so far.</summary>
     public float CurrentValue => currentValue;
 
-    protected override void OnCreatWindow()
-    {
-        _LoadingBarSprite = allObjects[LOADING_BAR].GetComponent<UISprite>()!;
-        _PercentageLabel = allObjects[PERCENTAGE_LABEL].GetComponent<UILabel>()!;
-        _LoadingBarSprite.FillAmount = 0;
-    }
+    protected override void OnCreatWindow() => UI._LoadingBarSprite.FillAmount = 0;
 
     protected override void OnShowWindow(BaseWindowContextData? contextData) => ShowPercentage(0);
 
@@ -42,28 +37,29 @@ public sealed class LoadingView : WindowBase
         if (currentValue < loadingTime)
         {
             var ratio = currentValue / loadingTime;
-            _LoadingBarSprite.FillAmount = ratio;
+            UI._LoadingBarSprite.FillAmount = ratio;
             ShowPercentage(ratio * 100f);
             return;
         }
         if (_progressLoadEnd) return;
         _progressLoadEnd = true;
-        _LoadingBarSprite.FillAmount = 1;
-        _PercentageLabel.SetUILocalize(UILocalizeKey.LoadingView_0, "100");
-        // the sound manager is started here once it exists; until then the game runs silent
+        UI._LoadingBarSprite.FillAmount = 1;
+        UI._PercentageLabel.SetUILocalize(UILocalizeKey.LoadingView_0, "100");
+        SoundManager.Instance.Init();
+        IdleLifter.UI.Settings.DisplaySettings.ApplyStored();
         ShowNextWindow();
         GameUIUtils.CloseWindow(WindowID.LoadingView);
     }
 
     void ShowPercentage(float percent) =>
-        _PercentageLabel.SetUILocalize(UILocalizeKey.LoadingView_0, percent.ToString("F2", CultureInfo.InvariantCulture));
+        UI._PercentageLabel.SetUILocalize(UILocalizeKey.LoadingView_0, percent.ToString("F2", CultureInfo.InvariantCulture));
 
     static void ShowNextWindow()
     {
         var data = CommonDataHandler.Instance;
         if (data.IsNewUser)
         {
-            if (HasTemplate(WindowID.RolesSelectView))
+            if (ScreenTemplates.IsRegistered(WindowID.RolesSelectView))
             {
                 GameUIUtils.ShowWindow(WindowID.RolesSelectView);
                 return;
@@ -73,11 +69,5 @@ public sealed class LoadingView : WindowBase
             data.IsNewUser = false;
         }
         GameUIUtils.ShowWindow(WindowID.MainView);
-    }
-
-    static bool HasTemplate(WindowID id)
-    {
-        var path = UIResourceDefine.GetPrefabPath(id);
-        return path != null && Engine.Current.Resources.LoadPrefab(path) != null;
     }
 }

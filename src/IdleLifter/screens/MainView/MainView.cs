@@ -1,102 +1,64 @@
-using System.Collections;
-using System.Globalization;
-using IdleLifter.Data.BigNumbers;
+using IdleLifter.UI.Sound;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
+using GameData.GameConfig;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using IdleLifter.Localization;
+using IdleLifter.Ads;
+using IdleLifter.Gameplay.Rewards;
 using Message;
-using GameData.GameConfig;
 using UserType;
-using IdleLifter.Screens.Art;
-using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using N = IdleLifter.Screens.MainViewNames;
 
 namespace IdleLifter.Screens;
 
 /// <summary>
-/// The home screen: currencies, the strength bar, the trainer and its four functions, the train button, the
-/// tap-for-coins button with its streak bonus, and rotating tips. Drives the trainer through taps and mirrors
-/// the bus's changes in its widgets.
+/// The home screen. Its parts show the currencies, the strength bar, the train panel, the tap-for-coins button,
+/// the function cards and the tips; the screen itself holds the trainer, the background, the entry points to
+/// other windows and the effects, mirrors the bus's changes in its parts, and runs their frame steps.
 /// </summary>
-public sealed partial class MainView : WindowBase
+public sealed class MainView : WindowBase<MainView.Widgets>
 {
-    const string BUFF_STRENGTH_LEVEL_UP = "STRENGTHLEVLUP";
-    const string BUFF_AUTO_CLICK = "AUTOCLICK";
-
-    GameObject _MainTopAdaptionGo;
-    UIButton _SettingBtn, _ShopBtn, _RedeemBtn, _OfferWallBtn, _CoinBtn, _DiamondBtn, _TokensBtn;
-    UILabel _CoinNumLabel, _CoinAddSpeedLabel, _DiamonNumLabel, _TokensNumLabel, _TrainerMuscleAddLabel, _TrainerLevelLabel;
-    UITweener _CoinAddScaleTween, _CoinAddSpeedPlayTween;
-    UILabel _StrengthValueLabel, _StrengthAddSpeedLabel;
-    UISprite _StrengthTopProgress;
-    UITweener _StrengthTopProgressTweenColor, _StrengthTopProgressTweenScale;
-    GameObject _StrengthIconOrange, _StrengthIconRed;
-    TrainerAnimation _TrainerAnimation;
-    readonly List<TrainerFunctionItem> _FunctionItems = new();
-    UILabel _AddCoinSpeedLabel, _TrainerUpgradeCostLabel, _StrengthFreeTimeLabel;
-    UISprite _StrengthProgress;
-    UIButton _TrainerUpgradeBtn, _TrainerFreeUpgradeBtn;
-    UISprite _AddCoinBtnSprite;
-    UILabel _ClickAddCoinLabel, _CoinFreeTimeLabel;
-    UIButton _GMBtn;
-    readonly List<ParticleEmitter> _UpgradeEffects = new();
-    ParticleEmitter _FullScreenCoin;
-    GameObject _BottomGo, _BainnerAdWidgetGo;
-    UISprite _BackgroundSprite, _BackgroundMaskSprite;
-    GameObject _Tips;
-    UILabel _TipsLabel;
-    TypewriterEffect _TipsEffect;
-    UISprite _ClickProcess;
-    readonly List<ParticleEmitter> _ClickEffects = new();
-    ParticleEmitter _CoinEffect;
-    GameObject _FlyCoin;
-    UILabel? tapGainLabel;
-    UITweener? tapGainFade;
-    UITweener? trainButtonPunch, tapButtonPunch;
+    /// <summary>What the main screen's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required CurrencyBar CurrencyBar { get; init; }
+        public required StrengthBar StrengthBar { get; init; }
+        public required TrainPanel TrainPanel { get; init; }
+        public required TapPanel TapPanel { get; init; }
+        public required FunctionCards FunctionCards { get; init; }
+        public required TipBubble TipBubble { get; init; }
+        /// <summary>The column the reward offers' icons are placed in.</summary>
+        public required IdleLifter.Ads.VideoTimeContent RewardColumn { get; init; }
+        public required UIButton _ShopBtn { get; init; }
+        public required UIButton _RedeemBtn { get; init; }
+        public required UIButton _OfferWallBtn { get; init; }
+        /// <summary>The test button, shown only by <see cref="ShowGmBtn"/>.</summary>
+        public required UIButton _GMBtn { get; init; }
+        public required TrainerAnimation _TrainerAnimation { get; init; }
+        public required IReadOnlyList<ParticleEmitter> _UpgradeEffects { get; init; }
+        public required ParticleEmitter _FullScreenCoin { get; init; }
+        /// <summary>The tap button and the function cards, moved down when the banner is gone.</summary>
+        public required GameObject _BottomGo { get; init; }
+        /// <summary>The banner strip.</summary>
+        public required GameObject _BainnerAdWidgetGo { get; init; }
+        public required UISprite _BackgroundSprite { get; init; }
+        public required UISprite _BackgroundMaskSprite { get; init; }
+    }
 
     Color32 maskColor;
-    BaseConfigCSVAutoModel baseConfig;
-    List<TipsConfigCSVAutoModel> tipsConfigs = new();
-    int tipsCount;
-    bool showTips;
-    int currentTipsIndex;
-    bool tipsEffectFinish;
-    float showTipsTime, tipsInterval;
-    Color32 notFullColor, fullColor;
-    bool endFill = true;
-    float trainCostRate;
-    BigNumber currentStrength = new();
-    int continuousClickCuont;
-    double startClickTime;
-    readonly float againTime = 0.5f;
-    bool isStartClick, enterShop, isShowFreeUpLevelBtn;
-    int fullClickCount;
-    int currentClickCount;
-    float clicKInterval;
-    float speedUpTrainTime;
-    bool clickInterrupt = true, clickFull, showEffect;
-    BigNumber tempAddCoin = new();
+    bool enterShop;
     int itmeCount;
     readonly float interval = 1.0f;
-    readonly float intervalForCoinClick = 0.33f;
-    float tempTime, tempTimeForCoinClick, tempTimeForClick, tempTrainUpTime;
+    float tempTime;
     int cantUpgradeCoutn;
-    bool autoClickActive;
-    Coroutine? tipsRoutine;
+    int pendingDiamonds;
 
     static TrainerManager Trainer => TrainerManager.Instance;
-    static GameDataManager Accounts => GameDataManager.Instance;
 
-    /// <summary>Taps in the current streak (tests and diagnostics).</summary>
-    public int CurrentClickCount => currentClickCount;
-    /// <summary>The streak is full and its bonus phase runs or is about to.</summary>
-    public bool ClickFull => clickFull;
     /// <summary>The shop is open (its reward payments are its own).</summary>
     public bool IsShopOpen => enterShop;
     /// <summary>Function buttons that could not be afforded at the last one-second refresh.</summary>
@@ -104,48 +66,50 @@ public sealed partial class MainView : WindowBase
 
     protected override void OnCreatWindow()
     {
-        BindWidgets();
-        BindButtons();
+        var ui = UI;
+        if (IdleLifter.UI.Adaptation.AdjustIphoneXUtils.IsIphoneXScreen())
+        {
+            var top = ui.CurrencyBar.UI._MainTopAdaptionGo.Transform;
+            top.LocalPosition += new System.Numerics.Vector3(0, ResourcesHelper.IPhoneXScreenYForTitle, 0);
+        }
+        ui.CurrencyBar.BindButtons(ShowShop);
+        ui._ShopBtn.OnClick += ShowShop;
+        ui._RedeemBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.RedeemView);
+        ui._OfferWallBtn.OnClick += () => RedeemManager.Instance.CheckUserState("mainview_show");
+        ui.TrainPanel.BindButtons();
+        ui.TrainPanel.Trained += OnTrained;
+        ui.TapPanel.BindButtons();
+        ui._GMBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.GameTestView);
+        // entry points whose windows this build does not register stay out of sight
+        ui._ShopBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.ShopView));
 
-        baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        tipsConfigs = new List<TipsConfigCSVAutoModel>(AutoCsvReaderManager.Instance.TipsConfigCSVAutoModelList);
-        tipsCount = tipsConfigs.Count;
-        showTipsTime = baseConfig.tips_show_time;
-        tipsInterval = baseConfig.tips_show_cd;
-        fullClickCount = Math.Max(1, baseConfig.click_strength_time);
-        clicKInterval = baseConfig.click_period_limited;
-        speedUpTrainTime = baseConfig.speed_up_train_time;
-        tempTrainUpTime = speedUpTrainTime;
-        itmeCount = _FunctionItems.Count;
-        _TipsEffect.OnFinished.Add(() => tipsEffectFinish = true);
+        var baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
+        ui.TipBubble.Configure(AutoCsvReaderManager.Instance.TipsConfigCSVAutoModelList, baseConfig.tips_show_time, baseConfig.tips_show_cd);
+        ui.TapPanel.Configure(baseConfig);
+        itmeCount = ui.FunctionCards._FunctionItems.Count;
 
-        notFullColor = Color32.TryParseHex(ArtPalette.StrengthNotFullHex, out var nf) ? nf : ArtPalette.Green;
-        fullColor = Color32.TryParseHex(ArtPalette.StrengthFullHex, out var f) ? f : ArtPalette.Orange;
-
-        currentStrength = new BigNumber().SetNumber(Accounts.StrengthCount);
-        _StrengthProgress.FillAmount = TrainRatio();
-
-        RefreshCoins();
-        RefreshDiamonds();
-        RefreshTokens();
+        ui.TrainPanel.Start();
+        ui.CurrencyBar.ShowCoins();
+        ui.CurrencyBar.ShowDiamonds();
+        ui.CurrencyBar.ShowTokens();
         RefreshLevelLabels();
-        RefreshTapButton();
+        ui.TapPanel.RefreshTapButton();
         RefreshNoAdsLayout();
         RefreshBackground();
 
-        HideTip();
-        if (TutorialDone()) StartTips();
-        _GMBtn.GameObject.SetActive(false);
+        ui.TipBubble.HideTip();
+        if (TutorialDone()) ui.TipBubble.StartTips();
+        // the test button exists only where the test window does (the test tools)
+        ui._GMBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.GameTestView));
         RefreshRedeemAndOfferWall();
-        _TrainerFreeUpgradeBtn.GameObject.SetActive(false);
-        _StrengthFreeTimeLabel.GameObject.SetActive(false);
-        _CoinFreeTimeLabel.GameObject.SetActive(false);
-        _FlyCoin.SetActive(false);
+        ui.TrainPanel.HideFreeLevelUp();
+        ui.TapPanel.HideOffers();
     }
 
     protected override void OnShowWindow(BaseWindowContextData? contextData)
     {
-        // the tutorial check and the reward-icon timers start here once those subsystems exist
+        IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
+        WatchVideoManager.Instance.IsUpdate = true;
     }
 
     protected override List<MessageName> AddMessage()
@@ -157,103 +121,238 @@ public sealed partial class MainView : WindowBase
             MessageName.OnWindowClose, MessageName.NoAdsStateChangeAction, MessageName.TrainerLevelChangeAction,
             MessageName.GuideStepClick, MessageName.BuffStatusChange, MessageName.OnWindowShow,
             MessageName.UpdateTrainerImage, MessageName.FreeUpLevelStatusChange, MessageName.FreeCoinGet,
-            MessageName.VideoFillStrength,
+            MessageName.VideoFillStrength, MessageName.NumberNotationChange,
         });
         return notifyList;
     }
 
-    // ---- train ratio and labels ----
-
-    /// <summary>1 when the strength pays the level-up, else strength ÷ price.</summary>
-    public static float TrainRatio()
+    protected override void HandleMessage(MessageBody message)
     {
-        var strength = Accounts.StrengthCount;
-        var price = Trainer.TrainerSaveModel.UpgradeTrainerLevelCost;
-        if (strength.IsBiggerThan(price)) return 1f;
-        if (price.CurrentDoubleNumber <= 0) return 1f;
-        return (float)Math.Clamp(new BigNumber().SetNumber(strength).Divide(price), 0, 1);
+        var ui = UI;
+        switch (message.name)
+        {
+            case MessageName.OnWindowShow:
+                if (FirstParam(message) is WindowID shown && shown == WindowID.ShopView) enterShop = true;
+                break;
+            case MessageName.OnWindowClose:
+                if (FirstParam(message) is WindowID closed)
+                {
+                    if (closed == WindowID.OfflineView)
+                    {
+                        ui._FullScreenCoin.Play();
+                        CurrencyBurst.Play(DataBase.Manager.ItemType.Coin);
+                        SoundManager.PlayEffect(AudioClipType.Reward);
+                    }
+                    else if (closed == WindowID.ShopView) enterShop = false;
+                    else if (closed == WindowID.GeneralRewardView && !enterShop) GrantGeneralReward();
+                }
+                break;
+            case MessageName.UserTypeChangeAction:
+                RefreshRedeemAndOfferWall();
+                break;
+            case MessageName.CoinChangeAction:
+                ui.CurrencyBar.ShowCoins(IsReward(message));
+                break;
+            case MessageName.DiamondChangeAction:
+                ui.CurrencyBar.ShowDiamonds();
+                break;
+            case MessageName.OnTokensChanged:
+                ui.CurrencyBar.ShowTokens();
+                break;
+            case MessageName.StrengthChangeAction:
+                RefreshStrength();
+                break;
+            case MessageName.LevelChangeAction:
+                PlayUpgradeEffects();
+                RefreshLevelLabels();
+                break;
+            case MessageName.TrainerLevelChangeAction:
+                // level-ups from elsewhere (rewards) must not leave the level and the tap button stale
+                RefreshLevelLabels();
+                ui.TapPanel.RefreshTapButton();
+                IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
+                break;
+            case MessageName.UpdateTrainerImage:
+                RefreshBackground();
+                // the new gym comes up out of the dark with the new figure
+                ui._BackgroundSprite.Alpha = 0.3f;
+                TweenAlpha.Begin(ui._BackgroundSprite.GameObject, TrainerAnimation.CHANGE_SECONDS, 1f);
+                break;
+            case MessageName.GuideStepClick:
+                var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
+                if (step == 1) HandlerStrengthBtnClick(false);
+                // the tips start with the end of the tutorial, whichever step ends it
+                if (IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete()) ui.TipBubble.StartTips();
+                break;
+            case MessageName.BuffStatusChange:
+                if (message.param is not [RewardType kind, bool on, ..]) break;
+                if (kind == RewardType.STRENGTHLEVLUP) ui.TrainPanel.SetFreeLevelUp(on);
+                else if (kind == RewardType.AUTOCLICK) ui.TapPanel.SetAutoClick(on);
+                break;
+            case MessageName.FreeUpLevelStatusChange:
+                ui.TrainPanel.ShowFreeLevelUpOffer(FirstParam(message) is true);
+                break;
+            case MessageName.FreeCoinGet:
+                ui.TapPanel.ShowFreeCoin(FirstParam(message) is true);
+                break;
+            case MessageName.VideoFillStrength:
+                RefreshStrength(showFull: true);
+                break;
+            case MessageName.NumberNotationChange:
+                ui.CurrencyBar.ShowCoins();
+                RefreshLevelLabels();
+                UI.FunctionCards.RefreshAffordability();
+                break;
+            case MessageName.NoAdsStateChangeAction:
+                IdleLifter.Ads.AdManager.Instance.BannerAds.hideBannerAd();
+                IdleLifter.Ads.AdManager.Instance.BannerAds.removeBannerAd();
+                ui._BainnerAdWidgetGo.SetActive(false);
+                RefreshNoAdsLayout();
+                break;
+        }
     }
 
-    void RefreshCoins() => _CoinNumLabel.Text = Accounts.CoinCount.ToString();
+    static object? FirstParam(MessageBody m) => m.param.Length > 0 ? m.param[0] : null;
 
-    void RefreshDiamonds() => _DiamonNumLabel.Text = Accounts.DiamondCount.ToString(CultureInfo.InvariantCulture);
+    // a gain worth more than ten seconds of income and ten taps is a reward, which counts into the counter
+    static bool IsReward(MessageBody m)
+    {
+        if (m.param is not [IdleLifter.Data.BigNumbers.BigNumber change, true, ..]) return false;
+        var record = Trainer.TrainerSaveModel;
+        var income = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinAddSpeed).Times(10.0);
+        var taps = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinClickGetNum).Times(10.0);
+        return change.IsBiggerAndNotEquals(income) && change.IsBiggerAndNotEquals(taps);
+    }
 
-    void RefreshTokens() => _TokensNumLabel.Text = ServerDataManager.Instance.Tokens.ToString(CultureInfo.InvariantCulture);
+    // When the frame step next changes anything: its one-second refresh or a panel's own timers.
+    protected override void NoteUpdateDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        if (!isInitDone) return;
+        due.InGameSeconds(interval - tempTime - 1e-4);
+        UI.TapPanel.NoteStepDue(ref due);
+        UI.TrainPanel.NoteStepDue(ref due);
+    }
+
+    protected override void OnWindowUpdate()
+    {
+        var dt = Engine.Time.DeltaTime;
+        tempTime += dt;
+        UI.TapPanel.Step(dt);
+        if (tempTime >= interval)
+        {
+            tempTime = 0;
+            cantUpgradeCoutn = UI.FunctionCards.RefreshAffordability();
+            WatchVideoManager.Instance.allBtnCanNotUpgrade = cantUpgradeCoutn == itmeCount;
+            UI.TrainPanel.RefreshFreeTime();
+            UI.TapPanel.RefreshFreeTime();
+        }
+        UI.TrainPanel.Step(dt);
+    }
+
+    /// <summary>Shows the test button (a developer gesture).</summary>
+    public void ShowGmBtn() => UI._GMBtn.GameObject.SetActive(true);
+
+    /// <summary>The train button: levels the trainer up once the train bar is full.</summary>
+    public void HandlerStrengthBtnClick(bool isFree) => UI.TrainPanel.HandlerStrengthBtnClick(isFree);
+
+    void OnTrained()
+    {
+        RefreshLevelLabels();
+        UI.TapPanel.RefreshTapButton();
+        PlayUpgradeEffects();
+    }
+
+    static void ShowShop()
+    {
+        if (ScreenTemplates.IsRegistered(WindowID.ShopView)) GameUIUtils.ShowWindow(WindowID.ShopView);
+    }
+
+    void PlayUpgradeEffects()
+    {
+        foreach (var fx in UI._UpgradeEffects) fx.Play();
+    }
 
     void RefreshLevelLabels()
     {
         var m = Trainer.TrainerSaveModel;
-        _CoinAddSpeedLabel.SetUILocalize(UILocalizeKey.MainNumSec, m.CoinAddSpeed.ToString());
-        _StrengthAddSpeedLabel.SetUILocalize(UILocalizeKey.MainNumSec, m.StrengthRecoveSpeed.ToString());
-        _TrainerMuscleAddLabel.SetUILocalize(UILocalizeKey.MuscleRateNum, m.TrainerMuscle.ToString("F2", CultureInfo.InvariantCulture));
-        _TrainerLevelLabel.SetUILocalize("Game/Main/Level", m.TrainerLevel.ToString(CultureInfo.InvariantCulture));
-        _TrainerUpgradeCostLabel.Text = m.UpgradeTrainerLevelCost.ToString();
-        _AddCoinSpeedLabel.SetUILocalize(UILocalizeKey.MainButton_2, Trainer.NextTrainerLevelAddStrengthSpeed().ToString());
-        _ClickAddCoinLabel.SetUILocalize(UILocalizeKey.CoinClickerDesc, m.CoinClickGetNum.ToString());
+        UI.CurrencyBar.ShowTrainer(m);
+        UI.StrengthBar.ShowRecoverySpeed(m);
+        UI.TrainPanel.ShowTrainer(m);
+        UI.TapPanel.ShowTrainer(m);
         RefreshStrength();
     }
 
     void RefreshStrength(bool showFull = false)
     {
-        var strength = Accounts.StrengthCount;
-        var max = Trainer.TrainerSaveModel.StrengthMax;
-        var full = showFull || strength.IsBiggerThan(max);
-        if (full)
-        {
-            var bound = _StrengthValueLabel.SetUILocalize(UILocalizeKey.StrengthFullDesc);
-            if (bound != null) bound.Enabled = true;
-            _StrengthTopProgress.FillAmount = 1;
-            _StrengthTopProgress.Color = fullColor;
-            if (!_StrengthTopProgressTweenColor.Enabled) _StrengthTopProgressTweenColor.PlayForward();
-            if (!_StrengthTopProgressTweenScale.Enabled) _StrengthTopProgressTweenScale.PlayForward();
-            _StrengthIconRed.SetActive(true);
-        }
-        else
-        {
-            var label = _StrengthValueLabel.GetComponent<UILocalize>();
-            if (label != null) label.Enabled = false;
-            _StrengthValueLabel.Text = strength + "/" + max;
-            _StrengthTopProgress.FillAmount = max.CurrentDoubleNumber <= 0 ? 0 : (float)Math.Clamp(new BigNumber().SetNumber(strength).Divide(max), 0, 1);
-            _StrengthTopProgressTweenColor.Enabled = false;
-            _StrengthTopProgressTweenScale.Enabled = false;
-            _StrengthTopProgress.Transform.LocalScale = System.Numerics.Vector3.One;
-            _StrengthTopProgress.Color = notFullColor;
-            _StrengthIconRed.SetActive(false);
-        }
-        currentStrength = new BigNumber().SetNumber(strength);
-        var ratio = TrainRatio();
-        if (endFill && ratio > _StrengthProgress.FillAmount) _StrengthProgress.FillAmount = ratio;
-        RefreshTrainButton();
+        var strength = GameDataManager.Instance.StrengthCount;
+        UI.StrengthBar.Show(strength, Trainer.TrainerSaveModel.StrengthMax, showFull);
+        UI.TrainPanel.OnStrengthShown(strength);
     }
 
-    void RefreshTrainButton()
+    // The general reward window closed over the main screen: pay what it showed. Coins land with the coin rain and
+    // fly into their counter at once; diamonds fly first and are added a second later, as they land.
+    void GrantGeneralReward()
     {
-        var sprite = _TrainerUpgradeBtn.GetComponent<UISprite>()!;
-        var ready = _StrengthProgress.FillAmount >= 1f;
-        if (sprite.IsSetGray == ready) sprite.SetBtnState(ready);
+        var reward = GeneralRewardManager.Instance;
+        var accounts = GameDataManager.Instance;
+        if (reward.CurrentRewardType != GeneralRewardType.None) SoundManager.PlayEffect(AudioClipType.Reward);
+        switch (reward.CurrentRewardType)
+        {
+            case GeneralRewardType.COIN_ONLY:
+                UI._FullScreenCoin.Play();
+                CurrencyBurst.Play(ItemType.Coin);
+                accounts.GoodsChange(ItemType.Coin, reward.CoinRewardOnly, true);
+                break;
+            case GeneralRewardType.STRENGTH_AND_COIN:
+                UI._FullScreenCoin.Play();
+                CurrencyBurst.Play(ItemType.Coin);
+                accounts.GoodsChange(ItemType.Coin, reward.CointhReward, true);
+                accounts.GoodsChange(ItemType.Strength, reward.StrengthReward, true);
+                break;
+            case GeneralRewardType.DIAMOND:
+                var amount = reward.DiamondReward;
+                pendingDiamonds += amount;
+                CurrencyBurst.Play(ItemType.Diamond, () => PayDiamonds(amount));
+                break;
+        }
     }
 
-    void RefreshTapButton()
+    void PayDiamonds(int amount)
     {
-        var can = Trainer.IsCanClickGetCoin();
-        _AddCoinBtnSprite.SetBtnState(can);
-        _ClickAddCoinLabel.Alpha = can ? 1f : 0.6f;
+        amount = Math.Min(amount, pendingDiamonds);
+        if (amount <= 0) return;
+        pendingDiamonds -= amount;
+        GameDataManager.Instance.GoodsChange(ItemType.Diamond, amount, true);
     }
+
+    // a landing cut short (the screen hidden or torn down stops its routines) still pays what was promised
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        PayDiamonds(pendingDiamonds);
+    }
+
+    // Without the pass the 150-high banner strip takes the bottom of the frame: the tap button and the function
+    // cards shrink a little and sit above it, so no card's price button is under the banner.
+    public static readonly System.Numerics.Vector3 BottomWithBannerPosition = new(0, -42, 0);
+    public const float BOTTOM_WITH_BANNER_SCALE = 0.86f;
 
     void RefreshNoAdsLayout()
     {
         var noAds = CommonDataHandler.Instance.HaveBuyNoAds;
-        _BainnerAdWidgetGo.SetActive(!noAds);
-        _BottomGo.Transform.LocalPosition = noAds ? new System.Numerics.Vector3(0, -76, 0) : System.Numerics.Vector3.Zero;
+        UI._BainnerAdWidgetGo.SetActive(!noAds);
+        var bottom = UI._BottomGo.Transform;
+        bottom.LocalPosition = noAds ? System.Numerics.Vector3.Zero : BottomWithBannerPosition;
+        bottom.LocalScale = noAds ? System.Numerics.Vector3.One : new System.Numerics.Vector3(BOTTOM_WITH_BANNER_SCALE, BOTTOM_WITH_BANNER_SCALE, 1);
     }
 
     void RefreshBackground()
     {
         var row = Trainer.GetTrainerConfigCSVAutoModel();
         if (row == null) return;
-        _BackgroundSprite.SpriteName = row.bg_resource;
+        UI._BackgroundSprite.SpriteName = row.bg_resource;
         if (Color32.TryParseHex(row.bg_color, out var c)) maskColor = c;
-        _BackgroundMaskSprite.Color = maskColor;
+        UI._BackgroundMaskSprite.Color = maskColor;
     }
 
     void RefreshRedeemAndOfferWall()
@@ -265,10 +364,10 @@ public sealed partial class MainView : WindowBase
         else { redeem = s.RedeemNormalShow; offerWall = s.OfferwallNormalShow; }
         offerWall &= s.OfferWall != null;
         // a button whose window this build does not register stays hidden
-        _RedeemBtn.GameObject.SetActive(redeem && ScreenTemplates.IsRegistered(WindowID.RedeemView));
-        _OfferWallBtn.GameObject.SetActive(offerWall);
+        UI._RedeemBtn.GameObject.SetActive(redeem && ScreenTemplates.IsRegistered(WindowID.RedeemView));
+        UI._OfferWallBtn.GameObject.SetActive(offerWall);
     }
 
     bool TutorialDone() =>
-        CommonDataHandler.Instance.CurrentCompleteGuideIndex == ResourcesHelper.MaxGuideStep || !ScreenTemplates.IsRegistered(WindowID.GuideView);
+        IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete() || !ScreenTemplates.IsRegistered(WindowID.GuideView);
 }

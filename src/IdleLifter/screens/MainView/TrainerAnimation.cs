@@ -4,6 +4,7 @@ using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Skeletal;
+using IdleLifter.Engine.UI;
 using Message;
 using IdleLifter.Screens.Art;
 using View.UIFrameWork;
@@ -36,8 +37,12 @@ public sealed class TrainerAnimation : ComponentBase
         if (message.name == MessageName.UpdateTrainerImage) UpdateAnimation();
     }
 
+    /// <summary>Seconds the new look takes to pop in after a change.</summary>
+    public const float CHANGE_SECONDS = 0.35f;
+
     public void UpdateAnimation()
     {
+        var changing = figure != null;
         if (figure != null)
         {
             if (figure.IsAlive) GameObject.Destroy(figure);
@@ -59,6 +64,12 @@ public sealed class TrainerAnimation : ComponentBase
         var scale = male ? trainer.GetTrainerConfigCSVAutoModel()?.train_scale ?? 1f : 1f;
         if (scale <= 0) scale = 1f;
         figure.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
+        if (changing)
+        {
+            // the new look pops in from smaller while the effects play
+            figure.Transform.LocalScale = new System.Numerics.Vector3(scale * 0.6f, scale * 0.6f, 1);
+            TweenScale.Begin(figure, CHANGE_SECONDS, new System.Numerics.Vector3(scale, scale, 1)).Method = Ease.BackOut;
+        }
         if (armature != null) armature.TimeScale = 1f;
         var pos = trainer.GetTrainerShowPos();
         Transform.LocalPosition = new System.Numerics.Vector3(pos.X, pos.Y, 0);

@@ -5,6 +5,7 @@ using IdleLifter.Engine.UI;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
+using W = IdleLifter.Screens.RolesSelectView.Widgets;
 
 namespace IdleLifter.Screens;
 
@@ -13,42 +14,49 @@ using Engine = IdleLifter.Engine.Engine;
 /// <summary>Template of <see cref="RolesSelectView"/>: the two lifters on cards that breathe until one is chosen, and the start button.</summary>
 public static class RolesSelectViewTemplate
 {
-    public static GameObject Build()
+    public static GameObject Build() => WindowTemplate.Build<RolesSelectView, W>(
+        "RolesSelectView", WindowID.RolesSelectView, UIWindowType.Normal, UIWindowColliderMode.Normal, window =>
+        {
+            var root = window.GameObject;
+            ScreenBuilder.Sprite(root, "Bg", "bg_gym_1", ScreenBuilder.FullScreen, depth: 0);
+            ScreenBuilder.Sprite(root, "Mask", "bg_mask", ScreenBuilder.FullScreen, depth: 1).Color = new Color32(0x2B, 0x3A, 0x55);
+            var title = ScreenBuilder.Label(root, "Title", TextStyle.White(76), size: new(960, 110), depth: 5, at: new(0, 700, 0));
+            title.EffectDistance = 5;
+            IdleLifter.Localization.LocalizeUtils.SetUILocalize(title, "Game/Role/Title");
+
+            var male = Card(root, nameof(W._MaleFitnessGo), nameof(W._MaleMarkSprite), TrainerFigures.MALE_PATH + 1, "Game/Role/Male", x: -250);
+            var female = Card(root, nameof(W._FemaleFitnessGo), nameof(W._FemaleMarkSprite), TrainerFigures.FEMALE_PATH + 1, "Game/Role/Female", x: 250);
+
+            var confirm = ScreenBuilder.Button(root, nameof(W._ConfirmBtnSprite), "btn_green", size: new(480, 150), depth: 20, at: new(0, -640, 0));
+            var caption = ScreenBuilder.Label(confirm.GameObject, "Caption", TextStyle.White(54), size: new(420, 80), depth: 21, at: new(0, 6, 0));
+            IdleLifter.Localization.LocalizeUtils.SetUILocalize(caption, "Game/Role/Start");
+            return new W
+            {
+                _MaleFitnessGo = male.Card.GameObject,
+                _FemaleFitnessGo = female.Card.GameObject,
+                _MaleMarkSprite = male.Mark,
+                _FemaleMarkSprite = female.Mark,
+                _ConfirmBtnSprite = confirm.Sprite,
+                ConfirmButton = confirm.Button,
+                maleTs = male.Breathe,
+                feamleTs = female.Breathe,
+            };
+        });
+
+    static (UISprite Card, UISprite Mark, TweenScale Breathe) Card(GameObject root, string name, string markName, string figurePath, string captionKey, float x)
     {
-        var window = WindowTemplate.CreateRoot<RolesSelectView>("RolesSelectView", WindowID.RolesSelectView, UIWindowType.Normal, UIWindowColliderMode.Normal);
-        var root = window.GameObject;
-        ScreenBuilder.Sprite(root, "Bg", "bg_gym_1", DesignSpace.Width, DesignSpace.Height, 0);
-        ScreenBuilder.Sprite(root, "Mask", "bg_mask", DesignSpace.Width, DesignSpace.Height, 1).Color = new Color32(0x2B, 0x3A, 0x55);
-        var title = ScreenBuilder.Label(root, "Title", "", 76, 5, new Vector3(0, 700, 0), 960, 110);
-        title.EffectDistance = 5;
-        IdleLifter.Localization.LocalizeUtils.SetUILocalize(title, "Game/Role/Title");
-
-        Card(root, RolesSelectView.MALE_GO, RolesSelectView.MALE_MARK, TrainerFigures.MALE_PATH + 1, "Game/Role/Male", -250);
-        Card(root, RolesSelectView.FEMALE_GO, RolesSelectView.FEMALE_MARK, TrainerFigures.FEMALE_PATH + 1, "Game/Role/Female", 250);
-
-        var confirm = ScreenBuilder.Button(root, RolesSelectView.CONFIRM_BTN, "btn_green", 480, 150, 20, new Vector3(0, -640, 0));
-        IdleLifter.Localization.LocalizeUtils.SetUILocalize(ScreenBuilder.Label(confirm.GameObject, "Caption", "", 54, 21, new Vector3(0, 6, 0), 420, 80), "Game/Role/Start");
-        return root;
-    }
-
-    static void Card(GameObject root, string name, string markName, string figurePath, string captionKey, float x)
-    {
-        var card = ScreenBuilder.Sprite(root, name, "card_cream", 440, 760, 10, new Vector3(x, 40, 0));
+        var card = ScreenBuilder.Sprite(root, name, "card_cream", size: new(440, 760), depth: 10, at: new(x, 40, 0));
         card.GameObject.AddComponent<UICollider>();
-        var breathe = card.GameObject.AddComponent<TweenScale>();
-        breathe.From = Vector3.One;
-        breathe.To = new Vector3(1.04f, 1.04f, 1);
-        breathe.Duration = 0.9f;
-        breathe.Style = TweenStyle.PingPong;
-        breathe.Method = Ease.EaseInOut;
-        ScreenBuilder.Sprite(card.GameObject, "Shadow", "floor_shadow", 300, 56, 11, new Vector3(0, -250, 0));
+        var breathe = ScreenBuilder.Pulse(card.GameObject, to: new(1.04f, 1.04f, 1), duration: 0.9f);
+        ScreenBuilder.Sprite(card.GameObject, "Shadow", "floor_shadow", size: new(300, 56), depth: 11, at: new(0, -250, 0));
         var stage = WindowTemplate.Child(card.GameObject, "Figure", new Vector3(0, -10, 0));
         stage.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);
         var figure = Engine.Current.Resources.LoadPrefab(figurePath)?.Instantiate(stage.Transform);
         var arm = figure?.GetComponent<IdleLifter.Engine.Skeletal.ArmatureComponent>();
         if (arm != null) arm.Depth = 12;
-        var caption = ScreenBuilder.Label(card.GameObject, "Caption", "", 52, 13, new Vector3(0, 320, 0), 380, 70, light: false);
+        var caption = ScreenBuilder.Label(card.GameObject, "Caption", TextStyle.Ink(52), size: new(380, 70), depth: 13, at: new(0, 320, 0));
         IdleLifter.Localization.LocalizeUtils.SetUILocalize(caption, captionKey);
-        ScreenBuilder.Sprite(card.GameObject, markName, "gou_gray", 96, 96, 14, new Vector3(0, -320, 0));
+        var mark = ScreenBuilder.Sprite(card.GameObject, markName, "gou_gray", size: new(96, 96), depth: 14, at: new(0, -320, 0));
+        return (card, mark, breathe);
     }
 }

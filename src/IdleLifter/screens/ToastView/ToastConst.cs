@@ -1,5 +1,4 @@
 using GameUtils;
-using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 
 namespace IdleLifter.Screens;

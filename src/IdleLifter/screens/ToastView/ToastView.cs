@@ -6,14 +6,15 @@ using View.UIFrameWork;
 namespace IdleLifter.Screens;
 
 /// <summary>A one-line message that slides in and closes itself two seconds after it is shown.</summary>
-public sealed class ToastView : WindowBase
+public sealed class ToastView : WindowBase<ToastView.Widgets>
 {
-    public const string TOAST_LABEL = "_ToastLabel";
+    /// <summary>What the toast's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required UILabel _ToastLabel { get; init; }
+    }
+
     public const float SHOW_SECONDS = 2f;
-
-    UILabel _ToastLabel;
-
-    protected override void OnCreatWindow() => _ToastLabel = allObjects[TOAST_LABEL].GetComponent<UILabel>()!;
 
     protected override void OnShowWindow(BaseWindowContextData? contextData) => Show(contextData);
 
@@ -21,7 +22,7 @@ public sealed class ToastView : WindowBase
 
     void Show(BaseWindowContextData? contextData)
     {
-        _ToastLabel.Text = (contextData as ToastWindowDataModel)?.ToastString ?? "";
+        UI._ToastLabel.Text = (contextData as ToastWindowDataModel)?.ToastString ?? "";
         StopAllCoroutines();
         StartCoroutine(CloseLater());
     }

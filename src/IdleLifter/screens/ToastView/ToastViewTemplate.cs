@@ -1,6 +1,5 @@
 using System.Numerics;
 using IdleLifter.Engine;
-using IdleLifter.Engine.UI;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 using View.UIFrameWork.WindowAnim;
@@ -11,17 +10,17 @@ namespace IdleLifter.Screens;
 /// <summary>Template of <see cref="ToastView"/>: a dark rounded strip in the lower third that pops in.</summary>
 public static class ToastViewTemplate
 {
-    public static GameObject Build()
-    {
-        var window = WindowTemplate.CreateRoot<ToastView>("ToastView", WindowID.ToastView, UIWindowType.PopUp, UIWindowColliderMode.None);
-        window.OpenWindowAnima = true;
-        var root = window.GameObject;
-        var box = ScreenBuilder.Sprite(root, "Box", "toast_bg", 860, 120, 0, new Vector3(0, -420, 0));
-        ScreenBuilder.Label(box.GameObject, ToastView.TOAST_LABEL, "", 40, 1, Vector3.Zero, 800, 100);
-        var anim = root.AddComponent<WindowAnimation>();
-        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = box.GameObject, animType = TweenType.Scale, scaleFrom = new Vector2(0.6f, 0.6f) });
-        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = box.GameObject, animType = TweenType.Alpha, alphaFrom = 0 });
-        anim.Init();
-        return root;
-    }
+    public static GameObject Build() => WindowTemplate.Build<ToastView, ToastView.Widgets>(
+        "ToastView", WindowID.ToastView, UIWindowType.PopUp, UIWindowColliderMode.None, window =>
+        {
+            window.OpenWindowAnima = true;
+            var root = window.GameObject;
+            var box = ScreenBuilder.Sprite(root, "Box", "toast_bg", size: new(860, 120), depth: 0, at: new(0, -420, 0));
+            var label = ScreenBuilder.Label(box.GameObject, nameof(ToastView.Widgets._ToastLabel), TextStyle.White(40), size: new(800, 100), depth: 1);
+            var anim = root.AddComponent<WindowAnimation>();
+            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = box.GameObject, animType = TweenType.Scale, scaleFrom = new Vector2(0.6f, 0.6f) });
+            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = box.GameObject, animType = TweenType.Alpha, alphaFrom = 0 });
+            anim.Init();
+            return new ToastView.Widgets { _ToastLabel = label };
+        });
 }

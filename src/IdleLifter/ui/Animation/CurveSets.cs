@@ -5,8 +5,8 @@ namespace View.UIFrameWork.WindowAnim;
 /// <summary>One named easing curve of a curve set.</summary>
 public class TweenCurveItem
 {
-    public string animCurveName;
-    public AnimationCurve curve;
+    public required string animCurveName;
+    public required AnimationCurve curve;
 }
 
 /// <summary>The curve set "TweenCurves".</summary>
@@ -18,8 +18,8 @@ public class TweenCurveConfig
 /// <summary>One named easing curve of the window-animation set.</summary>
 public class AnimCurveItem
 {
-    public string animCurveName;
-    public AnimationCurve curve;
+    public required string animCurveName;
+    public required AnimationCurve curve;
 }
 
 /// <summary>The curve set "AnimaCurves".</summary>

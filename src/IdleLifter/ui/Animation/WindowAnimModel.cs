@@ -7,7 +7,8 @@ namespace View.UIFrameWork.WindowAnim.Model;
 /// <summary>One animated object of a window: a property from a start to an end value, after a delay, shaped by a curve.</summary>
 public class WindowAnimModel
 {
-    public GameObject tweenObj;
+    /// <summary>The animated object; a model without one is skipped.</summary>
+    public GameObject? tweenObj;
     public TweenType animType = TweenType.Alpha;
     public float startDelay = 0;
     public float duration = 0;

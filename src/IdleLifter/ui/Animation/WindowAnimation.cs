@@ -63,7 +63,7 @@ public class WindowAnimation : Component
         for (var i = 0; i < models.Count; i++)
         {
             var model = models[i];
-            if (model.tweenObj == null) continue;
+            if (model.tweenObj is not { } target) continue;
             Action? modelAction = null;
             if (isOpen)
             {
@@ -71,16 +71,15 @@ public class WindowAnimation : Component
             }
             else
             {
-                if (!model.tweenObj.ActiveInHierarchy) continue;
+                if (!target.ActiveInHierarchy) continue;
                 totalFinishAnimNum++;
             }
-            StartTween(model, modelAction, !isOpen);
+            StartTween(target, model, modelAction, !isOpen);
         }
     }
 
-    void StartTween(WindowAnimModel model, Action? modelAction, bool isClose)
+    void StartTween(GameObject go, WindowAnimModel model, Action? modelAction, bool isClose)
     {
-        var go = model.tweenObj;
         UITweener tween = model.animType switch
         {
             TweenType.Scale => go.AddComponent<TweenScale>(),

@@ -45,7 +45,7 @@ public static class GameUIUtils
     public static WindowID GetCurrentTopWindow()
     {
         var list = UIManagerBase.CurrentLinkedListWindowID;
-        return list.Count > 0 ? list.First!.Value : WindowID.Invaild;
+        return list.First is { } first ? first.Value : WindowID.Invaild;
     }
 
     /// <summary>Every object of the tree by name, depth first; a later object with a known name replaces the earlier one.</summary>

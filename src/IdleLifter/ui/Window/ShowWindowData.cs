@@ -5,7 +5,7 @@ public class ShowWindowData
 {
     public bool forceResetWindow = false;
     public bool forceClearBackSeqData = false;
-    public BaseWindowContextData contextData;
+    public BaseWindowContextData? contextData;
     public bool executeNavLogic = true;
     public bool checkNavigation = false;
     public bool ignoreAddNavData = false;

@@ -24,10 +24,11 @@ public class UICenterMasterManager : UIManagerBase
     public const string MaskSpriteName = "Mask02";
 
     /// <summary>The object under which the three layer roots live (the manager's own object when unset).</summary>
-    public Transform UIRoot;
-    public Transform UINormalWindowRoot;
-    public Transform UIPopUpWindowRoot;
-    public Transform UIFixedWidowRoot;
+    public Transform? UIRoot;
+    /// <summary>The layer roots; the manager makes the ones not given when it wakes.</summary>
+    public Transform? UINormalWindowRoot;
+    public Transform? UIPopUpWindowRoot;
+    public Transform? UIFixedWidowRoot;
     /// <summary>Atlas of the dimmed backdrop sprite.</summary>
     public string? maskAtlas;
 
@@ -67,20 +68,20 @@ public class UICenterMasterManager : UIManagerBase
         backSequence.Clear();
         InitWindowControl();
         isNeedWaitHideOver = true;
-        UIRoot ??= Transform;
-        GameObject.DontDestroyOnLoad(UIRoot.GameObject);
+        var uiRoot = UIRoot ??= Transform;
+        GameObject.DontDestroyOnLoad(uiRoot.GameObject);
 
         if (UIFixedWidowRoot == null)
         {
-            UIFixedWidowRoot = CreateLayerRoot("UIFixedWidowRoot");
-            GameUtility.ChangeChildLayer(UIFixedWidowRoot, UIRoot.GameObject.Layer);
+            UIFixedWidowRoot = CreateLayerRoot(uiRoot, "UIFixedWidowRoot");
+            GameUtility.ChangeChildLayer(UIFixedWidowRoot, uiRoot.GameObject.Layer);
         }
         if (UIPopUpWindowRoot == null)
         {
-            UIPopUpWindowRoot = CreateLayerRoot("UIPopUpWindowRoot");
-            GameUtility.ChangeChildLayer(UIPopUpWindowRoot, UIRoot.GameObject.Layer);
+            UIPopUpWindowRoot = CreateLayerRoot(uiRoot, "UIPopUpWindowRoot");
+            GameUtility.ChangeChildLayer(UIPopUpWindowRoot, uiRoot.GameObject.Layer);
         }
-        UINormalWindowRoot ??= CreateLayerRoot("UINormalWindowRoot");
+        UINormalWindowRoot ??= CreateLayerRoot(uiRoot, "UINormalWindowRoot");
         EnsureMaskSprite();
     }
 
@@ -93,10 +94,10 @@ public class UICenterMasterManager : UIManagerBase
         if (painter != null) sprites.Register(MaskSpriteName, painter);
     }
 
-    Transform CreateLayerRoot(string rootName)
+    static Transform CreateLayerRoot(Transform uiRoot, string rootName)
     {
         var go = new GameObject(rootName);
-        GameUtility.AddChildToTarget(UIRoot, go.Transform);
+        GameUtility.AddChildToTarget(uiRoot, go.Transform);
         return go.Transform;
     }
 
@@ -153,13 +154,16 @@ public class UICenterMasterManager : UIManagerBase
         return baseWindow;
     }
 
-    Transform RootOf(UIWindowType type) => type switch
+    Transform RootOf(UIWindowType type) => Woken(type switch
     {
         UIWindowType.Normal => UINormalWindowRoot,
         UIWindowType.PopUp => UIPopUpWindowRoot,
         UIWindowType.Fixed => UIFixedWidowRoot,
         _ => UIRoot,
-    };
+    });
+
+    // the roots exist from the manager's wake on; a request before it is a fault of the caller
+    static Transform Woken(Transform? root) => root ?? throw new InvalidOperationException("The window manager has not woken yet.");
 
     void ExecuteNavigationLogic(UIWindowBase baseWindow, ShowWindowData? showData)
     {
@@ -237,8 +241,9 @@ public class UICenterMasterManager : UIManagerBase
                 UIWindowType.Fixed => (UIFixedWidowRoot, fixedWindowDepth, fixedWindowSort),
                 _ => (UIPopUpWindowRoot, popUpWindowDepth, popUpWindowSort),
             };
-            depth = Math.Max(baseDepth, GameUtility.GetMaxTargetDepth(root.GameObject, false) + 1);
-            sortOrder = Math.Max(baseSort, MaxSortOrderOfOthers(root, baseWindow) + SortOrderBuffer);
+            var layer = Woken(root);
+            depth = Math.Max(baseDepth, GameUtility.GetMaxTargetDepth(layer.GameObject, false) + 1);
+            sortOrder = Math.Max(baseSort, MaxSortOrderOfOthers(layer, baseWindow) + SortOrderBuffer);
         }
         else
         {

@@ -10,9 +10,9 @@ namespace View.UIFrameWork;
 /// </summary>
 public abstract class UIManagerBase : Component
 {
-    protected Dictionary<WindowID, UIWindowBase> dicAllWindows;
-    protected Dictionary<WindowID, UIWindowBase> dicShownWindows;
-    protected Stack<NavigationData> backSequence;
+    protected Dictionary<WindowID, UIWindowBase> dicAllWindows = new();
+    protected Dictionary<WindowID, UIWindowBase> dicShownWindows = new();
+    protected Stack<NavigationData> backSequence = new();
     protected UIWindowBase? curNavigationWindow;
     protected UIWindowBase? lastNavigationWindow;
     protected bool isNeedWaitHideOver;
@@ -54,13 +54,8 @@ public abstract class UIManagerBase : Component
     /// <summary>Typed <see cref="GetGameWindow"/>.</summary>
     public virtual T? GetGameWindowScript<T>(WindowID id) where T : UIWindowBase => GetGameWindow(id) as T;
 
-    /// <summary>Creates the maps and the stack.</summary>
-    public virtual void InitWindowManager()
-    {
-        dicAllWindows ??= new Dictionary<WindowID, UIWindowBase>();
-        dicShownWindows ??= new Dictionary<WindowID, UIWindowBase>();
-        backSequence ??= new Stack<NavigationData>();
-    }
+    /// <summary>Readies the manager when it wakes.</summary>
+    public virtual void InitWindowManager() { }
 
     /// <summary>Shows a window: prepares it (load, navigation, depth, backdrop), then shows it.</summary>
     public virtual void ShowWindow(WindowID id, ShowWindowData? showData = null)
@@ -133,14 +128,14 @@ public abstract class UIManagerBase : Component
     /// <summary>Goes back one step; true when a back entry was handled.</summary>
     public virtual bool PopNavigationWindow()
     {
-        if (Alive(curNavigationWindow) && curNavigationWindow!.ExecuteReturnLogic()) return false;
+        if (curNavigationWindow is { IsAlive: true } handler && handler.ExecuteReturnLogic()) return false;
         if (backSequence.Count == 0)
         {
-            if (!Alive(curNavigationWindow)) return false;
-            if (PopUpWindowManager(curNavigationWindow!)) return true;
-            var preId = curNavigationWindow!.PreWindowID;
+            if (curNavigationWindow is not { IsAlive: true } current) return false;
+            if (PopUpWindowManager(current)) return true;
+            var preId = current.PreWindowID;
             if (preId != WindowID.Invaild)
-                HideWindow(curNavigationWindow.ID, () => ShowWindow(preId, new ShowWindowData { executeNavLogic = false }));
+                HideWindow(current.ID, () => ShowWindow(preId, new ShowWindowData { executeNavLogic = false }));
             return false;
         }
 

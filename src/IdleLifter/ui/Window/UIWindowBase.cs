@@ -11,7 +11,7 @@ namespace View.UIFrameWork;
 public abstract class UIWindowBase : Component
 {
     /// <summary>The window's root panel.</summary>
-    public UIPanel originPanel;
+    public UIPanel? originPanel;
     protected internal bool isLock;
     protected internal bool isShown;
     protected internal WindowID windowID = WindowID.Invaild;
@@ -20,7 +20,7 @@ public abstract class UIWindowBase : Component
     public WindowCoreData windowData = new();
     /// <summary>Back-request handlers; true means the window handled the request itself.</summary>
     protected internal Func<bool>? returnPreLogic;
-    protected internal Transform mTrs;
+    protected internal Transform? mTrs;
     protected internal int minDepth;
     protected internal int minSortOrder;
 

@@ -22,6 +22,19 @@ public static class WindowTemplate
         return window;
     }
 
+    /// <summary>
+    /// An inactive window root like <see cref="CreateRoot{T}"/>, whose view receives the typed widgets that
+    /// <paramref name="build"/> makes under it.
+    /// </summary>
+    public static GameObject Build<TView, TWidgets>(string name, WindowID id, UIWindowType type, UIWindowColliderMode colliderMode, Func<TView, TWidgets> build)
+        where TView : WindowBase<TWidgets>, new()
+        where TWidgets : class
+    {
+        var window = CreateRoot<TView>(name, id, type, colliderMode);
+        window.UseWidgets(build(window));
+        return window.GameObject;
+    }
+
     /// <summary>An empty child at a local position (parented before anything is added to it).</summary>
     public static GameObject Child(GameObject parent, string name, Vector3 localPosition = default)
     {
@@ -36,19 +49,19 @@ public static class WindowTemplate
         => Child(parent, name, localPosition).AddComponent<T>();
 
     /// <summary>A child sprite of a size and depth.</summary>
-    public static UISprite Sprite(GameObject parent, string name, string spriteName, float width, float height, int depth, Vector3 localPosition = default)
+    public static UISprite Sprite(GameObject parent, string name, string spriteName, Vector2 size, int depth, Vector3 at = default)
     {
-        var sprite = Child<UISprite>(parent, name, localPosition);
+        var sprite = Child<UISprite>(parent, name, at);
         sprite.SpriteName = spriteName;
-        sprite.SetSize(width, height);
+        sprite.SetSize(size.X, size.Y);
         sprite.Depth = depth;
         return sprite;
     }
 
     /// <summary>A sprite button with a caption; clicks are raised by its <see cref="UIButton"/>.</summary>
-    public static UIButton Button(GameObject parent, string name, string caption, float width, float height, int depth, Vector3 localPosition = default)
+    public static UIButton Button(GameObject parent, string name, string caption, Vector2 size, int depth, Vector3 at = default)
     {
-        var sprite = Sprite(parent, name, "button", width, height, depth, localPosition);
+        var sprite = Sprite(parent, name, "button", size, depth, at);
         sprite.GameObject.AddComponent<UICollider>();
         var button = sprite.GameObject.AddComponent<UIButton>();
         var label = Child<UILabel>(sprite.GameObject, name + "Label");

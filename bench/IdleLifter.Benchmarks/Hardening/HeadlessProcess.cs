@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace IdleLifter.Benchmarks.Hardening;
+
+/// <summary>What one headless start printed: exit code, level and how the save came up.</summary>
+public sealed record HeadlessResult(int ExitCode, string Output, string Errors)
+{
+    public int? Level => Regex.Match(Output, @"^\s*level\s+(\d+)", RegexOptions.Multiline) is { Success: true } m
+        ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+
+    /// <summary>The save's state at start as the summary words it ("continued", "new", ...).</summary>
+    public string Outcome => Regex.Match(Output, @"at start: ([^)]*)\)") is { Success: true } m ? m.Groups[1].Value : "";
+
+    public bool Crashed => ExitCode != 0 || Errors.Contains("Unhandled exception", StringComparison.Ordinal) || Level == null;
+
+    public bool StartedAnew => Outcome.Contains("started anew", StringComparison.Ordinal) || Outcome == "new";
+
+    public bool Recovered => Outcome.Contains("from the backup", StringComparison.Ordinal);
+}
+
+/// <summary>Starts the built game (<c>IdleLifter.Desktop</c>) for headless offline play in a data directory.</summary>
+public sealed class HeadlessProcess(string app)
+{
+    /// <summary>The game next to the benchmarks, or the path given.</summary>
+    public static HeadlessProcess Locate(string? given)
+    {
+        var path = given ?? Path.Combine(AppContext.BaseDirectory, "IdleLifter.Desktop.dll");
+        if (!File.Exists(path)) throw new FileNotFoundException($"The game was not found at {path}; build it or pass --app PATH.");
+        return new HeadlessProcess(Path.GetFullPath(path));
+    }
+
+    ProcessStartInfo Info(string dataDir, double seconds)
+    {
+        var dll = app.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(dll ? "dotnet" : app)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (dll) info.ArgumentList.Add(app);
+        foreach (var a in new[] { "--headless", "--play", seconds.ToString(CultureInfo.InvariantCulture), "--offline", "--data-dir", dataDir })
+            info.ArgumentList.Add(a);
+        return info;
+    }
+
+    /// <summary>Plays to the end and returns what it printed.</summary>
+    public HeadlessResult Run(string dataDir, double seconds)
+    {
+        using var p = Process.Start(Info(dataDir, seconds))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return new HeadlessResult(-1, stdout.Result, stderr.Result + "\n(timed out)");
+        }
+        return new HeadlessResult(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts a long play and SIGKILLs it after <paramref name="after"/>; true when it was still running.</summary>
+    public bool KillAfter(string dataDir, double seconds, TimeSpan after)
+    {
+        using var p = Process.Start(Info(dataDir, seconds))!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (p.WaitForExit(after)) return false;
+        // Process.Kill is SIGKILL on Unix: no handler, no flush, no finally
+        p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        return true;
+    }
+}

@@ -1,0 +1,143 @@
+using Microsoft.Data.Sqlite;
+
+namespace IdleLifter.Server.Data.Sqlite;
+
+/// <summary>The SQLite schema; PRAGMA user_version counts the applied steps.</summary>
+internal static class SqliteSchema
+{
+    // Append new steps; never edit a step that has shipped.
+    private static readonly string[] Steps =
+    [
+        """
+        CREATE TABLE players (
+            id INTEGER PRIMARY KEY,
+            uid TEXT NOT NULL UNIQUE,
+            rid TEXT NOT NULL UNIQUE,
+            android_id TEXT NOT NULL DEFAULT '',
+            gaid TEXT NOT NULL DEFAULT '',
+            utype TEXT NOT NULL DEFAULT 'u_unknown',
+            class_final INTEGER NOT NULL DEFAULT 0,
+            class_queries INTEGER NOT NULL DEFAULT 0,
+            credits INTEGER NOT NULL DEFAULT 0 CHECK (credits >= 0),
+            credits_sum INTEGER NOT NULL DEFAULT 0,
+            app_pkg TEXT NOT NULL DEFAULT '',
+            app_id TEXT NOT NULL DEFAULT '',
+            app_version TEXT NOT NULL DEFAULT '',
+            country TEXT NOT NULL DEFAULT '',
+            platform TEXT NOT NULL DEFAULT '',
+            language TEXT NOT NULL DEFAULT '',
+            timezone INTEGER NOT NULL DEFAULT 0,
+            device_model TEXT NOT NULL DEFAULT '',
+            create_time TEXT NOT NULL,
+            update_time TEXT NOT NULL
+        );
+        CREATE INDEX players_android_id ON players (android_id) WHERE android_id <> '';
+        CREATE INDEX players_gaid ON players (gaid) WHERE gaid <> '';
+
+        CREATE TABLE sessions (
+            token_hash TEXT PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            created_ms INTEGER NOT NULL,
+            expires_ms INTEGER NOT NULL
+        );
+        CREATE INDEX sessions_player ON sessions (player_id);
+        CREATE INDEX sessions_expiry ON sessions (expires_ms);
+
+        CREATE TABLE token_ledger (
+            id INTEGER PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            delta INTEGER NOT NULL,
+            balance_after INTEGER NOT NULL,
+            reason TEXT NOT NULL,
+            ref TEXT,
+            created_time TEXT NOT NULL
+        );
+        CREATE INDEX token_ledger_player ON token_ledger (player_id);
+        CREATE UNIQUE INDEX token_ledger_credit_ref ON token_ledger (player_id, reason, ref) WHERE ref IS NOT NULL AND delta > 0;
+
+        CREATE TABLE cashouts (
+            id INTEGER PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            withdraw_id TEXT NOT NULL,
+            request_timestamp_milli INTEGER NOT NULL,
+            money_num INTEGER NOT NULL,
+            tokens INTEGER NOT NULL,
+            client_coins_num REAL NOT NULL,
+            exchange_rate REAL NOT NULL,
+            utype TEXT NOT NULL,
+            email TEXT NOT NULL,
+            paypal_account TEXT NOT NULL,
+            status TEXT NOT NULL DEFAULT 'pending' CHECK (status IN ('pending', 'paid', 'rejected')),
+            note TEXT NOT NULL DEFAULT '',
+            create_time TEXT NOT NULL,
+            update_time TEXT NOT NULL,
+            UNIQUE (player_id, withdraw_id, request_timestamp_milli)
+        );
+        CREATE INDEX cashouts_status ON cashouts (status);
+
+        CREATE TABLE ad_impressions (
+            id INTEGER PRIMARY KEY,
+            fingerprint TEXT NOT NULL UNIQUE,
+            uid TEXT NOT NULL,
+            category TEXT NOT NULL,
+            ad_placement_id TEXT NOT NULL,
+            ad_platform TEXT NOT NULL,
+            ad_unit TEXT NOT NULL,
+            ad_local_place TEXT NOT NULL,
+            timestamp_milli TEXT NOT NULL,
+            record TEXT NOT NULL,
+            received_time TEXT NOT NULL
+        );
+
+        CREATE TABLE user_activities (
+            id INTEGER PRIMARY KEY,
+            fingerprint TEXT NOT NULL UNIQUE,
+            uid TEXT NOT NULL,
+            app_pkg TEXT NOT NULL,
+            app_version TEXT NOT NULL,
+            platform TEXT NOT NULL,
+            country TEXT NOT NULL,
+            timestamp_milli TEXT NOT NULL,
+            record TEXT NOT NULL,
+            received_time TEXT NOT NULL
+        );
+        """,
+        // Only the SHA-256 of the game's install secret; NULL for players made before the game sent one.
+        """
+        ALTER TABLE players ADD COLUMN secret_hash TEXT;
+        """,
+        // Offer-network postbacks, one row per transaction id, so a postback repeated on any instance is booked once;
+        // and a player's own cash-outs listed newest first without a sort.
+        """
+        CREATE TABLE offer_postbacks (
+            id INTEGER PRIMARY KEY,
+            transaction_id TEXT NOT NULL UNIQUE,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            credits INTEGER NOT NULL CHECK (credits > 0),
+            received_time TEXT NOT NULL
+        );
+        CREATE INDEX cashouts_player ON cashouts (player_id, id);
+        """,
+    ];
+
+    public static async Task MigrateAsync(SqliteConnection connection)
+    {
+        // WAL is a property of the file: set once, readers then never block the writer.
+        await Sql.ExecuteAsync(connection, null, "PRAGMA journal_mode = WAL;");
+        var version = Convert.ToInt32(await Sql.ScalarAsync(connection, null, "PRAGMA user_version;"));
+        if (version > Steps.Length)
+            throw new InvalidDataException($"The database was written by a newer server (schema {version}, this server knows {Steps.Length}).");
+        for (var step = version; step < Steps.Length; step++)
+        {
+            // BEGIN IMMEDIATE: a second process on the same file waits here, then sees the new version and skips.
+            await using var tx = connection.BeginTransaction(deferred: false);
+            var current = Convert.ToInt32(await Sql.ScalarAsync(connection, tx, "PRAGMA user_version;"));
+            if (current > step)
+                continue;
+            await Sql.ExecuteAsync(connection, tx, Steps[step]);
+            // user_version takes no parameters; the value is our own integer.
+            await Sql.ExecuteAsync(connection, tx, $"PRAGMA user_version = {step + 1};");
+            await tx.CommitAsync();
+        }
+    }
+}

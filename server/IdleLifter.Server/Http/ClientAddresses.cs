@@ -1,0 +1,51 @@
+using System.Net;
+
+namespace IdleLifter.Server.Http;
+
+/// <summary>The address a request comes from: the connection's peer, or, when that peer is a trusted proxy, the
+/// nearest untrusted address its X-Forwarded-For names (read from the right, where the proxies append).</summary>
+internal sealed class ClientAddresses
+{
+    private readonly IPNetwork[] trusted;
+
+    public ClientAddresses(IEnumerable<string> trustedProxies) => trusted = trustedProxies.Select(ParseRange).ToArray();
+
+    public string Of(HttpContext http)
+    {
+        var peer = Normal(http.Connection.RemoteIpAddress);
+        if (peer is null)
+            return "unknown";
+        if (!IsTrusted(peer))
+            return peer.ToString();
+        var hops = string.Join(',', http.Request.Headers["X-Forwarded-For"].ToArray()).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var client = peer;
+        for (var i = hops.Length - 1; i >= 0; i--)
+        {
+            if (!IPAddress.TryParse(hops[i], out var hop))
+                break;
+            client = Normal(hop)!;
+            if (!IsTrusted(client))
+                break;
+        }
+        return client.ToString();
+    }
+
+    private bool IsTrusted(IPAddress address) => trusted.Any(range => range.Contains(address));
+
+    private static IPAddress? Normal(IPAddress? address) =>
+        address is { IsIPv4MappedToIPv6: true } ? address.MapToIPv4() : address;
+
+    /// <summary>"10.0.0.1" or "10.0.0.0/8"; anything else stops the start with the offending text.</summary>
+    private static IPNetwork ParseRange(string text)
+    {
+        var trimmed = text.Trim();
+        if (IPNetwork.TryParse(trimmed, out var range))
+            return range;
+        if (IPAddress.TryParse(trimmed, out var single))
+        {
+            single = Normal(single)!;
+            return new IPNetwork(single, single.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? 32 : 128);
+        }
+        throw new ArgumentException($"Trusted proxy '{text}' is neither an address nor a CIDR range.");
+    }
+}

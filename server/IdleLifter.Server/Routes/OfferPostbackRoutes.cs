@@ -1,0 +1,105 @@
+using System.Text.RegularExpressions;
+using IdleLifter.Server.Crypto;
+using IdleLifter.Server.Data;
+using IdleLifter.Server.Http;
+
+namespace IdleLifter.Server.Routes;
+
+/// <summary>POST "/int_offer/postback": the offer network's server-to-server credit for a completed offer, signed with
+/// the shared secret and booked once per transaction id.</summary>
+internal static partial class OfferPostbackRoutes
+{
+    public const string Path = "/int_offer/postback";
+
+    /// <summary>A postback is a few short members; anything larger is not one.</summary>
+    public const int MaxBodyBytes = 4 * 1024;
+
+    /// <summary>Largest credit of one postback, as for one operator credit.</summary>
+    public const long MaxCredits = 1_000_000;
+
+    public static void Map(IEndpointRouteBuilder app) => app.MapPost(Path, HandleAsync);
+
+    private sealed record Postback(string TransactionId, string Uid, long Credits);
+
+    private enum Outcome { Credited, Replay, UnknownPlayer, Conflict, BalanceLimit }
+
+    private static async Task<IResult> HandleAsync(HttpContext http, OfferPostbackKey key, Database db, ServerClock clock, ILoggerFactory loggers)
+    {
+        var log = loggers.CreateLogger("IdleLifter.Server.OfferPostback");
+        if (!key.IsEnabled)
+        {
+            // The network retries a refused postback later, so an operator who has not set a secret yet loses nothing.
+            return ApiError.Of(StatusCodes.Status503ServiceUnavailable, "postback_disabled", "Offer postbacks are switched off on this server.");
+        }
+        var (bytes, tooLarge) = await JsonBody.ReadBytesAsync(http, MaxBodyBytes);
+        if (tooLarge is not null)
+            return tooLarge;
+        // The signature covers the exact bytes received; nothing of an unsigned body is parsed or believed.
+        if (!key.Verify(bytes, http.Request.Headers[OfferPostbackSignature.HeaderName].ToString()))
+        {
+            log.LogWarning("Refused an offer postback with a missing or wrong signature");
+            return ApiError.Of(StatusCodes.Status401Unauthorized, "bad_signature", $"A valid {OfferPostbackSignature.HeaderName} is required.");
+        }
+        var (document, error) = JsonBody.ParseObject(http, bytes!);
+        if (error is not null)
+            return error;
+        Postback postback;
+        using (document)
+        {
+            var body = document!.RootElement;
+            var transactionId = body.Text("transaction_id", 129);
+            if (!TransactionPattern().IsMatch(transactionId))
+                return ApiError.BadRequest("\"transaction_id\" must be 1 to 128 letters, digits or ._:- characters.");
+            var uid = body.Text("uid", 129);
+            if (uid.Length is 0 or > 128)
+                return ApiError.BadRequest("\"uid\" must be a text of 1 to 128 characters.");
+            if (!body.TryInteger("credits", MaxCredits, out var credits))
+                return ApiError.BadRequest($"\"credits\" must be a JSON integer from 1 to {MaxCredits}.");
+            postback = new Postback(transactionId, uid, credits);
+        }
+
+        var now = clock.NowText;
+        var (outcome, playerId) = await db.WriteAsync<(Outcome, long)>(async (c, tx) =>
+        {
+            var player = await PlayerStore.GetByUidAsync(c, tx, postback.Uid);
+            if (player is null)
+                return (Outcome.UnknownPlayer, 0);
+            if (await OfferPostbackStore.FindAsync(c, tx, postback.TransactionId) is { } booked)
+                return (Judge(booked, player.Id, postback), player.Id);
+            // Holds the player's row, so the same postback on another instance waits here and then finds this booking.
+            var credit = await TokenAccounts.CreditAsync(c, tx, player.Id, postback.Credits, OfferPostbackStore.LedgerReason, postback.TransactionId, now);
+            switch (credit.Outcome)
+            {
+                case CreditOutcome.WouldOverflow:
+                    return (Outcome.BalanceLimit, player.Id);
+                case CreditOutcome.Duplicate:
+                    return (await OfferPostbackStore.FindAsync(c, tx, postback.TransactionId) is { } first ? Judge(first, player.Id, postback) : Outcome.Replay, player.Id);
+            }
+            await OfferPostbackStore.InsertAsync(c, tx, postback.TransactionId, player.Id, postback.Credits, now);
+            return (Outcome.Credited, player.Id);
+        });
+
+        switch (outcome)
+        {
+            case Outcome.Credited:
+                log.LogInformation("Offer postback credited {Credits} tokens to player #{PlayerId}", postback.Credits, playerId);
+                return Reply.Data(new { transaction_id = postback.TransactionId, credited = postback.Credits, duplicate = false });
+            case Outcome.Replay:
+                return Reply.Data(new { transaction_id = postback.TransactionId, credited = 0, duplicate = true });
+            case Outcome.UnknownPlayer:
+                return ApiError.NotFound("No such player.");
+            case Outcome.Conflict:
+                log.LogWarning("Refused an offer postback whose transaction id was booked with another player or amount (player #{PlayerId})", playerId);
+                return ApiError.Conflict("transaction_conflict", "This transaction id was already booked with another player or amount.");
+            default:
+                return ApiError.Conflict("balance_limit", "The credit would take the balance over its limit.");
+        }
+    }
+
+    /// <summary>A repeat of the booked postback is a replay; the same id with other contents is refused.</summary>
+    private static Outcome Judge(OfferPostback booked, long playerId, Postback postback) =>
+        booked.PlayerId == playerId && booked.Credits == postback.Credits ? Outcome.Replay : Outcome.Conflict;
+
+    [GeneratedRegex(@"^[A-Za-z0-9._:-]{1,128}\z")]
+    private static partial Regex TransactionPattern();
+}

@@ -1,0 +1,9 @@
+using IdleLifter.Engine;
+
+namespace IdleLifter.Desktop.Hosting;
+
+/// <summary>Server time read from the game's clock, so an embedded server in headless play lives on the same simulated timeline.</summary>
+public sealed class ClockTimeProvider(IClock clock) : TimeProvider
+{
+    public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(clock.UtcNow, DateTimeKind.Utc));
+}

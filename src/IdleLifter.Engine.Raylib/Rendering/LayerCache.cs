@@ -1,0 +1,158 @@
+using IdleLifter.Engine.Rendering;
+using Raylib_cs;
+
+namespace IdleLifter.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Finds runs of draw commands that have not changed for a while (gym background, panels, card frames) and
+/// keeps each run painted in its own texture, so a frame composites one quad instead of drawing the run
+/// again. A command that changes breaks its run at once; a run is cached again only after it has held still
+/// for <see cref="StableFrames"/> frames, so text that changes every second never churns layers.
+/// </summary>
+internal sealed class LayerCache : IDisposable
+{
+    /// <summary>Frames a command must stay the same before its run is cached.</summary>
+    public const int StableFrames = 90;
+    /// <summary>Fewer drawing commands than this are cheaper to draw than to composite.</summary>
+    public const int MinCommands = 12;
+    /// <summary>At most this many layers (each costs a texture the size of its bounds).</summary>
+    public const int MaxLayers = 8;
+
+    DrawCommand[] previous = Array.Empty<DrawCommand>();
+    RectF[] previousClips = Array.Empty<RectF>();
+    int[] stable = Array.Empty<int>();
+    int previousCount;
+    (float Scale, float X, float Y, int W, int H) view;
+    readonly List<Layer> layers = new();
+    readonly List<Layer> kept = new();
+    readonly List<(int First, int Last, int Commands)> candidates = new();
+
+    /// <summary>One cached run: commands First..Last painted into Target, which covers target pixels (X, Y, W, H).</summary>
+    public sealed class Layer
+    {
+        public int First, Last, X, Y, W, H;
+        public RenderTexture2D Target;
+        public bool Empty => W <= 0 || H <= 0;
+    }
+
+    /// <summary>The cached runs of this frame, ordered by their first command.</summary>
+    public IReadOnlyList<Layer> Layers => layers;
+
+    /// <summary>Layers painted since the cache was made (diagnostics).</summary>
+    public long LayersPainted { get; private set; }
+
+    /// <summary>
+    /// Compares this frame's commands with the last frame's and decides the layers; <paramref name="paint"/>
+    /// paints a new layer (its target is already made and bound to nothing).
+    /// </summary>
+    public void Update(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<RectF> clips, float scale, float offsetX, float offsetY,
+        int targetWidth, int targetHeight, ITextMeasurer? text, Action<Layer> paint)
+    {
+        var n = commands.Length;
+        var newView = (scale, offsetX, offsetY, targetWidth, targetHeight);
+        if (newView != view)
+        {
+            view = newView;
+            Clear();
+            previousCount = 0;
+        }
+        if (stable.Length < n)
+        {
+            Array.Resize(ref stable, Math.Max(n, stable.Length * 2));
+            Array.Resize(ref previous, stable.Length);
+            Array.Resize(ref previousClips, stable.Length);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var same = i < previousCount && previousClips[i] == clips[i] && commands[i].DrawsSameAs(in previous[i]);
+            stable[i] = same ? Math.Min(stable[i] + 1, StableFrames) : 0;
+            previous[i] = commands[i];
+            previousClips[i] = clips[i];
+        }
+        // forget text and strings of commands that are gone
+        if (previousCount > n) Array.Clear(previous, n, previousCount - n);
+        previousCount = n;
+
+        FindCandidates(commands);
+        kept.Clear();
+        foreach (var (first, last, _) in candidates)
+        {
+            var existing = layers.Find(l => l.First == first && l.Last == last);
+            if (existing != null) { kept.Add(existing); continue; }
+            var layer = new Layer { First = first, Last = last };
+            Place(layer, commands, clips, text);
+            if (!layer.Empty)
+            {
+                layer.Target = LayerTarget.Load(layer.W, layer.H);
+                paint(layer);
+                LayersPainted++;
+            }
+            kept.Add(layer);
+        }
+        foreach (var old in layers)
+            if (!kept.Contains(old)) Unload(old);
+        layers.Clear();
+        layers.AddRange(kept);
+        layers.Sort(static (a, b) => a.First.CompareTo(b.First));
+    }
+
+    void FindCandidates(ReadOnlySpan<DrawCommand> commands)
+    {
+        candidates.Clear();
+        var start = -1;
+        var drawing = 0;
+        for (var i = 0; i <= commands.Length; i++)
+        {
+            var still = i < commands.Length && stable[i] >= StableFrames;
+            if (still)
+            {
+                if (start < 0) { start = i; drawing = 0; }
+                if (commands[i].Kind is not (DrawKind.PushClip or DrawKind.PopClip)) drawing++;
+                continue;
+            }
+            if (start >= 0 && drawing >= MinCommands) candidates.Add((start, i - 1, drawing));
+            start = -1;
+        }
+        if (candidates.Count > MaxLayers)
+        {
+            candidates.Sort(static (a, b) => b.Commands.CompareTo(a.Commands));
+            candidates.RemoveRange(MaxLayers, candidates.Count - MaxLayers);
+        }
+    }
+
+    void Place(Layer layer, ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<RectF> clips, ITextMeasurer? text)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = layer.First; i <= layer.Last; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
+            var b = CommandBounds.Of(in c, text).Intersect(clips[i]);
+            if (b.IsEmpty) continue;
+            minX = MathF.Min(minX, b.X); minY = MathF.Min(minY, b.Y);
+            maxX = MathF.Max(maxX, b.Right); maxY = MathF.Max(maxY, b.Bottom);
+        }
+        if (minX > maxX) return;
+        var x0 = Math.Clamp((int)MathF.Floor(view.X + minX * view.Scale) - 1, 0, view.W);
+        var y0 = Math.Clamp((int)MathF.Floor(view.Y + minY * view.Scale) - 1, 0, view.H);
+        var x1 = Math.Clamp((int)MathF.Ceiling(view.X + maxX * view.Scale) + 1, 0, view.W);
+        var y1 = Math.Clamp((int)MathF.Ceiling(view.Y + maxY * view.Scale) + 1, 0, view.H);
+        (layer.X, layer.Y, layer.W, layer.H) = (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static void Unload(Layer layer)
+    {
+        if (!layer.Empty && layer.Target.Id != 0) RL.UnloadRenderTexture(layer.Target);
+        layer.Target = default;
+    }
+
+    /// <summary>Drops every layer (window must be open).</summary>
+    public void Clear()
+    {
+        foreach (var l in layers) Unload(l);
+        layers.Clear();
+        Array.Clear(stable);
+    }
+
+    public void Dispose() => Clear();
+}

@@ -1,0 +1,50 @@
+namespace IdleLifter.Engine;
+
+/// <summary>
+/// What the game asks of the window it runs in: to close, to toggle fullscreen, to show the interface larger or
+/// smaller. The windowed host reads these every frame; without a window they are simply kept.
+/// </summary>
+public sealed class WindowRequests
+{
+    /// <summary>Smallest and largest interface scale.</summary>
+    public const float MinUiScale = 0.75f, MaxUiScale = 1.5f;
+
+    float uiScale = 1f;
+
+    /// <summary>The game asked to close.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Fullscreen toggles asked for and not yet taken by the host.</summary>
+    public int PendingFullscreenToggles { get; private set; }
+
+    /// <summary>Interface scale, 0.75 to 1.5 (the window's size relative to its normal size).</summary>
+    public float UiScale => uiScale;
+
+    /// <summary>Raised when <see cref="UiScale"/> changes.</summary>
+    public event Action<float>? UiScaleChanged;
+
+    /// <summary>Asks the host to close the window (the game saves on quit as usual).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Asks for fullscreen on or off.</summary>
+    public void RequestFullscreenToggle() => PendingFullscreenToggles++;
+
+    /// <summary>Takes the pending fullscreen toggles (the host calls this).</summary>
+    public int TakeFullscreenToggles()
+    {
+        var n = PendingFullscreenToggles;
+        PendingFullscreenToggles = 0;
+        return n;
+    }
+
+    /// <summary>Sets the interface scale, clamped to its range; false for a value that is not a number.</summary>
+    public bool SetUiScale(float scale)
+    {
+        if (!float.IsFinite(scale)) return false;
+        var clamped = Math.Clamp(scale, MinUiScale, MaxUiScale);
+        if (clamped == uiScale) return true;
+        uiScale = clamped;
+        UiScaleChanged?.Invoke(clamped);
+        return true;
+    }
+}

@@ -1,0 +1,52 @@
+using GameUtils;
+using IdleLifter.Engine;
+using IdleLifter.Platform;
+
+namespace IdleLifter.Ads;
+
+/// <summary>
+/// Starts the ad network and owns the three ad units (rewarded video, interstitial, banner), each bound to the
+/// placement id the server configuration gives.
+/// </summary>
+public class AdManager : Singleton<AdManager>
+{
+    public readonly VideoAds videoAds = new();
+    public readonly InterstitialAds interstitialAds = new();
+    public readonly BannerAds bannerAds = new();
+
+    public VideoAds VideoAds => videoAds;
+    public InterstitialAds InterstitialAds => interstitialAds;
+    public BannerAds BannerAds => bannerAds;
+
+    /// <summary>Starts the network once with the build's credentials; either one empty does nothing.</summary>
+    public void InitSdk(string app_id, string app_key)
+    {
+        if (string.IsNullOrEmpty(app_id) || string.IsNullOrEmpty(app_key)) return;
+        PlatformParts.Current.Ads.Init(app_id, app_key, static () => { }, static reason => Log.Warning($"[ads] the ad network did not start: {reason}"));
+    }
+
+    /// <summary>Starts the network with the credentials of the packaged ad settings.</summary>
+    public void InitSdkFromSettings()
+    {
+        var settings = (PlatformParts.Current.Ads as Platform.Ads.SimulatedAdNetwork)?.Settings;
+        if (settings != null) InitSdk(settings.AppId, settings.AppKey);
+    }
+
+    public void InitVideoAds(string video_id)
+    {
+        if (!string.IsNullOrEmpty(video_id)) videoAds.InitAds(video_id);
+    }
+
+    public void InitInterstitalAds(string intersitital_id)
+    {
+        if (!string.IsNullOrEmpty(intersitital_id)) interstitialAds.InitAds(intersitital_id);
+    }
+
+    /// <summary>Binds the banner unit; false (and nothing done) for an empty id.</summary>
+    public bool InitBannerAds(string banner_id)
+    {
+        if (string.IsNullOrEmpty(banner_id)) return false;
+        bannerAds.InitAds(banner_id);
+        return true;
+    }
+}

@@ -1,0 +1,137 @@
+using IdleLifter.Analytics.Sdk;
+using DataBase.Manager;
+using GameUtils;
+using IdleLifter.Engine;
+
+namespace IdleLifter.Ads;
+
+/// <summary>
+/// The one pattern every reward place follows: decide, play the video (or the offer wall, falling back to the
+/// video), grant at once when the decision asks for no advert, and record the request for the place.
+/// </summary>
+public static class RewardPlaceRequest
+{
+    /// <summary>Asks for the reward of <paramref name="place"/>; <paramref name="grant"/> runs on the main loop when it is earned.</summary>
+    public static VideoPlayActionType Request(ShowAdPlace place, Action grant)
+    {
+        ArgumentNullException.ThrowIfNull(grant);
+        var config = VideoPlayConfigManager.Instance;
+        var action = config.GetVideoPlayActionId(place, false);
+        void OnVideo(bool earned)
+        {
+            if (!earned) return;
+            CommonDataHandler.Instance.WatchRewardVideoCount += 1;
+            grant();
+        }
+        switch (action)
+        {
+            case VideoPlayActionType.Video:
+                PlayVideoUtils.Instance.PlayAds(OnVideo, place);
+                break;
+            case VideoPlayActionType.Offerwall:
+                OfferWallManager.Instance.ShowOfferWall(shown =>
+                {
+                    if (!shown)
+                    {
+                        PlayVideoUtils.Instance.PlayAds(OnVideo, place);
+                        return;
+                    }
+                    AnalyticsHelper.OnEvent(AnalyticsEventName.OfferShow, "SuccessShow", KeyOf(place), false, false);
+                    grant();
+                });
+                break;
+            default:
+                grant();
+                break;
+        }
+        config.RecordVideoPlayCount(place);
+        return action;
+    }
+
+    /// <summary>The configuration key of a place, sent when the offer wall served it.</summary>
+    public static string KeyOf(ShowAdPlace place) => place switch
+    {
+        ShowAdPlace.StrengthFull => "main_full_strength",
+        ShowAdPlace.FreeCoin => "main_free_coin",
+        ShowAdPlace.FreeDiamond => "main_free_diamonds",
+        ShowAdPlace.StrengthFreeUpgrade => "main_free_train",
+        ShowAdPlace.AutoClick => "main_auto_click",
+        ShowAdPlace.ShopFreeDiamond => "shop_free_diamonds",
+        ShowAdPlace.OfflineReward => "offline_reward",
+        ShowAdPlace.RewardVideoViewClose => "close_reward_video",
+        ShowAdPlace.ShopViewClose => "close_shop",
+        ShowAdPlace.Milestone_Close => "close_question",
+        _ => place.ToString(),
+    };
+}
+
+/// <summary>
+/// The pattern of the windows that may show an advert when they close: decide with the close-place flag, then
+/// the place's interstitial gate (close counter, threshold, cool-down) or the offer wall. The window does not wait.
+/// </summary>
+public static class ClosePlaceRequest
+{
+    /// <summary>The reward window, the shop or the quiz closed.</summary>
+    public static VideoPlayActionType Request(ShowAdPlace place) => Request(place, fromMilestoneReward: false);
+
+    /// <summary>The milestone reward closed: its gate shows an interstitial at once.</summary>
+    public static VideoPlayActionType RequestAfterMilestoneReward() => Request(ShowAdPlace.Milestone_Close, fromMilestoneReward: true);
+
+    static VideoPlayActionType Request(ShowAdPlace place, bool fromMilestoneReward)
+    {
+        var action = VideoPlayConfigManager.Instance.GetVideoPlayActionId(place, true);
+        switch (action)
+        {
+            case VideoPlayActionType.Inter:
+                Gate(place, fromMilestoneReward);
+                break;
+            case VideoPlayActionType.Offerwall:
+                OfferWallManager.Instance.ShowOfferWall(shown =>
+                {
+                    if (shown) AnalyticsHelper.OnEvent(AnalyticsEventName.OfferShow, "SuccessShow", RewardPlaceRequest.KeyOf(place), false, false);
+                    else Gate(place, fromMilestoneReward);
+                });
+                break;
+        }
+        return action;
+    }
+
+    /// <summary>The interstitial gate of a close place.</summary>
+    public static void Gate(ShowAdPlace place, bool fromMilestoneReward = false)
+    {
+        var data = CommonDataHandler.Instance;
+        var table = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
+        switch (place)
+        {
+            case ShowAdPlace.ShopViewClose:
+                data.ShopViewCloseCount += 1;
+                if (data.ShopViewCloseCount < table.close_shop_inter) return;
+                data.ShopViewCloseCount = 0;
+                ShowInterstitial(place);
+                return;
+            case ShowAdPlace.Milestone_Close when fromMilestoneReward:
+                ShowInterstitial(place);
+                return;
+            case ShowAdPlace.Milestone_Close:
+                data.AnswerViewCloseCount += 1;
+                if (data.AnswerViewCloseCount < table.close_question_inter) return;
+                data.AnswerViewCloseCount = 0;
+                ShowInterstitial(place);
+                return;
+            case ShowAdPlace.RewardVideoViewClose:
+                data.VideoViewClickCount += 1;
+                if (data.VideoViewClickCount < table.close_reward_inter) return;
+                var now = GameTimeManager.Instance.CurrentUtcSeconds;
+                if (now - data.LastInterstitialAdPlayTime < table.interstitial_cool_down) return;
+                data.VideoViewClickCount = 0;
+                data.LastInterstitialAdPlayTime = now;
+                ShowInterstitial(place);
+                return;
+            default:
+                Log.Info($"[ads] {place} is not a close place; no interstitial");
+                return;
+        }
+    }
+
+    static void ShowInterstitial(ShowAdPlace place) => AdManager.Instance.InterstitialAds.ShowAds(place);
+}

@@ -1,0 +1,104 @@
+using GameData.GameConfig;
+using GameUtils;
+using IdleLifter.Engine;
+using IdleLifter.Platform;
+using IdleLifter.Platform.OfferWall;
+
+namespace IdleLifter.Ads;
+
+/// <summary>
+/// Talks to the offer-wall network: connects with the server's key, names the player, keeps one placement's
+/// content requested, and shows it. When the player closes the wall the token balance is asked again, so
+/// what the network credited meanwhile shows up at once.
+/// </summary>
+public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
+{
+    public string android_sdk_key = "";
+    public string ios_sdk_key = "";
+    public string android_placement = "";
+    public string ios_placement = "";
+
+    IOfferWallSdk? sdk;
+    IOfferWallPlacement? placement;
+
+    /// <summary>The placement object, made once the connection succeeded.</summary>
+    public IOfferWallPlacement? Placement => placement;
+
+    public void Init(string sdkKey, string placementName)
+    {
+        android_placement = placementName;
+        android_sdk_key = sdkKey;
+        placement = null;
+        var network = PlatformParts.Current.OfferWall;
+        if (!ReferenceEquals(network, sdk))
+        {
+            Unsubscribe();
+            sdk = network;
+            network.ConnectSucceeded += HandleConnectSuccess;
+            network.ConnectFailed += OnConnectFailed;
+            network.ContentShown += OnContentShown;
+            network.ContentDismissed += OnContentDismissed;
+            // request outcomes and content readiness are asked for when the wall is opened
+            network.PlacementRequestSucceeded += Ignore;
+            network.PlacementRequestFailed += Ignore;
+            network.ContentReady += Ignore;
+        }
+        network.Connect(sdkKey);
+    }
+
+    void Unsubscribe()
+    {
+        if (sdk == null) return;
+        sdk.ConnectSucceeded -= HandleConnectSuccess;
+        sdk.ConnectFailed -= OnConnectFailed;
+        sdk.ContentShown -= OnContentShown;
+        sdk.ContentDismissed -= OnContentDismissed;
+        sdk.PlacementRequestSucceeded -= Ignore;
+        sdk.PlacementRequestFailed -= Ignore;
+        sdk.ContentReady -= Ignore;
+    }
+
+    static void Ignore(string placementName) { }
+
+    static void OnConnectFailed(string reason) => Log.Info($"[offerwall] connection failed: {reason}");
+
+    public void HandleConnectSuccess()
+    {
+        if (sdk == null) return;
+        sdk.SetUserId(ServerDataManager.Instance.UserId ?? "");
+        placement = sdk.CreatePlacement(android_placement);
+        placement.RequestContent();
+    }
+
+    void OnContentShown(string placementName) => placement?.RequestContent();
+
+    void OnContentDismissed(string placementName)
+    {
+        placement?.RequestContent();
+        IdleLifter.Cashout.TokenBalance.Refresh();
+    }
+
+    public void ShowOfferWall(Action<bool>? callback)
+    {
+        var p = placement;
+        if (p == null)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+        if (!p.IsContentReady)
+        {
+            callback?.Invoke(false);
+            p.RequestContent();
+            return;
+        }
+        if (!p.IsContentAvailable)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+        callback?.Invoke(true);
+        p.ShowContent();
+        p.RequestContent();
+    }
+}

@@ -1,0 +1,62 @@
+using IdleLifter.Analytics.Sdk;
+using DataBase.Manager;
+using IdleLifter.Platform;
+using View.UIFrameWork;
+
+namespace IdleLifter.Ads;
+
+/// <summary>The placement id of a rewarded video that earned its reward (empty when no advert was involved).</summary>
+public delegate void OnVideoPlaySuccess(string placementId);
+
+/// <summary>A rewarded video ended without its reward.</summary>
+public delegate void OnVideoPlayFail();
+
+/// <summary>Performs one rewarded play: shows the video when ready, else waits in the ad-loading window.</summary>
+public class VideoMiddleHelper
+{
+    public OnVideoPlaySuccess? videoPlaySuccess;
+    public OnVideoPlayFail? videoPlayFail;
+    public ShowAdPlace showAdPlace;
+
+    static VideoAds Video => AdManager.Instance.VideoAds;
+
+    public void PlayVideoAd(OnVideoPlaySuccess success, OnVideoPlayFail fail, ShowAdPlace place)
+    {
+        videoPlaySuccess = success;
+        videoPlayFail = fail;
+        showAdPlace = place;
+        if (CommonDataHandler.Instance.HaveBuyNoAds || !PlatformParts.Current.Ads.PlaysAdverts)
+        {
+            success("");
+            return;
+        }
+        AdEvents.Analytics(AnalyticsEventName.Watch_Video_Total, AdEvents.TRY_PLAY);
+        if (place == ShowAdPlace.ShopFreeDiamond) AdEvents.Analytics(AnalyticsEventName.Shop_Free_Diamond, "click");
+        if (Video.IsReady())
+        {
+            ShowReady();
+            return;
+        }
+        GameUIUtils.ShowWindow(WindowID.AdsLoadingView, new VideoLoadingModel
+        {
+            OnRewardVideoCanShowNow = LoadingVideoSuccess,
+            OnRewardVideoLoadingFailure = LoadingVideoFail,
+        });
+    }
+
+    void ShowReady()
+    {
+        Video.SetListener(VideoCloseCallback, LoadingVideoFail);
+        Video.ShowAds(showAdPlace);
+    }
+
+    public void VideoCloseCallback(string placementId, bool isReward)
+    {
+        if (isReward) videoPlaySuccess?.Invoke(placementId);
+        else videoPlayFail?.Invoke();
+    }
+
+    public void LoadingVideoSuccess() => ShowReady();
+
+    public void LoadingVideoFail() => videoPlayFail?.Invoke();
+}

@@ -1,0 +1,25 @@
+using IdleLifter.Data.BigNumbers;
+
+namespace DataBase.Manager;
+
+public partial class CommonDataHandler
+{
+    /// <summary>Normal interface scale, in percent.</summary>
+    public const int UI_SCALE_DEFAULT = 100;
+    public const int UI_SCALE_MIN = 75;
+    public const int UI_SCALE_MAX = 150;
+
+    /// <summary>How amounts are written; a stored value that is no notation reads as the suffixes.</summary>
+    public NumberNotation NumberNotation
+    {
+        get => (NumberNotation)Get(Datakey.NumberNotation, (int)NumberNotation.Suffixes, static v => Enum.IsDefined((NumberNotation)v));
+        set => Save(Datakey.NumberNotation, (int)value, false);
+    }
+
+    /// <summary>Interface scale in percent, 75 to 150; a stored value out of range reads as the last sound one, else 100.</summary>
+    public int UiScalePercent
+    {
+        get => Get(Datakey.UiScalePercent, UI_SCALE_DEFAULT, static v => v is >= UI_SCALE_MIN and <= UI_SCALE_MAX);
+        set => Save(Datakey.UiScalePercent, Math.Clamp(value, UI_SCALE_MIN, UI_SCALE_MAX), false);
+    }
+}

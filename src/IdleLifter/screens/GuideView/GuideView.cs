@@ -1,0 +1,102 @@
+using System.Numerics;
+using DataBase.Manager;
+using IdleLifter.Engine;
+using IdleLifter.Engine.UI;
+using IdleLifter.Gameplay.Guide;
+using IdleLifter.Gameplay.Trainer;
+using Message;
+using View.UIFrameWork;
+
+namespace IdleLifter.Screens;
+
+/// <summary>
+/// One tutorial step over the main screen: a glowing frame and a bouncing hand over the button it teaches, its
+/// hint, and a tap area there that records the step and presses that button.
+/// </summary>
+public sealed class GuideView : WindowBase<GuideView.Widgets>
+{
+    /// <summary>What the tutorial overlay's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required GameObject _BottomWidget { get; init; }
+        /// <summary>The tap area (one, moved over the taught button).</summary>
+        public required IReadOnlyList<UIWidget> _ClickColiders { get; init; }
+        /// <summary>One hint per step, index 0 for step 1.</summary>
+        public required IReadOnlyList<GameObject> _GuideSteps { get; init; }
+        /// <summary>The highlight, the hand and the hints, moved together over the taught button.</summary>
+        public required GameObject Pointer { get; init; }
+    }
+
+    int guideStep;
+
+    /// <summary>The step shown.</summary>
+    public int GuideStep => guideStep;
+
+    protected override void OnCreatWindow()
+    {
+        foreach (var area in UI._ClickColiders) area.GameObject.AddComponent<UIButton>().OnClick += OnTap;
+    }
+
+    protected override List<MessageName> AddMessage()
+    {
+        notifyList.Add(MessageName.NoAdsStateChangeAction);
+        return notifyList;
+    }
+
+    protected override void HandleMessage(MessageBody message)
+    {
+        if (message.name == MessageName.NoAdsStateChangeAction) PlaceBottom();
+    }
+
+    protected override void OnShowWindow(BaseWindowContextData? contextData) => Show(contextData);
+
+    protected override void OnWindowHideShow(BaseWindowContextData? contextData) => Show(contextData);
+
+    void Show(BaseWindowContextData? contextData)
+    {
+        guideStep = contextData?.parameter[0] is int step ? step : 1;
+        for (var i = 0; i < UI._GuideSteps.Count; i++) UI._GuideSteps[i].SetActive(i + 1 == guideStep);
+        PlaceBottom();
+        PlaceOverTarget();
+    }
+
+    void PlaceBottom() =>
+        UI._BottomWidget.Transform.LocalPosition = CommonDataHandler.Instance.HaveBuyNoAds ? new Vector3(0, -76, 0) : Vector3.Zero;
+
+    // the tap area and the pointer stand where the taught button is drawn on the main screen
+    void PlaceOverTarget()
+    {
+        var target = TargetOf(guideStep);
+        if (target == null) return;
+        var center = target.WorldCenter;
+        var size = target.WorldSize;
+        var parent = UI._BottomWidget.Transform;
+        var local = new Vector3(center.X, center.Y, 0) - parent.Position;
+        foreach (var area in UI._ClickColiders)
+        {
+            area.Transform.LocalPosition = local;
+            area.SetSize(size.X + 20, size.Y + 20);
+        }
+        UI.Pointer.Transform.LocalPosition = local;
+        GuideLayout.FitHighlight(UI.Pointer, size);
+    }
+
+    static UIWidget? TargetOf(int step)
+    {
+        var main = UICenterMasterManager.Instance?.GetGameWindowScript<MainView>(WindowID.MainView);
+        if (main == null) return null;
+        if (step <= 1) return main.UI.TrainPanel.UI.TrainButtonSprite;
+        var type = (TrainerFunctionType)(step - 1);
+        foreach (var item in main.UI.FunctionCards._FunctionItems)
+            if (item._TrainerFunctionType == type) return item.UI._CostBtnSprite;
+        return null;
+    }
+
+    void OnTap()
+    {
+        GuideManager.Instance.SetGuideStep(guideStep);
+        // closed before the press: the press may level up and show the next step, which must stay up
+        GameUIUtils.CloseWindow(WindowID.GuideView);
+        MessageManager.Instance.SendMessage(MessageName.GuideStepClick);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using DataBase.Manager;
+using GameData.GameConfig;
+using IdleLifter.Engine;
+using IdleLifter.Engine.UI;
+using IdleLifter.Localization;
+using UserType;
+using IdleLifter.Screens.Common;
+using View.UIFrameWork;
+
+namespace IdleLifter.Screens;
+
+/// <summary>
+/// The main screen's top bar: the coin, diamond and token counters, the settings button, and the row below
+/// them with the coin rate, the trainer's level and muscle.
+/// </summary>
+public sealed class CurrencyBar
+{
+    /// <summary>What the currency bar's template builds.</summary>
+    public sealed class Widgets
+    {
+        /// <summary>The counters and the settings button (moved down on a notched screen).</summary>
+        public required GameObject _MainTopAdaptionGo { get; init; }
+        public required UIButton _SettingBtn { get; init; }
+        public required UIButton _CoinBtn { get; init; }
+        public required UIButton _DiamondBtn { get; init; }
+        public required UIButton _TokensBtn { get; init; }
+        public required UILabel _CoinNumLabel { get; init; }
+        /// <summary>Counts the coin counter up to a reward.</summary>
+        public required NumberAnim CoinCountUp { get; init; }
+        /// <summary>Counts the diamond counter to a new balance.</summary>
+        public required IntNumberAnim DiamondCountUp { get; init; }
+        public required UITweener _CoinAddScaleTween { get; init; }
+        public required UILabel _DiamonNumLabel { get; init; }
+        public required UILabel _TokensNumLabel { get; init; }
+        public required UILabel _CoinAddSpeedLabel { get; init; }
+        public required UILabel _TrainerLevelLabel { get; init; }
+        public required UILabel _TrainerMuscleAddLabel { get; init; }
+    }
+
+    public CurrencyBar(Widgets widgets) => UI = widgets;
+
+    public Widgets UI { get; }
+
+    /// <summary>Binds the buttons; without a settings window the counters take the settings button's place at the right edge.</summary>
+    public void BindButtons(Action showShop)
+    {
+        UI._CoinBtn.OnClick += showShop;
+        UI._DiamondBtn.OnClick += showShop;
+        UI._TokensBtn.OnClick += () => RedeemManager.Instance.CheckUserState("add_tokens");
+        UI._SettingBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.SettingView);
+        UI._SettingBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.SettingView));
+        if (UI._SettingBtn.GameObject.ActiveSelf) return;
+        var shift = new System.Numerics.Vector3(54, 0, 0);
+        UI._MainTopAdaptionGo.Transform.LocalPosition += shift;
+        UI._CoinAddSpeedLabel.Transform.LocalPosition += shift;
+    }
+
+    /// <summary>Seconds a reward takes to count into the coin counter.</summary>
+    public const float COUNT_UP_SECONDS = 1f;
+
+    /// <summary>
+    /// Shows the coin balance: counted up when <paramref name="reward"/> (a reward landed) or while a count is
+    /// running (retargeted to the new balance), else at once.
+    /// </summary>
+    public void ShowCoins(bool reward = false)
+    {
+        var total = GameDataManager.Instance.CoinCount;
+        var anim = UI.CoinCountUp;
+        if (!anim.isInited || !(reward || anim.isEnable))
+        {
+            anim.Init(total);
+            return;
+        }
+        anim.StartAnim(total, anim.isEnable ? Math.Max(anim.time, NumberAnim.UPDATE_INTERVAL * 2) : COUNT_UP_SECONDS);
+    }
+
+    public void ShowDiamonds()
+    {
+        var anim = UI.DiamondCountUp;
+        var count = GameDataManager.Instance.DiamondCount;
+        if (anim.numberLabel == null) anim.Init(count);
+        else anim.StartAnim(count);
+    }
+
+    public void ShowTokens() => UI._TokensNumLabel.Text = ServerDataManager.Instance.Tokens.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The coin rate, the level and the muscle of the trainer.</summary>
+    public void ShowTrainer(Gameplay.Trainer.TrainerSaveModel m)
+    {
+        UI._CoinAddSpeedLabel.SetUILocalize(UILocalizeKey.MainNumSec, m.CoinAddSpeed.ToString());
+        UI._TrainerMuscleAddLabel.SetUILocalize(UILocalizeKey.MuscleRateNum, m.TrainerMuscle.ToString("F2", CultureInfo.InvariantCulture));
+        UI._TrainerLevelLabel.SetUILocalize("Game/Main/Level", m.TrainerLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Pops the coin counter (a tap gave coins).</summary>
+    public void PunchCoins() => ScreenBuilder.Replay(UI._CoinAddScaleTween);
+}

@@ -1,0 +1,19 @@
+namespace IdleLifter.Screens;
+
+/// <summary>The main screen's four trainer function cards.</summary>
+public sealed class FunctionCards
+{
+    public FunctionCards(IReadOnlyList<TrainerFunctionItem> items) => _FunctionItems = items;
+
+    /// <summary>One card per trainer function, left to right.</summary>
+    public IReadOnlyList<TrainerFunctionItem> _FunctionItems { get; }
+
+    /// <summary>Refreshes every card's affordability; returns how many unlocked cards cannot be afforded (a locked one never counts).</summary>
+    public int RefreshAffordability()
+    {
+        var cantUpgrade = 0;
+        foreach (var item in _FunctionItems)
+            if (item.IsInitDone && !item.UpdateBtnStatus()) cantUpgrade++;
+        return cantUpgrade;
+    }
+}

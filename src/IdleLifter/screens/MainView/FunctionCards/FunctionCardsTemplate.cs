@@ -1,0 +1,23 @@
+using System.Numerics;
+using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Engine;
+using View.UIFrameWork;
+
+namespace IdleLifter.Screens;
+
+/// <summary>Template of the <see cref="FunctionCards"/>: one card per trainer function in a row.</summary>
+public static class FunctionCardsTemplate
+{
+    public static FunctionCards Build(GameObject bottom)
+    {
+        var grid = WindowTemplate.Child(bottom, "_FunctionItems", new Vector3(0, -762, 0));
+        var step = TrainerFunctionItemTemplate.WIDTH + 14;
+        var items = new List<TrainerFunctionItem>();
+        for (var i = 0; i < TrainerFunctions.All.Length; i++)
+        {
+            var x = (i - (TrainerFunctions.All.Length - 1) / 2f) * step;
+            items.Add(TrainerFunctionItemTemplate.Build(grid, "_FunctionItem" + (i + 1), TrainerFunctions.All[i], new Vector3(x, 0, 0)));
+        }
+        return new FunctionCards(items);
+    }
+}

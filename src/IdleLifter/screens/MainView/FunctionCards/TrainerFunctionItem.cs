@@ -1,0 +1,157 @@
+using IdleLifter.UI.Sound;
+using IdleLifter.Data.BigNumbers;
+using DataBase.Manager;
+using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Engine;
+using IdleLifter.Engine.UI;
+using IdleLifter.Localization;
+using Message;
+using IdleLifter.Screens.Common;
+using View.UIFrameWork;
+
+namespace IdleLifter.Screens;
+
+/// <summary>
+/// One of the four trainer function buttons: shows the value after the next upgrade and its coin price, a lock
+/// below its unlock level, and buys the upgrade when tapped.
+/// </summary>
+public sealed class TrainerFunctionItem : ComponentBase
+{
+    /// <summary>What a function card's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required UILabel _ValueLabel { get; init; }
+        public required UILabel _CostLabel { get; init; }
+        /// <summary>The buy button.</summary>
+        public required UISprite _CostBtnSprite { get; init; }
+        public required UIButton CostButton { get; init; }
+        public required UITweener CostButtonPunch { get; init; }
+        /// <summary>The lock overlay, shown below the unlock level.</summary>
+        public required GameObject _UnlockGo { get; init; }
+        public required UILabel LockLabel { get; init; }
+        /// <summary>Shown once unlocked.</summary>
+        public required GameObject _FreeGo { get; init; }
+        /// <summary>The value label's punch: each function's press feedback is its card's own (none for offline strength).</summary>
+        public UITweener? _StrengthLabelPlayTween { get; init; }
+        public UITweener? _StrengthAddSpeedPlayTween { get; init; }
+        public UITweener? _AddSpeedPlayTween { get; init; }
+    }
+
+    public readonly TrainerFunctionType _TrainerFunctionType;
+    public BigNumber showValue = new();
+    public BigNumber upgradeCost = new();
+    public bool isUnlcok;
+
+    public TrainerFunctionItem(TrainerFunctionType type, Widgets widgets)
+    {
+        _TrainerFunctionType = type;
+        UI = widgets;
+    }
+
+    public Widgets UI { get; }
+
+    /// <summary>Runs after every purchase attempt (the main screen's feedback).</summary>
+    public event Action<TrainerFunctionType>? Bought;
+
+    static TrainerManager Trainer => TrainerManager.Instance;
+
+    protected override void OnComponentInit()
+    {
+        UI.CostButton.OnClick += OnCostBtnClick;
+        showValue = new BigNumber();
+        upgradeCost = new BigNumber();
+        UI.LockLabel.SetUILocalize("Game/Upgrade/Locked", Trainer.UnlockLevel(_TrainerFunctionType).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UpdateView();
+        CheckUnlock();
+    }
+
+    protected override List<MessageName> AddMessage()
+    {
+        messageList.Add(MessageName.GuideStepClick);
+        messageList.Add(MessageName.TrainerLevelChangeAction);
+        return messageList;
+    }
+
+    protected override void HandleMessage(MessageBody message)
+    {
+        switch (message.name)
+        {
+            case MessageName.TrainerLevelChangeAction:
+                if (Trainer.TrainerSaveModel.TrainerLevel == Trainer.UnlockLevel(_TrainerFunctionType)) UpdateUnlockStatus(true);
+                break;
+            case MessageName.GuideStepClick:
+                var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
+                if (step > 1 && step == (int)_TrainerFunctionType + 1) HandleCostBtnClick(_TrainerFunctionType);
+                break;
+        }
+    }
+
+    /// <summary>Refreshes the shown value, the price and the button.</summary>
+    public void UpdateView()
+    {
+        showValue = ShownValue(_TrainerFunctionType);
+        upgradeCost = new BigNumber().SetNumber(Trainer.Price(_TrainerFunctionType));
+        var text = showValue.ToString();
+        UI._ValueLabel.Text = _TrainerFunctionType is TrainerFunctionType.StrengthAddSpeed or TrainerFunctionType.StrengthOfflineAddSpeed ? text + "/s" : text;
+        UI._CostLabel.Text = upgradeCost.ToString();
+        UpdateBtnStatus();
+    }
+
+    /// <summary>The value after the next upgrade.</summary>
+    public static BigNumber ShownValue(TrainerFunctionType type)
+    {
+        var m = Trainer.TrainerSaveModel;
+        var c = Trainer.BaseConfig;
+        return type switch
+        {
+            TrainerFunctionType.StrengthMax => new BigNumber().SetNumber(m.StrengthMax).Times(c.strength_max_increase_multi),
+            TrainerFunctionType.StrengthAddSpeed => new BigNumber().SetNumber(m.StrengthRecoveSpeed).Times(c.strength_add_multi),
+            TrainerFunctionType.StrengthOfflineAddSpeed => new BigNumber().SetNumber(m.OfflineStrengthRecoveSpeed).Times(c.offline_strength_upgrade_multi),
+            TrainerFunctionType.ClickAddCoin => new BigNumber().SetNumber(m.CoinClickGetNum).Times(c.coin_click_upgrade_multi),
+            _ => new BigNumber(),
+        };
+    }
+
+    public void CheckUnlock() => UpdateUnlockStatus(Trainer.TrainerSaveModel.TrainerLevel >= Trainer.UnlockLevel(_TrainerFunctionType));
+
+    public void UpdateUnlockStatus(bool isUnlock)
+    {
+        isUnlcok = isUnlock;
+        UI._UnlockGo.SetActive(!isUnlock);
+        UI._FreeGo.SetActive(isUnlock);
+        UI._CostBtnSprite.SetBtnState(isUnlock && CanAfford());
+    }
+
+    /// <summary>A locked item answers true and changes nothing; an unlocked one greys its button when the coins do not suffice.</summary>
+    public bool UpdateBtnStatus()
+    {
+        if (!isUnlcok) return true;
+        var affordable = CanAfford();
+        UI._CostBtnSprite.SetBtnState(affordable);
+        return affordable;
+    }
+
+    bool CanAfford() => GameDataManager.Instance.CurrencyIsEnough(ItemType.Coin, upgradeCost);
+
+    void OnCostBtnClick()
+    {
+        ScreenBuilder.Replay(UI.CostButtonPunch);
+        HandleCostBtnClick(_TrainerFunctionType);
+        UpdateView();
+    }
+
+    public void HandleCostBtnClick(TrainerFunctionType functionType)
+    {
+        ScreenBuilder.Replay(functionType switch
+        {
+            TrainerFunctionType.StrengthMax => UI._StrengthLabelPlayTween,
+            TrainerFunctionType.StrengthAddSpeed => UI._StrengthAddSpeedPlayTween,
+            TrainerFunctionType.ClickAddCoin => UI._AddSpeedPlayTween,
+            _ => null,
+        });
+        if (Trainer.Upgrade(functionType)) SoundManager.PlayEffect(AudioClipType.Purchase);
+        UpdateView();
+        Bought?.Invoke(functionType);
+        MessageManager.Instance.SendMessage(MessageName.LevelChangeAction);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Engine;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Art;
+using IdleLifter.Screens.Common;
+using View.UIFrameWork;
+using W = IdleLifter.Screens.TrainerFunctionItem.Widgets;
+
+namespace IdleLifter.Screens;
+
+/// <summary>A trainer function card: icon, name, the value after the next upgrade, a lock below its level and the buy button.</summary>
+public static class TrainerFunctionItemTemplate
+{
+    public const float WIDTH = 246, HEIGHT = 256;
+
+    static (string Icon, string NameKey) Look(TrainerFunctionType type) => type switch
+    {
+        TrainerFunctionType.StrengthMax => ("icon_func_max", "Game/Upgrade/StrengthMax"),
+        TrainerFunctionType.StrengthAddSpeed => ("icon_func_speed", "Game/Upgrade/StrengthAdd"),
+        TrainerFunctionType.StrengthOfflineAddSpeed => ("icon_func_offline", "Game/Upgrade/Offline"),
+        _ => ("icon_func_tap", "Game/Upgrade/Tap"),
+    };
+
+    public static TrainerFunctionItem Build(GameObject parent, string name, TrainerFunctionType type, Vector3 position)
+    {
+        var card = ScreenBuilder.Sprite(parent, name, "card_cream", size: new(WIDTH, HEIGHT), depth: 20, at: position);
+        var go = card.GameObject;
+        var (icon, nameKey) = Look(type);
+        ScreenBuilder.Sprite(go, "Icon", icon, size: new(92, 92), depth: 22, at: new(0, 68, 0));
+        var title = ScreenBuilder.Label(go, "Name", TextStyle.Ink(27), size: new(WIDTH - 20, 38), depth: 23, at: new(0, 4, 0));
+        title.SetUILocalize(nameKey);
+
+        var free = WindowTemplate.Child(go, nameof(W._FreeGo));
+        var value = ScreenBuilder.Label(free, nameof(W._ValueLabel), TextStyle.Ink(36), size: new(WIDTH - 24, 44), depth: 23, at: new(0, -34, 0));
+        value.Color = ArtPalette.GreenDark;
+        var punch = ScreenBuilder.Punch(value.GameObject, peak: 1.3f, duration: 0.3f);
+
+        var locked = WindowTemplate.Child(go, nameof(W._UnlockGo));
+        ScreenBuilder.Sprite(locked, "LockIcon", "icon_lock", size: new(40, 40), depth: 23, at: new(-84, -34, 0));
+        var lockLabel = ScreenBuilder.Label(locked, "_LockLabel", TextStyle.Ink(25), size: new(170, 40), depth: 23, at: new(18, -34, 0));
+        lockLabel.Color = ArtPalette.GrayDark;
+
+        var button = ScreenBuilder.Button(go, nameof(W._CostBtnSprite), "btn_green", size: new(214, 78), depth: 24, at: new(0, -88, 0));
+        var buttonPunch = ScreenBuilder.Punch(button.GameObject, peak: 1.12f, duration: 0.2f);
+        button.GameObject.AddComponent<IdleLifter.UI.Effects.FlowLight>();
+        ScreenBuilder.Sprite(button.GameObject, "CoinIcon", "icon_coin1", size: new(46, 46), depth: 25, at: new(-72, 4, 0));
+        var cost = ScreenBuilder.Label(button.GameObject, nameof(W._CostLabel), TextStyle.White(34), size: new(140, 50), depth: 26, at: new(22, 4, 0));
+
+        return go.AddComponent(new TrainerFunctionItem(type, new W
+        {
+            _ValueLabel = value,
+            _CostLabel = cost,
+            _CostBtnSprite = button.Sprite,
+            CostButton = button.Button,
+            CostButtonPunch = buttonPunch,
+            _UnlockGo = locked,
+            LockLabel = lockLabel,
+            _FreeGo = free,
+            _StrengthLabelPlayTween = type == TrainerFunctionType.StrengthMax ? punch : null,
+            _StrengthAddSpeedPlayTween = type == TrainerFunctionType.StrengthAddSpeed ? punch : null,
+            _AddSpeedPlayTween = type == TrainerFunctionType.ClickAddCoin ? punch : null,
+        }));
+    }
+}

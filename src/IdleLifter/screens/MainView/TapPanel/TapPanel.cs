@@ -1,0 +1,295 @@
+using IdleLifter.UI.Sound;
+using System.Collections;
+using IdleLifter.Data.BigNumbers;
+using CSV.AutoConfigCsv;
+using DataBase.Manager;
+using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Engine;
+using IdleLifter.Engine.Particles;
+using IdleLifter.Engine.UI;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
+using View.UIFrameWork;
+
+namespace IdleLifter.Screens;
+
+/// <summary>
+/// The main screen's tap-for-coins button: every tap gives coins; a run of fast taps speeds the trainer up; a
+/// full streak of taps starts a bonus phase that ends in a coin count-up. Also the free-coins icon beside it.
+/// </summary>
+public sealed class TapPanel
+{
+    /// <summary>What the tap panel's template builds.</summary>
+    public sealed class Widgets
+    {
+        /// <summary>The tap-for-coins button.</summary>
+        public required UISprite _AddCoinBtnSprite { get; init; }
+        public required UIButton TapButton { get; init; }
+        public required UITweener TapButtonPunch { get; init; }
+        public required UILabel _ClickAddCoinLabel { get; init; }
+        public required UILabel _CoinFreeTimeLabel { get; init; }
+        /// <summary>The tap-streak ring.</summary>
+        public required UISprite _ClickProcess { get; init; }
+        public required IReadOnlyList<ParticleEmitter> _ClickEffects { get; init; }
+        public required ParticleEmitter _CoinEffect { get; init; }
+        /// <summary>The free-coins video icon.</summary>
+        public required GameObject _FlyCoin { get; init; }
+        /// <summary>The free-coins offer's count-down on the flying coin.</summary>
+        public required IdleLifter.Ads.VideoTimeComponent FlyCoinTimer { get; init; }
+        /// <summary>"+N" rising from the button after a tap.</summary>
+        public required UILabel TapGainLabel { get; init; }
+        public required UITweener _CoinAddSpeedPlayTween { get; init; }
+        public required UITweener TapGainFade { get; init; }
+    }
+
+    readonly CurrencyBar coins;
+    readonly TrainerAnimation trainer;
+    int continuousClickCuont;
+    double startClickTime;
+    readonly float againTime = 0.5f;
+    bool isStartClick;
+    int fullClickCount;
+    int currentClickCount;
+    float clicKInterval;
+    float speedUpTrainTime;
+    int speedUpReward;
+    bool clickInterrupt = true, clickFull, showEffect;
+    BigNumber tempAddCoin = new();
+    readonly float intervalForCoinClick = 0.33f;
+    float tempTimeForCoinClick, tempTimeForClick, tempTrainUpTime;
+    bool autoClickActive;
+    int shownFreeTime = -1;
+    readonly Component host;
+
+    /// <summary><paramref name="host"/> runs the timed steps (they stop when it is torn down) and gives the time.</summary>
+    public TapPanel(Widgets widgets, CurrencyBar coins, TrainerAnimation trainer, Component host)
+    {
+        UI = widgets;
+        this.coins = coins;
+        this.trainer = trainer;
+        this.host = host;
+    }
+
+    public Widgets UI { get; }
+
+    /// <summary>Taps in the current streak.</summary>
+    public int CurrentClickCount => currentClickCount;
+    /// <summary>The streak is full and its bonus phase runs or is about to.</summary>
+    public bool ClickFull => clickFull;
+
+    static TrainerManager Trainer => TrainerManager.Instance;
+    static GameDataManager Accounts => GameDataManager.Instance;
+
+    public void BindButtons() => UI.TapButton.OnClick += OnAddCoinBtnClick;
+
+    /// <summary>Takes the streak settings of the table.</summary>
+    public void Configure(BaseConfigCSVAutoModel baseConfig)
+    {
+        fullClickCount = Math.Max(1, baseConfig.click_strength_time);
+        clicKInterval = baseConfig.click_period_limited;
+        speedUpTrainTime = baseConfig.speed_up_train_time;
+        speedUpReward = baseConfig.speed_up_reward;
+        tempTrainUpTime = speedUpTrainTime;
+    }
+
+    public void ShowTrainer(TrainerSaveModel m) => UI._ClickAddCoinLabel.SetUILocalize(UILocalizeKey.CoinClickerDesc, m.CoinClickGetNum.ToString());
+
+    /// <summary>Taps unlock at a level: greyed and untappable before.</summary>
+    public void RefreshTapButton()
+    {
+        var can = Trainer.IsCanClickGetCoin();
+        UI._AddCoinBtnSprite.SetBtnState(can);
+        UI._ClickAddCoinLabel.Alpha = can ? 1f : 0.6f;
+    }
+
+    /// <summary>Hides what only the boosts show.</summary>
+    public void HideOffers()
+    {
+        UI._CoinFreeTimeLabel.GameObject.SetActive(false);
+        UI._FlyCoin.SetActive(false);
+    }
+
+    /// <summary>The free-coins icon shows while its offer is up; a new offer restarts its count-down.</summary>
+    public void ShowFreeCoin(bool offered)
+    {
+        if (offered) UI.FlyCoinTimer.UpdateShowTime(IdleLifter.Ads.RewardType.FREECOIN);
+        UI._FlyCoin.SetActive(offered);
+    }
+
+    /// <summary>"{0}s" with the automatic tapping's remaining ticks, while its label shows.</summary>
+    public void RefreshFreeTime()
+    {
+        var label = UI._CoinFreeTimeLabel;
+        if (!label.GameObject.ActiveSelf) return;
+        var left = IdleLifter.Ads.WatchVideoManager.Instance.GetBuffLaveTime(IdleLifter.Ads.RewardType.AUTOCLICK);
+        if (left == shownFreeTime) return;
+        shownFreeTime = left;
+        label.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture) + "s";
+    }
+
+    /// <summary>The automatic-tap boost: a tap every 0.33 s, the player's taps ignored, its count-down instead of the per-tap text.</summary>
+    public void SetAutoClick(bool on)
+    {
+        autoClickActive = on;
+        if (on)
+        {
+            continuousClickCuont = 20;
+            trainer.UpdateSportSpeed(20);
+            UI._ClickAddCoinLabel.GameObject.SetActive(false);
+            UI._CoinFreeTimeLabel.GameObject.SetActive(true);
+            RefreshFreeTime();
+            return;
+        }
+        continuousClickCuont = 0;
+        trainer.UpdateSportSpeed(1);
+        var col = UI._AddCoinBtnSprite.GetComponent<UICollider>();
+        if (col != null) col.Enabled = true;
+        UI._ClickAddCoinLabel.GameObject.SetActive(true);
+        UI._CoinFreeTimeLabel.GameObject.SetActive(false);
+    }
+
+    void OnAddCoinBtnClick()
+    {
+        if (autoClickActive) return;
+        GetCoin();
+        var now = host.Engine.Time.UnscaledTimeAsDouble;
+        if (continuousClickCuont > 0)
+        {
+            if (now - startClickTime < againTime)
+            {
+                continuousClickCuont++;
+                if (!clickFull) trainer.UpdateSportSpeed(continuousClickCuont);
+            }
+            else if (!clickFull)
+            {
+                continuousClickCuont = 1;
+                trainer.UpdateSportSpeed(1);
+            }
+        }
+        else
+        {
+            continuousClickCuont = 1;
+        }
+        startClickTime = now;
+        isStartClick = true;
+
+        if (clickFull) return;
+        tempTimeForClick = 0;
+        clickInterrupt = false;
+        currentClickCount++;
+        if (currentClickCount >= fullClickCount)
+        {
+            showEffect = false;
+            tempTrainUpTime = speedUpTrainTime;
+            clickFull = true;
+            trainer.UpdateSportSpeed(20);
+            tempAddCoin = new BigNumber().SetNumber(Trainer.TrainerSaveModel.CoinClickGetNum);
+        }
+    }
+
+    void GetCoin()
+    {
+        coins.PunchCoins();
+        ScreenBuilder.Replay(UI.TapButtonPunch);
+        EffectPoolManager.Instance.ShowCoinEffect(UI._AddCoinBtnSprite.Transform, new System.Numerics.Vector3(0, 60, 0), new System.Numerics.Vector3(0.2f, 0.2f, 1), new System.Numerics.Vector3(-90, 0, 0));
+        host.StartCoroutine(HideCoinEffectLater());
+        UI.TapGainLabel.Text = "+" + Trainer.TrainerSaveModel.CoinClickGetNum;
+        ScreenBuilder.Replay(UI._CoinAddSpeedPlayTween);
+        ScreenBuilder.Replay(UI.TapGainFade);
+        Trainer.ClickGetCoin();
+        SoundManager.PlayEffect(AudioClipType.Tap, 0.8f);
+        coins.ShowCoins();
+    }
+
+    static IEnumerator HideCoinEffectLater()
+    {
+        yield return new WaitForSeconds(0.37f);
+        EffectPoolManager.Instance.HideCoinEffect();
+    }
+
+    /// <summary>
+    /// When <see cref="Step"/> next changes anything: while the ring moves or the bonus runs, every frame; else
+    /// the next time one of its timers comes round. A little early, never late.
+    /// </summary>
+    public void NoteStepDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        const double early = 1e-4;
+        if (clickFull && showEffect) due.InGameSeconds(tempTrainUpTime - early);
+        else if (currentClickCount > 0)
+        {
+            var target = currentClickCount / (float)fullClickCount;
+            if (UI._ClickProcess.FillAmount < target) due.InGameSeconds((target - UI._ClickProcess.FillAmount) / 0.1 - early);
+            else if (clickFull) due.Now();
+        }
+        if (!clickFull && !clickInterrupt) due.InGameSeconds(clicKInterval - tempTimeForClick - early);
+        due.InGameSeconds(intervalForCoinClick - tempTimeForCoinClick - early);
+    }
+
+    /// <summary>The frame step: streak break, streak ring, bonus phase, automatic taps and the end of a fast-tap run.</summary>
+    public void Step(float dt)
+    {
+        tempTimeForCoinClick += dt;
+        tempTimeForClick += dt;
+
+        if (tempTimeForClick >= clicKInterval && !clickFull && !clickInterrupt)
+        {
+            currentClickCount = 0;
+            clickInterrupt = true;
+            UI._ClickProcess.FillAmount = 0;
+        }
+
+        if (currentClickCount > 0 && !showEffect)
+        {
+            var target = currentClickCount / (float)fullClickCount;
+            if (UI._ClickProcess.FillAmount < target) UI._ClickProcess.FillAmount += dt * 0.1f;
+            else if (clickFull) showEffect = true;
+        }
+
+        if (clickFull && showEffect) BonusPhase(dt);
+
+        if (tempTimeForCoinClick >= intervalForCoinClick)
+        {
+            tempTimeForCoinClick = 0;
+            if (autoClickActive) GetCoin();
+            else if (isStartClick && host.Engine.Time.UnscaledTimeAsDouble - startClickTime >= againTime)
+            {
+                if (continuousClickCuont > 1 && !clickFull) trainer.UpdateSportSpeed(1);
+                continuousClickCuont = 0;
+                isStartClick = false;
+            }
+        }
+    }
+
+    void BonusPhase(float dt)
+    {
+        foreach (var fx in UI._ClickEffects) if (!fx.IsEmitting) fx.Play();
+        currentClickCount = 0;
+        tempTrainUpTime -= dt;
+        UI._ClickProcess.FillAmount = Math.Clamp(tempTrainUpTime / speedUpTrainTime, 0, 1);
+        if (tempTrainUpTime > 0) return;
+        foreach (var fx in UI._ClickEffects) fx.Stop();
+        trainer.UpdateSportSpeed(1);
+        UI._CoinEffect.Play();
+        host.StartCoroutine(ShowCoinChange());
+        clickFull = false;
+        showEffect = false;
+        continuousClickCuont = 0;
+        isStartClick = false;
+        tempTrainUpTime = speedUpTrainTime;
+    }
+
+    IEnumerator ShowCoinChange()
+    {
+        yield return new WaitForSeconds(0.3f);
+        var reward = new BigNumber().SetNumber(tempAddCoin).Times(speedUpReward);
+        var target = new BigNumber().SetNumber(Accounts.CoinCount).Add(reward);
+        var step = new BigNumber().SetNumber(reward).Times(0.05);
+        if (step.CurrentDoubleNumber <= 0) yield break;
+        SoundManager.PlayEffect(AudioClipType.Coins);
+        while (!Accounts.CoinCount.IsBiggerThan(target))
+        {
+            Accounts.GoodsChange(ItemType.Coin, step, true);
+            yield return new WaitForSeconds(0.05f);
+        }
+    }
+}

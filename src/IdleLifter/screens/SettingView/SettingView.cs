@@ -1,0 +1,206 @@
+using DataBase;
+using IdleLifter.Engine;
+using DataBase.Manager;
+using GameData.GameConfig;
+using IdleLifter.Data.BigNumbers;
+using IdleLifter.Engine.UI;
+using IdleLifter.Localization;
+using IdleLifter.Platform;
+using IdleLifter.UI.Settings;
+using IdleLifter.UI.Sound;
+using View.UIFrameWork;
+
+namespace IdleLifter.Screens;
+
+/// <summary>
+/// The settings window: music and sound switches, the player's id (tap to copy), the version, and the desktop
+/// choices — number notation, interface size, the language window, and the save code (copy and paste).
+/// </summary>
+public sealed class SettingView : WindowBase<SettingView.Widgets>
+{
+    /// <summary>What the settings window's template builds.</summary>
+    public sealed class Widgets
+    {
+        public required UIButton _CloseBtn { get; init; }
+        public required UIToggle _SoundToggle { get; init; }
+        public required UIToggle _MusicToggle { get; init; }
+        public required UILabel _UserIDLabel { get; init; }
+        /// <summary>The id itself, under the tap-to-copy caption.</summary>
+        public required UILabel UserIdValueLabel { get; init; }
+        public required UILabel _VersionLabel { get; init; }
+        public required UIToggle SuffixNotationToggle { get; init; }
+        public required UIToggle ScientificNotationToggle { get; init; }
+        public required UIButton ScaleDownButton { get; init; }
+        public required UIButton ScaleUpButton { get; init; }
+        public required UILabel ScaleLabel { get; init; }
+        public required UIButton LanguageButton { get; init; }
+        public required UILabel LanguageLabel { get; init; }
+        public required UIButton ExportButton { get; init; }
+        public required UIButton ImportButton { get; init; }
+    }
+
+    /// <summary>Steps of the interface-size buttons, in percent.</summary>
+    public const int SCALE_STEP = 25;
+
+    bool isInit;
+
+    /// <summary>Set while the window fills its switches.</summary>
+    public bool IsInit => isInit;
+
+    protected override void OnCreatWindow()
+    {
+        var ui = UI;
+        ui._CloseBtn.OnClick += Close;
+        ui._UserIDLabel.GameObject.AddComponent<UICollider>();
+        ui._UserIDLabel.GameObject.AddComponent<UIButton>().OnClick += Copy;
+        ui._SoundToggle.OnChange += OnSoundToggleChange;
+        ui._MusicToggle.OnChange += OnMusicToggleChange;
+        ui.SuffixNotationToggle.OnChange += on => { if (on) ChangeNotation(NumberNotation.Suffixes); };
+        ui.ScientificNotationToggle.OnChange += on => { if (on) ChangeNotation(NumberNotation.Scientific); };
+        ui.ScaleDownButton.OnClick += () => ChangeScale(-SCALE_STEP);
+        ui.ScaleUpButton.OnClick += () => ChangeScale(SCALE_STEP);
+        ui.LanguageButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.LanguageSelectView); };
+        ui.ExportButton.OnClick += Export;
+        ui.ImportButton.OnClick += Import;
+        IdleLifter.Engine.UI.Localization.Instance.OnLocalize += ShowLanguage;
+        Fill();
+    }
+
+    protected override void OnDestroyWindow() => IdleLifter.Engine.UI.Localization.Instance.OnLocalize -= ShowLanguage;
+
+    // the language button names the language in use, whichever window changed it
+    void ShowLanguage()
+    {
+        if (IsAlive) UI.LanguageLabel.SetUILocalize(UILocalizeKey.LanguageSelectView_Prefix + CurrentLanguageIndex());
+    }
+
+    protected override void OnShowWindow(BaseWindowContextData? contextData) => ShowChoices();
+
+    protected override void OnWindowHideShow(BaseWindowContextData? contextData) => ShowChoices();
+
+    void Fill()
+    {
+        var data = CommonDataHandler.Instance;
+        isInit = true;
+        // each switch notifies once, sound first: the sound handler ignores it, the music one ends the filling
+        UI._SoundToggle.Set(!data.GameSourceState, false);
+        UI._SoundToggle.Value = data.GameSourceState;
+        UI._MusicToggle.Set(!data.GameMusicState, false);
+        UI._MusicToggle.Value = data.GameMusicState;
+        UI._UserIDLabel.SetUILocalize(UILocalizeKey.SettingView_uid);
+        UI._VersionLabel.SetUILocalize(UILocalizeKey.SettingView_version, UserBasicInfo.Instance.GetAppVersion());
+        ShowChoices();
+    }
+
+    void ShowChoices()
+    {
+        var id = ServerDataManager.Instance.RId;
+        UI.UserIdValueLabel.SetUILocalize("Game/Settings/UserId", string.IsNullOrEmpty(id) ? "-" : id);
+        var scientific = BigNumberManager.Instance.Notation == NumberNotation.Scientific;
+        UI.SuffixNotationToggle.Set(!scientific, false);
+        UI.ScientificNotationToggle.Set(scientific, false);
+        UI.ScaleLabel.Text = CommonDataHandler.Instance.UiScalePercent + "%";
+        ShowLanguage();
+    }
+
+    /// <summary>The index of the active language among the four, 0 when the store's language is none of them.</summary>
+    public static int CurrentLanguageIndex()
+    {
+        var current = IdleLifter.Engine.UI.Localization.Instance.Language;
+        for (var i = 0; i < (int)LanguagesType.Max; i++)
+            if (((LanguagesType)i).ToString() == current) return i;
+        return 0;
+    }
+
+    void OnSoundToggleChange(bool on)
+    {
+        if (isInit) return;
+        SoundManager.Instance.ChangeSourceState(on);
+        Click();
+    }
+
+    void OnMusicToggleChange(bool on)
+    {
+        if (isInit)
+        {
+            isInit = false;
+            return;
+        }
+        SoundManager.Instance.ChangeMusicState(on);
+        Click();
+    }
+
+    void Copy()
+    {
+        Click();
+        PlatformParts.Current.Clipboard.SetText(ServerDataManager.Instance.RId ?? "");
+        ToastView.Show(ToastConst.CopySuccess_Tip);
+    }
+
+    void ChangeNotation(NumberNotation notation)
+    {
+        Click();
+        DisplaySettings.ChangeNotation(notation);
+    }
+
+    void ChangeScale(int delta)
+    {
+        Click();
+        var now = DisplaySettings.ChangeUiScale(CommonDataHandler.Instance.UiScalePercent + delta);
+        UI.ScaleLabel.Text = now + "%";
+    }
+
+    void Export()
+    {
+        Click();
+        CommonDataHandler.Instance.ForceSave();
+        var code = SaveCode.Export(PlatformParts.Current.Preferences);
+        if (code == null)
+        {
+            Toast("Game/Settings/ImportFailed");
+            return;
+        }
+        PlatformParts.Current.Clipboard.SetText(code);
+        Toast("Game/Settings/ExportDone");
+    }
+
+    void Import()
+    {
+        Click();
+        string? code;
+        try { code = PlatformParts.Current.Clipboard.GetText(); }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Warning($"[settings] clipboard unreadable: {ex.Message}");
+            code = null;
+        }
+        var problem = SaveCode.Import(PlatformParts.Current.Preferences, code);
+        Toast(problem switch
+        {
+            SaveCodeProblem.None => "Game/Settings/ImportDone",
+            SaveCodeProblem.Empty => "Game/Settings/ImportEmpty",
+            SaveCodeProblem.Foreign => "Game/Settings/ImportForeign",
+            SaveCodeProblem.Newer => "Game/Settings/ImportNewer",
+            SaveCodeProblem.StoreUnavailable => "Game/Settings/ImportFailed",
+            _ => "Game/Settings/ImportDamaged",
+        });
+        if (problem != SaveCodeProblem.None)
+        {
+            Log.Warning($"[settings] save code refused: {problem}");
+            return;
+        }
+        Log.Info("[settings] save code imported; closing so the next start loads it");
+        // the running managers hold the old progress in memory: close before any of it is written again
+        Engine.Window.RequestQuit();
+    }
+
+    static void Toast(string key) => ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get(key));
+
+    static void Click() => SoundManager.PlayEffect(AudioClipType.Click);
+
+    void Close()
+    {
+        Click();
+        GameUIUtils.CloseWindow(WindowID.SettingView);
+    }
+}

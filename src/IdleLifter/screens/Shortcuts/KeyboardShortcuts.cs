@@ -1,0 +1,105 @@
+using IdleLifter.Engine;
+using IdleLifter.Engine.Input;
+using IdleLifter.Engine.UI;
+using View.UIFrameWork;
+
+namespace IdleLifter.Screens;
+
+/// <summary>
+/// Play without the mouse: Space taps for coins, T trains, 1-4 buy the four functions, Esc closes the top
+/// window or, on the main screen, asks before quitting (a second Esc within a few seconds quits). Each key goes
+/// through the same button a click would press, so a greyed or locked button takes no key either. While a
+/// tutorial step is up, its key presses the step. Nothing happens while a text field has the keyboard.
+/// </summary>
+public sealed class KeyboardShortcuts : Component
+{
+    public const float QUIT_CONFIRM_SECONDS = 3f;
+
+    // windows Esc never closes: the home screen, passing messages, the loading screen and the tutorial
+    static readonly HashSet<WindowID> Permanent = new() { WindowID.MainView, WindowID.ToastView, WindowID.LoadingView, WindowID.GuideView, WindowID.CommonLoadingView, WindowID.NetLoadingView, WindowID.AdsLoadingView };
+
+    float quitAskedAt = float.NegativeInfinity;
+
+    /// <summary>True between the first and the second Esc on the main screen.</summary>
+    public bool QuitPending => Engine.Time.UnscaledTime - quitAskedAt < QUIT_CONFIRM_SECONDS;
+
+    protected override void Update()
+    {
+        var keys = Engine.Input.KeysPressed;
+        if (keys.Count == 0 || UISystem.Of(Engine).Selected != null) return;
+        for (var i = 0; i < keys.Count; i++) Handle(keys[i]);
+    }
+
+    void Handle(Key key)
+    {
+        if (key == Key.Escape)
+        {
+            Escape();
+            return;
+        }
+        var main = MainScreenOnTop();
+        if (main == null) return;
+        var guide = UICenterMasterManager.Instance?.GetGameWindowScript<GuideView>(WindowID.GuideView);
+        if (guide != null && GameUIUtils.HasShowWindow(WindowID.GuideView) && KeyOfStep(guide.GuideStep) == key)
+        {
+            Press(guide.UI._ClickColiders[0].GameObject.GetComponent<UIButton>());
+            return;
+        }
+        switch (key)
+        {
+            case Key.Space: Press(main.UI.TapPanel.UI.TapButton); break;
+            case Key.T: Press(main.UI.TrainPanel.UI._TrainerUpgradeBtn); break;
+            case Key.Digit1 or Key.Digit2 or Key.Digit3 or Key.Digit4:
+                var items = main.UI.FunctionCards._FunctionItems;
+                var index = key - Key.Digit1;
+                if (index < items.Count) Press(items[index].UI.CostButton);
+                break;
+        }
+    }
+
+    /// <summary>The key that presses a tutorial step: T for the train button, 1-4 for the functions.</summary>
+    public static Key KeyOfStep(int step) => step <= 1 ? Key.T : Key.Digit1 + (step - 2);
+
+    void Escape()
+    {
+        var top = TopClosableWindow();
+        if (top != WindowID.Invaild)
+        {
+            GameUIUtils.CloseWindow(top);
+            return;
+        }
+        if (!GameUIUtils.HasShowWindow(WindowID.MainView)) return;
+        if (QuitPending)
+        {
+            Engine.Window.RequestQuit();
+            return;
+        }
+        quitAskedAt = Engine.Time.UnscaledTime;
+        ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get("Game/Settings/QuitAsk"));
+    }
+
+    /// <summary>The most recently shown window Esc may close, or <see cref="WindowID.Invaild"/>.</summary>
+    public static WindowID TopClosableWindow()
+    {
+        foreach (var id in UIManagerBase.CurrentLinkedListWindowID)
+            if (!Permanent.Contains(id) && GameUIUtils.HasShowWindow(id)) return id;
+        return WindowID.Invaild;
+    }
+
+    static MainView? MainScreenOnTop()
+    {
+        if (!GameUIUtils.HasShowWindow(WindowID.MainView) || TopClosableWindow() != WindowID.Invaild) return null;
+        return UICenterMasterManager.Instance?.GetGameWindowScript<MainView>(WindowID.MainView);
+    }
+
+    // A key presses a button only where a click at its centre would reach it, so an advert, the offer wall or
+    // any other layer drawn over the main screen takes the key as it takes the tap.
+    void Press(UIButton? button)
+    {
+        if (button == null || !button.IsActiveAndEnabled || !button.IsEnabled) return;
+        var collider = button.GameObject.GetComponent<UICollider>();
+        if (collider != null && !collider.Enabled) return;
+        if (collider != null && UISystem.Of(Engine).HitTestCollider(collider.WorldCenter) != collider) return;
+        button.Click();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using IdleLifter.Engine;
+using IdleLifter.Engine.UI;
+using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
+using View.UIFrameWork;
+using View.UIFrameWork.WindowAnim;
+using View.UIFrameWork.WindowAnim.Model;
+using W = IdleLifter.Screens.WatchVideoView.Widgets;
+
+namespace IdleLifter.Screens;
+
+/// <summary>
+/// Template of <see cref="WatchVideoView"/>: a dimmed screen with a cream card under an orange title ribbon and
+/// a close mark; each reward kind's content has its picture on a glow, its text, a green video button and a
+/// blue diamond button with the price and a badge saying how much more paying gives.
+/// </summary>
+public static class WatchVideoViewTemplate
+{
+    static readonly Vector2 ButtonSize = new(620, 140);
+    static readonly Vector3 VideoButtonAt = new(0, -170, 0);
+    static readonly Vector3 DiamondButtonAt = new(0, -340, 0);
+
+    public static GameObject Build() => WindowTemplate.Build<WatchVideoView, W>(
+        "WatchVideoView", WindowID.WatchVideoView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        {
+            window.OpenWindowAnima = true;
+            var root = window.GameObject;
+            var card = ScreenBuilder.Sprite(root, "Card", "card_cream", size: new(880, 960), depth: 0, at: new(0, 30, 0)).GameObject;
+            var ribbon = ScreenBuilder.Sprite(card, "TitleRibbon", "btn_orange", size: new(560, 120), depth: 2, at: new(0, 480, 0));
+            var title = ScreenBuilder.Label(ribbon.GameObject, nameof(W._TitleLabel), TextStyle.White(56), size: new(520, 90), depth: 3, at: new(0, 6, 0));
+            var close = ScreenBuilder.Button(card, nameof(W._CloseBtn), "icon_error", size: new(100, 100), depth: 4, at: new(400, 440, 0));
+
+            var anim = root.AddComponent<WindowAnimation>();
+            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Scale, scaleFrom = new Vector2(0.7f, 0.7f) });
+            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Alpha, alphaFrom = 0 });
+            anim.Init();
+
+            return new W
+            {
+                _CloseBtn = close.Button,
+                _TitleLabel = title,
+                AutoClickRewardHelper = AutoClick(card),
+                FillStrengthRewardHelper = FillStrength(card),
+                FreeCoinsRewardHelper = FreeCoins(card),
+                FreeDiamondsRewardHelper = FreeDiamonds(card),
+                FreeUpgradeRewardHelper = FreeUpgrade(card),
+                MilestoneRewardHelper = Milestone(card),
+            };
+        });
+
+    static T Content<T>(GameObject card, string picture) where T : RewardHelper, new() => Content<T>(card, picture, out _);
+
+    static T Content<T>(GameObject card, string picture, out UISprite pictureSprite) where T : RewardHelper, new()
+    {
+        var helper = WindowTemplate.Child<T>(card, typeof(T).Name);
+        ScreenBuilder.Sprite(helper.GameObject, "Glow", "glow", size: new(420, 420), depth: 1, at: new(0, 250, 0));
+        pictureSprite = ScreenBuilder.Sprite(helper.GameObject, "Picture", picture, size: new(230, 230), depth: 2, at: new(0, 250, 0));
+        return helper;
+    }
+
+    static UILabel Text(GameObject parent, string name, int size, Vector3 at) =>
+        ScreenBuilder.Label(parent, name, TextStyle.Ink(size), size: new(780, 70), depth: 3, at: at);
+
+    static GameObject VideoButton(RewardHelper helper)
+    {
+        var video = ScreenBuilder.Button(helper.GameObject, "_VideoBtn", "btn_green", size: ButtonSize, depth: 4, at: VideoButtonAt);
+        ScreenBuilder.Sprite(video.GameObject, "Video", "icon_video", size: new(76, 76), depth: 5, at: new(-210, 4, 0));
+        ScreenBuilder.Label(video.GameObject, "Caption", TextStyle.White(48), size: new(400, 70), depth: 6, at: new(40, 6, 0)).SetUILocalize("Game/Reward/Watch");
+        helper._VideoBtn = video.Button;
+        return video.GameObject;
+    }
+
+    static void DiamondButton(RewardHelper helper, bool withMultiple = true)
+    {
+        var pay = ScreenBuilder.Button(helper.GameObject, "_DiamondBtn", "btn_blue", size: ButtonSize, depth: 4, at: DiamondButtonAt);
+        ScreenBuilder.Label(pay.GameObject, "Caption", TextStyle.White(42), size: new(420, 56), depth: 6, at: new(0, 24, 0)).SetUILocalize("Game/Reward/UseDiamonds");
+        ScreenBuilder.Sprite(pay.GameObject, "CostIcon", "icon_diamond", size: new(50, 50), depth: 5, at: new(-40, -32, 0));
+        helper._DiamondCostLabel = ScreenBuilder.Label(pay.GameObject, "_DiamondCostLabel", TextStyle.White(40) with { Alignment = TextAlignment.Left },
+            size: new(140, 54), depth: 6, at: new(60, -32, 0));
+        helper._DiamondBtn = pay.Button;
+        if (withMultiple) Multiple(helper, pay.GameObject);
+    }
+
+    static void Multiple(RewardHelper helper, GameObject onButton)
+    {
+        var badge = ScreenBuilder.Sprite(onButton, "MultipleBadge", "badge", size: new(120, 76), depth: 7, at: new(280, 58, 0));
+        helper._MultiPleLabel = ScreenBuilder.Label(badge.GameObject, "_MultiPleLabel", TextStyle.White(36), size: new(110, 60), depth: 8, at: new(0, 2, 0));
+    }
+
+    static AutoClickRewardHelper AutoClick(GameObject card)
+    {
+        var h = Content<AutoClickRewardHelper>(card, "icon_func_tap");
+        h._TimeLabel = Text(h.GameObject, "_TimeLabel", 46, new Vector3(0, 40, 0));
+        VideoButton(h);
+        DiamondButton(h);
+        return h;
+    }
+
+    static FillStrengthRewardHelper FillStrength(GameObject card)
+    {
+        var h = Content<FillStrengthRewardHelper>(card, "icon_strength");
+        Text(h.GameObject, "Desc", 46, new Vector3(0, 40, 0)).SetUILocalize(UILocalizeKey.FillStrengthDesc);
+        VideoButton(h);
+        DiamondButton(h, withMultiple: false);
+        return h;
+    }
+
+    static FreeCoinsRewardHelper FreeCoins(GameObject card)
+    {
+        var h = Content<FreeCoinsRewardHelper>(card, "icon_coin3");
+        Text(h.GameObject, "Desc", 40, new Vector3(0, 70, 0)).SetUILocalize(UILocalizeKey.FreeCoinsDesc);
+        h._RewardCountLabel = ScreenBuilder.Label(h.GameObject, "_RewardCountLabel", TextStyle.White(60), size: new(700, 80), depth: 3, at: new(0, 0, 0));
+        VideoButton(h);
+        DiamondButton(h);
+        return h;
+    }
+
+    static FreeDiamondsRewardHelper FreeDiamonds(GameObject card)
+    {
+        var h = Content<FreeDiamondsRewardHelper>(card, "icon_diamond3");
+        Text(h.GameObject, "Desc", 40, new Vector3(0, 70, 0)).SetUILocalize(UILocalizeKey.FreeDiamondDesc);
+        h._RewardCountLabel = ScreenBuilder.Label(h.GameObject, "_RewardCountLabel", TextStyle.White(60), size: new(700, 80), depth: 3, at: new(0, 0, 0));
+        Multiple(h, VideoButton(h));
+        return h;
+    }
+
+    static FreeUpgradeRewardHelper FreeUpgrade(GameObject card)
+    {
+        var h = Content<FreeUpgradeRewardHelper>(card, "icon_video_fatman", out var people);
+        h._PeopleSprite = people;
+        h._TimeLabel = Text(h.GameObject, "_TimeLabel", 46, new Vector3(0, 40, 0));
+        VideoButton(h);
+        DiamondButton(h);
+        return h;
+    }
+
+    static MilestoneRewardHelper Milestone(GameObject card)
+    {
+        var h = WindowTemplate.Child<MilestoneRewardHelper>(card, nameof(MilestoneRewardHelper));
+        Text(h.GameObject, "Title", 50, new Vector3(0, 345, 0)).SetUILocalize(UILocalizeKey.Title_Milestone);
+        ScreenBuilder.Sprite(h.GameObject, "Glow", "glow", size: new(380, 380), depth: 1, at: new(0, 160, 0));
+        ScreenBuilder.Sprite(h.GameObject, "Picture", "icon_coin3", size: new(210, 210), depth: 2, at: new(0, 160, 0));
+
+        var correct = WindowTemplate.Child(h.GameObject, "_CorreectReward");
+        h._AnswerCorrentCoinNumLabel = ScreenBuilder.Label(correct, "_AnswerCorrentCoinNumLabel", TextStyle.White(64), size: new(700, 84), depth: 3, at: new(0, -20, 0));
+        ScreenBuilder.Sprite(correct, "StrengthIcon", "icon_strength", size: new(64, 64), depth: 3, at: new(-130, -115, 0));
+        Text(correct, "StrengthFull", 40, new Vector3(40, -115, 0)).SetUILocalize(UILocalizeKey.StrengthFullDesc);
+
+        var wrong = WindowTemplate.Child(h.GameObject, "_WrongReward");
+        h._AnswerWrongCoinNumLabel = ScreenBuilder.Label(wrong, "_AnswerWrongCoinNumLabel", TextStyle.White(64), size: new(700, 84), depth: 3, at: new(0, -20, 0));
+        h._AnswerWrongRewardDescLabel = Text(wrong, "_AnswerWrongRewardDescLabel", 36, new Vector3(0, -115, 0));
+
+        var claim = ScreenBuilder.Button(h.GameObject, "_ClaimBtn", "btn_green", size: ButtonSize, depth: 4, at: new(0, -300, 0));
+        ScreenBuilder.Label(claim.GameObject, "Caption", TextStyle.White(52), size: new(500, 70), depth: 6, at: new(0, 6, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_1);
+        h._CorreectReward = correct;
+        h._WrongReward = wrong;
+        h._ClaimBtn = claim.Button;
+        return h;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using IdleLifter.Engine;
+using IdleLifter.Engine.Rendering;
+using IdleLifter.Engine.UI;
+
+namespace IdleLifter.UI.Effects;
+
+/// <summary>
+/// A band of light that sweeps across its sprite, then waits and sweeps again. The offset advances by
+/// <see cref="mUvSpeed"/> on every rendered frame; a sweep ends when it has added up to <see cref="mUvXMax"/>.
+/// A greyed sprite keeps counting but shows no light.
+/// </summary>
+public sealed class FlowLight : Component, IDrawSource
+{
+    public const string OFFSET = "_FlowLightOffset";
+    public const string IS_OPEN = "_IsOpenFlowLight";
+
+    public float mUvStart = -1f;
+    public float mUvSpeed = 0.1f;
+    public float mUvXMax = 3f;
+    public float rePlayInterval = 1.5f;
+    public EffectMaterial currentMaterial = new("FlowLight");
+    public UITweener? TweenScaleBtn;
+    public bool isShaderPlaying;
+    public bool isOnlyPlayOnce;
+    public float uvAdd;
+
+    UIWidget? widget;
+
+    /// <summary>The widget the light sweeps over (null when the object has no sprite or texture).</summary>
+    public UIWidget? Widget => widget;
+
+    /// <summary>Sweeps started so far.</summary>
+    public int Sweeps { get; private set; }
+
+    public int Depth => (widget?.Depth ?? 0) + 1;
+
+    protected override void Awake()
+    {
+        widget = GameObject.GetComponent<UISprite>() ?? (UIWidget?)GameObject.GetComponent<UITexture>();
+        if (widget == null) return;
+        StartSweep();
+    }
+
+    protected override void OnEnable()
+    {
+        if (widget == null) return;
+        isShaderPlaying = true;
+        isOnlyPlayOnce = false;
+        Replay();
+    }
+
+    protected override void Update()
+    {
+        // a running sweep needs a fresh picture every frame
+        if (widget != null && isShaderPlaying && widget is not UISprite { IsSetGray: true }) Engine.MarkVisualsDirty();
+    }
+
+    /// <summary>One rendered frame of the widget: advances the sweep and sets the light's values.</summary>
+    public void OnWillRenderObject()
+    {
+        var m = currentMaterial;
+        if (!isShaderPlaying)
+        {
+            m.SetFloat(IS_OPEN, 0);
+            return;
+        }
+        uvAdd += mUvSpeed;
+        m.SetFloat(OFFSET, uvAdd + mUvStart);
+        m.SetFloat(IS_OPEN, 1);
+        if (uvAdd < mUvXMax) return;
+        isShaderPlaying = false;
+        m.SetFloat(IS_OPEN, 0);
+        if (!isOnlyPlayOnce) StartCoroutine(NextSweep());
+    }
+
+    IEnumerator NextSweep()
+    {
+        yield return new WaitForSeconds(rePlayInterval);
+        StartSweep();
+        Replay();
+    }
+
+    void StartSweep()
+    {
+        isShaderPlaying = true;
+        uvAdd = 0;
+        Sweeps++;
+    }
+
+    void Replay()
+    {
+        if (TweenScaleBtn == null || !TweenScaleBtn.IsAlive) return;
+        TweenScaleBtn.ResetToBeginning();
+        TweenScaleBtn.PlayForward();
+    }
+
+    void IDrawSource.Draw(DrawList list, float alpha)
+    {
+        if (widget == null || !widget.IsActiveAndEnabled) return;
+        OnWillRenderObject();
+        if (currentMaterial.GetFloat(IS_OPEN) < 0.5f || (widget is UISprite { IsSetGray: true })) return;
+        var r = widget.ScreenRect;
+        var half = MathF.Max(18f, r.Width * 0.09f);
+        var slant = r.Height * 0.45f;
+        // the sweep's progress carries the band from before the sprite's left edge to past its right edge
+        var t = Math.Clamp((currentMaterial.GetFloat(OFFSET) - mUvStart) / mUvXMax, 0f, 1f);
+        var centre = r.X - slant - half + t * (r.Width + 2 * (slant + half));
+        var light = new Color32(255, 255, 255, (byte)(110 * Math.Clamp(alpha * widget.Alpha, 0f, 1f)));
+        list.PushClip(Inset(r, r.Height * 0.12f));
+        list.Triangle(centre - half + slant, r.Y, centre + half + slant, r.Y, centre - half - slant, r.Y + r.Height, light);
+        list.Triangle(centre + half + slant, r.Y, centre + half - slant, r.Y + r.Height, centre - half - slant, r.Y + r.Height, light);
+        list.PopClip();
+    }
+
+    static RectF Inset(RectF r, float by) => new(r.X + by * 0.5f, r.Y + by * 0.25f, r.Width - by, r.Height - by * 0.6f);
+}

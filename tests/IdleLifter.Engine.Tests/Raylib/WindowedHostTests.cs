@@ -1,0 +1,149 @@
+using System.Numerics;
+using IdleLifter.Engine.Raylib.Hosting;
+using IdleLifter.Engine.Raylib.Platform.X11;
+using IdleLifter.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace IdleLifter.Engine.Tests.Raylib;
+
+/// <summary>The host in a real window: the cached layers draw the same picture, and a window nobody can see runs no frames.</summary>
+[Collection(RaylibCollection.Name)]
+public class WindowedHostTests
+{
+    [SkippableFact]
+    public void Unchanged_runs_composited_from_layers_look_like_drawing_every_command()
+    {
+        Skip.If(RaylibHost.DisplayProblem() != null, RaylibHost.DisplayProblem());
+        var dir = Directory.CreateTempSubdirectory("idlelifter-layers-");
+        var engine = Engine.Create();
+        try
+        {
+            var ticking = BuildCards(engine);
+            var host = new RaylibHost(engine, new RaylibHostOptions { Fonts = FontFiles.Load("Card 0123456789 Lift"), FixedFrameDelta = 1f / 60f, Hidden = true, EnableAudio = false });
+            try
+            {
+                host.Open();
+                AssertLayersMatchDirect(host, ticking, Path.Combine(dir.FullName, "small"), 540);
+                // a new window size (letterboxed here) changes every layer's pixels: they are painted again for it
+                RL.SetWindowSize(700, 1000);
+                AssertLayersMatchDirect(host, ticking, Path.Combine(dir.FullName, "large"), 700);
+            }
+            finally { host.Dispose(); }
+        }
+        finally
+        {
+            Engine.ResetCurrent();
+            dir.Delete(true);
+        }
+    }
+
+    static void AssertLayersMatchDirect(RaylibHost host, UILabel ticking, string stem, int width)
+    {
+        for (var i = 0; i < 150; i++)
+        {
+            ticking.Text = $"Lift {i}";
+            host.RunFrame();
+        }
+        Assert.True(host.Renderer!.LastLayerCount >= 1, "no run of unchanged commands was cached");
+        var layered = stem + "-layered.png";
+        var direct = stem + "-direct.png";
+        host.SaveWindowScreenshot(layered);
+        host.SaveWindowScreenshot(direct, layered: false);
+        var a = RL.LoadImage(layered);
+        var b = RL.LoadImage(direct);
+        try
+        {
+            Assert.Equal(width, a.Width);
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            var worst = 0;
+            for (var y = 0; y < a.Height; y += 2)
+                for (var x = 0; x < a.Width; x += 2)
+                {
+                    var p = RL.GetImageColor(a, x, y);
+                    var q = RL.GetImageColor(b, x, y);
+                    worst = Math.Max(worst, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
+                }
+            // premultiplied colour in an 8-bit layer rounds once more than drawing straight
+            Assert.InRange(worst, 0, 4);
+        }
+        finally
+        {
+            RL.UnloadImage(a);
+            RL.UnloadImage(b);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("unmapped")]
+    [InlineData("fully covered")]
+    public void A_window_that_cannot_be_seen_runs_no_frames_until_it_can_again(string how)
+    {
+        Skip.If(RaylibHost.DisplayProblem() != null, RaylibHost.DisplayProblem());
+        var engine = Engine.Create();
+        try
+        {
+            BuildCards(engine);
+            var host = new RaylibHost(engine, new RaylibHostOptions { EnableAudio = false, TargetFps = 120 });
+            try
+            {
+                host.Open();
+                Assert.True(host.RunFrame());
+                using var desktop = X11WindowControls.Open();
+                if (how == "unmapped") desktop.Unmap();
+                else desktop.CoverAndFocusOther(cover: true);
+                // the X server is asked a few times a second, so a few more frames may run first
+                for (var i = 0; i < 60 && !host.IsSuspended; i++) host.RunFrame();
+                Assert.True(host.IsSuspended);
+                var frames = host.FramesRun;
+                Assert.False(host.RunFrame());
+                Assert.Equal(frames, host.FramesRun);
+
+                var presented = host.Redraws;
+                if (how == "unmapped") desktop.Map();
+                else desktop.RemoveOther();
+                var resumed = false;
+                for (var i = 0; i < 20 && !resumed; i++) resumed = host.RunFrame();
+                Assert.True(resumed);
+                Assert.False(host.IsSuspended);
+                // what was presented before is gone from the screen: the first frame back presents again
+                Assert.True(host.Redraws > presented);
+            }
+            finally { host.Dispose(); }
+        }
+        finally { Engine.ResetCurrent(); }
+    }
+
+    // a panel of cards that hold still, with one label that changes every frame
+    static UILabel BuildCards(Engine engine)
+    {
+        var root = new GameObject("Root");
+        root.AddComponent<UIPanel>();
+        for (var i = 0; i < 6; i++)
+        {
+            var card = new GameObject($"Card{i}");
+            card.Transform.SetParent(root.Transform);
+            card.Transform.LocalPosition = new Vector3((i % 2) * 480 - 240, 500 - (i / 2) * 420, 0);
+            var sprite = card.AddComponent<UISprite>();
+            sprite.SpriteName = "panel";
+            sprite.SetSize(420, 360);
+            var text = new GameObject($"Title{i}");
+            text.Transform.SetParent(card.Transform);
+            var label = text.AddComponent<UILabel>();
+            label.SetSize(380, 60);
+            label.FontSize = 44;
+            label.Depth = 2;
+            label.Color = UIPalette.Text;
+            label.Text = $"Card {i}";
+        }
+        var tickGo = new GameObject("Ticking");
+        tickGo.Transform.SetParent(root.Transform);
+        tickGo.Transform.LocalPosition = new Vector3(0, -820, 0);
+        var ticking = tickGo.AddComponent<UILabel>();
+        ticking.SetSize(600, 80);
+        ticking.FontSize = 56;
+        ticking.Depth = 3;
+        ticking.Color = UIPalette.Text;
+        ticking.Text = "Lift";
+        return ticking;
+    }
+}

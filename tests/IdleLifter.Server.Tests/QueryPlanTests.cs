@@ -1,0 +1,41 @@
+using IdleLifter.Server.Data;
+using IdleLifter.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace IdleLifter.Server.Tests;
+
+/// <summary>Lookups that run per request must go through an index; a table scan grows with the number of players.</summary>
+public class QueryPlanTests
+{
+    public static TheoryData<string, string> Lookups => new()
+    {
+        { "login by android id", PlayerStore.ByAndroidId },
+        { "login by advertising id", PlayerStore.ByGaid },
+        { "login by uid", PlayerStore.ByUid },
+        { "session", SessionStore.Resolve },
+        { "earlier sessions", SessionStore.EndEarlier },
+        { "credit reference", TokenAccounts.BookedCredit },
+        { "cash-out request", CashoutStore.ByRequest },
+        { "cash-out", CashoutStore.ById },
+        { "cash-outs by status", CashoutStore.NewestWithStatus },
+        { "cash-outs of a player", CashoutStore.NewestOfPlayer },
+        { "offer postback", OfferPostbackStore.ByTransaction },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lookups))]
+    public async Task Every_lookup_uses_an_index(string lookup, string sql)
+    {
+        await using var server = await TestServer.StartAsync();
+        var db = server.Host.Services.GetRequiredService<Database>();
+
+        var plan = await db.ReadAsync(c =>
+        {
+            var names = System.Text.RegularExpressions.Regex.Matches(sql, @"@\w+").Select(m => m.Value).Distinct();
+            return Sql.ListAsync(c, null, r => r.GetString(3), "EXPLAIN QUERY PLAN " + sql, names.Select(n => (n, (object?)"1")).ToArray());
+        });
+
+        Assert.NotEmpty(plan);
+        Assert.All(plan, step => Assert.False(step.StartsWith("SCAN"), $"{lookup}: {string.Join(" | ", plan)}"));
+    }
+}

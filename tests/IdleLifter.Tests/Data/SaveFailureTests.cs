@@ -1,0 +1,57 @@
+using DataBase;
+using DataBase.Manager;
+using GameExcution;
+using IdleLifter.Engine;
+using IdleLifter.Engine.Storage;
+using IdleLifter.Tests.TestSupport;
+using IdleLifter.Localization;
+
+namespace IdleLifter.Tests.Data;
+
+/// <summary>Saves that the disk refuses: the game plays on, the log is not flooded and the player is told once.</summary>
+public sealed class SaveFailureTests : GameTestBase
+{
+    readonly string dir = Directory.CreateTempSubdirectory("idlelifter-refused-").FullName;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Refused_saves_are_logged_once_a_minute_with_a_count_and_toasted_once()
+    {
+        // a file where the save folder should be: every save fails as on a full or read-only disk
+        var blocker = Path.Combine(dir, "blocker");
+        File.WriteAllText(blocker, "");
+        var store = SaveFileStore.Open(dir, Clock);
+        UseParts(p => p with { Preferences = new FilePreferenceStore(Path.Combine(blocker, SaveFileStore.FileName), Clock, PreferenceCipher.IsReadableEntry) });
+        var data = new CommonDataHandler();
+
+        for (var i = 0; i < 100; i++) data.Diamond = i; // every diamond write forces a flush
+        Clock.Advance(TimeSpan.FromSeconds(61));
+        data.Diamond = 100;
+
+        var lines = LogLines.Lines.Where(l => l.Message.Contains("could not be saved")).Select(l => l.Message).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("99 more failed saves", lines[1]);
+        Assert.Equal(100L, data.Diamond); // the game plays on from memory
+        Assert.Contains(UILocalizeKey.Save_Failed_Tip, SaveNotices.Instance.Raised);
+        Assert.Equal(PreferenceLoadOutcome.Fresh, store.Outcome);
+    }
+
+    [Fact]
+    public void A_save_that_works_again_is_logged_and_the_count_starts_over()
+    {
+        var target = Path.Combine(dir, "later");
+        File.WriteAllText(target, "");
+        var store = new FilePreferenceStore(Path.Combine(target, "prefs.json"), Clock);
+        Assert.False(store.TrySave());
+        Assert.True(store.SaveFailing);
+        File.Delete(target);
+        Assert.True(store.TrySave());
+        Assert.False(store.SaveFailing);
+        Assert.True(LogLines.Contains(LogLevel.Info, "saved again after 1 failed saves"));
+    }
+}

@@ -1,0 +1,101 @@
+using DataBase;
+using DataBase.Manager;
+using GameExcution;
+using IdleLifter.Engine.Storage;
+using IdleLifter.Gameplay.Guide;
+using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Platform;
+using IdleLifter.Screens;
+using View.UIFrameWork;
+
+namespace IdleLifter.Tests.Screens;
+
+/// <summary>The save code through the settings window, on a real save file in a temp folder.</summary>
+[Collection(ScreensCollection.Name)]
+public sealed class SaveCodeTests : ScreenTestBase
+{
+    static readonly string Dir = Directory.CreateTempSubdirectory("idlelifter-savecode-").FullName;
+    readonly FilePreferenceStore file;
+
+    public SaveCodeTests() : this(SaveFileStore.Open(Dir + "/" + Guid.NewGuid().ToString("N"))) { }
+
+    SaveCodeTests(FilePreferenceStore store) : base(store: store) => file = store;
+
+    SettingView OpenSettingsOnMain()
+    {
+        GuideManager.Instance.CompleteGuideForTest();
+        OpenMainView();
+        return OpenSettings();
+    }
+
+    string ToastText() => Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text;
+
+    [Fact]
+    public void A_copied_code_brings_the_whole_save_back_and_the_replaced_save_is_kept_as_an_earlier_save()
+    {
+        var view = OpenSettingsOnMain();
+        GameDataManager.Instance.GoodsChange(ItemType.Coin, 4242d, true);
+        Click(TrainerButton());
+        var exported = file.Snapshot();
+        Click(view.UI.ExportButton.GameObject);
+        Assert.Equal("Save code copied. Keep it somewhere safe!", ToastText());
+        var code = PlatformParts.Current.Clipboard.GetText()!;
+        Assert.StartsWith("IDLELIFTER-SAVE-v1:", code);
+
+        // play on: the save moves away from the code
+        GameDataManager.Instance.GoodsChange(ItemType.Coin, 100_000d, true);
+        CommonDataHandler.Instance.ForceSave();
+        var later = file.Snapshot();
+        Assert.NotEqual(exported.OrderBy(e => e.Key), later.OrderBy(e => e.Key));
+
+        Click(view.UI.ImportButton.GameObject);
+        Assert.Equal("Save loaded. The game closes now: start it again to play on.", ToastText());
+        Assert.True(Engine.Window.QuitRequested);
+
+        var reopened = new FilePreferenceStore(file.FilePath);
+        Assert.Equal(PreferenceLoadOutcome.Loaded, reopened.Outcome);
+        Assert.Equal(exported.OrderBy(e => e.Key), reopened.Snapshot().OrderBy(e => e.Key));
+        var coinKey = later.Keys.Single(k => later[k] != exported.GetValueOrDefault(k) && exported.ContainsKey(k) && k != PreferenceFileFormat.IntegrityMember);
+        Assert.Contains(later[coinKey], reopened.EarlierValues(coinKey));
+    }
+
+    Engine.GameObject TrainerButton() => Manager.GetGameWindowScript<MainView>(WindowID.MainView)!.UI.TrainPanel.UI.TrainButtonSprite.GameObject;
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "empty", "Copy a save code first, then tap Paste code." },
+        { "foreign", "That is not an IdleLifter save code. Nothing was changed." },
+        { "truncated", "This save code is damaged or incomplete. Nothing was changed." },
+        { "bad checksum", "This save code is damaged or incomplete. Nothing was changed." },
+        { "newer", "This save code comes from a newer version of the game. Update the game first. Nothing was changed." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_damaged_foreign_or_newer_code_is_refused_with_its_message_and_changes_nothing(string kind, string message)
+    {
+        var view = OpenSettingsOnMain();
+        Click(view.UI.ExportButton.GameObject);
+        var code = PlatformParts.Current.Clipboard.GetText()!;
+        var parts = code.Split(':');
+        var bad = kind switch
+        {
+            "empty" => "   ",
+            "foreign" => "hello, this is my grocery list",
+            "truncated" => code[..(code.Length / 2)],
+            "bad checksum" => parts[0] + ":" + (parts[1][0] == 'A' ? 'B' : 'A') + parts[1][1..] + ":" + parts[2],
+            _ => "IDLELIFTER-SAVE-v2:" + parts[1] + ":" + parts[2],
+        };
+        CommonDataHandler.Instance.ForceSave();
+        var before = File.ReadAllBytes(file.FilePath);
+        var snapshot = file.Snapshot();
+        PlatformParts.Current.Clipboard.SetText(bad);
+
+        Click(view.UI.ImportButton.GameObject);
+        Assert.Equal(message, ToastText());
+        Assert.False(Engine.Window.QuitRequested);
+        Assert.Equal(snapshot.OrderBy(e => e.Key), file.Snapshot().OrderBy(e => e.Key));
+        Assert.Equal(before, File.ReadAllBytes(file.FilePath));
+        Assert.Equal(SaveCodeProblem.None, SaveCode.TryRead(code, out _));
+    }
+}

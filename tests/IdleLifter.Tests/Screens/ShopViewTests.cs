@@ -1,0 +1,97 @@
+using CSV.AutoConfigCsv;
+using DataBase.Manager;
+using IdleLifter.Gameplay.Rewards;
+using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Screens;
+using View.UIFrameWork;
+
+namespace IdleLifter.Tests.Screens;
+
+[Collection(ScreensCollection.Name)]
+public sealed class ShopViewTests : ScreenTestBase
+{
+    ShopView OpenShop()
+    {
+        OpenMainView();
+        GameUIUtils.ShowWindow(WindowID.ShopView);
+        Driver.Step(2);
+        return Manager.GetGameWindowScript<ShopView>(WindowID.ShopView)!;
+    }
+
+    [Fact]
+    public void The_shop_lists_the_video_row_then_the_diamond_packs_then_the_coin_rows_in_key_order()
+    {
+        var shop = OpenShop();
+        var packs = AutoCsvReaderManager.Instance.ShopTokenCSVAutoModelList;
+        Assert.Null(shop.ShopItems[0].configCSVAutoModel);
+        Assert.True(shop.ShopItems[0].UI._FreeBtn.GameObject.ActiveSelf);
+        Assert.False(shop.ShopItems[0].UI._BuyBtn.GameObject.ActiveSelf);
+        Assert.Equal("Free diamonds", shop.ShopItems[0].UI._NumLabel.Text);
+        Assert.Equal(packs.Where(p => p.good_type == 1).Select(p => p.good_id), shop.ShopItems.Skip(1).Select(i => i.configCSVAutoModel!.good_id));
+        Assert.Equal("+" + packs[0].good_num, shop.ShopItems[1].UI._NumLabel.Text);
+        Assert.Equal(packs.Last(p => p.good_type == 2), shop.noAdsItem);
+        Assert.Equal(AutoCsvReaderManager.Instance.ShopCoinConfigCSVAutoModelDic.Keys.Order(), shop.CoinItems.Select(c => c.config!.coin_id));
+    }
+
+    [Fact]
+    public void Coins_cost_diamonds_only_when_affordable_and_a_diamond_change_greys_or_frees_each_row_at_once()
+    {
+        var shop = OpenShop();
+        var cheap = shop.CoinItems.OrderBy(c => c.config!.goods_diamond_cost).First();
+        var dear = shop.CoinItems.OrderBy(c => c.config!.goods_diamond_cost).Last();
+        GameDataManager.Instance.DiamondCount = cheap.config!.goods_diamond_cost;
+        Driver.Step(1);
+        Assert.True(cheap.UI.BuyButton.IsEnabled);
+        Assert.False(dear.UI.BuyButton.IsEnabled);
+
+        Click(dear.UI._BuyBtnSprite.GameObject);
+        Driver.Step(2);
+        Assert.False(IsShown(WindowID.GeneralRewardView));
+        Assert.Equal(cheap.config.goods_diamond_cost, GameDataManager.Instance.DiamondCount);
+
+        var expected = TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed.CurrentDoubleNumber * cheap.config.coin_time_count;
+        var coins = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
+        Click(cheap.UI._BuyBtnSprite.GameObject);
+        Driver.Step(2);
+        Assert.Equal(0, GameDataManager.Instance.DiamondCount);
+        Assert.False(cheap.UI.BuyButton.IsEnabled);
+        Assert.Equal(GeneralRewardType.COIN_ONLY, GeneralRewardManager.Instance.CurrentRewardType);
+        Assert.Equal(expected, GeneralRewardManager.Instance.CoinRewardOnly.CurrentDoubleNumber, 6);
+
+        Click(Manager.GetGameWindowScript<GeneralRewardView>(WindowID.GeneralRewardView)!.UI._ClaimBtn.GameObject);
+        Driver.Step(2);
+        Assert.Equal(coins + expected, GameDataManager.Instance.CoinCount.CurrentDoubleNumber, 6);
+
+        GameDataManager.Instance.DiamondChange(dear.config!.goods_diamond_cost, true);
+        Driver.Step(1);
+        Assert.True(dear.UI.BuyButton.IsEnabled);
+    }
+
+    [Theory]
+    [InlineData(5, 10)]
+    [InlineData(7, 8)]
+    [InlineData(9, 9)]
+    public void Free_diamonds_are_drawn_from_the_lower_bound_up_to_below_the_upper(int low, int high)
+    {
+        OpenMainView();
+        var range = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative.shop_free_diamond_range;
+        range.Clear();
+        range.AddRange(new[] { low, high });
+        var draws = Enumerable.Range(0, 400).Select(_ => ShopManager.Instance.FreeDiamon).ToHashSet();
+        Assert.Equal(Enumerable.Range(low, Math.Max(1, high - low)).ToHashSet(), draws);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_close_of_the_shop_counts_towards_its_interstitial_gate(bool byEscape)
+    {
+        var shop = OpenShop();
+        var before = CommonDataHandler.Instance.ShopViewCloseCount;
+        if (byEscape) Driver.PressKey(IdleLifter.Engine.Input.Key.Escape);
+        else Click(shop.UI._CloseBtn.GameObject);
+        Driver.Step(2);
+        Assert.False(IsShown(WindowID.ShopView));
+        Assert.Equal(before + 1, CommonDataHandler.Instance.ShopViewCloseCount);
+    }
+}

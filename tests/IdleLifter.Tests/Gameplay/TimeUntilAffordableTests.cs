@@ -51,6 +51,7 @@ public sealed class TimeUntilAffordableTests
         Assert.Equal("in 1m 19s", label.Text);
         Assert.True(label.Set(null));
         Assert.Equal("", label.Text);
-        Assert.Equal("+2.60/s", IncomeRateText.PerSecond(N(2.6)));
+        Assert.Equal("+2.60", IncomeRateText.Gain(N(2.6)));
+        Assert.Equal("", IncomeRateText.Gain(N(0)));
     }
 }

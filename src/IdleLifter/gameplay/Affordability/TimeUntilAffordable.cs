@@ -72,8 +72,12 @@ public sealed class AffordableWaitText
     }
 }
 
-/// <summary>The rate line beside the coin counter: what it counts, per second ("+2.60/s").</summary>
+/// <summary>
+/// The amount of the rate line beside the coin counter, signed so it reads as a gain ("+2.60", shown as
+/// "+2.60/s" through the localized per-second format); empty when nothing comes in.
+/// </summary>
 public static class IncomeRateText
 {
-    public static string PerSecond(BigNumber perSecond) => "+" + perSecond + "/s";
+    public static string Gain(BigNumber perSecond) =>
+        double.IsFinite(perSecond.number) && perSecond.number > 0 ? "+" + perSecond : string.Empty;
 }

@@ -244,6 +244,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             cantUpgradeCoutn = UI.FunctionCards.RefreshAffordability();
             WatchVideoManager.Instance.allBtnCanNotUpgrade = cantUpgradeCoutn == itmeCount;
             UI.TrainPanel.RefreshFreeTime();
+            UI.TrainPanel.RefreshWait();
             UI.TapPanel.RefreshFreeTime();
         }
         UI.TrainPanel.Step(dt);

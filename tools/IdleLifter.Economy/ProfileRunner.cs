@@ -22,7 +22,8 @@ public static class ProfileRunner
         var result = new ProfileResult(profile) { Days = days };
         var wall = Stopwatch.StartNew();
         using var game = SimulatedGame.Start(new SimulatedGameOptions { DataDir = dataDir, Offline = true, ContentRoot = contentRoot });
-        var policy = new PlayerPolicy(game.Engine);
+        // offers declined: the report shows what the tables pay, not what adverts add
+        var policy = new PlayerPolicy(game.Engine, rewardAcceptChance: 0);
         var run = new Run(profile, settings, game, policy, result, wall);
         try
         {

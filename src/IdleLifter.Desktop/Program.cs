@@ -3,6 +3,7 @@ using System.Globalization;
 using IdleLifter.Desktop.Gallery;
 using IdleLifter.Desktop.Hosting;
 using IdleLifter.Desktop.Modes;
+using IdleLifter.Headless;
 using IdleLifter.Engine;
 
 namespace IdleLifter.Desktop;

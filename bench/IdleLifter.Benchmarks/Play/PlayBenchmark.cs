@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using IdleLifter.Desktop.Modes;
+using IdleLifter.Headless;
 
 namespace IdleLifter.Benchmarks.Play;
 

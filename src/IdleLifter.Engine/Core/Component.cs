@@ -76,6 +76,12 @@ public abstract class Component
     protected virtual void OnDisable() { }
     /// <summary>Called once when destroyed.</summary>
     protected virtual void OnDestroy() { }
+    /// <summary>
+    /// Says when this component's per-frame work next matters, for hosts that let idle frames pass
+    /// (see <see cref="Engine.NextDue"/>). Asked only of started, active components with per-frame hooks;
+    /// the default wants every frame.
+    /// </summary>
+    protected internal virtual void NoteUpdateDue(ref FrameDue due) => due.Now();
     /// <summary>Called on application focus changes (true = gained).</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     /// <summary>Called when the application quits.</summary>

@@ -16,6 +16,10 @@ public sealed partial class Engine
     readonly List<GameObject> roots = new();
     readonly List<Component> components = new();
     readonly List<Component> frameSnapshot = new();
+    // the frame loop walks only these: components with per-frame hooks, and those not started yet
+    readonly List<Component> hooked = new();
+    readonly List<Component> unstarted = new();
+    readonly List<Component> startSnapshot = new();
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<IEngineSystem> systems = new();
@@ -104,18 +108,24 @@ public sealed partial class Engine
         try
         {
             var scaled = deltaSeconds * Time.TimeScale;
-            Time.UnscaledDeltaTime = deltaSeconds;
-            Time.DeltaTime = scaled;
+            var (carried, carriedUnscaled) = TakeCarriedDeltas();
+            Time.UnscaledDeltaTime = deltaSeconds + carriedUnscaled;
+            Time.DeltaTime = scaled + carried;
             Time.UnscaledTimeAsDouble += deltaSeconds;
             Time.UnscaledTime = (float)Time.UnscaledTimeAsDouble;
             Time.TimeAsDouble += scaled;
             Time.Time = (float)Time.TimeAsDouble;
+            Time.LastFrameTimeAsDouble = Time.TimeAsDouble;
+            Time.LastFrameUnscaledTimeAsDouble = Time.UnscaledTimeAsDouble;
 
             foreach (var s in systems) RunSystem(s, before: true);
 
-            TakeSnapshot();
-            foreach (var c in frameSnapshot)
+            // both taken before any Start: what a Start creates waits for the next frame
+            startSnapshot.AddRange(unstarted);
+            frameSnapshot.AddRange(hooked);
+            foreach (var c in startSnapshot)
                 if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.RunStart());
+            if (startSnapshot.Count > 0) unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
 
             Time.FixedAccumulator += scaled;
             var fixedSteps = 0;
@@ -147,6 +157,7 @@ public sealed partial class Engine
         {
             InFrame = false;
             frameSnapshot.Clear();
+            startSnapshot.Clear();
             if (previous != null && !ReferenceEquals(previous, this)) current.Value = previous;
         }
     }
@@ -246,6 +257,8 @@ public sealed partial class Engine
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
+        unstarted.Add(c);
+        if (c.Hooks != FrameHooks.None) hooked.Add(c);
         MarkVisualsDirty();
     }
 
@@ -301,6 +314,8 @@ public sealed partial class Engine
         if (componentsDirty)
         {
             components.RemoveAll(static c => c.IsDestroyed);
+            hooked.RemoveAll(static c => c.IsDestroyed);
+            unstarted.RemoveAll(static c => c.IsDestroyed);
             componentsDirty = false;
         }
     }
@@ -327,5 +342,4 @@ public sealed partial class Engine
         }
         catch (Exception ex) { Log.Error($"Engine system {system.GetType().Name} threw: {ex}"); }
     }
-
 }

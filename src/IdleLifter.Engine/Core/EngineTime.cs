@@ -37,6 +37,8 @@ public sealed class EngineTime
     public int TargetFrameRate { get; set; } = 60;
 
     internal double FixedAccumulator;
+    // times of the last frame that ran (frames let pass idle do not count)
+    internal double LastFrameTimeAsDouble, LastFrameUnscaledTimeAsDouble;
     Func<double> realtimeSource;
 
     internal EngineTime(Func<double> realtimeSource) => this.realtimeSource = realtimeSource;

@@ -11,4 +11,7 @@ public interface IEngineSystem
 
     /// <summary>Runs after LateUpdate, before destroyed objects are removed.</summary>
     void AfterLateUpdate(Engine engine);
+
+    /// <summary>When the system next has work in a frame (see <see cref="Engine.NextDue"/>); every frame unless it says otherwise.</summary>
+    void NoteDue(Engine engine, ref FrameDue due) => due.Now();
 }

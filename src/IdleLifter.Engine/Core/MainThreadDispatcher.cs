@@ -61,6 +61,12 @@ public sealed class MainThreadDispatcher : Component
     }
 
     /// <inheritdoc />
+    protected internal override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (!queue.IsEmpty) due.Now();
+    }
+
+    /// <inheritdoc />
     protected internal override void Update()
     {
         // only what was queued before this frame; work queued by the work itself waits a frame

@@ -86,6 +86,24 @@ public sealed class Scheduler
         CancelInvoke(owner, null);
     }
 
+    // The earliest delayed call or routine step; a routine waiting on anything but time wants every frame.
+    internal void NoteDue(ref FrameDue due)
+    {
+        foreach (var p in invokes)
+            if (!p.Cancelled) due.AtGameTime(p.DueAt - 1e-6);
+        foreach (var co in coroutines)
+        {
+            if (co.IsDone) continue;
+            switch (co.Waiting)
+            {
+                case WaitForSeconds when !double.IsNaN(co.WaitDeadline): due.AtGameTime(co.WaitDeadline - 1e-6); break;
+                case WaitForSecondsRealtime when !double.IsNaN(co.WaitDeadline): due.AtUnscaledTime(co.WaitDeadline - 1e-6); break;
+                case Coroutine other when !other.IsDone: break;
+                default: due.Now(); return;
+            }
+        }
+    }
+
     internal void RunDueInvokes()
     {
         if (invokes.Count == 0) return;

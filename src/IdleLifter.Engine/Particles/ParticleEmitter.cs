@@ -161,6 +161,13 @@ public sealed class ParticleEmitter : Component, IDrawSource
     protected internal override void Update() => Simulate(Engine.Time.DeltaTime);
 
     /// <inheritdoc />
+    // Particles only show; what others read is whether it still emits, which ends after the duration.
+    protected internal override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (emitting && !Loop && Duration > 0) due.InGameSeconds(Duration - emitClock - 1e-4);
+    }
+
+    /// <inheritdoc />
     protected override void OnDisable() => Stop(clear: true);
 
     void Simulate(float dt)

@@ -114,6 +114,13 @@ public sealed class ArmatureComponent : Component, IDrawSource
     public Vector2 BoneScale(int bone) => scale[bone];
 
     /// <inheritdoc />
+    // A looping clip's pose follows from the time whenever a frame runs; a one-shot clip matters when it stops.
+    protected internal override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (!IsPlaying || current == null || current.Loop || TimeScale <= 0) return;
+        due.InGameSeconds((current.Duration - time) / TimeScale - 1e-4);
+    }
+    /// <inheritdoc />
     protected internal override void Update()
     {
         if (!IsPlaying || current == null) return;

@@ -34,6 +34,16 @@ public sealed partial class UISystem
         }
     }
 
+    /// <inheritdoc />
+    // Routing needs a frame only while there is input; the draw list is rebuilt by whichever frame runs next.
+    public void NoteDue(Engine e, ref FrameDue due)
+    {
+        var input = e.Input;
+        if (input.PointerPressed || input.PointerReleased || input.PointerDown || input.Wheel != 0 || input.KeysPressed.Count > 0
+            || input.TypedBuffer.Length > 0 || (input.PointerPresent && input.PointerPosition != lastPointer))
+            due.Now();
+    }
+
     void RouteInput(InputState input)
     {
         var pos = input.PointerPosition;

@@ -110,6 +110,35 @@ public sealed class MainViewTests : ScreenTestBase
         Assert.False(button.IsSetGray);
     }
 
+    [Fact]
+    public void Grey_buttons_show_how_long_the_income_takes_and_the_coin_rate_reads_as_a_gain()
+    {
+        var main = OpenMainView();
+        var train = main.UI.TrainPanel.UI;
+        // the tap card unlocks with the first level-up
+        var card = main.UI.FunctionCards._FunctionItems[3];
+        Click(TrainButton(main).GameObject);
+        Assert.Equal("+" + Trainer.CoinAddSpeed + "/s", main.UI.CurrencyBar.UI._CoinAddSpeedLabel.Text);
+
+        // strength short of the next level and no coins for the card: both wait on their income
+        var accounts = GameDataManager.Instance;
+        accounts.GoodsChange(ItemType.Coin, new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(accounts.CoinCount), false);
+        Trainer.StrengthMax.SetNumber(1e9);
+        Trainer.CoinAddSpeed.SetNumber(2.6);
+        Driver.StepSeconds(1.1f);
+        Assert.True(TrainButton(main).IsSetGray);
+        Assert.StartsWith("in ", train._TrainWaitLabel.Text);
+        Assert.True(card.UI._CostBtnSprite.IsSetGray);
+        Assert.StartsWith("in ", card.UI._WaitLabel.Text);
+
+        // with the price paid for, the wait goes; with no income, there is nothing to wait for
+        accounts.GoodsChange(ItemType.Strength, new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(Trainer.UpgradeTrainerLevelCost), true);
+        Trainer.CoinAddSpeed.SetNumber(0);
+        Driver.StepSeconds(1.1f);
+        Assert.Equal("", train._TrainWaitLabel.Text);
+        Assert.Equal("", card.UI._WaitLabel.Text);
+    }
+
     static void Boost(RewardType kind, bool on)
     {
         var rewards = WatchVideoManager.Instance;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using IdleLifter.Desktop.Modes;
+using IdleLifter.Headless;
 
 namespace IdleLifter.Tests.Startup;
 

@@ -68,6 +68,17 @@ public sealed class TypewriterEffect : Component
     }
 
     /// <inheritdoc />
+    // Matters when the text changes (typing starts over) and when typing ends; the characters between only show.
+    protected internal override void NoteUpdateDue(ref FrameDue due)
+    {
+        var l = Label;
+        if (l == null) return;
+        if (!ReferenceEquals(typedText, l.Text) && !string.Equals(typedText, l.Text, StringComparison.Ordinal)) { due.Now(); return; }
+        if (!active) return;
+        var end = (CharsPerSecond <= 0 ? 0 : l.PrintedCharacterCount / (double)CharsPerSecond) + DelayOnEnd;
+        due.InUnscaledSeconds(end - elapsed - 1e-4);
+    }
+
     protected internal override void Update()
     {
         var l = Label;

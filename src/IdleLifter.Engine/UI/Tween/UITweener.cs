@@ -101,6 +101,18 @@ public abstract class UITweener : Component
     /// <inheritdoc />
     protected internal override void Update() => Step(IgnoreTimeScale ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
 
+    /// <inheritdoc />
+    // A one-shot tween matters when it ends (its callbacks run then); a loop never ends, and whichever frame
+    // runs next samples it where the time has brought it.
+    protected internal override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (!started) { due.Now(); return; }
+        if (Style != TweenStyle.Once) return;
+        var left = Math.Max(0, startTime - elapsed) + (duration <= 0 ? 0 : (direction > 0 ? 1 - factor : factor) * (double)duration);
+        if (IgnoreTimeScale) due.InUnscaledSeconds(left - 1e-4);
+        else due.InGameSeconds(left - 1e-4);
+    }
+
     void Step(float dt)
     {
         if (!started)

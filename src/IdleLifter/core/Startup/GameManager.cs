@@ -92,6 +92,9 @@ public class GameManager : Component
         SocialSdkHelper.OnEvent("milestone_achieved", uid, "milestone_01");
     }
 
+    // The clock's work (the one-second tick, the play stamp) is due twice a second at most.
+    protected override void NoteUpdateDue(ref FrameDue due) => GameTimeManager.Instance.NoteDue(ref due);
+
     protected override void Update()
     {
         var clock = GameTimeManager.Instance;

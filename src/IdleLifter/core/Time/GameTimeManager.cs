@@ -26,6 +26,23 @@ public class GameTimeManager : Singleton<GameTimeManager>
 
     public GameTimeManager() => CurrentUtcSeconds = TimeUtils.GetCurrentUTSeconds();
 
+    /// <summary>
+    /// When <see cref="UpdateTime"/> next changes anything: the clock's next whole second (the clock follows
+    /// unscaled frame time where frames are let pass) or the next one-second tick, both a little early.
+    /// </summary>
+    public void NoteDue(ref FrameDue due)
+    {
+        var time = Engine.Current.Time;
+        var now = Engine.Current.Clock.UtcNow;
+        var intoSecond = (now - TimeUtils.Epoch).Ticks % TimeSpan.TicksPerSecond;
+        var toNextSecond = (TimeSpan.TicksPerSecond - intoSecond) / (double)TimeSpan.TicksPerSecond;
+        due.AtUnscaledTime(time.UnscaledTimeAsDouble + toNextSecond - 1e-4);
+        // the tick compares single-precision game time: it can fire up to half a float step before the exact second
+        var tickAt = lastFreshTimeForSecond + 1.0f;
+        var slack = Math.Max(MathF.BitIncrement(tickAt) - tickAt, 1e-4f);
+        due.AtGameTime((double)tickAt - slack);
+    }
+
     /// <summary>Called once per frame by the game manager.</summary>
     public void UpdateTime()
     {

@@ -12,8 +12,7 @@ public static class AESUtils
 {
     static readonly byte[] Bom = { 0xEF, 0xBB, 0xBF };
 
-    [ThreadStatic] static Aes? cachedAes;
-    [ThreadStatic] static byte[]? cachedKey;
+    [ThreadStatic] static CbcTransforms? cachedTransforms;
 
     /// <summary>
     /// OpenSSL's EVP_BytesToKey with MD5: D1 = MD5^count(data||salt), Di = MD5^count(Di-1||data||salt),
@@ -62,7 +61,7 @@ public static class AESUtils
         var plain = new byte[Bom.Length + byteCount];
         Bom.CopyTo(plain, 0);
         Encoding.UTF8.GetBytes(plainText, 0, plainText.Length, plain, Bom.Length);
-        return Convert.ToBase64String(AesFor(key).EncryptCbc(plain, iv, PaddingMode.PKCS7));
+        return Convert.ToBase64String(TransformsFor(key, iv).Encryptor.TransformFinalBlock(plain, 0, plain.Length));
     }
 
     /// <summary>Key text as UTF-8 bytes, IV text as Base64.</summary>
@@ -85,7 +84,16 @@ public static class AESUtils
     /// <summary>Deciphers bytes; a leading byte-order mark is dropped from the text.</summary>
     public static DecryptionResultEntity DecryptToStr(byte[] cipher, byte[] key, byte[] iv)
     {
-        var plain = AesFor(key).DecryptCbc(cipher, iv, PaddingMode.PKCS7);
+        var transforms = TransformsFor(key, iv);
+        byte[] plain;
+        try { plain = transforms.Decryptor.TransformFinalBlock(cipher, 0, cipher.Length); }
+        catch (CryptographicException)
+        {
+            // a damaged text may leave the context mid-message: the next call starts with fresh ones
+            cachedTransforms = null;
+            transforms.Dispose();
+            throw;
+        }
         var start = plain.Length >= 3 && plain[0] == 0xEF && plain[1] == 0xBB && plain[2] == 0xBF ? 3 : 0;
         var text = Encoding.UTF8.GetString(plain, start, plain.Length - start);
         return new DecryptionResultEntity { ResultOfString = text, ResultOfByteArray = Encoding.UTF8.GetBytes(text) };
@@ -111,15 +119,38 @@ public static class AESUtils
         return DecryptToStr(cipherText, key, iv);
     }
 
-    // Key schedules are worth keeping: the preference store enciphers with one key many times a second.
-    static Aes AesFor(byte[] key)
+    // The preference store enciphers with one key and IV many times a second: keep the cipher contexts, which
+    // start afresh after each final block, instead of making one per call.
+    static CbcTransforms TransformsFor(byte[] key, byte[] iv)
     {
-        var aes = cachedAes;
-        if (aes != null && cachedKey != null && cachedKey.AsSpan().SequenceEqual(key)) return aes;
-        aes ??= Aes.Create();
-        aes.Key = key;
-        cachedAes = aes;
-        cachedKey = (byte[])key.Clone();
-        return aes;
+        var t = cachedTransforms;
+        if (t != null && t.Key.AsSpan().SequenceEqual(key) && t.Iv.AsSpan().SequenceEqual(iv)) return t;
+        t?.Dispose();
+        t = new CbcTransforms(key, iv);
+        cachedTransforms = t;
+        return t;
+    }
+
+    sealed class CbcTransforms : IDisposable
+    {
+        public readonly byte[] Key, Iv;
+        public readonly ICryptoTransform Encryptor, Decryptor;
+
+        public CbcTransforms(byte[] key, byte[] iv)
+        {
+            Key = (byte[])key.Clone();
+            Iv = (byte[])iv.Clone();
+            using var aes = Aes.Create();
+            aes.Mode = CipherMode.CBC;
+            aes.Padding = PaddingMode.PKCS7;
+            Encryptor = aes.CreateEncryptor(Key, Iv);
+            Decryptor = aes.CreateDecryptor(Key, Iv);
+        }
+
+        public void Dispose()
+        {
+            Encryptor.Dispose();
+            Decryptor.Dispose();
+        }
     }
 }

@@ -224,6 +224,15 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         return change.IsBiggerAndNotEquals(income) && change.IsBiggerAndNotEquals(taps);
     }
 
+    // When the frame step next changes anything: its one-second refresh or a panel's own timers.
+    protected override void NoteUpdateDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        if (!isInitDone) return;
+        due.InGameSeconds(interval - tempTime - 1e-4);
+        UI.TapPanel.NoteStepDue(ref due);
+        UI.TrainPanel.NoteStepDue(ref due);
+    }
+
     protected override void OnWindowUpdate()
     {
         var dt = Engine.Time.DeltaTime;
@@ -235,6 +244,7 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             cantUpgradeCoutn = UI.FunctionCards.RefreshAffordability();
             WatchVideoManager.Instance.allBtnCanNotUpgrade = cantUpgradeCoutn == itmeCount;
             UI.TrainPanel.RefreshFreeTime();
+            UI.TrainPanel.RefreshWait();
             UI.TapPanel.RefreshFreeTime();
         }
         UI.TrainPanel.Step(dt);

@@ -32,6 +32,12 @@ public abstract class ComponentBase : Component
         if (isInitDone && GameObject.ActiveSelf) OnComponentUpdate();
     }
 
+    // Only widgets with per-frame work of their own need the frames.
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (PerFrameWork.Overrides(GetType(), typeof(ComponentBase), nameof(OnComponentUpdate), nameof(OnComponentFixedUpdate))) due.Now();
+    }
+
     protected override void FixedUpdate()
     {
         if (isInitDone && GameObject.ActiveSelf) OnComponentFixedUpdate();

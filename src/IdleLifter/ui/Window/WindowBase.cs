@@ -55,6 +55,12 @@ public abstract class WindowBase : UIWindowBase
         OnStartWindow();
     }
 
+    // Only windows with per-frame work of their own need the frames.
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (PerFrameWork.Overrides(GetType(), typeof(WindowBase), nameof(OnWindowUpdate))) due.Now();
+    }
+
     protected override void Update()
     {
         if (isInitDone && GameObject.ActiveInHierarchy) OnWindowUpdate();

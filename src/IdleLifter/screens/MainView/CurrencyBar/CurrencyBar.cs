@@ -88,9 +88,22 @@ public sealed class CurrencyBar
     /// <summary>The coin rate, the level and the muscle of the trainer.</summary>
     public void ShowTrainer(Gameplay.Trainer.TrainerSaveModel m)
     {
-        UI._CoinAddSpeedLabel.SetUILocalize(UILocalizeKey.MainNumSec, m.CoinAddSpeed.ToString());
+        ShowCoinRate(m.CoinAddSpeed);
         UI._TrainerMuscleAddLabel.SetUILocalize(UILocalizeKey.MuscleRateNum, m.TrainerMuscle.ToString("F2", CultureInfo.InvariantCulture));
         UI._TrainerLevelLabel.SetUILocalize("Game/Main/Level", m.TrainerLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // "+2.60/s" in the language's per-second format; nothing at all while no coins come in
+    void ShowCoinRate(IdleLifter.Data.BigNumbers.BigNumber perSecond)
+    {
+        var gain = IdleLifter.Gameplay.Affordability.IncomeRateText.Gain(perSecond);
+        if (gain.Length > 0)
+        {
+            UI._CoinAddSpeedLabel.SetUILocalize(UILocalizeKey.MainNumSec, gain);
+            return;
+        }
+        UI._CoinAddSpeedLabel.ClearUILocalize();
+        UI._CoinAddSpeedLabel.Text = string.Empty;
     }
 
     /// <summary>Pops the coin counter (a tap gave coins).</summary>

@@ -22,6 +22,8 @@ public sealed class TrainerFunctionItem : ComponentBase
     {
         public required UILabel _ValueLabel { get; init; }
         public required UILabel _CostLabel { get; init; }
+        /// <summary>On the buy button while it is grey: how long the coin income takes to pay the price ("in 1m 20s").</summary>
+        public required UILabel _WaitLabel { get; init; }
         /// <summary>The buy button.</summary>
         public required UISprite _CostBtnSprite { get; init; }
         public required UIButton CostButton { get; init; }
@@ -41,6 +43,8 @@ public sealed class TrainerFunctionItem : ComponentBase
     public BigNumber showValue = new();
     public BigNumber upgradeCost = new();
     public bool isUnlcok;
+
+    readonly IdleLifter.Gameplay.Affordability.AffordableWaitText wait = new();
 
     public TrainerFunctionItem(TrainerFunctionType type, Widgets widgets)
     {
@@ -125,10 +129,22 @@ public sealed class TrainerFunctionItem : ComponentBase
     /// <summary>A locked item answers true and changes nothing; an unlocked one greys its button when the coins do not suffice.</summary>
     public bool UpdateBtnStatus()
     {
-        if (!isUnlcok) return true;
+        if (!isUnlcok)
+        {
+            ShowWait(null);
+            return true;
+        }
         var affordable = CanAfford();
         UI._CostBtnSprite.SetBtnState(affordable);
+        ShowWait(affordable ? null : IdleLifter.Gameplay.Affordability.TimeUntilAffordable.Seconds(
+            GameDataManager.Instance.CoinCount, upgradeCost, Trainer.TrainerSaveModel.CoinAddSpeed));
         return affordable;
+    }
+
+    // the label's text is replaced only when the shown second changes
+    void ShowWait(double? seconds)
+    {
+        if (wait.Set(seconds)) UI._WaitLabel.Text = wait.Text;
     }
 
     bool CanAfford() => GameDataManager.Instance.CurrencyIsEnough(ItemType.Coin, upgradeCost);

@@ -46,11 +46,13 @@ public static class TrainerFunctionItemTemplate
         button.GameObject.AddComponent<IdleLifter.UI.Effects.FlowLight>();
         ScreenBuilder.Sprite(button.GameObject, "CoinIcon", "icon_coin1", size: new(46, 46), depth: 25, at: new(-72, 4, 0));
         var cost = ScreenBuilder.Label(button.GameObject, nameof(W._CostLabel), TextStyle.White(34), size: new(140, 50), depth: 26, at: new(22, 4, 0));
+        var wait = ScreenBuilder.Label(button.GameObject, nameof(W._WaitLabel), TextStyle.White(20), size: new(200, 24), depth: 26, at: new(0, -26, 0));
 
         return go.AddComponent(new TrainerFunctionItem(type, new W
         {
             _ValueLabel = value,
             _CostLabel = cost,
+            _WaitLabel = wait,
             _CostBtnSprite = button.Sprite,
             CostButton = button.Button,
             CostButtonPunch = buttonPunch,

@@ -207,6 +207,24 @@ public sealed class TapPanel
         EffectPoolManager.Instance.HideCoinEffect();
     }
 
+    /// <summary>
+    /// When <see cref="Step"/> next changes anything: while the ring moves or the bonus runs, every frame; else
+    /// the next time one of its timers comes round. A little early, never late.
+    /// </summary>
+    public void NoteStepDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        const double early = 1e-4;
+        if (clickFull && showEffect) due.InGameSeconds(tempTrainUpTime - early);
+        else if (currentClickCount > 0)
+        {
+            var target = currentClickCount / (float)fullClickCount;
+            if (UI._ClickProcess.FillAmount < target) due.InGameSeconds((target - UI._ClickProcess.FillAmount) / 0.1 - early);
+            else if (clickFull) due.Now();
+        }
+        if (!clickFull && !clickInterrupt) due.InGameSeconds(clicKInterval - tempTimeForClick - early);
+        due.InGameSeconds(intervalForCoinClick - tempTimeForCoinClick - early);
+    }
+
     /// <summary>The frame step: streak break, streak ring, bonus phase, automatic taps and the end of a fast-tap run.</summary>
     public void Step(float dt)
     {

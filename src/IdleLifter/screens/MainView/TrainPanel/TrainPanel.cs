@@ -23,6 +23,8 @@ public sealed class TrainPanel
         public required UILabel _AddCoinSpeedLabel { get; init; }
         public required UILabel _TrainerUpgradeCostLabel { get; init; }
         public required UILabel _StrengthFreeTimeLabel { get; init; }
+        /// <summary>On the train button while strength is short: how long the regain takes to pay the level-up ("in 1m 20s").</summary>
+        public required UILabel _TrainWaitLabel { get; init; }
         /// <summary>The train bar.</summary>
         public required UISprite _StrengthProgress { get; init; }
         public required UIButton _TrainerUpgradeBtn { get; init; }
@@ -31,6 +33,7 @@ public sealed class TrainPanel
         public required UIButton _TrainerFreeUpgradeBtn { get; init; }
     }
 
+    readonly IdleLifter.Gameplay.Affordability.AffordableWaitText wait = new();
     bool endFill = true;
     float trainCostRate;
     BigNumber currentStrength = new();
@@ -120,6 +123,15 @@ public sealed class TrainPanel
         ScreenBuilder.Replay(UI.TrainButtonPunch);
     }
 
+    /// <summary>When <see cref="Step"/> next changes anything: every frame while the bar refills (a little early at its end).</summary>
+    public void NoteStepDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        if (endFill) return;
+        var bar = UI._StrengthProgress;
+        if (bar.FillAmount < trainCostRate) due.InGameSeconds(trainCostRate - bar.FillAmount - 1e-4);
+        else due.Now();
+    }
+
     /// <summary>The frame step: the bar refills at one unit a second towards its target.</summary>
     public void Step(float dt)
     {
@@ -148,6 +160,20 @@ public sealed class TrainPanel
         UI._StrengthFreeTimeLabel.GameObject.SetActive(false);
         UI._TrainerUpgradeCostLabel.GameObject.SetActive(true);
         RefreshTrainButton();
+    }
+
+    /// <summary>
+    /// The wait on the train button at the current strength regain: none while the strength pays, while a free
+    /// level-up runs, or when the price is above the strength cap (waiting never gets there).
+    /// </summary>
+    public void RefreshWait()
+    {
+        var m = Trainer.TrainerSaveModel;
+        var cost = m.UpgradeTrainerLevelCost;
+        double? seconds = null;
+        if (!Rewards.BuffIsActive(RewardType.STRENGTHLEVLUP) && m.StrengthMax.IsBiggerThan(cost))
+            seconds = IdleLifter.Gameplay.Affordability.TimeUntilAffordable.Seconds(Accounts.StrengthCount, cost, m.StrengthRecoveSpeed);
+        if (wait.Set(seconds)) UI._TrainWaitLabel.Text = wait.Text;
     }
 
     /// <summary>"{0}s" with the free training's remaining ticks, while its label shows.</summary>

@@ -1,4 +1,4 @@
-namespace IdleLifter.Desktop.Modes;
+namespace IdleLifter.Headless;
 
 /// <summary>Settings of one headless play run.</summary>
 public sealed class HeadlessPlayOptions

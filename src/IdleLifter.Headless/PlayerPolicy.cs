@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
@@ -5,7 +6,7 @@ using IdleLifter.Engine.UI;
 using IdleLifter.Screens;
 using View.UIFrameWork;
 
-namespace IdleLifter.Desktop.Modes;
+namespace IdleLifter.Headless;
 
 /// <summary>
 /// A plain player at the real windows: picks a character when asked, then on the main screen taps whenever
@@ -14,7 +15,7 @@ namespace IdleLifter.Desktop.Modes;
 /// reward's claim) and otherwise left to run out; an advert on screen is watched to its end and closed. Every action is a click (press in one frame, release in the next) at the centre of the
 /// button, through the toolkit's hit-testing, so whatever covers a button takes the click as it would a finger.
 /// </summary>
-public sealed class PlayerPolicy
+public sealed class PlayerPolicy : ISimulatedInput
 {
     enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, Reward, TakeOffline, CloseWarning, Answer, ClaimMilestone }
 
@@ -59,10 +60,16 @@ public sealed class PlayerPolicy
     /// <summary>Full-screen adverts the player sat through and closed with the advert's own close button.</summary>
     public int AdvertsClosed { get; private set; }
 
-    /// <summary>One decision step; the caller paces it (a few times per game second). Plans nothing while clicks are pending.</summary>
-    public void Act()
+    /// <inheritdoc />
+    public bool HasInputPending => planned.Count > 0 || pressing != null;
+
+    /// <summary>
+    /// One decision step; the caller paces it (a few times per game second). Plans nothing while clicks are
+    /// pending; <paramref name="tap"/> false leaves the tap button alone this time.
+    /// </summary>
+    public void Act(bool tap = true)
     {
-        if (planned.Count > 0 || pressing != null) return;
+        if (HasInputPending) return;
         // an advert covers every window: watch it to its end, then close it
         if (engine.FindObjectOfType<AdvertOverlay>() is { Shown: { } advert } overlay)
         {
@@ -75,7 +82,7 @@ public sealed class PlayerPolicy
         else if (GameUIUtils.HasShowWindow(WindowID.OfflineView)) PlanOfflineOffer();
         else if (GameUIUtils.HasShowWindow(WindowID.WarningView)) PlanWarning();
         else if (GameUIUtils.HasShowWindow(WindowID.AnswerView)) PlanAnswer();
-        else if (GameUIUtils.HasShowWindow(WindowID.MainView)) PlanMainScreen();
+        else if (GameUIUtils.HasShowWindow(WindowID.MainView)) PlanMainScreen(tap);
     }
 
     /// <summary>Puts the next press or release of the planned clicks on the engine's input; call before each frame.</summary>
@@ -241,7 +248,7 @@ public sealed class PlayerPolicy
         Plan(choice._AnswerOneItem.GameObject, Goal.Answer);
     }
 
-    void PlanMainScreen()
+    void PlanMainScreen(bool tap)
     {
         var window = Window<MainView>(WindowID.MainView);
         if (window == null) return;
@@ -250,20 +257,23 @@ public sealed class PlayerPolicy
 
         var screen = window.UI;
         if (PlanRewardOffer(screen)) return;
-        if (trainer.IsCanClickGetCoin()) Plan(screen.TapPanel.UI._AddCoinBtnSprite.GameObject, Goal.Tap);
+        if (tap && trainer.IsCanClickGetCoin()) Plan(screen.TapPanel.UI._AddCoinBtnSprite.GameObject, Goal.Tap);
         // free training levels up without strength whenever the train bar is full
         var freeTraining = IdleLifter.Ads.WatchVideoManager.Instance.BuffIsActive(IdleLifter.Ads.RewardType.STRENGTHLEVLUP)
             && screen.TrainPanel.UI._StrengthProgress.FillAmount >= 1f;
-        if (freeTraining || accounts.CurrencyIsEnough(ItemType.Strength, trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
+        // each balance read decodes the stored value: read each once per decision
+        if (freeTraining || accounts.StrengthCount.IsBiggerThan(trainer.TrainerSaveModel.UpgradeTrainerLevelCost))
             Plan(screen.TrainPanel.UI._TrainerUpgradeBtn.GameObject, Goal.LevelUp);
 
+        var coins = accounts.CoinCount;
         TrainerFunctionType? cheapest = null;
+        BigNumber? cheapestPrice = null;
         foreach (var type in TrainerFunctions.All)
         {
             if (!trainer.IsUnlocked(type)) continue;
             var price = trainer.Price(type);
-            if (!accounts.CurrencyIsEnough(ItemType.Coin, price)) continue;
-            if (cheapest == null || trainer.Price(cheapest.Value).IsBiggerAndNotEquals(price)) cheapest = type;
+            if (!coins.IsBiggerThan(price)) continue;
+            if (cheapestPrice == null || cheapestPrice.IsBiggerAndNotEquals(price)) { cheapest = type; cheapestPrice = price; }
         }
         if (cheapest == null) return;
         var card = screen.FunctionCards._FunctionItems[Array.IndexOf(TrainerFunctions.All, cheapest.Value)];

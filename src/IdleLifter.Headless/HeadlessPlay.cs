@@ -9,7 +9,7 @@ using IdleLifter.Engine.Storage;
 using IdleLifter.Platform;
 using IdleLifter.Platform.Ads;
 
-namespace IdleLifter.Desktop.Modes;
+namespace IdleLifter.Headless;
 
 /// <summary>
 /// Plays the game without a window: the real start-up, windows and frame loop on a simulated clock (60 frames
@@ -18,11 +18,10 @@ namespace IdleLifter.Desktop.Modes;
 /// </summary>
 public static class HeadlessPlay
 {
-    public const int FramesPerSecond = 60;
+    public const int FramesPerSecond = SimulatedGame.FramesPerSecond;
 
     // The player decides ten times per game second.
     const int FramesPerDecision = 6;
-    const float FrameSeconds = 1f / FramesPerSecond;
     static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
     /// <summary>The longest absence a run may simulate: ten years.</summary>
@@ -94,66 +93,38 @@ public static class HeadlessPlay
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
-        SingletonRegistry.ResetAll();
-        var clock = o.Clock ?? new ManualClock(new SystemClock().UtcNow);
-        var engine = Engine.Engine.Create(clock);
-        var store = SaveFileStore.Open(dataDir, clock);
-        var savePath = store.FilePath;
-        var options = new GameBootstrapOptions { DataDir = dataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile };
-        var parts = WithRepeatableAdverts(GameBootstrap.BuildParts(engine, options)).AttachTo(engine);
-        ContinueClockFromSave(clock);
-        clock.Advance(TimeSpan.FromSeconds(o.AwaySeconds));
-        // nothing renders this world: the toolkit keeps hit-testing and skips building frames
-        IdleLifter.Engine.UI.UISystem.Of(engine).DrawsFrames = false;
-        var session = GameBootstrap.Start(engine, options with { Parts = parts });
-        // a phone gains focus with the launch; the game ignores that first gain
-        engine.SetApplicationFocus(true);
-
+        using var game = SimulatedGame.Start(new SimulatedGameOptions
+        {
+            DataDir = dataDir, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile,
+            AwaySeconds = o.AwaySeconds, Clock = o.Clock,
+        });
+        var engine = game.Engine;
         var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
         var report = new PlayReport();
-        var start = clock.UtcNow;
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
-        long timeAway = 0;
-        for (long f = 1; f <= frames; f++)
+        const long framesPerMinute = 60L * FramesPerSecond;
+
+        game.RunFrame(policy);
+        var timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
+        // simulated frames take microseconds: let the login and its follow-ups land before play goes on
+        if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+        while (game.Frame < frames)
         {
-            clock.UtcNow = start + TimeSpan.FromTicks(f * TimeSpan.TicksPerSecond / FramesPerSecond);
-            policy.BeforeFrame();
-            engine.Step(FrameSeconds);
-            policy.AfterFrame();
-            if (f == 1)
-            {
-                timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
-                // simulated frames take microseconds: let the login and its follow-ups land before play goes on
-                if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
-            }
-            if (f % FramesPerDecision == 0) policy.Act();
-            if (f % (60L * FramesPerSecond) == 0) report.Add(Snapshot((int)(f / (60L * FramesPerSecond)), policy));
+            var f = game.Frame;
+            var next = Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute));
+            if (next % FramesPerDecision == 0) game.DecideAt(next, policy, () => policy.Act());
+            else game.AdvanceTo(policy, next);
+            if (next % framesPerMinute == 0) report.Add(Snapshot((int)(next / framesPerMinute), policy));
         }
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
-        engine.Quit();
-        session.Preferences.Save();
+        game.Finish();
         var manager = engine.FindObjectOfType<GameManager>();
-        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, savePath, store.Outcome,
+        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
             IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
     }
 
     /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
-    public const int HEADLESS_AD_SEED = 20261224;
-
-    static PlatformParts WithRepeatableAdverts(PlatformParts parts) =>
-        parts.Ads is SimulatedAdNetwork { Settings: { Seed: null } settings }
-            ? parts with { Ads = new SimulatedAdNetwork(settings with { Seed = HEADLESS_AD_SEED }) }
-            : parts;
-
-    // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
-    static void ContinueClockFromSave(ManualClock clock)
-    {
-        var stamp = CommonDataHandler.Instance.OfflineStamp;
-        var latest = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds - 86400L * 366;
-        if (stamp <= 0 || stamp > latest) return;
-        var left = DateTime.UnixEpoch.AddSeconds(stamp);
-        if (left > clock.UtcNow) clock.UtcNow = left;
-    }
+    public const int HEADLESS_AD_SEED = SimulatedGame.HEADLESS_AD_SEED;
 
     static PlayReport.Row Snapshot(int minute, PlayerPolicy policy)
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace IdleLifter.Desktop.Modes;
+namespace IdleLifter.Headless;
 
 /// <summary>One row per game minute of a headless play run, written as CSV.</summary>
 public sealed class PlayReport

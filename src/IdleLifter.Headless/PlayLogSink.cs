@@ -1,6 +1,6 @@
 using IdleLifter.Engine;
 
-namespace IdleLifter.Desktop.Modes;
+namespace IdleLifter.Headless;
 
 /// <summary>
 /// Keeps a headless run's log out of its summary and counts what went wrong: lines go to the host's sink when

@@ -1,0 +1,87 @@
+namespace IdleLifter.Engine.Tests.Core;
+
+public class EveryFrame : Component
+{
+    public int Updates;
+    protected internal override void Update() => Updates++;
+}
+
+// Sums deltas like game code that waits by adding them up; wants a frame only when its wait ends.
+public class SummingWait : Component
+{
+    public float Summed;
+    public int Fired;
+    protected internal override void Update()
+    {
+        Summed += Engine.Time.DeltaTime;
+        if (Summed >= 1f) { Summed -= 1f; Fired++; }
+    }
+    protected internal override void NoteUpdateDue(ref FrameDue due) => due.InGameSeconds(1f - Summed - 1e-4);
+}
+
+public class IdleFrameTests : EngineTestBase
+{
+    // Runs `total` frames of 1/60 s, letting idle ones pass; returns how many ran.
+    static int RunSkipping(Engine engine, int total)
+    {
+        var ran = 0;
+        for (long f = 0; f < total;)
+        {
+            var idle = engine.IdleFramesAhead(1f / 60, total - f);
+            engine.SkipIdleFrames(idle, 1f / 60);
+            f += idle;
+            if (f >= total) break;
+            engine.Step(1f / 60);
+            f++;
+            ran++;
+        }
+        return ran;
+    }
+
+    static Timed Scene(Engine engine)
+    {
+        var t = new GameObject(engine, "t").AddComponent<Timed>();
+        t.InvokeRepeating("Tick", 0.5f, 1.25f);
+        t.StartCoroutine(t.WaitThenNote(2.1f));
+        return t;
+    }
+
+    [Fact]
+    public void Delayed_calls_and_timed_routines_run_on_the_same_frames_when_idle_frames_pass()
+    {
+        var reference = Scene(Engine);
+        for (var i = 0; i < 600; i++) Engine.Step(1f / 60);
+
+        var other = Engine.Create(Clock);
+        var skipped = Scene(other);
+        var ran = RunSkipping(other, 600);
+
+        Assert.Equal(reference.Calls, skipped.Calls);
+        Assert.Equal(Engine.Time.TimeAsDouble, other.Time.TimeAsDouble);
+        Assert.Equal(600, other.Time.FrameCount);
+        Assert.InRange(ran, 1, 20);
+    }
+
+    [Fact]
+    public void A_component_with_per_frame_work_or_one_not_started_keeps_every_frame()
+    {
+        Assert.Equal(100, Engine.IdleFramesAhead(1f / 60, 100));
+
+        var busy = new GameObject("busy").AddComponent<EveryFrame>();
+        Assert.Equal(0, Engine.IdleFramesAhead(1f / 60, 100));
+        Assert.Equal(60, RunSkipping(Engine, 60));
+        Assert.Equal(60, busy.Updates);
+
+        busy.Enabled = false;
+        Assert.Equal(100, Engine.IdleFramesAhead(1f / 60, 100));
+    }
+
+    [Fact]
+    public void The_frame_after_idle_frames_carries_their_time_in_its_delta()
+    {
+        var wait = new GameObject("wait").AddComponent<SummingWait>();
+        var ran = RunSkipping(Engine, 600);
+        Assert.Equal(10, wait.Fired);
+        Assert.InRange(ran, 10, 30);
+    }
+}

@@ -1,0 +1,61 @@
+using IdleLifter.Engine.Storage;
+using IdleLifter.Headless;
+
+namespace IdleLifter.Tests.Startup;
+
+public sealed class WriteBehindStoreTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "idlelifter-wbs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Flushed_values_reach_the_file_and_values_already_saved_are_read_from_it()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        var earlier = new FilePreferenceStore(path);
+        earlier.SetString("kept", "from before");
+        earlier.SetString("gone", "x");
+        earlier.Save();
+
+        var store = new WriteBehindStore(new FilePreferenceStore(path));
+        Assert.Equal("from before", store.GetString("kept"));
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetString("count", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            store.Save();
+        }
+        store.DeleteKey("gone");
+        Assert.False(store.HasKey("gone"));
+        store.SaveAndWait();
+
+        var reread = new FilePreferenceStore(path);
+        Assert.Equal("199", reread.GetString("count"));
+        Assert.Equal("from before", reread.GetString("kept"));
+        Assert.False(reread.HasKey("gone"));
+        Assert.InRange(store.Writes, 1, store.FlushesAsked);
+    }
+
+    [Fact]
+    public void The_file_stores_backups_show_through_so_a_damaged_save_is_recovered_in_a_simulated_run()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        var earlier = new FilePreferenceStore(path);
+        earlier.SetString("coins", "first");
+        earlier.Save();
+        earlier.SetString("coins", "second");
+        earlier.Save();
+        File.WriteAllText(path, "{ not a save");
+
+        var file = new FilePreferenceStore(path);
+        IPreferenceStore store = new WriteBehindStore(file);
+
+        var backedUp = Assert.IsAssignableFrom<IBackedUpPreferenceStore>(store);
+        Assert.Equal(PreferenceLoadOutcome.RecoveredFromBackup, backedUp.Outcome);
+        Assert.Equal(file.EarlierValues("coins"), backedUp.EarlierValues("coins"));
+        Assert.False(backedUp.SaveFailing);
+    }
+}

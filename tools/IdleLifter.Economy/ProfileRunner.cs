@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using IdleLifter.Data.BigNumbers;
+using DataBase.Manager;
+using GameExcution;
+using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Headless;
+
+namespace IdleLifter.Economy;
+
+/// <summary>
+/// Plays one profile on the real game (the same start-up and tables as the game, a fresh save, no server) on the
+/// simulated clock, and samples the economy. Stops early, with <see cref="ProfileResult.Failure"/> set, when an
+/// amount leaves the sound range or the run takes longer than the settings allow.
+/// </summary>
+public static class ProfileRunner
+{
+    const int FramesPerDecision = 6;
+    const int Fps = SimulatedGame.FramesPerSecond;
+
+    public static ProfileResult Play(PlayerProfile profile, double days, EconomySettings settings, string dataDir, string? contentRoot)
+    {
+        var result = new ProfileResult(profile) { Days = days };
+        var wall = Stopwatch.StartNew();
+        using var game = SimulatedGame.Start(new SimulatedGameOptions { DataDir = dataDir, Offline = true, ContentRoot = contentRoot });
+        // offers declined: the report shows what the tables pay, not what adverts add
+        var policy = new PlayerPolicy(game.Engine, rewardAcceptChance: 0);
+        var run = new Run(profile, settings, game, policy, result, wall);
+        try
+        {
+            game.RunFrame(policy);
+            foreach (var type in TrainerFunctions.All) result.UnlockLevels[type.ToString()] = TrainerManager.Instance.UnlockLevel(type);
+            run.Play(days * 86400);
+        }
+        finally
+        {
+            game.Finish();
+            result.Wall = wall.Elapsed;
+            result.Taps = policy.Taps;
+            result.FramesRun = game.FramesRun;
+            result.FramesPlayed = game.Frame;
+        }
+        return result;
+    }
+
+    sealed class Run(PlayerProfile profile, EconomySettings settings, SimulatedGame game, PlayerPolicy policy, ProfileResult result, Stopwatch wall)
+    {
+        readonly int maxUnits = BigNumberManager.Instance.GetMaxUnits();
+        readonly double sampleSeconds = settings.SampleMinutes * 60;
+        double awaySeconds, nextSample, tapBudget;
+        int level;
+        double lastLevelPlayedHours;
+        long tapsAtSample, ticksAtSample;
+
+        // device seconds since the start: played frames plus time spent closed
+        double DeviceSeconds => game.PlayedSeconds + awaySeconds;
+
+        public void Play(double totalSeconds)
+        {
+            level = Model.TrainerLevel;
+            tapsAtSample = policy.Taps;
+            ticksAtSample = CommonDataHandler.Instance.UsingTime;
+            TakeSample();
+            while (DeviceSeconds < totalSeconds - 1e-9 && result.Failure == null)
+            {
+                if (profile.InSession(DeviceSeconds)) PlaySessionStep(totalSeconds);
+                else if (profile.ClosedBetweenSessions) StayAway(totalSeconds);
+                else WaitOpen(totalSeconds);
+            }
+            if (result.Failure == null) TakeSample();
+        }
+
+        static TrainerSaveModel Model => TrainerManager.Instance.TrainerSaveModel;
+
+        // One decision of the player in a session, then on to the next decision.
+        void PlaySessionStep(double totalSeconds)
+        {
+            var next = (game.Frame / FramesPerDecision + 1) * FramesPerDecision;
+            game.DecideAt(next, policy, () =>
+            {
+                tapBudget += profile.TapsPerSecond * FramesPerDecision / Fps;
+                var tap = tapBudget >= 1;
+                if (tap) tapBudget -= 1;
+                policy.Act(tap);
+            });
+            AfterStep(totalSeconds);
+        }
+
+        // The game stays open and untouched until the next session or sample.
+        void WaitOpen(double totalSeconds)
+        {
+            var until = Math.Min(Math.Min(NextSessionStart(), nextSample), totalSeconds);
+            // finish the clicks already under way before the player looks away
+            game.AdvanceTo(policy, Math.Max(game.Frame + 1, (long)Math.Ceiling((until - awaySeconds) * Fps)));
+            AfterStep(totalSeconds);
+        }
+
+        // The game is closed until the next session (or the end): no frames, the clock moves on.
+        void StayAway(double totalSeconds)
+        {
+            while (policy.HasInputPending) game.RunFrame(policy);
+            var until = Math.Min(NextSessionStart(), totalSeconds);
+            game.Leave();
+            // samples while closed show the state it was left in
+            SampleWhileAway(until);
+            var away = until - DeviceSeconds;
+            awaySeconds += away;
+            if (until >= totalSeconds - 1e-9) return;
+            var accounts = GameDataManager.Instance;
+            var coinsBefore = accounts.CoinCount.CurrentDoubleNumber;
+            var ticksBefore = CommonDataHandler.Instance.UsingTime;
+            var rate = Model.CoinAddSpeed.CurrentDoubleNumber;
+            game.Return(TimeSpan.FromSeconds(away));
+            // the return's frame measures the time away and pays whatever the game pays for it (its own per-second pay aside)
+            game.RunFrame(policy);
+            var measured = game.Engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
+            var paid = accounts.CoinCount.CurrentDoubleNumber - coinsBefore - (CommonDataHandler.Instance.UsingTime - ticksBefore) * rate;
+            result.Returns.Add(new Return(DeviceSeconds / 3600, measured, Math.Abs(paid) < 1e-9 * Math.Max(1, coinsBefore) ? 0 : paid));
+        }
+
+        void SampleWhileAway(double before)
+        {
+            while (nextSample < before - 1e-9 && result.Failure == null) TakeSample(nextSample);
+        }
+
+        double NextSessionStart()
+        {
+            var cycle = profile.CycleSeconds;
+            return (Math.Floor(DeviceSeconds / cycle) + 1) * cycle;
+        }
+
+        void AfterStep(double totalSeconds)
+        {
+            var now = Model.TrainerLevel;
+            if (now != level)
+            {
+                var played = game.PlayedSeconds / 3600;
+                for (var l = level + 1; l <= now; l++)
+                {
+                    result.LevelUps.Add(new LevelUp(l, DeviceSeconds / 3600, played, (played - lastLevelPlayedHours) * 60));
+                    lastLevelPlayedHours = played;
+                }
+                level = now;
+            }
+            if (DeviceSeconds >= nextSample - 1e-9) TakeSample();
+            if (wall.Elapsed.TotalMinutes > settings.WallLimitMinutes)
+                result.Failure = $"the run took longer than {settings.WallLimitMinutes} minutes of wall time (WallLimitMinutes in the settings) and was stopped at day {DeviceSeconds / 86400:0.##}";
+        }
+
+        void TakeSample(double? atDeviceSeconds = null)
+        {
+            var m = Model;
+            var accounts = GameDataManager.Instance;
+            var trainer = TrainerManager.Instance;
+            var prices = new BigNumber[TrainerFunctions.All.Length];
+            for (var i = 0; i < prices.Length; i++) prices[i] = trainer.Price(TrainerFunctions.All[i]);
+            var bad = NumberGuard.Check(maxUnits,
+                ("the coin balance", accounts.CoinCount), ("the strength balance", accounts.StrengthCount),
+                ("the coins per second", m.CoinAddSpeed), ("the strength per second", m.StrengthRecoveSpeed),
+                ("the coins per tap", m.CoinClickGetNum), ("the strength cap", m.StrengthMax), ("the level-up cost", m.UpgradeTrainerLevelCost),
+                ("the strength cap upgrade price", prices[0]), ("the strength regain upgrade price", prices[1]),
+                ("the offline regain upgrade price", prices[2]), ("the tap upgrade price", prices[3]));
+            var device = atDeviceSeconds ?? DeviceSeconds;
+            if (bad != null)
+            {
+                result.Failure = $"{bad} at level {m.TrainerLevel}, day {device / 86400:0.##}";
+                return;
+            }
+
+            var taps = policy.Taps;
+            var ticks = CommonDataHandler.Instance.UsingTime;
+            var tapValue = m.CoinClickGetNum.CurrentDoubleNumber;
+            var rate = m.CoinAddSpeed.CurrentDoubleNumber;
+            var tapIncome = (taps - tapsAtSample) * tapValue;
+            var payIncome = (ticks - ticksAtSample) * rate;
+            // per second of play: while the game is closed nothing is earned, and no rate is shown
+            var playedSpan = game.PlayedSeconds - (result.Samples.Count > 0 ? result.Samples[^1].PlayedHours * 3600 : 0);
+            var span = playedSpan >= 1 ? playedSpan : double.NaN;
+            result.Samples.Add(new Sample(device / 3600, game.PlayedSeconds / 3600, m.TrainerLevel, accounts.CoinCount.CurrentDoubleNumber,
+                rate, m.StrengthRecoveSpeed.CurrentDoubleNumber, tapValue, (tapIncome + payIncome) / span,
+                double.IsNaN(span) ? double.NaN : tapIncome + payIncome > 0 ? tapIncome / (tapIncome + payIncome) : 0, Math.Max(0, m.NextMilestoneId - 1),
+                Array.ConvertAll(prices, p => p.CurrentDoubleNumber), m.UpgradeTrainerLevelCost.CurrentDoubleNumber));
+            tapsAtSample = taps;
+            ticksAtSample = ticks;
+            nextSample = (Math.Floor(device / sampleSeconds + 1e-9) + 1) * sampleSeconds;
+        }
+    }
+}

@@ -33,9 +33,14 @@ public sealed class ShopPurchaseTests : LiveMoneyTestBase
         Assert.Equal(row.normal_user_token.ToString(), pack.UI._PriceLabel.Text);
         var diamonds = GameDataManager.Instance.DiamondCount;
 
+        // replies wait on the game thread's queue during the two presses, as they would on a slower line: a
+        // loopback reply delivered between them would close the wait before the second press could be checked
+        var dispatcher = MainThreadDispatcher.Instance;
+        dispatcher.Enabled = false;
         var (first, second) = DoubleClick(pack.UI._BuyBtn.GameObject);
+        dispatcher.Enabled = true;
         Assert.Same(pack.UI._BuyBtn.GameObject, first);
-        // the network wait covers the shop: the second press lands on it (the loopback reply may already have closed it)
+        // the network wait covers the shop: the second press lands on it
         Assert.Equal(WindowID.NetLoadingView, second?.GetComponentInParent<UIWindowBase>()?.ID);
         Pump(() => IsShown(WindowID.GeneralRewardView));
         Assert.False(IsShown(WindowID.NetLoadingView));

@@ -36,7 +36,7 @@ public sealed class ShopView : WindowBase<ShopView.Widgets>
         public required ParticleEmitter _CoinEffect { get; init; }
     }
 
-    /// <summary>The no-ads pass row; none until the window is built.</summary>
+    /// <summary>The no-ads pass row; null before the window has made its rows.</summary>
     public ShopTokenCSVAutoModel? noAdsItem;
 
     readonly List<ShopItem> shopItems = new();

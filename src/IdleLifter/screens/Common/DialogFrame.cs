@@ -41,12 +41,12 @@ public static class DialogFrame
         return label;
     }
 
-    /// <summary>Pops the card in (scale and fade) when the window opens.</summary>
-    public static void PopIn(GameObject root, GameObject card)
+    /// <summary>Pops the card in (scale from <paramref name="scaleFrom"/> and fade) when the window opens.</summary>
+    public static void PopIn(GameObject root, GameObject card, float scaleFrom = 0.7f)
     {
         if (root.GetComponent<WindowBase>() is { } window) window.OpenWindowAnima = true;
         var anim = root.AddComponent<WindowAnimation>();
-        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Scale, scaleFrom = new Vector2(0.7f, 0.7f) });
+        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Scale, scaleFrom = new Vector2(scaleFrom, scaleFrom) });
         anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Alpha, alphaFrom = 0 });
         anim.Init();
     }

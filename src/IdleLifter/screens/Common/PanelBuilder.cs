@@ -3,8 +3,6 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using View.UIFrameWork;
-using View.UIFrameWork.WindowAnim;
-using View.UIFrameWork.WindowAnim.Model;
 
 namespace IdleLifter.Screens.Common;
 
@@ -20,10 +18,7 @@ public static class PanelBuilder
         title = ScreenBuilder.Label(header.GameObject, "Title", TextStyle.White(60), new Vector2(size.X - 340, 100), depth: 2, at: new(0, 6, 0));
         title.SetUILocalize(titleKey);
         window.OpenWindowAnima = true;
-        var anim = root.AddComponent<WindowAnimation>();
-        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = panel.GameObject, animType = TweenType.Scale, scaleFrom = new Vector2(0.7f, 0.7f) });
-        anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = panel.GameObject, animType = TweenType.Alpha, alphaFrom = 0 });
-        anim.Init();
+        DialogFrame.PopIn(root, panel.GameObject);
         return panel;
     }
 

@@ -4,8 +4,6 @@ using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using View.UIFrameWork.WindowAnim;
-using View.UIFrameWork.WindowAnim.Model;
 using W = IdleLifter.Screens.GeneralRewardView.Widgets;
 
 namespace IdleLifter.Screens;
@@ -41,10 +39,7 @@ public static class GeneralRewardViewTemplate
             ScreenBuilder.Label(claim.GameObject, "Caption", TextStyle.White(52), size: new(460, 70), depth: 5, at: new(0, 6, 0)).SetUILocalize("Game/Reward/Claim");
             ScreenBuilder.Pulse(claim.GameObject, to: new Vector3(1.05f, 1.05f, 1), duration: 0.7f);
 
-            var anim = root.AddComponent<WindowAnimation>();
-            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Scale, scaleFrom = new Vector2(0.6f, 0.6f) });
-            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Alpha, alphaFrom = 0 });
-            anim.Init();
+            DialogFrame.PopIn(root, card, scaleFrom: 0.6f);
 
             return new W
             {

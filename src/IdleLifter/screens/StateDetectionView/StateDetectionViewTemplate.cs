@@ -5,8 +5,6 @@ using IdleLifter.Localization;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using View.UIFrameWork.WindowAnim;
-using View.UIFrameWork.WindowAnim.Model;
 using W = IdleLifter.Screens.StateDetectionView.Widgets;
 
 namespace IdleLifter.Screens;
@@ -45,10 +43,7 @@ public static class StateDetectionViewTemplate
             var confirmLabel = ScreenBuilder.Label(confirm.GameObject, nameof(W._ConfirmContent), TextStyle.White(50), size: new(430, 80), depth: 3, at: new(0, 6, 0));
             confirmLabel.SetUILocalize(StateDetectionoConstSprites.ConfirmKey);
 
-            var anim = root.AddComponent<WindowAnimation>();
-            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Scale, scaleFrom = new Vector2(0.7f, 0.7f) });
-            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Alpha, alphaFrom = 0 });
-            anim.Init();
+            DialogFrame.PopIn(root, card);
 
             return new W
             {

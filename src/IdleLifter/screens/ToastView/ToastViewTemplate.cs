@@ -2,8 +2,6 @@ using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using View.UIFrameWork.WindowAnim;
-using View.UIFrameWork.WindowAnim.Model;
 
 namespace IdleLifter.Screens;
 
@@ -17,10 +15,7 @@ public static class ToastViewTemplate
             var root = window.GameObject;
             var box = ScreenBuilder.Sprite(root, "Box", "toast_bg", size: new(860, 120), depth: 0, at: new(0, -420, 0));
             var label = ScreenBuilder.Label(box.GameObject, nameof(ToastView.Widgets._ToastLabel), TextStyle.White(40), size: new(800, 100), depth: 1);
-            var anim = root.AddComponent<WindowAnimation>();
-            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = box.GameObject, animType = TweenType.Scale, scaleFrom = new Vector2(0.6f, 0.6f) });
-            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = box.GameObject, animType = TweenType.Alpha, alphaFrom = 0 });
-            anim.Init();
+            DialogFrame.PopIn(root, box.GameObject, scaleFrom: 0.6f);
             return new ToastView.Widgets { _ToastLabel = label };
         });
 }

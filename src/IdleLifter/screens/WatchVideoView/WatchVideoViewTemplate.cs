@@ -4,8 +4,6 @@ using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
-using View.UIFrameWork.WindowAnim;
-using View.UIFrameWork.WindowAnim.Model;
 using W = IdleLifter.Screens.WatchVideoView.Widgets;
 
 namespace IdleLifter.Screens;
@@ -31,10 +29,7 @@ public static class WatchVideoViewTemplate
             var title = ScreenBuilder.Label(ribbon.GameObject, nameof(W._TitleLabel), TextStyle.White(56), size: new(520, 90), depth: 3, at: new(0, 6, 0));
             var close = ScreenBuilder.Button(card, nameof(W._CloseBtn), "icon_error", size: new(100, 100), depth: 4, at: new(400, 440, 0));
 
-            var anim = root.AddComponent<WindowAnimation>();
-            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Scale, scaleFrom = new Vector2(0.7f, 0.7f) });
-            anim._OpenWindowModels.Add(new WindowAnimModel { tweenObj = card, animType = TweenType.Alpha, alphaFrom = 0 });
-            anim.Init();
+            DialogFrame.PopIn(root, card);
 
             return new W
             {

@@ -33,6 +33,11 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool IsInitialised { get; private set; }
 
+    // the manager that finished Init in this game world: effects are played on every tap, so no scene search there
+    static readonly EngineLocal<SoundManager?> initialised = new();
+
+    static SoundManager() => SingletonRegistry.Register(static () => initialised.Reset());
+
     /// <summary>Reads the switches, maps the clips and starts the music when its switch is on.</summary>
     public void Init()
     {
@@ -52,6 +57,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
         ApplySourceVolume();
         ApplyMusicState();
         IsInitialised = true;
+        initialised.Value = this;
     }
 
     /// <summary>Switches the music; nothing when it is already stored that way.</summary>
@@ -117,8 +123,8 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     public static void PlayEffect(AudioClipType type, float volume = 1f)
     {
         if (!IdleLifter.Engine.Engine.HasCurrent) return;
-        var manager = IdleLifter.Engine.Engine.Current.FindObjectOfType<SoundManager>(includeInactive: true);
-        if (manager != null && manager.IsInitialised) manager.PlayOneShot(type, volume, false);
+        var manager = initialised.Value;
+        if (manager != null && manager.IsAlive) manager.PlayOneShot(type, volume, false);
     }
 
     AudioClip? Clip(AudioClipType type) => dicAudioClip.TryGetValue(type, out var c) ? c : null;

@@ -41,6 +41,25 @@ public sealed class CurrencyAnimTests : GameTestBase
     }
 
     [Fact]
+    public void Bursts_after_the_first_reuse_its_pieces()
+    {
+        CurrencyAnimTemplates.Register(Engine);
+        var root = Engine.Resources.LoadPrefab(View.UIFrameWork.ResourcePool.DEFAULT_PREFAB_PATH + View.UIFrameWork.ResourceConst.CURRENCY_EFFECT)!.Instantiate(null);
+        root.SetActive(true);
+        var view = root.GetComponent<CurrencyAnimView>()!;
+        int Pieces() => Engine.FindObjectsOfType<RewardItemCollent>(includeInactive: true).Count + Engine.FindObjectsOfType<UISprite>(includeInactive: true).Count;
+        view.ShowWindow(new CurrencyAnimModel { itemType = ItemType.Coin });
+        Engine.StepSeconds(3);
+        var afterFirst = Pieces();
+        for (var i = 0; i < 3; i++)
+        {
+            view.ShowWindow(new CurrencyAnimModel { itemType = ItemType.Coin });
+            Engine.StepSeconds(3);
+        }
+        Assert.Equal(afterFirst, Pieces());
+    }
+
+    [Fact]
     public void The_free_coins_path_goes_out_along_nine_curves_and_comes_back_the_same_way()
     {
         var fly = new GameObject("FlyCoin").AddComponent<MoveFlyCoin>();

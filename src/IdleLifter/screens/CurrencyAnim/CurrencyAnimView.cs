@@ -32,7 +32,8 @@ public sealed class CurrencyAnimView : Component, ICurrencyAnimEffect
     /// <summary>The burst has sent every piece on its way.</summary>
     public bool AllFlying { get; private set; }
 
-    readonly Random random = new();
+    // the pieces' flights decide when their coins arrive, so they draw from the game's chance like the rest of play
+    static Random random => IdleLifter.Platform.PlatformParts.Current.Chance;
 
     public void ShowWindow(BaseWindowContextData data)
     {
@@ -40,13 +41,7 @@ public sealed class CurrencyAnimView : Component, ICurrencyAnimEffect
         RecycleAll();
         var coins = model.itemType != ItemType.Diamond;
         effectCount = coins ? 20 : 10;
-        effectPool = new PoolPrefab
-        {
-            poolType = coins ? PoolType.RewardCoinItem : PoolType.RewardDiamonItem,
-            prefabGo = Engine.Resources.LoadPrefab(coins ? COIN_REWARD_ITEM_PATH : DIAMON_REWARD_ITEM_PATH),
-            prefabNumber = 10,
-        };
-        effectPool.InitPool(Transform);
+        effectPool = PoolFor(coins);
         itemTargetPos = TargetFor(model);
 
         var centre = coins ? new Vector3(0, 500, 0) : Vector3.Zero;
@@ -64,6 +59,23 @@ public sealed class CurrencyAnimView : Component, ICurrencyAnimEffect
         AllFlying = false;
         StopAllCoroutines();
         StartCoroutine(SpawnStepwise(coins ? spawnCoinWait : spawnDiamondWait));
+    }
+
+    PoolPrefab? coinPool, diamondPool;
+
+    // one pool per kind of piece for the life of the view, so every burst reuses the pieces of the last
+    PoolPrefab PoolFor(bool coins)
+    {
+        ref var pool = ref coins ? ref coinPool : ref diamondPool;
+        if (pool != null) return pool;
+        pool = new PoolPrefab
+        {
+            poolType = coins ? PoolType.RewardCoinItem : PoolType.RewardDiamonItem,
+            prefabGo = Engine.Resources.LoadPrefab(coins ? COIN_REWARD_ITEM_PATH : DIAMON_REWARD_ITEM_PATH),
+            prefabNumber = 10,
+        };
+        pool.InitPool(Transform);
+        return pool;
     }
 
     /// <summary>Target point 0 for coins; 1 for diamonds on the main screen, else 2.</summary>

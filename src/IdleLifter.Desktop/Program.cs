@@ -83,7 +83,7 @@ public static class Program
         {
             var serverUrl = s.Server;
             // headless play runs on a simulated clock; the embedded server reads the same one
-            var playClock = s.Headless ? new ManualClock(new SystemClock().UtcNow) : null;
+            var playClock = s.Headless ? SimulatedGame.NewClock() : null;
             if (!s.Offline && serverUrl == null)
             {
                 // the window opens while the server starts; headless play waits so its first login finds it, and

@@ -77,7 +77,7 @@ public sealed class SimulatedGame : IDisposable
     public static SimulatedGame Start(SimulatedGameOptions o)
     {
         SingletonRegistry.ResetAll();
-        var clock = o.Clock ?? new ManualClock(new SystemClock().UtcNow);
+        var clock = o.Clock ?? NewClock();
         var engine = IdleLifter.Engine.Engine.Create(clock);
         var file = SaveFileStore.Open(o.DataDir, clock);
         var store = new WriteBehindStore(file);
@@ -93,13 +93,27 @@ public sealed class SimulatedGame : IDisposable
         return new SimulatedGame(engine, clock, store, session, file.FilePath, file.Outcome);
     }
 
+    /// <summary>
+    /// A simulated clock at the current whole second: the game counts the clock's seconds, so runs started at
+    /// different fractions of a second would play differently.
+    /// </summary>
+    public static ManualClock NewClock()
+    {
+        var now = new SystemClock().UtcNow;
+        return new ManualClock(new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond, now.Kind));
+    }
+
     /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
     public const int HEADLESS_AD_SEED = 20261224;
 
-    static PlatformParts WithRepeatableAdverts(PlatformParts parts) =>
-        parts.Ads is SimulatedAdNetwork { Settings: { Seed: null } settings }
+    // the adverts' and the game's own draws from fixed seeds, so a run repeats
+    static PlatformParts WithRepeatableAdverts(PlatformParts parts)
+    {
+        parts = parts with { Chance = new Random(HEADLESS_AD_SEED) };
+        return parts.Ads is SimulatedAdNetwork { Settings: { Seed: null } settings }
             ? parts with { Ads = new SimulatedAdNetwork(settings with { Seed = HEADLESS_AD_SEED }) }
             : parts;
+    }
 
     // A simulated run races ahead of the wall clock; the next run starts where it left off, not in its past.
     static void ContinueClockFromSave(ManualClock clock)

@@ -40,6 +40,9 @@ public sealed record PlatformParts
     /// <summary>The economy rows (unit names, first-run grant), read from the packaged tables.</summary>
     public required IEconomyTables EconomyTables { get; init; }
 
+    /// <summary>The game's draws of chance (the quiz's answer order, the shop's random packs); seeded where a run must repeat. Game thread only.</summary>
+    public Random Chance { get; init; } = new();
+
     static readonly object Key = new();
 
     /// <summary>The parts of the current engine.</summary>

@@ -10,7 +10,8 @@ public class SmallUtilsTests : GameTestBase
     public void Scaled_draw_gives_zero_and_one_about_evenly()
     {
         var counts = new int[3];
-        for (var i = 0; i < 4000; i++) counts[RandomUtils.GetRandom(0, 2, 1000)]++;
+        var draws = new Random(7);
+        for (var i = 0; i < 4000; i++) counts[RandomUtils.GetRandom(0, 2, 1000, draws)]++;
         Assert.Equal(0, counts[2]);
         Assert.InRange(counts[0], 1600, 2400);
     }

@@ -44,6 +44,21 @@ public sealed class HeadlessPlayTests : IDisposable
     }
 
     [Fact]
+    public void Two_fresh_runs_from_the_same_moment_play_the_same_game()
+    {
+        string Run(string sub)
+        {
+            var output = new StringWriter();
+            var clock = new IdleLifter.Engine.ManualClock(new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc));
+            var code = HeadlessPlay.Run(new HeadlessPlayOptions { PlaySeconds = 600, Offline = true, DataDir = Path.Combine(dir, sub), Clock = clock, Output = output });
+            Assert.Equal(0, code);
+            // the save's own path is the one line that differs
+            return Regex.Replace(output.ToString(), @"save file .*", "");
+        }
+        Assert.Equal(Run("a"), Run("b"));
+    }
+
+    [Fact]
     public void The_player_gets_through_the_loading_and_character_windows_and_taps_on_the_main_screen()
     {
         // the loading window stands 2 s, then the character choice (two clicks), then the main screen; reward offers are let go

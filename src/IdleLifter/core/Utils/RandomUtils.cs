@@ -4,12 +4,12 @@ namespace GameUtils;
 public static class RandomUtils
 {
     /// <summary>A draw from [min×offSet, max×offSet) divided by offSet: (0, 2, 1000) gives 0 or 1 evenly.</summary>
-    public static int GetRandom(int min, int max, int offSet)
+    public static int GetRandom(int min, int max, int offSet, Random draws)
     {
         if (offSet == 0) offSet = 1;
         var lo = min * offSet;
         var hi = max * offSet;
         if (hi < lo) (lo, hi) = (hi, lo);
-        return new Random().Next(lo, hi) / offSet;
+        return draws.Next(lo, hi) / offSet;
     }
 }

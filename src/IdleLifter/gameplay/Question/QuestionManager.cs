@@ -23,7 +23,7 @@ public class QuestionManager : Singleton<QuestionManager>
     }
 
     /// <summary>True half of the time: the right answer goes first.</summary>
-    public bool FirstAnswerIsCorrectAnswer() => RandomUtils.GetRandom(0, 2, 1000) == 1;
+    public bool FirstAnswerIsCorrectAnswer() => RandomUtils.GetRandom(0, 2, 1000, IdleLifter.Platform.PlatformParts.Current.Chance) == 1;
 
     /// <summary>
     /// How a row can be asked: its own answer kind when that kind's two answers are named, else text answers

@@ -47,7 +47,7 @@ public class ShopManager : MonoSingleton<ShopManager>
             var lo = range[0];
             var hi = range.Count > 1 ? range[1] : lo;
             // an empty or reversed range in a damaged table gives its lower bound rather than an exception
-            return hi > lo ? Random.Shared.Next(lo, hi) : lo;
+            return hi > lo ? IdleLifter.Platform.PlatformParts.Current.Chance.Next(lo, hi) : lo;
         }
     }
 

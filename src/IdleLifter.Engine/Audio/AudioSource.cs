@@ -163,6 +163,13 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc />
+    // a voice needs its frame only when it reaches its end (to stop or loop)
+    protected internal override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (!playing || paused || clip == null || !(pitch > 0)) return;
+        due.AtUnscaledTime(startedAt + (clip.Length - Epsilon) / pitch);
+    }
+
     protected internal override void Update()
     {
         if (!playing || paused || clip == null) return;

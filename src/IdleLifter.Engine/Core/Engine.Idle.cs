@@ -29,6 +29,35 @@ public sealed partial class Engine
     }
 
     /// <summary>
+    /// Names of what asks for the very next frame (systems and component types), for finding what keeps a
+    /// headless run from letting frames pass; empty when the next frame may pass.
+    /// </summary>
+    public List<string> WhatIsDueNow()
+    {
+        var names = new List<string>();
+        if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) names.Add("destroy queue");
+        foreach (var s in systems)
+        {
+            var due = new FrameDue(Time.LastFrameTimeAsDouble, Time.LastFrameUnscaledTimeAsDouble);
+            s.NoteDue(this, ref due);
+            if (due.IsNow) names.Add("system " + s.GetType().Name);
+        }
+        foreach (var c in unstarted)
+            if (!c.IsStarted && c.IsActiveAndEnabled) names.Add("unstarted " + c.GetType().Name);
+        foreach (var c in hooked)
+        {
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            var due = new FrameDue(Time.LastFrameTimeAsDouble, Time.LastFrameUnscaledTimeAsDouble);
+            c.NoteUpdateDue(ref due);
+            if (due.IsNow) names.Add(c.GetType().Name + " on " + c.GameObject.Name);
+        }
+        var scheduled = new FrameDue(Time.LastFrameTimeAsDouble, Time.LastFrameUnscaledTimeAsDouble);
+        Scheduler.NoteDue(ref scheduled);
+        if (scheduled.IsNow) names.Add("scheduler");
+        return names;
+    }
+
+    /// <summary>
     /// How many of the coming frames of <paramref name="frameSeconds"/> have nothing to do, at most
     /// <paramref name="limit"/>: 0 when the very next frame must run. Dues are rounded early, never late.
     /// </summary>

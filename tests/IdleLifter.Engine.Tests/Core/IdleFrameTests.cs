@@ -84,4 +84,20 @@ public class IdleFrameTests : EngineTestBase
         Assert.Equal(10, wait.Fired);
         Assert.InRange(ran, 10, 30);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_playing_voice_lets_frames_pass_until_its_clip_ends(bool loop)
+    {
+        // 0.2 s of sound
+        var source = new GameObject("voice").AddComponent<IdleLifter.Engine.Audio.AudioSource>();
+        source.Clip = IdleLifter.Engine.Audio.AudioClip.Create("beep", new short[200], 1000);
+        source.Loop = loop;
+        source.Play();
+        var ran = RunSkipping(Engine, 60);
+        Assert.Equal(loop, source.IsPlaying);
+        // the start frame, then one at each end of the clip
+        Assert.InRange(ran, 1, loop ? 8 : 3);
+    }
 }

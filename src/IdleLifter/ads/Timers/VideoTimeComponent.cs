@@ -7,8 +7,8 @@ using View.UIFrameWork;
 namespace IdleLifter.Ads;
 
 /// <summary>
-/// One reward offer's icon with its count-down: started for a kind, it counts whole seconds on the fixed step
-/// and withdraws the offer when the time runs out; a tap hides it and opens the reward window of its kind.
+/// One reward offer's icon with its count-down: started for a kind, it counts whole seconds of game time while
+/// it is shown and withdraws the offer when the time runs out; a tap hides it and opens the reward window of its kind.
 /// </summary>
 public sealed class VideoTimeComponent : ComponentBase
 {
@@ -44,15 +44,21 @@ public sealed class VideoTimeComponent : ComponentBase
         bUpdate = true;
     }
 
-    protected override void OnComponentFixedUpdate()
+    protected override void OnComponentUpdate()
     {
         if (!bUpdate) return;
-        tempTime += Engine.Time.FixedDeltaTime;
+        tempTime += Engine.Time.DeltaTime;
         if (tempTime < interval) return;
         tempTime = 0;
         showTime -= 1;
         RefreshLabel();
         if (showTime <= 0) HideVideoIcon(true);
+    }
+
+    // the label changes once a second
+    protected override void NoteUpdateDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        if (bUpdate) due.InGameSeconds(interval - tempTime);
     }
 
     /// <summary>Stops and hides the icon; <paramref name="isHide"/> (the time ran out) also withdraws the offer.</summary>

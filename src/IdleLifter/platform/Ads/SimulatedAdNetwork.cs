@@ -262,6 +262,13 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IEngineSystem
 
     void IEngineSystem.AfterLateUpdate(Engine.Engine engine) { }
 
+    // callbacks to deliver and a playing advert need the next frame; a load needs the frame that reaches its fill time
+    void IEngineSystem.NoteDue(Engine.Engine engine, ref FrameDue due)
+    {
+        if (callbacks.Count > 0 || Playing is { Ended: false }) { due.Now(); return; }
+        for (var i = 0; i < loads.Count; i++) due.AtUnscaledTime(loads[i].DueAt);
+    }
+
     /// <summary>Placement ids are short names of letters, digits, '_', '-' and '.'; anything else is unknown to the network.</summary>
     public static bool IsKnownPlacement(string placementId)
     {

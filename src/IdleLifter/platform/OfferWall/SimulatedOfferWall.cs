@@ -118,6 +118,14 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
 
     void IEngineSystem.AfterLateUpdate(Engine.Engine engine) { }
 
+    // replies and a pending connect need the next frame; loading placements and a running offer the frame that ends their wait
+    void IEngineSystem.NoteDue(Engine.Engine engine, ref FrameDue due)
+    {
+        if (!replies.IsEmpty || pendingKey != null) { due.Now(); return; }
+        for (var i = 0; i < placements.Count; i++) placements[i].NoteDue(now, ref due);
+        if (page?.Running is { } running) due.InUnscaledSeconds(running.Offer.Seconds - running.Elapsed);
+    }
+
     void Complete(OfferEntry entry)
     {
         if (page != null) page.Running = null;
@@ -204,6 +212,11 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
             ready = false;
             readyAt = wall.now + wall.settings.LoadDelaySeconds;
             wall.PlacementRequestSucceeded?.Invoke(name);
+        }
+
+        public void NoteDue(double time, ref FrameDue due)
+        {
+            if (!double.IsNaN(readyAt)) due.InUnscaledSeconds(readyAt - time);
         }
 
         public void Advance(double time)

@@ -51,6 +51,13 @@ public sealed class AdsLoadingView : WindowBase<AdsLoadingView.Widgets>
         }
     }
 
+    // the next check or the give-up, a little early: the window compares single-precision game time
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (decided) return;
+        due.AtGameTime(Math.Min(startTime + TOTAL_CHECK_TIME, lastCheckTime + WAIT_CHECK_TIME) - 1e-3);
+    }
+
     void Check(bool close)
     {
         if (AdManager.Instance.VideoAds.IsReady())

@@ -78,6 +78,14 @@ public sealed class AdvertOverlay : Component
         }
     }
 
+    // every frame while an advert plays (its progress and count-down); otherwise only when the network changed what it shows
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (widgets == null) return;
+        var network = Network;
+        if (shown != null || !ReferenceEquals(network.Playing, shown) || !ReferenceEquals(network.ShownBanner, shownBanner)) due.Now();
+    }
+
     void Bind(AdPlayback? playback)
     {
         shown = playback;

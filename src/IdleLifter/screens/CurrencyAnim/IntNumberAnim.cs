@@ -59,6 +59,12 @@ public sealed class IntNumberAnim : Component
         }
     }
 
+    // nothing to show until the next counting step
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (isEnable) due.InGameSeconds(UPDATE_INTERVAL - tempTime);
+    }
+
     void Finish()
     {
         numberLast = numberNow;

@@ -87,6 +87,12 @@ public sealed class NumberAnim : Component
         }
     }
 
+    // nothing to show until the next counting step
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (isEnable) due.InGameSeconds(UPDATE_INTERVAL - curTime);
+    }
+
     void Show(BigNumber n)
     {
         if (numberLabel == null || !numberLabel.IsAlive) return;

@@ -75,6 +75,13 @@ public sealed class OfferWallOverlay : Component
         if (shown != null) Refresh(shown);
     }
 
+    // every frame while the wall is up (running offers count down); otherwise only when a page is shown or withdrawn
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (widgets == null) return;
+        if (shown != null || !ReferenceEquals(PlatformParts.Current.OfferWall.ShownPage, shown)) due.Now();
+    }
+
     void Bind(OfferWallPage? page)
     {
         shown = page;

@@ -30,6 +30,12 @@ public sealed class KeyboardShortcuts : Component
         for (var i = 0; i < keys.Count; i++) Handle(keys[i]);
     }
 
+    // keys arrive with the host's input for a frame, and a frame with input runs anyway
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (Engine.Input.KeysPressed.Count > 0) due.Now();
+    }
+
     void Handle(Key key)
     {
         if (key == Key.Escape)

@@ -42,6 +42,9 @@ public sealed partial class Engine
     /// <summary>True when an engine has been created and not reset.</summary>
     public static bool HasCurrent => current.Value != null;
 
+    /// <summary>The engine of this flow of control, or null when none runs.</summary>
+    public static Engine? CurrentOrNull => current.Value;
+
     /// <summary>Creates a fresh engine and makes it current.</summary>
     public static Engine Create(IClock? clock = null)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace IdleLifter.Engine;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace IdleLifter.Engine;
 public sealed class EngineLocals
 {
     readonly object gate = new();
-    readonly Dictionary<object, object?> values = new(ReferenceEqualityComparer.Instance);
+    // reads take no lock (a frame reads singletons and parts many times); changes take the one lock
+    readonly ConcurrentDictionary<object, object?> values = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// The value stored under <paramref name="key"/>, made by <paramref name="create"/> on first use. Creation
@@ -15,6 +18,7 @@ public sealed class EngineLocals
     /// </summary>
     public T GetOrAdd<T>(object key, Func<T> create)
     {
+        if (values.TryGetValue(key, out var found)) return (T)found!;
         lock (gate)
         {
             if (values.TryGetValue(key, out var existing)) return (T)existing!;
@@ -27,19 +31,16 @@ public sealed class EngineLocals
     /// <summary>The value under <paramref name="key"/>, if one is stored.</summary>
     public bool TryGet<T>(object key, out T value)
     {
-        lock (gate)
-        {
-            if (values.TryGetValue(key, out var v) && v is T t) { value = t; return true; }
-            value = default!;
-            return false;
-        }
+        if (values.TryGetValue(key, out var v) && v is T t) { value = t; return true; }
+        value = default!;
+        return false;
     }
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>.</summary>
     public void Set<T>(object key, T value) { lock (gate) values[key] = value; }
 
     /// <summary>Forgets the value under <paramref name="key"/>.</summary>
-    public void Remove(object key) { lock (gate) values.Remove(key); }
+    public void Remove(object key) { lock (gate) values.TryRemove(key, out _); }
 }
 
 /// <summary>
@@ -61,7 +62,7 @@ public sealed class EngineLocal<T>
     {
         get
         {
-            if (Engine.HasCurrent) return Engine.Current.Locals.GetOrAdd(this, initial);
+            if (Engine.CurrentOrNull is { } engine) return engine.Locals.GetOrAdd(this, initial);
             lock (gate)
             {
                 if (!hasDetached) { detached = initial(); hasDetached = true; }

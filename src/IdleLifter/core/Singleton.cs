@@ -18,12 +18,15 @@ public class Singleton<T> where T : class, new()
         get
         {
             var holder = slot.Value;
+            // read many times a frame: once made, the instance is taken without a lock
+            var made = Volatile.Read(ref holder.Instance);
+            if (made != null) return made;
             lock (holder)
             {
                 // the constructor runs inside the lock: a nested singleton takes its own lock while this one is held
                 try
                 {
-                    holder.Instance ??= new T();
+                    if (holder.Instance == null) Volatile.Write(ref holder.Instance, new T());
                 }
                 catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
                 {
@@ -41,8 +44,7 @@ public class Singleton<T> where T : class, new()
     {
         get
         {
-            var holder = slot.Value;
-            lock (holder) return holder.Instance != null;
+            return Volatile.Read(ref slot.Value.Instance) != null;
         }
     }
 

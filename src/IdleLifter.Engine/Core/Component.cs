@@ -51,6 +51,7 @@ public abstract class Component
         {
             if (enabled == value || IsDestroyed) return;
             enabled = value;
+            if (ShapesHitTesting) gameObject?.Engine.MarkStructureChanged();
             if (gameObject == null || !gameObject.ActiveInHierarchy) return;
             if (value) RunAwakeAndEnable(); else RunDisable();
         }
@@ -89,6 +90,12 @@ public abstract class Component
 
     /// <summary>True when this type overrides Update, FixedUpdate or LateUpdate (lets the loop skip the rest).</summary>
     internal FrameHooks Hooks { get; private set; }
+
+    /// <summary>
+    /// True for components whose presence, enabled state or depth decide which object a click reaches (colliders,
+    /// panels, the widget that gives a collider its depth); changes to them bump <see cref="Engine.StructureVersion"/>.
+    /// </summary>
+    internal virtual bool ShapesHitTesting => false;
 
     internal void Attach(GameObject go)
     {

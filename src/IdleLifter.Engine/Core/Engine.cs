@@ -97,6 +97,20 @@ public sealed partial class Engine
     public void MarkVisualsDirty() => VisualVersion++;
 
     /// <summary>
+    /// Bumped when what the toolkit gathers could change, not just how it looks: objects turned on or off,
+    /// re-parented, made or destroyed, components enabled, widget and panel depths. Hit-testing gathers again
+    /// only then, so a label or a moving tween does not make every click walk the whole interface.
+    /// </summary>
+    public long StructureVersion { get; private set; }
+
+    /// <summary>Marks a change of <see cref="StructureVersion"/> (the picture changes with it).</summary>
+    public void MarkStructureChanged()
+    {
+        StructureVersion++;
+        VisualVersion++;
+    }
+
+    /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> (unscaled): systems before update, Start of new
     /// components, fixed steps, Update, due delayed calls, routines, LateUpdate, systems after, then
     /// destruction of what was destroyed during the frame.
@@ -262,7 +276,8 @@ public sealed partial class Engine
         components.Add(c);
         unstarted.Add(c);
         if (c.Hooks != FrameHooks.None) hooked.Add(c);
-        MarkVisualsDirty();
+        if (c.ShapesHitTesting) MarkStructureChanged();
+        else MarkVisualsDirty();
     }
 
     internal void Destroy(GameObject go)
@@ -284,6 +299,7 @@ public sealed partial class Engine
         DestroyTree(go);
         go.Transform.DetachFromParentForDestroy();
         componentsDirty = true;
+        // colliders and panels of the tree told the toolkit as they were disabled
         MarkVisualsDirty();
     }
 
@@ -301,11 +317,13 @@ public sealed partial class Engine
         {
             foreach (var c in componentDestroyQueue.ToArray())
             {
+                if (c.ShapesHitTesting) MarkStructureChanged();
                 Guard(c, static x => x.RunDestroy());
                 c.GameObjectOrNull?.RemoveComponentEntry(c);
             }
             componentDestroyQueue.Clear();
             componentsDirty = true;
+            MarkVisualsDirty();
         }
         // a destroy during OnDestroy lands in the queue again; loop until quiet
         while (destroyQueue.Count > 0)

@@ -70,6 +70,7 @@ public sealed class GameObject
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
         RefreshActiveInHierarchy();
+        // colliders and panels that turn on or off tell the toolkit themselves
         Engine.MarkVisualsDirty();
     }
 
@@ -195,4 +196,14 @@ public sealed class GameObject
     }
 
     internal void RemoveComponentEntry(Component c) => components.Remove(c);
+
+    /// <summary>True when this object or one below it has a component that decides where clicks go.</summary>
+    internal bool TreeShapesHitTesting()
+    {
+        foreach (var c in components)
+            if (!c.IsDestroyed && c.ShapesHitTesting) return true;
+        foreach (var child in Transform.Children)
+            if (child.GameObject.TreeShapesHitTesting()) return true;
+        return false;
+    }
 }

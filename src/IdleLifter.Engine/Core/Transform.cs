@@ -71,6 +71,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else GameObject.Engine.AddRoot(GameObject);
+        if (GameObject.TreeShapesHitTesting()) GameObject.Engine.MarkStructureChanged();
         Touch();
         GameObject.OnParentChanged();
     }

@@ -23,18 +23,20 @@ public sealed class UIPanel : Component
     internal float FinalAlpha = 1;
     internal bool HasScreenClip;
     internal RectF ScreenClip;
+    // the panel this one sits in, as of the last gathering (its clip narrows this one's)
+    internal UIPanel? EnclosingPanel;
 
     /// <summary>Order among panels of the same sorting order.</summary>
-    public int Depth { get => depth; set { if (depth != value) { depth = value; SetDirty(); } } }
+    public int Depth { get => depth; set { if (depth != value) { depth = value; StructureChanged(); } } }
 
     /// <summary>Primary draw order of the panel.</summary>
-    public int SortingOrder { get => sortingOrder; set { if (sortingOrder != value) { sortingOrder = value; SetDirty(); } } }
+    public int SortingOrder { get => sortingOrder; set { if (sortingOrder != value) { sortingOrder = value; StructureChanged(); } } }
 
     /// <summary>Opacity multiplied into every widget of the panel.</summary>
     public float Alpha { get => alpha; set { value = Math.Clamp(value, 0, 1); if (alpha != value) { alpha = value; SetDirty(); } } }
 
     /// <summary>Whether the panel clips its widgets to <see cref="ClipRect"/>.</summary>
-    public bool Clipping { get => clipping; set { if (clipping != value) { clipping = value; SetDirty(); } } }
+    public bool Clipping { get => clipping; set { if (clipping != value) { clipping = value; StructureChanged(); } } }
 
     /// <summary>Clip rectangle (centre and size in the panel's local units).</summary>
     public ClipRegion ClipRect { get => clipRect; set { if (clipRect != value) { clipRect = value; SetDirty(); } } }
@@ -44,6 +46,10 @@ public sealed class UIPanel : Component
 
     /// <summary>Soft edge width (kept for templates; edges are drawn hard).</summary>
     public Vector2 ClipSoftness { get => clipSoftness; set => clipSoftness = value; }
+
+    void StructureChanged() => GameObjectOrNull?.Engine.MarkStructureChanged();
+
+    internal override bool ShapesHitTesting => true;
 
     /// <summary>Asks for the panel to be drawn again this frame.</summary>
     public void SetDirty()
@@ -59,10 +65,10 @@ public sealed class UIPanel : Component
     protected override void Awake() => UISystem.Of(Engine);
 
     /// <inheritdoc />
-    protected override void OnEnable() => SetDirty();
+    protected override void OnEnable() => StructureChanged();
 
     /// <inheritdoc />
-    protected override void OnDisable() => SetDirty();
+    protected override void OnDisable() => StructureChanged();
 
     /// <summary>The clip region in world units (unrotated), offset included.</summary>
     public (Vector2 Min, Vector2 Max) WorldClip

@@ -15,7 +15,7 @@ public sealed partial class UISystem : IEngineSystem
     readonly List<UIPanel> panels = new();
     readonly List<DrawItem> orphanItems = new();
     readonly List<DrawItem> orphanHits = new();
-    long collectedVersion = -1, builtVersion = -1;
+    long collectedVersion = -1, builtVersion = -1, collectedStructure = -1, clipsVersion = -1;
     long drawStamp;
     internal readonly List<UIToggle> Toggles = new();
     readonly HashSet<object> reportedDrawFailures = new(ReferenceEqualityComparer.Instance);
@@ -108,30 +108,53 @@ public sealed partial class UISystem : IEngineSystem
     /// <summary>True when the widget was drawn in the last built frame (active, not transparent, not clipped away).</summary>
     public bool WasDrawn(UIWidget widget) => widget.DrawnStamp == drawStamp && widget.IsActiveAndEnabled;
 
+    // Hit-testing needs the gathered lists only as fresh as the interface's structure; the clip rectangles of
+    // panels follow their transforms, so they are worked out again whenever anything moved.
     void EnsureCollected()
     {
-        if (engine.VisualVersion != collectedVersion) Collect();
+        if (engine.StructureVersion != collectedStructure) Collect(withItems: false);
+        else if (engine.VisualVersion != clipsVersion) RefreshClips();
     }
 
-    void Collect()
+    void RefreshClips()
+    {
+        for (var i = 0; i < panels.Count; i++)
+            if (panels[i].HasScreenClip) panels[i].ScreenClip = ClipOf(panels[i]);
+        clipsVersion = engine.VisualVersion;
+    }
+
+    // a clipping panel's own rectangle within every clipping panel around it
+    static RectF ClipOf(UIPanel p)
+    {
+        var outer = p.EnclosingPanel is { HasScreenClip: true } e ? ClipOf(e) : (RectF?)null;
+        if (!p.Clipping) return outer ?? default;
+        var own = p.ScreenClipRect;
+        return outer is { } o ? own.Intersect(o) : own;
+    }
+
+    // Gathers panels and colliders, and with <paramref name="withItems"/> what they draw; hit-testing alone
+    // leaves the draw items as the last full gathering left them.
+    void Collect(bool withItems = true)
     {
         panels.Clear();
-        orphanItems.Clear();
+        if (withItems) orphanItems.Clear();
         orphanHits.Clear();
         var roots = engine.Roots;
-        for (var i = 0; i < roots.Count; i++) Walk(roots[i], null, 1f);
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i], null, 1f, withItems);
         panels.Sort(PanelOrder);
-        orphanItems.Sort(ItemOrder);
+        if (withItems) orphanItems.Sort(ItemOrder);
         orphanHits.Sort(ItemOrder);
         for (var i = 0; i < panels.Count; i++)
         {
-            panels[i].Items.Sort(ItemOrder);
+            if (withItems) panels[i].Items.Sort(ItemOrder);
             panels[i].HitItems.Sort(ItemOrder);
         }
-        collectedVersion = engine.VisualVersion;
+        if (withItems) collectedVersion = engine.VisualVersion;
+        clipsVersion = engine.VisualVersion;
+        collectedStructure = engine.StructureVersion;
     }
 
-    void Walk(GameObject go, UIPanel? panel, float alpha)
+    void Walk(GameObject go, UIPanel? panel, float alpha, bool withItems)
     {
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
@@ -139,7 +162,8 @@ public sealed partial class UISystem : IEngineSystem
         {
             if (comps[i] is not UIPanel p || p.IsDestroyed || !p.Enabled) continue;
             p.FinalAlpha = p.Alpha * alpha;
-            p.Items.Clear();
+            p.EnclosingPanel = panel;
+            if (withItems) p.Items.Clear();
             p.HitItems.Clear();
             if (p.Clipping)
             {
@@ -171,11 +195,15 @@ public sealed partial class UISystem : IEngineSystem
             if (c is UIWidget w)
             {
                 if (!w.Enabled) continue;
-                w.FinalAlpha = w.Alpha * alpha;
-                w.CollectedPanel = panel;
-                items.Add(new DrawItem { Component = w, Depth = w.Depth, Order = order });
-                if (!hasWidget) { hasWidget = true; widgetDepth = w.Depth; childAlpha = w.FinalAlpha; }
+                if (withItems)
+                {
+                    w.FinalAlpha = w.Alpha * alpha;
+                    w.CollectedPanel = panel;
+                    items.Add(new DrawItem { Component = w, Depth = w.Depth, Order = order });
+                }
+                if (!hasWidget) { hasWidget = true; widgetDepth = w.Depth; childAlpha = w.Alpha * alpha; }
             }
+            else if (!withItems) continue;
             else if (c is IDrawSource source)
             {
                 if (c.Enabled) items.Add(new DrawItem { Component = c, Depth = source.Depth, Order = order });
@@ -186,7 +214,7 @@ public sealed partial class UISystem : IEngineSystem
                 hits.Add(new DrawItem { Component = col, Depth = hasWidget ? widgetDepth : col.Depth, Order = go.Id * 32 + Math.Min(i, 31) });
 
         var t = go.Transform;
-        for (var k = 0; k < t.ChildCount; k++) Walk(t.GetChild(k).GameObject, panel, childAlpha);
+        for (var k = 0; k < t.ChildCount; k++) Walk(t.GetChild(k).GameObject, panel, childAlpha, withItems);
     }
 
     void PrepareWidgets()

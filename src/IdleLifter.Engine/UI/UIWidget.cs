@@ -66,7 +66,20 @@ public class UIWidget : Component
     public float Alpha { get => alpha; set { value = Math.Clamp(value, 0, 1); if (alpha != value) { alpha = value; MarkAsChanged(); } } }
 
     /// <summary>Order among the widgets of the same panel (higher draws on top).</summary>
-    public int Depth { get => depth; set { if (depth != value) { depth = value; MarkAsChanged(); } } }
+    public int Depth
+    {
+        get => depth;
+        set
+        {
+            if (depth == value) return;
+            depth = value;
+            if (ShapesHitTesting) GameObjectOrNull?.Engine.MarkStructureChanged();
+            else MarkAsChanged();
+        }
+    }
+
+    // a widget gives the collider on its object its depth among the panel's colliders
+    internal override bool ShapesHitTesting => GameObjectOrNull?.GetComponent<UICollider>() != null;
 
     /// <summary>The panel the widget was drawn with in the last rebuild (null before the first).</summary>
     public UIPanel? Panel => CollectedPanel;

@@ -30,6 +30,36 @@ public class HitTestTests
     }
 
     [Fact]
+    public void Without_drawn_frames_hits_follow_depths_activation_and_a_moving_clip()
+    {
+        var s = new UITestScene();
+        s.UI.DrawsFrames = false;
+        var below = s.Button(s.Root, "Below", depth: 1);
+        s.Button(s.Root, "Above", depth: 2);
+        s.Driver.Step();
+        string? At(float x) => s.UI.HitTestObject(new Vector2(x, 0))?.Name;
+        Assert.Equal("Above", At(0));
+
+        below.GetComponent<UISprite>()!.Depth = 3;
+        Assert.Equal("Below", At(0));
+        below.GameObject.SetActive(false);
+        Assert.Equal("Above", At(0));
+        below.GameObject.SetActive(true);
+        Assert.Equal("Below", At(0));
+
+        // a clipping panel that moves takes its clip along
+        var list = s.PanelObject("List", 10, 0);
+        var panel = list.GetComponent<UIPanel>()!;
+        panel.Clipping = true;
+        panel.ClipRect = new ClipRegion(0, 0, 300, 300);
+        s.Button(list, "Row");
+        Assert.Equal("Row", At(0));
+        list.Transform.LocalPosition = new Vector3(1000, 0, 0);
+        Assert.Equal("Row", At(1000));
+        Assert.Equal("Below", At(0));
+    }
+
+    [Fact]
     public void Full_screen_backdrop_of_a_higher_panel_swallows_taps()
     {
         var s = new UITestScene();

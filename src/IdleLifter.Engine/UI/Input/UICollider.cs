@@ -16,16 +16,24 @@ public sealed class UICollider : Component
     public Vector2 Center { get; set; }
 
     /// <summary>Order among the colliders of the panel when the object has no widget.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => depth;
+        set { if (depth != value) { depth = value; GameObjectOrNull?.Engine.MarkStructureChanged(); } }
+    }
+
+    int depth;
+
+    internal override bool ShapesHitTesting => true;
 
     /// <inheritdoc />
     protected override void Awake() => UISystem.Of(Engine);
 
     /// <inheritdoc />
-    protected override void OnEnable() => Engine.MarkVisualsDirty();
+    protected override void OnEnable() => Engine.MarkStructureChanged();
 
     /// <inheritdoc />
-    protected override void OnDisable() => Engine.MarkVisualsDirty();
+    protected override void OnDisable() => Engine.MarkStructureChanged();
 
     /// <summary>True when a world point is inside the hit area.</summary>
     public bool Contains(Vector2 world)

@@ -66,6 +66,14 @@ public class PreferenceStoreTests : GameTestBase
         var second = prefs.ReadyToGetValue("Big", new BigNumber());
         Assert.NotSame(first, second);
         Assert.Equal((123.456, 40), (first.number, first.units));
+
+        // reads are served from memory: changing what a read returned changes neither the next read nor the store
+        first.Add(new BigNumber().SetNumber(1, 41));
+        var third = prefs.ReadyToGetValue("Big", new BigNumber());
+        Assert.Equal((123.456, 40), (third.number, third.units));
+        prefs.ReadyToSave("Big", new BigNumber().SetNumber(7, 2));
+        var fourth = prefs.ReadyToGetValue("Big", new BigNumber());
+        Assert.Equal((7.0, 2), (fourth.number, fourth.units));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Network.Crypto;
@@ -36,12 +37,16 @@ public class CustomPlayerPrefes
     // A stored (enciphered) text and what it deciphers to; null when it does not decipher.
     readonly record struct Deciphered(string Stored, string? Text);
 
+    // A stored text and the object its JSON decoded to; readers get copies, so the kept object never changes.
+    readonly record struct Decoded(string Stored, object Value);
+
     // The earlier value chosen for an out-of-range stored text (null: the default).
     readonly record struct Replacement(string Stored, string? EarlierStored);
 
     float lastSaveTime;
     readonly Dictionary<string, string> physicalKeys = new();
     readonly Dictionary<string, Deciphered> deciphered = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Decoded> decoded = new(StringComparer.Ordinal);
     readonly Dictionary<string, Replacement> replacements = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedDamage = new();
     IPreferenceStore? seenStore;
@@ -200,10 +205,19 @@ public class CustomPlayerPrefes
         if (type != typeof(bool) && IsComplexType(type))
         {
             if (defaultValue == null || string.IsNullOrEmpty(stored)) return Decoding.Absent;
+            // the amounts are read many times a second: a stored text seen before is copied, not parsed again
+            if (decoded.TryGetValue(cacheSlot, out var known) && string.Equals(known.Stored, stored, StringComparison.Ordinal)
+                && known.Value.GetType() == type && TryCopy(known.Value, out value))
+                return Decoding.Value;
             if (!TryDecipherCached(cacheSlot, stored, out var json)) return Decoding.Damaged;
             try
             {
-                if (JsonSerializer.Deserialize(json, type, JsonOptions) is T typed) { value = typed; return Decoding.Value; }
+                if (JsonSerializer.Deserialize(json, type, JsonOptions) is T typed)
+                {
+                    value = typed;
+                    if (TryCopy<T>(typed, out var kept)) decoded[cacheSlot] = new Decoded(stored, kept!);
+                    return Decoding.Value;
+                }
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
@@ -217,6 +231,17 @@ public class CustomPlayerPrefes
         if (text == defaultText) return Decoding.Absent;
         if (TryParseSimple(text, type, out var result)) { value = (T)result; return Decoding.Value; }
         return Decoding.Damaged;
+    }
+
+    // A copy of a decoded value whose type can be copied without parsing; other types are parsed on every read.
+    static bool TryCopy<T>(object from, out T copy)
+    {
+        switch (from)
+        {
+            case BigNumber n when new BigNumber().SetNumber(n) is T made: copy = made; return true;
+            case List<string> texts when new List<string>(texts) is T made: copy = made; return true;
+            default: copy = default!; return false;
+        }
     }
 
     /// <summary>False for int, float, text, double and long; true for everything else (bool included).</summary>

@@ -12,7 +12,7 @@ namespace IdleLifter.Headless;
 /// A plain player at the real windows: picks a character when asked, then on the main screen taps whenever
 /// tapping is unlocked, trains as soon as the strength bar is full, and buys the cheapest affordable unlocked
 /// function upgrade; answers a milestone's question and claims its reward; a reward offer is taken with a set chance (its window's video button, then the general
-/// reward's claim) and otherwise left to run out; an advert on screen is watched to its end and closed. Every action is a click (press in one frame, release in the next) at the centre of the
+/// reward's claim) and otherwise left to run out; an advert on screen is watched to its end and closed. Every action is a quick tap (down and up between two frames) at the centre of the
 /// button, through the toolkit's hit-testing, so whatever covers a button takes the click as it would a finger.
 /// </summary>
 public sealed class PlayerPolicy : ISimulatedInput
@@ -85,20 +85,17 @@ public sealed class PlayerPolicy : ISimulatedInput
         else if (GameUIUtils.HasShowWindow(WindowID.MainView)) PlanMainScreen(tap);
     }
 
-    /// <summary>Puts the next press or release of the planned clicks on the engine's input; call before each frame.</summary>
+    /// <summary>Puts the next planned click on the engine's input; call before each frame.</summary>
     public void BeforeFrame()
     {
-        var input = engine.Input;
-        if (pressing is { } held)
-        {
-            input.Release(CentreOf(held.Target));
-            return;
-        }
         if (!planned.TryDequeue(out var next)) return;
         if (!next.Target.ActiveInHierarchy) return;
+        var input = engine.Input;
         var at = CentreOf(next.Target);
         input.Move(at);
+        // a quick tap: down and up between two frames, as a finger does
         input.Press(at);
+        input.Release(at);
         pressing = next;
         levelBefore = Record.TrainerLevel;
         upgradesBefore = UpgradeLevels();
@@ -108,14 +105,7 @@ public sealed class PlayerPolicy : ISimulatedInput
     public void AfterFrame()
     {
         if (pressing is not { } held) return;
-        var ui = UISystem.Of(engine);
-        if (engine.Input.PointerDown)
-        {
-            // the press frame: remember what took it
-            pressedObject = ui.PressedObject;
-            if (pressedObject == null) pressing = null;
-            return;
-        }
+        pressedObject = UISystem.Of(engine).LastPressedObject;
         pressing = null;
         switch (held.Goal)
         {

@@ -169,13 +169,8 @@ public sealed class SimulatedGame : IDisposable
             decide();
             return;
         }
+        // nothing changes in a frame with nothing due, so the press planned now lands in the next frame as it would
         decide();
-        if (input.HasInputPending)
-        {
-            // this frame's own input was settled before the decision; the planned press belongs to the next one
-            RunFrame();
-            return;
-        }
         Engine.SkipIdleFrames(1, FrameSeconds);
         Frame++;
         SetClock();
@@ -204,7 +199,7 @@ public sealed class SimulatedGame : IDisposable
     public void Dispose() => Store.WaitForWrites();
 }
 
-/// <summary>A player that puts input on the engine around frames (a press in one frame, the release in the next).</summary>
+/// <summary>A player that puts input on the engine around frames (a click: down and up before a frame).</summary>
 public interface ISimulatedInput
 {
     /// <summary>A click is planned or held: the next frame must run.</summary>

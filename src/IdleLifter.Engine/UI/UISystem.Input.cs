@@ -17,6 +17,9 @@ public sealed partial class UISystem
     /// <summary>The object the held pointer went down on, or null.</summary>
     public GameObject? PressedObject => pressed?.GameObject;
 
+    /// <summary>The object the latest press went down on (null when it hit nothing); kept after the release.</summary>
+    public GameObject? LastPressedObject { get; private set; }
+
     /// <summary>The object under the free pointer, or null.</summary>
     public GameObject? HoveredObject => hovered?.GameObject;
 
@@ -83,6 +86,7 @@ public sealed partial class UISystem
     void Press(Vector2 pos)
     {
         pressed = HitTestCollider(pos);
+        LastPressedObject = pressed?.GameObject;
         pressPosition = pos;
         dragging = false;
         dragScroll = pressed != null ? UIScrollView.ForObject(pressed.GameObject) : null;

@@ -23,7 +23,7 @@ public static class PlayBenchmark
         {
             var wall = PlayOnce(seconds, out summary);
             rates.Add(seconds / wall.TotalSeconds);
-            Console.WriteLine($"run {i + 1}: {seconds:0} game s in {wall.TotalSeconds:0.000} wall s = {seconds / wall.TotalSeconds:0} game s per wall s");
+            Console.WriteLine($"run {i + 1}: {seconds:0} game s in {wall.TotalSeconds:0.000} wall s = {seconds / wall.TotalSeconds:0} game s per wall s; allocated {LastAllocated / seconds / 1024:0.0} KB per game s, {LastCollections} gen-0 collections");
         }
         rates.Sort();
         Console.WriteLine($"median: {rates[rates.Count / 2]:0} game seconds per wall second ({runs} runs of {seconds:0} s, 60 frames per game second)");
@@ -31,15 +31,21 @@ public static class PlayBenchmark
         return 0;
     }
 
+    static long LastAllocated, LastCollections;
+
     static TimeSpan PlayOnce(double seconds, out string summary)
     {
         var dir = Path.Combine(Path.GetTempPath(), "idlelifter-bench-" + Guid.NewGuid().ToString("N"));
         var output = new StringWriter();
         try
         {
+            var allocated = GC.GetTotalAllocatedBytes(true);
+            var collections = GC.CollectionCount(0);
             var watch = Stopwatch.StartNew();
             var code = HeadlessPlay.Run(new HeadlessPlayOptions { PlaySeconds = seconds, Offline = true, DataDir = dir, Output = output });
             watch.Stop();
+            LastAllocated = GC.GetTotalAllocatedBytes(true) - allocated;
+            LastCollections = GC.CollectionCount(0) - collections;
             if (code != 0) throw new InvalidOperationException("headless play failed: " + output);
             summary = output.ToString();
             return watch.Elapsed;

@@ -4,13 +4,14 @@ namespace IdleLifter.Benchmarks.Play;
 
 /// <summary>
 /// What keeps headless frames from passing: plays a fresh offline game, then counts, over the following game
-/// minute, which systems and components ask for each next frame. Args: [seconds before counting].
+/// seconds, which systems and components ask for each next frame. Args: [seconds before counting] [seconds counted].
 /// </summary>
 public static class BusyFramesProbe
 {
     public static int Run(string[] args)
     {
         var warm = args.Length > 0 && int.TryParse(args[0], out var w) && w >= 0 ? w : 600;
+        var counted = args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 60;
         var dir = Path.Combine(Path.GetTempPath(), "idlelifter-probe-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -20,26 +21,27 @@ public static class BusyFramesProbe
             long frame = 0;
             var counts = new Dictionary<string, int>();
             var busy = 0;
-            var end = (warm + 60L) * SimulatedGame.FramesPerSecond;
+            var end = (warm + (long)counted) * SimulatedGame.FramesPerSecond;
+            long ranBefore = 0;
             var inputFrames = 0;
             while (frame < end)
             {
                 frame += perDecision;
-                if (frame < warm * (long)SimulatedGame.FramesPerSecond) { game.DecideAt(frame, policy, () => policy.Act()); continue; }
+                if (frame < warm * (long)SimulatedGame.FramesPerSecond) { game.DecideAt(frame, policy, () => policy.Act()); ranBefore = game.FramesRun; continue; }
                 // the frames up to the decision one by one, noting who asks for each that runs
-                while (game.Frame < frame - 1)
+                while (game.Frame < frame)
                 {
                     if (policy.HasInputPending) { inputFrames++; game.RunFrame(policy); continue; }
-                    var due = game.Engine.WhatIsDueNow();
+                    var due = game.Engine.WhatIsDueNext(SimulatedGame.FrameSeconds);
                     if (due.Count > 0) busy++;
                     foreach (var name in due) counts[name] = counts.GetValueOrDefault(name) + 1;
+                    if (game.Frame == frame - 1) { game.DecideAt(frame, policy, () => policy.Act()); break; }
                     game.AdvanceTo(policy, game.Frame + 1);
                 }
-                game.DecideAt(frame, policy, () => policy.Act());
             }
             Console.WriteLine($"{inputFrames} frames with the player's input");
-            Console.WriteLine($"{game.FramesRun} of {game.Frame} frames ran");
-            Console.WriteLine($"{busy} frames without input that had work, of the minute's {60 * SimulatedGame.FramesPerSecond} (after {warm} s of play):");
+            Console.WriteLine($"{game.FramesRun - ranBefore} of the {counted * SimulatedGame.FramesPerSecond} counted frames ran ({game.FramesRun} of {game.Frame} in all)");
+            Console.WriteLine($"{busy} frames without input had work (after {warm} s of play):");
             foreach (var (name, n) in counts.OrderByDescending(p => p.Value)) Console.WriteLine($"  {n,6}  {name}");
             game.Finish();
             return 0;

@@ -41,6 +41,12 @@ public sealed class WaitForSeconds : YieldInstruction
     /// <summary>Waits <paramref name="seconds"/> of game time.</summary>
     public WaitForSeconds(float seconds) => this.seconds = seconds;
 
+    /// <summary>
+    /// The wait only paces what is shown (an effect's end): in a world that draws no frames the routine goes on at
+    /// the first frame that runs after the wait, and no frame runs for it alone.
+    /// </summary>
+    public bool OnlyForShow { get; init; }
+
     internal override bool KeepWaiting(EngineTime time, ref double deadline)
     {
         if (double.IsNaN(deadline)) deadline = time.TimeAsDouble + seconds;

@@ -24,36 +24,46 @@ public sealed partial class Engine
             c.NoteUpdateDue(ref due);
             if (due.IsNow) return due;
         }
-        Scheduler.NoteDue(ref due);
+        Scheduler.NoteDue(ref due, DrawsFrames);
         return due;
     }
 
     /// <summary>
-    /// Names of what asks for the very next frame (systems and component types), for finding what keeps a
-    /// headless run from letting frames pass; empty when the next frame may pass.
+    /// Names of what needs the next frame of <paramref name="frameSeconds"/> (systems and component types, with
+    /// "now" or the time they wait for), for finding what keeps a headless run from letting frames pass; empty
+    /// when that frame may pass.
     /// </summary>
-    public List<string> WhatIsDueNow()
+    public List<string> WhatIsDueNext(float frameSeconds)
     {
         var names = new List<string>();
-        if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) names.Add("destroy queue");
+        var gameLimit = Time.TimeAsDouble + frameSeconds * Time.TimeScale;
+        var unscaledLimit = Time.UnscaledTimeAsDouble + frameSeconds;
+        FrameDue Fresh() => new(Time.LastFrameTimeAsDouble, Time.LastFrameUnscaledTimeAsDouble);
+        void Note(string what, FrameDue due)
+        {
+            if (due.IsNow) names.Add(what + " (now)");
+            else if (due.GameTime <= gameLimit || due.UnscaledTime <= unscaledLimit) names.Add(what + " (timed)");
+        }
+        if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) names.Add("destroy queue (now)");
         foreach (var s in systems)
         {
-            var due = new FrameDue(Time.LastFrameTimeAsDouble, Time.LastFrameUnscaledTimeAsDouble);
+            var due = Fresh();
             s.NoteDue(this, ref due);
-            if (due.IsNow) names.Add("system " + s.GetType().Name);
+            Note("system " + s.GetType().Name, due);
         }
         foreach (var c in unstarted)
-            if (!c.IsStarted && c.IsActiveAndEnabled) names.Add("unstarted " + c.GetType().Name);
+            if (!c.IsStarted && c.IsActiveAndEnabled) names.Add("unstarted " + c.GetType().Name + " (now)");
         foreach (var c in hooked)
         {
             if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
-            var due = new FrameDue(Time.LastFrameTimeAsDouble, Time.LastFrameUnscaledTimeAsDouble);
+            var due = Fresh();
             c.NoteUpdateDue(ref due);
-            if (due.IsNow) names.Add(c.GetType().Name + " on " + c.GameObject.Name);
+            Note(c.GetType().Name + " on " + c.GameObject.Name, due);
         }
-        var scheduled = new FrameDue(Time.LastFrameTimeAsDouble, Time.LastFrameUnscaledTimeAsDouble);
-        Scheduler.NoteDue(ref scheduled);
-        if (scheduled.IsNow) names.Add("scheduler");
+        var scheduled = Fresh();
+        Scheduler.NoteDue(ref scheduled, DrawsFrames);
+        if (scheduled.IsNow) foreach (var r in Scheduler.EveryFrameRoutines()) names.Add("routine of " + r + " (now)");
+        else Note("scheduler", scheduled);
         return names;
     }
 
@@ -82,6 +92,9 @@ public sealed partial class Engine
         if (!(frames > 1)) return 0;
         return frames >= long.MaxValue / 2 ? long.MaxValue / 2 : (long)Math.Ceiling(frames) - 1;
     }
+
+    /// <summary>False when the toolkit builds no frames (headless play): work that only changes the picture need not run on time.</summary>
+    public bool DrawsFrames => UISystemInstance?.DrawsFrames ?? true;
 
     // time of frames let pass, handed to the next frame's deltas
     float carriedDelta, carriedUnscaledDelta;

@@ -24,6 +24,9 @@ public struct FrameDue
     public double UnscaledTime { get; private set; }
 
 
+    /// <summary>Unscaled time of the last frame that ran, from which <see cref="InUnscaledSeconds"/> counts.</summary>
+    public readonly double LastFrameUnscaledTime => lastFrameUnscaledTime;
+
     /// <summary>The next frame has work.</summary>
     public void Now() => GameTime = double.NegativeInfinity;
 

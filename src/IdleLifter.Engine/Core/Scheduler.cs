@@ -87,7 +87,7 @@ public sealed class Scheduler
     }
 
     // The earliest delayed call or routine step; a routine waiting on anything but time wants every frame.
-    internal void NoteDue(ref FrameDue due)
+    internal void NoteDue(ref FrameDue due, bool framesDrawn)
     {
         foreach (var p in invokes)
             if (!p.Cancelled) due.AtGameTime(p.DueAt - 1e-6);
@@ -96,11 +96,24 @@ public sealed class Scheduler
             if (co.IsDone) continue;
             switch (co.Waiting)
             {
+                case WaitForSeconds { OnlyForShow: true } when !framesDrawn: break;
                 case WaitForSeconds when !double.IsNaN(co.WaitDeadline): due.AtGameTime(co.WaitDeadline - 1e-6); break;
                 case WaitForSecondsRealtime when !double.IsNaN(co.WaitDeadline): due.AtUnscaledTime(co.WaitDeadline - 1e-6); break;
                 case Coroutine other when !other.IsDone: break;
                 default: due.Now(); return;
             }
+        }
+    }
+
+    // Owners of the routines that want the next frame whatever the time (diagnostics).
+    internal IEnumerable<string> EveryFrameRoutines()
+    {
+        foreach (var co in coroutines)
+        {
+            if (co.IsDone) continue;
+            if (co.Waiting is WaitForSeconds or WaitForSecondsRealtime && !double.IsNaN(co.WaitDeadline)) continue;
+            if (co.Waiting is Coroutine { IsDone: false }) continue;
+            yield return co.Owner.GetType().Name + " on " + (co.Owner.GameObjectOrNull?.Name ?? "?") + " waiting for " + (co.Waiting?.GetType().Name ?? "the next frame");
         }
     }
 

@@ -107,13 +107,16 @@ public sealed class ParticleEmitter : Component, IDrawSource
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsPlaying => emitting || AliveCount > 0;
 
-    /// <summary>Still emitting new particles.</summary>
-    public bool IsEmitting => emitting;
+    /// <summary>Still emitting new particles: a timed emission ends after <see cref="Duration"/> of game time, whether or not a frame ran since.</summary>
+    public bool IsEmitting => emitting && (Loop || Duration <= 0 || Engine.Time.TimeAsDouble - emitStartedAt < Duration);
+
+    double emitStartedAt;
 
     /// <summary>Emits the burst and starts emitting at the rate for <see cref="Duration"/>.</summary>
     public void Play()
     {
         emitting = true;
+        emitStartedAt = Engine.Time.TimeAsDouble;
         emitClock = 0;
         rateCarry = 0;
         Emit(BurstCount);
@@ -161,10 +164,10 @@ public sealed class ParticleEmitter : Component, IDrawSource
     protected internal override void Update() => Simulate(Engine.Time.DeltaTime);
 
     /// <inheritdoc />
-    // Particles only show; what others read is whether it still emits, which ends after the duration.
+    // Particles only show, and whether it still emits follows the clock: a frame is needed only to draw them.
     protected internal override void NoteUpdateDue(ref FrameDue due)
     {
-        if (emitting && !Loop && Duration > 0) due.InGameSeconds(Duration - emitClock - 1e-4);
+        if ((emitting || AliveCount > 0) && Engine.DrawsFrames) due.Now();
     }
 
     /// <inheritdoc />

@@ -100,4 +100,31 @@ public class IdleFrameTests : EngineTestBase
         // the start frame, then one at each end of the clip
         Assert.InRange(ran, 1, loop ? 8 : 3);
     }
+
+    sealed class ShowOnly : Component
+    {
+        public int Ended;
+        public System.Collections.IEnumerator Fade()
+        {
+            yield return new WaitForSeconds(0.5f) { OnlyForShow = true };
+            Ended++;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_wait_that_only_paces_the_picture_runs_no_frame_of_its_own_where_nothing_is_drawn(bool draws, int endedAfterIdleSecond)
+    {
+        IdleLifter.Engine.UI.UISystem.Of(Engine).DrawsFrames = draws;
+        var fx = new GameObject("fx").AddComponent<ShowOnly>();
+        Engine.Step(1f / 60);
+        fx.StartCoroutine(fx.Fade());
+        var ran = RunSkipping(Engine, 60);
+        // drawn: the routine's frame comes at 0.5 s; not drawn: nothing ran, and the next frame finishes it
+        Assert.Equal(draws ? 1 : 0, ran);
+        Assert.Equal(1 - endedAfterIdleSecond, fx.Ended);
+        Engine.Step(1f / 60);
+        Assert.Equal(1, fx.Ended);
+    }
 }

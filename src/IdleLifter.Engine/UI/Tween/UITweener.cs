@@ -103,11 +103,13 @@ public abstract class UITweener : Component
 
     /// <inheritdoc />
     // A one-shot tween matters when it ends (its callbacks run then); a loop never ends, and whichever frame
-    // runs next samples it where the time has brought it.
+    // runs next samples it where the time has brought it. Where nothing is drawn, a tween that no callback
+    // waits for ends at the next frame that runs.
     protected internal override void NoteUpdateDue(ref FrameDue due)
     {
         if (!started) { due.Now(); return; }
         if (Style != TweenStyle.Once) return;
+        if (!Engine.DrawsFrames && OnFinished.Count == 0 && onceCallbacks.Count == 0) return;
         var left = Math.Max(0, startTime - elapsed) + (duration <= 0 ? 0 : (direction > 0 ? 1 - factor : factor) * (double)duration);
         if (IgnoreTimeScale) due.InUnscaledSeconds(left - 1e-4);
         else due.InGameSeconds(left - 1e-4);

@@ -87,10 +87,11 @@ public sealed class NumberAnim : Component
         }
     }
 
-    // nothing to show until the next counting step
+    // nothing to show until the next counting step; a world that draws nothing needs only the last one
     protected override void NoteUpdateDue(ref FrameDue due)
     {
-        if (isEnable) due.InGameSeconds(UPDATE_INTERVAL - curTime);
+        if (!isEnable) return;
+        due.InGameSeconds(Engine.DrawsFrames ? UPDATE_INTERVAL - curTime : time - curTime);
     }
 
     void Show(BigNumber n)

@@ -35,8 +35,12 @@ public abstract class ComponentBase : Component
     // Only widgets with per-frame work of their own need the frames.
     protected override void NoteUpdateDue(ref FrameDue due)
     {
-        if (PerFrameWork.Overrides(GetType(), typeof(ComponentBase), nameof(OnComponentUpdate), nameof(OnComponentFixedUpdate))) due.Now();
+        hasFrameWork ??= PerFrameWork.Overrides(GetType(), typeof(ComponentBase), nameof(OnComponentUpdate), nameof(OnComponentFixedUpdate));
+        if (hasFrameWork == true) due.Now();
     }
+
+    // asked before every frame that might pass: looked up once per component
+    bool? hasFrameWork;
 
     protected override void FixedUpdate()
     {

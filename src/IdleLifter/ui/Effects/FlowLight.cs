@@ -59,7 +59,7 @@ public sealed class FlowLight : Component, IDrawSource
     // The sweep moves only as frames are drawn, so a world that draws none never needs this component's frame.
     protected override void NoteUpdateDue(ref FrameDue due)
     {
-        if (widget != null && isShaderPlaying && widget is not UISprite { IsSetGray: true } && UISystem.Of(Engine).DrawsFrames) due.Now();
+        if (widget != null && isShaderPlaying && widget is not UISprite { IsSetGray: true } && Engine.DrawsFrames) due.Now();
     }
 
     /// <summary>One rendered frame of the widget: advances the sweep and sets the light's values.</summary>

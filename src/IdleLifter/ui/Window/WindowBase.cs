@@ -58,8 +58,12 @@ public abstract class WindowBase : UIWindowBase
     // Only windows with per-frame work of their own need the frames.
     protected override void NoteUpdateDue(ref FrameDue due)
     {
-        if (PerFrameWork.Overrides(GetType(), typeof(WindowBase), nameof(OnWindowUpdate))) due.Now();
+        hasFrameWork ??= PerFrameWork.Overrides(GetType(), typeof(WindowBase), nameof(OnWindowUpdate));
+        if (hasFrameWork == true) due.Now();
     }
+
+    // asked before every frame that might pass: looked up once per window
+    bool? hasFrameWork;
 
     protected override void Update()
     {

@@ -201,9 +201,11 @@ public sealed class TapPanel
         coins.ShowCoins();
     }
 
+    static readonly WaitForSeconds CoinEffectShown = new(0.37f) { OnlyForShow = true };
+
     static IEnumerator HideCoinEffectLater()
     {
-        yield return new WaitForSeconds(0.37f);
+        yield return CoinEffectShown;
         EffectPoolManager.Instance.HideCoinEffect();
     }
 
@@ -222,7 +224,17 @@ public sealed class TapPanel
             else if (clickFull) due.Now();
         }
         if (!clickFull && !clickInterrupt) due.InGameSeconds(clicKInterval - tempTimeForClick - early);
-        due.InGameSeconds(intervalForCoinClick - tempTimeForCoinClick - early);
+        NoteCoinTickDue(ref due, early);
+    }
+
+    // The 0.33 s tick taps for the automatic tapper and ends a streak half a second after the last tap; a tick
+    // that would do neither needs no frame (the next frame that runs takes it with the time since).
+    void NoteCoinTickDue(ref IdleLifter.Engine.FrameDue due, double early)
+    {
+        var nextTick = intervalForCoinClick - tempTimeForCoinClick - early;
+        var time = host.Engine.Time;
+        if (autoClickActive || time.TimeScale != 1f) due.InGameSeconds(nextTick);
+        else if (isStartClick) due.AtUnscaledTime(Math.Max(startClickTime + againTime - early, due.LastFrameUnscaledTime + nextTick));
     }
 
     /// <summary>The frame step: streak break, streak ring, bonus phase, automatic taps and the end of a fast-tap run.</summary>

@@ -22,7 +22,7 @@ public sealed class TipBubble
     int tipsCount;
     bool showTips;
     int currentTipsIndex;
-    bool tipsEffectFinish;
+    bool awaitingTyped;
     float showTipsTime, tipsInterval;
     readonly Component host;
 
@@ -42,7 +42,7 @@ public sealed class TipBubble
         tipsCount = tipsConfigs.Count;
         showTipsTime = showSeconds;
         tipsInterval = pauseSeconds;
-        UI._TipsEffect.OnFinished.Add(() => tipsEffectFinish = true);
+        UI._TipsEffect.OnFinished.Add(OnTyped);
     }
 
     /// <summary>Starts the rotation once; with no tips in the table nothing is shown.</summary>
@@ -61,18 +61,33 @@ public sealed class TipBubble
         currentTipsIndex = 0;
         HideTip();
         yield return new WaitForSeconds(tipsInterval);
-        while (true)
-        {
-            UI._Tips.SetActive(true);
-            tipsEffectFinish = false;
-            UI._TipsLabel.Text = Localization.Instance.Get(tipsConfigs[currentTipsIndex].tips_key).Replace("#", ",");
-            UI._TipsEffect.ResetToBeginning();
-            yield return new WaitUntil(() => tipsEffectFinish);
-            yield return new WaitForSeconds(showTipsTime);
-            HideTip();
-            currentTipsIndex = (currentTipsIndex + 1) % tipsCount;
-            yield return new WaitForSeconds(tipsInterval);
-        }
+        TypeTip();
+    }
+
+    void TypeTip()
+    {
+        UI._Tips.SetActive(true);
+        awaitingTyped = true;
+        UI._TipsLabel.Text = Localization.Instance.Get(tipsConfigs[currentTipsIndex].tips_key).Replace("#", ",");
+        UI._TipsEffect.ResetToBeginning();
+    }
+
+    // the typing tells when it is done, so no frame polls for it
+    void OnTyped()
+    {
+        if (!awaitingTyped) return;
+        awaitingTyped = false;
+        host.StartCoroutine(AfterTyped());
+    }
+
+    // the typed tip stays a while, then the next one follows after a pause
+    IEnumerator AfterTyped()
+    {
+        yield return new WaitForSeconds(showTipsTime);
+        HideTip();
+        currentTipsIndex = (currentTipsIndex + 1) % tipsCount;
+        yield return new WaitForSeconds(tipsInterval);
+        TypeTip();
     }
 
     public void HideTip()

@@ -8,26 +8,35 @@ using IdleLifter.Headless;
 namespace IdleLifter.Economy;
 
 /// <summary>
-/// Plays one profile on the real game (the same start-up and tables as the game, a fresh save, no server) on the
-/// simulated clock, and samples the economy. Stops early, with <see cref="ProfileResult.Failure"/> set, when an
-/// amount leaves the sound range or the run takes longer than the settings allow.
+/// Plays one profile on the real game (the same start-up and tables as the game, a fresh save) on the simulated
+/// clock, and samples the economy. A profile that closes the game between sessions plays against its own embedded
+/// server on the run's clock, as the desktop game does, so coming back is measured and paid by the server's time;
+/// the others, which never leave, play without one. Stops early, with <see cref="ProfileResult.Failure"/> set, when
+/// an amount leaves the sound range or the run takes longer than the settings allow.
 /// </summary>
 public static class ProfileRunner
 {
     const int FramesPerDecision = 6;
     const int Fps = SimulatedGame.FramesPerSecond;
+    static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
     public static ProfileResult Play(PlayerProfile profile, double days, EconomySettings settings, string dataDir, string? contentRoot)
     {
         var result = new ProfileResult(profile) { Days = days };
         var wall = Stopwatch.StartNew();
-        using var game = SimulatedGame.Start(new SimulatedGameOptions { DataDir = dataDir, Offline = true, ContentRoot = contentRoot });
+        var clock = SimulatedGame.NewClock();
+        using var server = profile.ClosedBetweenSessions ? StartServer(dataDir, clock) : null;
+        using var game = SimulatedGame.Start(new SimulatedGameOptions
+        {
+            DataDir = dataDir, Offline = server == null, ServerUrl = server?.Server.BaseUrl.ToString(), ContentRoot = contentRoot, Clock = clock,
+        });
         // offers declined: the report shows what the tables pay, not what adverts add
         var policy = new PlayerPolicy(game.Engine, rewardAcceptChance: 0);
-        var run = new Run(profile, settings, game, policy, result, wall);
+        var run = new Run(profile, settings, game, policy, result, wall, online: server != null);
         try
         {
             game.RunFrame(policy);
+            if (server != null) IdleLifter.Network.NetworkIdle.WaitUntilIdle(game.Engine, ServerWait);
             foreach (var type in TrainerFunctions.All) result.UnlockLevels[type.ToString()] = TrainerManager.Instance.UnlockLevel(type);
             run.Play(days * 86400);
         }
@@ -42,7 +51,17 @@ public static class ProfileRunner
         return result;
     }
 
-    sealed class Run(PlayerProfile profile, EconomySettings settings, SimulatedGame game, PlayerPolicy policy, ProfileResult result, Stopwatch wall)
+    static RunServer StartServer(string dataDir, IdleLifter.Engine.ManualClock clock) =>
+        new(IdleLifter.LocalServer.EmbeddedServer.StartAsync(Path.Combine(dataDir, "server"), o => o.TimeProvider = new IdleLifter.LocalServer.ClockTimeProvider(clock)).GetAwaiter().GetResult());
+
+    // stops the profile's server when the run ends
+    sealed class RunServer(IdleLifter.LocalServer.EmbeddedServer server) : IDisposable
+    {
+        public IdleLifter.LocalServer.EmbeddedServer Server => server;
+        public void Dispose() => server.StopAsync().GetAwaiter().GetResult();
+    }
+
+    sealed class Run(PlayerProfile profile, EconomySettings settings, SimulatedGame game, PlayerPolicy policy, ProfileResult result, Stopwatch wall, bool online)
     {
         readonly int maxUnits = BigNumberManager.Instance.GetMaxUnits();
         readonly double sampleSeconds = settings.SampleMinutes * 60;
@@ -109,12 +128,27 @@ public static class ProfileRunner
             var coinsBefore = accounts.CoinCount.CurrentDoubleNumber;
             var ticksBefore = CommonDataHandler.Instance.UsingTime;
             var rate = Model.CoinAddSpeed.CurrentDoubleNumber;
+            var paidBefore = IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid;
             game.Return(TimeSpan.FromSeconds(away));
-            // the return's frame measures the time away and pays whatever the game pays for it (its own per-second pay aside)
+            // the return's frame measures the time away; the server's time then brings the offline offer, which the
+            // player takes in the session's first decisions
             game.RunFrame(policy);
             var measured = game.Engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
-            var paid = accounts.CoinCount.CurrentDoubleNumber - coinsBefore - (CommonDataHandler.Instance.UsingTime - ticksBefore) * rate;
+            if (online) TakeOfflineOffer(totalSeconds);
+            var offer = IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid;
+            var paid = !ReferenceEquals(offer, paidBefore) && offer != null
+                ? offer.Coins.CurrentDoubleNumber
+                : accounts.CoinCount.CurrentDoubleNumber - coinsBefore - (CommonDataHandler.Instance.UsingTime - ticksBefore) * rate;
             result.Returns.Add(new Return(DeviceSeconds / 3600, measured, Math.Abs(paid) < 1e-9 * Math.Max(1, coinsBefore) ? 0 : paid));
+        }
+
+        // Lets the server's replies land, then plays on until the offline window is answered (at most a game minute).
+        void TakeOfflineOffer(double totalSeconds)
+        {
+            IdleLifter.Network.NetworkIdle.WaitUntilIdle(game.Engine, ServerWait);
+            var until = game.Frame + 60L * Fps;
+            while (game.Frame < until && result.Failure == null && View.UIFrameWork.GameUIUtils.HasShowWindow(View.UIFrameWork.WindowID.OfflineView))
+                PlaySessionStep(totalSeconds);
         }
 
         void SampleWhileAway(double before)

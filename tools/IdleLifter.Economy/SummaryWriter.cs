@@ -13,13 +13,15 @@ public static class SummaryWriter
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.Append("# Economy report\n\n");
-        sb.Append($"{days.ToString("0.##", inv)} game days per profile, played headless on the real game (packaged start-up and tables, a fresh save, no server; reward offers are declined, so the figures are the base economy).\n\n");
+        sb.Append($"{days.ToString("0.##", inv)} game days per profile, played headless on the real game (packaged start-up and tables, a fresh save; reward offers are declined, so the figures are the base economy).\n\n");
         foreach (var r in results)
         {
             var played = r.Samples.Count > 0 ? r.Samples[^1].PlayedHours : 0;
             sb.Append($"## {r.Profile.Name}\n\n{char.ToUpperInvariant(r.Profile.Description[0])}{r.Profile.Description[1..]}.");
             if (r.Profile.ClosedBetweenSessions)
-                sb.Append(" The game offers offline earnings once the server has told it the time; these runs have no server, so this profile earns only while a session is open.");
+                sb.Append(" It plays against its own embedded game server on the run's clock: each return is measured by the server's time and the offline earnings it offers are taken.");
+            else
+                sb.Append(" It never leaves the game, so it plays without a server.");
             sb.Append("\n\n| what | value |\n| --- | --- |\n");
             foreach (var (label, hours) in Checkpoints)
             {

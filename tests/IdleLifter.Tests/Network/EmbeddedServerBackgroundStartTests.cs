@@ -1,4 +1,5 @@
 using IdleLifter.Desktop.Hosting;
+using IdleLifter.LocalServer;
 
 namespace IdleLifter.Tests.Network;
 

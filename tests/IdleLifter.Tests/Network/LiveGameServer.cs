@@ -1,4 +1,5 @@
 using IdleLifter.Desktop.Hosting;
+using IdleLifter.LocalServer;
 using IdleLifter.Server;
 using IdleLifter.Server.Config;
 using Microsoft.Data.Sqlite;

@@ -2,6 +2,7 @@ using DataBase.Manager;
 using GameExcution;
 using GameUtils;
 using IdleLifter.Desktop.Hosting;
+using IdleLifter.LocalServer;
 using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Offline;
 using IdleLifter.Screens;

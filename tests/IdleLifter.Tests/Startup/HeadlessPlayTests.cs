@@ -90,7 +90,7 @@ public sealed class HeadlessPlayTests : IDisposable
     async Task<string> PlayOnline(double seconds, long away = 0)
     {
         var clock = new IdleLifter.Engine.ManualClock(new IdleLifter.Engine.SystemClock().UtcNow);
-        await using var server = await IdleLifter.Desktop.Hosting.EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new IdleLifter.Desktop.Hosting.ClockTimeProvider(clock));
+        await using var server = await IdleLifter.LocalServer.EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new IdleLifter.LocalServer.ClockTimeProvider(clock));
         var output = new StringWriter();
         var code = HeadlessPlay.Run(new HeadlessPlayOptions
         {

@@ -1,6 +1,6 @@
 using IdleLifter.Engine;
 
-namespace IdleLifter.Desktop.Hosting;
+namespace IdleLifter.LocalServer;
 
 /// <summary>Server time read from the game's clock, so an embedded server in headless play lives on the same simulated timeline.</summary>
 public sealed class ClockTimeProvider(IClock clock) : TimeProvider

@@ -4,10 +4,10 @@ using GameUtils;
 using IdleLifter.Server;
 using Microsoft.Extensions.Logging;
 
-namespace IdleLifter.Desktop.Hosting;
+namespace IdleLifter.LocalServer;
 
 /// <summary>
-/// The reference game server inside the desktop program: listens on 127.0.0.1 with a free port, keeps its
+/// The reference game server inside our own programs (the desktop game, the economy report): listens on 127.0.0.1 with a free port, keeps its
 /// database in the game's data directory and writes its log lines to the game's log, never to the console.
 /// The windowed game starts it in the background (<see cref="StartInBackground"/>) so the window does not
 /// wait for it; its address is known at once.

@@ -24,6 +24,7 @@ public static class BusyFramesProbe
             var end = (warm + (long)counted) * SimulatedGame.FramesPerSecond;
             long ranBefore = 0;
             var inputFrames = 0;
+            long inputTicks = 0, otherTicks = 0, otherFrames = 0;
             while (frame < end)
             {
                 frame += perDecision;
@@ -31,15 +32,26 @@ public static class BusyFramesProbe
                 // the frames up to the decision one by one, noting who asks for each that runs
                 while (game.Frame < frame)
                 {
-                    if (policy.HasInputPending) { inputFrames++; game.RunFrame(policy); continue; }
+                    if (policy.HasInputPending)
+                    {
+                        inputFrames++;
+                        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                        game.RunFrame(policy);
+                        inputTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+                        continue;
+                    }
                     var due = game.Engine.WhatIsDueNext(SimulatedGame.FrameSeconds);
                     if (due.Count > 0) busy++;
                     foreach (var name in due) counts[name] = counts.GetValueOrDefault(name) + 1;
                     if (game.Frame == frame - 1) { game.DecideAt(frame, policy, () => policy.Act()); break; }
+                    var ranBeforeStep = game.FramesRun;
+                    var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
                     game.AdvanceTo(policy, game.Frame + 1);
+                    if (game.FramesRun > ranBeforeStep) { otherFrames++; otherTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1; }
                 }
             }
-            Console.WriteLine($"{inputFrames} frames with the player's input");
+            double Micro(long ticks, long n) => n == 0 ? 0 : ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency / n;
+            Console.WriteLine($"{inputFrames} frames with the player's input ({Micro(inputTicks, inputFrames):0.0} µs each); {otherFrames} others between decisions ({Micro(otherTicks, otherFrames):0.0} µs each)");
             Console.WriteLine($"{game.FramesRun - ranBefore} of the {counted * SimulatedGame.FramesPerSecond} counted frames ran ({game.FramesRun} of {game.Frame} in all)");
             Console.WriteLine($"{busy} frames without input had work (after {warm} s of play):");
             foreach (var (name, n) in counts.OrderByDescending(p => p.Value)) Console.WriteLine($"  {n,6}  {name}");

@@ -116,6 +116,7 @@ public abstract class Component
             IsEnabledCallbackDone = true;
             OnEnable();
         }
+        if (!IsStarted && enabled && !IsDestroyed && gameObject != null) gameObject.Engine.QueueStart(this);
     }
 
     internal void RunDisable()

@@ -139,10 +139,11 @@ public sealed partial class Engine
 
             // both taken before any Start: what a Start creates waits for the next frame
             startSnapshot.AddRange(unstarted);
+            unstarted.Clear();
             frameSnapshot.AddRange(hooked);
+            // one turned off before its Start is queued again when it is turned on
             foreach (var c in startSnapshot)
                 if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.RunStart());
-            if (startSnapshot.Count > 0) unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
 
             Time.FixedAccumulator += scaled;
             var fixedSteps = 0;
@@ -268,13 +269,16 @@ public sealed partial class Engine
 
     internal long NextObjectId() => ++nextObjectId;
     internal void AddRoot(GameObject go) => roots.Add(go);
+
+    // A component turned on that has not started yet starts at the next frame; the queue holds only those, so
+    // the many objects built inactive (window templates, pooled copies) cost a frame nothing.
+    internal void QueueStart(Component c) => unstarted.Add(c);
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
     internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
 
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
-        unstarted.Add(c);
         if (c.Hooks != FrameHooks.None) hooked.Add(c);
         if (c.ShapesHitTesting) MarkStructureChanged();
         else MarkVisualsDirty();

@@ -79,6 +79,24 @@ public class LifecycleTests : EngineTestBase
         Assert.Same(child, GameObject.Find("parent/child"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_turned_off_before_its_first_frame_starts_when_turned_on_again(bool byComponent)
+    {
+        var go = new GameObject("a");
+        var probe = go.AddComponent<Probe>();
+        if (byComponent) probe.Enabled = false; else go.SetActive(false);
+        Engine.Step(0.02f);
+        Engine.Step(0.02f);
+        Take();
+        Assert.False(probe.IsStarted);
+
+        if (byComponent) probe.Enabled = true; else go.SetActive(true);
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "OnEnable", "Start", "Update", "LateUpdate" }, Take());
+    }
+
     [Fact]
     public void A_component_added_during_a_frame_starts_in_the_next_frame()
     {

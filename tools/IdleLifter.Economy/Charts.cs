@@ -73,14 +73,18 @@ public static class Charts
             away.LegendText = r.Profile.Name + " time away (h)";
             away.Color = palette.GetColor(i);
             away.MarkerSize = 7;
-            var paid = plt.Add.ScatterPoints(x, r.Returns.Select(t => t.CoinsPaid).ToArray());
+            // the pay grows with the income, so it is drawn on a log scale; a return that paid nothing has no point
+            var paidAt = r.Returns.Where(t => t.CoinsPaid > 0 && double.IsFinite(t.CoinsPaid)).ToArray();
+            if (paidAt.Length == 0) continue;
+            var paid = plt.Add.ScatterPoints(paidAt.Select(t => t.DeviceHours / 24).ToArray(), paidAt.Select(t => Math.Log10(t.CoinsPaid)).ToArray());
             paid.LegendText = r.Profile.Name + " coins paid on return";
             paid.Color = palette.GetColor(i).WithAlpha(0.6);
             paid.MarkerShape = MarkerShape.OpenSquare;
             paid.MarkerSize = 9;
             paid.Axes.YAxis = plt.Axes.Right;
         }
-        plt.Axes.Right.Label.Text = "coins paid";
+        plt.Axes.Right.Label.Text = "coins paid (log scale)";
+        plt.Axes.Right.TickGenerator = LogTicks();
         if (!any)
         {
             plt.Add.Annotation("No profile closed the game in this run");
@@ -127,16 +131,19 @@ public static class Charts
         return sc;
     }
 
+    // ticks of an axis that carries log10 of its amounts, labelled with the amounts
+    static ScottPlot.TickGenerators.NumericAutomatic LogTicks() => new()
+    {
+        MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
+        IntegerTicksOnly = true,
+        LabelFormatter = y => Amounts.Short(Math.Pow(10, y)),
+    };
+
     static void Finish(Plot plt, bool log, string path)
     {
         if (log)
         {
-            plt.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
-            {
-                MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
-                IntegerTicksOnly = true,
-                LabelFormatter = y => Amounts.Short(Math.Pow(10, y)),
-            };
+            plt.Axes.Left.TickGenerator = LogTicks();
         }
         plt.ShowLegend(Alignment.UpperLeft);
         plt.SavePng(path, Width, Height);

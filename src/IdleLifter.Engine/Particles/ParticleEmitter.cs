@@ -136,7 +136,8 @@ public sealed class ParticleEmitter : Component, IDrawSource
     /// <summary>Emits <paramref name="count"/> particles now from the emitter's world position (as many as fit).</summary>
     public void Emit(int count)
     {
-        if (count <= 0) return;
+        // particles only show: a world that draws nothing makes none
+        if (count <= 0 || !Engine.DrawsFrames) return;
         var origin = Transform.Position;
         var o = new Vector2(origin.X, origin.Y);
         for (var i = 0; i < count && AliveCount < particles.Length; i++)

@@ -100,18 +100,19 @@ public sealed class ArmatureComponent : Component, IDrawSource
     /// <summary>World position of a bone's origin under the current pose (tests, attaching effects).</summary>
     public Vector2 BoneWorldPosition(int bone)
     {
+        CatchUpPose();
         ComputeWorld();
         return new Vector2(world[bone].M31, world[bone].M32);
     }
 
     /// <summary>Current rotation offset of a bone from its rest pose, degrees.</summary>
-    public float BoneRotation(int bone) => rotation[bone];
+    public float BoneRotation(int bone) { CatchUpPose(); return rotation[bone]; }
 
     /// <summary>Current translation offset of a bone from its rest pose.</summary>
-    public Vector2 BoneTranslation(int bone) => translation[bone];
+    public Vector2 BoneTranslation(int bone) { CatchUpPose(); return translation[bone]; }
 
     /// <summary>Current scale factor of a bone.</summary>
-    public Vector2 BoneScale(int bone) => scale[bone];
+    public Vector2 BoneScale(int bone) { CatchUpPose(); return scale[bone]; }
 
     /// <inheritdoc />
     // A looping clip's pose follows from the time whenever a frame runs; a one-shot clip matters when it stops.
@@ -133,7 +134,16 @@ public sealed class ArmatureComponent : Component, IDrawSource
             IsPlaying = false;
         }
         time = Wrap(t, current);
-        ApplyPose();
+        // the pose only shows: where nothing is drawn it is worked out when someone asks for it
+        if (Engine.DrawsFrames) ApplyPose();
+        else poseBehind = true;
+    }
+
+    bool poseBehind;
+
+    void CatchUpPose()
+    {
+        if (poseBehind) ApplyPose();
     }
 
     static float Wrap(float t, ArmatureAnimation clip)
@@ -146,6 +156,7 @@ public sealed class ArmatureComponent : Component, IDrawSource
 
     void ApplyPose()
     {
+        poseBehind = false;
         ResetPose();
         if (current != null)
         {
@@ -198,6 +209,7 @@ public sealed class ArmatureComponent : Component, IDrawSource
     public void Draw(DrawList list, float alpha)
     {
         if (armature == null || alpha <= 0) return;
+        CatchUpPose();
         ComputeWorld();
         var slots = armature.SlotArray;
         for (var i = 0; i < slots.Length; i++)

@@ -44,6 +44,19 @@ public sealed class ArmatureTests : EngineTestBase
         Assert.Equal(degrees, c.BoneRotation(1), 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pose_is_the_same_whether_frames_are_drawn_or_not(bool draws)
+    {
+        IdleLifter.Engine.UI.UISystem.Of(Engine).DrawsFrames = draws;
+        var c = Show(Arm());
+        c.Play("swing");
+        Frames(25); // 0.5 s
+        Assert.Equal(45f, c.BoneRotation(1), 2);
+        Assert.Equal(1.5f, c.BoneScale(0).X, 2);
+    }
+
     [Fact]
     public void Time_scale_speeds_up_holds_and_loops_the_animation()
     {

@@ -35,6 +35,20 @@ public sealed class ParticleTests : EngineTestBase
     }
 
     [Fact]
+    public void Where_nothing_is_drawn_an_emitter_makes_no_particles_and_stops_emitting_on_time_without_frames()
+    {
+        IdleLifter.Engine.UI.UISystem.Of(Engine).DrawsFrames = false;
+        var e = Emitter();
+        e.BurstCount = 12;
+        e.Duration = 0.1f;
+        e.Play();
+        Assert.Equal(0, e.AliveCount);
+        Assert.True(e.IsEmitting);
+        Engine.SkipIdleFrames(10, 0.02f);   // 0.2 s pass without a frame
+        Assert.False(e.IsEmitting);
+    }
+
+    [Fact]
     public void Rate_emits_over_the_duration_and_the_array_caps_the_count()
     {
         var e = Emitter();

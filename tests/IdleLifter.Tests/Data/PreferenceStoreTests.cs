@@ -62,6 +62,7 @@ public class PreferenceStoreTests : GameTestBase
     {
         var stored = new BigNumber().SetNumber(123.456, 40);
         prefs.ReadyToSave("Big", stored);
+        stored.SetNumber(1);   // the saved value is the one at the time of the write
         var first = prefs.ReadyToGetValue("Big", new BigNumber());
         var second = prefs.ReadyToGetValue("Big", new BigNumber());
         Assert.NotSame(first, second);

@@ -66,13 +66,17 @@ public class CustomPlayerPrefes
     }
 
     /// <summary>Stores the enciphered text, then flushes if due.</summary>
-    public void Save(string key, string value)
+    public void Save(string key, string value) => SaveText(key, value);
+
+    // Stores the enciphered text and returns it; flushes if due.
+    string SaveText(string key, string value)
     {
         var physical = MD5TheKey(key);
         var stored = AESUtils.EncrtyptToStr(value, keyBytes, ivBytes);
         Store.SetString(physical, stored);
         deciphered[physical] = new Deciphered(stored, value);
         SaveToDisk(false);
+        return stored;
     }
 
     /// <summary>Stores the empty text, then flushes if due.</summary>
@@ -150,7 +154,12 @@ public class CustomPlayerPrefes
         else text = SimpleText(value);
 
         if (text.Length == 0) SaveEmpty(key);
-        else Save(key, text);
+        else
+        {
+            var stored = SaveText(key, text);
+            // what was written is what the next read would decode: keep a copy, so the read parses nothing
+            if (IsComplexObject(value) && value is not bool && TryCopy<T>(value, out var kept)) decoded[MD5TheKey(key)] = new Decoded(stored, kept!);
+        }
     }
 
     /// <summary>Loads and decodes a value by the type of its default; anything unreadable gives the default.</summary>

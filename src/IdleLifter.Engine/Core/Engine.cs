@@ -269,12 +269,12 @@ public sealed partial class Engine
 
     internal long NextObjectId() => ++nextObjectId;
     internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
 
     // A component turned on that has not started yet starts at the next frame; the queue holds only those, so
     // the many objects built inactive (window templates, pooled copies) cost a frame nothing.
     internal void QueueStart(Component c) => unstarted.Add(c);
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
-    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
 
     internal void RegisterComponent(Component c)
     {

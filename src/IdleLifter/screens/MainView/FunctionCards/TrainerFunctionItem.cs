@@ -24,6 +24,8 @@ public sealed class TrainerFunctionItem : ComponentBase
         public required UILabel _CostLabel { get; init; }
         /// <summary>On the buy button while it is grey: how long the coin income takes to pay the price ("in 1m 20s").</summary>
         public required UILabel _WaitLabel { get; init; }
+        /// <summary>The coin icon and the price, raised while the wait shows.</summary>
+        public required GameObject _PriceRow { get; init; }
         /// <summary>The buy button.</summary>
         public required UISprite _CostBtnSprite { get; init; }
         public required UIButton CostButton { get; init; }
@@ -45,6 +47,9 @@ public sealed class TrainerFunctionItem : ComponentBase
     public bool isUnlcok;
 
     readonly IdleLifter.Gameplay.Affordability.AffordableWaitText wait = new();
+
+    // how far the price moves up while the wait line shows under it
+    const float WAIT_LIFT = 7f;
 
     public TrainerFunctionItem(TrainerFunctionType type, Widgets widgets)
     {
@@ -144,7 +149,7 @@ public sealed class TrainerFunctionItem : ComponentBase
     // the label's text is replaced only when the shown second changes
     void ShowWait(double? seconds)
     {
-        if (wait.Set(seconds)) UI._WaitLabel.Text = wait.Text;
+        if (wait.Set(seconds)) IdleLifter.Screens.Common.PriceRow.ShowWait(UI._WaitLabel, UI._PriceRow, wait.Text, WAIT_LIFT);
     }
 
     bool CanAfford() => GameDataManager.Instance.CurrencyIsEnough(ItemType.Coin, upgradeCost);

@@ -44,14 +44,16 @@ public static class TrainerFunctionItemTemplate
         var button = ScreenBuilder.Button(go, nameof(W._CostBtnSprite), "btn_green", size: new(214, 78), depth: 24, at: new(0, -88, 0));
         var buttonPunch = ScreenBuilder.Punch(button.GameObject, peak: 1.12f, duration: 0.2f);
         button.GameObject.AddComponent<IdleLifter.UI.Effects.FlowLight>();
-        ScreenBuilder.Sprite(button.GameObject, "CoinIcon", "icon_coin1", size: new(46, 46), depth: 25, at: new(-72, 4, 0));
-        var cost = ScreenBuilder.Label(button.GameObject, nameof(W._CostLabel), TextStyle.White(34), size: new(140, 50), depth: 26, at: new(22, 4, 0));
-        var wait = ScreenBuilder.Label(button.GameObject, nameof(W._WaitLabel), TextStyle.White(20), size: new(200, 24), depth: 26, at: new(0, -26, 0));
+        var priceRow = WindowTemplate.Child(button.GameObject, nameof(W._PriceRow));
+        ScreenBuilder.Sprite(priceRow, "CoinIcon", "icon_coin1", size: new(46, 46), depth: 25, at: new(-72, 4, 0));
+        var cost = ScreenBuilder.Label(priceRow, nameof(W._CostLabel), TextStyle.White(34), size: new(140, 50), depth: 26, at: new(22, 4, 0));
+        var wait = ScreenBuilder.Label(button.GameObject, nameof(W._WaitLabel), TextStyle.White(20), size: new(200, 24), depth: 26, at: new(0, -23, 0));
 
         return go.AddComponent(new TrainerFunctionItem(type, new W
         {
             _ValueLabel = value,
             _CostLabel = cost,
+            _PriceRow = priceRow,
             _WaitLabel = wait,
             _CostBtnSprite = button.Sprite,
             CostButton = button.Button,

@@ -25,6 +25,8 @@ public sealed class TrainPanel
         public required UILabel _StrengthFreeTimeLabel { get; init; }
         /// <summary>On the train button while strength is short: how long the regain takes to pay the level-up ("in 1m 20s").</summary>
         public required UILabel _TrainWaitLabel { get; init; }
+        /// <summary>The caption, the strength icon and the price, raised while the wait shows.</summary>
+        public required IdleLifter.Engine.GameObject _TrainPriceRow { get; init; }
         /// <summary>The train bar.</summary>
         public required UISprite _StrengthProgress { get; init; }
         public required UIButton _TrainerUpgradeBtn { get; init; }
@@ -34,6 +36,9 @@ public sealed class TrainPanel
     }
 
     readonly IdleLifter.Gameplay.Affordability.AffordableWaitText wait = new();
+
+    // how far the caption and price move up while the wait line shows under them
+    const float WAIT_LIFT = 10f;
     bool endFill = true;
     float trainCostRate;
     BigNumber currentStrength = new();
@@ -173,7 +178,7 @@ public sealed class TrainPanel
         double? seconds = null;
         if (!Rewards.BuffIsActive(RewardType.STRENGTHLEVLUP) && m.StrengthMax.IsBiggerThan(cost))
             seconds = IdleLifter.Gameplay.Affordability.TimeUntilAffordable.Seconds(Accounts.StrengthCount, cost, m.StrengthRecoveSpeed);
-        if (wait.Set(seconds)) UI._TrainWaitLabel.Text = wait.Text;
+        if (wait.Set(seconds)) IdleLifter.Screens.Common.PriceRow.ShowWait(UI._TrainWaitLabel, UI._TrainPriceRow, wait.Text, WAIT_LIFT);
     }
 
     /// <summary>"{0}s" with the free training's remaining ticks, while its label shows.</summary>

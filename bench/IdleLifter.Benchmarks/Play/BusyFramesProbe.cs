@@ -4,7 +4,7 @@ namespace IdleLifter.Benchmarks.Play;
 
 /// <summary>
 /// What keeps headless frames from passing: plays a fresh offline game, then counts, over the following game
-/// seconds, which systems and components ask for each next frame. Args: [seconds before counting] [seconds counted].
+/// seconds, which systems and components ask for each next frame. Args: [seconds before counting] [seconds counted] [--no-taps].
 /// </summary>
 public static class BusyFramesProbe
 {
@@ -12,6 +12,8 @@ public static class BusyFramesProbe
     {
         var warm = args.Length > 0 && int.TryParse(args[0], out var w) && w >= 0 ? w : 600;
         var counted = args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 60;
+        // the counted seconds without taps: the game left open while the player looks on
+        var noTaps = args.Contains("--no-taps");
         var dir = Path.Combine(Path.GetTempPath(), "idlelifter-probe-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -43,7 +45,7 @@ public static class BusyFramesProbe
                     var due = game.Engine.WhatIsDueNext(SimulatedGame.FrameSeconds);
                     if (due.Count > 0) busy++;
                     foreach (var name in due) counts[name] = counts.GetValueOrDefault(name) + 1;
-                    if (game.Frame == frame - 1) { game.DecideAt(frame, policy, () => policy.Act()); break; }
+                    if (game.Frame == frame - 1) { game.DecideAt(frame, policy, () => policy.Act(tap: !noTaps)); break; }
                     var ranBeforeStep = game.FramesRun;
                     var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
                     game.AdvanceTo(policy, game.Frame + 1);

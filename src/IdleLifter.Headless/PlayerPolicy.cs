@@ -23,8 +23,8 @@ public sealed class PlayerPolicy : ISimulatedInput
 
     readonly Engine.Engine engine;
     readonly Queue<Click> planned = new();
+    // the click put on the input before this frame, counted after it
     Click? pressing;
-    GameObject? pressedObject;
     int levelBefore, upgradesBefore;
 
     readonly double rewardAcceptChance;
@@ -105,7 +105,7 @@ public sealed class PlayerPolicy : ISimulatedInput
     public void AfterFrame()
     {
         if (pressing is not { } held) return;
-        pressedObject = UISystem.Of(engine).LastPressedObject;
+        var pressedObject = UISystem.Of(engine).LastPressedObject;
         pressing = null;
         switch (held.Goal)
         {
@@ -134,7 +134,6 @@ public sealed class PlayerPolicy : ISimulatedInput
                 AdvertsClosed++;
                 break;
         }
-        pressedObject = null;
     }
 
     // The reward windows cover the main screen: answer them first. True when one is open.

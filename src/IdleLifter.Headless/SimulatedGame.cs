@@ -155,9 +155,8 @@ public sealed class SimulatedGame : IDisposable
 
     /// <summary>
     /// Plays on to <paramref name="frame"/> and lets <paramref name="decide"/> plan the player's input after it,
-    /// as if every frame had run: when that frame has nothing due, the decision is taken first (the game state it
-    /// reads is the same), and the frame runs only if input was planned, so the windows are up to date for the
-    /// press in the next frame.
+    /// as if every frame had run: when that frame has nothing due, it passes and the decision reads the same game
+    /// state it would have read after it; a tap planned then lands in the next frame either way.
     /// </summary>
     public void DecideAt(long frame, ISimulatedInput input, Action decide)
     {
@@ -202,7 +201,7 @@ public sealed class SimulatedGame : IDisposable
 /// <summary>A player that puts input on the engine around frames (a click: down and up before a frame).</summary>
 public interface ISimulatedInput
 {
-    /// <summary>A click is planned or held: the next frame must run.</summary>
+    /// <summary>A click is planned or waits to be counted: the next frame must run.</summary>
     bool HasInputPending { get; }
 
     /// <summary>Puts this frame's input on the engine.</summary>

@@ -202,8 +202,9 @@ public sealed class GameObject
     {
         foreach (var c in components)
             if (!c.IsDestroyed && c.ShapesHitTesting) return true;
-        foreach (var child in Transform.Children)
-            if (child.GameObject.TreeShapesHitTesting()) return true;
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.TreeShapesHitTesting()) return true;
         return false;
     }
 }

@@ -158,7 +158,7 @@ public class CustomPlayerPrefes
         {
             var stored = SaveText(key, text);
             // what was written is what the next read would decode: keep a copy, so the read parses nothing
-            if (IsComplexObject(value) && value is not bool && TryCopy<T>(value, out var kept)) decoded[MD5TheKey(key)] = new Decoded(stored, kept!);
+            if (TryCopy<T>(value, out var kept)) decoded[MD5TheKey(key)] = new Decoded(stored, kept!);
         }
     }
 

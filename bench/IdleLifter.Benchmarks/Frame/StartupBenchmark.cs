@@ -20,7 +20,7 @@ static partial class StartupBenchmark
         var program = Args.String(args, "--program") ?? FindProgram();
         if (program == null || !File.Exists(program))
         {
-            Console.Error.WriteLine("Build the program first (dotnet build -c Release) or pass --program PATH.");
+            Console.Error.WriteLine("Publish the program first (dotnet publish src/IdleLifter.Desktop -c Release -o out/IdleLifter) or pass --program PATH.");
             return 2;
         }
         var runs = Args.Int(args, "--runs", 3);
@@ -42,7 +42,7 @@ static partial class StartupBenchmark
         var coldMedian = cold.OrderBy(x => x.Seconds).ElementAt(runs / 2);
         var warmMedian = warm.OrderBy(x => x.Seconds).ElementAt(runs / 2);
         var peak = cold.Concat(warm).Select(x => x.Rss).OrderBy(x => x).ElementAt(runs);
-        Console.WriteLine($"Start-up benchmark: {Path.GetFileName(program)}, {(offline ? "--offline" : "with the embedded server")}, medians of {runs} runs");
+        Console.WriteLine($"Start-up benchmark: {program}, {(offline ? "--offline" : "with the embedded server")}, medians of {runs} runs");
         Console.WriteLine($"  cold runs: {string.Join(", ", cold.Select(x => $"{x.Seconds:F3} s"))}; warm runs: {string.Join(", ", warm.Select(x => $"{x.Seconds:F3} s"))}");
         Console.WriteLine($"  3. first frame {warmMedian.Seconds:F3} s warm (target at most 0.5 s) and {coldMedian.Seconds:F3} s cold (target at most 0.7 s) for the built program {(offline ? "offline" : "with the embedded server")}; peak RSS windowed {peak:F0} MB (median of all runs; target at most 180 MB)");
         return 0;
@@ -86,12 +86,18 @@ static partial class StartupBenchmark
         return reader.ReadToEnd().Contains(Mark, StringComparison.Ordinal);
     }
 
+    // the published program (README: dotnet publish ... -o out/IdleLifter), else the Release build's
     static string? FindProgram()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "src", "IdleLifter.Desktop", "bin", "Release", "net10.0", "IdleLifter.Desktop");
-            if (File.Exists(candidate)) return candidate;
+            string[] candidates =
+            [
+                Path.Combine(dir.FullName, "out", "IdleLifter", "IdleLifter.Desktop"),
+                Path.Combine(dir.FullName, "src", "IdleLifter.Desktop", "bin", "Release", "net10.0", "IdleLifter.Desktop"),
+            ];
+            foreach (var candidate in candidates)
+                if (File.Exists(candidate)) return candidate;
         }
         return null;
     }

@@ -91,6 +91,9 @@ public abstract class Component
     /// <summary>True when this type overrides Update, FixedUpdate or LateUpdate (lets the loop skip the rest).</summary>
     internal FrameHooks Hooks { get; private set; }
 
+    /// <summary>Where this component comes in the engine's per-frame calls: the order it was added in.</summary>
+    internal long Order { get; set; }
+
     /// <summary>
     /// True for components whose presence, enabled state or depth decide which object a click reaches (colliders,
     /// panels, the widget that gives a collider its depth); changes to them bump <see cref="Engine.StructureVersion"/>.
@@ -114,6 +117,7 @@ public abstract class Component
         if (enabled && !IsEnabledCallbackDone)
         {
             IsEnabledCallbackDone = true;
+            if (Hooks != FrameHooks.None) Engine.HookOn(this);
             OnEnable();
         }
         if (!IsStarted && enabled && !IsDestroyed && gameObject != null) gameObject.Engine.QueueStart(this);
@@ -123,6 +127,7 @@ public abstract class Component
     {
         if (!IsEnabledCallbackDone) return;
         IsEnabledCallbackDone = false;
+        if (Hooks != FrameHooks.None) gameObject?.Engine.HookOff(this);
         Engine.Scheduler.StopCoroutinesOnDisable(this);
         OnDisable();
     }

@@ -16,7 +16,8 @@ public sealed partial class Engine
     readonly List<GameObject> roots = new();
     readonly List<Component> components = new();
     readonly List<Component> frameSnapshot = new();
-    // the frame loop walks only these: components with per-frame hooks, and those not started yet
+    // the frame loop walks only these: components with per-frame hooks that are on (enabled, on an active object),
+    // in the order they were added, and those not started yet
     readonly List<Component> hooked = new();
     readonly List<Component> unstarted = new();
     readonly List<Component> startSnapshot = new();
@@ -25,6 +26,7 @@ public sealed partial class Engine
     readonly List<IEngineSystem> systems = new();
     readonly Stopwatch realtime = Stopwatch.StartNew();
     long nextObjectId;
+    long nextComponentOrder;
     bool componentsDirty;
 
     /// <summary>Creates an engine with a clock (the system clock when none is given).</summary>
@@ -279,9 +281,35 @@ public sealed partial class Engine
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
-        if (c.Hooks != FrameHooks.None) hooked.Add(c);
+        c.Order = ++nextComponentOrder;
         if (c.ShapesHitTesting) MarkStructureChanged();
         else MarkVisualsDirty();
+    }
+
+    // Per-frame calls keep the order components were added in; a component turned on goes back to its place.
+    internal void HookOn(Component c)
+    {
+        var at = HookedIndexOf(c.Order);
+        if (at < 0) hooked.Insert(~at, c);
+    }
+
+    internal void HookOff(Component c)
+    {
+        var at = HookedIndexOf(c.Order);
+        if (at >= 0) hooked.RemoveAt(at);
+    }
+
+    int HookedIndexOf(long order)
+    {
+        int lo = 0, hi = hooked.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var o = hooked[mid].Order;
+            if (o == order) return mid;
+            if (o < order) lo = mid + 1; else hi = mid - 1;
+        }
+        return ~lo;
     }
 
     internal void Destroy(GameObject go)

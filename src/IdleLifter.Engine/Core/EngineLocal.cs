@@ -11,6 +11,10 @@ public sealed class EngineLocals
     readonly object gate = new();
     // reads take no lock (a frame reads singletons and parts many times); changes take the one lock
     readonly ConcurrentDictionary<object, object?> values = new(ReferenceEqualityComparer.Instance);
+    int version;
+
+    /// <summary>Moves whenever a stored value is replaced or forgotten, so a slot's remembered value can be checked.</summary>
+    internal int Version => Volatile.Read(ref version);
 
     /// <summary>
     /// The value stored under <paramref name="key"/>, made by <paramref name="create"/> on first use. Creation
@@ -37,10 +41,24 @@ public sealed class EngineLocals
     }
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>.</summary>
-    public void Set<T>(object key, T value) { lock (gate) values[key] = value; }
+    public void Set<T>(object key, T value)
+    {
+        lock (gate)
+        {
+            values[key] = value;
+            Interlocked.Increment(ref version);
+        }
+    }
 
     /// <summary>Forgets the value under <paramref name="key"/>.</summary>
-    public void Remove(object key) { lock (gate) values.TryRemove(key, out _); }
+    public void Remove(object key)
+    {
+        lock (gate)
+        {
+            values.TryRemove(key, out _);
+            Interlocked.Increment(ref version);
+        }
+    }
 }
 
 /// <summary>
@@ -54,6 +72,10 @@ public sealed class EngineLocal<T>
     readonly object gate = new();
     bool hasDetached;
     T detached = default!;
+    // the value last read and whose it was: a frame reads the same engine's singletons many times
+    Remembered? last;
+
+    sealed record Remembered(Engine Engine, int Version, T Value);
 
     public EngineLocal(Func<T>? initial = null) => this.initial = initial ?? (static () => default!);
 
@@ -62,7 +84,17 @@ public sealed class EngineLocal<T>
     {
         get
         {
-            if (Engine.CurrentOrNull is { } engine) return engine.Locals.GetOrAdd(this, initial);
+            if (Engine.CurrentOrNull is { } engine)
+            {
+                var seen = Volatile.Read(ref last);
+                var locals = engine.Locals;
+                if (seen != null && ReferenceEquals(seen.Engine, engine) && seen.Version == locals.Version) return seen.Value;
+                // the version is read first: a value replaced meanwhile leaves a stale version, never a stale value
+                var version = locals.Version;
+                var value = locals.GetOrAdd(this, initial);
+                Volatile.Write(ref last, new Remembered(engine, version, value));
+                return value;
+            }
             lock (gate)
             {
                 if (!hasDetached) { detached = initial(); hasDetached = true; }

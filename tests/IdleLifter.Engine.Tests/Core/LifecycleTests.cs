@@ -60,6 +60,26 @@ public class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void Components_turned_off_and_on_again_update_in_the_order_they_were_added()
+    {
+        var probes = new[] { "a", "b", "c", "d" }.Select(tag => new GameObject(tag).AddComponent<Probe>()).ToArray();
+        foreach (var (p, tag) in probes.Zip(new[] { "a", "b", "c", "d" })) p.Tag = tag;
+        Engine.Step(0.02f);
+        Take();
+
+        probes[2].Enabled = false;
+        probes[0].GameObject.SetActive(false);
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "b.Update", "d.Update", "b.LateUpdate", "d.LateUpdate" }, Take().Where(x => !x.EndsWith("OnDisable")));
+
+        probes[2].Enabled = true;
+        probes[0].GameObject.SetActive(true);
+        Take();
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "a.Update", "b.Update", "c.Update", "d.Update" }, Take().Where(x => x.EndsWith("Update") && !x.EndsWith("LateUpdate")));
+    }
+
+    [Fact]
     public void Under_an_inactive_parent_nothing_runs_until_the_parent_activates()
     {
         var parent = new GameObject("parent");

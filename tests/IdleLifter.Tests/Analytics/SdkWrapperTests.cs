@@ -65,6 +65,17 @@ public sealed class SdkWrapperTests : GameClientTestBase
     }
 
     [Fact]
+    public void The_log_keeps_only_the_latest_calls_in_memory_and_every_call_in_its_file()
+    {
+        var file = Path.Combine(DataDir, "bounded.jsonl");
+        var log = new SdkCallLog(file);
+        for (var i = 0; i < SdkCallLog.KEPT_IN_MEMORY + 5; i++) log.Record("analytics", "OnEvent", ("n", i.ToString()));
+        Assert.Equal(SdkCallLog.KEPT_IN_MEMORY, log.Calls.Count);
+        Assert.Equal("5", log.Calls[0].Args["n"]);
+        Assert.Equal(SdkCallLog.KEPT_IN_MEMORY + 5, File.ReadAllLines(file).Length);
+    }
+
+    [Fact]
     public void An_event_log_that_cannot_be_written_does_not_break_the_event()
     {
         var blocked = Path.Combine(DataDir, "blocked");

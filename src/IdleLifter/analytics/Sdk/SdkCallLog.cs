@@ -6,13 +6,17 @@ namespace IdleLifter.Analytics.Sdk;
 public sealed record SdkCall(string Sdk, string Method, IReadOnlyDictionary<string, string> Args, DateTime AtUtc);
 
 /// <summary>
-/// Where our SDK substitutes write what the game asked of them: kept in memory for tests and, given a file,
-/// appended as one JSON line per call (<c>events.jsonl</c> in the data directory), so an operator can see the traffic.
+/// Where our SDK substitutes write what the game asked of them: the latest <see cref="KEPT_IN_MEMORY"/> calls are
+/// kept in memory (tests read them) and, given a file, every call is appended as one JSON line
+/// (<c>events.jsonl</c> in the data directory), so an operator can see the traffic.
 /// </summary>
 public sealed class SdkCallLog
 {
+    /// <summary>How many of the latest calls stay in memory: a game left open for weeks makes hundreds of thousands.</summary>
+    public const int KEPT_IN_MEMORY = 10_000;
+
     readonly object gate = new();
-    readonly List<SdkCall> calls = new();
+    readonly Queue<SdkCall> calls = new();
     readonly string? filePath;
 
     public SdkCallLog(string? filePath) => this.filePath = filePath;
@@ -31,7 +35,8 @@ public sealed class SdkCallLog
         var call = new SdkCall(sdk, method, map, IdleLifter.Engine.Engine.HasCurrent ? IdleLifter.Engine.Time.UtcNow : default);
         lock (gate)
         {
-            calls.Add(call);
+            if (calls.Count == KEPT_IN_MEMORY) calls.Dequeue();
+            calls.Enqueue(call);
             if (filePath == null) return;
             try
             {

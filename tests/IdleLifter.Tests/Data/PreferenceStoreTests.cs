@@ -25,6 +25,7 @@ public class PreferenceStoreTests : GameTestBase
     public void Coin_is_stored_under_its_md5_with_the_enciphered_json()
     {
         prefs.ReadyToSave("Coin", new BigNumber().SetNumber(1.5, 2));
+        prefs.SaveToDisk(true);
 
         var physical = Md5Hex("Coin");
         Assert.Equal(physical, prefs.MD5TheKey("Coin"));
@@ -75,6 +76,24 @@ public class PreferenceStoreTests : GameTestBase
         prefs.ReadyToSave("Big", new BigNumber().SetNumber(7, 2));
         var fourth = prefs.ReadyToGetValue("Big", new BigNumber());
         Assert.Equal((7.0, 2), (fourth.number, fourth.units));
+    }
+
+    [Fact]
+    public void An_amount_written_again_and_again_reaches_the_store_as_its_latest_value()
+    {
+        prefs.ReadyToSave("Coin", new BigNumber().SetNumber(1, 1));
+        var amount = new BigNumber().SetNumber(2.5, 3);
+        prefs.ReadyToSave("Coin", amount);
+        amount.SetNumber(9);   // the write keeps the value it was given
+        var read = prefs.ReadyToGetValue("Coin", new BigNumber());
+        Assert.Equal((2.5, 3), (read.number, read.units));
+
+        // read as stored text before any flush, then flushed: the latest value both times
+        Assert.Equal("{\"number\":2.5,\"units\":3}", prefs.GetValue("Coin", ""));
+        prefs.ReadyToSave("Coin", new BigNumber().SetNumber(4, 2));
+        prefs.SaveToDisk(true);
+        Assert.Equal(Encipher("{\"number\":4,\"units\":2}"), Prefs.Values[Md5Hex("Coin")]);
+        Assert.Equal(1, Prefs.SaveCount);
     }
 
     [Fact]

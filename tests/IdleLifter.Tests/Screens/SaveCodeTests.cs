@@ -36,8 +36,9 @@ public sealed class SaveCodeTests : ScreenTestBase
         var view = OpenSettingsOnMain();
         GameDataManager.Instance.GoodsChange(ItemType.Coin, 4242d, true);
         Click(TrainerButton());
-        var exported = file.Snapshot();
         Click(view.UI.ExportButton.GameObject);
+        // the export flushes first: the code holds the save as it is on disk now
+        var exported = file.Snapshot();
         Assert.Equal("Save code copied. Keep it somewhere safe!", ToastText());
         var code = PlatformParts.Current.Clipboard.GetText()!;
         Assert.StartsWith("IDLELIFTER-SAVE-v1:", code);

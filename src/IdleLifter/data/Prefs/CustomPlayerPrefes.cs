@@ -12,9 +12,12 @@ namespace DataBase;
 
 /// <summary>
 /// The typed, enciphered view of the engine's preference store: keys are MD5-hashed, values are text forms
-/// of their type, AES-enciphered. Writes reach the store at once; flushes to disk are at most one per
-/// <see cref="AUTO_SAVE_TO_DISK_INTERVAL"/> seconds of game time unless forced. Deciphered texts are kept in
-/// memory beside the stored text they came from, so a read deciphers only when the stored text changed. A
+/// of their type, AES-enciphered. Flushes to disk are at most one per <see cref="AUTO_SAVE_TO_DISK_INTERVAL"/>
+/// seconds of game time unless forced. The amounts change many times a second, so an amount or a list of texts
+/// is encoded (JSON, AES) into the store only when it is needed there: at the next flush, or when it is read
+/// as stored text; reading it back as a value gives a copy of what was written. Other values reach the store at
+/// once. Deciphered texts are kept in memory
+/// beside the stored text they came from, so a read deciphers only when the stored text changed. A
 /// damaged entry reads as its default, and a value outside its sound range as the value of the newest earlier
 /// save that is sound, else its default (each logged once per key); a read never rewrites the store. Main
 /// thread only.
@@ -43,7 +46,11 @@ public class CustomPlayerPrefes
     // The earlier value chosen for an out-of-range stored text (null: the default).
     readonly record struct Replacement(string Stored, string? EarlierStored);
 
+    // An amount or list written and not yet encoded into the store: a private copy, encoded as JSON when needed.
+    readonly record struct Pending(string Key, object Value);
+
     float lastSaveTime;
+    readonly Dictionary<string, Pending> pending = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> physicalKeys = new();
     readonly Dictionary<string, Deciphered> deciphered = new(StringComparer.Ordinal);
     readonly Dictionary<string, Decoded> decoded = new(StringComparer.Ordinal);
@@ -68,21 +75,29 @@ public class CustomPlayerPrefes
     /// <summary>Stores the enciphered text, then flushes if due.</summary>
     public void Save(string key, string value) => SaveText(key, value);
 
-    // Stores the enciphered text and returns it; flushes if due.
-    string SaveText(string key, string value)
+    // Stores the enciphered text; flushes if due.
+    void SaveText(string key, string value)
     {
         var physical = MD5TheKey(key);
-        var stored = AESUtils.EncrtyptToStr(value, keyBytes, ivBytes);
-        Store.SetString(physical, stored);
-        deciphered[physical] = new Deciphered(stored, value);
+        pending.Remove(physical);
+        StoreEnciphered(Store, physical, value);
         SaveToDisk(false);
+    }
+
+    string StoreEnciphered(IPreferenceStore store, string physical, string text)
+    {
+        var stored = AESUtils.EncrtyptToStr(text, keyBytes, ivBytes);
+        store.SetString(physical, stored);
+        deciphered[physical] = new Deciphered(stored, text);
         return stored;
     }
 
     /// <summary>Stores the empty text, then flushes if due.</summary>
     public void SaveEmpty(string key)
     {
-        Store.SetString(MD5TheKey(key), string.Empty);
+        var physical = MD5TheKey(key);
+        pending.Remove(physical);
+        Store.SetString(physical, string.Empty);
         SaveToDisk(false);
     }
 
@@ -90,6 +105,7 @@ public class CustomPlayerPrefes
     public string GetValue(string key, string strDefaultValue)
     {
         var physical = MD5TheKey(key);
+        EncodePending(physical);
         var stored = Store.GetString(physical, strDefaultValue);
         if (string.IsNullOrEmpty(stored) || stored == strDefaultValue) return strDefaultValue;
         if (TryDecipherCached(physical, stored, out var text)) return text;
@@ -110,13 +126,17 @@ public class CustomPlayerPrefes
         return ok;
     }
 
-    /// <summary>Flushes the store to disk: always when forced, else only 20 s of game time after the last flush.</summary>
+    /// <summary>
+    /// Flushes the store to disk: always when forced, else only 20 s of game time after the last flush. Values
+    /// written since the last flush are encoded into the store first.
+    /// </summary>
     public void SaveToDisk(bool forceSave)
     {
         var now = Engine.HasCurrent ? Engine.Current.Time.Time : lastSaveTime;
         if (!forceSave && !(now - lastSaveTime > AUTO_SAVE_TO_DISK_INTERVAL)) return;
         lastSaveTime = now;
         var store = Store;
+        EncodeAllPending(store);
         try
         {
             store.Save();
@@ -141,6 +161,7 @@ public class CustomPlayerPrefes
         if (value is bool b) text = b ? "1" : "0";
         else if (IsComplexObject(value))
         {
+            if (TrySaveCopy(key, value)) return;
             try
             {
                 text = JsonSerializer.Serialize(value, value.GetType(), JsonOptions);
@@ -154,12 +175,45 @@ public class CustomPlayerPrefes
         else text = SimpleText(value);
 
         if (text.Length == 0) SaveEmpty(key);
-        else
+        else SaveText(key, text);
+    }
+
+    // A value that can be copied waits as a copy; its JSON is written when it is encoded.
+    bool TrySaveCopy<T>(string key, T value)
+    {
+        if (!TryCopy<T>(value!, out var kept)) return false;
+        pending[MD5TheKey(key)] = new Pending(key, kept!);
+        SaveToDisk(false);
+        return true;
+    }
+
+    void EncodeAllPending(IPreferenceStore store)
+    {
+        if (pending.Count == 0) return;
+        foreach (var (physical, value) in pending) Encode(store, physical, value);
+        pending.Clear();
+    }
+
+    void EncodePending(string physical)
+    {
+        if (pending.Count > 0 && pending.Remove(physical, out var value)) Encode(Store, physical, value);
+    }
+
+    void Encode(IPreferenceStore store, string physical, Pending value)
+    {
+        string text;
+        try
         {
-            var stored = SaveText(key, text);
-            // what was written is what the next read would decode: keep a copy, so the read parses nothing
-            if (TryCopy<T>(value, out var kept)) decoded[MD5TheKey(key)] = new Decoded(stored, kept!);
+            text = JsonSerializer.Serialize(value.Value, value.Value.GetType(), JsonOptions);
         }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"[prefs] \"{value.Key}\" could not be written as JSON: {e.Message}");
+            return;
+        }
+        var stored = StoreEnciphered(store, physical, text);
+        // what was written is what the next read would decode: its copy is kept, so the read parses nothing
+        decoded[physical] = new Decoded(stored, value.Value);
     }
 
     /// <summary>Loads and decodes a value by the type of its default; anything unreadable gives the default.</summary>
@@ -172,6 +226,14 @@ public class CustomPlayerPrefes
     public T ReadyToGetValue<T>(string key, T defaultValue, Func<T, bool>? isSound)
     {
         var physical = MD5TheKey(key);
+        if (pending.TryGetValue(physical, out var written))
+        {
+            // the value just written, unless it is read as another type or is out of range: then as stored
+            if (written.Value.GetType() == (defaultValue?.GetType() ?? typeof(T))
+                && TryCopy(written.Value, out T copy) && (isSound == null || isSound(copy)))
+                return copy;
+            EncodePending(physical);
+        }
         var store = Store;
         var stored = store.GetString(physical, null);
         var decoded = TryDecode(physical, stored, defaultValue, out var value);
@@ -300,6 +362,8 @@ public class CustomPlayerPrefes
             var store = PreferenceStoreAccess.Current;
             if (!ReferenceEquals(store, seenStore))
             {
+                // values written to the store in force until now belong there
+                if (seenStore != null) EncodeAllPending(seenStore);
                 seenStore = store;
                 if (store is IBackedUpPreferenceStore { Outcome: PreferenceLoadOutcome.RecoveredFromBackup })
                     SaveNotices.Instance.Raise(IdleLifter.Localization.UILocalizeKey.Save_Restored_Tip);

@@ -174,6 +174,8 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
             Log.Warning($"[settings] clipboard unreadable: {ex.Message}");
             code = null;
         }
+        // the progress of this session reaches the store first, so it is the earlier save the import is written over
+        CommonDataHandler.Instance.ForceSave();
         var problem = SaveCode.Import(PlatformParts.Current.Preferences, code);
         Toast(problem switch
         {

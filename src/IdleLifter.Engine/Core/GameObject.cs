@@ -172,11 +172,8 @@ public sealed class GameObject
     {
         var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
         var now = parentActive && activeSelf && !IsDestroyed;
-        if (now == activeInHierarchy)
-        {
-            foreach (var child in Transform.Children) child.GameObject.RefreshActiveInHierarchy();
-            return;
-        }
+        // each child's state follows from this one's and its own flag: unchanged here, unchanged below
+        if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         // snapshot: OnEnable may add components
         var count = components.Count;

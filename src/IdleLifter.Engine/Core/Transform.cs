@@ -21,8 +21,22 @@ public sealed class Transform
     /// <summary>Parent transform, null for a root object.</summary>
     public Transform? Parent { get; private set; }
 
-    /// <summary>Bumped on any change of this transform or an ancestor's; lets caches know they are stale.</summary>
-    public int Version { get; private set; }
+    // bumped on every change of this transform; the version below adds up the counters of the whole chain
+    long ownChanges;
+
+    /// <summary>
+    /// Grows on any change of this transform or an ancestor's, and on re-parenting; lets caches know they are
+    /// stale. A change costs one step, not a walk of the subtree: the counters are summed when asked.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            var v = 0L;
+            for (var t = this; t != null; t = t.Parent) v += t.ownChanges;
+            return v;
+        }
+    }
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition { get => localPosition; set { if (localPosition != value) { localPosition = value; Touch(); } } }
@@ -66,12 +80,16 @@ public sealed class Transform
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
+        var before = Version;
         if (Parent != null) Parent.children.Remove(this);
         else GameObject.Engine.RemoveRoot(GameObject);
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else GameObject.Engine.AddRoot(GameObject);
         if (GameObject.TreeShapesHitTesting()) GameObject.Engine.MarkStructureChanged();
+        // the new chain may sum to less: move past every version this subtree showed under the old one
+        var after = Version;
+        if (after <= before) ownChanges += before - after;
         Touch();
         GameObject.OnParentChanged();
     }
@@ -180,8 +198,7 @@ public sealed class Transform
 
     void Touch()
     {
-        Version++;
-        foreach (var c in children) c.Touch();
+        ownChanges++;
         GameObject.Engine.MarkVisualsDirty();
     }
 

@@ -38,7 +38,7 @@ public class UIWidget : Component
     int depth;
 
     // cached world geometry, refreshed when the transform or the size moved
-    int geometryVersion = -1;
+    long geometryVersion = -1;
     bool geometryDirty = true;
     Vector2 worldCenter, worldSize;
     float worldRotation;
@@ -171,9 +171,10 @@ public class UIWidget : Component
     internal void RefreshGeometry()
     {
         var t = Transform;
-        if (!geometryDirty && geometryVersion == t.Version) return;
+        var version = t.Version;
+        if (!geometryDirty && geometryVersion == version) return;
         geometryDirty = false;
-        geometryVersion = t.Version;
+        geometryVersion = version;
         var c = PivotOffset;
         var w = t.TransformPoint(new Vector3(c.X, c.Y, 0));
         worldCenter = new Vector2(w.X, w.Y);

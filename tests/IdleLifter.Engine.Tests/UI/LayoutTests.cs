@@ -7,6 +7,30 @@ namespace IdleLifter.Engine.Tests.UI;
 public class LayoutTests
 {
     [Fact]
+    public void A_widgets_world_place_follows_its_ancestors_moves_and_a_move_to_a_less_changed_parent()
+    {
+        var s = new UITestScene();
+        var busy = s.Child(s.Root, "Busy", new Vector2(10, 0));
+        for (var i = 0; i < 5; i++) busy.Transform.LocalPosition += new Vector3(10, 0, 0);
+        var holder = s.Child(busy, "Holder");
+        var sprite = s.Sprite(holder, "Sprite");
+        Assert.Equal(new Vector2(60, 0), sprite.WorldCenter);
+
+        busy.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(new Vector2(60, 0), sprite.WorldCenter);
+        sprite.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Assert.Equal(new Vector2(70, 0), sprite.WorldCenter);
+
+        // a parent with one change fewer than the old one (8: made, placed, five moves, scaled), so the move itself
+        // brings the chain's count of changes back to where it was when the place was last worked out
+        var calm = s.Child(s.Root, "Calm", new Vector2(-100, 0));
+        foreach (var x in new[] { 0f, -100f, 0f, -100f }) calm.Transform.LocalPosition = new Vector3(x, 0, 0);
+        calm.Transform.LocalScale = new Vector3(1, 1, 2);
+        holder.Transform.SetParent(calm.Transform);
+        Assert.Equal(new Vector2(-95, 0), sprite.WorldCenter);
+    }
+
+    [Fact]
     public void Grid_places_active_children_in_cells_wrapping_after_the_line_limit()
     {
         var s = new UITestScene();

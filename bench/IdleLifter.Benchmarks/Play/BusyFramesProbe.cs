@@ -22,6 +22,7 @@ public static class BusyFramesProbe
             const int perDecision = 6;
             long frame = 0;
             var counts = new Dictionary<string, int>();
+            var alone = new Dictionary<string, int>();
             var busy = 0;
             var end = (warm + (long)counted) * SimulatedGame.FramesPerSecond;
             long ranBefore = 0;
@@ -45,6 +46,7 @@ public static class BusyFramesProbe
                     var due = game.Engine.WhatIsDueNext(SimulatedGame.FrameSeconds);
                     if (due.Count > 0) busy++;
                     foreach (var name in due) counts[name] = counts.GetValueOrDefault(name) + 1;
+                    if (due.Count == 1) alone[due[0]] = alone.GetValueOrDefault(due[0]) + 1;
                     if (game.Frame == frame - 1) { game.DecideAt(frame, policy, () => policy.Act(tap: !noTaps)); break; }
                     var ranBeforeStep = game.FramesRun;
                     var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -56,7 +58,8 @@ public static class BusyFramesProbe
             Console.WriteLine($"{inputFrames} frames with the player's input ({Micro(inputTicks, inputFrames):0.0} µs each); {otherFrames} others between decisions ({Micro(otherTicks, otherFrames):0.0} µs each)");
             Console.WriteLine($"{game.FramesRun - ranBefore} of the {counted * SimulatedGame.FramesPerSecond} counted frames ran ({game.FramesRun} of {game.Frame} in all)");
             Console.WriteLine($"{busy} frames without input had work (after {warm} s of play):");
-            foreach (var (name, n) in counts.OrderByDescending(p => p.Value)) Console.WriteLine($"  {n,6}  {name}");
+            // a frame asked for by one reason only would pass without it
+            foreach (var (name, n) in counts.OrderByDescending(p => p.Value)) Console.WriteLine($"  {n,6}  {name}{(alone.TryGetValue(name, out var by) ? $" (the only reason in {by})" : "")}");
             game.Finish();
             return 0;
         }

@@ -137,20 +137,27 @@ public sealed class SimulatedGame : IDisposable
     }
 
     /// <summary>Plays on until <paramref name="frame"/>: frames with work or input run, the others pass.</summary>
-    public void AdvanceTo(ISimulatedInput? input, long frame)
+    public void AdvanceTo(ISimulatedInput? input, long frame) => AdvanceTo(input, frame, lookPast: false);
+
+    // With lookPast, the last look ahead also covers the frame after the target; true when that frame has
+    // nothing due either, so the caller need not ask again.
+    bool AdvanceTo(ISimulatedInput? input, long frame, bool lookPast)
     {
         while (Frame < frame)
         {
-            var idle = input is { HasInputPending: true } ? 0 : Engine.IdleFramesAhead(FrameSeconds, frame - Frame);
+            var ahead = frame - Frame;
+            var idle = input is { HasInputPending: true } ? 0 : Engine.IdleFramesAhead(FrameSeconds, lookPast ? ahead + 1 : ahead);
             if (idle > 0)
             {
-                Engine.SkipIdleFrames(idle, FrameSeconds);
-                Frame += idle;
+                var passing = Math.Min(idle, ahead);
+                Engine.SkipIdleFrames(passing, FrameSeconds);
+                Frame += passing;
                 SetClock();
-                if (Frame == frame) return;
+                if (Frame == frame) return idle > passing;
             }
             RunFrame(input);
         }
+        return false;
     }
 
     /// <summary>
@@ -160,9 +167,9 @@ public sealed class SimulatedGame : IDisposable
     /// </summary>
     public void DecideAt(long frame, ISimulatedInput input, Action decide)
     {
-        AdvanceTo(input, frame - 1);
+        var nextIsIdle = AdvanceTo(input, frame - 1, lookPast: true);
         if (Frame != frame - 1) { AdvanceTo(input, frame); decide(); return; }
-        if (input.HasInputPending || Engine.IdleFramesAhead(FrameSeconds, 1) == 0)
+        if (input.HasInputPending || !(nextIsIdle || Engine.IdleFramesAhead(FrameSeconds, 1) > 0))
         {
             RunFrame(input);
             decide();

@@ -16,6 +16,11 @@ public sealed partial class Engine
     readonly List<GameObject> roots = new();
     readonly List<Component> components = new();
     readonly List<Component> frameSnapshot = new();
+    // this frame's hooked components in order; one turned on during the frame joins it at its place, so it is
+    // called this frame when its place is still ahead, as if every hooked component had been taken
+    readonly List<Component> frameHooked = new();
+    int frameHookedAt = -1;
+    bool frameHookedTaken;
     // the frame loop walks only these: components with per-frame hooks that are on (enabled, on an active object),
     // in the order they were added, and those not started yet
     readonly List<Component> hooked = new();
@@ -142,7 +147,8 @@ public sealed partial class Engine
             // both taken before any Start: what a Start creates waits for the next frame
             startSnapshot.AddRange(unstarted);
             unstarted.Clear();
-            frameSnapshot.AddRange(hooked);
+            frameHooked.AddRange(hooked);
+            frameHookedTaken = true;
             // one turned off before its Start is queued again when it is turned on
             foreach (var c in startSnapshot)
                 if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.RunStart());
@@ -153,19 +159,16 @@ public sealed partial class Engine
             {
                 Time.FixedAccumulator -= Time.FixedDeltaTime;
                 fixedSteps++;
-                foreach (var c in frameSnapshot)
-                    if ((c.Hooks & FrameHooks.FixedUpdate) != 0 && c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.FixedUpdate());
+                CallHooked(FrameHooks.FixedUpdate, static x => x.FixedUpdate());
             }
             if (fixedSteps == 10) Time.FixedAccumulator = 0;
 
-            foreach (var c in frameSnapshot)
-                if ((c.Hooks & FrameHooks.Update) != 0 && c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.Update());
+            CallHooked(FrameHooks.Update, static x => x.Update());
 
             Scheduler.RunDueInvokes();
             Scheduler.RunCoroutines();
 
-            foreach (var c in frameSnapshot)
-                if ((c.Hooks & FrameHooks.LateUpdate) != 0 && c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.LateUpdate());
+            CallHooked(FrameHooks.LateUpdate, static x => x.LateUpdate());
 
             foreach (var s in systems) RunSystem(s, before: false);
 
@@ -176,7 +179,9 @@ public sealed partial class Engine
         finally
         {
             InFrame = false;
-            frameSnapshot.Clear();
+            frameHooked.Clear();
+            frameHookedTaken = false;
+            frameHookedAt = -1;
             startSnapshot.Clear();
             if (previous != null && !ReferenceEquals(previous, this)) current.Value = previous;
         }
@@ -289,23 +294,39 @@ public sealed partial class Engine
     // Per-frame calls keep the order components were added in; a component turned on goes back to its place.
     internal void HookOn(Component c)
     {
-        var at = HookedIndexOf(c.Order);
+        var at = IndexByOrder(hooked, c.Order);
         if (at < 0) hooked.Insert(~at, c);
+        if (!frameHookedTaken) return;
+        at = IndexByOrder(frameHooked, c.Order);
+        if (at >= 0) return;
+        at = ~at;
+        frameHooked.Insert(at, c);
+        if (at <= frameHookedAt) frameHookedAt++;
     }
 
     internal void HookOff(Component c)
     {
-        var at = HookedIndexOf(c.Order);
+        var at = IndexByOrder(hooked, c.Order);
         if (at >= 0) hooked.RemoveAt(at);
     }
 
-    int HookedIndexOf(long order)
+    void CallHooked(FrameHooks hook, Action<Component> call)
     {
-        int lo = 0, hi = hooked.Count - 1;
+        for (frameHookedAt = 0; frameHookedAt < frameHooked.Count; frameHookedAt++)
+        {
+            var c = frameHooked[frameHookedAt];
+            if ((c.Hooks & hook) != 0 && c.IsStarted && c.IsActiveAndEnabled) Guard(c, call);
+        }
+        frameHookedAt = -1;
+    }
+
+    static int IndexByOrder(List<Component> list, long order)
+    {
+        int lo = 0, hi = list.Count - 1;
         while (lo <= hi)
         {
             var mid = (lo + hi) >>> 1;
-            var o = hooked[mid].Order;
+            var o = list[mid].Order;
             if (o == order) return mid;
             if (o < order) lo = mid + 1; else hi = mid - 1;
         }

@@ -80,6 +80,22 @@ public class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_component_turned_on_during_a_frame_updates_in_it_when_its_turn_is_still_to_come()
+    {
+        var probes = new[] { "before", "switch", "after" }.Select(tag => new GameObject(tag).AddComponent<Probe>()).ToArray();
+        foreach (var (p, tag) in probes.Zip(new[] { "before", "switch", "after" })) p.Tag = tag;
+        Engine.Step(0.02f);
+        probes[0].Enabled = false;
+        probes[2].Enabled = false;
+        probes[1].OnUpdate = _ => { probes[0].Enabled = true; probes[2].Enabled = true; };
+        Take();
+
+        Engine.Step(0.02f);
+        var updates = Take().Where(x => x.EndsWith(".Update")).ToArray();
+        Assert.Equal(new[] { "switch.Update", "after.Update" }, updates);
+    }
+
+    [Fact]
     public void Under_an_inactive_parent_nothing_runs_until_the_parent_activates()
     {
         var parent = new GameObject("parent");

@@ -15,12 +15,11 @@ namespace DataBase;
 /// of their type, AES-enciphered. Flushes to disk are at most one per <see cref="AUTO_SAVE_TO_DISK_INTERVAL"/>
 /// seconds of game time unless forced. The amounts change many times a second, so an amount or a list of texts
 /// is encoded (JSON, AES) into the store only when it is needed there: at the next flush, or when it is read
-/// as stored text; reading it back as a value gives a copy of what was written. Other values reach the store at
-/// once. Deciphered texts are kept in memory
-/// beside the stored text they came from, so a read deciphers only when the stored text changed. A
-/// damaged entry reads as its default, and a value outside its sound range as the value of the newest earlier
-/// save that is sound, else its default (each logged once per key); a read never rewrites the store. Main
-/// thread only.
+/// as stored text; reading it back as a value gives a copy of what was written. Other values reach the store
+/// at once. Deciphered texts are kept in memory beside the stored text they came from, so a read deciphers
+/// only when the stored text changed. A damaged entry reads as its default, and a value outside its sound
+/// range as the value of the newest earlier save that is sound, else its default (each logged once per key);
+/// a read never rewrites what the store holds (it may encode a value written before it). Main thread only.
 /// </summary>
 public class CustomPlayerPrefes
 {

@@ -198,18 +198,12 @@ internal static class FrameHooksExtensions
         {
             if (cache.TryGetValue(type, out var hooks)) return hooks;
             hooks = FrameHooks.None;
-            if (Overrides(type, "Update")) hooks |= FrameHooks.Update;
-            if (Overrides(type, "FixedUpdate")) hooks |= FrameHooks.FixedUpdate;
-            if (Overrides(type, "LateUpdate")) hooks |= FrameHooks.LateUpdate;
+            if (MethodOverrides.Below(type, typeof(Component), "Update")) hooks |= FrameHooks.Update;
+            if (MethodOverrides.Below(type, typeof(Component), "FixedUpdate")) hooks |= FrameHooks.FixedUpdate;
+            if (MethodOverrides.Below(type, typeof(Component), "LateUpdate")) hooks |= FrameHooks.LateUpdate;
             cache[type] = hooks;
             return hooks;
         }
-    }
-
-    static bool Overrides(Type type, string name)
-    {
-        var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-        return m != null && m.DeclaringType != typeof(Component);
     }
 }
 

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using System.Reflection;
+using IdleLifter.Engine;
 
 namespace View.UIFrameWork;
 
@@ -9,11 +9,6 @@ static class PerFrameWork
     static readonly ConcurrentDictionary<(Type Type, Type Base, string Hook, string? Other), bool> cache = new();
 
     public static bool Overrides(Type type, Type declaringBase, string hook, string? otherHook = null) =>
-        cache.GetOrAdd((type, declaringBase, hook, otherHook), static key => Declares(key.Type, key.Base, key.Hook) || (key.Other != null && Declares(key.Type, key.Base, key.Other)));
-
-    static bool Declares(Type type, Type declaringBase, string name)
-    {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m != null && m.DeclaringType != declaringBase;
-    }
+        cache.GetOrAdd((type, declaringBase, hook, otherHook), static key =>
+            MethodOverrides.Below(key.Type, key.Base, key.Hook) || (key.Other != null && MethodOverrides.Below(key.Type, key.Base, key.Other)));
 }

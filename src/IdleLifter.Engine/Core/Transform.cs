@@ -172,6 +172,27 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        // hit testing maps the same pointer through the same ancestors for every collider under them, press and
+        // release alike: the last step is remembered, keyed by its input's exact bits and this transform's changes
+        if (inverseMemoChanges == ownChanges && SameBits(p, inverseMemoFrom)) return inverseMemoTo;
+        var local = FromParentSpace(p);
+        inverseMemoFrom = p;
+        inverseMemoTo = local;
+        inverseMemoChanges = ownChanges;
+        return local;
+    }
+
+    Vector3 inverseMemoFrom, inverseMemoTo;
+    long inverseMemoChanges = -1;
+
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    // a point in the parent's space (the world for a root) mapped into this transform's own
+    Vector3 FromParentSpace(Vector3 p)
+    {
         p -= localPosition;
         var rad = -localEulerAngles.Z * MathF.PI / 180f;
         if (rad != 0)

@@ -7,8 +7,11 @@ namespace IdleLifter.Headless;
 /// The save of a simulated run. Reads and writes stay in memory; each flush the game asks for hands the values
 /// changed since the previous flush to one background writer, which puts them into the file store and saves it.
 /// Game seconds that pass in microseconds thus never wait on the disk, and the game never waits on the writer's
-/// lock. A flush asked while one is being written goes out right after it, with the latest values. The file
-/// store's backups (how it loaded, failing saves, earlier saves' values) are the file store's own, passed through.
+/// lock. A flush asked while one is being written goes out after it, with the latest values, but no sooner than
+/// <see cref="MinimumSaveInterval"/> after the previous save: a run racing through game time asks for hundreds of
+/// flushes a wall second, and saving each one kept the disk busy and its completions interrupting the game's core.
+/// A wait for the writes (the end of a run) saves at once. The file store's backups (how it loaded, failing saves,
+/// earlier saves' values) are the file store's own, passed through.
 /// </summary>
 public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
 {
@@ -20,11 +23,20 @@ public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
     Dictionary<string, string?> changed = new();
     Dictionary<string, string?> handedOver = new();
     bool clearedSinceFlush, clearHandedOver, everythingKnown;
-    bool requested, writing;
+    bool requested, writing, urgent;
+    readonly TimeSpan minimumSaveInterval;
+    long lastSaveTicks = long.MinValue;
 
-    public WriteBehindStore(IPreferenceStore inner)
+    /// <summary>The least wall time between two saves of the file store, unless a caller waits for the writes.</summary>
+    public static readonly TimeSpan MinimumSaveInterval = TimeSpan.FromMilliseconds(50);
+
+    public WriteBehindStore(IPreferenceStore inner) : this(inner, MinimumSaveInterval) { }
+
+    /// <param name="minimumSaveInterval">the least wall time between two saves (tests choose their own)</param>
+    public WriteBehindStore(IPreferenceStore inner, TimeSpan minimumSaveInterval)
     {
         this.inner = inner;
+        this.minimumSaveInterval = minimumSaveInterval;
         backups = inner as IBackedUpPreferenceStore;
     }
 
@@ -115,11 +127,18 @@ public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
         WaitForWrites();
     }
 
-    /// <summary>Returns once no write is queued or running.</summary>
+    /// <summary>Returns once no write is queued or running; a write held back by the interval goes out now.</summary>
     public void WaitForWrites()
     {
         lock (gate)
+        {
+            if (writing)
+            {
+                urgent = true;
+                Monitor.PulseAll(gate);
+            }
             while (writing) Monitor.Wait(gate);
+        }
     }
 
     void Drain()
@@ -133,10 +152,18 @@ public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
                 if (!requested)
                 {
                     writing = false;
+                    urgent = false;
                     Monitor.PulseAll(gate);
                     return;
                 }
+                if (!urgent && HoldBack() is { } wait && wait > TimeSpan.Zero)
+                {
+                    // woken early by a caller waiting for the writes; either way the loop looks again
+                    Monitor.Wait(gate, wait);
+                    continue;
+                }
                 requested = false;
+                lastSaveTicks = Environment.TickCount64;
                 Writes++;
                 batch = handedOver;
                 handedOver = new();
@@ -159,6 +186,13 @@ public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
                 Log.Error($"Saving the simulated run failed: {ex.Message}");
             }
         }
+    }
+
+    // How long the next save must still wait for the interval since the previous one.
+    TimeSpan? HoldBack()
+    {
+        if (lastSaveTicks == long.MinValue) return null;
+        return minimumSaveInterval - TimeSpan.FromMilliseconds(Environment.TickCount64 - lastSaveTicks);
     }
 
     public void Dispose() => WaitForWrites();

@@ -40,6 +40,27 @@ public sealed class WriteBehindStoreTests : IDisposable
     }
 
     [Fact]
+    public void Flushes_within_the_interval_wait_for_one_save_and_a_wait_for_the_writes_saves_the_latest_at_once()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        var store = new WriteBehindStore(new FilePreferenceStore(path), TimeSpan.FromHours(1));
+        store.SetString("count", "first");
+        store.SaveAndWait();
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetString("count", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            store.Save();
+        }
+
+        // the flushes after the first save wait for the hour unless somebody waits for them
+        store.WaitForWrites();
+
+        Assert.Equal(2, store.Writes);
+        Assert.Equal(201, store.FlushesAsked);
+        Assert.Equal("199", new FilePreferenceStore(path).GetString("count"));
+    }
+
+    [Fact]
     public void The_file_stores_backups_show_through_so_a_damaged_save_is_recovered_in_a_simulated_run()
     {
         var path = Path.Combine(dir, "prefs.json");

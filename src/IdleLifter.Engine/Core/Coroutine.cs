@@ -5,7 +5,9 @@ namespace IdleLifter.Engine;
 /// <summary>Handle of a running stepwise routine.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // the routine being stepped and, under it, those that yielded it; nesting is rare, so no stack until it happens
+    IEnumerator? running;
+    Stack<IEnumerator>? waitingOnNested;
     internal object? Waiting;
     // the deadline of a timed wait lives here, not in the instruction: one cached WaitForSeconds may be
     // yielded by several routines at once, or again after a routine was stopped mid-wait
@@ -17,8 +19,21 @@ public sealed class Coroutine
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        running = routine;
     }
+
+    /// <summary>The innermost routine still running, or null once every routine ended.</summary>
+    internal IEnumerator? Running => running;
+
+    /// <summary>A routine yielded <paramref name="nested"/>: it runs until it ends, then the one that yielded it goes on.</summary>
+    internal void Nest(IEnumerator nested)
+    {
+        if (running != null) (waitingOnNested ??= new()).Push(running);
+        running = nested;
+    }
+
+    /// <summary>The innermost routine ended: the one that yielded it goes on.</summary>
+    internal void EndRunning() => running = waitingOnNested is { Count: > 0 } ? waitingOnNested.Pop() : null;
 
     /// <summary>The component that started the routine; it stops with it.</summary>
     public Component Owner { get; }

@@ -159,9 +159,8 @@ public sealed class Scheduler
             if (IsStillWaiting(co)) return true;
             co.Waiting = null;
         }
-        while (co.Stack.Count > 0)
+        while (co.Running is { } top)
         {
-            var top = co.Stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception ex)
@@ -170,9 +169,9 @@ public sealed class Scheduler
                 return false;
             }
             if (co.IsDone) return false;
-            if (!moved) { co.Stack.Pop(); continue; }
+            if (!moved) { co.EndRunning(); continue; }
             var yielded = top.Current;
-            if (yielded is IEnumerator nested) { co.Stack.Push(nested); continue; }
+            if (yielded is IEnumerator nested) { co.Nest(nested); continue; }
             co.Waiting = yielded;
             co.WaitDeadline = double.NaN;
             if (yielded is YieldInstruction y && !y.KeepWaiting(time, ref co.WaitDeadline)) { co.Waiting = null; continue; }

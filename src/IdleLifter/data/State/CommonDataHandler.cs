@@ -21,6 +21,16 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
 
     public void Save<T>(Datakey key, T value, bool forceSave) => localDataManager.SaveDataCommon(key, value, forceSave);
 
+    // The balances are read several times a tap: an absent one reads as a fresh zero made only then. The marker
+    // stands for "absent" and never leaves this class, so nobody changes it.
+    static readonly BigNumber AbsentAmount = new();
+
+    BigNumber GetAmount(Datakey key)
+    {
+        var amount = Get(key, AbsentAmount, SoundRange.Amount);
+        return ReferenceEquals(amount, AbsentAmount) ? new BigNumber() : amount;
+    }
+
     /// <summary>Flushes the store to disk now.</summary>
     public void ForceSave() => localDataManager.ForceSave();
 
@@ -44,9 +54,9 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     public string UserEmail { get => Get(Datakey.UserEmailString, string.Empty); set => Save(Datakey.UserEmailString, value, false); }
     public string UserPaypalAccount { get => Get(Datakey.UserPaypalAccountString, string.Empty); set => Save(Datakey.UserPaypalAccountString, value, false); }
     public string SessinToken { get => Get(Datakey.SessinToken, string.Empty); set => Save(Datakey.SessinToken, value, false); }
-    public BigNumber Coin { get => Get(Datakey.Coin, new BigNumber(), SoundRange.Amount); set => Save(Datakey.Coin, value, false); }
+    public BigNumber Coin { get => GetAmount(Datakey.Coin); set => Save(Datakey.Coin, value, false); }
     public long Diamond { get => Get(Datakey.Diamond, 0L, SoundRange.Count); set => Save(Datakey.Diamond, value, true); }
-    public BigNumber Strength { get => Get(Datakey.Strength, new BigNumber(), SoundRange.Amount); set => Save(Datakey.Strength, value, false); }
+    public BigNumber Strength { get => GetAmount(Datakey.Strength); set => Save(Datakey.Strength, value, false); }
     public bool GameMusicState { get => Get(Datakey.GameMusicState, true); set => Save(Datakey.GameMusicState, value, false); }
     public bool GameSourceState { get => Get(Datakey.GameSourceState, true); set => Save(Datakey.GameSourceState, value, false); }
     public bool HaveDistribute { get => Get(Datakey.HaveDistribute, false); set => Save(Datakey.HaveDistribute, value, true); }

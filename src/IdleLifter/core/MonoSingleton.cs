@@ -5,9 +5,7 @@ namespace GameUtils;
 /// <summary>An engine component that exists once: found in the scene or created on a persistent object.</summary>
 public class MonoSingleton<T> : Component where T : Component, new()
 {
-    static readonly EngineLocal<T?> instance = new();
-
-    static MonoSingleton() => SingletonRegistry.Register(static () => instance.Reset());
+    static readonly EngineLocal<T?> instance = SingletonRegistry.Registered(new EngineLocal<T?>());
 
     /// <summary>The component, found or created on first access. Main thread only.</summary>
     public static T Instance

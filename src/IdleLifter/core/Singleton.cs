@@ -8,9 +8,7 @@ namespace GameUtils;
 /// </summary>
 public class Singleton<T> where T : class, new()
 {
-    static readonly EngineLocal<Holder> slot = new(static () => new Holder());
-
-    static Singleton() => SingletonRegistry.Register(static () => slot.Reset());
+    static readonly EngineLocal<Holder> slot = SingletonRegistry.Registered(new EngineLocal<Holder>(static () => new Holder()));
 
     /// <summary>The instance, created on first access; a constructor that throws leaves none behind.</summary>
     public static T Instance

@@ -12,6 +12,17 @@ public static class SingletonRegistry
     /// <summary>Adds a reset action; each static holder registers once.</summary>
     public static void Register(Action reset) { lock (gate) resets.Add(reset); }
 
+    /// <summary>
+    /// Registers the reset of <paramref name="slot"/> and returns it, for a static field's initialiser: a generic
+    /// holder without a static constructor is initialised before first use, so its hot getters skip the
+    /// class-initialisation check a static constructor costs on every call in shared generic code.
+    /// </summary>
+    public static IdleLifter.Engine.EngineLocal<T> Registered<T>(IdleLifter.Engine.EngineLocal<T> slot)
+    {
+        Register(slot.Reset);
+        return slot;
+    }
+
     /// <summary>Runs every registered reset.</summary>
     public static void ResetAll()
     {

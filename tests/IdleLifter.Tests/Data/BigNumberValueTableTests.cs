@@ -151,6 +151,9 @@ public class BigNumberValueTableTests : GameTestBase
     [InlineData("set 999.999 1", "set 1 2", "<", ">")]
     [InlineData("set 1000 0", "set 1 1", "=", "=")]
     [InlineData("raw 5 -3", "set 5", "<", ">")]
+    [InlineData("raw 1000 1", "set 1 2", "=", "=")]
+    [InlineData("raw 1 0", "raw 999.9999999999999 0", "<", ">")]
+    [InlineData("raw -0 2", "set 0", "=", "=")]
     [InlineData("set 10 ; *d 1.15 x200", "set 2.7 12", "<", ">")]
     public void Comparison_order(string left, string right, string leftToRight, string rightToLeft)
     {

@@ -193,13 +193,31 @@ public sealed class TapPanel
         ScreenBuilder.Replay(UI.TapButtonPunch);
         EffectPoolManager.Instance.ShowCoinEffect(UI._AddCoinBtnSprite.Transform, new System.Numerics.Vector3(0, 60, 0), new System.Numerics.Vector3(0.2f, 0.2f, 1), new System.Numerics.Vector3(-90, 0, 0));
         host.StartCoroutine(HideCoinEffectLater());
-        UI.TapGainLabel.Text = "+" + Trainer.TrainerSaveModel.CoinClickGetNum;
+        UI.TapGainLabel.Text = TapGainText(Trainer.TrainerSaveModel.CoinClickGetNum);
         ScreenBuilder.Replay(UI._CoinAddSpeedPlayTween);
         ScreenBuilder.Replay(UI.TapGainFade);
         Trainer.ClickGetCoin();
         SoundManager.PlayEffect(AudioClipType.Tap, 0.8f);
         coins.ShowCoins();
     }
+
+    // "+N" changes with an upgrade or the notation, not with a tap: the text made last is kept with the amount it
+    // was made from (as formatting left it, normalised), so an unchanged amount is neither formatted nor normalised again
+    string TapGainText(BigNumber perTap)
+    {
+        var notation = BigNumberManager.Instance.Notation;
+        if (gainText == null || perTap.number != gainNumber || perTap.units != gainUnits || notation != gainNotation)
+        {
+            gainText = "+" + perTap;
+            (gainNumber, gainUnits, gainNotation) = (perTap.number, perTap.units, notation);
+        }
+        return gainText;
+    }
+
+    string? gainText;
+    double gainNumber;
+    int gainUnits;
+    NumberNotation gainNotation;
 
     static readonly WaitForSeconds CoinEffectShown = new(0.37f) { OnlyForShow = true };
 

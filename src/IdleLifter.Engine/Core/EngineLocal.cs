@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace IdleLifter.Engine;
 
@@ -11,10 +12,12 @@ public sealed class EngineLocals
     readonly object gate = new();
     // reads take no lock (a frame reads singletons and parts many times); changes take the one lock
     readonly ConcurrentDictionary<object, object?> values = new(ReferenceEqualityComparer.Instance);
-    int version;
+    // The values of EngineLocal slots again, by slot number: a read is an index, not a lookup, and each world
+    // has its own, so worlds played side by side on several threads never evict each other's. Written under the lock.
+    object?[] bySlot = [];
 
-    /// <summary>Moves whenever a stored value is replaced or forgotten, so a slot's remembered value can be checked.</summary>
-    internal int Version => Volatile.Read(ref version);
+    /// <summary>Stands for "no value kept" in the slot array (null is a value).</summary>
+    internal static readonly object Missing = new();
 
     /// <summary>
     /// The value stored under <paramref name="key"/>, made by <paramref name="create"/> on first use. Creation
@@ -22,13 +25,16 @@ public sealed class EngineLocals
     /// </summary>
     public T GetOrAdd<T>(object key, Func<T> create)
     {
-        if (values.TryGetValue(key, out var found)) return (T)found!;
+        if (values.TryGetValue(key, out var found) && (key is not EngineLocalSlot || Kept(key) != Missing)) return (T)found!;
         lock (gate)
         {
-            if (values.TryGetValue(key, out var existing)) return (T)existing!;
-            var made = create();
-            values[key] = made;
-            return made;
+            if (!values.TryGetValue(key, out var existing))
+            {
+                existing = create();
+                values[key] = existing;
+            }
+            Keep(key, existing);
+            return (T)existing!;
         }
     }
 
@@ -46,7 +52,7 @@ public sealed class EngineLocals
         lock (gate)
         {
             values[key] = value;
-            Interlocked.Increment(ref version);
+            Keep(key, value);
         }
     }
 
@@ -56,9 +62,45 @@ public sealed class EngineLocals
         lock (gate)
         {
             values.TryRemove(key, out _);
-            Interlocked.Increment(ref version);
+            Keep(key, Missing);
         }
     }
+
+    /// <summary>The value kept for a slot, or <see cref="Missing"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal object? Kept(int slot)
+    {
+        var kept = Volatile.Read(ref bySlot);
+        return (uint)slot < (uint)kept.Length ? kept[slot] : Missing;
+    }
+
+    object? Kept(object key) => key is EngineLocalSlot s ? Kept(s.Slot) : Missing;
+
+    // under the lock
+    void Keep(object key, object? value)
+    {
+        if (key is not EngineLocalSlot s) return;
+        var kept = bySlot;
+        if (s.Slot >= kept.Length)
+        {
+            var grown = new object?[Math.Max(s.Slot + 1, kept.Length * 2)];
+            Array.Fill(grown, Missing);
+            Array.Copy(kept, grown, kept.Length);
+            grown[s.Slot] = value;
+            Volatile.Write(ref bySlot, grown);
+            return;
+        }
+        kept[s.Slot] = value;
+    }
+}
+
+/// <summary>What every <see cref="EngineLocal{T}"/> has: its number in the worlds' slot arrays.</summary>
+public abstract class EngineLocalSlot
+{
+    static int count;
+
+    /// <summary>This slot's place in each world's slot array.</summary>
+    internal int Slot { get; } = Interlocked.Increment(ref count) - 1;
 }
 
 /// <summary>
@@ -66,16 +108,12 @@ public sealed class EngineLocals
 /// instance, a once-per-start flag) declares a <c>static readonly EngineLocal&lt;T&gt;</c>. Without a current
 /// engine the value lives in the slot itself.
 /// </summary>
-public sealed class EngineLocal<T>
+public sealed class EngineLocal<T> : EngineLocalSlot
 {
     readonly Func<T> initial;
     readonly object gate = new();
     bool hasDetached;
     T detached = default!;
-    // the value last read and whose it was: a frame reads the same engine's singletons many times
-    Remembered? last;
-
-    sealed record Remembered(Engine Engine, int Version, T Value);
 
     public EngineLocal(Func<T>? initial = null) => this.initial = initial ?? (static () => default!);
 
@@ -86,14 +124,10 @@ public sealed class EngineLocal<T>
         {
             if (Engine.CurrentOrNull is { } engine)
             {
-                var seen = Volatile.Read(ref last);
-                var locals = engine.Locals;
-                if (seen != null && ReferenceEquals(seen.Engine, engine) && seen.Version == locals.Version) return seen.Value;
-                // the version is read first: a value replaced meanwhile leaves a stale version, never a stale value
-                var version = locals.Version;
-                var value = locals.GetOrAdd(this, initial);
-                Volatile.Write(ref last, new Remembered(engine, version, value));
-                return value;
+                // a frame reads the same world's singletons many times: the world's slot array answers without a lookup
+                var kept = engine.Locals.Kept(Slot);
+                if (!ReferenceEquals(kept, EngineLocals.Missing)) return typeof(T).IsValueType ? (T)kept! : Unsafe.As<object?, T>(ref kept);
+                return engine.Locals.GetOrAdd(this, initial);
             }
             lock (gate)
             {

@@ -1,0 +1,34 @@
+namespace IdleLifter.Engine.Tests.Core;
+
+public sealed class EngineLocalTests
+{
+    static readonly EngineLocal<List<string>> made = new(static () => new List<string>());
+    static readonly EngineLocal<int?> count = new();
+
+    [Fact]
+    public void Worlds_on_several_threads_keep_their_own_values_through_replacing_and_forgetting()
+    {
+        var failures = 0;
+        var threads = Enumerable.Range(0, 3).Select(world => new Thread(() =>
+        {
+            Engine.Create();
+            try
+            {
+                var mine = made.Value;
+                for (var i = 0; i < 20_000; i++)
+                {
+                    count.Value = world * 100_000 + i;
+                    if (count.Value != world * 100_000 + i || !ReferenceEquals(made.Value, mine)) Interlocked.Increment(ref failures);
+                }
+                made.Reset();
+                count.Reset();
+                if (ReferenceEquals(made.Value, mine) || count.Value != null) Interlocked.Increment(ref failures);
+            }
+            finally { Engine.ResetCurrent(); }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.Equal(0, failures);
+    }
+}

@@ -159,16 +159,16 @@ public sealed partial class Engine
             {
                 Time.FixedAccumulator -= Time.FixedDeltaTime;
                 fixedSteps++;
-                CallHooked(FrameHooks.FixedUpdate, static x => x.FixedUpdate());
+                CallHooked(FrameHooks.FixedUpdate);
             }
             if (fixedSteps == 10) Time.FixedAccumulator = 0;
 
-            CallHooked(FrameHooks.Update, static x => x.Update());
+            CallHooked(FrameHooks.Update);
 
             Scheduler.RunDueInvokes();
             Scheduler.RunCoroutines();
 
-            CallHooked(FrameHooks.LateUpdate, static x => x.LateUpdate());
+            CallHooked(FrameHooks.LateUpdate);
 
             foreach (var s in systems) RunSystem(s, before: false);
 
@@ -310,12 +310,21 @@ public sealed partial class Engine
         if (at >= 0) hooked.RemoveAt(at);
     }
 
-    void CallHooked(FrameHooks hook, Action<Component> call)
+    // Called for every hooked component in every frame, so the hook is called directly rather than through a
+    // delegate; one that throws is logged as in Guard and the others go on.
+    void CallHooked(FrameHooks hook)
     {
         for (frameHookedAt = 0; frameHookedAt < frameHooked.Count; frameHookedAt++)
         {
             var c = frameHooked[frameHookedAt];
-            if ((c.Hooks & hook) != 0 && c.IsStarted && c.IsActiveAndEnabled) Guard(c, call);
+            if ((c.Hooks & hook) == 0 || !c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (hook == FrameHooks.Update) c.Update();
+                else if (hook == FrameHooks.LateUpdate) c.LateUpdate();
+                else c.FixedUpdate();
+            }
+            catch (Exception ex) { LogThrown(c, ex); }
         }
         frameHookedAt = -1;
     }
@@ -403,8 +412,10 @@ public sealed partial class Engine
     static void Guard(Component c, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception ex) { Log.Error($"{c.GetType().Name} on '{c.GameObjectOrNull?.Name}' threw: {ex}"); }
+        catch (Exception ex) { LogThrown(c, ex); }
     }
+
+    static void LogThrown(Component c, Exception ex) => Log.Error($"{c.GetType().Name} on '{c.GameObjectOrNull?.Name}' threw: {ex}");
 
     // No delegate here: this runs twice per system every frame and must not allocate.
     void RunSystem(IEngineSystem system, bool before)

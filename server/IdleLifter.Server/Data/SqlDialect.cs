@@ -1,5 +1,5 @@
 using System.Data.Common;
-using Npgsql;
+using Microsoft.Data.Sqlite;
 
 namespace IdleLifter.Server.Data;
 
@@ -22,7 +22,9 @@ internal sealed class SqlDialect
         this.keyLock = keyLock;
     }
 
-    public static SqlDialect Of(DbConnection connection) => connection is NpgsqlConnection ? Postgres : Sqlite;
+    // asked of the SQLite type, which is loaded anyway: asking of PostgreSQL's would load its client library into
+    // every server, the game's embedded one included
+    public static SqlDialect Of(DbConnection connection) => connection is SqliteConnection ? Sqlite : Postgres;
 
     /// <summary>The smaller of two values (SQLite's two-argument MIN, PostgreSQL's LEAST).</summary>
     public string Least(string a, string b) => $"{leastFunction}({a}, {b})";

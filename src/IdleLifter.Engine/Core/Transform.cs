@@ -23,6 +23,9 @@ public sealed class Transform
 
     // bumped on every change of this transform; the version below adds up the counters of the whole chain
     long ownChanges;
+    // the last step of InverseTransformPoint: its input, its result, and ownChanges when it was taken
+    Vector3 inverseMemoFrom, inverseMemoTo;
+    long inverseMemoChanges = -1;
 
     /// <summary>
     /// Grows on any change of this transform or an ancestor's, and on re-parenting; lets caches know they are
@@ -181,9 +184,6 @@ public sealed class Transform
         inverseMemoChanges = ownChanges;
         return local;
     }
-
-    Vector3 inverseMemoFrom, inverseMemoTo;
-    long inverseMemoChanges = -1;
 
     static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)

@@ -60,6 +60,11 @@ public sealed class TapPanel
     bool autoClickActive;
     int shownFreeTime = -1;
     readonly Component host;
+    // the "+N" text shown last and the amount and notation it was made from
+    string? gainText;
+    double gainNumber;
+    int gainUnits;
+    NumberNotation gainNotation;
 
     /// <summary><paramref name="host"/> runs the timed steps (they stop when it is torn down) and gives the time.</summary>
     public TapPanel(Widgets widgets, CurrencyBar coins, TrainerAnimation trainer, Component host)
@@ -213,11 +218,6 @@ public sealed class TapPanel
         }
         return gainText;
     }
-
-    string? gainText;
-    double gainNumber;
-    int gainUnits;
-    NumberNotation gainNotation;
 
     static readonly WaitForSeconds CoinEffectShown = new(0.37f) { OnlyForShow = true };
 

@@ -72,7 +72,12 @@ public sealed class SdkWrapperTests : GameClientTestBase
         for (var i = 0; i < SdkCallLog.KEPT_IN_MEMORY + 5; i++) log.Record("analytics", "OnEvent", ("n", i.ToString()));
         Assert.Equal(SdkCallLog.KEPT_IN_MEMORY, log.Calls.Count);
         Assert.Equal("5", log.Calls[0].Args["n"]);
-        Assert.Equal(SdkCallLog.KEPT_IN_MEMORY + 5, File.ReadAllLines(file).Length);
+        log.Flush();
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(SdkCallLog.KEPT_IN_MEMORY + 5, lines.Length);
+        // in the order of the calls
+        Assert.Contains("\"n\":\"0\"", lines[0]);
+        Assert.Contains($"\"n\":\"{SdkCallLog.KEPT_IN_MEMORY + 4}\"", lines[^1]);
     }
 
     [Fact]
@@ -101,6 +106,7 @@ public sealed class SdkWrapperTests : GameClientTestBase
         Assert.Single(Sdk.CallsOf("social", "Init"));
         Assert.Equal(2, Sdk.CallsOf("social", "ActivateApp").Count);
 
+        Sdk.Flush();
         var lines = File.ReadAllLines(Path.Combine(DataDir, "events.jsonl"));
         Assert.Equal(Sdk.Calls.Count, lines.Length);
         Assert.Contains("\"level_up\"", lines[^1]);

@@ -30,6 +30,7 @@ public sealed class GameStartAgainstServerTests : GameClientTestBase
         Assert.Equal(0, ServerDataManager.Instance.Tokens);
         Assert.Contains(MessageName.OnTokensChanged, Posted);
         Assert.Contains(MessageName.UserTypeChangeAction, Posted);
+        IdleLifter.Platform.PlatformParts.Of(Current).SdkLog.Flush();
         Assert.True(File.Exists(Path.Combine(DataDir, "events.jsonl")));
         Assert.NotNull(session.SavePath);
 

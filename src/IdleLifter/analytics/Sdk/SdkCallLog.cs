@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace IdleLifter.Analytics.Sdk;
@@ -8,7 +9,9 @@ public sealed record SdkCall(string Sdk, string Method, IReadOnlyDictionary<stri
 /// <summary>
 /// Where our SDK substitutes write what the game asked of them: the latest <see cref="KEPT_IN_MEMORY"/> calls are
 /// kept in memory (tests read them) and, given a file, every call is appended as one JSON line
-/// (<c>events.jsonl</c> in the data directory), so an operator can see the traffic.
+/// (<c>events.jsonl</c> in the data directory), so an operator can see the traffic. The lines reach the file from a
+/// background writer, in the order of the calls: opening and closing the file took about 11 µs a call on the game
+/// thread. <see cref="Flush"/> waits for them (the game does when it quits or goes to the background).
 /// </summary>
 public sealed class SdkCallLog
 {
@@ -18,6 +21,10 @@ public sealed class SdkCallLog
     readonly object gate = new();
     readonly Queue<SdkCall> calls = new();
     readonly string? filePath;
+    // lines recorded and not yet appended, and whether the writer runs; taken inside gate, so the file keeps the calls' order
+    readonly object fileGate = new();
+    readonly StringBuilder unwritten = new();
+    bool writing;
 
     public SdkCallLog(string? filePath) => this.filePath = filePath;
 
@@ -38,10 +45,43 @@ public sealed class SdkCallLog
             if (calls.Count == KEPT_IN_MEMORY) calls.Dequeue();
             calls.Enqueue(call);
             if (filePath == null) return;
+            var line = JsonSerializer.Serialize(new { at = call.AtUtc.ToString("O"), sdk, method, args = map });
+            lock (fileGate)
+            {
+                unwritten.Append(line).Append('\n');
+                if (writing) return;
+                writing = true;
+            }
+        }
+        ThreadPool.QueueUserWorkItem(static log => log.WriteUnwritten(), this, preferLocal: false);
+    }
+
+    /// <summary>Returns once every call recorded so far is in the file.</summary>
+    public void Flush()
+    {
+        lock (fileGate)
+            while (writing) Monitor.Wait(fileGate);
+    }
+
+    void WriteUnwritten()
+    {
+        while (true)
+        {
+            string text;
+            lock (fileGate)
+            {
+                if (unwritten.Length == 0)
+                {
+                    writing = false;
+                    Monitor.PulseAll(fileGate);
+                    return;
+                }
+                text = unwritten.ToString();
+                unwritten.Clear();
+            }
             try
             {
-                var line = JsonSerializer.Serialize(new { at = call.AtUtc.ToString("O"), sdk, method, args = map });
-                File.AppendAllText(filePath, line + "\n");
+                File.AppendAllText(filePath!, text);
             }
             // a log file that cannot be written (a folder in its place, no permission) must not break the game's calls
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

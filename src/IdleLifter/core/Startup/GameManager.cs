@@ -124,10 +124,18 @@ public class GameManager : Component
         else
         {
             StampLeave();
+            FlushSdkLog();
         }
     }
 
-    protected override void OnApplicationQuit() => StampLeave();
+    protected override void OnApplicationQuit()
+    {
+        StampLeave();
+        FlushSdkLog();
+    }
+
+    // The SDK calls' lines are appended behind the game: like the stamp, they must be in their file before the process may end.
+    static void FlushSdkLog() => PlatformParts.Current.SdkLog.Flush();
 
     // The leave stamp must reach the disk: the process may be killed while in the background.
     void StampLeave() => CommonDataHandler.Instance.OfflineStamp = GameTimeManager.Instance.CurrentUtcSeconds;

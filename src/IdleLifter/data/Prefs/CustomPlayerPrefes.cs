@@ -161,15 +161,7 @@ public class CustomPlayerPrefes
         else if (IsComplexObject(value))
         {
             if (TrySaveCopy(key, value)) return;
-            try
-            {
-                text = JsonSerializer.Serialize(value, value.GetType(), JsonOptions);
-            }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-            {
-                Log.Error($"[prefs] \"{key}\" could not be written as JSON: {e.Message}");
-                return;
-            }
+            if (!TryJson(key, value, out text)) return;
         }
         else text = SimpleText(value);
 
@@ -200,19 +192,26 @@ public class CustomPlayerPrefes
 
     void Encode(IPreferenceStore store, string physical, Pending value)
     {
-        string text;
-        try
-        {
-            text = JsonSerializer.Serialize(value.Value, value.Value.GetType(), JsonOptions);
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Error($"[prefs] \"{value.Key}\" could not be written as JSON: {e.Message}");
-            return;
-        }
+        if (!TryJson(value.Key, value.Value, out var text)) return;
         var stored = StoreEnciphered(store, physical, text);
         // what was written is what the next read would decode: its copy is kept, so the read parses nothing
         decoded[physical] = new Decoded(stored, value.Value);
+    }
+
+    // The JSON of a value by its own type; one that cannot be written is logged and nothing is stored.
+    static bool TryJson(string key, object value, out string text)
+    {
+        try
+        {
+            text = JsonSerializer.Serialize(value, value.GetType(), JsonOptions);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"[prefs] \"{key}\" could not be written as JSON: {e.Message}");
+            text = "";
+            return false;
+        }
     }
 
     /// <summary>Loads and decodes a value by the type of its default; anything unreadable gives the default.</summary>

@@ -17,13 +17,20 @@ public sealed class ParticleTests : EngineTestBase
         return e;
     }
 
-    [Fact]
-    public void A_burst_lives_its_lifetime_then_the_emitter_stops_playing()
+    // a burst of 12 from an emitter that emits for 0.1 s, just started
+    ParticleEmitter PlayedBurst()
     {
         var e = Emitter();
         e.BurstCount = 12;
         e.Duration = 0.1f;
         e.Play();
+        return e;
+    }
+
+    [Fact]
+    public void A_burst_lives_its_lifetime_then_the_emitter_stops_playing()
+    {
+        var e = PlayedBurst();
         Assert.Equal(12, e.AliveCount);
         Assert.True(e.IsPlaying);
         Frames(24);
@@ -38,10 +45,7 @@ public sealed class ParticleTests : EngineTestBase
     public void Where_nothing_is_drawn_an_emitter_makes_no_particles_and_stops_emitting_on_time_without_frames()
     {
         IdleLifter.Engine.UI.UISystem.Of(Engine).DrawsFrames = false;
-        var e = Emitter();
-        e.BurstCount = 12;
-        e.Duration = 0.1f;
-        e.Play();
+        var e = PlayedBurst();
         Assert.Equal(0, e.AliveCount);
         Assert.True(e.IsEmitting);
         Engine.SkipIdleFrames(10, 0.02f);   // 0.2 s pass without a frame

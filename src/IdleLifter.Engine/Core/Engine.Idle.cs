@@ -18,12 +18,13 @@ public sealed partial class Engine
         }
         foreach (var c in unstarted)
             if (!c.IsStarted && c.IsActiveAndEnabled) { due.Now(); return due; }
-        foreach (var c in hooked)
-        {
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
-            c.NoteUpdateDue(ref due);
-            if (due.IsNow) return due;
-        }
+        foreach (var list in hookLists)
+            foreach (var c in list.On)
+            {
+                if (!list.IsFirstFor(c) || !c.IsStarted || !c.IsActiveAndEnabled) continue;
+                c.NoteUpdateDue(ref due);
+                if (due.IsNow) return due;
+            }
         Scheduler.NoteDue(ref due, DrawsFrames);
         return due;
     }
@@ -53,13 +54,14 @@ public sealed partial class Engine
         }
         foreach (var c in unstarted)
             if (!c.IsStarted && c.IsActiveAndEnabled) names.Add("unstarted " + c.GetType().Name + " (now)");
-        foreach (var c in hooked)
-        {
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
-            var due = Fresh();
-            c.NoteUpdateDue(ref due);
-            Note(c.GetType().Name + " on " + c.GameObject.Name, due);
-        }
+        foreach (var list in hookLists)
+            foreach (var c in list.On)
+            {
+                if (!list.IsFirstFor(c) || !c.IsStarted || !c.IsActiveAndEnabled) continue;
+                var due = Fresh();
+                c.NoteUpdateDue(ref due);
+                Note(c.GetType().Name + " on " + c.GameObject.Name, due);
+            }
         var scheduled = Fresh();
         Scheduler.NoteDue(ref scheduled, DrawsFrames);
         if (scheduled.IsNow) foreach (var r in Scheduler.EveryFrameRoutines()) names.Add("routine of " + r + " (now)");

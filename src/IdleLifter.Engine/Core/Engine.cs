@@ -16,14 +16,10 @@ public sealed partial class Engine
     readonly List<GameObject> roots = new();
     readonly List<Component> components = new();
     readonly List<Component> frameSnapshot = new();
-    // this frame's hooked components in order; one turned on during the frame joins it at its place, so it is
-    // called this frame when its place is still ahead, as if every hooked component had been taken
-    readonly List<Component> frameHooked = new();
-    int frameHookedAt = -1;
-    bool frameHookedTaken;
     // the frame loop walks only these: components with per-frame hooks that are on (enabled, on an active object),
-    // in the order they were added, and those not started yet
-    readonly List<Component> hooked = new();
+    // one list per kind of call, and those not started yet
+    readonly FrameHookList updateHooks = new(FrameHooks.Update), fixedUpdateHooks = new(FrameHooks.FixedUpdate), lateUpdateHooks = new(FrameHooks.LateUpdate);
+    readonly FrameHookList[] hookLists;
     readonly List<Component> unstarted = new();
     readonly List<Component> startSnapshot = new();
     readonly List<GameObject> destroyQueue = new();
@@ -40,6 +36,7 @@ public sealed partial class Engine
         Clock = clock ?? new SystemClock();
         Time = new EngineTime(() => realtime.Elapsed.TotalSeconds);
         Scheduler = new Scheduler(Time);
+        hookLists = [updateHooks, fixedUpdateHooks, lateUpdateHooks];
         InitServices();
     }
 
@@ -147,8 +144,9 @@ public sealed partial class Engine
             // both taken before any Start: what a Start creates waits for the next frame
             startSnapshot.AddRange(unstarted);
             unstarted.Clear();
-            frameHooked.AddRange(hooked);
-            frameHookedTaken = true;
+            updateHooks.TakeFrame();
+            fixedUpdateHooks.TakeFrame();
+            lateUpdateHooks.TakeFrame();
             // one turned off before its Start is queued again when it is turned on
             foreach (var c in startSnapshot)
                 if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.RunStart());
@@ -159,16 +157,16 @@ public sealed partial class Engine
             {
                 Time.FixedAccumulator -= Time.FixedDeltaTime;
                 fixedSteps++;
-                CallHooked(FrameHooks.FixedUpdate);
+                fixedUpdateHooks.Call<FixedUpdateCall>();
             }
             if (fixedSteps == 10) Time.FixedAccumulator = 0;
 
-            CallHooked(FrameHooks.Update);
+            updateHooks.Call<UpdateCall>();
 
             Scheduler.RunDueInvokes();
             Scheduler.RunCoroutines();
 
-            CallHooked(FrameHooks.LateUpdate);
+            lateUpdateHooks.Call<LateUpdateCall>();
 
             foreach (var s in systems) RunSystem(s, before: false);
 
@@ -179,9 +177,9 @@ public sealed partial class Engine
         finally
         {
             InFrame = false;
-            frameHooked.Clear();
-            frameHookedTaken = false;
-            frameHookedAt = -1;
+            updateHooks.EndFrame();
+            fixedUpdateHooks.EndFrame();
+            lateUpdateHooks.EndFrame();
             startSnapshot.Clear();
             if (previous != null && !ReferenceEquals(previous, this)) current.Value = previous;
         }
@@ -294,52 +292,16 @@ public sealed partial class Engine
     // Per-frame calls keep the order components were added in; a component turned on goes back to its place.
     internal void HookOn(Component c)
     {
-        var at = IndexByOrder(hooked, c.Order);
-        if (at < 0) hooked.Insert(~at, c);
-        if (!frameHookedTaken) return;
-        at = IndexByOrder(frameHooked, c.Order);
-        if (at >= 0) return;
-        at = ~at;
-        frameHooked.Insert(at, c);
-        if (at <= frameHookedAt) frameHookedAt++;
+        if ((c.Hooks & FrameHooks.Update) != 0) updateHooks.Add(c);
+        if ((c.Hooks & FrameHooks.FixedUpdate) != 0) fixedUpdateHooks.Add(c);
+        if ((c.Hooks & FrameHooks.LateUpdate) != 0) lateUpdateHooks.Add(c);
     }
 
     internal void HookOff(Component c)
     {
-        var at = IndexByOrder(hooked, c.Order);
-        if (at >= 0) hooked.RemoveAt(at);
-    }
-
-    // Called for every hooked component in every frame, so the hook is called directly rather than through a
-    // delegate; one that throws is logged as in Guard and the others go on.
-    void CallHooked(FrameHooks hook)
-    {
-        for (frameHookedAt = 0; frameHookedAt < frameHooked.Count; frameHookedAt++)
-        {
-            var c = frameHooked[frameHookedAt];
-            if ((c.Hooks & hook) == 0 || !c.IsStarted || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                if (hook == FrameHooks.Update) c.Update();
-                else if (hook == FrameHooks.LateUpdate) c.LateUpdate();
-                else c.FixedUpdate();
-            }
-            catch (Exception ex) { LogThrown(c, ex); }
-        }
-        frameHookedAt = -1;
-    }
-
-    static int IndexByOrder(List<Component> list, long order)
-    {
-        int lo = 0, hi = list.Count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            var o = list[mid].Order;
-            if (o == order) return mid;
-            if (o < order) lo = mid + 1; else hi = mid - 1;
-        }
-        return ~lo;
+        if ((c.Hooks & FrameHooks.Update) != 0) updateHooks.Remove(c);
+        if ((c.Hooks & FrameHooks.FixedUpdate) != 0) fixedUpdateHooks.Remove(c);
+        if ((c.Hooks & FrameHooks.LateUpdate) != 0) lateUpdateHooks.Remove(c);
     }
 
     internal void Destroy(GameObject go)
@@ -397,7 +359,9 @@ public sealed partial class Engine
         if (componentsDirty)
         {
             components.RemoveAll(static c => c.IsDestroyed);
-            hooked.RemoveAll(static c => c.IsDestroyed);
+            updateHooks.RemoveDestroyed();
+            fixedUpdateHooks.RemoveDestroyed();
+            lateUpdateHooks.RemoveDestroyed();
             unstarted.RemoveAll(static c => c.IsDestroyed);
             componentsDirty = false;
         }
@@ -415,7 +379,7 @@ public sealed partial class Engine
         catch (Exception ex) { LogThrown(c, ex); }
     }
 
-    static void LogThrown(Component c, Exception ex) => Log.Error($"{c.GetType().Name} on '{c.GameObjectOrNull?.Name}' threw: {ex}");
+    internal static void LogThrown(Component c, Exception ex) => Log.Error($"{c.GetType().Name} on '{c.GameObjectOrNull?.Name}' threw: {ex}");
 
     // No delegate here: this runs twice per system every frame and must not allocate.
     void RunSystem(IEngineSystem system, bool before)

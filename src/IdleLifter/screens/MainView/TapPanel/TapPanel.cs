@@ -194,6 +194,17 @@ public sealed class TapPanel
 
     void GetCoin()
     {
+        // a run that draws nothing (headless play) has nobody to see or hear a tap, and the feedback only shows it
+        var feedback = host.Engine.DrawsFrames;
+        if (feedback) ShowTapFeedback();
+        Trainer.ClickGetCoin();
+        if (feedback) SoundManager.PlayEffect(AudioClipType.Tap, 0.8f);
+        coins.ShowCoins();
+    }
+
+    // the punches, the coin burst and the rising "+N"
+    void ShowTapFeedback()
+    {
         coins.PunchCoins();
         ScreenBuilder.Replay(UI.TapButtonPunch);
         EffectPoolManager.Instance.ShowCoinEffect(UI._AddCoinBtnSprite.Transform, new System.Numerics.Vector3(0, 60, 0), new System.Numerics.Vector3(0.2f, 0.2f, 1), new System.Numerics.Vector3(-90, 0, 0));
@@ -201,9 +212,6 @@ public sealed class TapPanel
         UI.TapGainLabel.Text = TapGainText(Trainer.TrainerSaveModel.CoinClickGetNum);
         ScreenBuilder.Replay(UI._CoinAddSpeedPlayTween);
         ScreenBuilder.Replay(UI.TapGainFade);
-        Trainer.ClickGetCoin();
-        SoundManager.PlayEffect(AudioClipType.Tap, 0.8f);
-        coins.ShowCoins();
     }
 
     // "+N" changes with an upgrade or the notation, not with a tap: the text made last is kept with the amount it

@@ -214,4 +214,38 @@ public class LifecycleTests : EngineTestBase
         Assert.True(kp.IsAlive);
         Assert.False(gone.IsAlive);
     }
+
+    sealed class FixedOnly : Component
+    {
+        public Action? OnFixed { get; set; }
+        protected internal override void FixedUpdate() { Probe.Journal.Add("fixed.FixedUpdate"); OnFixed?.Invoke(); }
+    }
+
+    sealed class LateOnly : Component
+    {
+        protected internal override void LateUpdate() => Probe.Journal.Add("late.LateUpdate");
+    }
+
+    [Fact]
+    public void Each_kind_of_per_frame_call_reaches_only_the_components_that_take_it_and_one_turned_on_in_a_frame_joins_its_later_calls()
+    {
+        var update = new GameObject("update").AddComponent(new Probe { Tag = "update" });
+        var fixedOnly = new GameObject("fixed").AddComponent<FixedOnly>();
+        var late = new GameObject("late").AddComponent<LateOnly>();
+        Engine.Step(0.001f);
+        Take();
+
+        // 0.05 s holds two fixed steps of 0.02 s
+        Engine.Step(0.05f);
+        Assert.Equal(new[] { "fixed.FixedUpdate", "fixed.FixedUpdate", "update.Update", "update.LateUpdate", "late.LateUpdate" }, Take());
+
+        // turned off before the frame and on by an Update: its LateUpdate comes in the same frame, at its place
+        late.Enabled = false;
+        update.OnUpdate = _ => late.Enabled = true;
+        fixedOnly.OnFixed = () => throw new InvalidOperationException("boom");
+        // with the 0.011 s left over, two fixed steps again: one that throws is called at each and the rest go on
+        Engine.Step(0.03f);
+        Assert.Equal(new[] { "fixed.FixedUpdate", "fixed.FixedUpdate", "update.Update", "update.LateUpdate", "late.LateUpdate" }, Take());
+        Assert.True(Logs.Contains(LogLevel.Error, "boom"));
+    }
 }

@@ -69,6 +69,8 @@ public static class ProfileRunner
         int level;
         double lastLevelPlayedHours;
         long tapsAtSample, ticksAtSample;
+        // steps played: the wall clock is read every thousandth
+        long steps;
 
         // device seconds since the start: played frames plus time spent closed
         double DeviceSeconds => game.PlayedSeconds + awaySeconds;
@@ -176,7 +178,7 @@ public static class ProfileRunner
                 level = now;
             }
             if (DeviceSeconds >= nextSample - 1e-9) TakeSample();
-            if (wall.Elapsed.TotalMinutes > settings.WallLimitMinutes)
+            if (++steps % 1000 == 0 && wall.Elapsed.TotalMinutes > settings.WallLimitMinutes)
                 result.Failure = $"the run took longer than {settings.WallLimitMinutes} minutes of wall time (WallLimitMinutes in the settings) and was stopped at day {DeviceSeconds / 86400:0.##}";
         }
 

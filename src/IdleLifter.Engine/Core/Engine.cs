@@ -19,6 +19,7 @@ public sealed partial class Engine
     // the frame loop walks only these: components with per-frame hooks that are on (enabled, on an active object),
     // one list per kind of call, and those not started yet
     readonly FrameHookList updateHooks = new(FrameHooks.Update), fixedUpdateHooks = new(FrameHooks.FixedUpdate), lateUpdateHooks = new(FrameHooks.LateUpdate);
+    // the three by the order of their kinds, which FrameHookList.IsFirstFor counts on
     readonly FrameHookList[] hookLists;
     readonly List<Component> unstarted = new();
     readonly List<Component> startSnapshot = new();
@@ -144,9 +145,7 @@ public sealed partial class Engine
             // both taken before any Start: what a Start creates waits for the next frame
             startSnapshot.AddRange(unstarted);
             unstarted.Clear();
-            updateHooks.TakeFrame();
-            fixedUpdateHooks.TakeFrame();
-            lateUpdateHooks.TakeFrame();
+            foreach (var list in hookLists) list.TakeFrame();
             // one turned off before its Start is queued again when it is turned on
             foreach (var c in startSnapshot)
                 if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.RunStart());
@@ -177,9 +176,7 @@ public sealed partial class Engine
         finally
         {
             InFrame = false;
-            updateHooks.EndFrame();
-            fixedUpdateHooks.EndFrame();
-            lateUpdateHooks.EndFrame();
+            foreach (var list in hookLists) list.EndFrame();
             startSnapshot.Clear();
             if (previous != null && !ReferenceEquals(previous, this)) current.Value = previous;
         }
@@ -292,16 +289,14 @@ public sealed partial class Engine
     // Per-frame calls keep the order components were added in; a component turned on goes back to its place.
     internal void HookOn(Component c)
     {
-        if ((c.Hooks & FrameHooks.Update) != 0) updateHooks.Add(c);
-        if ((c.Hooks & FrameHooks.FixedUpdate) != 0) fixedUpdateHooks.Add(c);
-        if ((c.Hooks & FrameHooks.LateUpdate) != 0) lateUpdateHooks.Add(c);
+        foreach (var list in hookLists)
+            if ((c.Hooks & list.Kind) != 0) list.Add(c);
     }
 
     internal void HookOff(Component c)
     {
-        if ((c.Hooks & FrameHooks.Update) != 0) updateHooks.Remove(c);
-        if ((c.Hooks & FrameHooks.FixedUpdate) != 0) fixedUpdateHooks.Remove(c);
-        if ((c.Hooks & FrameHooks.LateUpdate) != 0) lateUpdateHooks.Remove(c);
+        foreach (var list in hookLists)
+            if ((c.Hooks & list.Kind) != 0) list.Remove(c);
     }
 
     internal void Destroy(GameObject go)
@@ -359,9 +354,7 @@ public sealed partial class Engine
         if (componentsDirty)
         {
             components.RemoveAll(static c => c.IsDestroyed);
-            updateHooks.RemoveDestroyed();
-            fixedUpdateHooks.RemoveDestroyed();
-            lateUpdateHooks.RemoveDestroyed();
+            foreach (var list in hookLists) list.RemoveDestroyed();
             unstarted.RemoveAll(static c => c.IsDestroyed);
             componentsDirty = false;
         }

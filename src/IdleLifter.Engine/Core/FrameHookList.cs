@@ -9,15 +9,15 @@ namespace IdleLifter.Engine;
 sealed class FrameHookList
 {
     readonly List<Component> on = new();
+    readonly List<Component> frame = new();
+    // the place of the component being called in the frame's copy, -1 outside a walk
+    int at = -1;
+    bool taken;
 
     public FrameHookList(FrameHooks kind) => Kind = kind;
 
     /// <summary>The call this list's components take.</summary>
     public FrameHooks Kind { get; }
-    readonly List<Component> frame = new();
-    // the place of the component being called in the frame's copy, -1 outside a walk
-    int at = -1;
-    bool taken;
 
     /// <summary>The components that are on, in order (live list: do not modify).</summary>
     public List<Component> On => on;

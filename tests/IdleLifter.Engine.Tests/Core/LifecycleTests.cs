@@ -96,6 +96,21 @@ public class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void Components_turned_off_during_a_frame_neither_skip_nor_repeat_the_others()
+    {
+        var tags = new[] { "a", "b", "c", "d", "e" };
+        var probes = tags.Select(tag => new GameObject(tag).AddComponent(new Probe { Tag = tag })).ToArray();
+        Engine.Step(0.02f);
+        // b turns off the one before it and itself; d turns off the one after it
+        probes[1].OnUpdate = _ => { probes[0].Enabled = false; probes[1].Enabled = false; };
+        probes[3].OnUpdate = _ => probes[4].Enabled = false;
+        Take();
+
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "a.Update", "b.Update", "c.Update", "d.Update" }, Take().Where(x => x.EndsWith(".Update")));
+    }
+
+    [Fact]
     public void Under_an_inactive_parent_nothing_runs_until_the_parent_activates()
     {
         var parent = new GameObject("parent");

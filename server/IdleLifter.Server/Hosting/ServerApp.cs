@@ -65,6 +65,9 @@ internal static class ServerApp
         builder.Services.AddSingleton(addresses);
         builder.Services.AddSingleton(postbackKey);
         builder.Services.AddSingleton<PlayerLimiter>();
+        builder.Services.AddSingleton<SessionFilter>();
+        builder.Services.AddSingleton<AdminKeyFilter>();
+        builder.Services.AddSingleton<AdminWriteFilter>();
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, addresses));
 
         var app = builder.Build();

@@ -13,12 +13,12 @@ internal static partial class AdminRoutes
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        var admin = app.MapGroup("/admin").AddEndpointFilter<AdminKeyFilter>().RequireRateLimiting(RateLimits.Admin);
+        var admin = app.MapGroup("/admin").AddEndpointFilter(app.Shared<AdminKeyFilter>()).RequireRateLimiting(RateLimits.Admin);
         admin.MapGet("/", AdminPage.RenderAsync);
         admin.MapGet("/players", ListPlayersAsync);
         admin.MapGet("/players/{uid}", GetPlayerAsync);
         admin.MapGet("/cashouts", ListCashoutsAsync);
-        var changes = admin.MapGroup("").AddEndpointFilter<AdminWriteFilter>();
+        var changes = admin.MapGroup("").AddEndpointFilter(app.Shared<AdminWriteFilter>());
         changes.MapPost("/players/{uid}/class", SetClassAsync);
         changes.MapPost("/players/{uid}/credit", CreditAsync);
         changes.MapPost("/players/{uid}/install/reset", ResetInstallAsync);

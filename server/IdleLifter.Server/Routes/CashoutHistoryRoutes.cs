@@ -13,7 +13,7 @@ internal static class CashoutHistoryRoutes
     private const int MaxLimit = 100;
 
     public static void Map(IEndpointRouteBuilder app) =>
-        app.MapGet(Path, HandleAsync).AddEndpointFilter<SessionFilter>().RequireRateLimiting(RateLimits.Money);
+        app.MapGet(Path, HandleAsync).AddEndpointFilter(app.Shared<SessionFilter>()).RequireRateLimiting(RateLimits.Money);
 
     private static async Task<IResult> HandleAsync(HttpContext http, Database db)
     {

@@ -11,7 +11,7 @@ internal static partial class RedeemRoutes
     private const int MaxTextLength = 254;
 
     public static void Map(IEndpointRouteBuilder app) =>
-        app.MapPost("/protected/qm_game_acts/muscle_tap2/redeem/verify", HandleAsync).AddEndpointFilter<SessionFilter>().RequireRateLimiting(RateLimits.Money);
+        app.MapPost("/protected/qm_game_acts/muscle_tap2/redeem/verify", HandleAsync).AddEndpointFilter(app.Shared<SessionFilter>()).RequireRateLimiting(RateLimits.Money);
 
     private sealed record Request(string WithdrawId, long TimestampMilli, long Dollars, double ClientCoins, string Email, string Account);
 

@@ -8,8 +8,8 @@ internal static class TokenRoutes
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapGet("/int_offer/advanced/tokens", QueryAsync).AddEndpointFilter<SessionFilter>().RequireRateLimiting(RateLimits.Money);
-        app.MapPost("/protected/qm_game_acts/muscle_tap2/consume_tokens", ConsumeAsync).AddEndpointFilter<SessionFilter>().RequireRateLimiting(RateLimits.Money);
+        app.MapGet("/int_offer/advanced/tokens", QueryAsync).AddEndpointFilter(app.Shared<SessionFilter>()).RequireRateLimiting(RateLimits.Money);
+        app.MapPost("/protected/qm_game_acts/muscle_tap2/consume_tokens", ConsumeAsync).AddEndpointFilter(app.Shared<SessionFilter>()).RequireRateLimiting(RateLimits.Money);
     }
 
     private static async Task<IResult> QueryAsync(HttpContext http, Database db)

@@ -8,7 +8,7 @@ namespace IdleLifter.Server.Routes;
 internal static class UserClassRoutes
 {
     public static void Map(IEndpointRouteBuilder app) =>
-        app.MapGet("/qm_auth/utype", HandleAsync).AddEndpointFilter<SessionFilter>().RequireRateLimiting(RateLimits.UserClass);
+        app.MapGet("/qm_auth/utype", HandleAsync).AddEndpointFilter(app.Shared<SessionFilter>()).RequireRateLimiting(RateLimits.UserClass);
 
     private static async Task<IResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options)
     {

@@ -88,6 +88,12 @@ public abstract class Component
     /// <summary>Called when the application quits.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// True for components whose per-frame work only changes the picture (particles, a light sweep): a world that
+    /// draws nothing leaves them out of its frames and of what they wait for.
+    /// </summary>
+    protected internal virtual bool PerFrameWorkOnlyShows => false;
+
     /// <summary>True when this type overrides Update, FixedUpdate or LateUpdate (lets the loop skip the rest).</summary>
     internal FrameHooks Hooks { get; private set; }
 

@@ -289,6 +289,7 @@ public sealed partial class Engine
     // Per-frame calls keep the order components were added in; a component turned on goes back to its place.
     internal void HookOn(Component c)
     {
+        if (!DrawsFrames && c.PerFrameWorkOnlyShows) return;
         foreach (var list in hookLists)
             if ((c.Hooks & list.Kind) != 0) list.Add(c);
     }
@@ -297,6 +298,17 @@ public sealed partial class Engine
     {
         foreach (var list in hookLists)
             if ((c.Hooks & list.Kind) != 0) list.Remove(c);
+    }
+
+    // Frames drawn or not: the components whose per-frame work only shows join or leave the frame's lists.
+    internal void DrawingChanged()
+    {
+        foreach (var c in components)
+        {
+            if (c.Hooks == FrameHooks.None || !c.IsEnabledCallbackDone || c.IsDestroyed || !c.PerFrameWorkOnlyShows) continue;
+            HookOff(c);
+            HookOn(c);
+        }
     }
 
     internal void Destroy(GameObject go)

@@ -165,6 +165,10 @@ public sealed class ParticleEmitter : Component, IDrawSource
     protected internal override void Update() => Simulate(Engine.Time.DeltaTime);
 
     /// <inheritdoc />
+    // whether it still emits follows the clock, and a world that draws nothing makes no particles
+    protected internal override bool PerFrameWorkOnlyShows => true;
+
+    /// <inheritdoc />
     // Particles only show, and whether it still emits follows the clock: a frame is needed only to draw them.
     protected internal override void NoteUpdateDue(ref FrameDue due)
     {

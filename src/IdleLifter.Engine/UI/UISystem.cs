@@ -59,7 +59,18 @@ public sealed partial class UISystem : IEngineSystem
     /// False when nothing renders this engine (headless play): the frame's draw list is then never built, while
     /// input, hit-testing and every widget's behaviour go on as in a window.
     /// </summary>
-    public bool DrawsFrames { get; set; } = true;
+    public bool DrawsFrames
+    {
+        get => drawsFrames;
+        set
+        {
+            if (drawsFrames == value) return;
+            drawsFrames = value;
+            engine.DrawingChanged();
+        }
+    }
+
+    bool drawsFrames = true;
 
     /// <summary>Bumped each time a different frame was built.</summary>
     public long DrawVersion { get; private set; }

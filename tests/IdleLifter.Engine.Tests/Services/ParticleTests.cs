@@ -53,6 +53,21 @@ public sealed class ParticleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_world_that_stops_drawing_leaves_its_emitters_out_of_the_frames_until_it_draws_again()
+    {
+        var e = PlayedBurst();
+        var ui = IdleLifter.Engine.UI.UISystem.Of(Engine);
+        ui.DrawsFrames = false;
+        Frames(60);
+        Assert.Equal(12, e.AliveCount);
+
+        ui.DrawsFrames = true;
+        Frames(30);
+        Assert.Equal(0, e.AliveCount);
+        Assert.False(e.IsPlaying);
+    }
+
+    [Fact]
     public void Rate_emits_over_the_duration_and_the_array_caps_the_count()
     {
         var e = Emitter();

@@ -56,6 +56,9 @@ public sealed class FlowLight : Component, IDrawSource
         if (widget != null && isShaderPlaying && widget is not UISprite { IsSetGray: true }) Engine.MarkVisualsDirty();
     }
 
+    /// <inheritdoc />
+    protected override bool PerFrameWorkOnlyShows => true;
+
     // The sweep moves only as frames are drawn, so a world that draws none never needs this component's frame.
     protected override void NoteUpdateDue(ref FrameDue due)
     {

@@ -94,6 +94,15 @@ public abstract class Component
     /// </summary>
     protected internal virtual bool PerFrameWorkOnlyShows => false;
 
+    /// <summary>
+    /// Whether Update and FixedUpdate do anything for this component, asked once as it is added: a base class that
+    /// hands them on to hooks of its own says no for subclasses that leave those empty, and the frame loop skips them.
+    /// </summary>
+    protected virtual bool HasUpdateWork => true;
+
+    /// <inheritdoc cref="HasUpdateWork"/>
+    protected virtual bool HasFixedUpdateWork => true;
+
     /// <summary>True when this type overrides Update, FixedUpdate or LateUpdate (lets the loop skip the rest).</summary>
     internal FrameHooks Hooks { get; private set; }
 
@@ -110,6 +119,8 @@ public abstract class Component
     {
         gameObject = go;
         Hooks = FrameHooksExtensions.Of(GetType());
+        if ((Hooks & FrameHooks.Update) != 0 && !HasUpdateWork) Hooks &= ~FrameHooks.Update;
+        if ((Hooks & FrameHooks.FixedUpdate) != 0 && !HasFixedUpdateWork) Hooks &= ~FrameHooks.FixedUpdate;
     }
 
     internal void RunAwakeAndEnable()

@@ -241,6 +241,19 @@ public class LifecycleTests : EngineTestBase
         protected internal override void LateUpdate() => Probe.Journal.Add("late.LateUpdate");
     }
 
+    sealed class NoUpdateWork : Probe
+    {
+        protected override bool HasUpdateWork => false;
+    }
+
+    [Fact]
+    public void A_component_without_update_work_takes_no_update_and_keeps_its_other_calls()
+    {
+        new GameObject("idle").AddComponent(new NoUpdateWork { Tag = "idle" });
+        Engine.Step(0.02f);
+        Assert.Equal(new[] { "idle.Awake", "idle.OnEnable", "idle.Start", "idle.LateUpdate" }, Take());
+    }
+
     [Fact]
     public void Each_kind_of_per_frame_call_reaches_only_the_components_that_take_it_and_one_turned_on_in_a_frame_joins_its_later_calls()
     {

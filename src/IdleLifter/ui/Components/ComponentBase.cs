@@ -32,6 +32,10 @@ public abstract class ComponentBase : Component
         if (isInitDone && GameObject.ActiveSelf) OnComponentUpdate();
     }
 
+    // the updates only hand on to the subclass's hooks, or to its own override
+    protected override bool HasUpdateWork => PerFrameWork.Overrides(GetType(), typeof(ComponentBase), nameof(OnComponentUpdate), nameof(Update));
+    protected override bool HasFixedUpdateWork => PerFrameWork.Overrides(GetType(), typeof(ComponentBase), nameof(OnComponentFixedUpdate), nameof(FixedUpdate));
+
     // Only widgets with per-frame work of their own need the frames.
     protected override void NoteUpdateDue(ref FrameDue due)
     {

@@ -70,6 +70,9 @@ public abstract class WindowBase : UIWindowBase
         if (isInitDone && GameObject.ActiveInHierarchy) OnWindowUpdate();
     }
 
+    // the update only hands on to the window's hook, or to its own override
+    protected override bool HasUpdateWork => PerFrameWork.Overrides(GetType(), typeof(WindowBase), nameof(OnWindowUpdate), nameof(Update));
+
     protected override void RealShowWindow(BaseWindowContextData? contextData)
     {
         showSerial++;

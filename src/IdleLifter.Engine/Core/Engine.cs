@@ -145,7 +145,7 @@ public sealed partial class Engine
             // both taken before any Start: what a Start creates waits for the next frame
             startSnapshot.AddRange(unstarted);
             unstarted.Clear();
-            foreach (var list in hookLists) list.TakeFrame();
+            TakeFrameHooks();
             // one turned off before its Start is queued again when it is turned on
             foreach (var c in startSnapshot)
                 if (!c.IsStarted && c.IsActiveAndEnabled) Guard(c, static x => x.RunStart());
@@ -176,7 +176,7 @@ public sealed partial class Engine
         finally
         {
             InFrame = false;
-            foreach (var list in hookLists) list.EndFrame();
+            EndFrameHooks();
             startSnapshot.Clear();
             if (previous != null && !ReferenceEquals(previous, this)) current.Value = previous;
         }
@@ -284,6 +284,17 @@ public sealed partial class Engine
         c.Order = ++nextComponentOrder;
         if (c.ShapesHitTesting) MarkStructureChanged();
         else MarkVisualsDirty();
+    }
+
+    // Apart from the frame: a loop in the frame's own try would keep the runtime from tiering it up with profile data.
+    void TakeFrameHooks()
+    {
+        foreach (var list in hookLists) list.TakeFrame();
+    }
+
+    void EndFrameHooks()
+    {
+        foreach (var list in hookLists) list.EndFrame();
     }
 
     // Per-frame calls keep the order components were added in; a component turned on goes back to its place.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace IdleLifter.Engine;
 
@@ -143,7 +144,7 @@ public sealed partial class Engine
             foreach (var s in systems) RunSystem(s, before: true);
 
             // both taken before any Start: what a Start creates waits for the next frame
-            startSnapshot.AddRange(unstarted);
+            startSnapshot.AddRange(CollectionsMarshal.AsSpan(unstarted));
             unstarted.Clear();
             TakeFrameHooks();
             // one turned off before its Start is queued again when it is turned on

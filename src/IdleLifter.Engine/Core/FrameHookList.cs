@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace IdleLifter.Engine;
 
 /// <summary>
@@ -51,7 +53,8 @@ sealed class FrameHookList
     /// <summary>Takes this frame's copy; every walk of the frame goes over it.</summary>
     public void TakeFrame()
     {
-        frame.AddRange(on);
+        // from the span: the list overload goes through the collection interface every frame
+        frame.AddRange(CollectionsMarshal.AsSpan(on));
         taken = true;
     }
 

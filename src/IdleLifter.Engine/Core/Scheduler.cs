@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace IdleLifter.Engine;
 
@@ -141,7 +142,7 @@ public sealed class Scheduler
     {
         if (coroutines.Count == 0) return;
         coroutineSnapshot.Clear();
-        coroutineSnapshot.AddRange(coroutines);
+        coroutineSnapshot.AddRange(CollectionsMarshal.AsSpan(coroutines));
         foreach (var co in coroutineSnapshot)
         {
             if (co.IsDone) continue;

@@ -32,6 +32,7 @@ public sealed class PlayerPolicy : ISimulatedInput
     readonly HashSet<GameObject> decidedOffers = new();
     bool takingOffer, awaitingGrant;
     int videoAttempts;
+    UICenterMasterManager? windows;
 
     /// <param name="rewardAcceptChance">the chance of taking a reward offer, drawn from a fixed seed so a run repeats</param>
     public PlayerPolicy(Engine.Engine engine, double rewardAcceptChance = HeadlessPlayOptions.DefaultRewardAcceptChance, int seed = 20261224)
@@ -70,6 +71,7 @@ public sealed class PlayerPolicy : ISimulatedInput
     public void Act(bool tap = true)
     {
         if (HasInputPending) return;
+        windows = UICenterMasterManager.Instance;
         // an advert covers every window: watch it to its end, then close it
         if (engine.FindObjectOfType<AdvertOverlay>() is { Shown: { } advert } overlay)
         {
@@ -78,11 +80,11 @@ public sealed class PlayerPolicy : ISimulatedInput
         }
         // the dialogs over the main screen first: they take every tap while they are up
         if (PlanRewardWindows()) return;
-        if (GameUIUtils.HasShowWindow(WindowID.RolesSelectView)) PlanCharacterChoice();
-        else if (GameUIUtils.HasShowWindow(WindowID.OfflineView)) PlanOfflineOffer();
-        else if (GameUIUtils.HasShowWindow(WindowID.WarningView)) PlanWarning();
-        else if (GameUIUtils.HasShowWindow(WindowID.AnswerView)) PlanAnswer();
-        else if (GameUIUtils.HasShowWindow(WindowID.MainView)) PlanMainScreen(tap);
+        if (Shown(WindowID.RolesSelectView)) PlanCharacterChoice();
+        else if (Shown(WindowID.OfflineView)) PlanOfflineOffer();
+        else if (Shown(WindowID.WarningView)) PlanWarning();
+        else if (Shown(WindowID.AnswerView)) PlanAnswer();
+        else if (Shown(WindowID.MainView)) PlanMainScreen(tap);
     }
 
     /// <summary>Puts the next planned click on the engine's input; call before each frame.</summary>
@@ -139,14 +141,14 @@ public sealed class PlayerPolicy : ISimulatedInput
     // The reward windows cover the main screen: answer them first. True when one is open.
     bool PlanRewardWindows()
     {
-        var rewardWindowOpen = GameUIUtils.HasShowWindow(WindowID.WatchVideoView);
+        var rewardWindowOpen = Shown(WindowID.WatchVideoView);
         if (awaitingGrant && !rewardWindowOpen)
         {
             // the window closes itself once the reward is granted
             awaitingGrant = false;
             RewardsTaken++;
         }
-        if (GameUIUtils.HasShowWindow(WindowID.AdsLoadingView)) return true;
+        if (Shown(WindowID.AdsLoadingView)) return true;
         if (Window<GeneralRewardView>(WindowID.GeneralRewardView) is { } general)
         {
             Plan(general.UI._ClaimBtn.GameObject, Goal.Reward);
@@ -271,7 +273,10 @@ public sealed class PlayerPolicy : ISimulatedInput
 
     void Plan(GameObject target, Goal goal) => planned.Enqueue(new Click(target, goal));
 
-    static T? Window<T>(WindowID id) where T : UIWindowBase => UICenterMasterManager.Instance?.GetGameWindowScript<T>(id);
+    // the windows as one decision sees them, looked up once per decision
+    bool Shown(WindowID id) => windows?.IsWindowShown(id) ?? false;
+
+    T? Window<T>(WindowID id) where T : UIWindowBase => windows?.GetGameWindowScript<T>(id);
 
     static TrainerSaveModel Record => TrainerManager.Instance.TrainerSaveModel;
 

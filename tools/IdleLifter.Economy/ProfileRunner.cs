@@ -64,6 +64,8 @@ public static class ProfileRunner
     sealed class Run(PlayerProfile profile, EconomySettings settings, SimulatedGame game, PlayerPolicy policy, ProfileResult result, Stopwatch wall, bool online)
     {
         readonly int maxUnits = BigNumberManager.Instance.GetMaxUnits();
+        // the trainer's live record, made once with the game's trainer: read after every step
+        readonly TrainerSaveModel record = Model;
         readonly double sampleSeconds = settings.SampleMinutes * 60;
         double awaySeconds, nextSample, tapBudget;
         int level;
@@ -166,7 +168,7 @@ public static class ProfileRunner
 
         void AfterStep(double totalSeconds)
         {
-            var now = Model.TrainerLevel;
+            var now = record.TrainerLevel;
             if (now != level)
             {
                 var played = game.PlayedSeconds / 3600;

@@ -39,6 +39,9 @@ public class DatabaseOutageTests
                 var text = reply.StatusCode == HttpStatusCode.OK ? "" : await reply.Content.ReadAsStringAsync();
                 lock (replies)
                     replies.Add((reply.StatusCode, text, Volatile.Read(ref restarted)));
+                // a refusal comes back at once: a client that waits a moment, as a real one would, still has
+                // requests left when the database is back, however quick the machine
+                if (reply.StatusCode == HttpStatusCode.ServiceUnavailable) await Task.Delay(20);
             }
         })).ToArray();
         try

@@ -41,6 +41,7 @@ public sealed class EngineLocals
     /// <summary>The value under <paramref name="key"/>, if one is stored.</summary>
     public bool TryGet<T>(object key, out T value)
     {
+        if (key is EngineLocalSlot slot && Kept(slot.Slot) is T kept) { value = kept; return true; }
         if (values.TryGetValue(key, out var v) && v is T t) { value = t; return true; }
         value = default!;
         return false;

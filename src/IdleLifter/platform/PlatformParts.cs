@@ -43,7 +43,8 @@ public sealed record PlatformParts
     /// <summary>The game's draws of chance (the quiz's answer order, the shop's random packs); seeded where a run must repeat. Game thread only.</summary>
     public Random Chance { get; init; } = new();
 
-    static readonly object Key = new();
+    // the key of each world's parts; a slot, so reading them (every frame) is an index into the world's slot array
+    static readonly IdleLifter.Engine.EngineLocal<PlatformParts?> Key = new();
 
     /// <summary>The parts of the current engine.</summary>
     public static PlatformParts Current => Of(Engine.Engine.Current);

@@ -31,4 +31,20 @@ public sealed class EngineLocalTests
 
         Assert.Equal(0, failures);
     }
+
+    [Fact]
+    public void A_slot_used_as_a_key_reads_what_each_world_holds_under_it_and_nothing_once_removed()
+    {
+        var key = new EngineLocal<string?>();
+        var first = new Engine();
+        var second = new Engine();
+        first.Locals.Set(key, "first");
+        second.Locals.Set<string?>(key, null);
+
+        Assert.True(first.Locals.TryGet<string>(key, out var held));
+        Assert.Equal("first", held);
+        Assert.False(second.Locals.TryGet<string>(key, out _));
+        first.Locals.Remove(key);
+        Assert.False(first.Locals.TryGet<string>(key, out _));
+    }
 }

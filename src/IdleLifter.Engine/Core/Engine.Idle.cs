@@ -21,7 +21,7 @@ public sealed partial class Engine
         foreach (var list in hookLists)
             foreach (var c in list.On)
             {
-                if (!list.IsFirstFor(c) || !c.IsStarted || !c.IsActiveAndEnabled) continue;
+                if (!IsAskedForDue(list, c)) continue;
                 c.NoteUpdateDue(ref due);
                 if (due.IsNow) return due;
             }
@@ -57,7 +57,7 @@ public sealed partial class Engine
         foreach (var list in hookLists)
             foreach (var c in list.On)
             {
-                if (!list.IsFirstFor(c) || !c.IsStarted || !c.IsActiveAndEnabled) continue;
+                if (!IsAskedForDue(list, c)) continue;
                 var due = Fresh();
                 c.NoteUpdateDue(ref due);
                 Note(c.GetType().Name + " on " + c.GameObject.Name, due);
@@ -68,6 +68,9 @@ public sealed partial class Engine
         else Note("scheduler", scheduled);
         return names;
     }
+
+    // each started component that is on, once, though it may be in several of the per-frame lists
+    static bool IsAskedForDue(FrameHookList list, Component c) => list.IsFirstFor(c) && c.IsStarted && c.IsActiveAndEnabled;
 
     /// <summary>
     /// How many of the coming frames of <paramref name="frameSeconds"/> have nothing to do, at most

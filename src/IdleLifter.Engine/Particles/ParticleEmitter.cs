@@ -169,10 +169,10 @@ public sealed class ParticleEmitter : Component, IDrawSource
     protected internal override bool PerFrameWorkOnlyShows => true;
 
     /// <inheritdoc />
-    // Particles only show, and whether it still emits follows the clock: a frame is needed only to draw them.
+    // Asked only where frames are drawn (see PerFrameWorkOnlyShows): while it plays, every frame draws it.
     protected internal override void NoteUpdateDue(ref FrameDue due)
     {
-        if ((emitting || AliveCount > 0) && Engine.DrawsFrames) due.Now();
+        if (emitting || AliveCount > 0) due.Now();
     }
 
     /// <inheritdoc />

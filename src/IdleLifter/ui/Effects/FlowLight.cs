@@ -59,10 +59,10 @@ public sealed class FlowLight : Component, IDrawSource
     /// <inheritdoc />
     protected override bool PerFrameWorkOnlyShows => true;
 
-    // The sweep moves only as frames are drawn, so a world that draws none never needs this component's frame.
+    // Asked only where frames are drawn (see PerFrameWorkOnlyShows): a running sweep wants every one.
     protected override void NoteUpdateDue(ref FrameDue due)
     {
-        if (widget != null && isShaderPlaying && widget is not UISprite { IsSetGray: true } && Engine.DrawsFrames) due.Now();
+        if (widget != null && isShaderPlaying && widget is not UISprite { IsSetGray: true }) due.Now();
     }
 
     /// <summary>One rendered frame of the widget: advances the sweep and sets the light's values.</summary>

@@ -27,11 +27,11 @@ internal sealed class LayerCache : IDisposable
     readonly List<Layer> kept = new();
     readonly List<(int First, int Last, int Commands)> candidates = new();
 
-    /// <summary>One cached run: commands First..Last painted into Target, which covers target pixels (X, Y, W, H).</summary>
+    /// <summary>One cached run: commands First..Last painted into Texture, which covers target pixels (X, Y, W, H).</summary>
     public sealed class Layer
     {
         public int First, Last, X, Y, W, H;
-        public RenderTexture2D Target;
+        public LayerTexture Texture;
         public bool Empty => W <= 0 || H <= 0;
     }
 
@@ -43,10 +43,10 @@ internal sealed class LayerCache : IDisposable
 
     /// <summary>
     /// Compares this frame's commands with the last frame's and decides the layers; <paramref name="paint"/>
-    /// paints a new layer (its target is already made and bound to nothing).
+    /// paints a new layer into the render texture it is given (made for it and bound to nothing).
     /// </summary>
     public void Update(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<RectF> clips, float scale, float offsetX, float offsetY,
-        int targetWidth, int targetHeight, ITextMeasurer? text, Action<Layer> paint)
+        int targetWidth, int targetHeight, ITextMeasurer? text, Action<Layer, RenderTexture2D> paint)
     {
         var n = commands.Length;
         var newView = (scale, offsetX, offsetY, targetWidth, targetHeight);
@@ -83,8 +83,9 @@ internal sealed class LayerCache : IDisposable
             Place(layer, commands, clips, text);
             if (!layer.Empty)
             {
-                layer.Target = LayerTarget.Load(layer.W, layer.H);
-                paint(layer);
+                var target = LayerTarget.Load(layer.W, layer.H);
+                paint(layer, target);
+                layer.Texture = LayerTexture.From(target);
                 LayersPainted++;
             }
             kept.Add(layer);
@@ -142,8 +143,8 @@ internal sealed class LayerCache : IDisposable
 
     static void Unload(Layer layer)
     {
-        if (!layer.Empty && layer.Target.Id != 0) RL.UnloadRenderTexture(layer.Target);
-        layer.Target = default;
+        layer.Texture.Unload();
+        layer.Texture = default;
     }
 
     /// <summary>Drops every layer (window must be open).</summary>

@@ -92,9 +92,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    void PaintLayer(LayerCache.Layer layer)
+    void PaintLayer(LayerCache.Layer layer, RenderTexture2D target)
     {
-        RL.BeginTextureMode(layer.Target);
+        RL.BeginTextureMode(target);
         RL.ClearBackground(new Color(0, 0, 0, 0));
         // premultiplied colour builds up in the layer: compositing it later gives the same picture
         Paint(DrawCommands, view.Scale, view.X - layer.X, view.Y - layer.Y, layer.First, layer.Last, useLayers: false);
@@ -171,9 +171,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ApplyClip(Full);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        Bind(layer.Target.Texture.Id);
+        Bind(layer.Texture.Texture.Id);
         var dest = new Rectangle((layer.X - offsetX) / scale, (layer.Y - offsetY) / scale, layer.W / scale, layer.H / scale);
-        RL.DrawTexturePro(layer.Target.Texture, new Rectangle(0, 0, layer.W, -layer.H), dest, Vector2.Zero, 0, Color.White);
+        RL.DrawTexturePro(layer.Texture.Texture, new Rectangle(0, 0, layer.W, -layer.H), dest, Vector2.Zero, 0, Color.White);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 

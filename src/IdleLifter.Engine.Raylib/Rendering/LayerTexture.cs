@@ -11,12 +11,13 @@ namespace IdleLifter.Engine.Raylib.Rendering;
 /// </summary>
 internal readonly struct LayerTexture
 {
-    readonly uint framebuffer;
+    // the render texture itself, only when its pixels could not be copied out
+    readonly RenderTexture2D kept;
 
-    LayerTexture(Texture2D texture, uint framebuffer)
+    LayerTexture(Texture2D texture, RenderTexture2D kept)
     {
         Texture = texture;
-        this.framebuffer = framebuffer;
+        this.kept = kept;
     }
 
     /// <summary>The texture to sample (rows bottom up, as a render texture stores them).</summary>
@@ -26,18 +27,18 @@ internal readonly struct LayerTexture
     public static unsafe LayerTexture From(RenderTexture2D painted)
     {
         var image = RL.LoadImageFromTexture(painted.Texture);
-        if (image.Data == null) return new LayerTexture(painted.Texture, painted.Id);
+        if (image.Data == null) return new LayerTexture(painted.Texture, painted);
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        if (texture.Id == 0) return new LayerTexture(painted.Texture, painted.Id);
+        if (texture.Id == 0) return new LayerTexture(painted.Texture, painted);
         RL.UnloadRenderTexture(painted);
-        return new LayerTexture(texture, 0);
+        return new LayerTexture(texture, default);
     }
 
-    /// <summary>Releases the texture (and the render texture's framebuffer when it was kept).</summary>
+    /// <summary>Releases the texture (with its render texture when that was kept).</summary>
     public void Unload()
     {
-        if (framebuffer != 0) RL.UnloadRenderTexture(new RenderTexture2D { Id = framebuffer, Texture = Texture });
+        if (kept.Id != 0) RL.UnloadRenderTexture(kept);
         else if (Texture.Id != 0) RL.UnloadTexture(Texture);
     }
 }

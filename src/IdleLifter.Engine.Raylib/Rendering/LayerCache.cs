@@ -27,11 +27,11 @@ internal sealed class LayerCache : IDisposable
     readonly List<Layer> kept = new();
     readonly List<(int First, int Last, int Commands)> candidates = new();
 
-    /// <summary>One cached run: commands First..Last painted into Texture, which covers target pixels (X, Y, W, H).</summary>
+    /// <summary>One cached run: commands First..Last painted into Pixels, which cover target pixels (X, Y, W, H).</summary>
     public sealed class Layer
     {
         public int First, Last, X, Y, W, H;
-        public LayerTexture Texture;
+        public LayerTexture Pixels;
         public bool Empty => W <= 0 || H <= 0;
     }
 
@@ -85,7 +85,7 @@ internal sealed class LayerCache : IDisposable
             {
                 var target = LayerTarget.Load(layer.W, layer.H);
                 paint(layer, target);
-                layer.Texture = LayerTexture.From(target);
+                layer.Pixels = LayerTexture.From(target);
                 LayersPainted++;
             }
             kept.Add(layer);
@@ -143,8 +143,8 @@ internal sealed class LayerCache : IDisposable
 
     static void Unload(Layer layer)
     {
-        layer.Texture.Unload();
-        layer.Texture = default;
+        layer.Pixels.Unload();
+        layer.Pixels = default;
     }
 
     /// <summary>Drops every layer (window must be open).</summary>

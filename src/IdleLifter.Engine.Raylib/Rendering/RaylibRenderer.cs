@@ -171,9 +171,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ApplyClip(Full);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        Bind(layer.Texture.Texture.Id);
+        Bind(layer.Pixels.Texture.Id);
         var dest = new Rectangle((layer.X - offsetX) / scale, (layer.Y - offsetY) / scale, layer.W / scale, layer.H / scale);
-        RL.DrawTexturePro(layer.Texture.Texture, new Rectangle(0, 0, layer.W, -layer.H), dest, Vector2.Zero, 0, Color.White);
+        RL.DrawTexturePro(layer.Pixels.Texture, new Rectangle(0, 0, layer.W, -layer.H), dest, Vector2.Zero, 0, Color.White);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 

@@ -42,6 +42,14 @@ internal sealed class LayerCache : IDisposable
     public long LayersPainted { get; private set; }
 
     /// <summary>
+    /// Target pixels of the layers painted or dropped by the last update: a composited layer rounds its colours
+    /// once more than drawing its commands, so a picture kept between frames is painted again there.
+    /// </summary>
+    public IReadOnlyList<(int X, int Y, int W, int H)> Changed => changed;
+
+    readonly List<(int X, int Y, int W, int H)> changed = new();
+
+    /// <summary>
     /// Compares this frame's commands with the last frame's and decides the layers; <paramref name="paint"/>
     /// paints a new layer into the render texture it is given (made for it and bound to nothing).
     /// </summary>
@@ -73,6 +81,7 @@ internal sealed class LayerCache : IDisposable
         if (previousCount > n) Array.Clear(previous, n, previousCount - n);
         previousCount = n;
 
+        changed.Clear();
         FindCandidates(commands);
         kept.Clear();
         foreach (var (first, last, _) in candidates)
@@ -87,11 +96,16 @@ internal sealed class LayerCache : IDisposable
                 paint(layer, target);
                 layer.Pixels = LayerTexture.From(target);
                 LayersPainted++;
+                changed.Add((layer.X, layer.Y, layer.W, layer.H));
             }
             kept.Add(layer);
         }
         foreach (var old in layers)
-            if (!kept.Contains(old)) Unload(old);
+            if (!kept.Contains(old))
+            {
+                if (!old.Empty) changed.Add((old.X, old.Y, old.W, old.H));
+                Unload(old);
+            }
         layers.Clear();
         layers.AddRange(kept);
         layers.Sort(static (a, b) => a.First.CompareTo(b.First));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IdleLifter.Engine.Pacing;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Raylib.Platform.X11;
 using IdleLifter.Engine.UI;
@@ -45,26 +46,36 @@ public class WindowedHostTests
             host.RunFrame();
         }
         Assert.True(host.Renderer!.LastLayerCount >= 1, "no run of unchanged commands was cached");
+        var shown = stem + "-shown.png";
         var layered = stem + "-layered.png";
         var direct = stem + "-direct.png";
-        host.SaveWindowScreenshot(layered);
-        host.SaveWindowScreenshot(direct, layered: false);
-        var a = RL.LoadImage(layered);
-        var b = RL.LoadImage(direct);
+        host.SaveWindowScreenshot(shown, WindowPicture.Shown);
+        host.SaveWindowScreenshot(layered, WindowPicture.Layered);
+        host.SaveWindowScreenshot(direct, WindowPicture.Direct);
+        // what the window shows was painted piece by piece: it is the whole frame painted at once, to the bit
+        Assert.Equal(0, WorstDifference(shown, layered, width));
+        // premultiplied colour in an 8-bit layer rounds once more than drawing straight
+        Assert.InRange(WorstDifference(layered, direct, width), 0, 4);
+    }
+
+    /// <summary>The largest difference of any colour channel between two pictures of the same size.</summary>
+    internal static int WorstDifference(string first, string second, int width)
+    {
+        var a = RL.LoadImage(first);
+        var b = RL.LoadImage(second);
         try
         {
             Assert.Equal(width, a.Width);
             Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
             var worst = 0;
-            for (var y = 0; y < a.Height; y += 2)
-                for (var x = 0; x < a.Width; x += 2)
+            for (var y = 0; y < a.Height; y++)
+                for (var x = 0; x < a.Width; x++)
                 {
                     var p = RL.GetImageColor(a, x, y);
                     var q = RL.GetImageColor(b, x, y);
                     worst = Math.Max(worst, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
                 }
-            // premultiplied colour in an 8-bit layer rounds once more than drawing straight
-            Assert.InRange(worst, 0, 4);
+            return worst;
         }
         finally
         {
@@ -83,7 +94,8 @@ public class WindowedHostTests
         try
         {
             BuildCards(engine);
-            var host = new RaylibHost(engine, new RaylibHostOptions { EnableAudio = false, TargetFps = 120 });
+            engine.Window.SetFramePacing(new FramePacing(FrameRateMode.Smooth, 120));
+            var host = new RaylibHost(engine, new RaylibHostOptions { EnableAudio = false });
             try
             {
                 host.Open();
@@ -98,7 +110,7 @@ public class WindowedHostTests
                 Assert.False(host.RunFrame());
                 Assert.Equal(frames, host.FramesRun);
 
-                var presented = host.Redraws;
+                var presented = host.Presents;
                 if (how == "unmapped") desktop.Map();
                 else desktop.RemoveOther();
                 var resumed = false;
@@ -106,7 +118,7 @@ public class WindowedHostTests
                 Assert.True(resumed);
                 Assert.False(host.IsSuspended);
                 // what was presented before is gone from the screen: the first frame back presents again
-                Assert.True(host.Redraws > presented);
+                Assert.True(host.Presents > presented);
             }
             finally { host.Dispose(); }
         }

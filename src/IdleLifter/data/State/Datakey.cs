@@ -49,4 +49,6 @@ public enum Datakey
     InstallSecret = 69,
     NumberNotation = 80,
     UiScalePercent = 81,
+    FrameRateMode = 82,
+    FrameRateCap = 83,
 }

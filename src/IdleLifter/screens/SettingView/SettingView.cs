@@ -14,7 +14,7 @@ namespace IdleLifter.Screens;
 
 /// <summary>
 /// The settings window: music and sound switches, the player's id (tap to copy), the version, and the desktop
-/// choices — number notation, interface size, the language window, and the save code (copy and paste).
+/// choices — number notation, interface size, the language window, frame-rate mode and cap, and the save code (copy and paste).
 /// </summary>
 public sealed class SettingView : WindowBase<SettingView.Widgets>
 {
@@ -35,6 +35,10 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         public required UILabel ScaleLabel { get; init; }
         public required UIButton LanguageButton { get; init; }
         public required UILabel LanguageLabel { get; init; }
+        public required UIButton FrameRateModeButton { get; init; }
+        public required UILabel FrameRateModeLabel { get; init; }
+        public required UIButton FrameRateCapButton { get; init; }
+        public required UILabel FrameRateCapLabel { get; init; }
         public required UIButton ExportButton { get; init; }
         public required UIButton ImportButton { get; init; }
     }
@@ -60,6 +64,8 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         ui.ScaleDownButton.OnClick += () => ChangeScale(-SCALE_STEP);
         ui.ScaleUpButton.OnClick += () => ChangeScale(SCALE_STEP);
         ui.LanguageButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.LanguageSelectView); };
+        ui.FrameRateModeButton.OnClick += () => { Click(); DisplaySettings.NextFrameRateMode(); ShowFrameRate(); };
+        ui.FrameRateCapButton.OnClick += () => { Click(); DisplaySettings.NextFrameRateCap(); ShowFrameRate(); };
         ui.ExportButton.OnClick += Export;
         ui.ImportButton.OnClick += Import;
         IdleLifter.Engine.UI.Localization.Instance.OnLocalize += ShowLanguage;
@@ -101,7 +107,23 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         UI.ScientificNotationToggle.Set(scientific, false);
         UI.ScaleLabel.Text = CommonDataHandler.Instance.UiScalePercent + "%";
         ShowLanguage();
+        ShowFrameRate();
     }
+
+    void ShowFrameRate()
+    {
+        var data = CommonDataHandler.Instance;
+        UI.FrameRateModeLabel.SetUILocalize(FrameRateModeKey(data.FrameRateMode));
+        UI.FrameRateCapLabel.SetUILocalize("Game/Settings/FrameCap", data.FrameRateCap.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The text key naming a frame-rate mode on its button.</summary>
+    public static string FrameRateModeKey(IdleLifter.Engine.Pacing.FrameRateMode mode) => mode switch
+    {
+        IdleLifter.Engine.Pacing.FrameRateMode.Smooth => "Game/Settings/FrameRate/Smooth",
+        IdleLifter.Engine.Pacing.FrameRateMode.BatterySaver => "Game/Settings/FrameRate/BatterySaver",
+        _ => "Game/Settings/FrameRate/Balanced",
+    };
 
     /// <summary>The index of the active language among the four, 0 when the store's language is none of them.</summary>
     public static int CurrentLanguageIndex()

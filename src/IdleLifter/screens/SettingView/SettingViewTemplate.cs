@@ -22,32 +22,37 @@ public static class SettingViewTemplate
 
             PanelBuilder.Caption(p, "MusicCaption", "Game/Settings/Music", 480);
             var music = PanelBuilder.Switch(p, nameof(W._MusicToggle), new Vector2(240, 100), new Vector3(RowRight, 480, 0));
-            PanelBuilder.Caption(p, "SoundCaption", "Game/Settings/Sound", 350);
-            var sound = PanelBuilder.Switch(p, nameof(W._SoundToggle), new Vector2(240, 100), new Vector3(RowRight, 350, 0));
+            PanelBuilder.Caption(p, "SoundCaption", "Game/Settings/Sound", 360);
+            var sound = PanelBuilder.Switch(p, nameof(W._SoundToggle), new Vector2(240, 100), new Vector3(RowRight, 360, 0));
 
-            PanelBuilder.Caption(p, "NotationCaption", "Game/Settings/Notation", 220, width: 300);
-            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(200, 100), new Vector3(130, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23M");
-            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(200, 100), new Vector3(340, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23e6");
+            PanelBuilder.Caption(p, "NotationCaption", "Game/Settings/Notation", 240, width: 300);
+            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(200, 100), new Vector3(130, 240, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23M");
+            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(200, 100), new Vector3(340, 240, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23e6");
 
-            PanelBuilder.Caption(p, "ScaleCaption", "Game/Settings/Scale", 90, width: 400);
-            var down = PanelBuilder.TextButton(p, "ScaleDown", "btn_round_blue", "", new Vector2(100, 100), new Vector3(100, 90, 0));
+            PanelBuilder.Caption(p, "ScaleCaption", "Game/Settings/Scale", 120, width: 400);
+            var down = PanelBuilder.TextButton(p, "ScaleDown", "btn_round_blue", "", new Vector2(100, 100), new Vector3(100, 120, 0));
             ScreenBuilder.Label(down.GameObject, "Minus", TextStyle.White(60), new Vector2(70, 70), depth: 5, at: new(0, 4, 0), text: "-");
-            var scaleLabel = ScreenBuilder.Label(p, "ScaleValue", TextStyle.Ink(46), new Vector2(140, 80), depth: 3, at: new(235, 90, 0), text: "100%");
-            var up = PanelBuilder.TextButton(p, "ScaleUp", "btn_round_blue", "", new Vector2(100, 100), new Vector3(370, 90, 0));
+            var scaleLabel = ScreenBuilder.Label(p, "ScaleValue", TextStyle.Ink(46), new Vector2(140, 80), depth: 3, at: new(235, 120, 0), text: "100%");
+            var up = PanelBuilder.TextButton(p, "ScaleUp", "btn_round_blue", "", new Vector2(100, 100), new Vector3(370, 120, 0));
             ScreenBuilder.Label(up.GameObject, "Plus", TextStyle.White(60), new Vector2(70, 70), depth: 5, at: new(0, 4, 0), text: "+");
 
-            PanelBuilder.Caption(p, "LanguageCaption", "Game/Settings/Language", -40, width: 340);
-            var language = ScreenBuilder.Button(p, "Language", "btn_blue", new Vector2(300, 100), depth: 3, at: new(RowRight, -40, 0));
+            PanelBuilder.Caption(p, "LanguageCaption", "Game/Settings/Language", 0, width: 340);
+            var language = ScreenBuilder.Button(p, "Language", "btn_blue", new Vector2(300, 100), depth: 3, at: new(RowRight, 0, 0));
             var languageLabel = ScreenBuilder.Label(language.GameObject, "Caption", TextStyle.White(42), new Vector2(270, 76), depth: 4, at: new(0, 4, 0));
 
-            PanelBuilder.Caption(p, "SaveCaption", "Game/Settings/Save", -170, width: 600);
-            var export = PanelBuilder.TextButton(p, "Export", "btn_green", "Game/Settings/Export", new Vector2(380, 110), new Vector3(-200, -290, 0));
-            var import = PanelBuilder.TextButton(p, "Import", "btn_orange", "Game/Settings/Import", new Vector2(380, 110), new Vector3(200, -290, 0));
+            // the frame-rate mode and cap: each button steps to the next choice
+            PanelBuilder.Caption(p, "FrameRateCaption", "Game/Settings/FrameRate", -120, width: 300);
+            var frameMode = PanelBuilder.TextButton(p, "FrameRateMode", "btn_blue", "", new Vector2(290, 100), new Vector3(120, -120, 0), fontSize: 38);
+            var frameCap = PanelBuilder.TextButton(p, "FrameRateCap", "btn_blue", "", new Vector2(160, 100), new Vector3(370, -120, 0), fontSize: 38);
 
-            var idCard = ScreenBuilder.Sprite(p, "IdCard", "pill_glass", new Vector2(780, 180), depth: 2, at: new(0, -470, 0));
-            var userId = ScreenBuilder.Label(idCard.GameObject, nameof(W._UserIDLabel), TextStyle.White(40), new Vector2(740, 70), depth: 3, at: new(0, 38, 0));
-            var idValue = ScreenBuilder.Label(idCard.GameObject, "UserIdValue", TextStyle.White(36), new Vector2(740, 60), depth: 3, at: new(0, -36, 0));
-            var version = ScreenBuilder.Label(p, nameof(W._VersionLabel), TextStyle.Ink(34), new Vector2(600, 60), depth: 3, at: new(0, -650, 0));
+            PanelBuilder.Caption(p, "SaveCaption", "Game/Settings/Save", -240, width: 600);
+            var export = PanelBuilder.TextButton(p, "Export", "btn_green", "Game/Settings/Export", new Vector2(380, 110), new Vector3(-200, -350, 0));
+            var import = PanelBuilder.TextButton(p, "Import", "btn_orange", "Game/Settings/Import", new Vector2(380, 110), new Vector3(200, -350, 0));
+
+            var idCard = ScreenBuilder.Sprite(p, "IdCard", "pill_glass", new Vector2(780, 170), depth: 2, at: new(0, -520, 0));
+            var userId = ScreenBuilder.Label(idCard.GameObject, nameof(W._UserIDLabel), TextStyle.White(40), new Vector2(740, 70), depth: 3, at: new(0, 36, 0));
+            var idValue = ScreenBuilder.Label(idCard.GameObject, "UserIdValue", TextStyle.White(36), new Vector2(740, 60), depth: 3, at: new(0, -34, 0));
+            var version = ScreenBuilder.Label(p, nameof(W._VersionLabel), TextStyle.Ink(34), new Vector2(600, 60), depth: 3, at: new(0, -670, 0));
             version.Color = IdleLifter.Screens.Art.ArtPalette.GrayDark;
 
             return new W
@@ -65,6 +70,10 @@ public static class SettingViewTemplate
                 ScaleLabel = scaleLabel,
                 LanguageButton = language.Button,
                 LanguageLabel = languageLabel,
+                FrameRateModeButton = frameMode.Button,
+                FrameRateModeLabel = frameMode.GameObject.GetComponentInChildren<UILabel>(includeInactive: true)!,
+                FrameRateCapButton = frameCap.Button,
+                FrameRateCapLabel = frameCap.GameObject.GetComponentInChildren<UILabel>(includeInactive: true)!,
                 ExportButton = export.Button,
                 ImportButton = import.Button,
             };

@@ -320,7 +320,7 @@ public sealed class RaylibHost : IDisposable
         {
             // the bars show the backdrop stretched: when it changes they are painted again, with everything
             if (bars && TakeBackdrop(list)) renderer.ForgetPaintedFrame();
-            renderer.PrepareFrame(list, box.Scale, box.OffsetX, box.OffsetY, width, height, Interior(box, width, height));
+            renderer.PrepareFrame(list, box.Scale, box.OffsetX, box.OffsetY, width, height, Interior(box, width, height), engine.Time.UnscaledTimeAsDouble);
             if (!renderer.ChangeDue) return false;
         }
 

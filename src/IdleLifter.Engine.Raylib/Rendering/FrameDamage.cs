@@ -5,15 +5,16 @@ namespace IdleLifter.Engine.Raylib.Rendering;
 /// <summary>
 /// What changed between the frame last painted and the next one, as a few rectangles of target pixels. The two
 /// frames' commands are matched in order, so a run of commands added or removed anywhere is found as such; every
-/// command left unmatched, old or new, damages the pixels it can touch, unless an opaque command drawn after it in
-/// both frames (a window's panel over a moving figure) covers those pixels whole. Every pixel outside the damage
+/// command left unmatched, old or new, damages the pixels it can touch, but for those that an opaque command drawn
+/// after it in both frames (a window's panel over a moving figure) covers, those an opaque fill that only moved or
+/// grew paints alike in both frames, and those inside an outline that it never paints. Every pixel outside the damage
 /// is then painted last by the same commands in the same order in both frames, so painting again, clipped to the
 /// damage, every command that touches it gives the same picture as painting everything.
 /// </summary>
 internal sealed class FrameDamage
 {
     /// <summary>At most this many rectangles; more are merged, the pair that grows least first.</summary>
-    public const int MaxRects = 6;
+    public const int MaxRects = 16;
     /// <summary>Damage covering more than this share of the target is painted whole.</summary>
     public const double FullShare = 0.6;
     // how far ahead a run of added or removed commands is looked for
@@ -23,16 +24,17 @@ internal sealed class FrameDamage
 
     DrawCommand[] old = [];
     RectF[] oldClips = [];
-    PixelRect[] oldBounds = [], oldInteriors = [];
+    PixelRect[] oldBounds = [], oldInteriors = [], oldHollows = [];
     int oldCount;
-    PixelRect[] bounds = [], interiors = [];
+    PixelRect[] bounds = [], interiors = [], hollows = [];
     int count;
     bool valid;
     (float Scale, float X, float Y, int W, int H) view;
     PixelRect target, area;
     readonly List<PixelRect> rects = new();
     // what the matching left unmatched (by the index of the frame it is in), and the opaque commands that stayed
-    readonly List<(int Index, PixelRect Bounds)> gone = new(), added = new();
+    // Same: pixels the command paints alike in both frames; Hollow: pixels inside its bounds it never paints
+    readonly List<(int Index, PixelRect Bounds, PixelRect Same, PixelRect Hollow)> gone = new(), added = new();
     readonly List<(int Old, int New, PixelRect Interior)> occluders = new();
 
     /// <summary>Everything must be painted (first frame, a new size or view, or damage over most of the target).</summary>
@@ -46,6 +48,9 @@ internal sealed class FrameDamage
 
     /// <summary>The target pixels each command of the new frame can touch (empty for commands that paint nothing).</summary>
     public ReadOnlySpan<PixelRect> Bounds => bounds.AsSpan(0, count);
+
+    /// <summary>The target pixels each command of the new frame paints with its own colour, whatever lay beneath (empty for most).</summary>
+    public ReadOnlySpan<PixelRect> Interiors => interiors.AsSpan(0, count);
 
     /// <summary>Damaged pixels in all (the target's when full).</summary>
     public long DamagedPixels { get; private set; }
@@ -68,6 +73,7 @@ internal sealed class FrameDamage
             var size = Math.Max(n, bounds.Length * 2);
             Array.Resize(ref bounds, size);
             Array.Resize(ref interiors, size);
+            Array.Resize(ref hollows, size);
         }
         var newView = (scale, offsetX, offsetY, width, height);
         target = new PixelRect(0, 0, width, height);
@@ -104,6 +110,7 @@ internal sealed class FrameDamage
             {
                 bounds[j] = oldBounds[i];
                 interiors[j] = oldInteriors[i];
+                hollows[j] = oldHollows[i];
                 if (interiors[j].Area >= minOccluder) occluders.Add((i, j, interiors[j]));
                 i++;
                 j++;
@@ -122,38 +129,74 @@ internal sealed class FrameDamage
             }
             else if (remove > 0)
             {
-                for (var e = i + remove; i < e; i++) gone.Add((i, oldBounds[i]));
+                for (var e = i + remove; i < e; i++) gone.Add((i, oldBounds[i], default, oldHollows[i]));
             }
-            else
+            else if (i < m && j < n)
             {
-                if (i < m) { gone.Add((i, oldBounds[i])); i++; }
-                if (j < n) { Added(commands, clips, text, j); j++; }
+                // changed in place: an opaque fill that only moved or grew paints the same where both its shapes lie
+                Measure(commands, clips, text, j, j + 1);
+                var shared = SameFill(in commands[j], i) ? interiors[j].Intersect(oldInteriors[i]) : default;
+                if (!shared.IsEmpty) occluders.Add((i, j, shared));
+                gone.Add((i, oldBounds[i], shared, oldHollows[i]));
+                added.Add((j, bounds[j], shared, hollows[j]));
+                i++;
+                j++;
             }
+            else if (i < m) { gone.Add((i, oldBounds[i], default, oldHollows[i])); i++; }
+            else { Added(commands, clips, text, j); j++; }
         }
     }
 
     void Added(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<RectF> clips, ITextMeasurer? text, int j)
     {
         Measure(commands, clips, text, j, j + 1);
-        added.Add((j, bounds[j]));
+        added.Add((j, bounds[j], default, hollows[j]));
     }
 
-    // a change under an opaque command that stayed, drawn after it in both frames, cannot be seen
+    // the same opaque fill in both frames, in another place or size
+    bool SameFill(in DrawCommand c, int i)
+    {
+        ref readonly var o = ref old[i];
+        return c.Kind == o.Kind && c.Color == o.Color && c.Color2 == o.Color2 && c.Rotation == 0 && o.Rotation == 0;
+    }
+
+    // a change under an opaque command that stayed, drawn after it in both frames, cannot be seen there
     void ApplyUnmatched()
     {
-        foreach (var (index, b) in gone)
-            if (!Covered(b, index, oldFrame: true)) Damage(b);
-        foreach (var (index, b) in added)
-            if (!Covered(b, index, oldFrame: false)) Damage(b);
+        foreach (var (index, b, same, hollow) in gone) DamageUncovered(b, same, hollow, index, oldFrame: true);
+        foreach (var (index, b, same, hollow) in added) DamageUncovered(b, same, hollow, index, oldFrame: false);
     }
 
-    bool Covered(PixelRect b, int index, bool oldFrame)
+    // damages what of b the command paints, and paints otherwise than in the other frame, where no later opaque command covers it
+    void DamageUncovered(PixelRect b, PixelRect same, PixelRect hollow, int index, bool oldFrame)
     {
-        if (b.IsEmpty) return true;
+        if (b.IsEmpty) return;
+        pieces.Clear();
+        pieces.Add(b);
+        Cut(same);
+        Cut(hollow);
         foreach (var (o, n, interior) in occluders)
-            if ((oldFrame ? o : n) > index && interior.Contains(b)) return true;
-        return false;
+        {
+            if ((oldFrame ? o : n) <= index) continue;
+            Cut(interior);
+            if (pieces.Count == 0) return;
+            // cut into too many bands, what is left is damaged as it stands
+            if (pieces.Count > MaxPieces) break;
+        }
+        foreach (var piece in pieces) Damage(piece);
     }
+
+
+    void Cut(PixelRect away)
+    {
+        if (away.IsEmpty) return;
+        cut.Clear();
+        foreach (var piece in pieces) piece.Minus(away, cut);
+        (pieces, cut) = (cut, pieces);
+    }
+
+    const int MaxPieces = 8;
+    List<PixelRect> pieces = new(), cut = new();
 
     void Measure(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<RectF> clips, ITextMeasurer? text, int from, int to = -1)
     {
@@ -162,6 +205,7 @@ internal sealed class FrameDamage
         {
             bounds[j] = BoundsOf(in commands[j], clips[j], text);
             interiors[j] = bounds[j].IsEmpty ? default : OpaqueInterior(in commands[j], clips[j]);
+            hollows[j] = bounds[j].IsEmpty ? default : Hollow(in commands[j]);
         }
     }
 
@@ -176,11 +220,13 @@ internal sealed class FrameDamage
             Array.Resize(ref oldClips, size);
             Array.Resize(ref oldBounds, size);
             Array.Resize(ref oldInteriors, size);
+            Array.Resize(ref oldHollows, size);
         }
         commands.CopyTo(old);
         clips.CopyTo(oldClips);
         Array.Copy(bounds, oldBounds, n);
         Array.Copy(interiors, oldInteriors, n);
+        Array.Copy(hollows, oldHollows, n);
         // forget the strings of commands that are gone
         if (oldCount > n) Array.Clear(old, n, oldCount - n);
         oldCount = n;
@@ -218,13 +264,26 @@ internal sealed class FrameDamage
             default:
                 return default;
         }
-        r = r.Intersect(clip);
+        return Inside(r.Intersect(clip));
+    }
+
+    // the whole target pixels inside a design rectangle, a pixel in from every edge (edges are feathered)
+    PixelRect Inside(RectF r)
+    {
         if (r.IsEmpty) return default;
         var x0 = (int)MathF.Ceiling(view.X + r.X * view.Scale) + 1;
         var y0 = (int)MathF.Ceiling(view.Y + r.Y * view.Scale) + 1;
         var x1 = (int)MathF.Floor(view.X + r.Right * view.Scale) - 1;
         var y1 = (int)MathF.Floor(view.Y + r.Bottom * view.Scale) - 1;
         return x1 > x0 && y1 > y0 ? new PixelRect(x0, y0, x1 - x0, y1 - y0).Intersect(target) : default;
+    }
+
+    // Whole target pixels inside an unrotated outline that it never paints (its rim and feather kept out).
+    PixelRect Hollow(in DrawCommand c)
+    {
+        if (c.Kind != DrawKind.RoundedRectOutline || c.Rotation != 0) return default;
+        var inset = c.Thickness + c.Radius * 0.3f;
+        return Inside(new RectF(c.X + inset, c.Y + inset, c.Width - 2 * inset, c.Height - 2 * inset));
     }
 
     void Damage(PixelRect r)

@@ -32,6 +32,17 @@ internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
 
     public bool Contains(PixelRect o) => o.IsEmpty || (X <= o.X && Y <= o.Y && Right >= o.Right && Bottom >= o.Bottom);
 
+    /// <summary>What is left of this rectangle outside <paramref name="o"/>: up to four bands, added to <paramref name="into"/>.</summary>
+    public void Minus(PixelRect o, List<PixelRect> into)
+    {
+        if (!Intersects(o)) { into.Add(this); return; }
+        var i = Intersect(o);
+        if (i.Y > Y) into.Add(new PixelRect(X, Y, Width, i.Y - Y));
+        if (i.Bottom < Bottom) into.Add(new PixelRect(X, i.Bottom, Width, Bottom - i.Bottom));
+        if (i.X > X) into.Add(new PixelRect(X, i.Y, i.X - X, i.Height));
+        if (i.Right < Right) into.Add(new PixelRect(i.Right, i.Y, Right - i.Right, i.Height));
+    }
+
     /// <summary>
     /// The target pixels a design-pixel rectangle can touch at <paramref name="scale"/> and offset, one pixel
     /// wider on every side (edges are feathered and rounded outwards).

@@ -81,15 +81,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// Readies a frame for a target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> that kept the
     /// last one: brings the cached layers up to date (painting new ones, so call it outside any texture mode) and
-    /// works out what changed. Change outside <paramref name="partialArea"/> makes the frame whole.
+    /// works out what changed. Change outside <paramref name="partialArea"/> makes the frame whole; a run of commands
+    /// becomes a layer once it has held still for a while by <paramref name="seconds"/>, the time of the frame.
     /// </summary>
-    internal void PrepareFrame(DrawList list, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight, PixelRect partialArea)
+    internal void PrepareFrame(DrawList list, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight, PixelRect partialArea, double seconds)
     {
         var commands = list.Commands;
         PrepareClips(commands, ref clipAt);
         current = list;
         view = (scale, offsetX, offsetY);
-        layerCache.Update(commands, clipAt.AsSpan(0, commands.Length), scale, offsetX, offsetY, targetWidth, targetHeight, fonts, PaintLayer);
+        layerCache.Update(commands, clipAt.AsSpan(0, commands.Length), scale, offsetX, offsetY, targetWidth, targetHeight, fonts, PaintLayer, seconds);
         damage.Compute(commands, clipAt.AsSpan(0, commands.Length), fonts, scale, offsetX, offsetY, targetWidth, targetHeight, partialArea, layerCache.Changed);
     }
 
@@ -102,7 +103,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Paints the prepared frame only where it changed: each damaged rectangle is filled with
-    /// <paramref name="background"/> and every command and layer that touches it is painted again, clipped to it.
+    /// <paramref name="background"/> and every command and layer that touches it is painted again, clipped to it;
+    /// what lies under an opaque command covering the whole rectangle is left out.
     /// </summary>
     public void PaintDamage(Color32 background)
     {
@@ -114,8 +116,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             try
             {
                 RL.BeginScissorMode(limit.X, limit.Y, limit.Width, limit.Height);
-                RL.ClearBackground(ToColor(background));
-                Paint(commands, clipAt, view.Scale, view.X, view.Y, 0, commands.Length - 1, useLayers: true);
+                var from = CoveredFrom(limit);
+                if (from == 0) RL.ClearBackground(ToColor(background));
+                Paint(commands, clipAt, view.Scale, view.X, view.Y, from, commands.Length - 1, useLayers: true);
             }
             finally
             {
@@ -123,6 +126,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 RL.EndScissorMode();
             }
         }
+    }
+
+    // The last command that paints all of the rectangle opaque, or the first of the layer holding it (which is then
+    // opaque there too): nothing before it shows in the rectangle. 0 when no command covers it.
+    int CoveredFrom(PixelRect r)
+    {
+        var interiors = damage.Interiors;
+        for (var i = interiors.Length - 1; i > 0; i--)
+        {
+            if (!interiors[i].Contains(r)) continue;
+            foreach (var layer in layerCache.Layers)
+                if (layer.First <= i && i <= layer.Last) return layer.First;
+            return i;
+        }
+        return 0;
     }
 
     /// <summary>Layers painted so far (diagnostics).</summary>
@@ -186,6 +204,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var culled = !limit.IsEmpty;
         var cull = culled ? damage.Bounds : default;
         var nextLayer = 0;
+        if (layers != null)
+            while (nextLayer < layers.Count && layers[nextLayer].First < first) nextLayer++;
         switches = 0;
         boundTexture = 0;
         applied = Full;

@@ -9,7 +9,8 @@ public static class Program
     // `server-login` one over the loopback server (logins per second),
     // `server-consume` a bounded loopback load on the game server's stores (consumes per second, p99, ledger check);
     // `kill-loop` and `save-damage` start the built game as a process and check how its save survives;
-    // `frame --windowed` and `startup` measure real windows and the built program in child processes;
+    // `frame --windowed` and `startup` measure real windows and the built program in child processes, `memory` the
+    // resident set of a windowed run over minutes;
     // everything else goes to BenchmarkDotNet, e.g. `--filter *BigNumber*` or `--list flat`.
     public static int Main(string[] args)
     {
@@ -21,6 +22,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "kill-loop") return Hardening.KillLoop.Run(args[1..]);
         if (args.Length > 0 && args[0] == "save-damage") return Hardening.DamageSweep.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Frame.StartupBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "memory") return Memory.MemoryBenchmark.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -87,7 +87,12 @@ internal sealed class FrameDamage
         {
             Match(commands, clips, text);
             ApplyUnmatched();
-            if (alsoDamaged != null) foreach (var (x, y, w, h) in alsoDamaged) Damage(new PixelRect(x, y, w, h));
+            if (alsoDamaged != null)
+                for (var k = 0; k < alsoDamaged.Count; k++)
+                {
+                    var (x, y, w, h) = alsoDamaged[k];
+                    Damage(new PixelRect(x, y, w, h));
+                }
         }
         Keep(commands, clips);
         if (!Full && Share() > FullShare) Full = true;

@@ -61,12 +61,12 @@ internal sealed class KeptFrame : IDisposable
             RL.EndDrawing();
             return;
         }
-        foreach (var r in changed) Copy(r.Intersect(whole));
+        for (var i = 0; i < changed.Count; i++) Copy(changed[i].Intersect(whole));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        foreach (var r in changed)
+        for (var i = 0; i < changed.Count; i++)
         {
-            var c = r.Intersect(whole);
+            var c = changed[i].Intersect(whole);
             partial.Copy(c.X, c.Y, c.Width, c.Height, Height);
         }
         RL.PollInputEvents();

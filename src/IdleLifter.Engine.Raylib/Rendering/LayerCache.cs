@@ -90,7 +90,7 @@ internal sealed class LayerCache : IDisposable
         kept.Clear();
         foreach (var (first, last, _) in candidates)
         {
-            var existing = layers.Find(l => l.First == first && l.Last == last);
+            var existing = Find(first, last);
             if (existing != null) { kept.Add(existing); continue; }
             var layer = new Layer { First = first, Last = last };
             Place(layer, commands, clips, text);
@@ -113,6 +113,14 @@ internal sealed class LayerCache : IDisposable
         layers.Clear();
         layers.AddRange(kept);
         layers.Sort(static (a, b) => a.First.CompareTo(b.First));
+    }
+
+    // the cached layer of exactly these commands, if any (no closure: this runs for every candidate of every frame)
+    Layer? Find(int first, int last)
+    {
+        foreach (var l in layers)
+            if (l.First == first && l.Last == last) return l;
+        return null;
     }
 
     void FindCandidates(ReadOnlySpan<DrawCommand> commands)

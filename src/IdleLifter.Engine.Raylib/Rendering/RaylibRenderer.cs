@@ -136,8 +136,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (var i = interiors.Length - 1; i > 0; i--)
         {
             if (!interiors[i].Contains(r)) continue;
-            foreach (var layer in layerCache.Layers)
-                if (layer.First <= i && i <= layer.Last) return layer.First;
+            var layers = layerCache.Layers;
+            for (var k = 0; k < layers.Count; k++)
+                if (layers[k].First <= i && i <= layers[k].Last) return layers[k].First;
             return i;
         }
         return 0;

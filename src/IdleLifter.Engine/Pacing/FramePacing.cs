@@ -7,8 +7,10 @@ namespace IdleLifter.Engine.Pacing;
 /// </summary>
 public readonly record struct FramePacing(FrameRateMode Mode, int CapFps)
 {
+    static readonly int[] caps = [30, 60, 90, 120, 144];
+
     /// <summary>The caps a player can pick, frames per second.</summary>
-    public static IReadOnlyList<int> Caps { get; } = [30, 60, 90, 120, 144];
+    public static IReadOnlyList<int> Caps => caps;
 
     /// <summary>Balanced at 60 frames per second.</summary>
     public static FramePacing Default { get; } = new(FrameRateMode.Balanced, 60);
@@ -47,11 +49,12 @@ public readonly record struct FramePacing(FrameRateMode Mode, int CapFps)
     /// <summary>The same choice with a mode the game does not know replaced by balanced and the cap made one of <see cref="Caps"/>.</summary>
     public FramePacing Normalized() => new(Enum.IsDefined(Mode) ? Mode : FrameRateMode.Balanced, Cap);
 
+    // asked every frame: no enumerator
     static int Nearest(int fps)
     {
-        var best = Caps[0];
-        foreach (var c in Caps)
-            if (Math.Abs((long)c - fps) < Math.Abs((long)best - fps)) best = c;
+        var best = caps[0];
+        for (var i = 1; i < caps.Length; i++)
+            if (Math.Abs((long)caps[i] - fps) < Math.Abs((long)best - fps)) best = caps[i];
         return best;
     }
 }

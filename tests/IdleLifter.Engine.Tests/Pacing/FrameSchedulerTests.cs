@@ -110,6 +110,27 @@ public class FrameSchedulerTests : EngineTestBase
     }
 
     [Fact]
+    public void A_window_at_rest_allocates_nothing_in_the_frames_that_pass()
+    {
+        BuildScene(Engine);
+        var scheduler = new FrameScheduler(Engine);
+        var pacing = FramePacing.Default;
+        Run(scheduler, pacing, 240);
+        long passedBytes = 0;
+        var passed = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var stepped = scheduler.Advance(Wake, pacing, pacing.AmbientFps);
+            if (stepped) continue;
+            passedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            passed++;
+        }
+        Assert.True(passed > 400, $"only {passed} frames passed");
+        Assert.Equal(0, passedBytes);
+    }
+
+    [Fact]
     public void Input_runs_every_frame_and_the_full_rate_holds_a_moment_after_it()
     {
         BuildScene(Engine);

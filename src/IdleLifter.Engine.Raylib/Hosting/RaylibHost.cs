@@ -35,6 +35,7 @@ public sealed class RaylibHost : IDisposable
     readonly Stopwatch frameClock = new();
     readonly Stopwatch sincePresented = new();
     readonly Stopwatch sinceVisibilityCheck = new();
+    readonly IdleHousekeeping housekeeping = new();
     readonly FramePacer pacer = new();
     readonly FrameScheduler scheduler;
     KeptFrame kept = new(null);
@@ -117,6 +118,7 @@ public sealed class RaylibHost : IDisposable
 
         // Raylib crashes when its display connection is refused: the display must be up before it connects
         displayHold = X11DisplayHold.Open();
+        CHeap.Configure();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -215,6 +217,7 @@ public sealed class RaylibHost : IDisposable
         if (stepped) FramesStepped++;
 
         if (!PresentChanges(box, width, height)) RL.PollInputEvents();
+        if (!fixedStep.HasValue) housekeeping.AfterFrame(idle: !stepped);
         if (!fixedStep.HasValue) pacer.Wait(wakeFps);
         return true;
     }

@@ -24,7 +24,7 @@ public static class FrameBenchmark
 {
     public static int Run(string[] args)
     {
-        if (args.Contains("--windowed")) return WindowedFrameBenchmark.Run(args);
+        if (args.Contains("--windowed") || args.Contains("--compare")) return WindowedFrameBenchmark.Run(args);
         var frames = IntArg(args, "--frames", 2000);
         var warmup = IntArg(args, "--warmup", 300);
         var render = args.Contains("--render");

@@ -9,9 +9,9 @@ using View.UIFrameWork;
 namespace IdleLifter.Benchmarks.Frame;
 
 /// <summary>
-/// What a windowed probe shows: the main screen of a returning player (offline, or online against the embedded
-/// server in the same process, as the game runs), one of the windows opened over it, or the character choice a new
-/// player starts with; and where a player taps it.
+/// What a windowed probe shows: the main screen of a returning player past the tutorial (offline, or online against
+/// the embedded server in the same process, as the game runs, with its banner strip), one of the windows opened over
+/// it, or the character choice a new player starts with; and where a player taps it.
 /// </summary>
 sealed class ProbeScene : IAsyncDisposable
 {
@@ -53,7 +53,12 @@ sealed class ProbeScene : IAsyncDisposable
             Offline = !online,
             ServerUrl = scene.server?.BaseUrl.ToString(),
             DataDir = dir,
-            BeforeStartup = () => CommonDataHandler.Instance.IsNewUser = name == FirstStart,
+            BeforeStartup = () =>
+            {
+                CommonDataHandler.Instance.IsNewUser = name == FirstStart;
+                // a returning player is past the tutorial: the tips take turns over the trainer
+                if (name != FirstStart) IdleLifter.Gameplay.Guide.GuideManager.Instance.CompleteGuideForTest();
+            },
         });
         return scene;
     }

@@ -9,7 +9,7 @@ namespace IdleLifter.Benchmarks.Frame;
 /// offline and online, and every window over it, each idle (no input) and tapped ten times a second; the main
 /// screen also when visible but not focused and when it cannot be seen (unmapped, fully covered).
 /// Arguments: [--runs N] [--seconds S] [--warmup S] [--width W] [--height H] [--mode smooth|balanced|battery-saver]
-/// [--scenes main,settings,...] [--screenshot PATH [--frames N] [--scene main|gallery|WINDOW] [--online]].
+/// [--scenes main,settings,...] [--screenshot PATH [--frames N] [--scene main|gallery|WINDOW] [--online]] [--compare A B].
 /// </summary>
 static class WindowedFrameBenchmark
 {
@@ -20,6 +20,8 @@ static class WindowedFrameBenchmark
         var seconds = Args.Double(args, "--seconds", 5);
         var warmup = Args.Double(args, "--warmup", 15);
         var mode = ParseMode(Args.String(args, "--mode") ?? "balanced");
+        if (Args.String(args, "--compare") is { } first && Array.IndexOf(args, "--compare") + 2 < args.Length)
+            return PictureCompare.Run(first, args[Array.IndexOf(args, "--compare") + 2]);
         var child = Args.String(args, "--child");
         if (child != null) return RunChild(child, args, width, height, warmup, seconds, mode);
 
@@ -100,7 +102,7 @@ static class WindowedFrameBenchmark
         {
             "floor" => FloorProgram.Run(width, height, warmup, seconds, Args.Int(args, "--changes", 0)),
             "game" => WindowedGameProbe.Measure(new ProbeSpec(Args.String(args, "--scene") ?? "main", args.Contains("--online"), Args.String(args, "--state") ?? "focused",
-                Args.String(args, "--input") == "tapped", ParseMode(Args.String(args, "--frame-mode") ?? ModeName(mode)), width, height, warmup, seconds)),
+                Args.String(args, "--input") == "tapped", ParseMode(Args.String(args, "--frame-mode") ?? ModeName(mode)), width, height, warmup, seconds, args.Contains("--why"))),
             _ => throw new ArgumentException($"Unknown child '{child}'."),
         };
         Console.WriteLine(sample.ToLine());

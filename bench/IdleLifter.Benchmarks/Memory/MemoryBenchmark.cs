@@ -9,7 +9,8 @@ namespace IdleLifter.Benchmarks.Memory;
 /// in a real window, online against the embedded server in the same process (as the game runs; <c>--offline</c>
 /// without it), left alone at the default frame pacing, sampled from outside every few seconds. Prints a row per
 /// minute, the growth from the end of the first minute to the end, and where the memory lies then and at the end.
-/// Arguments: [--minutes N] [--interval S] [--offline] [--width W] [--height H].
+/// With <c>--program PATH</c> it runs the built game instead, on a save that five game minutes of headless play made.
+/// Arguments: [--minutes N] [--interval S] [--offline] [--width W] [--height H] [--program PATH].
 /// </summary>
 static class MemoryBenchmark
 {
@@ -26,13 +27,29 @@ static class MemoryBenchmark
             return 0;
         }
 
-        var childArgs = new List<string> { "memory", "--child", "--minutes", W(minutes), "--width", W(width), "--height", W(height) };
-        if (!online) childArgs.Add("--offline");
-        var info = ChildProcess.StartInfoFor(childArgs);
-        info.RedirectStandardOutput = false;
-        info.RedirectStandardError = false;
+        var program = Args.String(args, "--program");
+        string? dataDir = null;
+        ProcessStartInfo info;
+        if (program != null)
+        {
+            // the built game itself: a returning player's save made by a short headless play, then the window on it
+            dataDir = Directory.CreateTempSubdirectory("idlelifter-memory-").FullName;
+            Prepare(program, dataDir, online);
+            info = new ProcessStartInfo(program) { UseShellExecute = false };
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(dataDir);
+            if (!online) info.ArgumentList.Add("--offline");
+        }
+        else
+        {
+            var childArgs = new List<string> { "memory", "--child", "--minutes", W(minutes), "--width", W(width), "--height", W(height) };
+            if (!online) childArgs.Add("--offline");
+            info = ChildProcess.StartInfoFor(childArgs);
+            info.RedirectStandardOutput = false;
+            info.RedirectStandardError = false;
+        }
         using var child = Process.Start(info) ?? throw new InvalidOperationException("Could not start the windowed run.");
-        Console.WriteLine($"Memory benchmark, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC: the main screen {(online ? "online with the embedded server" : "offline")}, {width} x {height} window, idle, {minutes:0.#} min, resident set every {interval:0.#} s");
+        Console.WriteLine($"Memory benchmark, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC: {program ?? "the benchmark's own window"}, the main screen {(online ? "online with the embedded server" : "offline")}, {width} x {height} window, idle, {minutes:0.#} min, resident set every {interval:0.#} s");
         var clock = Stopwatch.StartNew();
         var samples = new List<(double Seconds, double Mb)>();
         Dictionary<string, double>? atMinute = null;
@@ -54,8 +71,21 @@ static class MemoryBenchmark
         var atEnd = ResidentMemory.ByMapping(child.Id);
         if (!child.HasExited) child.Kill(entireProcessTree: true);
         child.WaitForExit();
+        if (dataDir != null) try { Directory.Delete(dataDir, true); } catch (IOException) { }
         Report(samples, atMinute, atEnd);
         return 0;
+    }
+
+    static void Prepare(string program, string dataDir, bool online)
+    {
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--headless", "--play", "300", "--data-dir", dataDir }) info.ArgumentList.Add(a);
+        if (!online) info.ArgumentList.Add("--offline");
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("Could not start the headless play.");
+        p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"The headless play that makes the save failed ({p.ExitCode}).");
     }
 
     static void Report(List<(double Seconds, double Mb)> samples, Dictionary<string, double>? atMinute, Dictionary<string, double> atEnd)

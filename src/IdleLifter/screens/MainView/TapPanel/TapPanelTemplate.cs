@@ -14,7 +14,7 @@ public static class TapPanelTemplate
     /// <summary>Where the tap button sits in the bottom group.</summary>
     public static readonly Vector3 TapButtonPosition = new(0, -470, 0);
 
-    public static TapPanel Build(GameObject bottom, CurrencyBar coins, TrainerAnimation trainer, Component host)
+    public static TapPanel Build(GameObject bottom, CurrencyBar coins, TrainerAnimation trainer)
     {
         ScreenBuilder.Sprite(bottom, "StreakTrough", "ring_bg", size: new(318, 318), depth: 22, at: TapButtonPosition);
         var ring = ScreenBuilder.Sprite(bottom, nameof(W._ClickProcess), "ring_fill", size: new(318, 318), depth: 23, at: TapButtonPosition);
@@ -53,7 +53,7 @@ public static class TapPanelTemplate
         var sparks = Effects.Sparks(bottom, "_ClickEffect1", TapButtonPosition);
         var coinBurst = Effects.StarBurst(bottom, nameof(W._CoinEffect), TapButtonPosition, ArtPalette.Gold);
 
-        return new TapPanel(new W
+        return bottom.AddComponent(new TapPanel(new W
         {
             _AddCoinBtnSprite = tap.Sprite,
             TapButton = tap.Button,
@@ -68,6 +68,6 @@ public static class TapPanelTemplate
             TapGainLabel = gain,
             _CoinAddSpeedPlayTween = rise,
             TapGainFade = fade,
-        }, coins, trainer, host);
+        }, coins, trainer));
     }
 }

@@ -149,7 +149,7 @@ public sealed class TapPanel : ComponentBase
     // the free-coins icon shows while its offer is up; a new offer restarts its count-down
     void ShowFreeCoin(bool offered)
     {
-        if (offered) UI.FlyCoinTimer.UpdateShowTime(IdleLifter.Ads.RewardType.FREECOIN);
+        if (offered && IdleLifter.Ads.RewardKinds.ShownBy(IdleLifter.Ads.OfferShownBy.FlyingCoin) is { } kind) UI.FlyCoinTimer.UpdateShowTime(kind.Type);
         UI._FlyCoin.SetActive(offered);
     }
 

@@ -46,7 +46,7 @@ public static class TapPanelTemplate
         var perTap = ScreenBuilder.Label(bottom, nameof(W._ClickAddCoinLabel), TextStyle.White(36), size: new(330, 56), depth: 26, at: TapButtonPosition + new Vector3(330, 0, 0));
         var freeTime = ScreenBuilder.Label(bottom, nameof(W._CoinFreeTimeLabel), TextStyle.White(36), size: new(300, 56), depth: 26, at: TapButtonPosition + new Vector3(330, -56, 0));
         var fly = ScreenBuilder.Button(bottom, nameof(W._FlyCoin), "btn_round_cream", size: new(124, 124), depth: 30, at: TapButtonPosition + new Vector3(-340, 0, 0));
-        ScreenBuilder.Sprite(fly.GameObject, "Icon", "icon_coin2", size: new(84, 84), depth: 31);
+        ScreenBuilder.Sprite(fly.GameObject, "Icon", FlyingCoinIcon(), size: new(84, 84), depth: 31);
         ScreenBuilder.Sprite(fly.GameObject, "Video", "icon_video", size: new(44, 44), depth: 32, at: new(42, 34, 0));
         var flyTimer = RewardColumnTemplate.Timer(fly.GameObject, fly.Button);
 
@@ -70,4 +70,7 @@ public static class TapPanelTemplate
             TapGainFade = fade,
         }, coins, trainer));
     }
+
+    // the icon of the kind the flying coin carries
+    static string FlyingCoinIcon() => IdleLifter.Ads.RewardKinds.ShownBy(IdleLifter.Ads.OfferShownBy.FlyingCoin)?.Icon ?? "icon_coin2";
 }

@@ -13,7 +13,7 @@ using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// Registers the screens with the current engine: the painted sprites, the trainer figures, the pooled tap
-/// effect and the window templates. Call it after the window manager is in the scene and before the start-up
+/// effect, the row and effect templates and the windows of <see cref="ScreenWindows"/>. Call it after the window manager is in the scene and before the start-up
 /// object is created.
 /// </summary>
 public static class ScreenTemplates
@@ -26,28 +26,9 @@ public static class ScreenTemplates
         engine.Resources.RegisterPrefab(ResourcePool.DEFAULT_PREFAB_PATH + ResourceConst.COIN_EFFECT, BuildCoinEffect);
 
         IdleLifter.UI.Sound.SoundManagerTemplate.Register(engine);
-        WindowTemplateLoader.Register(WindowID.LoadingView, LoadingViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.MainView, MainViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.GuideView, GuideViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.SettingView, SettingViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.LanguageSelectView, LanguageSelectViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
-        WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.WatchVideoView, WatchVideoViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.GeneralRewardView, GeneralRewardViewTemplate.Build);
         CurrencyAnimTemplates.Register(engine);
-        WindowTemplateLoader.Register(WindowID.OfflineView, OfflineViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.AnswerView, AnswerViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.WarningView, WarningViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.GeneralTipView, GeneralTipViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.NetLoadingView, NetLoadingViewTemplate.Build);
         ShopRowTemplates.Register(engine);
-        WindowTemplateLoader.Register(WindowID.ShopView, ShopViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.RedeemView, RedeemViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.StateDetectionView, StateDetectionViewTemplate.Build);
-        if (testTools) WindowTemplateLoader.Register(WindowID.GameTestView, GameTestViewTemplate.Build);
+        WindowTemplateLoader.Register(ScreenWindows.All, testTools);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);

@@ -15,7 +15,7 @@ public static class GuideViewTemplate
     public static readonly string[] StepKeys = { "Game/Guide/Train", "Game/Guide/Step2", "Game/Guide/Step3", "Game/Guide/Step4", "Game/Guide/Step5" };
 
     public static GameObject Build() => WindowTemplate.Build<GuideView, W>(
-        "GuideView", WindowID.GuideView, UIWindowType.PopUp, UIWindowColliderMode.None, window =>
+        WindowID.GuideView, UIWindowType.PopUp, UIWindowColliderMode.None, window =>
         {
             var bottom = WindowTemplate.Child(window.GameObject, nameof(W._BottomWidget));
             var pointer = WindowTemplate.Child(bottom, "Pointer");

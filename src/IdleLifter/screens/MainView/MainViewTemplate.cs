@@ -22,7 +22,7 @@ public static class MainViewTemplate
     public const float TrainerStageScale = 1.7f;
 
     public static GameObject Build() => WindowTemplate.Build<MainView, W>(
-        "MainView", WindowID.MainView, UIWindowType.Normal, UIWindowColliderMode.None, window =>
+        WindowID.MainView, UIWindowType.Normal, UIWindowColliderMode.None, window =>
         {
             var root = window.GameObject;
             var background = ScreenBuilder.Sprite(root, nameof(W._BackgroundSprite), "bg_gym_1", ScreenBuilder.FullScreen, depth: 0);

@@ -5,6 +5,21 @@ namespace View.UIFrameWork;
 /// <summary>Registers and instantiates window templates under "Windows/" + the window's template name.</summary>
 public static class WindowTemplateLoader
 {
+    /// <summary>
+    /// Registers a game's windows with the current engine, those of the test tools only with <paramref name="testTools"/>.
+    /// A window without a resource name, or one registered twice, stops the start: the list is wrong.
+    /// </summary>
+    public static void Register(IReadOnlyList<WindowRegistration> windows, bool testTools)
+    {
+        var seen = new HashSet<WindowID>();
+        foreach (var window in windows)
+        {
+            if (window.ResourceName.Length == 0) throw new ArgumentException($"{window.Id} has no template name", nameof(windows));
+            if (!seen.Add(window.Id)) throw new ArgumentException($"{window.Id} is registered twice", nameof(windows));
+            if (testTools || !window.TestToolsOnly) Register(window.Id, window.Template);
+        }
+    }
+
     /// <summary>Registers the template factory of a window id.</summary>
     public static void Register(WindowID id, Func<GameObject> factory)
     {

@@ -36,6 +36,7 @@ public sealed class WindowSceneTests
             Assert.False(TextKey.IsMatch(label.Text), $"{name}: {label.GameObject.Name} shows the key '{label.Text}'");
         Assert.DoesNotContain(world.LogLines.Lines, l => l.Level == LogLevel.Error);
 
+        var components = Widgets<Component>(root).ToList();
         if (scene.ClosesItself) driver.StepSeconds(3f);
         GameUIUtils.CloseWindow(scene.Id);
         driver.StepSeconds(1f);
@@ -43,6 +44,15 @@ public sealed class WindowSceneTests
         Assert.Null(UICenterMasterManager.Instance!.GetGameWindow(scene.Id));
         Assert.False(root.IsAlive, $"{name} should be torn down");
         Assert.DoesNotContain(world.LogLines.Lines, l => l.Level == LogLevel.Error);
+        // what the window and its parts put on the bus went with them
+        Assert.DoesNotContain(components, Message.MessageManager.Instance.Listens);
+    }
+
+    [Fact]
+    public void Every_registered_window_has_a_scene()
+    {
+        var scenes = WindowScenes.All.Select(s => s.Id).ToHashSet();
+        Assert.All(IdleLifter.Screens.ScreenWindows.All, w => Assert.Contains(w.Id, scenes));
     }
 
     static IEnumerable<T> Widgets<T>(GameObject go) where T : Component

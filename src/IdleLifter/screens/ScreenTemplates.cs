@@ -18,14 +18,15 @@ using Engine = IdleLifter.Engine.Engine;
 /// </summary>
 public static class ScreenTemplates
 {
-    public static void RegisterAll(bool testTools = false)
+    /// <summary>Registers everything; the sound manager's clips come from the packaged assets of <paramref name="parts"/>.</summary>
+    public static void RegisterAll(IdleLifter.Platform.PlatformParts parts, bool testTools = false)
     {
         var engine = Engine.Current;
         GameArt.RegisterAll(SpriteRegistry.Of(engine));
         TrainerFigures.Register(engine.Resources, Math.Max(GymBackgrounds.GymCount, TrainerLooks()));
         engine.Resources.RegisterPrefab(ResourcePool.DEFAULT_PREFAB_PATH + ResourceConst.COIN_EFFECT, BuildCoinEffect);
 
-        IdleLifter.UI.Sound.SoundManagerTemplate.Register(engine);
+        IdleLifter.UI.Sound.SoundManagerTemplate.Register(engine, parts.Assets);
         CurrencyAnimTemplates.Register(engine);
         ShopRowTemplates.Register(engine);
         WindowTemplateLoader.Register(ScreenWindows.All, testTools);

@@ -18,7 +18,9 @@ public static class TestAdNetwork
             AppId = AppId, AppKey = AppKey, FillRate = fill, LoadDelaySeconds = loadDelay,
             RewardedSeconds = rewarded, InterstitialSeconds = interstitial, InterstitialCloseAfterSeconds = closeAfter, Seed = 7,
         });
-        (PlatformParts.Current with { Ads = network }).AttachTo(Engine.Engine.Current);
+        // a world that started with a swappable network keeps it (its ad managers hold it); any other takes the new one
+        if (PlatformParts.Current.Ads is SwappableAdNetwork swappable) swappable.Swap(network);
+        else (PlatformParts.Current with { Ads = network }).AttachTo(Engine.Engine.Current);
         AdManager.Instance.InitSdk(AppId, AppKey);
         if (bindUnits)
         {

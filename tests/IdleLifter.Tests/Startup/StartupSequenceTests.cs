@@ -130,7 +130,7 @@ public class StartupSequenceTests : StartupTestBase
         var objects = Game.Roots.Count;
 
         var again = new GameObject("GameController");
-        again.AddComponent<GameController>();
+        again.AddComponent(new GameController(Parts));
         Frames(1);
 
         Assert.False(again.IsAlive);

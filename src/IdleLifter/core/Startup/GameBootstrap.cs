@@ -42,7 +42,7 @@ public static class GameBootstrap
         if (!string.IsNullOrWhiteSpace(options.ServerUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(options.ServerUrl);
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
-        ScreenTemplates.RegisterAll(options.TestTools);
+        ScreenTemplates.RegisterAll(parts, options.TestTools);
         options.BeforeStartup?.Invoke();
 
         if (engine.FindObjectOfType<LocalizationController>(includeInactive: true) == null)
@@ -53,8 +53,8 @@ public static class GameBootstrap
         }
 
         // built once the texts are loaded, so their labels find their keys
-        AdvertOverlayTemplate.CreateInScene();
-        OfferWallOverlayTemplate.CreateInScene();
+        AdvertOverlayTemplate.CreateInScene(parts.Ads);
+        OfferWallOverlayTemplate.CreateInScene(parts.OfferWall);
         if (engine.FindObjectOfType<KeyboardShortcuts>(includeInactive: true) == null)
         {
             var keys = new GameObject(engine, nameof(KeyboardShortcuts));
@@ -63,7 +63,7 @@ public static class GameBootstrap
         }
 
         var startup = new GameObject(engine, StartupObjectName);
-        var controller = startup.AddComponent<GameController>();
+        var controller = startup.AddComponent(new GameController(parts));
         return new GameSession(engine, controller, parts.Preferences, SavePathOf(parts.Preferences));
     }
 

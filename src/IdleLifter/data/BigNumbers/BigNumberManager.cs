@@ -11,11 +11,11 @@ public class BigNumberManager : Singleton<BigNumberManager>
     /// <summary>Suffix by units.</summary>
     readonly IReadOnlyDictionary<int, string> bigNumUnitCSVAutoModelDic;
 
-    public BigNumberManager()
+    public BigNumberManager(IdleLifter.Platform.PlatformParts parts)
     {
         try
         {
-            bigNumUnitCSVAutoModelDic = IdleLifter.Platform.PlatformParts.Current.EconomyTables.BigNumUnits();
+            bigNumUnitCSVAutoModelDic = parts.EconomyTables.BigNumUnits();
         }
         catch (Exception e)
         {

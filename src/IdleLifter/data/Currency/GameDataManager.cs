@@ -14,6 +14,11 @@ public class GameDataManager : Singleton<GameDataManager>
 {
     static CommonDataHandler Data => CommonDataHandler.Instance;
 
+    // the first-run grant's amounts
+    readonly IEconomyTables economy;
+
+    public GameDataManager(IdleLifter.Platform.PlatformParts parts) => economy = parts.EconomyTables;
+
     public BigNumber CoinCount { get => Data.Coin; set => Data.Coin = value; }
     public long DiamondCount { get => Data.Diamond; set => Data.Diamond = value; }
     public BigNumber StrengthCount { get => Data.Strength; set => Data.Strength = value; }
@@ -125,7 +130,7 @@ public class GameDataManager : Singleton<GameDataManager>
     /// </summary>
     public void SendOriginValue()
     {
-        var grant = IdleLifter.Platform.PlatformParts.Current.EconomyTables.FirstRunGrant();
+        var grant = economy.FirstRunGrant();
         DiamondCount += grant.Diamonds;
         CoinCount = CoinCount.Add((double)grant.Coins);
         StrengthCount = StrengthCount.Add((double)grant.Strength);

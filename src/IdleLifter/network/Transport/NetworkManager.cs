@@ -17,9 +17,12 @@ public sealed class NetworkManager : Singleton<NetworkManager>
     Dictionary<string, string>? httpHeaderDic;
     long lastRequestId;
     readonly PlatformHttpClient client;
+    // whether requests leave the process at all
+    readonly IdleLifter.Platform.HttpTransport transport;
 
-    public NetworkManager()
+    public NetworkManager(IdleLifter.Platform.PlatformParts parts)
     {
+        transport = parts.Http;
         client = new PlatformHttpClient(DeliverOnGameThread);
         var settings = NetworkClientSettings.Current();
         client.Configure(settings.MaxConnectionPerServer, TimeSpan.FromSeconds(settings.RequestTimeout), TimeSpan.FromSeconds(settings.ConnectionTimeout));
@@ -97,7 +100,7 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         AddRequest(tag, request);
         // the address itself is not quoted: the geolocation URL carries its key
         if (!validAddress) client.FailWithoutSending(request, "the address is not a valid http(s) URI");
-        else if (!IdleLifter.Platform.PlatformParts.Current.Http.SendsRequests) client.FailWithoutSending(request, "offline mode: no server is contacted");
+        else if (!transport.SendsRequests) client.FailWithoutSending(request, "offline mode: no server is contacted");
         else client.Send(request);
     }
 

@@ -60,7 +60,12 @@ public sealed class OfferWallOverlay : Component
         built._WallGo.SetActive(false);
     }
 
-    static SimulatedOfferWall? Network => PlatformParts.Current.OfferWall as SimulatedOfferWall;
+    /// <summary>The offer-wall network whose wall this overlay shows.</summary>
+    readonly IOfferWallSdk wall;
+
+    public OfferWallOverlay(IOfferWallSdk wall) => this.wall = wall;
+
+    SimulatedOfferWall? Network => wall as SimulatedOfferWall;
 
     void OnStart(int index)
     {
@@ -70,7 +75,7 @@ public sealed class OfferWallOverlay : Component
     protected override void Update()
     {
         if (widgets == null) return;
-        var page = PlatformParts.Current.OfferWall.ShownPage;
+        var page = wall.ShownPage;
         if (!ReferenceEquals(page, shown)) Bind(page);
         if (shown != null) Refresh(shown);
     }
@@ -79,7 +84,7 @@ public sealed class OfferWallOverlay : Component
     protected override void NoteUpdateDue(ref FrameDue due)
     {
         if (widgets == null) return;
-        if (shown != null || !ReferenceEquals(PlatformParts.Current.OfferWall.ShownPage, shown)) due.Now();
+        if (shown != null || !ReferenceEquals(wall.ShownPage, shown)) due.Now();
     }
 
     void Bind(OfferWallPage? page)

@@ -18,7 +18,8 @@ public static class OfferWallOverlayTemplate
     public const int RowCount = 3;
     const float RowWidth = 900, RowHeight = 230;
 
-    public static OfferWallOverlay CreateInScene()
+    /// <summary>The scene's overlay of <paramref name="wall"/>, made once.</summary>
+    public static OfferWallOverlay CreateInScene(IdleLifter.Platform.OfferWall.IOfferWallSdk wall)
     {
         var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<OfferWallOverlay>(includeInactive: true);
         if (existing != null) return existing;
@@ -26,12 +27,12 @@ public static class OfferWallOverlayTemplate
         var parent = UICenterMasterManager.Instance?.UIRoot;
         if (parent != null) root.Transform.SetParent(parent);
         GameObject.DontDestroyOnLoad(root);
-        return Build(root);
+        return Build(root, wall);
     }
 
-    public static OfferWallOverlay Build(GameObject root)
+    public static OfferWallOverlay Build(GameObject root, IdleLifter.Platform.OfferWall.IOfferWallSdk network)
     {
-        var overlay = root.AddComponent<OfferWallOverlay>();
+        var overlay = root.AddComponent(new OfferWallOverlay(network));
         var wall = WindowTemplate.Child(root, "_WallGo");
         // hidden until a wall is shown; its labels look their texts up when it first appears
         wall.SetActive(false);

@@ -18,6 +18,9 @@ namespace IdleLifter.Screens;
 /// </summary>
 public sealed class SettingView : WindowBase<SettingView.Widgets>
 {
+    // the clipboard and the save of the world this window is in
+    PlatformParts Parts => PlatformParts.Of(Engine);
+
     /// <summary>What the settings window's template builds.</summary>
     public sealed class Widgets
     {
@@ -133,7 +136,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     void Copy()
     {
         Click();
-        PlatformParts.Current.Clipboard.SetText(ServerDataManager.Instance.RId ?? "");
+        Parts.Clipboard.SetText(ServerDataManager.Instance.RId ?? "");
         ToastView.Show(ToastConst.CopySuccess_Tip);
     }
 
@@ -154,13 +157,13 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     {
         Click();
         CommonDataHandler.Instance.ForceSave();
-        var code = SaveCode.Export(PlatformParts.Current.Preferences);
+        var code = SaveCode.Export(Parts.Preferences);
         if (code == null)
         {
             Toast("Game/Settings/ImportFailed");
             return;
         }
-        PlatformParts.Current.Clipboard.SetText(code);
+        Parts.Clipboard.SetText(code);
         Toast("Game/Settings/ExportDone");
     }
 
@@ -168,7 +171,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     {
         Click();
         string? code;
-        try { code = PlatformParts.Current.Clipboard.GetText(); }
+        try { code = Parts.Clipboard.GetText(); }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log.Warning($"[settings] clipboard unreadable: {ex.Message}");
@@ -176,7 +179,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         }
         // the progress of this session reaches the store first, so it is the earlier save the import is written over
         CommonDataHandler.Instance.ForceSave();
-        var problem = SaveCode.Import(PlatformParts.Current.Preferences, code);
+        var problem = SaveCode.Import(Parts.Preferences, code);
         Toast(problem switch
         {
             SaveCodeProblem.None => "Game/Settings/ImportDone",

@@ -68,7 +68,7 @@ public sealed class StateDetectionView : WindowBase<StateDetectionView.Widgets>
         UI._Sprite.SpriteName = sprite;
     }
 
-    static void OpenTerms()
+    void OpenTerms()
     {
         var link = GameData.GameConfig.ServerDataManager.Instance.CustomConfig?.TermsAndConditions;
         if (string.IsNullOrEmpty(link)) return;
@@ -78,6 +78,6 @@ public sealed class StateDetectionView : WindowBase<StateDetectionView.Widgets>
             Log.Warning("[state] the terms link of the server configuration is not a web address; not opened");
             return;
         }
-        PlatformParts.Current.UrlOpener.Open(uri.AbsoluteUri);
+        PlatformParts.Of(Engine).UrlOpener.Open(uri.AbsoluteUri);
     }
 }

@@ -41,11 +41,7 @@ public static class ScreenTemplates
     }
 
     /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>
-    public static bool IsRegistered(WindowID id)
-    {
-        var path = UIResourceDefine.GetPrefabPath(id);
-        return path != null && Engine.HasCurrent && Engine.Current.Resources.LoadPrefab(path) != null;
-    }
+    public static bool IsRegistered(WindowID id) => WindowTemplateLoader.IsRegistered(id);
 
     static int TrainerLooks()
     {

@@ -160,7 +160,7 @@ public class GameManager : Component
 
     void RequestServerTime()
     {
-        if (ReachesServer) Client.TimestampClient();
+        if (ReachesServer) Client.TimestampClient(IdleLifter.Gameplay.Offline.OfflineManager.Instance.OnServerTime);
     }
 
     /// <summary>One login attempt; failures back off 2, 4 ... 64 s, then 120 s, and stop after the twentieth.</summary>

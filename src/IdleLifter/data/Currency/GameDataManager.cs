@@ -17,6 +17,9 @@ public class GameDataManager : Singleton<GameDataManager>
     // the first-run grant's amounts
     readonly IEconomyTables economy;
 
+    /// <summary>What the strength account may hold at most; the trainer, which owns the cap, puts itself here when it is made.</summary>
+    public IStrengthCap? StrengthCap { get; set; }
+
     public GameDataManager(IdleLifter.Platform.PlatformParts parts) => economy = parts.EconomyTables;
 
     public BigNumber CoinCount { get => Data.Coin; set => Data.Coin = value; }
@@ -70,8 +73,7 @@ public class GameDataManager : Singleton<GameDataManager>
         if (isIncrease)
         {
             StrengthCount = StrengthCount.Add(changeValue);
-            var cap = IdleLifter.Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel.StrengthMax;
-            if (StrengthCount.IsBiggerThan(cap)) StrengthCount = new BigNumber().SetNumber(cap);
+            if (StrengthCap?.StrengthMax is { } cap && StrengthCount.IsBiggerThan(cap)) StrengthCount = new BigNumber().SetNumber(cap);
         }
         else
         {

@@ -16,7 +16,7 @@ namespace IdleLifter.Gameplay.Trainer;
 /// upgrades and the strength-paid level-up, raises milestones, and picks the trainer row for the current level.
 /// Main thread only.
 /// </summary>
-public class TrainerManager : Singleton<TrainerManager>
+public class TrainerManager : Singleton<TrainerManager>, IStrengthCap
 {
     int currTrainerId;
     TrainerSaveModel trainerSaveData;
@@ -25,6 +25,8 @@ public class TrainerManager : Singleton<TrainerManager>
 
     public TrainerManager()
     {
+        // the strength account keeps at most the trainer's cap
+        GameDataManager.Instance.StrengthCap = this;
         baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
         // a record out of range reads as the newest earlier save's sound record, else none (a new trainer)
         var stored = CommonDataHandler.Instance.Get(Datakey.TrainerData, string.Empty, TrainerSaveCheck.IsSound);
@@ -54,6 +56,9 @@ public class TrainerManager : Singleton<TrainerManager>
 
     /// <summary>The live record; callers read it and never write it.</summary>
     public TrainerSaveModel TrainerSaveModel => trainerSaveData;
+
+    /// <summary>The strength cap of the trainer's record.</summary>
+    public BigNumber StrengthMax => trainerSaveData.StrengthMax;
 
     /// <summary>The base configuration row taken at construction.</summary>
     public BaseConfigCSVAutoModel BaseConfig => baseConfig;
@@ -181,7 +186,7 @@ public class TrainerManager : Singleton<TrainerManager>
     // The milestone's quiz window, in a build whose screens register it; the milestone counts either way.
     static void OpenQuiz(int milestoneId)
     {
-        if (UICenterMasterManager.Instance == null || !IdleLifter.Screens.ScreenTemplates.IsRegistered(WindowID.AnswerView)) return;
+        if (UICenterMasterManager.Instance == null || !WindowTemplateLoader.IsRegistered(WindowID.AnswerView)) return;
         var context = new BaseWindowContextData();
         context.parameter[0] = milestoneId;
         GameUIUtils.ShowWindow(WindowID.AnswerView, context);

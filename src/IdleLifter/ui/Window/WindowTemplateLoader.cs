@@ -27,6 +27,13 @@ public static class WindowTemplateLoader
         EngineResources.RegisterPrefab(path, factory);
     }
 
+    /// <summary>True when the current engine has a template for the window (entry points to missing windows stay hidden).</summary>
+    public static bool IsRegistered(WindowID id)
+    {
+        var path = UIResourceDefine.GetPrefabPath(id);
+        return path != null && Engine.HasCurrent && Engine.Current.Resources.LoadPrefab(path) != null;
+    }
+
     /// <summary>A fresh copy of the template at <paramref name="path"/>, or null when none is registered.</summary>
     public static GameObject? Instantiate(string path)
     {

@@ -90,8 +90,8 @@ public static class Program
                 // the window opens while the server starts; headless play waits so its first login finds it, and
                 // its server reads the run's simulated clock
                 embedded = playClock != null
-                    ? EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(playClock)).GetAwaiter().GetResult()
-                    : EmbeddedServer.StartInBackground(dir);
+                    ? EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(playClock), profile).GetAwaiter().GetResult()
+                    : EmbeddedServer.StartInBackground(dir, device: profile);
                 serverUrl = embedded.BaseUrl.ToString();
             }
             if (s.Headless)

@@ -40,7 +40,8 @@ public static class Program
                 parsed.GetValue(deviceProfile), parsed.GetValue(rewardAccept), parsed.GetValue(away), parsed.GetValue(testTools));
             return Run(run);
         });
-        return root.Parse(args).Invoke();
+        var exit = root.Parse(args).Invoke();
+        return exit == SelfRestart.EXIT_CODE ? SelfRestart.Launch(args) : exit;
     }
 
     sealed record RunSettings(bool Headless, double? Play, bool Offline, string? Server, string? DataDir, string? PlayReport,

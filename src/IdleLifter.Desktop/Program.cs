@@ -26,14 +26,16 @@ public static class Program
         var rewardAccept = new Option<double?>("--reward-accept") { Description = "With --play: the chance (0 to 1) that the player takes a reward offer; 0.75 when not given", HelpName = "P" };
         var testTools = new Option<bool>("--test-tools") { Description = "Show the developer's test window for adding currency" };
         var away = new Option<long?>("--away") { Description = "With --play: the player comes back after this many seconds away", HelpName = "SECONDS" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a 256 px PNG and exit", HelpName = "PATH" };
         var deviceProfile = new Option<string?>("--device-profile") { Description = "Act as another device: desktop, android-phone, iphone, or a profile JSON file", HelpName = "NAME|FILE" };
 
         var root = new RootCommand("IdleLifter: an idle clicker about strength training")
         {
-            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, rewardAccept, away, testTools,
+            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, rewardAccept, away, testTools, writeIcon,
         };
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(writeIcon) is { } iconPath) return IconExport.Write(iconPath);
             var run = new RunSettings(
                 parsed.GetValue(headless), parsed.GetValue(play), parsed.GetValue(offline), parsed.GetValue(server),
                 parsed.GetValue(dataDir), parsed.GetValue(playReport), parsed.GetValue(gallery), parsed.GetValue(screenshot), parsed.GetValue(frames),

@@ -44,6 +44,7 @@ public static class WindowedGame
             ScreenshotPath = o.ScreenshotPath,
             Frames = o.Frames,
             CodePoints = LocalizationCodePoints.With(LocalizationCodePoints.ForPackagedTable(), "IdleLifter GM"),
+            Icon = IdleLifter.Screens.Art.AppIcon.Paint,
         });
         return exit == 0 && engine.Window.RestartRequested ? SelfRestart.EXIT_CODE : exit;
     }

@@ -185,6 +185,8 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
             return;
         }
         pendingCode = code;
+        // an earlier refusal's toast would lie over the question
+        if (GameUIUtils.HasShowWindow(WindowID.ToastView)) GameUIUtils.CloseWindow(WindowID.ToastView);
         UI.ImportConfirm.Root.SetActive(true);
     }
 

@@ -1,8 +1,10 @@
 using System.Text.Json.Nodes;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
 
@@ -10,9 +12,9 @@ namespace IdleLifter.Server.Routes;
 /// configured "offset" it answers the offset of the configured "timezone" at the server's clock, else the host's own.</summary>
 internal static class GeoRoutes
 {
-    public static void Map(IEndpointRouteBuilder app) => app.MapGet("/json/", Handle);
+    public static void Map(IEndpointRouteBuilder app) => app.MapGet(GameRoutes.Location, Handle);
 
-    private static IResult Handle(HttpContext http, ServerOptions options, ActiveSettings settings, ServerClock clock, ClientAddresses addresses)
+    private static Results<JsonHttpResult<JsonObject>, JsonHttpResult<ErrorReply>> Handle(HttpContext http, ServerOptions options, ActiveSettings settings, ServerClock clock, ClientAddresses addresses)
     {
         if (!SessionTokens.SecretEquals(http.Request.Query["key"].ToString(), options.GeoApiKey))
             return ApiError.Unauthorized("A valid geolocation key is required.");

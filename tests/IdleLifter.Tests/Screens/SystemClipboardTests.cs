@@ -3,15 +3,11 @@ using DataBase;
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
-using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Engine.UI;
-using IdleLifter.Gameplay.Guide;
-using IdleLifter.Localization;
 using IdleLifter.Screens;
-using IdleLifter.Tests.Config;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -72,28 +68,7 @@ public sealed class SystemClipboardTests : IDisposable
 
     static RaylibHost StartGame(IPreferenceStore store)
     {
-        SingletonRegistry.ResetAll();
-        var engine = IdleLifter.Engine.Engine.Create();
-        engine.Device.SystemLanguage = IdleLifter.Engine.Device.SystemLanguage.English;
-        GameBootstrap.Start(engine, new GameBootstrapOptions
-        {
-            Preferences = store,
-            Offline = true,
-            ContentRoot = PackagedAssetsRoot.Find(),
-            Clipboard = new RaylibClipboard(),
-            BeforeStartup = static () =>
-            {
-                CommonDataHandler.Instance.IsNewUser = false;
-                GuideManager.Instance.CompleteGuideForTest();
-            },
-        });
-        var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions
-        {
-            FontsDirectory = Path.Combine(PackagedAssetsRoot.Find(), "Fonts"),
-            CodePoints = LocalizationCodePoints.ForPackagedTable(),
-        });
-        var opened = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, FixedFrameDelta = 1f / 60f, EnableAudio = false, Fonts = fonts });
-        opened.Open();
+        var opened = RealWindowGame.Start(store, clipboard: new RaylibClipboard());
         for (var i = 0; i < 160; i++) opened.RunFrame();
         return opened;
     }

@@ -1,14 +1,11 @@
 using System.Diagnostics;
 using DataBase.Manager;
-using GameExcution;
 using GameUtils;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Engine.UI;
-using IdleLifter.Gameplay.Guide;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
-using IdleLifter.Tests.Config;
 using IdleLifter.Tests.Screens;
 using IdleLifter.UI.Sound;
 using IdleLifter.Ads;
@@ -40,25 +37,10 @@ public sealed class RecordedSoundTests(Xunit.Abstractions.ITestOutputHelper outp
         Skip.If(problem != null, "no display: " + problem);
         server = NullSinkSoundServer.Start(out var whyNot);
         Skip.If(server == null, "no sound server: " + whyNot);
-        SingletonRegistry.ResetAll();
-        var engine = IdleLifter.Engine.Engine.Create();
-        GameBootstrap.Start(engine, new GameBootstrapOptions
-        {
-            Preferences = new MemoryPreferenceStore(),
-            Offline = true,
-            ContentRoot = PackagedAssetsRoot.Find(),
-            BeforeStartup = static () =>
-            {
-                CommonDataHandler.Instance.IsNewUser = false;
-                // the effects are listened for first, over silence
-                CommonDataHandler.Instance.GameMusicState = false;
-                GuideManager.Instance.CompleteGuideForTest();
-            },
-        });
-        host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, FixedFrameDelta = 1f / 60f, EnableAudio = true });
-        host.Open();
+        // the effects are listened for first, over silence
+        host = RealWindowGame.Start(new MemoryPreferenceStore(), audio: true, beforeStartup: static () => CommonDataHandler.Instance.GameMusicState = false);
         Assert.True(host.Audio != null, "the sound device did not open on the sound server");
-        driver = new UITestDriver(engine);
+        driver = new UITestDriver(host.Engine);
         RunFor(2.8);
         Assert.True(GameUIUtils.HasShowWindow(WindowID.MainView));
     }

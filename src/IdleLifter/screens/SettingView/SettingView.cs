@@ -84,6 +84,13 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
 
     protected override void OnWindowHideShow(BaseWindowContextData? contextData) => ShowChoices();
 
+    // a question left open when the window closed is not asked again later: the clipboard may hold another code by then
+    void ForgetImport()
+    {
+        pendingCode = null;
+        UI.ImportConfirm.Root.SetActive(false);
+    }
+
     void Fill()
     {
         var data = CommonDataHandler.Instance;
@@ -100,6 +107,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
 
     void ShowChoices()
     {
+        ForgetImport();
         var id = ServerDataManager.Instance.RId;
         UI.UserIdValueLabel.SetUILocalize("Game/Settings/UserId", string.IsNullOrEmpty(id) ? "-" : id);
         var scientific = BigNumberManager.Instance.Notation == NumberNotation.Scientific;
@@ -193,16 +201,14 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     void CancelImport()
     {
         Click();
-        pendingCode = null;
-        UI.ImportConfirm.Root.SetActive(false);
+        ForgetImport();
     }
 
     void ConfirmImport()
     {
         Click();
         var code = pendingCode;
-        pendingCode = null;
-        UI.ImportConfirm.Root.SetActive(false);
+        ForgetImport();
         if (code == null) return;
         // the progress of this session reaches the store first, so it is the earlier save the import is written over
         CommonDataHandler.Instance.ForceSave();

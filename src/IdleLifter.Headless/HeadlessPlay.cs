@@ -89,7 +89,7 @@ public static class HeadlessPlay
     }
 
     sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome,
-        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid);
+        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid, IdleLifter.Platform.Ads.IAdNetwork Ads);
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
@@ -120,7 +120,7 @@ public static class HeadlessPlay
         game.Finish();
         var manager = engine.FindObjectOfType<GameManager>();
         return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
-            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
+            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid, game.Parts.Ads);
     }
 
     /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
@@ -170,7 +170,7 @@ public static class HeadlessPlay
         w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)})");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
         w.WriteLine($"  offline earnings {OfflineText(o, r)}");
-        if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)
+        if (r.Ads is SimulatedAdNetwork ads)
             w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");
         if (!o.Offline)
         {

@@ -3,6 +3,7 @@ using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Desktop.Modes;
 
@@ -38,7 +39,7 @@ public static class WindowedGame
             TestTools = o.TestTools,
             // the settings window's save code goes through the system clipboard, so other programs share it
             Clipboard = new RaylibClipboard(),
-        });
+        }.WithDesktopParts(engine));
         var exit = WindowedRunner.Run(engine, new WindowedRunOptions
         {
             ScreenshotPath = o.ScreenshotPath,

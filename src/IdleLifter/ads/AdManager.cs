@@ -15,9 +15,13 @@ public class AdManager : Singleton<AdManager>
     public readonly InterstitialAds interstitialAds;
     public readonly BannerAds bannerAds;
 
+    // the build's credentials the network starts with
+    readonly AdCredentials credentials;
+
     public AdManager(PlatformParts parts)
     {
         Network = parts.Ads;
+        credentials = parts.AdCredentials;
         videoAds = new VideoAds(Network);
         interstitialAds = new InterstitialAds(Network);
         bannerAds = new BannerAds(Network);
@@ -37,12 +41,8 @@ public class AdManager : Singleton<AdManager>
         Network.Init(app_id, app_key, static () => { }, static reason => Log.Warning($"[ads] the ad network did not start: {reason}"));
     }
 
-    /// <summary>Starts the network with the credentials of the packaged ad settings.</summary>
-    public void InitSdkFromSettings()
-    {
-        var settings = (Network as Platform.Ads.SimulatedAdNetwork)?.Settings;
-        if (settings != null) InitSdk(settings.AppId, settings.AppKey);
-    }
+    /// <summary>Starts the network with the build's credentials.</summary>
+    public void InitSdkFromSettings() => InitSdk(credentials.AppId, credentials.AppKey);
 
     public void InitVideoAds(string video_id)
     {

@@ -12,6 +12,7 @@ using IdleLifter.Tests.Config;
 using IdleLifter.Tests.Network;
 using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Cashout;
 
@@ -49,7 +50,7 @@ public abstract class LiveMoneyTestBase : GameTestBase, IAsyncLifetime
             ContentRoot = PackagedAssetsRoot.Find(),
             Parts = Parts,
             BeforeStartup = () => GameTimeManager.Instance.Income = new NoIncome(),
-        });
+        }.WithDesktopParts(Engine));
         Engine.SetApplicationFocus(true);
         Pump(() => LoginHelper.Instance.IsLoginSuccess() && GameUIUtils.HasShowWindow(WindowID.MainView));
         Driver.Step(2);

@@ -78,7 +78,7 @@ public sealed class OfferWallManagerTests : GameTestBase
             wall.Dismiss();
         }
         var helper = AttributionHelper.Instance;
-        var calls = PlatformParts.Current.SdkLog.CallsOf("attribution", "TrackEvent").Select(c => c.Args["token"]).ToList();
+        var calls = PlatformParts.Current.SdkCalls().CallsOf("attribution", "TrackEvent").Select(c => c.Args["token"]).ToList();
         Assert.Equal(new[] { "owan01", "owan10", "owan20" }, new[] { helper.watch_offerwall_1, helper.watch_offerwall_10, helper.watch_offerwall_20 });
         Assert.Equal(new[] { helper.watch_offerwall_1, helper.watch_offerwall_10, helper.watch_offerwall_20 }, calls);
         Assert.Equal(21, CommonDataHandler.Instance.PlayOWCount);

@@ -19,7 +19,7 @@ public sealed class SingletonTests : GameTestBase
         // a second world beside the first: its manager is another one, made with the second world's parts
         var firstEngine = Engine;
         var second = IdleLifter.Engine.Engine.Create(Clock);
-        (PlatformParts.ForEngine(second) with { Device = new FixedDeviceInfo { AppPackage = "com.second" } }).AttachTo(second);
+        (IdleLifter.DesktopPlatform.DesktopParts.ForEngine(second) with { Device = new FixedDeviceInfo { AppPackage = "com.second" } }).AttachTo(second);
         Assert.Equal("com.second", UserBasicInfo.Instance.GetAppPkg());
         Assert.NotSame(first, UserBasicInfo.Instance);
 

@@ -16,6 +16,7 @@ public abstract class NetworkTestBase : IDisposable
     {
         SingletonRegistry.ResetAll();
         Engine = Engine.Create(new ManualClock(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc)));
+        IdleLifter.DesktopPlatform.DesktopParts.ForEngine(Engine).AttachTo(Engine);
         new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
     }
 

@@ -1,3 +1,4 @@
+using IdleLifter.Tests.TestSupport;
 using DataBase.Manager;
 using IdleLifter.Engine.Input;
 using IdleLifter.Gameplay.Guide;
@@ -19,7 +20,7 @@ public sealed class GuideTests : ScreenTestBase
     static Engine.GameObject CostButtonOf(MainView main, TrainerFunctionType type) =>
         main.UI.FunctionCards._FunctionItems.Single(i => i._TrainerFunctionType == type).UI._CostBtnSprite.GameObject;
 
-    int GuideEvents() => PlatformParts.Current.SdkLog.CallsOf("analytics", "OnEvent").Count(c => c.Args["id"] == GuideManager.GUIDE_EVENT);
+    int GuideEvents() => PlatformParts.Current.SdkCalls().CallsOf("analytics", "OnEvent").Count(c => c.Args["id"] == GuideManager.GUIDE_EVENT);
 
     // levels up without the train button, the way a reward would
     static void LevelUpTo(int level)

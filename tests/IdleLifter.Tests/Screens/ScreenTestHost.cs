@@ -45,7 +45,7 @@ public abstract class ScreenTestBase : GameTestBase
             },
         };
         // a test may put another ad network in after the start (TestAdNetwork)
-        var parts = GameBootstrap.BuildParts(Engine, options);
+        var parts = IdleLifter.DesktopPlatform.DesktopParts.Build(Engine, options);
         GameBootstrap.Start(Engine, options with { Parts = parts with { Ads = new IdleLifter.Tests.Ads.SwappableAdNetwork(parts.Ads) } });
     }
 

@@ -1,6 +1,7 @@
 using IdleLifter.Config.Csv;
 using GameExcution;
 using IdleLifter.Tests.TestSupport;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Startup;
 
@@ -21,7 +22,7 @@ public sealed class DamagedPackagedDataTests : GameTestBase
         if (line > 0) lines[line - 1] = text; else lines = [text];
         File.WriteAllLines(path, lines);
 
-        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }));
+        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }.WithDesktopParts(Engine)));
 
         Assert.EndsWith(Path.GetFileName(file), error.File);
         Assert.True(error.Line >= 1 && error.Column >= 1, error.Message);
@@ -40,7 +41,7 @@ public sealed class DamagedPackagedDataTests : GameTestBase
         var bytes = System.Text.Encoding.Latin1.GetBytes(content.Replace("\xFF", "\u00FF"));
         File.WriteAllBytes(Path.Combine(root, "CSV", "Localization", "LocalizationDynamic.csv"), bytes);
 
-        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }));
+        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }.WithDesktopParts(Engine)));
 
         Assert.Contains("LocalizationDynamic.csv", error.Message);
         Assert.Contains(reason, error.Message);

@@ -53,7 +53,7 @@ public sealed class OfferWallOverlay : Component
     internal void UseWidgets(Widgets built)
     {
         widgets = built;
-        built._CloseBtn.OnClick += () => Network?.Dismiss();
+        built._CloseBtn.OnClick += () => wall.Dismiss();
         for (var i = 0; i < built.Rows.Count; i++)
         {
             var index = i;
@@ -67,11 +67,9 @@ public sealed class OfferWallOverlay : Component
 
     public OfferWallOverlay(IOfferWallSdk wall) => this.wall = wall;
 
-    SimulatedOfferWall? Network => wall as SimulatedOfferWall;
-
     void OnStart(int index)
     {
-        if (Network is { } wall && shown != null && index < shown.Entries.Count) wall.StartOffer(shown.Entries[index]);
+        if (shown != null && index < shown.Entries.Count) wall.StartOffer(shown.Entries[index]);
     }
 
     protected override void Update()

@@ -13,7 +13,7 @@ public sealed record SdkCall(string Sdk, string Method, IReadOnlyDictionary<stri
 /// background writer, in the order of the calls: opening and closing the file took about 11 µs a call on the game
 /// thread. <see cref="Flush"/> waits for them (the game does when it quits or goes to the background).
 /// </summary>
-public sealed class SdkCallLog
+public sealed class SdkCallLog : ISdkCallLog
 {
     /// <summary>How many of the latest calls stay in memory: a game left open for weeks makes hundreds of thousands.</summary>
     public const int KEPT_IN_MEMORY = 10_000;

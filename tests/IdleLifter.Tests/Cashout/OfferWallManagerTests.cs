@@ -101,12 +101,7 @@ public sealed class OfferWallManagerTests : GameTestBase
         StepGameTime(1.1f, 0.1f);
         Assert.Equal(OfferState.Crediting, entry.State);
         Assert.StartsWith("lw-", entry.TransactionId);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (entry.State == OfferState.Crediting && waited.ElapsedMilliseconds < 10000)
-        {
-            Thread.Sleep(5);
-            Engine.Step(0.1f);
-        }
+        Engine.StepUntil(() => entry.State != OfferState.Crediting, TimeSpan.FromSeconds(10), "the postback's answer", frameSeconds: 0.1f);
         Assert.Equal(OfferState.NotCredited, entry.State);
         Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("a-test-secret", StringComparison.Ordinal));
     }

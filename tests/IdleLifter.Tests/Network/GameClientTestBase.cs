@@ -60,16 +60,8 @@ public abstract class GameClientTestBase : NetworkTestBase
         Install(ServerUrl);
     }
 
-    protected void Pump(Func<bool> condition, int maxMilliseconds = 15000)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (waited.ElapsedMilliseconds > maxMilliseconds) throw new TimeoutException("The network callback never arrived.");
-            Thread.Sleep(2);
-            Current.Step(1f / 60f);
-        }
-    }
+    protected void Pump(Func<bool> condition, int maxMilliseconds = 15000) =>
+        Current.StepUntil(condition, TimeSpan.FromMilliseconds(maxMilliseconds), "the network callback");
 
     /// <summary>Lets every request in flight finish.</summary>
     protected void Settle() => Pump(() => NetworkManager.Instance.PendingCount == 0);

@@ -21,16 +21,8 @@ public abstract class NetworkTestBase : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds; fails after a generous limit so a hang shows as a failure.</summary>
-    protected void PumpUntil(Func<bool> condition, int maxMilliseconds = 15000)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (waited.ElapsedMilliseconds > maxMilliseconds) throw new TimeoutException("The network callback never arrived.");
-            Thread.Sleep(2);
-            Engine.Step(1f / 60f);
-        }
-    }
+    protected void PumpUntil(Func<bool> condition, int maxMilliseconds = 15000) =>
+        Engine.StepUntil(condition, TimeSpan.FromMilliseconds(maxMilliseconds), "the network callback");
 
     readonly List<System.Net.Sockets.Socket> reservedPorts = new();
 

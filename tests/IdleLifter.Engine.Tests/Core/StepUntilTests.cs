@@ -4,7 +4,7 @@ namespace IdleLifter.Engine.Tests.Core;
 public sealed class StepUntilTests : EngineTestBase
 {
     [Fact]
-    public void Frames_run_until_work_from_another_thread_has_landed_and_a_condition_that_never_holds_times_out()
+    public async Task Frames_run_until_work_from_another_thread_has_landed_and_a_condition_that_never_holds_times_out()
     {
         var dispatcher = new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
         var landed = false;
@@ -16,7 +16,7 @@ public sealed class StepUntilTests : EngineTestBase
         Engine.StepUntil(() => landed, TimeSpan.FromSeconds(10), "the worker's result");
         Assert.True(landed);
         Assert.True(Engine.Time.FrameCount > 0);
-        worker.Wait();
+        await worker;
 
         var error = Assert.Throws<TimeoutException>(() => Engine.StepUntil(() => false, TimeSpan.FromMilliseconds(50), "nothing"));
         Assert.Contains("nothing", error.Message);

@@ -9,11 +9,19 @@ public class QueryPlanTests
 {
     public static TheoryData<string, string> Lookups => new()
     {
-        { "login by android id", PlayerStore.ByAndroidId },
-        { "login by advertising id", PlayerStore.ByGaid },
-        { "login by uid", PlayerStore.ByUid },
+        { "login by install secret", PlayerStore.BySecret },
+        { "install secret cleared by a reset", PlayerStore.ByResetSecret },
+        { "login by recovery code", PlayerStore.ByRecovery },
+        { "device known by android id", PlayerStore.ByAndroidId },
+        { "device known by advertising id", PlayerStore.ByGaid },
+        { "player by uid", PlayerStore.ByUid },
         { "session", SessionStore.Resolve },
         { "earlier sessions", SessionStore.EndEarlier },
+        { "logout", SessionStore.EndOne },
+        { "revocation", SessionStore.EndAll },
+        { "dollars cashed out today", CashoutStore.DollarsSince },
+        { "cash-out approvals", CashoutStore.ApproversOf },
+        { "postback credits today", OfferPostbackStore.CreditedSince },
         { "credit reference", TokenAccounts.BookedCredit },
         { "cash-out request", CashoutStore.ByRequest },
         { "cash-out", CashoutStore.ById },

@@ -70,14 +70,32 @@ internal static class JsonBody
             document.Dispose();
             return ApiError.BadRequest("The body must be a JSON object.");
         }
-        if (!JsonText.IsReadable(document.RootElement))
+        switch (JsonText.Find(document.RootElement, out var member))
         {
-            document.Dispose();
-            // One short line, no stack trace: a broken client or a probe, not a server fault.
-            http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("IdleLifter.Server.Http")
-                .LogWarning("Refused a body with invalid UTF-8 text on {Path}", http.Request.Path.Value);
-            return ApiError.BadRequest("The body holds text that is not valid UTF-8.");
+            case JsonText.Problem.InvalidText:
+                document.Dispose();
+                WarnInvalidText(http);
+                return ApiError.BadRequest("The body holds text that is not valid UTF-8.");
+            case JsonText.Problem.DuplicateMember:
+                document.Dispose();
+                return ApiError.BadRequest($"The body names the member \"{Shorten(member)}\" more than once.");
         }
         return document;
     }
+
+    // One short line, no stack trace: a broken client or a probe, not a server fault. It names the route's template, never
+    // the path, which can hold a uid, and is held back when it repeats.
+    private static void WarnInvalidText(HttpContext http)
+    {
+        if (!http.RequestServices.GetRequiredService<WarningThrottle>().TryTake("invalid_utf8", out var held))
+            return;
+        var route = (http.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "an unmapped route";
+        var log = http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("IdleLifter.Server.Http");
+        if (held > 0)
+            log.LogWarning("Refused a body with invalid UTF-8 text on {Route} ({Held} more held back since the last such line)", route, held);
+        else
+            log.LogWarning("Refused a body with invalid UTF-8 text on {Route}", route);
+    }
+
+    private static string Shorten(string name) => name.Length <= 64 ? name : name[..64] + "...";
 }

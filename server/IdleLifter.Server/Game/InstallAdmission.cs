@@ -1,0 +1,98 @@
+using IdleLifter.Server.Config;
+using IdleLifter.Server.Data;
+
+namespace IdleLifter.Server.Game;
+
+/// <summary>How a login's install came to own the player it signs in as.</summary>
+internal enum InstallState
+{
+    /// <summary>The install secret is the player's.</summary>
+    Returning,
+
+    /// <summary>An operator's recovery code moved the player to this install.</summary>
+    Recovered,
+
+    /// <summary>A player made before the game sent secrets took this first one, proven by the player's live session.</summary>
+    Bound,
+
+    /// <summary>A new player for an install the server did not know.</summary>
+    New,
+
+    /// <summary>As <see cref="New"/>, on a device another install played on: the game tells the player how to get an
+    /// earlier account back (the save code, or support's recovery code).</summary>
+    NewOnKnownDevice,
+}
+
+/// <summary>A login's result: the player and its fresh session token, or the refusal's code and message.</summary>
+internal sealed record Admission(Player? Player, string? Token, InstallState State, string? RefusalCode, string? RefusalMessage)
+{
+    public static Admission Refused(string code, string message) => new(null, null, InstallState.New, code, message);
+}
+
+/// <summary>
+/// Decides which player a login's install owns. The install secret is the only proof: device ids and uids are not
+/// secret (reports carry them), so they never find a player and a new player never takes a uid the client names.
+/// A secret is bound to a player in three ways only: when the player is made, with the still-valid session of a player
+/// made before secrets (its first secret), or with the one-time code of an operator's reset.
+/// </summary>
+internal static class InstallAdmission
+{
+    public const string RecoveryRequired = "recovery_required";
+    public const string RecoveryCodeInvalid = "recovery_code_invalid";
+
+    /// <summary>The refusals known before any write: a login that will be refused never queues behind the writers.</summary>
+    public static async Task<Admission?> PrecheckAsync(Database db, DeviceLogin login, string secretHash, string? recoveryHash, SessionInfo? proof, long nowMs)
+    {
+        if (recoveryHash is not null)
+        {
+            var owner = await db.ReadAsync(c => PlayerStore.FindByRecoveryAsync(c, null, recoveryHash, nowMs));
+            return owner is null ? InvalidCode() : null;
+        }
+        if (proof is not null)
+            return null;
+        var (known, reset) = await db.ReadAsync(async c =>
+            (await PlayerStore.FindBySecretAsync(c, null, secretHash), await PlayerStore.ResetByAsync(c, null, secretHash)));
+        return known is null && reset is not null ? ResetNeedsCode() : null;
+    }
+
+    /// <summary>Admits the install inside the login's write transaction and opens its session.</summary>
+    public static async Task<Admission> AdmitAsync(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, DeviceLogin login,
+        string secretHash, string? recoveryHash, SessionInfo? proof, ServerOptions options, DateTimeOffset now)
+    {
+        var nowMs = now.ToUnixTimeMilliseconds();
+        var nowText = ServerClock.Format(now);
+        async Task<Admission> SignInAsync(Player player, InstallState state)
+        {
+            player = await PlayerStore.RefreshOnLoginAsync(c, tx, player, login, state == InstallState.Returning, nowMs, nowText);
+            player = await UserClassPolicy.OnLoginAsync(c, tx, player, options, nowText);
+            var token = await SessionStore.IssueAsync(c, tx, player.Id, nowMs, options.SessionLifetime);
+            return new Admission(player, token, state, null, null);
+        }
+
+        // Logins of one install take turns, so two first logins make one player and a code is spent once.
+        await PlayerStore.LockInstallAsync(c, tx, secretHash);
+        if (recoveryHash is not null)
+        {
+            var owner = await PlayerStore.FindByRecoveryAsync(c, tx, recoveryHash, nowMs);
+            return owner is not null && await PlayerStore.RecoverAsync(c, tx, owner.Id, recoveryHash, secretHash, nowMs, nowText)
+                ? await SignInAsync(owner, InstallState.Recovered)
+                : InvalidCode();
+        }
+        if (await PlayerStore.FindBySecretAsync(c, tx, secretHash) is { } returning)
+            return await SignInAsync(returning, InstallState.Returning);
+        if (proof is not null && await PlayerStore.BindFirstSecretAsync(c, tx, proof.PlayerId, secretHash, nowMs, nowText)
+            && await PlayerStore.GetByIdAsync(c, tx, proof.PlayerId) is { } bound)
+            return await SignInAsync(bound, InstallState.Bound);
+        if (await PlayerStore.ResetByAsync(c, tx, secretHash) is not null)
+            return ResetNeedsCode();
+        var deviceKnown = await PlayerStore.DeviceKnownAsync(c, tx, login);
+        return await SignInAsync(await PlayerStore.CreateAsync(c, tx, login, secretHash, nowText),
+            deviceKnown ? InstallState.NewOnKnownDevice : InstallState.New);
+    }
+
+    private static Admission InvalidCode() =>
+        Admission.Refused(RecoveryCodeInvalid, "This recovery code is not valid: it was mistyped, already used, replaced or expired.");
+
+    private static Admission ResetNeedsCode() =>
+        Admission.Refused(RecoveryRequired, "Support reset this account's install. Enter the recovery code support gave you, or play on as a new player.");
+}

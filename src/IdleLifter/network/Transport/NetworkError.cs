@@ -3,12 +3,14 @@ namespace IdleLifter.Network;
 /// <summary>Kind of a failed server call.</summary>
 public enum ErrorState { Unknown = 0, Error = 1, Aborted = 2, ConnectionTimedOut = 3, TimedOut = 4 }
 
-/// <summary>The failure of a server call: kind, HTTP status (0 when no reply arrived) and a readable message.</summary>
+/// <summary>The failure of a server call: kind, HTTP status (0 when no reply arrived), a readable message, and the
+/// server's own code for a refusal it explained ("insufficient_tokens"; empty when it gave none).</summary>
 public struct NetworkError
 {
     public ErrorState state;
     public int code;
     public string message = "";
+    public string serverCode = "";
 
     public NetworkError(ErrorState state, int code, string message)
     {

@@ -142,7 +142,9 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         {
             case HttpRequestState.Finished when reply != null:
                 error.state = ErrorState.Unknown;
-                error.message = ParseErrorMessage(reply.DataAsText)?.message ?? "";
+                var refusal = ParseErrorMessage(reply.DataAsText);
+                error.message = refusal?.message ?? "";
+                error.serverCode = refusal?.code ?? "";
                 break;
             case HttpRequestState.Error:
                 error.state = ErrorState.Error;

@@ -150,6 +150,29 @@ public class BadInputTests : ServerPerTest
         Assert.Equal("payload_too_large", await TestServer.AssertErrorAsync(withoutLength, HttpStatusCode.RequestEntityTooLarge));
     }
 
+    [SkippableTheory]
+    [StoreData("POST", GameRoutes.Logout)]
+    [StoreData("PUT", GameRoutes.ConsumeTokens)]
+    [StoreData("POST", "admin/players/{uid}/sessions/revoke")]
+    public async Task A_big_body_on_a_route_that_reads_none_gets_413_and_the_connection_serves_the_next_request(Store store, string method, string route)
+    {
+        await StartServerAsync(store);
+        var request = new HttpRequestMessage(new HttpMethod(method), route.Replace("{uid}", login.Uid))
+        {
+            Content = new ByteArrayContent(Encoding.UTF8.GetBytes("{\"pad\":\"" + new string('x', 70 * 1024) + "\"}")),
+        };
+        request.Content.Headers.ContentType = new("application/json");
+        request.Headers.ExpectContinue = true;
+        request.Headers.Authorization = new("Bearer", login.Token);
+        request.Headers.Add("X-Admin-Key", server.Options.AdminKey);
+
+        using var big = await server.Http.SendAsync(request);
+        using var next = await server.GetAsync(GameRoutes.Tokens + "?uid=", login.Token);
+
+        Assert.Equal("payload_too_large", await TestServer.AssertErrorAsync(big, HttpStatusCode.RequestEntityTooLarge));
+        Assert.Equal(HttpStatusCode.OK, next.StatusCode);
+    }
+
     [SkippableTheory, StoreData]
     public async Task Overlong_identities_are_refused_and_odd_member_types_are_tolerated(Store store)
     {

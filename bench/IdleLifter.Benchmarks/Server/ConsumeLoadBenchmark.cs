@@ -1,14 +1,10 @@
-using System.Data.Common;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Text;
-using System.Text.Json;
 using IdleLifter.Protocol;
 using IdleLifter.Server;
 using Microsoft.Data.Sqlite;
-using IdleLifter.Network.Crypto;
-using Npgsql;
 
 namespace IdleLifter.Benchmarks.Server;
 
@@ -31,12 +27,11 @@ public static class ConsumeLoadBenchmark
 
     public static int Run(string[] args)
     {
-        var postgres = Option(args, "--postgres") ?? Environment.GetEnvironmentVariable("IDLELIFTER_BENCH_POSTGRES")
-            ?? Environment.GetEnvironmentVariable("IDLELIFTER_TEST_POSTGRES");
-        var clients = (Option(args, "--clients") ?? "32,128").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
-        var requests = int.Parse(Option(args, "--requests") ?? "20000", CultureInfo.InvariantCulture);
-        var seconds = double.Parse(Option(args, "--seconds") ?? "20", CultureInfo.InvariantCulture);
-        if (postgres is not null && !IsLoopback(new NpgsqlConnectionStringBuilder(postgres).Host))
+        var postgres = BenchServer.Postgres(args);
+        var clients = (BenchServer.Option(args, "--clients") ?? "32,128").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+        var requests = int.Parse(BenchServer.Option(args, "--requests") ?? "20000", CultureInfo.InvariantCulture);
+        var seconds = double.Parse(BenchServer.Option(args, "--seconds") ?? "20", CultureInfo.InvariantCulture);
+        if (postgres is not null && !BenchServer.IsLoopback(postgres))
         {
             Console.Error.WriteLine("The load generator only talks to a database on this machine (127.0.0.0/8, ::1 or localhost).");
             return 2;
@@ -66,13 +61,9 @@ public static class ConsumeLoadBenchmark
     {
         var folder = Path.Combine(Path.GetTempPath(), "idlelifter-consume-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var schema = "bench_" + Guid.NewGuid().ToString("N");
-        string? connection = null;
-        if (scenario.Postgres)
-        {
-            await ExecuteAsync(postgres!, $"CREATE SCHEMA {schema}");
-            connection = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 64 }.ConnectionString;
-        }
+        string? schema = null, connection = null;
+        if (scenario.Postgres && postgres is not null)
+            (schema, connection) = await BenchServer.NewSchemaAsync(postgres, poolSize: 64);
         var servers = new List<GameServerHost>();
         var https = new List<HttpClient>();
         try
@@ -93,8 +84,8 @@ public static class ConsumeLoadBenchmark
             var players = new (string Uid, string Token)[clients];
             for (var p = 0; p < clients; p++)
             {
-                players[p] = await LoginAsync(https[p % https.Count], $"bench-device-{p}", $"bench-install-secret-{p:D8}");
-                await CreditAsync(https[0], players[p].Uid, perPlayer);
+                players[p] = await BenchServer.LoginAsync(https[p % https.Count], $"bench-device-{p}", $"bench-install-secret-{p:D8}");
+                await BenchServer.CreditAsync(https[0], players[p].Uid, perPlayer);
             }
 
             var accepted = new int[clients];
@@ -112,8 +103,8 @@ public static class ConsumeLoadBenchmark
             foreach (var server in servers)
                 await server.StopAsync();
             SqliteConnection.ClearAllPools();
-            if (scenario.Postgres)
-                await ExecuteAsync(postgres!, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+            if (postgres is not null && schema is not null)
+                await BenchServer.ExecuteAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
@@ -156,7 +147,7 @@ public static class ConsumeLoadBenchmark
     /// <summary>"exact" when every player's balance is what it was given less its accepted consumes, and its ledger agrees.</summary>
     private static async Task<string> CheckLedgerAsync(bool postgres, string? connection, string sqlitePath, (string Uid, string Token)[] players, int[] accepted, int credited)
     {
-        await using DbConnection db = postgres ? new NpgsqlConnection(connection) : new SqliteConnection($"Data Source={sqlitePath}");
+        await using var db = BenchServer.Open(postgres ? connection : null, sqlitePath);
         await db.OpenAsync();
         var wrong = 0;
         for (var p = 0; p < players.Length; p++)
@@ -181,46 +172,6 @@ public static class ConsumeLoadBenchmark
         return wrong == 0 ? "exact" : $"MISMATCH for {wrong} of {players.Length} players";
     }
 
-    private static async Task<(string Uid, string Token)> LoginAsync(HttpClient http, string device, string secret)
-    {
-        var body = $$"""{"app_pkg":"com.idlelifter.game","app_id":"idlelifter","app_version":"1.0.0","country":"US","platform":"Android","language":"en","timezone":1,"uid":"","gaid":"","android_id":"{{device}}","timestamp_milli":"1","install_secret":"{{secret}}"}""";
-        using var reply = await http.PostAsync(GameRoutes.Login, new StringContent(body, Encoding.UTF8, "application/json"));
-        reply.EnsureSuccessStatusCode();
-        using var envelope = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
-        var passPhrase = new ServerOptions().PassPhrase;
-        using var meta = JsonDocument.Parse(AESUtils.DecryptDataFromNet(envelope.RootElement.GetProperty("meta").GetString()!, passPhrase));
-        using var data = JsonDocument.Parse(AESUtils.DecryptDataFromNet(envelope.RootElement.GetProperty("data").GetString()!, passPhrase));
-        return (data.RootElement.GetProperty("user").GetProperty("uid").GetString()!, meta.RootElement.GetProperty("session_token").GetString()!);
-    }
-
-    private static async Task CreditAsync(HttpClient http, string uid, long credits)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, $"admin/players/{uid}/credit")
-        {
-            Content = new StringContent($$"""{"credits":{{credits}},"reason":"bench"}""", Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Add("X-Admin-Key", new ServerOptions().AdminKey);
-        using var reply = await http.SendAsync(request);
-        reply.EnsureSuccessStatusCode();
-    }
-
-    private static async Task ExecuteAsync(string connection, string sql)
-    {
-        await using var db = new NpgsqlConnection(connection);
-        await db.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, db);
-        await command.ExecuteNonQueryAsync();
-    }
-
     private static double Percentile(double[] sorted, double q) =>
         sorted.Length == 0 ? 0 : sorted[(int)Math.Min(sorted.Length - 1, Math.Ceiling(sorted.Length * q) - 1)];
-
-    private static bool IsLoopback(string? host) =>
-        host is "localhost" || (IPAddress.TryParse(host, out var address) && IPAddress.IsLoopback(address));
-
-    private static string? Option(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
 }

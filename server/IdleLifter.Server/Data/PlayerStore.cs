@@ -83,8 +83,8 @@ internal static class PlayerStore
     public static async Task<Player> RefreshOnLoginAsync(DbConnection c, DbTransaction tx, Player player, DeviceLogin login, bool deviceChangeCounts,
         long nowMs, string now)
     {
-        await Sql.ExecuteAsync(c, tx,
-            """
+        return await Sql.SingleAsync(c, tx, Map,
+            $$"""
             UPDATE players SET
                 account_changed_ms = CASE WHEN @counts = 1 AND android_id <> '' AND @android_id <> '' AND android_id <> @android_id THEN @now_ms ELSE account_changed_ms END,
                 account_change = CASE WHEN @counts = 1 AND android_id <> '' AND @android_id <> '' AND android_id <> @android_id THEN @device_changed ELSE account_change END,
@@ -93,12 +93,13 @@ internal static class PlayerStore
                 app_pkg = @app_pkg, app_id = @app_id, app_version = @app_version, country = @country, platform = @platform,
                 language = @language, timezone = @timezone, device_model = @device_model, update_time = @now
             WHERE id = @id
+            RETURNING {{Columns}}
             """,
             ("@id", player.Id), ("@android_id", login.AndroidId), ("@gaid", login.Gaid),
             ("@app_pkg", login.AppPkg), ("@app_id", login.AppId), ("@app_version", login.AppVersion), ("@country", login.Country),
             ("@platform", login.Platform), ("@language", login.Language), ("@timezone", login.Timezone), ("@device_model", login.DeviceModel),
-            ("@now", now), ("@now_ms", nowMs), ("@device_changed", AccountChanges.DeviceChanged), ("@counts", deviceChangeCounts ? 1 : 0));
-        return await GetByIdAsync(c, tx, player.Id) ?? throw new InvalidOperationException("A player being signed in cannot be read back.");
+            ("@now", now), ("@now_ms", nowMs), ("@device_changed", AccountChanges.DeviceChanged), ("@counts", deviceChangeCounts ? 1 : 0))
+            ?? throw new InvalidOperationException("A player being signed in cannot be read back.");
     }
 
     /// <summary>Gives a player made before the game sent secrets its first one. False when the player has a secret, or an

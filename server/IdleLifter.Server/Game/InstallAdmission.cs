@@ -50,9 +50,10 @@ internal static class InstallAdmission
         }
         if (proof is not null)
             return null;
-        var (known, reset) = await db.ReadAsync(async c =>
-            (await PlayerStore.FindBySecretAsync(c, null, secretHash), await PlayerStore.ResetByAsync(c, null, secretHash)));
-        return known is null && reset is not null ? ResetNeedsCode() : null;
+        // a returning install (the common login) needs one indexed read here
+        var reset = await db.ReadAsync(async c =>
+            await PlayerStore.FindBySecretAsync(c, null, secretHash) is null ? await PlayerStore.ResetByAsync(c, null, secretHash) : null);
+        return reset is not null ? ResetNeedsCode() : null;
     }
 
     /// <summary>Admits the install inside the login's write transaction and opens its session.</summary>
@@ -63,7 +64,9 @@ internal static class InstallAdmission
         var nowText = ServerClock.Format(now);
         async Task<Admission> SignInAsync(Player player, InstallState state)
         {
-            player = await PlayerStore.RefreshOnLoginAsync(c, tx, player, login, state == InstallState.Returning, nowMs, nowText);
+            // a player made by this login already holds its facts
+            if (state is not (InstallState.New or InstallState.NewOnKnownDevice))
+                player = await PlayerStore.RefreshOnLoginAsync(c, tx, player, login, state == InstallState.Returning, nowMs, nowText);
             player = await UserClassPolicy.OnLoginAsync(c, tx, player, options, nowText);
             var token = await SessionStore.IssueAsync(c, tx, player.Id, nowMs, options.SessionLifetime);
             return new Admission(player, token, state, null, null);

@@ -81,6 +81,7 @@ internal static class ServerApp
                 await ApiError.WriteAsync(http, http.Response.StatusCode, http.Response.StatusCode == 404 ? "not_found" : "http_error",
                     http.Response.StatusCode == 404 ? "No such route." : "The request was not accepted.");
         });
+        app.UseDeclaredBodyLimit(options.MaxRequestBodyBytes);
         app.UseRouting();
         app.UseRateLimiter();
 

@@ -21,6 +21,17 @@ internal static class BenchServer
     public static string? Postgres(string[] args) =>
         Option(args, "--postgres") ?? Environment.GetEnvironmentVariable("IDLELIFTER_BENCH_POSTGRES") ?? Environment.GetEnvironmentVariable("IDLELIFTER_TEST_POSTGRES");
 
+    /// <summary>The cluster of <see cref="Postgres"/> when it is on this machine (the load tools talk to no other);
+    /// false, with a message, when one is given elsewhere.</summary>
+    public static bool TryLoopbackPostgres(string[] args, out string? postgres)
+    {
+        postgres = Postgres(args);
+        if (postgres is null || IsLoopback(postgres))
+            return true;
+        Console.Error.WriteLine("The server benchmarks only talk to a database on this machine (127.0.0.0/8, ::1 or localhost).");
+        return false;
+    }
+
     /// <summary>True for a cluster on this machine; the load tools refuse any other.</summary>
     public static bool IsLoopback(string connection)
     {
@@ -97,4 +108,72 @@ internal static class BenchServer
 
     private static string Text(JsonElement element, string name) =>
         element.GetProperty(name).GetString() ?? throw new InvalidDataException($"\"{name}\" is null in the server's reply.");
+}
+
+/// <summary>A store of one benchmark run and the in-process servers on it: a SQLite file in a temp folder, or a fresh
+/// PostgreSQL schema that every instance shares; disposing stops the servers and removes the store.</summary>
+internal sealed class BenchStore : IAsyncDisposable
+{
+    private readonly string? postgres;
+    private readonly string? schema;
+    private readonly List<GameServerHost> servers = new();
+
+    private BenchStore(string folder, string? postgres, string? schema, string? connection)
+    {
+        Folder = folder;
+        this.postgres = postgres;
+        this.schema = schema;
+        Connection = connection;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The PostgreSQL connection string of the run's schema; null on SQLite.</summary>
+    public string? Connection { get; }
+
+    public string SqlitePath => Path.Combine(Folder, "server.db");
+
+    public List<HttpClient> Clients { get; } = new();
+
+    /// <summary>A fresh store (PostgreSQL when <paramref name="postgres"/> is given) with <paramref name="instances"/> servers on it.</summary>
+    public static async Task<BenchStore> StartAsync(string? postgres, int instances, int connectionsPerClient, int poolSize = 40,
+        Action<ServerOptions>? configure = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("idlelifter-bench-").FullName;
+        string? schema = null, connection = null;
+        if (postgres is not null)
+            (schema, connection) = await BenchServer.NewSchemaAsync(postgres, poolSize);
+        var store = new BenchStore(folder, postgres, schema, connection);
+        try
+        {
+            for (var i = 0; i < instances; i++)
+            {
+                var options = new ServerOptions { DatabasePath = store.SqlitePath, Database = connection, LogToConsole = false }.WithoutRateLimits();
+                configure?.Invoke(options);
+                var server = await GameServerHost.StartAsync(options);
+                store.servers.Add(server);
+                store.Clients.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = connectionsPerClient }) { BaseAddress = server.BaseUrl });
+            }
+            return store;
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    public DbConnection OpenDatabase() => BenchServer.Open(Connection, SqlitePath);
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var client in Clients)
+            client.Dispose();
+        foreach (var server in servers)
+            await server.StopAsync();
+        SqliteConnection.ClearAllPools();
+        if (postgres is not null && schema is not null)
+            await BenchServer.ExecuteAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
 }

@@ -4,7 +4,6 @@ using System.Net;
 using System.Text;
 using IdleLifter.Protocol;
 using IdleLifter.Server;
-using Microsoft.Data.Sqlite;
 
 namespace IdleLifter.Benchmarks.Server;
 
@@ -27,15 +26,11 @@ public static class ConsumeLoadBenchmark
 
     public static int Run(string[] args)
     {
-        var postgres = BenchServer.Postgres(args);
+        if (!BenchServer.TryLoopbackPostgres(args, out var postgres))
+            return 2;
         var clients = (BenchServer.Option(args, "--clients") ?? "32,128").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
         var requests = int.Parse(BenchServer.Option(args, "--requests") ?? "20000", CultureInfo.InvariantCulture);
         var seconds = double.Parse(BenchServer.Option(args, "--seconds") ?? "20", CultureInfo.InvariantCulture);
-        if (postgres is not null && !BenchServer.IsLoopback(postgres))
-        {
-            Console.Error.WriteLine("The load generator only talks to a database on this machine (127.0.0.0/8, ::1 or localhost).");
-            return 2;
-        }
 
         Scenario[] scenarios = [new("SQLite", false, 1), new("PostgreSQL x1", true, 1), new("PostgreSQL x2", true, 2)];
         Console.WriteLine($"{"store",-15} {"clients",7} {"consumes/s",11} {"p50 ms",8} {"p99 ms",8} {"accepted",9} {"refused",8} {"failed",7}  ledger");
@@ -59,54 +54,25 @@ public static class ConsumeLoadBenchmark
 
     private static async Task<Outcome> MeasureAsync(Scenario scenario, string? postgres, int clients, int requests, TimeSpan limit)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "idlelifter-consume-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        string? schema = null, connection = null;
-        if (scenario.Postgres && postgres is not null)
-            (schema, connection) = await BenchServer.NewSchemaAsync(postgres, poolSize: 64);
-        var servers = new List<GameServerHost>();
-        var https = new List<HttpClient>();
-        try
+        await using var store = await BenchStore.StartAsync(scenario.Postgres ? postgres : null, scenario.Instances, clients, poolSize: 64);
+        var https = store.Clients;
+        // Requests go to whichever client is free, so any one player may take them all (and the warm-up).
+        var warmUp = Math.Min(1000, requests / 10);
+        var perPlayer = requests + warmUp;
+        var players = new (string Uid, string Token)[clients];
+        for (var p = 0; p < clients; p++)
         {
-            for (var i = 0; i < scenario.Instances; i++)
-            {
-                servers.Add(await GameServerHost.StartAsync(new ServerOptions
-                {
-                    DatabasePath = Path.Combine(folder, "server.db"),
-                    Database = connection,
-                    LogToConsole = false,
-                }.WithoutRateLimits()));
-                https.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = servers[i].BaseUrl });
-            }
-            // Requests go to whichever client is free, so any one player may take them all (and the warm-up).
-            var warmUp = Math.Min(1000, requests / 10);
-            var perPlayer = requests + warmUp;
-            var players = new (string Uid, string Token)[clients];
-            for (var p = 0; p < clients; p++)
-            {
-                players[p] = await BenchServer.LoginAsync(https[p % https.Count], $"bench-device-{p}", $"bench-install-secret-{p:D8}");
-                await BenchServer.CreditAsync(https[0], players[p].Uid, perPlayer);
-            }
+            players[p] = await BenchServer.LoginAsync(https[p % https.Count], $"bench-device-{p}", $"bench-install-secret-{p:D8}");
+            await BenchServer.CreditAsync(https[0], players[p].Uid, perPlayer);
+        }
 
-            var accepted = new int[clients];
-            // The warm-up lets the JIT and the connection pools settle; its consumes count for the ledger check only.
-            await LoadAsync(https, players, accepted, warmUp, limit);
-            var warmAccepted = accepted.Sum();
-            var run = await LoadAsync(https, players, accepted, requests, limit);
-            var ledger = await CheckLedgerAsync(scenario.Postgres, connection, Path.Combine(folder, "server.db"), players, accepted, perPlayer);
-            return run with { Accepted = accepted.Sum() - warmAccepted, Ledger = ledger };
-        }
-        finally
-        {
-            foreach (var http in https)
-                http.Dispose();
-            foreach (var server in servers)
-                await server.StopAsync();
-            SqliteConnection.ClearAllPools();
-            if (postgres is not null && schema is not null)
-                await BenchServer.ExecuteAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        }
+        var accepted = new int[clients];
+        // The warm-up lets the JIT and the connection pools settle; its consumes count for the ledger check only.
+        await LoadAsync(https, players, accepted, warmUp, limit);
+        var warmAccepted = accepted.Sum();
+        var run = await LoadAsync(https, players, accepted, requests, limit);
+        var ledger = await CheckLedgerAsync(store, players, accepted, perPlayer);
+        return run with { Accepted = accepted.Sum() - warmAccepted, Ledger = ledger };
     }
 
     /// <summary>Sends up to <paramref name="requests"/> consumes from all clients at once, stopping early at <paramref name="limit"/>.</summary>
@@ -145,9 +111,9 @@ public static class ConsumeLoadBenchmark
     }
 
     /// <summary>"exact" when every player's balance is what it was given less its accepted consumes, and its ledger agrees.</summary>
-    private static async Task<string> CheckLedgerAsync(bool postgres, string? connection, string sqlitePath, (string Uid, string Token)[] players, int[] accepted, int credited)
+    private static async Task<string> CheckLedgerAsync(BenchStore store, (string Uid, string Token)[] players, int[] accepted, int credited)
     {
-        await using var db = BenchServer.Open(postgres ? connection : null, sqlitePath);
+        await using var db = store.OpenDatabase();
         await db.OpenAsync();
         var wrong = 0;
         for (var p = 0; p < players.Length; p++)

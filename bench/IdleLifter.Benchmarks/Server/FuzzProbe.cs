@@ -1,9 +1,7 @@
 using System.Net;
-using System.Security.Cryptography;
 using System.Text;
 using IdleLifter.Protocol;
 using IdleLifter.Server;
-using Microsoft.Data.Sqlite;
 
 namespace IdleLifter.Benchmarks.Server;
 
@@ -22,12 +20,8 @@ public static class FuzzProbe
     {
         var requests = BenchServer.Option(args, "--requests", 20_400);
         var seed = BenchServer.Option(args, "--seed", 7);
-        var postgres = BenchServer.Postgres(args);
-        if (postgres is not null && !BenchServer.IsLoopback(postgres))
-        {
-            Console.Error.WriteLine("The fuzzer only talks to a database on this machine.");
+        if (!BenchServer.TryLoopbackPostgres(args, out var postgres))
             return 2;
-        }
         var clean = FuzzAsync(null, requests, seed).GetAwaiter().GetResult();
         if (postgres is not null)
             clean &= FuzzAsync(postgres, requests, seed).GetAwaiter().GetResult();
@@ -36,72 +30,52 @@ public static class FuzzProbe
 
     private static async Task<bool> FuzzAsync(string? postgres, int requests, int seed)
     {
-        var folder = Directory.CreateTempSubdirectory("idlelifter-fuzz-").FullName;
-        string? schema = null, connection = null;
-        if (postgres is not null)
-            (schema, connection) = await BenchServer.NewSchemaAsync(postgres, poolSize: 40);
-        var server = await GameServerHost.StartAsync(new ServerOptions
+        await using var store = await BenchStore.StartAsync(postgres, instances: 1, connectionsPerClient: 4,
+            configure: o => o.OfferPostbackSecret = BenchServer.Secret);
+        var http = store.Clients[0];
+        var (uid, token) = await BenchServer.LoginAsync(http, "fuzz-device", "fuzz-install-secret-00001");
+        await BenchServer.CreditAsync(http, uid, 1_000_000);
+        var random = new Random(seed);
+        var calls = Calls(uid);
+        var statuses = new Dictionary<int, int>();
+        var faults = new List<string>();
+        var routes = new HashSet<string>();
+        var previous = "";
+        for (var n = 0; n < requests; n++)
         {
-            DatabasePath = Path.Combine(folder, "server.db"),
-            Database = connection,
-            LogToConsole = false,
-            OfferPostbackSecret = BenchServer.Secret,
-        }.WithoutRateLimits());
-        using var http = new HttpClient { BaseAddress = server.BaseUrl };
-        try
-        {
-            var (uid, token) = await BenchServer.LoginAsync(http, "fuzz-device", "fuzz-install-secret-00001");
-            await BenchServer.CreditAsync(http, uid, 1_000_000);
-            var random = new Random(seed);
-            var calls = Calls(uid);
-            var statuses = new Dictionary<int, int>();
-            var faults = new List<string>();
-            var routes = new HashSet<string>();
-            var previous = "";
-            for (var n = 0; n < requests; n++)
+            var call = calls[random.Next(calls.Length)];
+            routes.Add(call.Method + " " + call.Path.Split('?')[0]);
+            using var request = Mutate(call, uid, token, random, n);
+            int status;
+            string text;
+            try
             {
-                var call = calls[random.Next(calls.Length)];
-                routes.Add(call.Method + " " + call.Path.Split('?')[0]);
-                using var request = Mutate(call, uid, token, random, n);
-                int status;
-                string text;
-                try
-                {
-                    using var reply = await http.SendAsync(request);
-                    status = (int)reply.StatusCode;
-                    text = status >= 500 ? await reply.Content.ReadAsStringAsync() : "";
-                }
-                catch (HttpRequestException e)
-                {
-                    // a connection the server closed without an answer (not one refused with a status) is a fault too
-                    status = 0;
-                    text = e.InnerException?.Message ?? e.Message;
-                }
-                statuses[status] = statuses.GetValueOrDefault(status) + 1;
-                if ((status >= 500 || status == 0) && faults.Count < 10)
-                    faults.Add($"{request.Method} {request.RequestUri} ({request.Content?.Headers.ContentLength} bytes): {status} {text}; after {previous}");
-                previous = $"{request.Method} {request.RequestUri} ({request.Content?.Headers.ContentLength} bytes) answered {status}";
+                using var reply = await http.SendAsync(request);
+                status = (int)reply.StatusCode;
+                text = status >= 500 ? await reply.Content.ReadAsStringAsync() : "";
             }
-            await using var db = BenchServer.Open(connection, Path.Combine(folder, "server.db"));
-            await db.OpenAsync();
-            var books = await BenchServer.LedgerMismatchesAsync(db);
-            var errors = statuses.Where(s => s.Key >= 500 || s.Key == 0).Sum(s => s.Value);
-            Console.WriteLine($"{(postgres is null ? "SQLite" : "PostgreSQL")}: {requests} fuzzed requests over {routes.Count} routes (method and path): " +
-                $"{statuses.Where(s => s.Key < 300).Sum(s => s.Value)} 2xx, {statuses.Where(s => s.Key is >= 400 and < 500).Sum(s => s.Value)} 4xx, {errors} 5xx or unanswered; " +
-                $"ledger {(books.Count == 0 ? "exact" : "WRONG for " + books.Count + " players")}");
-            Console.WriteLine("  statuses: " + string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}x{s.Value}")));
-            foreach (var fault in faults)
-                Console.WriteLine("  " + fault);
-            return errors == 0 && books.Count == 0;
+            catch (HttpRequestException e)
+            {
+                // a connection the server closed without an answer (not one refused with a status) is a fault too
+                status = 0;
+                text = e.InnerException?.Message ?? e.Message;
+            }
+            statuses[status] = statuses.GetValueOrDefault(status) + 1;
+            if ((status >= 500 || status == 0) && faults.Count < 10)
+                faults.Add($"{request.Method} {request.RequestUri} ({request.Content?.Headers.ContentLength} bytes): {status} {text}; after {previous}");
+            previous = $"{request.Method} {request.RequestUri} ({request.Content?.Headers.ContentLength} bytes) answered {status}";
         }
-        finally
-        {
-            await server.StopAsync();
-            SqliteConnection.ClearAllPools();
-            if (postgres is not null && schema is not null)
-                await BenchServer.ExecuteAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        }
+        await using var db = store.OpenDatabase();
+        await db.OpenAsync();
+        var books = await BenchServer.LedgerMismatchesAsync(db);
+        var errors = statuses.Where(s => s.Key >= 500 || s.Key == 0).Sum(s => s.Value);
+        Console.WriteLine($"{(postgres is null ? "SQLite" : "PostgreSQL")}: {requests} fuzzed requests over {routes.Count} routes (method and path): " +
+            $"{statuses.Where(s => s.Key < 300).Sum(s => s.Value)} 2xx, {statuses.Where(s => s.Key is >= 400 and < 500).Sum(s => s.Value)} 4xx, {errors} 5xx or unanswered; " +
+            $"ledger {(books.Count == 0 ? "exact" : "WRONG for " + books.Count + " players")}");
+        Console.WriteLine("  statuses: " + string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}x{s.Value}")));
+        foreach (var fault in faults)
+            Console.WriteLine("  " + fault);
+        return errors == 0 && books.Count == 0;
     }
 
     /// <summary>A valid request of every route; "Auth" says which credential it carries.</summary>

@@ -24,12 +24,8 @@ public static class ServerKillLoop
         var pgCycles = BenchServer.Option(args, "--pg-cycles", 12);
         var maxDelay = BenchServer.Option(args, "--max-delay-ms", 1500);
         var seed = BenchServer.Option(args, "--seed", 5);
-        var postgres = BenchServer.Postgres(args);
-        if (postgres is not null && !BenchServer.IsLoopback(postgres))
-        {
-            Console.Error.WriteLine("The kill loop only talks to a database on this machine.");
+        if (!BenchServer.TryLoopbackPostgres(args, out var postgres))
             return 2;
-        }
         var exact = LoopAsync(null, cycles, maxDelay, new Random(seed)).GetAwaiter().GetResult();
         if (postgres is not null)
             exact &= LoopAsync(postgres, pgCycles, maxDelay, new Random(seed + 1)).GetAwaiter().GetResult();

@@ -2,7 +2,6 @@ using System.Net;
 using System.Text;
 using IdleLifter.Protocol;
 using IdleLifter.Server;
-using Microsoft.Data.Sqlite;
 
 namespace IdleLifter.Benchmarks.Server;
 
@@ -19,12 +18,8 @@ public static class SpendRace
         var parallel = BenchServer.Option(args, "--parallel", 1000);
         var balance = BenchServer.Option(args, "--balance", 100);
         var rounds = BenchServer.Option(args, "--rounds", 3);
-        var postgres = BenchServer.Postgres(args);
-        if (postgres is not null && !BenchServer.IsLoopback(postgres))
-        {
-            Console.Error.WriteLine("The spend race only talks to a database on this machine.");
+        if (!BenchServer.TryLoopbackPostgres(args, out var postgres))
             return 2;
-        }
         var exact = true;
         Console.WriteLine($"{"store",-15} {"round",5} {"sent",6} {"accepted",9} {"refused",8} {"other",6} {"balance",8} {"ledger rows",12}");
         foreach (var instances in new[] { 0, 2 })
@@ -49,58 +44,30 @@ public static class SpendRace
 
     private static async Task<Result> RaceAsync(string? postgres, int instances, int parallel, int balance)
     {
-        var folder = Directory.CreateTempSubdirectory("idlelifter-spend-").FullName;
-        string? schema = null, connection = null;
-        if (postgres is not null)
-            (schema, connection) = await BenchServer.NewSchemaAsync(postgres, poolSize: 40);
-        var servers = new List<GameServerHost>();
-        var https = new List<HttpClient>();
-        try
-        {
-            for (var i = 0; i < instances; i++)
-            {
-                servers.Add(await GameServerHost.StartAsync(new ServerOptions
-                {
-                    DatabasePath = Path.Combine(folder, "server.db"),
-                    Database = connection,
-                    LogToConsole = false,
-                }.WithoutRateLimits()));
-                https.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = parallel }) { BaseAddress = servers[i].BaseUrl });
-            }
-            var (uid, token) = await BenchServer.LoginAsync(https[0], "spend-device", "spend-install-secret-0001");
-            await BenchServer.CreditAsync(https[0], uid, balance);
+        await using var store = await BenchStore.StartAsync(postgres, instances, parallel);
+        var https = store.Clients;
+        var (uid, token) = await BenchServer.LoginAsync(https[0], "spend-device", "spend-install-secret-0001");
+        await BenchServer.CreditAsync(https[0], uid, balance);
 
-            var body = $$"""{"uid":"{{uid}}","credits":1}""";
-            var statuses = await Task.WhenAll(Enumerable.Range(0, parallel).Select(async n =>
-            {
-                using var request = new HttpRequestMessage(HttpMethod.Post, GameRoutes.ConsumeTokens) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
-                request.Headers.Authorization = new("Bearer", token);
-                using var reply = await https[n % https.Count].SendAsync(request);
-                return reply.StatusCode;
-            }));
-
-            await using var db = BenchServer.Open(connection, Path.Combine(folder, "server.db"));
-            await db.OpenAsync();
-            await using var command = db.CreateCommand();
-            command.CommandText = "SELECT credits, (SELECT count(*) FROM token_ledger WHERE reason = 'consume') FROM players";
-            await using var reader = await command.ExecuteReaderAsync();
-            await reader.ReadAsync();
-            var (left, rows) = (Convert.ToInt64(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1)));
-            await reader.DisposeAsync();
-            var exact = (await BenchServer.LedgerMismatchesAsync(db)).Count == 0;
-            return new Result(statuses.Count(s => s == HttpStatusCode.OK), statuses.Count(s => s == HttpStatusCode.Conflict),
-                statuses.Count(s => s is not (HttpStatusCode.OK or HttpStatusCode.Conflict)), left, rows, exact);
-        }
-        finally
+        var body = $$"""{"uid":"{{uid}}","credits":1}""";
+        var statuses = await Task.WhenAll(Enumerable.Range(0, parallel).Select(async n =>
         {
-            foreach (var http in https)
-                http.Dispose();
-            foreach (var server in servers)
-                await server.StopAsync();
-            SqliteConnection.ClearAllPools();
-            if (postgres is not null && schema is not null)
-                await BenchServer.ExecuteAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        }
+            using var request = new HttpRequestMessage(HttpMethod.Post, GameRoutes.ConsumeTokens) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            request.Headers.Authorization = new("Bearer", token);
+            using var reply = await https[n % https.Count].SendAsync(request);
+            return reply.StatusCode;
+        }));
+
+        await using var db = store.OpenDatabase();
+        await db.OpenAsync();
+        await using var command = db.CreateCommand();
+        command.CommandText = "SELECT credits, (SELECT count(*) FROM token_ledger WHERE reason = 'consume') FROM players";
+        await using var reader = await command.ExecuteReaderAsync();
+        await reader.ReadAsync();
+        var (left, rows) = (Convert.ToInt64(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1)));
+        await reader.DisposeAsync();
+        var exact = (await BenchServer.LedgerMismatchesAsync(db)).Count == 0;
+        return new Result(statuses.Count(s => s == HttpStatusCode.OK), statuses.Count(s => s == HttpStatusCode.Conflict),
+            statuses.Count(s => s is not (HttpStatusCode.OK or HttpStatusCode.Conflict)), left, rows, exact);
     }
 }

@@ -15,26 +15,12 @@ namespace IdleLifter.Screens;
 /// </summary>
 public static class AccountRecoveryOverlayTemplate
 {
-    public static AccountRecoveryOverlay CreateInScene()
-    {
-        var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<AccountRecoveryOverlay>(includeInactive: true);
-        if (existing != null) return existing;
-        var root = new GameObject("AccountRecoveryOverlay") { Layer = 5 };
-        var parent = UICenterMasterManager.Instance?.UIRoot;
-        if (parent != null) root.Transform.SetParent(parent);
-        GameObject.DontDestroyOnLoad(root);
-        return Build(root);
-    }
+    public static AccountRecoveryOverlay CreateInScene() => OverlayRoot.CreateInScene("AccountRecoveryOverlay", Build);
 
     public static AccountRecoveryOverlay Build(GameObject root)
     {
         var overlay = root.AddComponent<AccountRecoveryOverlay>();
-        var dialog = WindowTemplate.Child(root, "_DialogGo");
-        dialog.SetActive(false);
-        dialog.AddComponent<UIPanel>().SortingOrder = AccountRecoveryOverlay.DIALOG_SORTING_ORDER;
-        var dim = ScreenBuilder.Sprite(dialog, "Backdrop", "bg_mask", ScreenBuilder.FullScreen, depth: 0);
-        dim.Color = new Color32(0, 0, 0, 170);
-        dim.GameObject.AddComponent<UICollider>();
+        var dialog = OverlayRoot.DimmedLayer(root, "_DialogGo", AccountRecoveryOverlay.DIALOG_SORTING_ORDER);
 
         var card = DialogFrame.Card(dialog, new(940, 980), "Game/Account/ResetTitle", out var title);
         var text = DialogFrame.Text(card, "_TextLabel", "Game/Account/ResetText", width: 820, lines: 6, at: new(0, 230, 0));

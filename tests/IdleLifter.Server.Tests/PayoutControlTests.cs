@@ -23,10 +23,10 @@ public class PayoutControlTests : ServerPerTest
         return login;
     }
 
-    private async Task<(HttpStatusCode Status, long Id)> CashOutAsync(Login login, int dollars, long timestamp)
+    private async Task<(HttpStatusCode Status, long Id)> CashOutAsync(Login login, int dollars, long timestamp, string account = "acct")
     {
         using var reply = await server.PostAsync(GameRoutes.Redeem,
-            $$"""{"uid":"","timestamp_milli":{{timestamp}},"withdraw_id":"cash_{{dollars}}","coins_num":1.0,"money_num":{{dollars}},"email":"p@example.com","paypal_account":"acct"}""",
+            $$"""{"uid":"","timestamp_milli":{{timestamp}},"withdraw_id":"cash_{{dollars}}","coins_num":1.0,"money_num":{{dollars}},"email":"p@example.com","paypal_account":"{{account}}"}""",
             login.Token);
         return reply.StatusCode == HttpStatusCode.OK
             ? (reply.StatusCode, (await TestServer.JsonAsync(reply)).GetProperty("data").GetProperty("cashout_id").GetInt64())
@@ -42,12 +42,15 @@ public class PayoutControlTests : ServerPerTest
     [SkippableTheory]
     [StoreData("device_changed")]
     [StoreData("recovered")]
+    [StoreData("payout_account_changed")]
     public async Task A_cash_out_after_an_account_change_is_held_it_can_be_rejected_but_not_paid_before_the_hold_ends(Store store, string change)
     {
         await StartServerAsync(store);
         var player = await RichPlayerAsync();
         if (change == "device_changed")
             player = await server.LoginAsync(androidId: "second-phone", secret: Secret);
+        else if (change == "payout_account_changed")
+            Assert.Equal(HttpStatusCode.OK, (await CashOutAsync(player, 1, 100, account: "the-players-first-account")).Status);
         else
         {
             using var reset = await server.AdminPostAsync($"admin/players/{player.Uid}/install/reset", "");
@@ -70,7 +73,8 @@ public class PayoutControlTests : ServerPerTest
         var paidRow = (await TestServer.JsonAsync(paid)).GetProperty("data");
         Assert.Equal(("paid", "operator"), (TestServer.Text(paidRow, "status"), TestServer.Text(paidRow, "decided_by")));
         using var account = await server.AdminGetAsync($"admin/players/{player.Uid}");
-        Assert.Equal(1_000_000 - 5_000, (await TestServer.JsonAsync(account)).GetProperty("data").GetProperty("credits").GetInt64());
+        Assert.Equal(1_000_000 - 5_000 - (change == "payout_account_changed" ? 1_000 : 0),
+            (await TestServer.JsonAsync(account)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 
     [SkippableTheory, StoreData]

@@ -21,6 +21,7 @@ public class QueryPlanTests
         { "revocation", SessionStore.EndAll },
         { "dollars cashed out today", CashoutStore.DollarsSince },
         { "cash-out approvals", CashoutStore.ApproversOf },
+        { "last payee", CashoutStore.LastPayee },
         { "postback credits today", OfferPostbackStore.CreditedSince },
         { "credit reference", TokenAccounts.BookedCredit },
         { "cash-out request", CashoutStore.ByRequest },

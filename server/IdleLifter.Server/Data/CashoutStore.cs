@@ -38,6 +38,7 @@ internal static class CashoutStore
     internal const string NewestOfPlayer = Select + " WHERE c.player_id = @p ORDER BY c.id DESC LIMIT @limit";
     internal const string DollarsSince =
         "SELECT COALESCE(SUM(money_num), 0) FROM cashouts WHERE player_id = @p AND create_time >= @since AND status <> 'rejected'";
+    internal const string LastPayee = "SELECT email, paypal_account FROM cashouts WHERE player_id = @p ORDER BY id DESC LIMIT 1";
     internal const string ApproversOf = "SELECT operator FROM cashout_approvals WHERE cashout_id = @id ORDER BY approved_time, operator";
 
     public static Task<Cashout?> FindRequestAsync(DbConnection c, DbTransaction tx, long playerId, string withdrawId, long timestampMilli) =>
@@ -67,6 +68,13 @@ internal static class CashoutStore
     /// <summary>Dollars the player asked for since <paramref name="since"/> ("yyyy-MM-dd HH:mm:ss" UTC), rejected requests left out.</summary>
     public static Task<long> DollarsSinceAsync(DbConnection c, DbTransaction tx, long playerId, string since) =>
         Sql.RequiredInt64Async(c, tx, DollarsSince, ("@p", playerId), ("@since", since));
+
+    /// <summary>The e-mail and payment account of the player's latest cash-out; null before the first.</summary>
+    public static async Task<(string Email, string Account)?> LastPayeeAsync(DbConnection c, DbTransaction tx, long playerId)
+    {
+        var rows = await Sql.ListAsync(c, tx, r => (r.GetString(0), r.GetString(1)), LastPayee, ("@p", playerId));
+        return rows.Count == 0 ? null : rows[0];
+    }
 
     /// <summary>The operators who approved the cash-out, first approval first.</summary>
     public static Task<List<string>> ApproversAsync(DbConnection c, DbTransaction? tx, long id) =>

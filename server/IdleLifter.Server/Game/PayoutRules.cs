@@ -10,15 +10,25 @@ internal static class PayoutRules
     /// <summary>Midnight UTC of the day of <paramref name="now"/>, in the rows' time format (caps count per UTC day).</summary>
     public static string DayStart(DateTimeOffset now) => ServerClock.Format(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero));
 
-    /// <summary>The hold a cash-out asked for now gets: the account change it follows and when the hold ends; none
-    /// outside the hold period.</summary>
-    public static (string Reason, long UntilMs) HoldFor(Player player, ServerOptions options, long nowMs)
+    /// <summary>Why a cash-out asked for now waits, and until when: the player's account changed within the hold period
+    /// (the hold runs from the change), or it pays to another e-mail or payment account than the player's last cash-out
+    /// (the hold runs from now); none otherwise. The later end wins when both apply.</summary>
+    public static (string Reason, long UntilMs) HoldFor(Player player, (string Email, string Account)? lastPayee, string email, string account,
+        ServerOptions options, long nowMs)
     {
         var hold = (long)options.CashoutHoldAfterAccountChange.TotalMilliseconds;
-        if (hold <= 0 || player.AccountChangedMs <= 0 || nowMs >= player.AccountChangedMs + hold)
+        if (hold <= 0)
             return ("", 0);
-        return (player.AccountChange, player.AccountChangedMs + hold);
+        var held = player.AccountChangedMs > 0 && nowMs < player.AccountChangedMs + hold
+            ? (player.AccountChange, player.AccountChangedMs + hold)
+            : ("", 0L);
+        if (lastPayee is { } last && (last.Email != email || last.Account != account) && nowMs + hold > held.Item2)
+            held = (PayeeChanged, nowMs + hold);
+        return held;
     }
+
+    /// <summary>The hold reason of a cash-out to another payee than the player's last one.</summary>
+    public const string PayeeChanged = "payout_account_changed";
 
     /// <summary>Operators who must approve a cash-out of <paramref name="dollars"/> before it is paid.</summary>
     public static int ApprovalsFor(long dollars, ServerOptions options) => dollars > options.SecondApprovalAboveDollars ? 2 : 1;

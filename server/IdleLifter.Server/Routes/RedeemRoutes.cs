@@ -59,7 +59,8 @@ internal static partial class RedeemRoutes
             var balance = await TokenAccounts.TryDebitAsync(c, tx, playerId, tokens, "cashout", $"{request.WithdrawId}:{request.TimestampMilli}", now);
             if (balance is null)
                 return ApiError.Conflict("insufficient_tokens", "The token balance does not cover this cash-out.");
-            var (holdReason, holdUntil) = PayoutRules.HoldFor(player, options, moment.ToUnixTimeMilliseconds());
+            var (holdReason, holdUntil) = PayoutRules.HoldFor(player, await CashoutStore.LastPayeeAsync(c, tx, playerId), request.Email, request.Account,
+                options, moment.ToUnixTimeMilliseconds());
             var row = await CashoutStore.InsertAsync(c, tx, new Cashout(
                 0, playerId, player.Uid, request.WithdrawId, request.TimestampMilli, request.Dollars, tokens, request.ClientCoins, rate.Value,
                 player.UserType, request.Email, request.Account, CashoutStore.Pending, "", now, now,

@@ -117,6 +117,8 @@ public class InstallSecretTests : ServerPerTest
 
         var first = await ResetAsync(sessionsEnded: 1);
         var second = await ResetAsync(sessionsEnded: 0);
+        await timed.LoginAsync(androidId: "new-phone", secret: "an-install-that-has-its-own-account");
+        using var taken = await timed.LoginReplyAsync(androidId: "new-phone", secret: "an-install-that-has-its-own-account", recoveryCode: second);
         using var replaced = await timed.LoginReplyAsync(androidId: "new-phone", secret: "new-phone-install-secret", recoveryCode: first);
         var typed = second.ToLowerInvariant().Replace("-", " ");
         var recovered = await timed.LoginAsync(androidId: "new-phone", secret: "new-phone-install-secret", recoveryCode: typed);
@@ -127,6 +129,7 @@ public class InstallSecretTests : ServerPerTest
 
         Assert.Matches("^[2-9A-HJKMNP-Z]{4}(-[2-9A-HJKMNP-Z]{4}){3}$", first);
         Assert.Equal("recovery_code_invalid", await TestServer.AssertErrorAsync(replaced, HttpStatusCode.Forbidden));
+        Assert.Equal("install_secret_in_use", await TestServer.AssertErrorAsync(taken, HttpStatusCode.Forbidden));
         Assert.Equal((player.Uid, "recovered"), (recovered.Uid, recovered.InstallState));
         Assert.Equal("recovery_code_invalid", await TestServer.AssertErrorAsync(spent, HttpStatusCode.Forbidden));
         Assert.Equal("recovery_code_invalid", await TestServer.AssertErrorAsync(expired, HttpStatusCode.Forbidden));

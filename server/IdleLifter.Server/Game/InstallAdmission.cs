@@ -39,6 +39,7 @@ internal static class InstallAdmission
 {
     public const string RecoveryRequired = "recovery_required";
     public const string RecoveryCodeInvalid = "recovery_code_invalid";
+    public const string SecretInUse = "install_secret_in_use";
 
     /// <summary>The refusals known before any write: a login that will be refused never queues behind the writers.</summary>
     public static async Task<Admission?> PrecheckAsync(Database db, DeviceLogin login, string secretHash, string? recoveryHash, SessionInfo? proof, long nowMs)
@@ -77,7 +78,12 @@ internal static class InstallAdmission
         if (recoveryHash is not null)
         {
             var owner = await PlayerStore.FindByRecoveryAsync(c, tx, recoveryHash, nowMs);
-            return owner is not null && await PlayerStore.RecoverAsync(c, tx, owner.Id, recoveryHash, secretHash, nowMs, nowText)
+            if (owner is null)
+                return InvalidCode();
+            // one secret, one player: an install that owns another account recovers with a fresh secret (the game does)
+            if (await PlayerStore.FindBySecretAsync(c, tx, secretHash) is { } other && other.Id != owner.Id)
+                return Admission.Refused(SecretInUse, "This install secret belongs to another account; recover with a new one.");
+            return await PlayerStore.RecoverAsync(c, tx, owner.Id, recoveryHash, secretHash, nowMs, nowText)
                 ? await SignInAsync(owner, InstallState.Recovered)
                 : InvalidCode();
         }

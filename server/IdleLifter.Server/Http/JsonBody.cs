@@ -87,14 +87,9 @@ internal static class JsonBody
     // the path, which can hold a uid, and is held back when it repeats.
     private static void WarnInvalidText(HttpContext http)
     {
-        if (!http.RequestServices.GetRequiredService<WarningThrottle>().TryTake("invalid_utf8", out var held))
-            return;
         var route = (http.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "an unmapped route";
         var log = http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("IdleLifter.Server.Http");
-        if (held > 0)
-            log.LogWarning("Refused a body with invalid UTF-8 text on {Route} ({Held} more held back since the last such line)", route, held);
-        else
-            log.LogWarning("Refused a body with invalid UTF-8 text on {Route}", route);
+        http.RequestServices.GetRequiredService<WarningThrottle>().Warn(log, "invalid_utf8", "Refused a body with invalid UTF-8 text on {Route}", route);
     }
 
     private static string Shorten(string name) => name.Length <= 64 ? name : name[..64] + "...";

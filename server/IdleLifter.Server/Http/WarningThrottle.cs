@@ -28,4 +28,16 @@ internal sealed class WarningThrottle(ServerClock clock)
             return true;
         }
     }
+
+    /// <summary>Writes the warning unless one of its kind was written within the window; the line then says how many were
+    /// held back since.</summary>
+    public void Warn(ILogger log, string kind, string template, params object?[] args)
+    {
+        if (!TryTake(kind, out var held))
+            return;
+        if (held == 0)
+            log.LogWarning(template, args);
+        else
+            log.LogWarning(template + " ({Held} more held back since the last such line)", [.. args, held]);
+    }
 }

@@ -20,7 +20,8 @@ internal static class LoginRoutes
     public static void Map(IEndpointRouteBuilder app) =>
         app.MapPost(GameRoutes.Login, HandleAsync).RequireRateLimiting(RateLimits.Login);
 
-    private static async Task<LoginResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ActiveSettings settings, ILoggerFactory loggers)
+    private static async Task<LoginResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ActiveSettings settings,
+        WarningThrottle throttle, ILoggerFactory loggers)
     {
         var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
         if (!read.IsValid)
@@ -37,7 +38,7 @@ internal static class LoginRoutes
         var secretHash = InstallSecrets.Hash(login.InstallSecret);
         string? recoveryHash = null;
         if (login.RecoveryCode.Length > 0 && (recoveryHash = RecoveryCodes.HashOf(login.RecoveryCode)) is null)
-            return Refuse(log, Admission.Refused(InstallAdmission.RecoveryCodeInvalid, "A recovery code is 16 letters and digits."));
+            return Refuse(log, throttle, Admission.Refused(InstallAdmission.RecoveryCodeInvalid, "A recovery code is 16 letters and digits."));
         // A player made before the game sent secrets proves itself with the session token its install kept.
         var proof = SessionFilter.BearerToken(http) is { } token
             ? await db.ReadAsync(c => SessionStore.ResolveAsync(c, token, now.ToUnixTimeMilliseconds()))
@@ -46,7 +47,7 @@ internal static class LoginRoutes
         var admission = await InstallAdmission.PrecheckAsync(db, login, secretHash, recoveryHash, proof, now.ToUnixTimeMilliseconds())
             ?? await db.WriteAsync((c, tx) => InstallAdmission.AdmitAsync(c, tx, login, secretHash, recoveryHash, proof, options, now));
         if (admission is not { Player: { } player, Token: { } session })
-            return Refuse(log, admission);
+            return Refuse(log, throttle, admission);
         log.LogInformation("Login of player #{Id} ({State})", player.Id, admission.State);
         return Reply.Raw(LoginReply.Build(player, session, admission.State, settings, now, options.PassPhrase));
     }
@@ -76,9 +77,10 @@ internal static class LoginRoutes
             body.Text("platform", 32), body.Text("language", 16), timezone, body.Text("device_model", 128));
     }
 
-    private static JsonHttpResult<ErrorReply> Refuse(ILogger log, Admission refusal)
+    private static JsonHttpResult<ErrorReply> Refuse(ILogger log, WarningThrottle throttle, Admission refusal)
     {
-        log.LogWarning("Login refused: {Code}", refusal.RefusalCode);
+        // anyone can provoke these, so they are held back when they repeat
+        throttle.Warn(log, "login_refused:" + refusal.RefusalCode, "Login refused: {Code}", refusal.RefusalCode);
         return ApiError.Of(StatusCodes.Status403Forbidden, refusal.RefusalCode ?? "forbidden", refusal.RefusalMessage ?? "The login was refused.");
     }
 

@@ -27,7 +27,8 @@ internal static partial class OfferPostbackRoutes
 
     private enum Outcome { Credited, Replay, UnknownPlayer, Conflict, BalanceLimit, DailyCap }
 
-    private static async Task<PostbackReply> HandleAsync(HttpContext http, OfferPostbackKey key, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<PostbackReply> HandleAsync(HttpContext http, OfferPostbackKey key, Database db, ServerClock clock, ServerOptions options,
+        WarningThrottle throttle, ILoggerFactory loggers)
     {
         var log = loggers.CreateLogger("IdleLifter.Server.OfferPostback");
         if (!key.IsEnabled)
@@ -43,13 +44,13 @@ internal static partial class OfferPostbackRoutes
         var signedAt = OfferPostbackSignature.ParseTimestamp(http.Request.Headers[OfferPostbackSignature.TimestampHeader].ToString());
         if (signedAt is not { } unixSeconds || !key.Verify(unixSeconds, bytes, http.Request.Headers[OfferPostbackSignature.HeaderName].ToString()))
         {
-            log.LogWarning("Refused an offer postback with a missing or wrong signature");
+            throttle.Warn(log, "postback_signature", "Refused an offer postback with a missing or wrong signature");
             return ApiError.Of(StatusCodes.Status401Unauthorized, "bad_signature",
                 $"A valid {OfferPostbackSignature.HeaderName} over {OfferPostbackSignature.TimestampHeader} and the body is required.");
         }
         if (Math.Abs(clock.Now.ToUnixTimeSeconds() - unixSeconds) > (long)options.PostbackTimestampWindow.TotalSeconds)
         {
-            log.LogWarning("Refused an offer postback signed {Seconds} s away from the server's clock", clock.Now.ToUnixTimeSeconds() - unixSeconds);
+            throttle.Warn(log, "postback_stale", "Refused an offer postback signed {Seconds} s away from the server's clock", clock.Now.ToUnixTimeSeconds() - unixSeconds);
             return ApiError.Of(StatusCodes.Status401Unauthorized, "stale_signature",
                 $"The postback was signed more than {(long)options.PostbackTimestampWindow.TotalSeconds} s away from the server's time; sign it again when sending.");
         }

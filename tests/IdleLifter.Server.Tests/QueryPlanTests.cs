@@ -10,10 +10,8 @@ public class QueryPlanTests
     public static TheoryData<string, string> Lookups => new()
     {
         { "login by install secret", PlayerStore.BySecret },
-        { "install secret cleared by a reset", PlayerStore.ByResetSecret },
         { "login by recovery code", PlayerStore.ByRecovery },
-        { "device known by android id", PlayerStore.ByAndroidId },
-        { "device known by advertising id", PlayerStore.ByGaid },
+        { "secret known, cleared by a reset, device known", PlayerStore.LoginFacts },
         { "player by uid", PlayerStore.ByUid },
         { "session", SessionStore.Resolve },
         { "earlier sessions", SessionStore.EndEarlier },
@@ -45,6 +43,7 @@ public class QueryPlanTests
         });
 
         Assert.NotEmpty(plan);
-        Assert.All(plan, step => Assert.False(step.StartsWith("SCAN"), $"{lookup}: {string.Join(" | ", plan)}"));
+        // "SCAN CONSTANT ROW" is the one row of a SELECT without a table, around its indexed subqueries
+        Assert.All(plan, step => Assert.False(step.StartsWith("SCAN") && step != "SCAN CONSTANT ROW", $"{lookup}: {string.Join(" | ", plan)}"));
     }
 }

@@ -19,29 +19,33 @@ internal static class PlayerStore
 
     // The "<> ''" and "IS NOT NULL" terms repeat the partial indexes' conditions, so the planner can use them for a bound value.
     internal const string BySecret = $"SELECT {Columns} FROM players WHERE secret_hash = @v AND secret_hash IS NOT NULL ORDER BY id LIMIT 1";
-    internal const string ByResetSecret = "SELECT id FROM players WHERE reset_secret_hash = @v AND reset_secret_hash IS NOT NULL LIMIT 1";
     internal const string ByRecovery = $"SELECT {Columns} FROM players WHERE recovery_hash = @v AND recovery_hash IS NOT NULL AND recovery_expires_ms > @now";
-    internal const string ByAndroidId = "SELECT id FROM players WHERE android_id = @v AND android_id <> '' LIMIT 1";
-    internal const string ByGaid = "SELECT id FROM players WHERE gaid = @v AND gaid <> '' LIMIT 1";
     internal const string ByUid = $"SELECT {Columns} FROM players WHERE uid = @v";
+
+    internal const string LoginFacts =
+        """
+        SELECT EXISTS (SELECT 1 FROM players WHERE secret_hash = @s AND secret_hash IS NOT NULL),
+               EXISTS (SELECT 1 FROM players WHERE reset_secret_hash = @s AND reset_secret_hash IS NOT NULL),
+               EXISTS (SELECT 1 FROM players WHERE android_id = @a AND android_id <> ''),
+               EXISTS (SELECT 1 FROM players WHERE gaid = @g AND gaid <> '')
+        """;
+
+    /// <summary>In one read: whether a player has this install secret, whether an operator's reset cleared it, and whether
+    /// another player played on the login's device (by android id or advertising id).</summary>
+    public static async Task<(bool Known, bool Reset, bool DeviceKnown)> LoginFactsAsync(DbConnection c, string secretHash, DeviceLogin login)
+    {
+        var row = (await Sql.ListAsync(c, null, r => (r.Int32(0) != 0, r.Int32(1) != 0, r.Int32(2) != 0 || r.Int32(3) != 0), LoginFacts,
+            ("@s", secretHash), ("@a", login.AndroidId), ("@g", login.Gaid))).Single();
+        return row;
+    }
 
     /// <summary>The player whose install secret has this hash.</summary>
     public static Task<Player?> FindBySecretAsync(DbConnection c, DbTransaction? tx, string secretHash) =>
         Sql.SingleAsync(c, tx, Map, BySecret, ("@v", secretHash));
 
-    /// <summary>The id of the player whose install secret this was until an operator's reset: its install must bring the
-    /// recovery code. Null when no reset cleared it.</summary>
-    public static Task<long?> ResetByAsync(DbConnection c, DbTransaction? tx, string secretHash) =>
-        Sql.Int64Async(c, tx, ByResetSecret, ("@v", secretHash));
-
     /// <summary>The player a still-valid recovery code belongs to.</summary>
     public static Task<Player?> FindByRecoveryAsync(DbConnection c, DbTransaction? tx, string recoveryHash, long nowMs) =>
         Sql.SingleAsync(c, tx, Map, ByRecovery, ("@v", recoveryHash), ("@now", nowMs));
-
-    /// <summary>True when another player already played on this device (by android id or advertising id).</summary>
-    public static async Task<bool> DeviceKnownAsync(DbConnection c, DbTransaction tx, DeviceLogin login) =>
-        (login.AndroidId.Length > 0 && await Sql.ScalarAsync(c, tx, ByAndroidId, ("@v", login.AndroidId)) is not null)
-        || (login.Gaid.Length > 0 && await Sql.ScalarAsync(c, tx, ByGaid, ("@v", login.Gaid)) is not null);
 
     /// <summary>Two first logins of one install, on one instance or two, take turns here, so they make one player.</summary>
     public static Task LockInstallAsync(DbConnection c, DbTransaction tx, string secretHash) =>

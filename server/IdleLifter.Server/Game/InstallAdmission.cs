@@ -41,25 +41,22 @@ internal static class InstallAdmission
     public const string RecoveryCodeInvalid = "recovery_code_invalid";
     public const string SecretInUse = "install_secret_in_use";
 
-    /// <summary>The refusals known before any write: a login that will be refused never queues behind the writers.</summary>
-    public static async Task<Admission?> PrecheckAsync(Database db, DeviceLogin login, string secretHash, string? recoveryHash, SessionInfo? proof, long nowMs)
-    {
-        if (recoveryHash is not null)
+    /// <summary>What a login's reads tell before its write, on a pooled connection beside other readers: the refusal, when
+    /// the login is refused (it then never queues behind the writers), and whether another player played on its device.</summary>
+    public static async Task<(Admission? Refusal, bool DeviceKnown)> PrecheckAsync(Database db, DeviceLogin login, string secretHash, string? recoveryHash,
+        long nowMs) =>
+        await db.ReadAsync<(Admission?, bool)>(async c =>
         {
-            var owner = await db.ReadAsync(c => PlayerStore.FindByRecoveryAsync(c, null, recoveryHash, nowMs));
-            return owner is null ? InvalidCode() : null;
-        }
-        if (proof is not null)
-            return null;
-        // a returning install (the common login) needs one indexed read here
-        var reset = await db.ReadAsync(async c =>
-            await PlayerStore.FindBySecretAsync(c, null, secretHash) is null ? await PlayerStore.ResetByAsync(c, null, secretHash) : null);
-        return reset is not null ? ResetNeedsCode() : null;
-    }
+            if (recoveryHash is not null)
+                return (await PlayerStore.FindByRecoveryAsync(c, null, recoveryHash, nowMs) is null ? InvalidCode() : null, false);
+            // one read of indexed lookups; whether the device is known is only said to the player, so a race does not matter
+            var (known, reset, deviceKnown) = await PlayerStore.LoginFactsAsync(c, secretHash, login);
+            return (!known && reset ? ResetNeedsCode() : null, deviceKnown);
+        });
 
     /// <summary>Admits the install inside the login's write transaction and opens its session.</summary>
     public static async Task<Admission> AdmitAsync(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, DeviceLogin login,
-        string secretHash, string? recoveryHash, SessionInfo? proof, ServerOptions options, DateTimeOffset now)
+        string secretHash, string? recoveryHash, SessionInfo? proof, bool deviceKnown, ServerOptions options, DateTimeOffset now)
     {
         var nowMs = now.ToUnixTimeMilliseconds();
         var nowText = ServerClock.Format(now);
@@ -92,9 +89,8 @@ internal static class InstallAdmission
         if (proof is not null && await PlayerStore.BindFirstSecretAsync(c, tx, proof.PlayerId, secretHash, nowMs, nowText)
             && await PlayerStore.GetByIdAsync(c, tx, proof.PlayerId) is { } bound)
             return await SignInAsync(bound, InstallState.Bound);
-        if (await PlayerStore.ResetByAsync(c, tx, secretHash) is not null)
-            return ResetNeedsCode();
-        var deviceKnown = await PlayerStore.DeviceKnownAsync(c, tx, login);
+        // (a reset of this secret is refused by the read before; one that lands in between makes a new player, as a reset
+        // already asks the owner for the code)
         return await SignInAsync(await PlayerStore.CreateAsync(c, tx, login, secretHash, nowText),
             deviceKnown ? InstallState.NewOnKnownDevice : InstallState.New);
     }

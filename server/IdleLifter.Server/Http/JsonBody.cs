@@ -7,7 +7,10 @@ namespace IdleLifter.Server.Http;
 /// The caller disposes the document it gets.</summary>
 internal static class JsonBody
 {
-    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
+    // A member named twice is refused: readers disagree on which one counts (a signature checked over one reading,
+    // an amount booked from the other).
+    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16, AllowDuplicateProperties = false };
+    private static readonly JsonDocumentOptions Lenient = new() { MaxDepth = 16 };
 
     public static async Task<Checked<JsonDocument>> ReadObjectAsync(HttpContext http, long limit)
     {
@@ -63,22 +66,18 @@ internal static class JsonBody
         }
         catch (JsonException)
         {
-            return ApiError.BadRequest("The body is not valid JSON.");
+            return ApiError.BadRequest(NamesAMemberTwice(bytes) ? "The body names a member more than once." : "The body is not valid JSON.");
         }
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             document.Dispose();
             return ApiError.BadRequest("The body must be a JSON object.");
         }
-        switch (JsonText.Find(document.RootElement, out var member))
+        if (!JsonText.IsReadable(document.RootElement))
         {
-            case JsonText.Problem.InvalidText:
-                document.Dispose();
-                WarnInvalidText(http);
-                return ApiError.BadRequest("The body holds text that is not valid UTF-8.");
-            case JsonText.Problem.DuplicateMember:
-                document.Dispose();
-                return ApiError.BadRequest($"The body names the member \"{Shorten(member)}\" more than once.");
+            document.Dispose();
+            WarnInvalidText(http);
+            return ApiError.BadRequest("The body holds text that is not valid UTF-8.");
         }
         return document;
     }
@@ -92,5 +91,17 @@ internal static class JsonBody
         http.RequestServices.GetRequiredService<WarningThrottle>().Warn(log, "invalid_utf8", "Refused a body with invalid UTF-8 text on {Route}", route);
     }
 
-    private static string Shorten(string name) => name.Length <= 64 ? name : name[..64] + "...";
+    // Only on the refusal path: a body the strict parse refused but the lenient one reads was refused for a repeated member.
+    private static bool NamesAMemberTwice(byte[] bytes)
+    {
+        try
+        {
+            using var lenient = JsonDocument.Parse(bytes, Lenient);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 }

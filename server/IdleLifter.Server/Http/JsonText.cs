@@ -2,28 +2,24 @@ using System.Text.Json;
 
 namespace IdleLifter.Server.Http;
 
-/// <summary>What the parser lets through but a body must not hold: text that is not valid UTF-8 (invalid bytes or a lone
-/// surrogate escape, which would throw when read in the middle of a route), and a member named twice in one object,
-/// which readers disagree on (a signature checked over one reading, an amount booked from the other).</summary>
+/// <summary>Checks that every text of a parsed document can be read as a string. The parser accepts invalid UTF-8
+/// and lone surrogate escapes inside strings; reading such a string later would throw in the middle of a route.</summary>
 internal static class JsonText
 {
-    public enum Problem { None, InvalidText, DuplicateMember }
-
-    /// <summary>The first problem in the element, with the name of a member given twice.</summary>
-    public static Problem Find(JsonElement element, out string member)
+    public static bool IsReadable(JsonElement element)
     {
-        member = "";
         try
         {
-            return Visit(element, ref member);
+            Visit(element);
+            return true;
         }
         catch (InvalidOperationException)
         {
-            return Problem.InvalidText;
+            return false;
         }
     }
 
-    private static Problem Visit(JsonElement element, ref string member)
+    private static void Visit(JsonElement element)
     {
         switch (element.ValueKind)
         {
@@ -31,27 +27,16 @@ internal static class JsonText
                 _ = element.GetString();
                 break;
             case JsonValueKind.Object:
-                HashSet<string>? names = null;
-                foreach (var property in element.EnumerateObject())
+                foreach (var member in element.EnumerateObject())
                 {
-                    names ??= new HashSet<string>(StringComparer.Ordinal);
-                    if (!names.Add(property.Name))
-                    {
-                        member = property.Name;
-                        return Problem.DuplicateMember;
-                    }
-                    if (Visit(property.Value, ref member) is not Problem.None and var inner)
-                        return inner;
+                    _ = member.Name;
+                    Visit(member.Value);
                 }
                 break;
             case JsonValueKind.Array:
                 foreach (var item in element.EnumerateArray())
-                {
-                    if (Visit(item, ref member) is not Problem.None and var inner)
-                        return inner;
-                }
+                    Visit(item);
                 break;
         }
-        return Problem.None;
     }
 }

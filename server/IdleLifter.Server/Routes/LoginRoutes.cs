@@ -44,8 +44,8 @@ internal static class LoginRoutes
             ? await db.ReadAsync(c => SessionStore.ResolveAsync(c, token, now.ToUnixTimeMilliseconds()))
             : null;
 
-        var admission = await InstallAdmission.PrecheckAsync(db, login, secretHash, recoveryHash, proof, now.ToUnixTimeMilliseconds())
-            ?? await db.WriteAsync((c, tx) => InstallAdmission.AdmitAsync(c, tx, login, secretHash, recoveryHash, proof, options, now));
+        var (refusal, deviceKnown) = await InstallAdmission.PrecheckAsync(db, login, secretHash, recoveryHash, now.ToUnixTimeMilliseconds());
+        var admission = refusal ?? await db.WriteAsync((c, tx) => InstallAdmission.AdmitAsync(c, tx, login, secretHash, recoveryHash, proof, deviceKnown, options, now));
         if (admission is not { Player: { } player, Token: { } session })
             return Refuse(log, throttle, admission);
         log.LogInformation("Login of player #{Id} ({State})", player.Id, admission.State);

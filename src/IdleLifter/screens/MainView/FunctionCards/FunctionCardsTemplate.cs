@@ -10,7 +10,7 @@ public static class FunctionCardsTemplate
 {
     public static FunctionCards Build(GameObject bottom)
     {
-        var grid = WindowTemplate.Child(bottom, "_FunctionItems", new Vector3(0, -762, 0));
+        var grid = WindowTemplate.Child(bottom, "_FunctionItems", new Vector3(0, -742, 0));
         var step = TrainerFunctionItemTemplate.WIDTH + 14;
         var items = new List<TrainerFunctionItem>();
         for (var i = 0; i < TrainerFunctions.All.Length; i++)

@@ -49,7 +49,7 @@ public sealed class TrainerFunctionItem : ComponentBase
     readonly IdleLifter.Gameplay.Affordability.AffordableWaitText wait = new();
 
     // how far the price moves up while the wait line shows under it
-    const float WAIT_LIFT = 7f;
+    const float WAIT_LIFT = 12f;
 
     public TrainerFunctionItem(TrainerFunctionType type, Widgets widgets)
     {

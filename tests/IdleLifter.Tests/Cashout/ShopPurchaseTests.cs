@@ -68,7 +68,7 @@ public sealed class ShopPurchaseTests : LiveMoneyTestBase
         var shop = OpenShop();
         var price = shop.noAdsItem!.normal_user_token;
         Assert.True(shop.UI._NoAdWidget.ActiveSelf);
-        Assert.Equal(price.ToString(), shop.UI._AdPriceLabel.Text);
+        Assert.Equal(price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), shop.UI._AdPriceLabel.Text);
 
         DoubleClick(shop.UI._NoAdBtn.GameObject);
         Pump(() => CommonDataHandler.Instance.HaveBuyNoAds && !IsShown(WindowID.NetLoadingView));

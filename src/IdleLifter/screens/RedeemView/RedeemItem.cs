@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
@@ -50,7 +51,7 @@ public sealed class RedeemItem : ComponentBase
         var buyable = row.redeem_type == 1;
         UI.PriceGo.SetActive(buyable);
         UI._TokensBtnGo.SetActive(buyable);
-        if (buyable) UI._CurrencyNum.Text = ExchangeRate is { } rate ? (rate * row.redeem_num).ToString("N0", CultureInfo.InvariantCulture) : "-";
+        if (buyable) UI._CurrencyNum.Text = ExchangeRate is { } rate ? NumberFormat.Count(rate * row.redeem_num) : "-";
     }
 
     /// <summary>
@@ -79,7 +80,7 @@ public sealed class RedeemItem : ComponentBase
         var server = ServerDataManager.Instance;
         if (price > server.Tokens)
         {
-            ToastView.Show(string.Format(CultureInfo.InvariantCulture, MORE_COINS_REQUIRED, (price - server.Tokens).ToString("N0", CultureInfo.InvariantCulture)));
+            ToastView.Show(string.Format(CultureInfo.InvariantCulture, MORE_COINS_REQUIRED, NumberFormat.Count(price - server.Tokens)));
             return;
         }
         var data = CommonDataHandler.Instance;

@@ -30,6 +30,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         public required UILabel _VersionLabel { get; init; }
         public required UIToggle SuffixNotationToggle { get; init; }
         public required UIToggle ScientificNotationToggle { get; init; }
+        public required UIToggle CompactNotationToggle { get; init; }
         public required UIButton ScaleDownButton { get; init; }
         public required UIButton ScaleUpButton { get; init; }
         public required UILabel ScaleLabel { get; init; }
@@ -61,6 +62,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         ui._MusicToggle.OnChange += OnMusicToggleChange;
         ui.SuffixNotationToggle.OnChange += on => { if (on) ChangeNotation(NumberNotation.Suffixes); };
         ui.ScientificNotationToggle.OnChange += on => { if (on) ChangeNotation(NumberNotation.Scientific); };
+        ui.CompactNotationToggle.OnChange += on => { if (on) ChangeNotation(NumberNotation.Compact); };
         ui.ScaleDownButton.OnClick += () => ChangeScale(-SCALE_STEP);
         ui.ScaleUpButton.OnClick += () => ChangeScale(SCALE_STEP);
         ui.LanguageButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.LanguageSelectView); };
@@ -77,7 +79,10 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     // the language button names the language in use, whichever window changed it
     void ShowLanguage()
     {
-        if (IsAlive) UI.LanguageLabel.SetUILocalize(UILocalizeKey.LanguageSelectView_Prefix + CurrentLanguageIndex());
+        if (!IsAlive) return;
+        UI.LanguageLabel.SetUILocalize(UILocalizeKey.LanguageSelectView_Prefix + CurrentLanguageIndex());
+        // the samples follow the language's marks
+        foreach (var (toggle, choice) in NotationChoices()) ShowSample(toggle, choice);
     }
 
     protected override void OnShowWindow(BaseWindowContextData? contextData) => ShowChoices();
@@ -110,11 +115,31 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         ForgetImport();
         var id = ServerDataManager.Instance.RId;
         UI.UserIdValueLabel.SetUILocalize("Game/Settings/UserId", string.IsNullOrEmpty(id) ? "-" : id);
-        var scientific = BigNumberManager.Instance.Notation == NumberNotation.Scientific;
-        UI.SuffixNotationToggle.Set(!scientific, false);
-        UI.ScientificNotationToggle.Set(scientific, false);
+        var notation = BigNumberManager.Instance.Notation;
+        foreach (var (toggle, choice) in NotationChoices()) toggle.Set(notation == choice, false);
         UI.ScaleLabel.Text = CommonDataHandler.Instance.UiScalePercent + "%";
         ShowLanguage();
+    }
+
+    (UIToggle Toggle, NumberNotation Notation)[] NotationChoices() => new[]
+    {
+        (UI.SuffixNotationToggle, NumberNotation.Suffixes),
+        (UI.ScientificNotationToggle, NumberNotation.Scientific),
+        (UI.CompactNotationToggle, NumberNotation.Compact),
+    };
+
+    /// <summary>The amount each notation choice shows as its sample.</summary>
+    public const double NOTATION_SAMPLE = 12_345;
+
+    // the sample in the choice's notation and the language's marks, on both faces of the switch
+    static void ShowSample(UIToggle toggle, NumberNotation notation)
+    {
+        var text = new BigNumber().SetNumber(NOTATION_SAMPLE).ToString(notation, BigNumberManager.Instance.Separators);
+        foreach (var label in toggle.GameObject.GetComponentsInChildren<UILabel>(true))
+        {
+            label.ClearUILocalize();
+            label.Text = text;
+        }
     }
 
     /// <summary>The index of the active language among the four, 0 when the store's language is none of them.</summary>

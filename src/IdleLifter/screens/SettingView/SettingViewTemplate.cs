@@ -16,7 +16,7 @@ public static class SettingViewTemplate
     public static GameObject Build() => WindowTemplate.Build<SettingView, W>(
         "SettingView", WindowID.SettingView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
-            var panel = PanelBuilder.Panel(window, new Vector2(920, 1460), "Game/Settings/Title", out _);
+            var panel = PanelBuilder.Panel(window, new Vector2(920, 1560), "Game/Settings/Title", out _);
             var close = PanelBuilder.CloseButton(panel);
             var p = panel.GameObject;
 
@@ -25,9 +25,11 @@ public static class SettingViewTemplate
             PanelBuilder.Caption(p, "SoundCaption", "Game/Settings/Sound", 350);
             var sound = PanelBuilder.Switch(p, nameof(W._SoundToggle), new Vector2(240, 100), new Vector3(RowRight, 350, 0));
 
-            PanelBuilder.Caption(p, "NotationCaption", "Game/Settings/Notation", 220, width: 300);
-            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(200, 100), new Vector3(130, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23M");
-            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(200, 100), new Vector3(340, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23e6");
+            PanelBuilder.Caption(p, "NotationCaption", "Game/Settings/Notation", 220, width: 260);
+            // each choice shows the same amount in its own notation (written when the window fills)
+            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(150, 100), new Vector3(60, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
+            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(150, 100), new Vector3(220, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
+            var compact = PanelBuilder.Switch(p, "CompactNotation", new Vector2(150, 100), new Vector3(380, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
 
             PanelBuilder.Caption(p, "ScaleCaption", "Game/Settings/Scale", 90, width: 400);
             var down = PanelBuilder.TextButton(p, "ScaleDown", "btn_round_blue", "", new Vector2(100, 100), new Vector3(100, 90, 0));
@@ -61,6 +63,7 @@ public static class SettingViewTemplate
                 _VersionLabel = version,
                 SuffixNotationToggle = suffix,
                 ScientificNotationToggle = scientific,
+                CompactNotationToggle = compact,
                 ScaleDownButton = down.Button,
                 ScaleUpButton = up.Button,
                 ScaleLabel = scaleLabel,

@@ -47,7 +47,7 @@ public class RewardHelper : ComponentBase
             if (_VideoBtn != null) _VideoBtn.OnClick += OnVideoClick;
             if (_DiamondBtn != null) _DiamondBtn.OnClick += OnDiamondClick;
         }
-        if (_DiamondCostLabel != null) _DiamondCostLabel.Text = Rewards.GetNeedDiamondCount(Kind).ToString(CultureInfo.InvariantCulture);
+        if (_DiamondCostLabel != null) _DiamondCostLabel.Text = NumberFormat.Count(Rewards.GetNeedDiamondCount(Kind));
         FillLabels();
     }
 
@@ -66,7 +66,7 @@ public class RewardHelper : ComponentBase
                 _RewardCountLabel.Text = "+" + new BigNumber().SetNumber(TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed).Times(video);
                 break;
             case RewardAmountShown.Diamonds when _RewardCountLabel != null:
-                _RewardCountLabel.Text = "+" + diamond.ToString(CultureInfo.InvariantCulture);
+                _RewardCountLabel.Text = "+" + NumberFormat.Count(diamond);
                 break;
         }
         if (_MultiPleLabel == null) return;

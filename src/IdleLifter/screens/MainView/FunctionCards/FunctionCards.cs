@@ -3,7 +3,7 @@ using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
 
-/// <summary>The main screen's four trainer function cards; a change of number notation refreshes their waits.</summary>
+/// <summary>The main screen's four trainer function cards; a change of number notation or marks writes their amounts again.</summary>
 public sealed class FunctionCards : ComponentBase
 {
     public FunctionCards(IReadOnlyList<TrainerFunctionItem> items) => _FunctionItems = items;
@@ -17,7 +17,11 @@ public sealed class FunctionCards : ComponentBase
         return messageList;
     }
 
-    protected override void HandleMessage(MessageBody message) => RefreshAffordability();
+    protected override void HandleMessage(MessageBody message)
+    {
+        foreach (var item in _FunctionItems)
+            if (item.IsInitDone) item.UpdateView();
+    }
 
     /// <summary>Refreshes every card's affordability; returns how many unlocked cards cannot be afforded (a locked one never counts).</summary>
     public int RefreshAffordability()

@@ -49,4 +49,13 @@ public enum Datakey
     InstallSecret = 69,
     NumberNotation = 80,
     UiScalePercent = 81,
+    /// <summary>Taps the player made on the tap button.</summary>
+    TapCount = 82,
+    /// <summary>The longest run of quick taps.</summary>
+    BestTapRun = 83,
+    /// <summary>Every coin that came in, whatever from.</summary>
+    CoinsEarned = 84,
+    /// <summary>Coins taken from offline earnings, and how many times they were taken.</summary>
+    OfflineCoinsTaken = 85,
+    OfflineTakeCount = 86,
 }

@@ -53,6 +53,7 @@ public static class OfflineViewTemplate
             var cost = ScreenBuilder.Label(diamond.GameObject, nameof(W._DiamondCostLabel), TextStyle.White(40), size: new(120, 54), depth: 16, at: new(30, -38, 0));
 
             var close = ScreenBuilder.Button(card, nameof(W._CloseBtn), "btn_orange", size: new(540, 150), depth: 14, at: new(0, -540, 0));
+            close.Button.GameObject.AddComponent<PrimaryButton>();
             var caption = ScreenBuilder.Label(close.GameObject, "Caption", TextStyle.White(56), size: new(460, 84), depth: 15, at: new(0, 4, 0));
             caption.SetUILocalize(UILocalizeKey.OfflineCollect);
 

@@ -73,7 +73,7 @@ public sealed class RedeemItem : ComponentBase
         // without a login there is no rate to price the option at; nothing is sent
         if (ExchangeRate is not { } rate)
         {
-            ToastView.Show(ToastConst.NETWORK_ERROR);
+            ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get("Game/Refusal/SignedOut"));
             return;
         }
         var price = rate * row.redeem_num;
@@ -99,8 +99,8 @@ public sealed class RedeemItem : ComponentBase
         }, error =>
         {
             GameUIUtils.CloseWindow(WindowID.NetLoadingView);
-            Log.Info($"[redeem] cash-out of {row.redeem_id} refused: {error.code} {error.message}");
-            ToastView.Show(ToastConst.NETWORK_ERROR);
+            Log.Info($"[redeem] cash-out of {row.redeem_id} refused: {error.code} {error.reason} {error.message}");
+            ToastView.Show(RefusalText.Of(error));
         });
     }
 }

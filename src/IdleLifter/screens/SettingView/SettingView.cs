@@ -40,6 +40,9 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         public required UIButton ImportButton { get; init; }
         /// <summary>The question asked before a pasted code replaces the save.</summary>
         public required ImportConfirmPanel ImportConfirm { get; init; }
+        public required UIButton StatsButton { get; init; }
+        public required UIButton KeysButton { get; init; }
+        public required UIButton TermsButton { get; init; }
     }
 
     /// <summary>Steps of the interface-size buttons, in percent.</summary>
@@ -66,6 +69,9 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         ui.ScaleDownButton.OnClick += () => ChangeScale(-SCALE_STEP);
         ui.ScaleUpButton.OnClick += () => ChangeScale(SCALE_STEP);
         ui.LanguageButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.LanguageSelectView); };
+        ui.StatsButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.StatsView); };
+        ui.KeysButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.KeysHelpView); };
+        ui.TermsButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.TermsView); };
         ui.ExportButton.OnClick += Export;
         ui.ImportButton.OnClick += Import;
         ui.ImportConfirm.LoadButton.OnClick += ConfirmImport;

@@ -49,7 +49,11 @@ public static class SettingViewTemplate
             var idCard = ScreenBuilder.Sprite(p, "IdCard", "pill_glass", new Vector2(780, 180), depth: 2, at: new(0, -470, 0));
             var userId = ScreenBuilder.Label(idCard.GameObject, nameof(W._UserIDLabel), TextStyle.White(40), new Vector2(740, 70), depth: 3, at: new(0, 38, 0));
             var idValue = ScreenBuilder.Label(idCard.GameObject, "UserIdValue", TextStyle.White(36), new Vector2(740, 60), depth: 3, at: new(0, -36, 0));
-            var version = ScreenBuilder.Label(p, nameof(W._VersionLabel), TextStyle.Ink(34), new Vector2(600, 60), depth: 3, at: new(0, -650, 0));
+            // the windows about the game: the player's stats, the keys, the terms and what the game keeps
+            var stats = PanelBuilder.TextButton(p, "StatsBtn", "btn_blue", "Game/Stats/Open", new Vector2(260, 100), new Vector3(-280, -640, 0), fontSize: 38);
+            var keys = PanelBuilder.TextButton(p, "KeysBtn", "btn_blue", "Game/Keys/Open", new Vector2(260, 100), new Vector3(0, -640, 0), fontSize: 38);
+            var terms = PanelBuilder.TextButton(p, "TermsBtn", "btn_blue", "Game/Terms/Open", new Vector2(260, 100), new Vector3(280, -640, 0), fontSize: 38);
+            var version = ScreenBuilder.Label(p, nameof(W._VersionLabel), TextStyle.Ink(34), new Vector2(600, 56), depth: 3, at: new(0, -735, 0));
             version.Color = IdleLifter.Screens.Art.ArtPalette.GrayDark;
             var confirm = ImportConfirmPanel.Build(window.GameObject);
 
@@ -72,6 +76,9 @@ public static class SettingViewTemplate
                 ExportButton = export.Button,
                 ImportButton = import.Button,
                 ImportConfirm = confirm,
+                StatsButton = stats.Button,
+                KeysButton = keys.Button,
+                TermsButton = terms.Button,
             };
         });
 }

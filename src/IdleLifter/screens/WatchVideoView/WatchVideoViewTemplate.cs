@@ -98,6 +98,7 @@ public static class WatchVideoViewTemplate
     static GameObject VideoButton(RewardHelper helper)
     {
         var video = ScreenBuilder.Button(helper.GameObject, "_VideoBtn", "btn_green", size: ButtonSize, depth: 4, at: VideoButtonAt);
+        video.Button.GameObject.AddComponent<PrimaryButton>();
         ScreenBuilder.Sprite(video.GameObject, "Video", "icon_video", size: new(76, 76), depth: 5, at: new(-210, 4, 0));
         ScreenBuilder.Label(video.GameObject, "Caption", TextStyle.White(48), size: new(400, 70), depth: 6, at: new(40, 6, 0)).SetUILocalize("Game/Reward/Watch");
         helper._VideoBtn = video.Button;
@@ -138,6 +139,7 @@ public static class WatchVideoViewTemplate
         h._AnswerWrongRewardDescLabel = Text(wrong, "_AnswerWrongRewardDescLabel", 36, new Vector3(0, -115, 0));
 
         var claim = ScreenBuilder.Button(h.GameObject, "_ClaimBtn", "btn_green", size: ButtonSize, depth: 4, at: new(0, -300, 0));
+        claim.Button.GameObject.AddComponent<PrimaryButton>();
         ScreenBuilder.Label(claim.GameObject, "Caption", TextStyle.White(52), size: new(500, 70), depth: 6, at: new(0, 6, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_1);
         h._CorreectReward = correct;
         h._WrongReward = wrong;

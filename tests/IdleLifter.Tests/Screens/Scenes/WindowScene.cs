@@ -164,7 +164,23 @@ public static class WindowScenes
         new("AnswerView", WindowID.AnswerView) { Context = _ => Slots(3), Settle = 6f },
         new("RedeemView", WindowID.RedeemView),
         new("StateDetectionView", WindowID.StateDetectionView) { Context = _ => Slots(StateError.TimeZone) },
+        new("StateDetectionView-CheckedAgain", WindowID.StateDetectionView) { Context = _ => Slots(StateError.Vpn, true) },
         new("CommonLoadingView", WindowID.CommonLoadingView),
+        new("TermsView", WindowID.TermsView),
+        new("StatsView", WindowID.StatsView)
+        {
+            Prepare = c =>
+            {
+                var data = CommonDataHandler.Instance;
+                data.UsingTime = c == SceneContent.Extreme ? 987_654_321 : 5_025;
+                data.TapCount = c == SceneContent.Extreme ? 9_876_543_210 : 342;
+                data.BestTapRun = c == SceneContent.Extreme ? int.MaxValue : 17;
+                data.CoinsEarned = c == SceneContent.Extreme ? SceneContents.Huge() : new BigNumber().SetNumber(51_840);
+                data.OfflineCoinsTaken = c == SceneContent.Extreme ? SceneContents.Huge() : new BigNumber().SetNumber(8_640);
+                data.OfflineTakeCount = c == SceneContent.Extreme ? int.MaxValue : 2;
+            },
+        },
+        new("KeysHelpView", WindowID.KeysHelpView),
     };
 
     /// <summary>Every scene with every content, for a theory.</summary>

@@ -1,0 +1,16 @@
+using IdleLifter.Engine;
+using IdleLifter.Screens.Common;
+using View.UIFrameWork;
+
+namespace IdleLifter.Screens;
+
+/// <summary>Template of <see cref="StatsView"/>: the list card with one row per statistic.</summary>
+public static class StatsViewTemplate
+{
+    public static GameObject Build() => WindowTemplate.Build<StatsView, StatsView.Widgets>(
+        "StatsView", WindowID.StatsView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        {
+            var (rows, ok, close) = InfoList.Build(window.GameObject, "Game/Stats/Title", StatsView.RowKeys.Length);
+            return new StatsView.Widgets { Rows = rows, OkButton = ok, _CloseBtn = close };
+        });
+}

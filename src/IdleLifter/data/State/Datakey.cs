@@ -58,4 +58,6 @@ public enum Datakey
     /// <summary>Coins taken from offline earnings, and how many times they were taken.</summary>
     OfflineCoinsTaken = 85,
     OfflineTakeCount = 86,
+    /// <summary>How many upgrades a press on a function card buys (1, 10, or 0 for as many as the coins pay).</summary>
+    BuyAmount = 87,
 }

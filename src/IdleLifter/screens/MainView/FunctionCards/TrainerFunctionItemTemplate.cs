@@ -51,6 +51,10 @@ public static class TrainerFunctionItemTemplate
         var priceRow = WindowTemplate.Child(button.GameObject, nameof(W._PriceRow));
         ScreenBuilder.Sprite(priceRow, "CoinIcon", "icon_coin1", size: new(46, 46), depth: 25, at: new(-72, 4, 0));
         var cost = ScreenBuilder.Label(priceRow, nameof(W._CostLabel), TextStyle.White(34), size: new(140, 50), depth: 26, at: new(22, 4, 0));
+        // how many a press buys, on a badge at the button's corner
+        var countBadge = ScreenBuilder.Sprite(button.GameObject, "CountBadge", "badge", size: new(96, 50), depth: 27, at: new(86, 40, 0));
+        var count = ScreenBuilder.Label(countBadge.GameObject, "Count", TextStyle.White(28), size: new(88, 40), depth: 28, at: new(0, 1, 0));
+        countBadge.GameObject.SetActive(false);
         var wait = ScreenBuilder.Label(button.GameObject, nameof(W._WaitLabel), TextStyle.White(26), size: new(200, 30), depth: 26, at: new(0, -24, 0));
 
         return go.AddComponent(new TrainerFunctionItem(type, new W
@@ -58,6 +62,7 @@ public static class TrainerFunctionItemTemplate
             _ValueLabel = value,
             _CostLabel = cost,
             _PriceRow = priceRow,
+            CountLabel = count,
             _WaitLabel = wait,
             _CostBtnSprite = button.Sprite,
             CostButton = button.Button,

@@ -34,6 +34,8 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         public required UIButton ScaleDownButton { get; init; }
         public required UIButton ScaleUpButton { get; init; }
         public required UILabel ScaleLabel { get; init; }
+        /// <summary>Under the interface size: how large the screen lets the window be, when less than asked.</summary>
+        public required UILabel ScaleNoteLabel { get; init; }
         public required UIButton LanguageButton { get; init; }
         public required UILabel LanguageLabel { get; init; }
         public required UIButton ExportButton { get; init; }
@@ -123,7 +125,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         UI.UserIdValueLabel.SetUILocalize("Game/Settings/UserId", string.IsNullOrEmpty(id) ? "-" : id);
         var notation = BigNumberManager.Instance.Notation;
         foreach (var (toggle, choice) in NotationChoices()) toggle.Set(notation == choice, false);
-        UI.ScaleLabel.Text = CommonDataHandler.Instance.UiScalePercent + "%";
+        ShowScale();
         ShowLanguage();
     }
 
@@ -191,9 +193,33 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     void ChangeScale(int delta)
     {
         Click();
-        var now = DisplaySettings.ChangeUiScale(CommonDataHandler.Instance.UiScalePercent + delta);
-        UI.ScaleLabel.Text = now + "%";
+        DisplaySettings.ChangeUiScale(CommonDataHandler.Instance.UiScalePercent + delta);
+        ShowScale();
     }
+
+    // the size asked for, and under it the size the screen left room for when that is less
+    void ShowScale()
+    {
+        var asked = CommonDataHandler.Instance.UiScalePercent;
+        UI.ScaleLabel.Text = asked + "%";
+        var applied = (int)MathF.Round(IdleLifter.Engine.Engine.Current.Window.AppliedUiScale * 100);
+        var limited = applied < asked - 1;
+        UI.ScaleNoteLabel.GameObject.SetActive(limited);
+        if (limited) UI.ScaleNoteLabel.SetUILocalize("Game/Settings/ScaleLimited", applied.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    // the host resizes the window between frames: the note follows once it has
+    protected override void OnWindowUpdate()
+    {
+        var applied = (int)MathF.Round(IdleLifter.Engine.Engine.Current.Window.AppliedUiScale * 100);
+        if (applied != shownApplied)
+        {
+            shownApplied = applied;
+            ShowScale();
+        }
+    }
+
+    int shownApplied = -1;
 
     void Export()
     {

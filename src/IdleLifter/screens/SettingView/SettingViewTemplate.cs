@@ -35,6 +35,9 @@ public static class SettingViewTemplate
             var down = PanelBuilder.TextButton(p, "ScaleDown", "btn_round_blue", "", new Vector2(100, 100), new Vector3(100, 90, 0));
             ScreenBuilder.Label(down.GameObject, "Minus", TextStyle.White(60), new Vector2(70, 70), depth: 5, at: new(0, 4, 0), text: "-");
             var scaleLabel = ScreenBuilder.Label(p, "ScaleValue", TextStyle.Ink(46), new Vector2(140, 80), depth: 3, at: new(235, 90, 0), text: "100%");
+            var scaleNote = ScreenBuilder.Label(p, "ScaleNote", new TextStyle(26, Outlined: false, Alignment: TextAlignment.Left), new Vector2(400, 34), depth: 3, at: new(-180, 32, 0));
+            scaleNote.Color = IdleLifter.Screens.Art.ArtPalette.OrangeDark;
+            scaleNote.GameObject.SetActive(false);
             var up = PanelBuilder.TextButton(p, "ScaleUp", "btn_round_blue", "", new Vector2(100, 100), new Vector3(370, 90, 0));
             ScreenBuilder.Label(up.GameObject, "Plus", TextStyle.White(60), new Vector2(70, 70), depth: 5, at: new(0, 4, 0), text: "+");
 
@@ -71,6 +74,7 @@ public static class SettingViewTemplate
                 ScaleDownButton = down.Button,
                 ScaleUpButton = up.Button,
                 ScaleLabel = scaleLabel,
+                ScaleNoteLabel = scaleNote,
                 LanguageButton = language.Button,
                 LanguageLabel = languageLabel,
                 ExportButton = export.Button,

@@ -42,7 +42,7 @@ public static class InfoList
             value.Color = valueFirst ? ArtPalette.BlueDark : ArtPalette.OrangeDark;
             rows.Add(new InfoRow(name, value));
         }
-        var ok = PanelBuilder.TextButton(card, "OkBtn", "btn_orange", UILocalizeKey.CommonOK, new Vector2(400, 120), new Vector3(0, -height / 2 + 110, 0), fontSize: 50);
+        var ok = PanelBuilder.TextButton(card, "OkBtn", "btn_orange", UILocalizeKey.CommonOK, new Vector2(400, 120), new Vector3(0, -height / 2 + 110, 0), fontSize: 50, depth: 14);
         ok.Button.GameObject.AddComponent<IdleLifter.Screens.PrimaryButton>();
         DialogFrame.PopIn(root, card);
         return (rows, ok.Button, close.Button);

@@ -27,9 +27,9 @@ public static class SettingViewTemplate
 
             PanelBuilder.Caption(p, "NotationCaption", "Game/Settings/Notation", 220, width: 260);
             // each choice shows the same amount in its own notation (written when the window fills)
-            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(150, 100), new Vector3(60, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
-            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(150, 100), new Vector3(220, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
-            var compact = PanelBuilder.Switch(p, "CompactNotation", new Vector2(150, 100), new Vector3(380, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
+            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(150, 100), new Vector3(40, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
+            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(150, 100), new Vector3(200, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
+            var compact = PanelBuilder.Switch(p, "CompactNotation", new Vector2(150, 100), new Vector3(360, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
 
             PanelBuilder.Caption(p, "ScaleCaption", "Game/Settings/Scale", 90, width: 400);
             var down = PanelBuilder.TextButton(p, "ScaleDown", "btn_round_blue", "", new Vector2(100, 100), new Vector3(100, 90, 0));

@@ -55,8 +55,8 @@ public static class TermsViewTemplate
                 texts.Add(text);
             }
 
-            var online = PanelBuilder.TextButton(card, "OnlineBtn", "btn_blue", "Game/Terms/Online", new Vector2(380, 120), new Vector3(-210, -700, 0), fontSize: 40);
-            var ok = PanelBuilder.TextButton(card, "OkBtn", "btn_orange", UILocalizeKey.CommonOK, new Vector2(380, 120), new Vector3(210, -700, 0), fontSize: 46);
+            var online = PanelBuilder.TextButton(card, "OnlineBtn", "btn_blue", "Game/Terms/Online", new Vector2(380, 120), new Vector3(-210, -700, 0), fontSize: 40, depth: 14);
+            var ok = PanelBuilder.TextButton(card, "OkBtn", "btn_orange", UILocalizeKey.CommonOK, new Vector2(380, 120), new Vector3(210, -700, 0), fontSize: 46, depth: 14);
             ok.Button.GameObject.AddComponent<PrimaryButton>();
             DialogFrame.PopIn(root, card);
             return new W { _CloseBtn = close.Button, OkButton = ok.Button, OnlineButton = online.Button, Table = table, Scroll = scroll, Texts = texts };

@@ -11,6 +11,14 @@ namespace IdleLifter.Screens.Common;
 /// <summary>One row of an <see cref="InfoList"/>: what it is, and its value.</summary>
 public sealed record InfoRow(UILabel Name, UILabel Value);
 
+/// <summary>What an <see cref="InfoList"/> card builds: its rows, the OK button and the close button.</summary>
+public sealed class InfoListWidgets
+{
+    public required IReadOnlyList<InfoRow> Rows { get; init; }
+    public required UIButton OkButton { get; init; }
+    public required UIButton _CloseBtn { get; init; }
+}
+
 /// <summary>
 /// A titled dialog card listing rows of a name and a value (the stats, the keys), with an OK button that Enter
 /// presses. The rows' texts are the window's to fill.
@@ -20,7 +28,7 @@ public static class InfoList
     public const float ROW_HEIGHT = 104, WIDTH = 900;
 
     /// <summary>Builds the card under <paramref name="root"/>; <paramref name="valueFirst"/> puts the value at the left (a key before what it does).</summary>
-    public static (IReadOnlyList<InfoRow> Rows, UIButton Ok, UIButton Close) Build(GameObject root, string titleKey, int rowCount, bool valueFirst = false, float valueWidth = 300)
+    public static InfoListWidgets Build(GameObject root, string titleKey, int rowCount, bool valueFirst = false, float valueWidth = 300)
     {
         var height = rowCount * ROW_HEIGHT + 380;
         var card = DialogFrame.Card(root, new Vector2(WIDTH, height), titleKey);
@@ -45,6 +53,6 @@ public static class InfoList
         var ok = PanelBuilder.TextButton(card, "OkBtn", "btn_orange", UILocalizeKey.CommonOK, new Vector2(400, 120), new Vector3(0, -height / 2 + 110, 0), fontSize: 50, depth: 14);
         ok.Button.GameObject.AddComponent<IdleLifter.Screens.PrimaryButton>();
         DialogFrame.PopIn(root, card);
-        return (rows, ok.Button, close.Button);
+        return new InfoListWidgets { Rows = rows, OkButton = ok.Button, _CloseBtn = close.Button };
     }
 }

@@ -7,15 +7,8 @@ using View.UIFrameWork;
 namespace IdleLifter.Screens;
 
 /// <summary>The keys the game takes, each beside what it does; F1 or ? opens it, and again closes it.</summary>
-public sealed class KeysHelpView : WindowBase<KeysHelpView.Widgets>
+public sealed class KeysHelpView : WindowBase<InfoListWidgets>
 {
-    public sealed class Widgets
-    {
-        public required IReadOnlyList<InfoRow> Rows { get; init; }
-        public required UIButton OkButton { get; init; }
-        public required UIButton _CloseBtn { get; init; }
-    }
-
     /// <summary>Each key as drawn on its cap, and the key of what it does.</summary>
     public static readonly (string Keys, string WhatKey)[] Entries =
     {

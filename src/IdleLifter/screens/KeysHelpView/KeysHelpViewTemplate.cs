@@ -7,10 +7,6 @@ namespace IdleLifter.Screens;
 /// <summary>Template of <see cref="KeysHelpView"/>: the list card with a key cap and its meaning on each row.</summary>
 public static class KeysHelpViewTemplate
 {
-    public static GameObject Build() => WindowTemplate.Build<KeysHelpView, KeysHelpView.Widgets>(
-        "KeysHelpView", WindowID.KeysHelpView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
-        {
-            var (rows, ok, close) = InfoList.Build(window.GameObject, "Game/Keys/Title", KeysHelpView.Entries.Length, valueFirst: true, valueWidth: 200);
-            return new KeysHelpView.Widgets { Rows = rows, OkButton = ok, _CloseBtn = close };
-        });
+    public static GameObject Build() => WindowTemplate.Build<KeysHelpView, InfoListWidgets>(
+        "KeysHelpView", WindowID.KeysHelpView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window => InfoList.Build(window.GameObject, "Game/Keys/Title", KeysHelpView.Entries.Length, valueFirst: true, valueWidth: 200));
 }

@@ -9,15 +9,8 @@ using View.UIFrameWork;
 namespace IdleLifter.Screens;
 
 /// <summary>The player's statistics from the save, written with the game's number rule; refreshed while open.</summary>
-public sealed class StatsView : WindowBase<StatsView.Widgets>
+public sealed class StatsView : WindowBase<InfoListWidgets>
 {
-    public sealed class Widgets
-    {
-        public required IReadOnlyList<InfoRow> Rows { get; init; }
-        public required UIButton OkButton { get; init; }
-        public required UIButton _CloseBtn { get; init; }
-    }
-
     /// <summary>The rows' name keys, in order.</summary>
     public static readonly string[] RowKeys =
     {

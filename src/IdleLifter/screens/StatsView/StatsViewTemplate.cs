@@ -7,10 +7,6 @@ namespace IdleLifter.Screens;
 /// <summary>Template of <see cref="StatsView"/>: the list card with one row per statistic.</summary>
 public static class StatsViewTemplate
 {
-    public static GameObject Build() => WindowTemplate.Build<StatsView, StatsView.Widgets>(
-        "StatsView", WindowID.StatsView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
-        {
-            var (rows, ok, close) = InfoList.Build(window.GameObject, "Game/Stats/Title", StatsView.RowKeys.Length);
-            return new StatsView.Widgets { Rows = rows, OkButton = ok, _CloseBtn = close };
-        });
+    public static GameObject Build() => WindowTemplate.Build<StatsView, InfoListWidgets>(
+        "StatsView", WindowID.StatsView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window => InfoList.Build(window.GameObject, "Game/Stats/Title", StatsView.RowKeys.Length));
 }

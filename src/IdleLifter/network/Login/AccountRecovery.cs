@@ -83,15 +83,15 @@ public class AccountRecovery : Singleton<AccountRecovery>
     /// <summary>The player chose to enter a code from a notice.</summary>
     public void AskForCode() => Show(AccountNotice.RecoveryRequired);
 
-    /// <summary>A login was refused with the server's <paramref name="serverCode"/>.</summary>
-    internal void OnRefused(string serverCode)
+    /// <summary>A login was refused with the server's <paramref name="reason"/>.</summary>
+    internal void OnRefused(string reason)
     {
-        if (serverCode == RECOVERY_REQUIRED)
+        if (reason == RECOVERY_REQUIRED)
         {
             if (!IsWaitingForPlayer) Log.Info("[login] support reset this account: the recovery code is asked for");
             Show(AccountNotice.RecoveryRequired);
         }
-        else if (serverCode == RECOVERY_CODE_INVALID)
+        else if (reason == RECOVERY_CODE_INVALID)
         {
             Log.Info("[login] the recovery code was refused");
             ClearPending();

@@ -46,7 +46,7 @@ public class LoginHelper : Singleton<LoginHelper>
         }, error =>
         {
             isLogining = false;
-            AccountRecovery.Instance.OnRefused(error.code == 403 ? error.serverCode : "");
+            AccountRecovery.Instance.OnRefused(error.code == 403 ? error.reason : "");
             var reason = "Request state : " + error.state + ", Return code: " + error.code.ToString(System.Globalization.CultureInfo.InvariantCulture) + " , message:" + error.message;
             AnalyticsHelper.OnEvent(AnalyticsEventName.LOGIN_FAILURE_REASON, "reason", reason + "==" + ServiceFacts.UserLocation(), false, false);
             onFail?.Invoke();

@@ -3,14 +3,14 @@ namespace IdleLifter.Network;
 /// <summary>Kind of a failed server call.</summary>
 public enum ErrorState { Unknown = 0, Error = 1, Aborted = 2, ConnectionTimedOut = 3, TimedOut = 4 }
 
-/// <summary>The failure of a server call: kind, HTTP status (0 when no reply arrived), a readable message, and the
-/// server's own code for a refusal it explained ("insufficient_tokens"; empty when it gave none).</summary>
+/// <summary>The failure of a server call: kind, HTTP status (0 when no reply arrived) and a readable message.</summary>
 public struct NetworkError
 {
     public ErrorState state;
     public int code;
     public string message = "";
-    public string serverCode = "";
+    /// <summary>The server's own word for a refusal ("insufficient_tokens"); empty when no reply said one.</summary>
+    public string reason = "";
 
     public NetworkError(ErrorState state, int code, string message)
     {

@@ -142,9 +142,9 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         {
             case HttpRequestState.Finished when reply != null:
                 error.state = ErrorState.Unknown;
-                var refusal = ParseErrorMessage(reply.DataAsText);
-                error.message = refusal?.message ?? "";
-                error.serverCode = refusal?.code ?? "";
+                var body = ParseErrorMessage(reply.DataAsText);
+                error.message = body?.message ?? "";
+                error.reason = body?.code ?? "";
                 break;
             case HttpRequestState.Error:
                 error.state = ErrorState.Error;

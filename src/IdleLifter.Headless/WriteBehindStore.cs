@@ -50,7 +50,7 @@ public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
     public IEnumerable<string> EarlierValues(string key) => backups?.EarlierValues(key) ?? [];
 
     /// <inheritdoc />
-    public void KeepBackups(string reason) => backups?.KeepBackups(reason);
+    public void KeepDamagedCopy(string reason) => backups?.KeepDamagedCopy(reason);
 
     /// <summary>Flushes the game asked for.</summary>
     public long FlushesAsked { get; private set; }

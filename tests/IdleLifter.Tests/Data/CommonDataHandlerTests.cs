@@ -97,6 +97,7 @@ public class CommonDataHandlerTests : GameTestBase
     [Fact]
     public void Stamps_beyond_32_bits_read_back_unchanged()
     {
+        Clock.UtcNow = new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         Data.OfflineStamp = 4_102_444_800L;
         Assert.Equal(4_102_444_800L, Data.OfflineStamp);
     }

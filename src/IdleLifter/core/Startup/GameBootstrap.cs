@@ -39,6 +39,8 @@ public static class GameBootstrap
         var parts = (options.Parts ?? BuildParts(engine, options)).AttachTo(engine);
         if (options.ContentRoot != null) engine.Resources.ContentRoot = options.ContentRoot;
         LoadPackagedData();
+        // the whole save is checked before anything can flush it (and rotate an earlier save away)
+        DataBase.Manager.CommonDataHandler.Instance.CheckEveryValue();
         if (!string.IsNullOrWhiteSpace(options.ServerUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(options.ServerUrl);
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();

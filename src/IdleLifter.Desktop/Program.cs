@@ -9,7 +9,12 @@ using IdleLifter.Engine;
 
 namespace IdleLifter.Desktop;
 
-/// <summary>The executable: reads the flags and starts the windowed game, headless play or the widget gallery.</summary>
+/// <summary>
+/// The executable: reads the flags and starts the windowed game, headless play or the widget gallery. It checks
+/// the data directory and the window's system libraries first, logs to the state directory (beside an explicit
+/// data directory), saves before quitting on SIGTERM, SIGINT and SIGHUP, and writes a crash report into the data
+/// directory for any error nothing else handled.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -68,17 +73,50 @@ public static class Program
             }
         }
 
-        string dir;
-        try { dir = DataDirectory.Prepare(s.DataDir); }
+        string dir, logs;
+        try
+        {
+            dir = DataDirectory.Prepare(s.DataDir);
+            logs = DataDirectory.PrepareLogs(s.DataDir, dir);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return Fail($"Cannot use the data directory: {ex.Message}");
         }
-        using var fileLog = new FileLogSink(Path.Combine(dir, "logs", "idlelifter.log"), new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        using var fileLog = new FileLogSink(Path.Combine(logs, DataDirectory.LogFileName), new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         Log.Sink = fileLog;
+        var crash = new CrashReport(dir, fileLog);
+        UnhandledHandler = (_, e) => { if (e.ExceptionObject is Exception ex) crash.Write(ex, "a background thread"); };
+        AppDomain.CurrentDomain.UnhandledException += UnhandledHandler;
+        try
+        {
+            return RunIn(s, profile, dir, fileLog, crash);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            crash.Write(ex, s.Headless ? "headless play" : "the game");
+            return 70;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= UnhandledHandler;
+        }
+    }
 
+    static UnhandledExceptionEventHandler? UnhandledHandler;
+
+    static int RunIn(RunSettings s, IdleLifter.Engine.Device.DeviceProfile? profile, string dir, FileLogSink fileLog, CrashReport crash)
+    {
+        var windowed = !s.Headless;
+        if (windowed && NativeLibraries.Missing(NativeLibraries.Window) is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            Log.Info(missing);
+            return 1;
+        }
         if (s.Gallery) return RunGallery(s);
 
+        using var signals = new ShutdownSignals();
         EmbeddedServer? embedded = null;
         try
         {
@@ -108,6 +146,7 @@ public static class Program
                     Output = Console.Out,
                     AwaySeconds = s.Away ?? 0,
                     Clock = playClock,
+                    Stop = signals.QuitRequested,
                 });
             }
             return WindowedGame.Run(new WindowedGameOptions
@@ -119,6 +158,8 @@ public static class Program
                 TestTools = s.TestTools,
                 Frames = s.Frames,
                 DeviceProfile = profile,
+                QuitRequested = signals.QuitRequested,
+                StartNotices = crash.TakeUntoldReport() ? [IdleLifter.Localization.UILocalizeKey.Crash_Report_Tip] : [],
             });
         }
         catch (IdleLifter.Config.Csv.TableFormatException ex)
@@ -127,6 +168,11 @@ public static class Program
             fileLog.WriteFileOnly(LogLevel.Error, $"Start-up stopped: {ex}");
             Console.Error.WriteLine($"IdleLifter cannot start: {ex.Message}");
             return 1;
+        }
+        catch (IdleLifter.Engine.Storage.PreferenceAccessException ex)
+        {
+            // a save that cannot be opened is not damage: nothing was moved
+            return Fail($"Cannot use the data directory: {ex.Message}");
         }
         finally
         {

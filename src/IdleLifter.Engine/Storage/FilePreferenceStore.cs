@@ -37,7 +37,7 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
     readonly IClock clock;
     readonly Func<string, string, bool>? entryCheck;
     readonly PreferenceGenerations generations;
-    readonly SaveFailureLog failureLog;
+    readonly RepeatedFailureLog failureLog;
     string? loadedFrom;
     bool keepBackups;
     bool damagedCopyKept;
@@ -55,7 +55,7 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
         this.clock = clock ?? new SystemClock();
         this.entryCheck = entryCheck;
         generations = new PreferenceGenerations(FilePath);
-        failureLog = new SaveFailureLog(this.clock);
+        failureLog = new RepeatedFailureLog(this.clock, "failed saves", "Preferences are saved again");
         Outcome = Load();
     }
 

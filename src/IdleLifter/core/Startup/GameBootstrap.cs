@@ -78,7 +78,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName));
+        var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName), engine.Clock);
         var assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot);
         return PlatformParts.ForEngine(engine, sdkLog) with
         {

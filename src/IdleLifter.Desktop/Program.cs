@@ -126,9 +126,14 @@ public static class Program
             if (!s.Offline && serverUrl == null)
             {
                 // the window opens while the server starts; headless play waits so its first login finds it, and
-                // its server reads the run's simulated clock
+                // its server reads the run's simulated clock; per-minute request limits count real minutes, in which a
+                // simulated run plays hours, so that server has none
                 embedded = playClock != null
-                    ? EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(playClock)).GetAwaiter().GetResult()
+                    ? EmbeddedServer.StartAsync(dir, o =>
+                    {
+                        o.TimeProvider = new ClockTimeProvider(playClock);
+                        o.WithoutRateLimits();
+                    }).GetAwaiter().GetResult()
                     : EmbeddedServer.StartInBackground(dir);
                 serverUrl = embedded.BaseUrl.ToString();
             }

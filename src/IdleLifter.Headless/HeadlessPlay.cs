@@ -189,6 +189,8 @@ public static class HeadlessPlay
             var server = GameData.GameConfig.ServerDataManager.Instance;
             var login = IdleLifter.Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
             w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
+            var reports = IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.monetezationAdsEventReporter;
+            w.WriteLine($"  impression queue {reports.adsEventList.Count} waiting, {reports.DroppedRecords} dropped");
         }
         w.WriteLine($"  save file        {saveSize} bytes ({r.SavePath}; at start: {OutcomeText(r.SaveOutcome)})");
         if (log.Errors > 0) w.WriteLine($"  errors logged    {log.Errors} (last: {log.LastError})");

@@ -41,7 +41,10 @@ public sealed class RotatingLogFile : IDisposable
     /// <summary>The n-th set-aside file (1 the newest).</summary>
     public string OldPath(int n) => Path + "." + n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Appends the text; false (and the text lost) when the disk refused it.</summary>
+    /// <summary>
+    /// Appends the text, line by line where it must be split over two files (a line longer than the cap fills a file
+    /// alone); false (and the rest of the text lost) when the disk refused it.
+    /// </summary>
     public bool TryAppend(string text)
     {
         var bytes = Utf8.GetBytes(text);
@@ -51,14 +54,33 @@ public sealed class RotatingLogFile : IDisposable
             try
             {
                 var s = Open();
-                if (length > 0 && length + bytes.Length > MaxBytes)
+                var at = 0;
+                while (at < bytes.Length)
                 {
-                    Rotate();
-                    s = Open();
+                    var room = MaxBytes - length;
+                    var take = bytes.Length - at;
+                    if (take > room)
+                    {
+                        // as many whole lines as fit; none fit into a file that has lines already: a new file
+                        var cut = room <= 0 ? -1 : Array.LastIndexOf(bytes, (byte)'\n', (int)Math.Min(bytes.Length - 1, at + room - 1), (int)Math.Min(take, room));
+                        if (cut >= at) take = cut - at + 1;
+                        else if (length > 0)
+                        {
+                            Rotate();
+                            s = Open();
+                            continue;
+                        }
+                        else
+                        {
+                            var end = Array.IndexOf(bytes, (byte)'\n', at);
+                            take = end < 0 ? bytes.Length - at : end - at + 1;
+                        }
+                    }
+                    s.Write(bytes, at, take);
+                    length += take;
+                    at += take;
                 }
-                s.Write(bytes);
                 s.Flush();
-                length += bytes.Length;
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

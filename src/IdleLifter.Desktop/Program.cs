@@ -53,6 +53,8 @@ public static class Program
 
     static int Run(RunSettings s)
     {
+        // from here on a quit signal asks the game to save and end, also while it is still starting
+        using var signals = new ShutdownSignals();
         if (s.Offline && s.Server != null) return Fail("--offline and --server exclude each other.");
         if (s.Server != null && !IsHttpUrl(s.Server)) return Fail($"--server needs an http:// or https:// address, got '{s.Server}'.");
         if (s.Frames is <= 0) return Fail("--frames needs a positive number.");
@@ -90,7 +92,7 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += UnhandledHandler;
         try
         {
-            return RunIn(s, profile, dir, fileLog, crash);
+            return RunIn(s, profile, dir, fileLog, crash, signals);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -105,7 +107,7 @@ public static class Program
 
     static UnhandledExceptionEventHandler? UnhandledHandler;
 
-    static int RunIn(RunSettings s, IdleLifter.Engine.Device.DeviceProfile? profile, string dir, FileLogSink fileLog, CrashReport crash)
+    static int RunIn(RunSettings s, IdleLifter.Engine.Device.DeviceProfile? profile, string dir, FileLogSink fileLog, CrashReport crash, ShutdownSignals signals)
     {
         var windowed = !s.Headless;
         if (windowed && NativeLibraries.Missing(NativeLibraries.Window) is { } missing)
@@ -116,7 +118,6 @@ public static class Program
         }
         if (s.Gallery) return RunGallery(s);
 
-        using var signals = new ShutdownSignals();
         EmbeddedServer? embedded = null;
         try
         {

@@ -27,15 +27,18 @@ public sealed class ImpressionQueueTests : GameClientTestBase, IAsyncLifetime
     JsonArray[] Batches() => stub.Received.Where(r => r.PathAndQuery == "/qm_report/ads_imp/mediation")
         .Select(r => (JsonArray)JsonNode.Parse(r.Body)!["record"]!).ToArray();
 
+    // the impression route answers with an error, the others as usual
+    void ReportsFail(int status, string body) => stub.Handler = ctx => ctx.Request.Path.StartsWithSegments("/qm_report/ads_imp")
+        ? StubHttpServer.Reply(status, body)(ctx)
+        : StubHttpServer.Reply(200, "{}")(ctx);
+
     static void Impression(string place, KibanaAdsType type = KibanaAdsType.incentive) =>
         Dispatcher.AddMonetezationAdsEvent(type, "placement-1", "unit-1", "7", "impression", place);
 
     [Fact]
     public async Task A_failed_report_keeps_the_impressions_and_the_next_launch_reports_them_at_once()
     {
-        stub.Handler = ctx => ctx.Request.Path.StartsWithSegments("/qm_report/ads_imp")
-            ? StubHttpServer.Reply(503, "{\"code\":\"down\",\"message\":\"try later\"}")(ctx)
-            : StubHttpServer.Reply(200, "{}")(ctx);
+        ReportsFail(503, "{\"code\":\"down\",\"message\":\"try later\"}");
         Dispatcher.Init();
         Impression("FreeCoin");
         Settle();
@@ -94,9 +97,7 @@ public sealed class ImpressionQueueTests : GameClientTestBase, IAsyncLifetime
     [Fact]
     public void A_full_queue_drops_its_oldest_records_and_a_server_refusing_for_rate_is_left_alone_for_a_minute()
     {
-        stub.Handler = ctx => ctx.Request.Path.StartsWithSegments("/qm_report/ads_imp")
-            ? StubHttpServer.Reply(429, "{\"code\":\"rate_limited\",\"message\":\"Too many requests; try again later.\"}")(ctx)
-            : StubHttpServer.Reply(200, "{}")(ctx);
+        ReportsFail(429, "{\"code\":\"rate_limited\",\"message\":\"Too many requests; try again later.\"}");
         Dispatcher.Init();
         Impression("first");
         Settle();

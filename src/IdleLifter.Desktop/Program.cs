@@ -23,7 +23,7 @@ public static class Program
         var play = new Option<double?>("--play") { Description = "Play this many game seconds on a simulated clock, then print a summary", HelpName = "SECONDS" };
         var offline = new Option<bool>("--offline") { Description = "Use no server: logins fail and back off" };
         var server = new Option<string?>("--server") { Description = "Use this game server instead of the embedded one", HelpName = "URL" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Where the save, logs and the embedded server's database live", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where the save, the SDK event log, crash reports, the embedded server's database and (in DIR/logs) the log live", HelpName = "DIR" };
         var playReport = new Option<string?>("--play-report") { Description = "With --play: write one CSV row per game minute", HelpName = "CSV" };
         var gallery = new Option<bool>("--gallery") { Description = "Open the widget gallery" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render, write the last frame as a PNG and exit", HelpName = "PATH" };
@@ -31,21 +31,24 @@ public static class Program
         var rewardAccept = new Option<double?>("--reward-accept") { Description = "With --play: the chance (0 to 1) that the player takes a reward offer; 0.75 when not given", HelpName = "P" };
         var testTools = new Option<bool>("--test-tools") { Description = "Show the developer's test window for adding currency" };
         var away = new Option<long?>("--away") { Description = "With --play: the player comes back after this many seconds away", HelpName = "SECONDS" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a 256 px PNG and exit", HelpName = "PATH" };
         var deviceProfile = new Option<string?>("--device-profile") { Description = "Act as another device: desktop, android-phone, iphone, or a profile JSON file", HelpName = "NAME|FILE" };
 
         var root = new RootCommand("IdleLifter: an idle clicker about strength training")
         {
-            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, rewardAccept, away, testTools,
+            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, rewardAccept, away, testTools, writeIcon,
         };
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(writeIcon) is { } iconPath) return IconExport.Write(iconPath);
             var run = new RunSettings(
                 parsed.GetValue(headless), parsed.GetValue(play), parsed.GetValue(offline), parsed.GetValue(server),
                 parsed.GetValue(dataDir), parsed.GetValue(playReport), parsed.GetValue(gallery), parsed.GetValue(screenshot), parsed.GetValue(frames),
                 parsed.GetValue(deviceProfile), parsed.GetValue(rewardAccept), parsed.GetValue(away), parsed.GetValue(testTools));
             return Run(run);
         });
-        return root.Parse(args).Invoke();
+        var exit = root.Parse(args).Invoke();
+        return exit == SelfRestart.EXIT_CODE ? SelfRestart.Launch(args) : exit;
     }
 
     sealed record RunSettings(bool Headless, double? Play, bool Offline, string? Server, string? DataDir, string? PlayReport,
@@ -134,8 +137,8 @@ public static class Program
                     {
                         o.TimeProvider = new ClockTimeProvider(playClock);
                         o.WithoutRateLimits();
-                    }).GetAwaiter().GetResult()
-                    : EmbeddedServer.StartInBackground(dir);
+                    }, profile).GetAwaiter().GetResult()
+                    : EmbeddedServer.StartInBackground(dir, device: profile);
                 serverUrl = embedded.BaseUrl.ToString();
             }
             if (s.Headless)

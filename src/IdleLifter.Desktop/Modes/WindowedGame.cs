@@ -1,5 +1,6 @@
 using GameExcution;
 using IdleLifter.Desktop.Hosting;
+using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
 
@@ -40,16 +41,19 @@ public static class WindowedGame
             DeviceProfile = o.DeviceProfile,
             TestTools = o.TestTools,
             BeforeStartup = () => { foreach (var key in o.StartNotices) DataBase.SaveNotices.Instance.Raise(key); },
+            // the settings window's save code goes through the system clipboard, so other programs share it
+            Clipboard = new RaylibClipboard(),
         });
         using var quit = o.QuitRequested.Register(() => engine.Window.RequestQuit());
-        var code = WindowedRunner.Run(engine, new WindowedRunOptions
+        var exit = WindowedRunner.Run(engine, new WindowedRunOptions
         {
             ScreenshotPath = o.ScreenshotPath,
             Frames = o.Frames,
             CodePoints = LocalizationCodePoints.With(LocalizationCodePoints.ForPackagedTable(), "IdleLifter GM"),
+            Icon = IdleLifter.Screens.Art.AppIcon.Paint,
         });
         DataBase.FinalSave.KeepTrying(session.Preferences, () => DataBase.FinalSave.TryOnce(session.Preferences),
             DataBase.FinalSave.WindowedPatience, DataBase.FinalSave.Interval, Console.Error.WriteLine);
-        return code;
+        return exit == 0 && engine.Window.RestartRequested ? SelfRestart.EXIT_CODE : exit;
     }
 }

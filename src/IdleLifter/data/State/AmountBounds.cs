@@ -4,27 +4,32 @@ using IdleLifter.Data.BigNumbers;
 namespace DataBase.Manager;
 
 /// <summary>
-/// The largest amount a save may hold: below 1000 to the power of one more than the unit table's last row, the
-/// first amount the game could not name. Read from the unit table once per game world.
+/// The largest amount a save may hold: what the unit table names, and <see cref="UNITS_PAST_TABLE"/> powers of
+/// 1000 beyond its last row, where the game's own sums can carry an amount near the end of the table (shown with
+/// the suffix "gg"). An amount further out, such as a mantissa of 1e308 at the last unit or a unit count of
+/// 100,000, no play reaches. Read from the unit table once per game world.
 /// </summary>
 public sealed class AmountBounds : Singleton<AmountBounds>
 {
+    /// <summary>Powers of 1000 past the unit table's last row that an amount may still reach.</summary>
+    public const int UNITS_PAST_TABLE = 10;
+
     /// <summary>Units of the last row of the unit table.</summary>
     public int MaxUnits { get; }
 
-    /// <summary>log10 of the first amount past the table.</summary>
+    /// <summary>log10 of the first amount out of reach.</summary>
     public double MaxLog10 { get; }
 
     public AmountBounds()
     {
         MaxUnits = BigNumberManager.Instance.GetMaxUnits();
-        MaxLog10 = 3.0 * (MaxUnits + 1);
+        MaxLog10 = 3.0 * (MaxUnits + UNITS_PAST_TABLE + 1);
     }
 
-    /// <summary>A finite, non-negative amount whose units and value the unit table names.</summary>
+    /// <summary>A finite, non-negative amount within reach.</summary>
     public bool Holds(BigNumber b)
     {
-        if (!double.IsFinite(b.number) || b.number < 0 || b.units < 0 || b.units > MaxUnits) return false;
+        if (!double.IsFinite(b.number) || b.number < 0 || b.units < 0 || b.units > MaxUnits + UNITS_PAST_TABLE) return false;
         return b.number == 0 || Log10(b) < MaxLog10;
     }
 

@@ -43,7 +43,7 @@ public static class SoundRange
     /// <summary>Most entries of a remembered-events list.</summary>
     public const int MAX_LIST_ITEMS = 2000;
 
-    /// <summary>A finite, non-negative amount no larger than the unit table names.</summary>
+    /// <summary>A finite, non-negative amount within the reach of the unit table (<see cref="AmountBounds"/>).</summary>
     public static bool Amount(BigNumber? b) => b != null && AmountBounds.Instance.Holds(b);
 
     /// <summary>A sound amount above zero (prices, caps).</summary>

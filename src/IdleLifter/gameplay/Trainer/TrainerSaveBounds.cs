@@ -6,9 +6,9 @@ namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>
 /// What a trainer record can hold in this build, from its tables: a level as high as the level at which the
-/// amounts it multiplies would pass the unit table (every level multiplies them by a factor above 1), a milestone
-/// id up to one past the last milestone, a muscle value that many level-ups reach, and prices no lower than a
-/// thousandth of their first price. Read once per game world.
+/// amounts it multiplies would pass what a save may hold (<see cref="AmountBounds"/>; every level multiplies them
+/// by a factor above 1), a milestone id up to one past the last milestone, a muscle value that many level-ups
+/// reach, and prices no lower than a thousandth of their first price. Read once per game world.
 /// </summary>
 public sealed class TrainerSaveBounds : Singleton<TrainerSaveBounds>
 {

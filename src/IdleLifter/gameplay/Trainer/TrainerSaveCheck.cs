@@ -6,7 +6,7 @@ namespace IdleLifter.Gameplay.Trainer;
 /// <summary>
 /// Whether a stored trainer record can be played on: it reads whole (<see cref="TrainerSaveJson.TryReadWhole"/>)
 /// and every member is within what this build's tables let the game reach (<see cref="TrainerSaveBounds"/>):
-/// levels from 1 to the level where the amounts leave the unit table, amounts the unit table names, values and
+/// levels from 1 to the level where the amounts pass what a save holds, amounts within <see cref="AmountBounds"/>, values and
 /// prices above zero and prices not far below their first price. Text that is no whole record, an empty object
 /// or a level of ten million is damage, not progress.
 /// </summary>

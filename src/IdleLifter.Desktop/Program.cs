@@ -90,6 +90,7 @@ public static class Program
         }
         using var fileLog = new FileLogSink(Path.Combine(logs, DataDirectory.LogFileName), new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         Log.Sink = fileLog;
+        signals.Log = fileLog;
         var crash = new CrashReport(dir, fileLog);
         UnhandledHandler = (_, e) => { if (e.ExceptionObject is Exception ex) crash.Write(ex, "a background thread"); };
         AppDomain.CurrentDomain.UnhandledException += UnhandledHandler;

@@ -21,6 +21,9 @@ public sealed class ShutdownSignals : IDisposable
         }
     }
 
+    /// <summary>Where the signal is logged (the signal arrives on a thread of its own, outside the program's log).</summary>
+    public IdleLifter.Engine.ILogSink? Log { get; set; }
+
     /// <summary>Cancelled when a signal asks the game to quit.</summary>
     public CancellationToken QuitRequested => requested.Token;
 
@@ -29,7 +32,7 @@ public sealed class ShutdownSignals : IDisposable
         // a second signal while the game is still saving ends the process as usual
         if (requested.IsCancellationRequested) return;
         context.Cancel = true;
-        IdleLifter.Engine.Log.Info($"[exit] {context.Signal} received: saving and quitting");
+        (Log ?? IdleLifter.Engine.Log.Sink).Write(IdleLifter.Engine.LogLevel.Info, $"[exit] {context.Signal} received: saving and quitting");
         requested.Cancel();
     }
 

@@ -53,7 +53,7 @@ public static class WindowedGame
             Icon = IdleLifter.Screens.Art.AppIcon.Paint,
         });
         DataBase.FinalSave.KeepTrying(session.Preferences, () => DataBase.FinalSave.TryOnce(session.Preferences),
-            DataBase.FinalSave.WindowedPatience, DataBase.FinalSave.Interval, Console.Error.WriteLine);
+            DataBase.FinalSave.WindowedPatience, DataBase.FinalSave.Interval, Console.Error.WriteLine, stop: o.QuitRequested);
         return exit == 0 && engine.Window.RestartRequested ? SelfRestart.EXIT_CODE : exit;
     }
 }

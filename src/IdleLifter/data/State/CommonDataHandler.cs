@@ -22,6 +22,19 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
 
     public void Save<T>(Datakey key, T value, bool forceSave) => localDataManager.SaveDataCommon(key, value, forceSave);
 
+    // A value that comes from outside (a server reply, an SDK) is stored only when a later load would take it:
+    // otherwise the empty text, so the save never holds what its own check refuses.
+    void SaveText(Datakey key, string? value, Func<string, bool> isSound)
+    {
+        var text = value ?? string.Empty;
+        if (!isSound(text))
+        {
+            IdleLifter.Engine.Log.Warning($"[prefs] {key} of {text.Length} characters is not one the game keeps; stored empty");
+            text = string.Empty;
+        }
+        Save(key, text, false);
+    }
+
     // The balances are read several times a tap: an absent one reads as a fresh zero made only then. The marker
     // stands for "absent" and never leaves this class, so nobody changes it.
     static readonly BigNumber AbsentAmount = new();
@@ -57,8 +70,8 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
 
     /// <summary>Version that last ran; the running version when none is stored.</summary>
     public string InstallVersion { get => Get(Datakey.InstallVersion, PlatformParts.Current.Device.AppVersion, SoundRange.Version); set => Save(Datakey.InstallVersion, value, false); }
-    public string UserAndroidId { get => Get(Datakey.UserAndroidId, string.Empty, SoundRange.Id); set => Save(Datakey.UserAndroidId, value, false); }
-    public string GoogleAdvertiseId { get => Get(Datakey.GoogleAdvertiseId, string.Empty, SoundRange.Id); set => Save(Datakey.GoogleAdvertiseId, value, false); }
+    public string UserAndroidId { get => Get(Datakey.UserAndroidId, string.Empty, SoundRange.Id); set => SaveText(Datakey.UserAndroidId, value, SoundRange.Id); }
+    public string GoogleAdvertiseId { get => Get(Datakey.GoogleAdvertiseId, string.Empty, SoundRange.Id); set => SaveText(Datakey.GoogleAdvertiseId, value, SoundRange.Id); }
 
     /// <summary>The server's user id when the server data holds one, else the stored one.</summary>
     public string UserId
@@ -68,13 +81,13 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
             var held = GameData.GameConfig.ServerDataManager.Instance.UserId;
             return !string.IsNullOrEmpty(held) ? held : Get(Datakey.UserId, string.Empty, SoundRange.Id);
         }
-        set => Save(Datakey.UserId, value, false);
+        set => SaveText(Datakey.UserId, value, SoundRange.Id);
     }
 
     public string UserLocation { get => Get(Datakey.UserLocation, string.Empty, SoundRange.Line); set => Save(Datakey.UserLocation, value, false); }
-    public string UserEmail { get => Get(Datakey.UserEmailString, string.Empty, SoundRange.Line); set => Save(Datakey.UserEmailString, value, false); }
-    public string UserPaypalAccount { get => Get(Datakey.UserPaypalAccountString, string.Empty, SoundRange.Line); set => Save(Datakey.UserPaypalAccountString, value, false); }
-    public string SessinToken { get => Get(Datakey.SessinToken, string.Empty, SoundRange.Token); set => Save(Datakey.SessinToken, value, false); }
+    public string UserEmail { get => Get(Datakey.UserEmailString, string.Empty, SoundRange.Entered); set => Save(Datakey.UserEmailString, value, false); }
+    public string UserPaypalAccount { get => Get(Datakey.UserPaypalAccountString, string.Empty, SoundRange.Entered); set => Save(Datakey.UserPaypalAccountString, value, false); }
+    public string SessinToken { get => Get(Datakey.SessinToken, string.Empty, SoundRange.Token); set => SaveText(Datakey.SessinToken, value, SoundRange.Token); }
     public BigNumber Coin { get => GetAmount(Datakey.Coin); set => Save(Datakey.Coin, value, false); }
     public long Diamond { get => Get(Datakey.Diamond, 0L, SoundRange.Diamonds); set => Save(Datakey.Diamond, value, true); }
     public BigNumber Strength { get => GetAmount(Datakey.Strength); set => Save(Datakey.Strength, value, false); }
@@ -89,7 +102,7 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     public long UsingTime { get => Get(Datakey.UsingTime, 0L, SoundRange.PlayedSeconds); set => Save(Datakey.UsingTime, value, false); }
     public List<string> AttributionEventNameList { get => Get(Datakey.AttributionEventNameList, new List<string>(), SoundRange.Texts); set => Save(Datakey.AttributionEventNameList, value, false); }
     public long FirstLoginTime { get => Get(Datakey.FirstLoginTime, 0L, SoundRange.Stamp); set => Save(Datakey.FirstLoginTime, value, false); }
-    public string curCountryCode { get => Get(Datakey.curCountryCode, string.Empty, SoundRange.CountryCode); set => Save(Datakey.curCountryCode, value, false); }
+    public string curCountryCode { get => Get(Datakey.curCountryCode, string.Empty, SoundRange.CountryCode); set => SaveText(Datakey.curCountryCode, value, SoundRange.CountryCode); }
     public bool HaveBuyNoAds { get => Get(Datakey.HaveBuyNoAds, false); set => Save(Datakey.HaveBuyNoAds, value, true); }
     public int PlayVideoCount { get => Get(Datakey.PlayVideoCount, 0, SoundRange.Count); set => Save(Datakey.PlayVideoCount, value, false); }
     public int PlayOWCount { get => Get(Datakey.PlayOWCount, 0, SoundRange.Count); set => Save(Datakey.PlayOWCount, value, false); }

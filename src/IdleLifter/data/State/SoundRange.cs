@@ -34,8 +34,11 @@ public static class SoundRange
     /// <summary>Longest session token the game stores.</summary>
     public const int MAX_TOKEN_LENGTH = 512;
 
-    /// <summary>Longest entered or reported text (an e-mail or payment account, a location, a list entry).</summary>
+    /// <summary>Longest reported text (a location, a list entry).</summary>
     public const int MAX_TEXT_LENGTH = 256;
+
+    /// <summary>Longest text a player can type or paste into a field (the cash-out account's input takes no more).</summary>
+    public const int MAX_ENTERED_LENGTH = 1024;
 
     /// <summary>Longest record the game stores as JSON text (the trainer record, the video play counts).</summary>
     public const int MAX_RECORD_LENGTH = 8192;
@@ -69,11 +72,14 @@ public static class SoundRange
     /// <summary>A line of text: no control characters, at most <see cref="MAX_TEXT_LENGTH"/> characters.</summary>
     public static bool Line(string? text) => text != null && text.Length <= MAX_TEXT_LENGTH && !text.Any(char.IsControl);
 
+    /// <summary>A text typed into a field: no control characters, at most <see cref="MAX_ENTERED_LENGTH"/> characters.</summary>
+    public static bool Entered(string? text) => text != null && text.Length <= MAX_ENTERED_LENGTH && !text.Any(char.IsControl);
+
     /// <summary>A country code: empty or two or three ASCII letters.</summary>
     public static bool CountryCode(string? text) => text is { Length: 0 or 2 or 3 } && text.All(char.IsAsciiLetter);
 
-    /// <summary>A version: digits and dots, at most 32 characters.</summary>
-    public static bool Version(string? text) => text is { Length: > 0 and <= 32 } && text.All(static c => char.IsAsciiDigit(c) || c == '.');
+    /// <summary>A version ("1.2.3", or a profile's "1.3.0-beta"): printable ASCII without spaces, at most 32 characters.</summary>
+    public static bool Version(string? text) => text is { Length: > 0 and <= 32 } && IsToken(text);
 
     /// <summary>A record stored as text: at most <see cref="MAX_RECORD_LENGTH"/> characters, no control characters.</summary>
     public static bool Record(string? text) => text != null && text.Length <= MAX_RECORD_LENGTH && !text.Any(char.IsControl);

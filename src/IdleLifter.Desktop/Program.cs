@@ -92,8 +92,8 @@ public static class Program
         Log.Sink = fileLog;
         signals.Log = fileLog;
         var crash = new CrashReport(dir, fileLog);
-        UnhandledHandler = (_, e) => { if (e.ExceptionObject is Exception ex) crash.Write(ex, "a background thread"); };
-        AppDomain.CurrentDomain.UnhandledException += UnhandledHandler;
+        UnhandledExceptionEventHandler onUnhandled = (_, e) => { if (e.ExceptionObject is Exception ex) crash.Write(ex, "a background thread"); };
+        AppDomain.CurrentDomain.UnhandledException += onUnhandled;
         try
         {
             return RunIn(s, profile, dir, fileLog, crash, signals);
@@ -101,15 +101,16 @@ public static class Program
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             crash.Write(ex, s.Headless ? "headless play" : "the game");
-            return 70;
+            return EXIT_CRASHED;
         }
         finally
         {
-            AppDomain.CurrentDomain.UnhandledException -= UnhandledHandler;
+            AppDomain.CurrentDomain.UnhandledException -= onUnhandled;
         }
     }
 
-    static UnhandledExceptionEventHandler? UnhandledHandler;
+    /// <summary>The exit code after an error nothing else handled (the crash report says which).</summary>
+    public const int EXIT_CRASHED = 70;
 
     static int RunIn(RunSettings s, IdleLifter.Engine.Device.DeviceProfile? profile, string dir, FileLogSink fileLog, CrashReport crash, ShutdownSignals signals)
     {

@@ -111,7 +111,7 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
         }
     }
 
-    /// <summary>Copies of loaded files kept because a value in them was refused (<see cref="KeepDamagedCopy"/>).</summary>
+    /// <summary>The copy of the loaded file kept because a value in it was refused (<see cref="KeepDamagedCopy"/>), if any.</summary>
     public string? RefusedValueCopy { get; private set; }
 
     /// <inheritdoc />

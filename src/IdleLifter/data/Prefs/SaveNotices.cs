@@ -5,7 +5,7 @@ using View.UIFrameWork;
 namespace DataBase;
 
 /// <summary>
-/// Tells the player about a save problem once per run, posted as <see cref="MessageName.ShowToastAction"/> for the
+/// Tells the player about a save problem (or the crash report of the last run) once per run, posted as <see cref="MessageName.ShowToastAction"/> for the
 /// toast window: at once when the main screen or the character choice is open, else when the next screen other
 /// than the loading screens is shown (a problem found at start-up is not lost under the loading screen).
 /// </summary>

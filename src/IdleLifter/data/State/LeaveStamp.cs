@@ -18,24 +18,23 @@ public sealed class LeaveStamp : Singleton<LeaveStamp>
     /// <summary>The stamp to store for the device clock's <paramref name="now"/>.</summary>
     public long At(long now)
     {
-        var data = CommonDataHandler.Instance;
         if (!begun)
         {
             begun = true;
-            last = data.OfflineStamp;
+            last = CommonDataHandler.Instance.OfflineStamp;
         }
-        if (!behind && now < last)
+        // the usual case reads nothing: the clock has not gone back
+        if (!behind && now >= last) return last = now;
+        var played = CommonDataHandler.Instance.UsingTime;
+        if (!behind)
         {
             behind = true;
             baseStamp = last;
-            playedAtBase = data.UsingTime;
+            playedAtBase = played;
         }
-        if (behind)
-        {
-            var continued = baseStamp + Math.Max(0, data.UsingTime - playedAtBase);
-            if (now < continued) return last = continued;
-            behind = false;
-        }
+        var continued = baseStamp + Math.Max(0, played - playedAtBase);
+        if (now < continued) return last = continued;
+        behind = false;
         return last = now;
     }
 }

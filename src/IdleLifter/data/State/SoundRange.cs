@@ -85,8 +85,15 @@ public static class SoundRange
     public static bool Record(string? text) => text != null && text.Length <= MAX_RECORD_LENGTH && !text.Any(char.IsControl);
 
     /// <summary>Distinct whole numbers from 1 to <paramref name="max"/>, as many as there are at most.</summary>
-    public static bool Steps(List<int>? list, int max) =>
-        list != null && list.Count <= max && list.TrueForAll(i => i >= 1 && i <= max) && list.Distinct().Count() == list.Count;
+    public static bool Steps(List<int>? list, int max)
+    {
+        if (list == null || list.Count > max) return false;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] < 1 || list[i] > max || list.IndexOf(list[i], i + 1) >= 0) return false;
+        }
+        return true;
+    }
 
     /// <summary>A remembered-events list: at most <see cref="MAX_LIST_ITEMS"/> lines.</summary>
     public static bool Texts(List<string>? list) => list != null && list.Count <= MAX_LIST_ITEMS && list.TrueForAll(Line);

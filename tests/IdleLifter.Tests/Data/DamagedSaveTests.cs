@@ -145,7 +145,17 @@ public sealed class DamagedSaveTests : GameTestBase
         { "guide steps list of 100,000 items", Told.Reset, true },
         { "session token with a newline", Told.Reset, true },
         { "videos watched -3", Told.Reset, true },
+        // a leave stamp no leave can have left, in every save: no absence is measured from it
+        { "leave stamp -1 in every save", Told.Reset, true },
+        { "leave stamp past the year 9999 in every save", Told.Reset, true },
+        { "leave stamp long.MaxValue in every save", Told.Reset, true },
+        { "leave stamp long.MinValue in every save", Told.Reset, true },
     };
+
+    static void StampEverywhere(string dir, long stamp)
+    {
+        foreach (var path in Directory.GetFiles(dir, SaveFileStore.FileName + "*")) SetValue(path, "OfflineStamp", stamp.ToString(CultureInfo.InvariantCulture));
+    }
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -203,6 +213,10 @@ public sealed class DamagedSaveTests : GameTestBase
             case "guide steps list of 100,000 items": SetValue(SavePath, "HaveCompleteGuideStepList", JsonSerializer.Serialize(Enumerable.Repeat(1, 100_000))); break;
             case "session token with a newline": SetValue(SavePath, "SessinToken", "abc\nInjected: 1"); break;
             case "videos watched -3": SetValue(SavePath, "WatchRewardVideoCount", "-3"); break;
+            case "leave stamp -1 in every save": StampEverywhere(dir, -1); break;
+            case "leave stamp past the year 9999 in every save": StampEverywhere(dir, 253_402_300_800L); break;
+            case "leave stamp long.MaxValue in every save": StampEverywhere(dir, long.MaxValue); break;
+            case "leave stamp long.MinValue in every save": StampEverywhere(dir, long.MinValue); break;
             default: throw new ArgumentException(damage);
         }
         var damagedFileSetAside = !savesRotate;
@@ -215,6 +229,7 @@ public sealed class DamagedSaveTests : GameTestBase
         Assert.Equal(7, data.OpenAppCount);
         Assert.Equal(0L, data.Diamond);
         Assert.True(SoundRange.Id(data.UserId) && SoundRange.Token(data.SessinToken) && data.WatchRewardVideoCount == 0 && data.HaveCompleteGuideStepList.Count == 0);
+        Assert.Equal(0, IdleLifter.Gameplay.Offline.OfflineManager.Instance.GetOfflineTime());
         Assert.Contains(told == Told.Restored ? UILocalizeKey.Save_Restored_Tip : UILocalizeKey.Save_Reset_Tip, SaveNotices.Instance.Raised);
         Assert.InRange(LogLines.Lines.Count(l => l.Level == LogLevel.Error), 1, 2);
         // nothing of the damaged file is lost: it is set aside, or kept as a copy before its value is replaced

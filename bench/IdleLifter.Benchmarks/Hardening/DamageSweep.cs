@@ -68,7 +68,7 @@ public static class DamageSweep
         Console.WriteLine($"  reported losses    {counts["reported loss"]} (progress lower than the last good save, logged)");
         Console.WriteLine($"  silent resets      {counts["silent reset"]}");
         Console.WriteLine($"  absurd values kept {absurdKept} of {values} values put into files that read whole");
-        Console.WriteLine($"  frozen generations {frozen} of {values} (no earlier save rotated in two sessions)");
+        Console.WriteLine($"  frozen generations {frozen} of {values} (the next session's saves did not rotate the earlier ones)");
         Console.WriteLine($"  absent from stamps {paidFromStamp} of {stamps} absurd stamps measured as time away");
         foreach (var (name, k) in perKind) Console.WriteLine($"    {name,-18} " + string.Join(", ", k.Select(p => $"{p.Key} {p.Value}")));
         foreach (var line in examples.Take(8)) Console.WriteLine("  e.g. " + line);
@@ -79,36 +79,33 @@ public static class DamageSweep
     /// <summary>What the saves looked like after the start on a damaged value.</summary>
     sealed record After(bool ValueKept, bool Frozen);
 
-    // After the start: is the damaged value still in the save, and do the earlier saves rotate (this session or the next)?
-    static Func<string, Damage, byte[]?, After> Inspect(HeadlessProcess game) => (dir, damage, earlierBefore) =>
+    // After the start: is the damaged value still in the save, and do the next session's saves rotate the earlier
+    // ones? Its newest earlier save must then be one of its own (more seconds played than before it began).
+    static Func<string, Damage, After> Inspect(HeadlessProcess game) => (dir, damage) =>
     {
         var save = Path.Combine(dir, "prefs.json");
         var kept = damage.Key != null && SaveDamage.PlainValue(save, damage.Key) == damage.Plain;
-        var newest = Path.Combine(dir, "prefs.json.bak");
-        bool Rotated() => earlierBefore == null || !File.Exists(newest) || !File.ReadAllBytes(newest).AsSpan().SequenceEqual(earlierBefore);
-        var rotated = Rotated();
-        if (!rotated)
-        {
-            game.Run(dir, 1);
-            rotated = Rotated();
-        }
-        return new After(kept, !rotated);
+        var playedBefore = Played(save);
+        game.Run(dir, 600);
+        var frozen = Played(Path.Combine(dir, "prefs.json.bak")) <= playedBefore;
+        return new After(kept, frozen);
     };
+
+    static long Played(string path) =>
+        long.TryParse(SaveDamage.PlainValue(path, "UsingTime"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : -1;
 
     static long TimeAway(HeadlessResult r) =>
         Regex.Match(r.Output, @"time away\s+(\d+) s at start") is { Success: true } m ? long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
 
     static (HeadlessResult Result, Damage Damage, After? After) Check(HeadlessProcess game, string good, string root, string name, Func<string, Damage> damage,
-        Func<string, Damage, byte[]?, After>? inspect = null)
+        Func<string, Damage, After>? inspect = null)
     {
         var dir = Path.Combine(root, name);
         Directory.CreateDirectory(dir);
         foreach (var file in Directory.GetFiles(good)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
         var applied = damage(dir);
-        var newest = Path.Combine(dir, "prefs.json.bak");
-        var earlierBefore = File.Exists(newest) ? File.ReadAllBytes(newest) : null;
         var result = game.Run(dir, 1);
-        var after = inspect?.Invoke(dir, applied, earlierBefore);
+        var after = inspect?.Invoke(dir, applied);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return (result, applied, after);
     }

@@ -5,6 +5,7 @@ namespace IdleLifter.Engine;
 /// <see cref="Interval"/>, with the number of failures since the last line, so a full disk under writes every few
 /// seconds does not flood the log; and once when the writes work again.
 /// </summary>
+/// <param name="clock">the clock the lines are paced by</param>
 /// <param name="what">the failures counted, plural ("failed saves")</param>
 /// <param name="recovered">the line when writes work again, completed with " after N {what}."</param>
 public sealed class RepeatedFailureLog(IClock clock, string what, string recovered)

@@ -66,6 +66,7 @@ public sealed partial class ProcessExitTests : IDisposable
         int.Parse(System.Text.RegularExpressions.Regex.Match(summary, @"^\s*level\s+(\d+)", System.Text.RegularExpressions.RegexOptions.Multiline).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 
     [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_save_the_player_may_not_open_stops_with_the_data_directory_message_and_moves_nothing()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "POSIX permissions");

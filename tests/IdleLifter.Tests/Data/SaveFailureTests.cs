@@ -41,15 +41,23 @@ public sealed class SaveFailureTests : GameTestBase
         Assert.Equal(PreferenceLoadOutcome.Fresh, store.Outcome);
     }
 
+    // A store whose folder is a file, as on a full or read-only disk, with one refused save behind it; deleting the
+    // blocker lets the next save through.
+    (FilePreferenceStore Store, string Blocker) RefusingStore()
+    {
+        var blocker = Path.Combine(dir, "blocked");
+        File.WriteAllText(blocker, "");
+        var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), Clock);
+        Assert.False(store.TrySave());
+        return (store, blocker);
+    }
+
     [Fact]
     public void A_save_that_works_again_is_logged_and_the_count_starts_over()
     {
-        var target = Path.Combine(dir, "later");
-        File.WriteAllText(target, "");
-        var store = new FilePreferenceStore(Path.Combine(target, "prefs.json"), Clock);
-        Assert.False(store.TrySave());
+        var (store, blocker) = RefusingStore();
         Assert.True(store.SaveFailing);
-        File.Delete(target);
+        File.Delete(blocker);
         Assert.True(store.TrySave());
         Assert.False(store.SaveFailing);
         Assert.True(LogLines.Contains(LogLevel.Info, "saved again after 1 failed saves"));
@@ -58,11 +66,8 @@ public sealed class SaveFailureTests : GameTestBase
     [Fact]
     public void The_final_save_is_tried_again_until_the_disk_takes_it()
     {
-        var blocker = Path.Combine(dir, "full");
-        File.WriteAllText(blocker, "");
-        var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), Clock);
+        var (store, blocker) = RefusingStore();
         store.SetString("level", "219");
-        Assert.False(store.TrySave());
         var told = new List<string>();
         var waits = 0;
 
@@ -80,10 +85,7 @@ public sealed class SaveFailureTests : GameTestBase
     [Fact]
     public void A_final_save_that_never_works_gives_up_after_its_patience_and_says_so()
     {
-        var blocker = Path.Combine(dir, "full");
-        File.WriteAllText(blocker, "");
-        var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), Clock);
-        Assert.False(store.TrySave());
+        var (store, _) = RefusingStore();
         var told = new List<string>();
         var waits = 0;
 

@@ -30,7 +30,8 @@ public sealed class AmountBounds : Singleton<AmountBounds>
     public bool Holds(BigNumber b)
     {
         if (!double.IsFinite(b.number) || b.number < 0 || b.units < 0 || b.units > MaxUnits + UNITS_PAST_TABLE) return false;
-        return b.number == 0 || Log10(b) < MaxLog10;
+        // a mantissa below 1000 (the amounts read many times a second) stays below the next power of 1000 past the last allowed
+        return b.number < 1000 || Log10(b) < MaxLog10;
     }
 
     /// <summary>log10 of an amount above zero.</summary>

@@ -35,7 +35,7 @@ public static class DesktopParts
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName));
+        var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName), engine.Clock);
         IHttpClient http = options.Offline ? new OfflineHttpClient() : new PlatformHttpClient();
         var parts = For(engine, new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot), sdkLog, OpenSave(engine, options), http);
         return options.Clipboard == null ? parts : parts with { Clipboard = options.Clipboard };

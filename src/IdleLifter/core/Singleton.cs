@@ -42,10 +42,14 @@ public class Singleton<T> where T : class
         }
     }
 
-    // the world hands a manager its parts when it creates it
-    static T Create() => withParts == null
-        ? Activator.CreateInstance<T>()
-        : (T)withParts.Invoke(new object[] { PlatformParts.Of(Engine.Current) });
+    // the world hands a manager its parts when it creates it; outside a world with parts, a manager that can also
+    // do without them (a parameterless constructor) is made without
+    static T Create()
+    {
+        if (withParts == null) return Activator.CreateInstance<T>();
+        if (Engine.CurrentOrNull is { } engine && PlatformParts.TryOf(engine, out var parts)) return (T)withParts.Invoke(new object[] { parts });
+        return typeof(T).GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance<T>() : (T)withParts.Invoke(new object[] { PlatformParts.Current });
+    }
 
     /// <summary>True once the instance exists (does not create it).</summary>
     public static bool HasInstance

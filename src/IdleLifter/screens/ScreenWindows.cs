@@ -31,5 +31,8 @@ public static class ScreenWindows
         new(WindowID.RedeemView, RedeemViewTemplate.Build),
         new(WindowID.StateDetectionView, StateDetectionViewTemplate.Build),
         new(WindowID.CommonLoadingView, CommonLoadingViewTemplate.Build),
+        new(WindowID.TermsView, TermsViewTemplate.Build),
+        new(WindowID.StatsView, StatsViewTemplate.Build),
+        new(WindowID.KeysHelpView, KeysHelpViewTemplate.Build),
     };
 }

@@ -34,6 +34,8 @@ public static class GameBootstrap
         parts.AttachTo(engine);
         if (options.ContentRoot != null) engine.Resources.ContentRoot = options.ContentRoot;
         LoadPackagedData();
+        // the whole save is checked before anything can flush it (and rotate an earlier save away)
+        DataBase.Manager.CommonDataHandler.Instance.CheckEveryValue();
         if (!string.IsNullOrWhiteSpace(options.ServerUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(options.ServerUrl);
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
@@ -50,6 +52,7 @@ public static class GameBootstrap
         // built once the texts are loaded, so their labels find their keys
         AdvertOverlayTemplate.CreateInScene(parts.Ads);
         OfferWallOverlayTemplate.CreateInScene(parts.OfferWall);
+        AccountRecoveryOverlayTemplate.CreateInScene();
         if (engine.FindObjectOfType<KeyboardShortcuts>(includeInactive: true) == null)
         {
             var keys = new GameObject(engine, nameof(KeyboardShortcuts));

@@ -113,7 +113,7 @@ public class GameManager : Component
     {
         if (now == lastStampSecond) return;
         lastStampSecond = now;
-        CommonDataHandler.Instance.Save(Datakey.OfflineStamp, now, false);
+        CommonDataHandler.Instance.Save(Datakey.OfflineStamp, LeaveStamp.Instance.At(now), false);
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -143,7 +143,7 @@ public class GameManager : Component
     void FlushSdkLog() => parts.SdkLog.Flush();
 
     // The leave stamp must reach the disk: the process may be killed while in the background.
-    void StampLeave() => CommonDataHandler.Instance.OfflineStamp = GameTimeManager.Instance.CurrentUtcSeconds;
+    void StampLeave() => CommonDataHandler.Instance.OfflineStamp = LeaveStamp.Instance.At(GameTimeManager.Instance.CurrentUtcSeconds);
 
     void MeasureTimeAway()
     {

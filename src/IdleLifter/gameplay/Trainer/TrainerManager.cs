@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
@@ -28,22 +27,13 @@ public class TrainerManager : Singleton<TrainerManager>, IStrengthCap
         // the strength account keeps at most the trainer's cap
         GameDataManager.Instance.StrengthCap = this;
         baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        // a record out of range reads as the newest earlier save's sound record, else none (a new trainer)
-        var stored = CommonDataHandler.Instance.Get(Datakey.TrainerData, string.Empty, TrainerSaveCheck.IsSound);
-        var damaged = false;
+        // a record that does not read whole, is out of range or is missing from a played save reads as the newest
+        // earlier save's sound record (the player is told), else as none: a new trainer
+        var stored = CommonDataHandler.Instance.TrainerData;
         if (!string.IsNullOrEmpty(stored))
         {
-            try
-            {
-                trainerSaveData = TrainerSaveJson.Read(stored);
-                if (trainerSaveData.NextMilestoneId == 0) trainerSaveData.NextMilestoneId = FirstUnreachedMilestone(trainerSaveData.TrainerMuscle);
-            }
-            catch (JsonException ex)
-            {
-                // keep the unreadable text in the store until the player makes progress, so it can still be rescued
-                Log.Error($"The stored trainer record is damaged ({ex.Message}); playing on with a new trainer");
-                damaged = true;
-            }
+            trainerSaveData = TrainerSaveJson.Read(stored);
+            if (trainerSaveData.NextMilestoneId == 0) trainerSaveData.NextMilestoneId = FirstUnreachedMilestone(trainerSaveData.TrainerMuscle);
         }
         if (trainerSaveData == null)
         {
@@ -51,7 +41,7 @@ public class TrainerManager : Singleton<TrainerManager>, IStrengthCap
             trainerSaveData = new TrainerSaveModel();
             InitTrainerData();
         }
-        if (!damaged) SaveData();
+        SaveData();
     }
 
     /// <summary>The live record; callers read it and never write it.</summary>
@@ -108,10 +98,9 @@ public class TrainerManager : Singleton<TrainerManager>, IStrengthCap
     {
         var m = trainerSaveData;
         if (!Pay(m.UpgradeStrengthLevelCost)) return false;
+        // the first upgrade jumps to a fixed cap; later ones multiply it (the cards preview the same rule)
+        m.StrengthMax.SetNumber(this.NextValue(TrainerFunctionType.StrengthMax, m.StrengthMax, m.StrengthLevel));
         m.StrengthLevel += 1;
-        // the first upgrade jumps to a fixed cap; later ones multiply it
-        if (m.StrengthLevel == 2) m.StrengthMax.SetNumber(baseConfig.strength_max_start_num);
-        else m.StrengthMax.Times(baseConfig.strength_max_increase_multi);
         m.UpgradeStrengthLevelCost.Times(baseConfig.strength_max_cost_multi);
         SaveData();
         return true;

@@ -18,17 +18,8 @@ public static class AdvertOverlayTemplate
     public const float BANNER_WIDTH = 960, BANNER_HEIGHT = 150;
 
     /// <summary>Puts the overlay under the toolkit's root (once per world) and returns it.</summary>
-    /// <summary>The scene's overlay of <paramref name="network"/>, made once.</summary>
-    public static AdvertOverlay CreateInScene(IdleLifter.Platform.Ads.IAdNetwork network)
-    {
-        var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<AdvertOverlay>(includeInactive: true);
-        if (existing != null) return existing;
-        var root = new GameObject("AdvertOverlay") { Layer = 5 };
-        var parent = UICenterMasterManager.Instance?.UIRoot;
-        if (parent != null) root.Transform.SetParent(parent);
-        GameObject.DontDestroyOnLoad(root);
-        return Build(root, network);
-    }
+    public static AdvertOverlay CreateInScene(IdleLifter.Platform.Ads.IAdNetwork network) =>
+        OverlayRoot.CreateInScene("AdvertOverlay", root => Build(root, network));
 
     public static AdvertOverlay Build(GameObject root, IdleLifter.Platform.Ads.IAdNetwork network)
     {

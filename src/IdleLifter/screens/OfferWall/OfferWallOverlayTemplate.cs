@@ -19,27 +19,13 @@ public static class OfferWallOverlayTemplate
     const float RowWidth = 900, RowHeight = 230;
 
     /// <summary>The scene's overlay of <paramref name="wall"/>, made once.</summary>
-    public static OfferWallOverlay CreateInScene(IdleLifter.Platform.OfferWall.IOfferWallSdk wall)
-    {
-        var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<OfferWallOverlay>(includeInactive: true);
-        if (existing != null) return existing;
-        var root = new GameObject("OfferWallOverlay") { Layer = 5 };
-        var parent = UICenterMasterManager.Instance?.UIRoot;
-        if (parent != null) root.Transform.SetParent(parent);
-        GameObject.DontDestroyOnLoad(root);
-        return Build(root, wall);
-    }
+    public static OfferWallOverlay CreateInScene(IdleLifter.Platform.OfferWall.IOfferWallSdk wall) =>
+        OverlayRoot.CreateInScene("OfferWallOverlay", root => Build(root, wall));
 
     public static OfferWallOverlay Build(GameObject root, IdleLifter.Platform.OfferWall.IOfferWallSdk network)
     {
         var overlay = root.AddComponent(new OfferWallOverlay(network));
-        var wall = WindowTemplate.Child(root, "_WallGo");
-        // hidden until a wall is shown; its labels look their texts up when it first appears
-        wall.SetActive(false);
-        wall.AddComponent<UIPanel>().SortingOrder = OfferWallOverlay.WALL_SORTING_ORDER;
-        var dim = ScreenBuilder.Sprite(wall, "Backdrop", "bg_mask", ScreenBuilder.FullScreen, depth: 0);
-        dim.Color = new Color32(0, 0, 0, 170);
-        dim.GameObject.AddComponent<UICollider>();
+        var wall = OverlayRoot.DimmedLayer(root, "_WallGo", OfferWallOverlay.WALL_SORTING_ORDER);
 
         var card = ScreenBuilder.Sprite(wall, "Card", "card_cream", size: new(980, 1060), depth: 1, at: new(0, 40, 0)).GameObject;
         var ribbon = ScreenBuilder.Sprite(wall, "TitleRibbon", "btn_purple", size: new(560, 116), depth: 3, at: new(0, 570, 0));

@@ -27,6 +27,9 @@ public static class HeadlessPlay
     /// <summary>The longest absence a run may simulate: ten years.</summary>
     public const long MaxAwaySeconds = 10L * 366 * 86400;
 
+    /// <summary>The exit code of a run that stopped because play got stuck.</summary>
+    public const int STUCK_EXIT = 3;
+
     public static int Run(HeadlessPlayOptions o)
     {
         var output = o.Output ?? Console.Out;
@@ -38,6 +41,11 @@ public static class HeadlessPlay
         if (o.AwaySeconds < 0 || o.AwaySeconds > MaxAwaySeconds)
         {
             output.WriteLine($"--away needs a number of seconds from 0 to {MaxAwaySeconds} (got {o.AwaySeconds.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+        if (!(o.StallSeconds > 0) || !double.IsFinite(o.StallSeconds))
+        {
+            output.WriteLine($"The stall limit needs a positive number of game seconds (got {o.StallSeconds.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
         }
         if (string.IsNullOrWhiteSpace(o.DataDir))
@@ -65,7 +73,7 @@ public static class HeadlessPlay
             var result = Play(o, dataDir);
             if (o.PlayReportCsv != null) result.Report.WriteCsv(o.PlayReportCsv);
             PrintSummary(output, o, result, log);
-            return 0;
+            return result.Stuck == null ? 0 : STUCK_EXIT;
         }
         catch (IdleLifter.Config.Csv.TableFormatException ex)
         {
@@ -89,7 +97,7 @@ public static class HeadlessPlay
     }
 
     sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome,
-        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid);
+        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid, string? Stuck);
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
@@ -100,6 +108,7 @@ public static class HeadlessPlay
         });
         var engine = game.Engine;
         var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
+        var watch = new StallWatch(o.StallSeconds);
         var report = new PlayReport();
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
         const long framesPerMinute = 60L * FramesPerSecond;
@@ -108,19 +117,24 @@ public static class HeadlessPlay
         var timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
         // simulated frames take microseconds: let the login and its follow-ups land before play goes on
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+        o.AfterStart?.Invoke(game);
         while (game.Frame < frames)
         {
             var f = game.Frame;
             var next = Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute));
-            if (next % FramesPerDecision == 0) game.DecideAt(next, policy, () => policy.Act());
+            if (next % FramesPerDecision == 0)
+            {
+                game.DecideAt(next, policy, () => policy.Act());
+                if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(engine))) break;
+            }
             else game.AdvanceTo(policy, next);
             if (next % framesPerMinute == 0) report.Add(Snapshot((int)(next / framesPerMinute), policy));
         }
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         game.Finish();
         var manager = engine.FindObjectOfType<GameManager>();
-        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
-            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
+        return new PlayResult(report, policy, game.Frame, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
+            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid, watch.Stuck);
     }
 
     /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
@@ -159,6 +173,7 @@ public static class HeadlessPlay
         var saveSize = File.Exists(r.SavePath) ? new FileInfo(r.SavePath).Length : 0;
         var inv = CultureInfo.InvariantCulture;
         w.WriteLine($"IdleLifter headless play: {o.PlaySeconds.ToString("0.##", inv)} game s ({r.FramesRun} frames){(o.Offline ? ", offline" : "")}");
+        if (r.Stuck != null) w.WriteLine($"  stopped          {r.Stuck}");
         w.WriteLine($"  level            {m.TrainerLevel}");
         w.WriteLine($"  coins            {accounts.CoinCount}");
         w.WriteLine($"  strength         {accounts.StrengthCount} / {m.StrengthMax}");
@@ -167,7 +182,7 @@ public static class HeadlessPlay
         w.WriteLine($"  upgrades         strength max {m.StrengthLevel}, strength regain {m.StrengthRecoveLevel}, offline regain {m.OfflineRecoveLevel}, tap coins {m.CoinClickLevel}");
         w.WriteLine($"  milestones       {Math.Max(0, m.NextMilestoneId - 1)} reached (muscle {m.TrainerMuscle.ToString("0.##", inv)})");
         w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups, {r.Policy.QuestionsAnswered} questions answered, {r.Policy.MilestoneRewardsClaimed} milestone rewards claimed");
-        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)})");
+        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)}); offer wall met {r.Policy.OfferWallsSeen} times; {r.Policy.WindowsClosed} windows closed unused");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
         w.WriteLine($"  offline earnings {OfflineText(o, r)}");
         if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)

@@ -97,7 +97,7 @@ public static class HeadlessPlay
     }
 
     sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome,
-        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid, string? Stuck);
+        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid, string? Stuck, AdvertLog Adverts);
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
@@ -109,6 +109,7 @@ public static class HeadlessPlay
         var engine = game.Engine;
         var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
         var watch = new StallWatch(o.StallSeconds);
+        var adverts = new AdvertLog(policy, () => game.PlayedSeconds);
         var report = new PlayReport();
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
         const long framesPerMinute = 60L * FramesPerSecond;
@@ -134,7 +135,7 @@ public static class HeadlessPlay
         game.Finish();
         var manager = engine.FindObjectOfType<GameManager>();
         return new PlayResult(report, policy, game.Frame, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
-            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid, watch.Stuck);
+            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid, watch.Stuck, adverts);
     }
 
     /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
@@ -187,6 +188,8 @@ public static class HeadlessPlay
         w.WriteLine($"  offline earnings {OfflineText(o, r)}");
         if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)
             w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");
+        var gap = r.Adverts.ShortestGap(AdKind.Interstitial);
+        w.WriteLine($"  full-screen      {r.Adverts.Count(AdKind.Interstitial)} interstitials{(gap is { } g ? $" (at least {g.ToString("0", inv)} s of play apart)" : "")}, {r.Adverts.Count(AdKind.RewardedVideo)} rewarded videos");
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;

@@ -121,10 +121,8 @@ public static class ClosePlaceRequest
             case ShowAdPlace.RewardVideoViewClose:
                 data.VideoViewClickCount += 1;
                 if (data.VideoViewClickCount < table.close_reward_inter) return;
-                var now = GameTimeManager.Instance.CurrentUtcSeconds;
-                if (now - data.LastInterstitialAdPlayTime < table.interstitial_cool_down) return;
+                if (InCoolDown(table)) return;
                 data.VideoViewClickCount = 0;
-                data.LastInterstitialAdPlayTime = now;
                 ShowInterstitial(place);
                 return;
             default:
@@ -133,5 +131,16 @@ public static class ClosePlaceRequest
         }
     }
 
-    static void ShowInterstitial(ShowAdPlace place) => AdManager.Instance.InterstitialAds.ShowAds(place);
+    static bool InCoolDown(CSV.AutoConfigCsv.BaseConfigCSVAutoModel table) =>
+        GameTimeManager.Instance.CurrentUtcSeconds - CommonDataHandler.Instance.LastInterstitialAdPlayTime < table.interstitial_cool_down;
+
+    // Every gate's interstitial waits out the cool-down since the last one: milestones a minute apart would
+    // otherwise each bring a full-screen advert.
+    static void ShowInterstitial(ShowAdPlace place)
+    {
+        var table = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
+        if (InCoolDown(table)) return;
+        CommonDataHandler.Instance.LastInterstitialAdPlayTime = GameTimeManager.Instance.CurrentUtcSeconds;
+        AdManager.Instance.InterstitialAds.ShowAds(place);
+    }
 }

@@ -49,6 +49,9 @@ public sealed class PlayerPolicy : ISimulatedInput
     readonly HashSet<GameObject> decidedOffers = new();
     bool takingOffer, awaitingGrant;
     int videoAttempts;
+    // the offline offer on screen: whether a video doubles it, and the videos asked for
+    bool? offlineByVideo;
+    int offlineVideoAttempts;
     UICenterMasterManager? windows;
     AdPlayback? advertSeen;
     OfferWallPage? wallSeen;
@@ -74,7 +77,7 @@ public sealed class PlayerPolicy : ISimulatedInput
     public int Taps { get; private set; }
     public int Upgrades { get; private set; }
     public int LevelUps { get; private set; }
-    /// <summary>Offline offers taken as they were (the collect button).</summary>
+    /// <summary>Offline offers taken, as they were or multiplied by a video.</summary>
     public int OfflineOffersTaken { get; private set; }
     /// <summary>Clock warnings closed.</summary>
     public int ClockWarningsClosed { get; private set; }
@@ -119,18 +122,23 @@ public sealed class PlayerPolicy : ISimulatedInput
         // the offer wall stands above every window: what it covers waits until it is closed
         if (PlatformParts.Current.OfferWall.ShownPage is { } page) return PlanOfferWall(page);
         wallSeen = null;
-        // the dialogs over the main screen first: they take every tap while they are up
-        if (PlanRewardWindows() is { } reward) return reward;
-        if (Shown(WindowID.RolesSelectView)) return PlanCharacterChoice();
-        if (Shown(WindowID.OfflineView)) return Click(Window<OfflineView>(WindowID.OfflineView)?.UI._CloseBtn.GameObject, Goal.TakeOffline);
-        if (Shown(WindowID.WarningView)) return Click(Window<WarningView>(WindowID.WarningView)?.UI._CloseBtn.GameObject, Goal.CloseWarning);
-        if (Shown(WindowID.AnswerView)) return PlanAnswer();
-        // the network windows close themselves when their request ends; the loading window opens the game
-        if (Shown(WindowID.NetLoadingView) || Shown(WindowID.CommonLoadingView) || Shown(WindowID.LoadingView)) return PlayerDecision.Waited;
-        if (ScreenOnTop.TopWindow(windows) is { } top && top.ID != WindowID.MainView && top.windowData.colliderMode != UIWindowColliderMode.None)
-            return PlanUnwanted(top);
-        if (Shown(WindowID.MainView)) return PlanMainScreen(tap);
-        return PlayerDecision.Waited;
+        NoteGrants();
+        // the window on top takes every tap: answer it, whatever else is open below it
+        var top = ScreenOnTop.TopWindow(windows);
+        if (top == null || top.windowData.colliderMode == UIWindowColliderMode.None) return Shown(WindowID.MainView) ? PlanMainScreen(tap) : PlayerDecision.Waited;
+        switch (top.ID)
+        {
+            case WindowID.MainView: return PlanMainScreen(tap);
+            case WindowID.GeneralRewardView: return Click(Window<GeneralRewardView>(WindowID.GeneralRewardView)?.UI._ClaimBtn.GameObject, Goal.Reward);
+            case WindowID.WatchVideoView: return PlanRewardWindow();
+            case WindowID.RolesSelectView: return PlanCharacterChoice();
+            case WindowID.OfflineView: return PlanOfflineOffer();
+            case WindowID.WarningView: return Click(Window<WarningView>(WindowID.WarningView)?.UI._CloseBtn.GameObject, Goal.CloseWarning);
+            case WindowID.AnswerView: return PlanAnswer();
+            // the loading windows close themselves when their wait ends
+            case WindowID.AdsLoadingView or WindowID.NetLoadingView or WindowID.CommonLoadingView or WindowID.LoadingView: return PlayerDecision.Waited;
+            default: return PlanUnwanted(top);
+        }
     }
 
     /// <summary>Puts the next planned click on the engine's input; call before each frame.</summary>
@@ -190,6 +198,27 @@ public sealed class PlayerPolicy : ISimulatedInput
         }
     }
 
+    // The offline offer is a reward offer too: decided once per appearance, doubled by a video with the set
+    // chance (asked for twice at most), else taken as it is.
+    PlayerDecision PlanOfflineOffer()
+    {
+        if (Window<OfflineView>(WindowID.OfflineView) is not { } window) return PlayerDecision.Waited;
+        if (IdleLifter.Ads.PlayVideoUtils.Instance.isPlayAdsing) return PlayerDecision.Waited;
+        if (offlineByVideo == null)
+        {
+            RewardsOffered++;
+            offlineByVideo = Take();
+            offlineVideoAttempts = 0;
+        }
+        if (offlineByVideo == true && offlineVideoAttempts < 2)
+        {
+            offlineVideoAttempts++;
+            return Click(window.UI._VideoBtn.GameObject, Goal.Reward);
+        }
+        offlineByVideo = false;
+        return Click(window.UI._CloseBtn.GameObject, Goal.TakeOffline);
+    }
+
     PlayerDecision PlanAdvert(AdvertOverlay overlay, AdPlayback advert)
     {
         if (!ReferenceEquals(advert, advertSeen))
@@ -229,19 +258,24 @@ public sealed class PlayerPolicy : ISimulatedInput
         return button is { GameObject.ActiveInHierarchy: true } ? Click(button.GameObject, Goal.CloseWindow) : PlayerDecision.Waited;
     }
 
-    // The reward windows cover the main screen: answer them first. Null when none is open.
-    PlayerDecision? PlanRewardWindows()
+    // the reward window closes itself once its reward is granted, and the offline window once it is taken
+    void NoteGrants()
     {
-        var rewardWindowOpen = Shown(WindowID.WatchVideoView);
-        if (awaitingGrant && !rewardWindowOpen)
+        if (awaitingGrant && !Shown(WindowID.WatchVideoView))
         {
-            // the window closes itself once the reward is granted
             awaitingGrant = false;
             RewardsTaken++;
         }
-        if (Shown(WindowID.AdsLoadingView)) return PlayerDecision.Waited;
-        if (Window<GeneralRewardView>(WindowID.GeneralRewardView) is { } general) return Click(general.UI._ClaimBtn.GameObject, Goal.Reward);
-        if (!rewardWindowOpen || Window<WatchVideoView>(WindowID.WatchVideoView) is not { } window) return null;
+        if (offlineByVideo != null && !Shown(WindowID.OfflineView))
+        {
+            if (offlineByVideo == true && offlineVideoAttempts > 0) { OfflineOffersTaken++; RewardsTaken++; }
+            offlineByVideo = null;
+        }
+    }
+
+    PlayerDecision PlanRewardWindow()
+    {
+        if (Window<WatchVideoView>(WindowID.WatchVideoView) is not { } window) return PlayerDecision.Waited;
         if (IdleLifter.Ads.PlayVideoUtils.Instance.isPlayAdsing) return PlayerDecision.Waited;
         var helper = window.ShownHelper;
         // the milestone reward after a quiz has no close button: it is claimed

@@ -54,6 +54,9 @@ public sealed class StallWatch
         return true;
     }
 
+    /// <summary>The player did not act up to <paramref name="playedSeconds"/> (the game stood open untouched): that time does not count.</summary>
+    public void Rest(double playedSeconds) => lastObservedAt = playedSeconds;
+
     /// <summary>Game seconds as h:mm:ss, with the days in front past a day ("2 d 03:04:05").</summary>
     public static string PlayTime(double seconds)
     {

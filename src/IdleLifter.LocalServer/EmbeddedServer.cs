@@ -90,6 +90,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
             LoginPermitsPerWindow = 0,
         };
         configure?.Invoke(options);
+        // the request limits count minutes of the wall clock, which a run on a simulated clock crosses in moments
+        if (options.TimeProvider is ClockTimeProvider) options.WithoutRateLimits();
         return (options, databasePath);
     }
 

@@ -71,10 +71,11 @@ public sealed class ChartCanvas
         var plot = panels[panel];
         var sc = plot.Add.Scatter(xs, ys);
         sc.LegendText = label;
+        // the shape first: setting it after the colour loses the colour of open markers
+        sc.MarkerShape = shape;
         sc.Color = color;
         sc.LineWidth = pointsOnly ? 0 : width;
         sc.MarkerSize = pointsOnly ? 6 : markers ? 3 : 0;
-        sc.MarkerShape = shape;
         if (pattern is { } p) sc.LinePattern = p;
         if (right)
         {
@@ -113,7 +114,7 @@ public sealed class ChartCanvas
     }
 
     /// <summary>Sets the shared limits and the tick labels, and writes the PNG.</summary>
-    public void Save(string path, int width, int height, double? xFrom = null, double? xTo = null)
+    public void Save(string path, int width, int height, double? xFrom = null, double? xTo = null, Alignment legend = Alignment.UpperLeft)
     {
         var (x0, x1) = Span(xFrom ?? xMin, xTo ?? xMax, log: false);
         var (y0, y1) = Span(yMin, yMax, logY);
@@ -130,7 +131,7 @@ public sealed class ChartCanvas
                 plot.Axes.SetLimitsY(r0, r1, plot.Axes.Right);
                 if (logRight) plot.Axes.Right.TickGenerator = LogTicks();
             }
-            plot.ShowLegend(Alignment.UpperLeft);
+            plot.ShowLegend(legend);
         }
         multiplot.SavePng(path, width, height);
     }

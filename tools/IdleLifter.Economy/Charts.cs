@@ -58,8 +58,8 @@ public static class Charts
         new(title, c.Columns.Select(col => col.Title).ToList(), xLabel, yLabel, log, c.Amounts, right, logRight, rightPerLeft);
 
     // charts over game days span the whole run; others span their data
-    static void Save(Context c, ChartCanvas canvas, string dir, string file, bool overDays = true) =>
-        canvas.Save(Path.Combine(dir, file), PanelWidth * canvas.Panels.Count, Height, overDays ? 0 : null, overDays ? c.Days : null);
+    static void Save(Context c, ChartCanvas canvas, string dir, string file, bool overDays = true, Alignment legend = Alignment.UpperLeft) =>
+        canvas.Save(Path.Combine(dir, file), PanelWidth * canvas.Panels.Count, Height, overDays ? 0 : null, overDays ? c.Days : null, legend);
 
     // each run, and under it the same run on the packaged tables, in its column
     static void EachRun(Context c, Action<int, ProfileResult, bool> draw)
@@ -124,7 +124,7 @@ public static class Charts
                 Style(canvas.Line(col, levels, r.LevelUps.Select(l => l.WaitDeviceHours).ToList(), Label(r, baseline) + ", real", c.ColorOf(r).WithAlpha(0.7),
                     pointsOnly: true, right: true, shape: MarkerShape.OpenCircle), baseline);
         });
-        Save(c, canvas, dir, "time-to-next-level.png", overDays: false);
+        Save(c, canvas, dir, "time-to-next-level.png", overDays: false, legend: Alignment.LowerRight);
     }
 
     static void PerSecondPay(Context c, string dir)
@@ -208,7 +208,7 @@ public static class Charts
 
     static void UpgradeCosts(Context c, string dir, string family, string file)
     {
-        var canvas = Canvas(c, $"{family}: price of each upgrade beside the coins earned per minute of play (dotted black)", "game days", "coins", true);
+        var canvas = Canvas(c, $"{family}: upgrade prices and the coins earned per minute of play (dotted)", "game days", "coins", true);
         string[] names = { "strength cap", "strength regain", "offline regain", "tap" };
         var palette = new ScottPlot.Palettes.Category10();
         var columns = c.Columns;

@@ -56,7 +56,8 @@ public sealed class ProfileResult(PlayerProfile profile)
     /// <summary>The level at <paramref name="deviceHours"/> on the device clock, or null when the run did not get there.</summary>
     public int? LevelAt(double deviceHours)
     {
-        if (deviceHours > Days * 24 + 1e-9) return null;
+        // past the run's end, or past where a run that stopped early got to
+        if (deviceHours > Days * 24 + 1e-9 || (Failure != null && (Samples.Count == 0 || deviceHours > Samples[^1].DeviceHours + 1e-9))) return null;
         var level = Samples.Count > 0 ? Samples[0].Level : 1;
         foreach (var s in Samples)
         {

@@ -83,15 +83,7 @@ internal static class ServerApp
         app.UseRateLimiter();
 
         HealthRoutes.Map(app);
-        LoginRoutes.Map(app);
-        ClockRoutes.Map(app);
-        UserClassRoutes.Map(app);
-        TokenRoutes.Map(app);
-        RedeemRoutes.Map(app);
-        CashoutHistoryRoutes.Map(app);
-        OfferPostbackRoutes.Map(app);
-        ReportRoutes.Map(app);
-        GeoRoutes.Map(app);
+        GameApi.Map(app);
         AdminRoutes.Map(app);
         return (app, database);
     }

@@ -3,8 +3,15 @@ using System.Text.RegularExpressions;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
+
+using PlayerReply = Results<JsonHttpResult<DataReply<AdminPlayer>>, JsonHttpResult<ErrorReply>>;
+using CashoutReply = Results<JsonHttpResult<DataReply<AdminCashout>>, JsonHttpResult<ErrorReply>>;
+using CashoutListReply = Results<JsonHttpResult<DataReply<AdminCashoutList>>, JsonHttpResult<ErrorReply>>;
+using CreditReply = Results<JsonHttpResult<DataReply<AdminCredit>>, JsonHttpResult<ErrorReply>>;
+using ResetReply = Results<JsonHttpResult<DataReply<InstallResetReply>>, JsonHttpResult<ErrorReply>>;
 
 /// <summary>Operator API under "/admin", guarded by the admin key.</summary>
 internal static partial class AdminRoutes
@@ -28,27 +35,27 @@ internal static partial class AdminRoutes
             SettleAsync(id, CashoutStore.Rejected, http, db, clock, options, loggers));
     }
 
-    private static async Task<IResult> ListPlayersAsync(HttpContext http, Database db)
+    private static async Task<JsonHttpResult<DataReply<AdminPlayerList>>> ListPlayersAsync(HttpContext http, Database db)
     {
         var (limit, offset) = Paging(http);
         var players = await db.ReadAsync(c => PlayerStore.ListAsync(c, limit, offset));
-        return Reply.Data(new { players = players.Select(AdminJson.Player) });
+        return Reply.Data(new AdminPlayerList(players.Select(AdminJson.Player).ToList()));
     }
 
-    private static async Task<IResult> GetPlayerAsync(string uid, Database db)
+    private static async Task<PlayerReply> GetPlayerAsync(string uid, Database db)
     {
         var player = await db.ReadAsync(c => PlayerStore.GetByUidAsync(c, null, uid));
         return player is null ? ApiError.NotFound("No such player.") : Reply.Data(AdminJson.Player(player));
     }
 
-    private static async Task<IResult> SetClassAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<PlayerReply> SetClassAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
         string utype;
-        using (document)
-            utype = document!.RootElement.Text("utype", 32);
+        using (var document = read.Value)
+            utype = document.RootElement.Text("utype", 32);
         if (!UserClasses.IsKnown(utype))
             return ApiError.BadRequest("\"utype\" must be one of u_whitelist, u_money, u_good, u_unknown.");
         var player = await db.WriteAsync(async (c, tx) =>
@@ -67,17 +74,17 @@ internal static partial class AdminRoutes
         return Reply.Data(AdminJson.Player(player));
     }
 
-    private static async Task<IResult> CreditAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<CreditReply> CreditAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
         long amount;
         string reason;
         string? reference;
-        using (document)
+        using (var document = read.Value)
         {
-            var body = document!.RootElement;
+            var body = document.RootElement;
             if (!body.TryWholeCount("credits", MaxCreditPerCall, out amount))
                 return ApiError.BadRequest($"\"credits\" must be a whole number from 1 to {MaxCreditPerCall}.");
             reason = body.Text("reason", 33);
@@ -104,11 +111,11 @@ internal static partial class AdminRoutes
         var credited = outcome.Outcome == CreditOutcome.Credited;
         if (credited)
             loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Credited {Amount} tokens to player #{Id} ({Reason})", amount, playerId, reason);
-        return Reply.Data(new { uid, credited = credited ? amount : 0, duplicate = !credited, credits = outcome.Balance });
+        return Reply.Data(new AdminCredit(uid, credited ? amount : 0, !credited, outcome.Balance));
     }
 
     /// <summary>Lets the next login of the player adopt a new install secret, for a player whose save was lost.</summary>
-    private static async Task<IResult> ResetInstallAsync(string uid, Database db, ServerClock clock, ILoggerFactory loggers)
+    private static async Task<ResetReply> ResetInstallAsync(string uid, Database db, ServerClock clock, ILoggerFactory loggers)
     {
         var player = await db.WriteAsync(async (c, tx) =>
         {
@@ -118,29 +125,29 @@ internal static partial class AdminRoutes
         if (player is null)
             return ApiError.NotFound("No such player.");
         loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Install secret of player #{Id} cleared", player.Id);
-        return Reply.Data(new { uid, install_reset = true });
+        return Reply.Data(new InstallResetReply(uid, true));
     }
 
-    private static async Task<IResult> ListCashoutsAsync(HttpContext http, Database db)
+    private static async Task<CashoutListReply> ListCashoutsAsync(HttpContext http, Database db)
     {
         var status = http.Request.Query["status"].ToString();
         if (status.Length > 0 && status is not (CashoutStore.Pending or CashoutStore.Paid or CashoutStore.Rejected))
             return ApiError.BadRequest("\"status\" must be pending, paid or rejected.");
         var (limit, _) = Paging(http);
         var rows = await db.ReadAsync(c => CashoutStore.ListAsync(c, status.Length == 0 ? null : status, limit));
-        return Reply.Data(new { cashouts = rows.Select(AdminJson.Cashout) });
+        return Reply.Data(new AdminCashoutList(rows.Select(AdminJson.Cashout).ToList()));
     }
 
-    private static async Task<IResult> SettleAsync(long id, string status, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<CashoutReply> SettleAsync(long id, string status, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
     {
-        var (document, error) = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
-        var note = "";
-        using (document)
-            note = document?.RootElement.Text("note", 500) ?? "";
+        var read = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
+        string note;
+        using (var document = read.Value)
+            note = document.RootElement.Text("note", 500);
         var now = clock.NowText;
-        var (result, settled, given) = await db.WriteAsync<(IResult, Cashout?, long)>(async (c, tx) =>
+        var (result, settled, given) = await db.WriteAsync<(CashoutReply, Cashout?, long)>(async (c, tx) =>
         {
             var row = await CashoutStore.GetAsync(c, tx, id);
             if (row is null)
@@ -149,7 +156,8 @@ internal static partial class AdminRoutes
                 return (ApiError.Conflict("not_pending", $"The cash-out is already {row.Status}."), null, 0);
             // A rejected cash-out gives its tokens back in the same transaction.
             var refund = status == CashoutStore.Rejected ? await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(), now) : null;
-            var done = (await CashoutStore.GetAsync(c, tx, id))!;
+            // Read back inside the settling transaction, which holds the row.
+            var done = await CashoutStore.GetAsync(c, tx, id) ?? throw new InvalidOperationException($"Cash-out {id} vanished while it was settled.");
             return (Reply.Data(AdminJson.Cashout(done)), done, refund?.Given ?? 0);
         });
         // Logged once committed, so a refused change never reads as done.

@@ -34,9 +34,10 @@ public enum PlayerDecision
 /// </summary>
 public sealed class PlayerPolicy : ISimulatedInput
 {
-    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, Reward, TakeOffline, CloseWarning, Answer, ClaimMilestone, CloseWindow, StartOffer }
+    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, Reward, TakeOffline, CloseWarning, Answer, ClaimMilestone, CloseWindow, StartOffer, OpenOfferWall, CashOut, Type }
 
-    readonly record struct PlannedClick(GameObject Target, Goal Goal);
+    // a tap on the target, or, with text, typing it into what has focus
+    readonly record struct PlannedClick(GameObject Target, Goal Goal, string? Text = null);
 
     readonly Engine.Engine engine;
     readonly Queue<PlannedClick> planned = new();
@@ -52,22 +53,29 @@ public sealed class PlayerPolicy : ISimulatedInput
     // the offline offer on screen: whether a video doubles it, and the videos asked for
     bool? offlineByVideo;
     int offlineVideoAttempts;
+    // the balance when a cash-out was asked for, until the server's answer lowers it
+    int? tokensBeforeCashOut;
     UICenterMasterManager? windows;
     AdPlayback? advertSeen;
     OfferWallPage? wallSeen;
 
     /// <param name="rewardAcceptChance">the chance of taking a reward offer, drawn from a fixed seed so a run repeats</param>
-    /// <param name="doesOffers">works through the offer wall's offers whenever it is open, instead of closing it at once</param>
-    public PlayerPolicy(Engine.Engine engine, double rewardAcceptChance = HeadlessPlayOptions.DefaultRewardAcceptChance, int seed = 20261224, bool doesOffers = false)
+    /// <param name="offers">an offer player: opens the offer wall whenever it can, works through its offers, and cashes the tokens out to this account</param>
+    public PlayerPolicy(Engine.Engine engine, double rewardAcceptChance = HeadlessPlayOptions.DefaultRewardAcceptChance, int seed = 20261224, CashOutAccount? offers = null)
     {
         this.engine = engine;
         this.rewardAcceptChance = rewardAcceptChance;
-        DoesOffers = doesOffers;
+        Offers = offers;
         draws = new Random(seed);
     }
 
-    /// <summary>Works through the offers of an open wall before closing it.</summary>
-    public bool DoesOffers { get; }
+    /// <summary>Where an offer player cashes out; null for a player who closes the offer wall at once.</summary>
+    public CashOutAccount? Offers { get; }
+
+    bool DoesOffers => Offers != null;
+
+    /// <summary>Cash-outs the server booked for this player.</summary>
+    public int CashOuts { get; private set; }
 
     /// <summary>Reward offers the player saw and decided on.</summary>
     public int RewardsOffered { get; private set; }
@@ -135,6 +143,7 @@ public sealed class PlayerPolicy : ISimulatedInput
             case WindowID.OfflineView: return PlanOfflineOffer();
             case WindowID.WarningView: return Click(Window<WarningView>(WindowID.WarningView)?.UI._CloseBtn.GameObject, Goal.CloseWarning);
             case WindowID.AnswerView: return PlanAnswer();
+            case WindowID.RedeemView when DoesOffers: return PlanCashOut(Window<RedeemView>(WindowID.RedeemView));
             // the loading windows close themselves when their wait ends
             case WindowID.AdsLoadingView or WindowID.NetLoadingView or WindowID.CommonLoadingView or WindowID.LoadingView: return PlayerDecision.Waited;
             default: return PlanUnwanted(top);
@@ -147,6 +156,11 @@ public sealed class PlayerPolicy : ISimulatedInput
         if (!planned.TryDequeue(out var next)) return;
         if (!next.Target.ActiveInHierarchy) return;
         var input = engine.Input;
+        if (next.Text != null)
+        {
+            input.Type(next.Text);
+            return;
+        }
         var at = CentreOf(next.Target);
         input.Move(at);
         // a quick tap: down and up between two frames, as a finger does
@@ -242,11 +256,62 @@ public sealed class PlayerPolicy : ISimulatedInput
         if (engine.FindObjectOfType<OfferWallOverlay>() is not { } overlay) return PlayerDecision.Waited;
         if (DoesOffers)
         {
-            if (page.Running != null || page.Entries.Any(e => e.State == OfferState.Crediting)) return PlayerDecision.Waited;
+            // a page whose offers are all done (or could not be done) is closed, and the next opening lists them again
+            // an offer's task runs at the network's pace: the player only waits for it
+            if (page.Running != null || page.Entries.Any(e => e.State == OfferState.Crediting)) return PlayerDecision.Idle;
             for (var i = 0; i < page.Entries.Count && i < overlay.UI.Rows.Count; i++)
                 if (page.Entries[i].State == OfferState.Available) return Click(overlay.UI.Rows[i].StartBtn.GameObject, Goal.StartOffer);
         }
         return Click(overlay.UI._CloseBtn.GameObject, Goal.CloseWindow);
+    }
+
+    // An offer player goes to the cash-out as soon as the balance pays the first option, else to the offer wall.
+    PlayerDecision? PlanOffers(MainView.Widgets screen)
+    {
+        if (FirstCashOutPrice() is { } price && GameData.GameConfig.ServerDataManager.Instance.Tokens >= price && screen._RedeemBtn.GameObject.ActiveInHierarchy)
+            return Click(screen._RedeemBtn.GameObject, Goal.CashOut);
+        return screen._OfferWallBtn.GameObject.ActiveInHierarchy ? Click(screen._OfferWallBtn.GameObject, Goal.OpenOfferWall) : null;
+    }
+
+    /// <summary>The token price of the cheapest option that can be bought, at the server's rate for the player; null before a login.</summary>
+    public static double? FirstCashOutPrice()
+    {
+        if (RedeemItem.ExchangeRate is not { } rate) return null;
+        var buyable = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.RedeemConfigCSVAutoModelList.Where(r => r.redeem_type == 1).ToList();
+        return buyable.Count == 0 ? null : rate * buyable.Min(r => r.redeem_num);
+    }
+
+    // The cash-out window: the account details first (typed into the panel the window opens for them), then the
+    // cheapest option; closed again once the server has booked it or the balance does not pay for it.
+    PlayerDecision PlanCashOut(RedeemView? view)
+    {
+        if (view == null || Offers is not { } account) return PlayerDecision.Waited;
+        var ui = view.UI;
+        if (ui._SubPanel.ActiveInHierarchy)
+        {
+            if (ui._SubInput1.Value != account.Email) return Type(ui._SubInput1, account.Email);
+            if (ui._SubInput2.Value != account.Payee) return Type(ui._SubInput2, account.Payee);
+            return Click(ui._SubSaveBtn.GameObject, Goal.CashOut);
+        }
+        var tokens = GameData.GameConfig.ServerDataManager.Instance.Tokens;
+        if (tokensBeforeCashOut == null && FirstCashOutPrice() is { } price && tokens >= price
+            && view.Items.Where(i => i.redeemModel?.redeem_type == 1).MinBy(i => i.redeemModel!.redeem_num) is { } cheapest)
+        {
+            if (!string.IsNullOrEmpty(CommonDataHandler.Instance.UserEmail) && !string.IsNullOrEmpty(CommonDataHandler.Instance.UserPaypalAccount))
+                tokensBeforeCashOut = tokens;
+            return Click(cheapest.UI.TokensButton.GameObject, Goal.CashOut);
+        }
+        // the answer is on its way while the network window is up; once the balance fell (or did not) the window goes
+        tokensBeforeCashOut = null;
+        return Click(ui._CloseBtn.GameObject, Goal.CloseWindow);
+    }
+
+    // a tap on the field to give it focus, then the text typed into it
+    PlayerDecision Type(UIInput field, string text)
+    {
+        Plan(field.GameObject, Goal.CashOut);
+        planned.Enqueue(new PlannedClick(field.GameObject, Goal.Type, text));
+        return PlayerDecision.Clicked;
     }
 
     // A window the player has no use for: its close button, else its confirm button. One without either is left
@@ -258,9 +323,15 @@ public sealed class PlayerPolicy : ISimulatedInput
         return button is { GameObject.ActiveInHierarchy: true } ? Click(button.GameObject, Goal.CloseWindow) : PlayerDecision.Waited;
     }
 
-    // the reward window closes itself once its reward is granted, and the offline window once it is taken
+    // the reward window closes itself once its reward is granted, the offline window once it is taken, and a
+    // booked cash-out takes its price off the balance
     void NoteGrants()
     {
+        if (tokensBeforeCashOut is { } before && GameData.GameConfig.ServerDataManager.Instance.Tokens < before)
+        {
+            CashOuts++;
+            tokensBeforeCashOut = null;
+        }
         if (awaitingGrant && !Shown(WindowID.WatchVideoView))
         {
             awaitingGrant = false;
@@ -352,6 +423,7 @@ public sealed class PlayerPolicy : ISimulatedInput
 
         var screen = window.UI;
         if (PlanRewardOffer(screen)) return PlayerDecision.Clicked;
+        if (DoesOffers && PlanOffers(screen) is { } offers) return offers;
         if (tap && trainer.IsCanClickGetCoin()) Plan(screen.TapPanel.UI._AddCoinBtnSprite.GameObject, Goal.Tap);
         // free training levels up without strength whenever the train bar is full
         var freeTraining = IdleLifter.Ads.WatchVideoManager.Instance.BuffIsActive(IdleLifter.Ads.RewardType.STRENGTHLEVLUP)
@@ -416,4 +488,11 @@ public sealed class PlayerPolicy : ISimulatedInput
         var p = go.Transform.Position;
         return new System.Numerics.Vector2(p.X, p.Y);
     }
+}
+
+/// <summary>The payment account an offer player cashes its tokens out to.</summary>
+public sealed record CashOutAccount(string Email, string Payee)
+{
+    /// <summary>The account the economy report's and the tests' offer players use.</summary>
+    public static readonly CashOutAccount Sample = new("lifter@example.com", "lifter-pay-account");
 }

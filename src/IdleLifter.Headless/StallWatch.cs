@@ -6,7 +6,8 @@ namespace IdleLifter.Headless;
 /// <summary>
 /// Watches a run for play that goes nowhere: the player keeps acting (clicking, or waiting on something on
 /// screen) while the game's state stays the same. Progress is a level, an upgrade, a milestone, a tap that
-/// landed, a reward taken, an offline offer or a question answered; closing windows and adverts is not. Time
+/// landed, a reward taken, an offline offer, a question answered, an offer started, tokens or a cash-out; closing
+/// windows and adverts is not. Time
 /// the player spends with nothing to do (nothing affordable, no tapping) or away does not count.
 /// </summary>
 public sealed class StallWatch
@@ -65,13 +66,14 @@ public sealed class StallWatch
         return t.Days > 0 ? $"{t.Days.ToString(CultureInfo.InvariantCulture)} d {clock}" : clock;
     }
 
-    readonly record struct Progress(int Level, int Upgrades, int Milestone, int Taps, int Rewards, int Offline, int Answers, int Claims, int Offers, int Warnings)
+    readonly record struct Progress(int Level, int Upgrades, int Milestone, int Taps, int Rewards, int Offline, int Answers, int Claims, int Offers, int Warnings, int Tokens, int CashOuts)
     {
         public static Progress Of(PlayerPolicy p)
         {
             var m = TrainerManager.Instance.TrainerSaveModel;
             return new Progress(m.TrainerLevel, m.StrengthLevel + m.StrengthRecoveLevel + m.OfflineRecoveLevel + m.CoinClickLevel, m.NextMilestoneId,
-                p.Taps, p.RewardsTaken, p.OfflineOffersTaken, p.QuestionsAnswered, p.MilestoneRewardsClaimed, p.OffersStarted, p.ClockWarningsClosed);
+                p.Taps, p.RewardsTaken, p.OfflineOffersTaken, p.QuestionsAnswered, p.MilestoneRewardsClaimed, p.OffersStarted, p.ClockWarningsClosed,
+                GameData.GameConfig.ServerDataManager.Instance.Tokens, p.CashOuts);
         }
     }
 }

@@ -13,6 +13,8 @@ public sealed record EconomyOptions
     public bool Check { get; init; }
     /// <summary>The profiles to play; read from <see cref="ProfilesFile"/> (or the packaged profiles.json) when null.</summary>
     public IReadOnlyList<PlayerProfile>? Profiles { get; init; }
+    /// <summary>Every profile of the file <see cref="Profiles"/> were picked from, to tell a misspelt rule from one for a profile not played.</summary>
+    public IReadOnlyList<PlayerProfile>? AllProfiles { get; init; }
     public string? ProfilesFile { get; init; }
     /// <summary>A folder of changed table CSVs, laid over the packaged tables.</summary>
     public string? Tables { get; init; }
@@ -45,22 +47,28 @@ public static class EconomyReport
             var changedRoot = o.Tables == null ? null : TableOverlay.Build(o.Tables, IdleLifter.Platform.AssetFolder.DefaultRoot, work);
             var runs = new List<(IReadOnlyList<PlayerProfile> Profiles, string? Root, string Label)> { (profiles, changedRoot, o.Tables == null ? "packaged" : "changed") };
             if (o.Baseline) runs.Add((profiles, null, "packaged"));
+            var cashOutRun = settings.Pacing.MaxPlayHoursToFirstCashOut is { } cashOutLimit
+                ? StartCashOutRun(Path.Combine(work, "cash-out"), changedRoot, cashOutLimit * 1.5, settings.StuckMinutes)
+                : null;
             var played = PlayAll(runs, o.Days, settings, work, output);
             var results = played[0];
             var baseline = o.Baseline ? played[1] : null;
+            var cashOut = cashOutRun?.Result();
+            if (cashOut != null) output.WriteLine(SummaryWriter.CashOutLine(cashOut));
 
             var findings = o.Check ? PacingCheck.Findings(results, settings.Pacing) : Failures(results);
+            if (cashOut != null && o.Check) findings.AddRange(PacingCheck.CashOutFindings(cashOut, settings.Pacing));
             if (outDir != null)
             {
                 var amounts = Amounts.FromUnitTable(changedRoot ?? IdleLifter.Platform.AssetFolder.DefaultRoot);
                 var charts = Charts.WriteAll(outDir, results, baseline, amounts, settings.Pacing);
                 SampleCsv.Write(Path.Combine(outDir, SampleCsv.FileName), results, baseline);
-                File.WriteAllText(Path.Combine(outDir, "summary.md"), SummaryWriter.Render(results, baseline, findings, o.Days, o.Check, charts, settings.Pacing));
+                File.WriteAllText(Path.Combine(outDir, "summary.md"), SummaryWriter.Render(results, baseline, findings, o.Days, o.Check, charts, settings.Pacing, cashOut));
                 output.WriteLine($"Charts, {SampleCsv.FileName} and summary.md written to {outDir}");
             }
             foreach (var f in findings) output.WriteLine((o.Check ? "Pacing check failed: " : "Economy run failed: ") + f);
-            foreach (var unknown in settings.Pacing.Profiles.Keys.Where(n => profiles.All(p => p.Name != n)))
-                output.WriteLine($"Note: the pacing target has rules for '{unknown}', which is not one of the profiles played.");
+            foreach (var unknown in settings.Pacing.Profiles.Keys.Where(n => (o.AllProfiles ?? profiles).All(p => p.Name != n)))
+                output.WriteLine($"Note: the pacing target has rules for '{unknown}', which is not one of the profiles.");
             if (o.Check && findings.Count == 0)
                 output.WriteLine($"Pacing check passed: {results.Count} profiles, {o.Days.ToString("0.##", CultureInfo.InvariantCulture)} game days each.");
             return findings.Count == 0 ? 0 : 1;
@@ -105,6 +113,36 @@ public static class EconomyReport
             throw new EconomyInputException($"Cannot write to the output folder '{dir}': {ex.Message}");
         }
     }
+
+    // The offer player's run on a thread of its own, beside the profiles.
+    sealed class CashOutThread
+    {
+        CashOutResult? result;
+        string? error;
+        readonly Thread thread;
+
+        public CashOutThread(string dir, string? root, double limitHours, double stuckMinutes)
+        {
+            thread = new Thread(() =>
+            {
+                Directory.CreateDirectory(dir);
+                using var log = PlayLogSink.Over(new ConsoleLogSink(), Path.Combine(dir, "play.log"));
+                Log.Sink = log;
+                try { result = CashOutRunner.Play(dir, root, limitHours, stuckMinutes); }
+                catch (Exception ex) when (ex is not OutOfMemoryException) { error = ex.Message; }
+                finally { Engine.Engine.ResetCurrent(); }
+            }) { Name = "economy cash-out", IsBackground = true };
+            thread.Start();
+        }
+
+        public CashOutResult Result()
+        {
+            thread.Join();
+            return result ?? new CashOutResult(null, 0, 0, 0, 0, 0, 0, TimeSpan.Zero, $"the run failed: {error}");
+        }
+    }
+
+    static CashOutThread StartCashOutRun(string dir, string? root, double limitHours, double stuckMinutes) => new(dir, root, limitHours, stuckMinutes);
 
     // Every run of every table set on its own thread; the results in the order of the sets and their profiles.
     static List<List<ProfileResult>> PlayAll(List<(IReadOnlyList<PlayerProfile> Profiles, string? Root, string Label)> sets, double days, EconomySettings settings, string work, TextWriter output)

@@ -87,6 +87,9 @@ public sealed record PacingTarget
     /// <summary>Most interstitials in any hour of play.</summary>
     public double MaxFullScreenAdvertsPerPlayHour { get; init; } = 12;
 
+    /// <summary>Longest play a player who keeps doing offers may need for the first cash-out; the offer run is not made when unset.</summary>
+    public double? MaxPlayHoursToFirstCashOut { get; init; } = 6;
+
     /// <summary>Rules for single profiles, by profile name.</summary>
     public Dictionary<string, ProfilePacing> Profiles { get; init; } = new();
 
@@ -96,6 +99,7 @@ public sealed record PacingTarget
         EconomySettings.Positive(MaxPlayHoursPerLevel, "Pacing.MaxPlayHoursPerLevel", where);
         EconomySettings.Positive(MaxDaysBetweenMilestones, "Pacing.MaxDaysBetweenMilestones", where);
         EconomySettings.NotNegative(MaxFullScreenAdvertsPerPlayHour, "Pacing.MaxFullScreenAdvertsPerPlayHour", where);
+        if (MaxPlayHoursToFirstCashOut is { } cashOut) EconomySettings.Positive(cashOut, "Pacing.MaxPlayHoursToFirstCashOut", where);
         foreach (var (name, rules) in Profiles ?? new())
         {
             if (rules == null) throw new EconomyInputException($"{where}: Pacing.Profiles.{name} is empty.");

@@ -45,6 +45,15 @@ public static class PacingCheck
         return findings;
     }
 
+    /// <summary>The offer player's run against its limit: no cash-out within it, or a run that stopped, is a finding.</summary>
+    public static IEnumerable<string> CashOutFindings(CashOutResult r, PacingTarget target)
+    {
+        if (r.Failure != null) { yield return $"offer player: {r.Failure}"; yield break; }
+        if (target.MaxPlayHoursToFirstCashOut is not { } limit) yield break;
+        if (r.PlayedHoursToFirst is not { } hours || hours > limit)
+            yield return $"offer player: {(r.PlayedHoursToFirst is { } h ? $"the first cash-out came after {Amounts.Hours(h)} of play" : $"no cash-out in {Amounts.Hours(r.LimitHours)} of play ({r.WallsOpened} offer walls, {r.OffersStarted} offers)")}; the limit is {Amounts.Hours(limit)} (Pacing.MaxPlayHoursToFirstCashOut)";
+    }
+
     /// <summary>The whole game day with sessions in it on which the fewest levels were gained.</summary>
     public static (int Day, int Levels)? WorstPlayDay(ProfileResult r, double throughHours)
     {

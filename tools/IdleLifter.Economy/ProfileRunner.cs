@@ -27,11 +27,10 @@ public static class ProfileRunner
         var result = new ProfileResult(profile) { Days = days };
         var wall = Stopwatch.StartNew();
         var clock = SimulatedGame.NewClock();
-        using var server = new RunServer(IdleLifter.LocalServer.EmbeddedServer.StartAsync(Path.Combine(dataDir, "server"),
-            o => o.TimeProvider = new IdleLifter.LocalServer.ClockTimeProvider(clock)).GetAwaiter().GetResult());
+        using var server = RunServer.Start(dataDir, clock);
         using var game = SimulatedGame.Start(new SimulatedGameOptions
         {
-            DataDir = dataDir, ServerUrl = server.Server.BaseUrl.ToString(), ContentRoot = contentRoot, Clock = clock,
+            DataDir = dataDir, ServerUrl = server.BaseUrl, ContentRoot = contentRoot, Clock = clock,
         });
         var policy = new PlayerPolicy(game.Engine, profile.RewardAccept);
         var run = new Run(profile, settings, game, policy, result, wall);
@@ -55,13 +54,6 @@ public static class ProfileRunner
             result.FramesPlayed = game.Frame;
         }
         return result;
-    }
-
-    // stops the profile's server when the run ends
-    sealed class RunServer(IdleLifter.LocalServer.EmbeddedServer server) : IDisposable
-    {
-        public IdleLifter.LocalServer.EmbeddedServer Server => server;
-        public void Dispose() => server.StopAsync().GetAwaiter().GetResult();
     }
 
     sealed class Run

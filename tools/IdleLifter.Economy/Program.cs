@@ -26,11 +26,11 @@ public static class Program
                 Console.Error.WriteLine("Give --out DIR for the report, or --check for the pacing check.");
                 return 2;
             }
-            IReadOnlyList<PlayerProfile> chosen;
+            IReadOnlyList<PlayerProfile> all, chosen;
             try
             {
-                chosen = ProfileFile.Load(parsed.GetValue(profiles));
-                if (parsed.GetValue(only) is { } names) chosen = Pick(chosen, names);
+                chosen = all = ProfileFile.Load(parsed.GetValue(profiles));
+                if (parsed.GetValue(only) is { } names) chosen = Pick(all, names);
             }
             catch (EconomyInputException ex)
             {
@@ -43,6 +43,7 @@ public static class Program
                 OutDir = parsed.GetValue(outDir),
                 Check = parsed.GetValue(check),
                 Profiles = chosen,
+                AllProfiles = all,
                 Tables = parsed.GetValue(tables),
                 Baseline = parsed.GetValue(baseline),
                 SettingsFile = parsed.GetValue(settings),

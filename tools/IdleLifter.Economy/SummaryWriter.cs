@@ -9,8 +9,19 @@ public static class SummaryWriter
 {
     static readonly (string Label, double Hours)[] Checkpoints = { ("1 hour", 1), ("1 day", 24), ("7 days", 168), ("30 days", 720) };
 
+    /// <summary>One line on the offer player's run.</summary>
+    public static string CashOutLine(CashOutResult r)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (r.Failure != null) return $"Offer player: {r.Failure}";
+        var what = $"the first cash-out (${r.Dollars.ToString(inv)} for {r.Price.ToString("N0", inv)} tokens)";
+        return r.PlayedHoursToFirst is { } h
+            ? $"Offer player: {what} was booked after {Amounts.Hours(h)} of play, {r.WallsOpened} openings of the offer wall and {r.OffersStarted} offers."
+            : $"Offer player: {what} was not reached in {Amounts.Hours(r.LimitHours)} of play ({r.WallsOpened} openings of the offer wall, {r.OffersStarted} offers).";
+    }
+
     public static string Render(IReadOnlyList<ProfileResult> results, IReadOnlyList<ProfileResult>? baseline, IReadOnlyList<string> findings, double days,
-        bool checkRan, IReadOnlyList<string> charts, PacingTarget target)
+        bool checkRan, IReadOnlyList<string> charts, PacingTarget target, CashOutResult? cashOut = null)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
@@ -44,6 +55,9 @@ public static class SummaryWriter
             if (r.Failure != null) sb.Append($"| stopped early | {r.Failure} |\n");
             sb.Append('\n');
         }
+        if (cashOut != null)
+            sb.Append("## Cash-out by offers\n\nA fresh player who does nothing but offers: it opens the offer wall from the main screen, works through every offer, ")
+              .Append("opens the wall again, and cashes out the cheapest option as soon as its balance pays for it.\n\n").Append(CashOutLine(cashOut)).Append("\n\n");
         if (checkRan)
         {
             sb.Append("## Pacing check\n\n");

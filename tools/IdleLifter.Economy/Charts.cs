@@ -143,7 +143,7 @@ public static class Charts
 
     static void Offline(Context c, string dir)
     {
-        var canvas = Canvas(c, "Returns to the closed game: coins paid (dots), in hours of per-second pay (squares)", "game days",
+        var canvas = Canvas(c, "Returns to the closed game: coins paid (dots) and in hours of pay (squares)", "game days",
             "coins paid", true, right: "hours of per-second pay", logRight: false);
         var any = false;
         EachRun(c, (col, r, baseline) =>
@@ -183,7 +183,7 @@ public static class Charts
 
     static void Adverts(Context c, string dir, PacingTarget target)
     {
-        var canvas = Canvas(c, "Interstitials per hour of play, day by day (rewarded videos the player chose, dashed)", "game days", "adverts per hour of play", false);
+        var canvas = Canvas(c, "Interstitials per hour of play (rewarded videos chosen, dashed)", "game days", "adverts per hour of play", false);
         EachRun(c, (col, r, baseline) =>
         {
             var days = (int)Math.Ceiling(r.Days);

@@ -177,9 +177,6 @@ public static class ProfileRunner
             awaySeconds += away;
             if (until >= totalSeconds - 1e-9) return;
             BeginSession();
-            var accounts = GameDataManager.Instance;
-            var coinsBefore = accounts.CoinCount.CurrentDoubleNumber;
-            var ticksBefore = CommonDataHandler.Instance.UsingTime;
             var rate = Model.CoinAddSpeed.CurrentDoubleNumber;
             var paidBefore = IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid;
             game.Return(TimeSpan.FromSeconds(away));
@@ -188,18 +185,18 @@ public static class ProfileRunner
             var measured = game.Engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
             TakeOfflineOffer(totalSeconds);
             var offer = IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid;
-            var paid = !ReferenceEquals(offer, paidBefore) && offer != null
-                ? offer.Coins.CurrentDoubleNumber
-                : accounts.CoinCount.CurrentDoubleNumber - coinsBefore - (CommonDataHandler.Instance.UsingTime - ticksBefore) * rate;
-            if (Math.Abs(paid) < 1e-9 * Math.Max(1, coinsBefore)) paid = 0;
+            // an offer still open after the wait is taken later in the session: what it pays is not known here
+            var paid = !ReferenceEquals(offer, paidBefore) && offer != null ? offer.Coins.CurrentDoubleNumber
+                : GameUIUtils.HasShowWindow(WindowID.OfflineView) ? double.NaN : 0;
             result.Returns.Add(new Return(DeviceSeconds / 3600, measured, paid, rate > 0 ? paid / rate / 3600 : 0));
         }
 
-        // Lets the server's replies land, then plays on until the offline window is answered (at most a game minute).
+        // Lets the server's replies land, then plays on until the offline window is answered (at most three game
+        // minutes: a video that doubles it may come after a wait for the advert to load).
         void TakeOfflineOffer(double totalSeconds)
         {
             IdleLifter.Network.NetworkIdle.WaitUntilIdle(game.Engine, ServerWait);
-            var until = game.Frame + 60L * Fps;
+            var until = game.Frame + 180L * Fps;
             while (game.Frame < until && result.Failure == null && GameUIUtils.HasShowWindow(WindowID.OfflineView))
                 PlaySessionStep(totalSeconds);
         }

@@ -48,7 +48,7 @@ public static class SummaryWriter
             Row("longest stretch without a milestone", x => PacingCheck.LongestMilestoneGap(x, x.Days * 24) is var (h, from) ? $"{Amounts.Hours(h)} from day {(from / 24).ToString("0.#", inv)}" : "");
             Row("interstitials met", x => Interstitials(x));
             Row("rewards taken", x => $"{x.RewardsTaken} of {x.RewardsOffered} offers seen; {x.Adverts.Count(a => a.Kind == AdKind.RewardedVideo)} rewarded videos, {x.OfferWallsSeen} offer walls met");
-            if (r.Returns.Count > 0) Row("returns to the closed game", x => x.Returns.Count == 0 ? "none" : $"{x.Returns.Count}, each paying {Amounts.Hours(x.Returns.Average(t => t.PaidIncomeHours))} of per-second pay on average");
+            if (r.Returns.Count > 0) Row("returns to the closed game", x => x.Returns.Count == 0 ? "none" : $"{x.Returns.Count}, each paying {Amounts.Hours(x.Returns.Select(t => t.PaidIncomeHours).Where(double.IsFinite).DefaultIfEmpty(0).Average())} of per-second pay on average");
             Row("time played", x => Amounts.Hours(x.PlayedHours));
             Row("taps", x => x.Taps.ToString(inv));
             Row("wall time of the run", x => $"{x.Wall.TotalSeconds.ToString("0.0", inv)} s");

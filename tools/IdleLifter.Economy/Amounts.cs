@@ -23,7 +23,7 @@ public sealed class Amounts
             var byUnit = new SortedDictionary<int, string>();
             foreach (var record in table.Records)
                 if (int.TryParse(record.GetField("units"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var units) && units >= 0)
-                    byUnit[units] = record.GetField("units_mean");
+                    byUnit[units] = record.GetField("units_mean") ?? "";
             var list = new List<string>();
             for (var i = 0; byUnit.TryGetValue(i, out var s); i++) list.Add(s);
             return list.Count > 1 ? new Amounts(list.ToArray()) : Plain;

@@ -79,6 +79,7 @@ public static class Charts
     {
         if (sc == null || !baseline) return;
         sc.LineWidth = 1;
+        sc.MarkerSize = Math.Min(sc.MarkerSize, 2);
         sc.LinePattern = LinePattern.Dotted;
         sc.Color = sc.Color.WithAlpha(0.55);
     }

@@ -270,8 +270,14 @@ public sealed class PlayerPolicy : ISimulatedInput
     {
         if (FirstCashOutPrice() is { } price && GameData.GameConfig.ServerDataManager.Instance.Tokens >= price && screen._RedeemBtn.GameObject.ActiveInHierarchy)
             return Click(screen._RedeemBtn.GameObject, Goal.CashOut);
-        return screen._OfferWallBtn.GameObject.ActiveInHierarchy ? Click(screen._OfferWallBtn.GameObject, Goal.OpenOfferWall) : null;
+        // a wall that did not open (its content still loading) is tried again a few seconds later, as a person would
+        if (!screen._OfferWallBtn.GameObject.ActiveInHierarchy || ++decisionsSinceWallAttempt < WALL_RETRY_DECISIONS) return null;
+        decisionsSinceWallAttempt = 0;
+        return Click(screen._OfferWallBtn.GameObject, Goal.OpenOfferWall);
     }
+
+    const int WALL_RETRY_DECISIONS = 30;
+    int decisionsSinceWallAttempt = WALL_RETRY_DECISIONS;
 
     /// <summary>The token price of the cheapest option that can be bought, at the server's rate for the player; null before a login.</summary>
     public static double? FirstCashOutPrice()

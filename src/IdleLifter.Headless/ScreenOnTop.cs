@@ -16,7 +16,7 @@ public static class ScreenOnTop
         return TopWindow(UICenterMasterManager.Instance)?.ID.ToString() ?? "nothing";
     }
 
-    /// <summary>The shown window drawn highest (sorting order, then depth) among those that take taps; windows without a collider (toasts, the tutorial) only when nothing else is up.</summary>
+    /// <summary>The shown window drawn highest (sorting order, then depth) among those that take taps; else the main screen, else a window without a collider (a toast, the tutorial).</summary>
     public static UIWindowBase? TopWindow(UICenterMasterManager? windows)
     {
         if (windows == null) return null;
@@ -29,6 +29,7 @@ public static class ScreenOnTop
             ref var best = ref takesTaps ? ref top : ref passThrough;
             if (best == null || (window.MinSortOrder, window.MinDepth).CompareTo((best.MinSortOrder, best.MinDepth)) > 0) best = window;
         }
-        return top ?? passThrough;
+        // with nothing that takes taps up, the main screen is what the player is at (a toast over it takes none)
+        return top ?? (windows.IsWindowShown(WindowID.MainView) ? windows.GetGameWindow(WindowID.MainView) : passThrough);
     }
 }

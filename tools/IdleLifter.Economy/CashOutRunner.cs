@@ -18,6 +18,21 @@ public static class CashOutRunner
     const int FramesPerDecision = 6;
     static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
+    // Frames take microseconds here: the server's answers (the state check, a credit, the cash-out) are let land
+    // before game time moves on, as they would within moments on a phone.
+    static void SettleNetwork(Engine.Engine engine)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < ServerWait && (IdleLifter.Network.NetworkManager.Instance.PendingCount > 0 || Crediting()))
+        {
+            engine.Step(0f);
+            Thread.Sleep(1);
+        }
+    }
+
+    static bool Crediting() =>
+        IdleLifter.Platform.PlatformParts.Current.OfferWall.ShownPage is { } page && page.Entries.Any(e => e.State == IdleLifter.Platform.OfferWall.OfferState.Crediting);
+
     public static CashOutResult Play(string dataDir, string? contentRoot, double limitHours, double stuckMinutes)
     {
         var wall = Stopwatch.StartNew();
@@ -39,6 +54,7 @@ public static class CashOutRunner
             while (game.Frame < end)
             {
                 game.DecideAt((game.Frame / FramesPerDecision + 1) * FramesPerDecision, policy, () => policy.Act());
+                SettleNetwork(game.Engine);
                 if (policy.CashOuts > 0) { firstAt = game.PlayedSeconds / 3600; break; }
                 if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(game.Engine))) { failure = watch.Stuck; break; }
             }

@@ -37,6 +37,7 @@ public static class EconomyReport
     {
         var output = o.Output;
         var work = Path.Combine(Path.GetTempPath(), "idlelifter-economy-" + Guid.NewGuid().ToString("N"));
+        CashOutThread? cashOutRun = null;
         try
         {
             var settings = EconomySettings.Load(o.SettingsFile);
@@ -47,7 +48,7 @@ public static class EconomyReport
             var changedRoot = o.Tables == null ? null : TableOverlay.Build(o.Tables, IdleLifter.Platform.AssetFolder.DefaultRoot, work);
             var runs = new List<(IReadOnlyList<PlayerProfile> Profiles, string? Root, string Label)> { (profiles, changedRoot, o.Tables == null ? "packaged" : "changed") };
             if (o.Baseline) runs.Add((profiles, null, "packaged"));
-            var cashOutRun = settings.Pacing.MaxPlayHoursToFirstCashOut is { } cashOutLimit
+            cashOutRun = settings.Pacing.MaxPlayHoursToFirstCashOut is { } cashOutLimit
                 ? StartCashOutRun(Path.Combine(work, "cash-out"), changedRoot, cashOutLimit * 1.5, settings.StuckMinutes)
                 : null;
             var played = PlayAll(runs, o.Days, settings, work, output);
@@ -80,6 +81,8 @@ public static class EconomyReport
         }
         finally
         {
+            // a run stopped by bad input still lets the offer player's thread end before its folder goes
+            cashOutRun?.Result();
             try { Directory.Delete(work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

@@ -19,7 +19,12 @@ internal static class CommandLine
         Environment: IDLELIFTER_PASS_PHRASE, IDLELIFTER_ADMIN_KEY, IDLELIFTER_GEO_KEY, IDLELIFTER_OFFER_POSTBACK_SECRET;
           IDLELIFTER_SERVER_DATABASE (the connection string, when --database is not given);
           rate limits (requests per window, 0 = off): IDLELIFTER_LIMIT_LOGIN, _MONEY, _REPORTS, _USER_CLASS, _ADMIN, _PLAYER,
-          IDLELIFTER_LIMIT_WINDOW_SECONDS; IDLELIFTER_TRUSTED_PROXIES (addresses or CIDR ranges, comma separated)
+          IDLELIFTER_LIMIT_WINDOW_SECONDS; IDLELIFTER_TRUSTED_PROXIES (addresses or CIDR ranges, comma separated);
+          report records per window: IDLELIFTER_LIMIT_REPORT_RECORDS_DEVICE, IDLELIFTER_LIMIT_REPORT_RECORDS_ADDRESS;
+          sessions: IDLELIFTER_SESSION_IDLE_SECONDS, IDLELIFTER_SESSION_MAX_SECONDS, IDLELIFTER_RECOVERY_CODE_SECONDS;
+          payouts: IDLELIFTER_POSTBACK_DAILY_CAP (tokens), IDLELIFTER_CASHOUT_HOLD_SECONDS, IDLELIFTER_CASHOUT_DAILY_CAP (dollars),
+          IDLELIFTER_CASHOUT_SECOND_APPROVAL_ABOVE (dollars); postbacks: IDLELIFTER_POSTBACK_WINDOW_SECONDS,
+          IDLELIFTER_OFFER_POSTBACK_PREVIOUS_SECRET (accepted beside the current one during a rotation)
         """;
 
     /// <summary>The options, or an error text for a bad command line.</summary>
@@ -64,6 +69,7 @@ internal static class CommandLine
         options.PassPhrase = environment("IDLELIFTER_PASS_PHRASE") is { Length: > 0 } p ? p : options.PassPhrase;
         options.AdminKey = environment("IDLELIFTER_ADMIN_KEY") ?? options.AdminKey;
         options.OfferPostbackSecret = environment("IDLELIFTER_OFFER_POSTBACK_SECRET") ?? options.OfferPostbackSecret;
+        options.OfferPostbackPreviousSecret = environment("IDLELIFTER_OFFER_POSTBACK_PREVIOUS_SECRET") ?? options.OfferPostbackPreviousSecret;
         options.GeoApiKey = environment("IDLELIFTER_GEO_KEY") is { Length: > 0 } g ? g : options.GeoApiKey;
         // A password-bearing connection string belongs in the environment, where other users cannot read it.
         options.Database ??= environment("IDLELIFTER_SERVER_DATABASE") is { Length: > 0 } d ? d : null;
@@ -84,6 +90,12 @@ internal static class CommandLine
             ("IDLELIFTER_LIMIT_USER_CLASS", n => options.UserClassPermitsPerWindow = n),
             ("IDLELIFTER_LIMIT_ADMIN", n => options.AdminPermitsPerWindow = n),
             ("IDLELIFTER_LIMIT_PLAYER", n => options.PlayerPermitsPerWindow = n),
+            ("IDLELIFTER_LIMIT_REPORT_RECORDS_DEVICE", n => options.ReportRecordsPerDevicePerWindow = n),
+            ("IDLELIFTER_LIMIT_REPORT_RECORDS_ADDRESS", n => options.ReportRecordsPerAddressPerWindow = n),
+            ("IDLELIFTER_POSTBACK_DAILY_CAP", n => options.DailyPostbackCreditCap = n),
+            ("IDLELIFTER_CASHOUT_DAILY_CAP", n => options.DailyCashoutCapDollars = n),
+            ("IDLELIFTER_CASHOUT_SECOND_APPROVAL_ABOVE", n => options.SecondApprovalAboveDollars = n),
+            ("IDLELIFTER_CASHOUT_HOLD_SECONDS", n => options.CashoutHoldAfterAccountChange = TimeSpan.FromSeconds(n)),
         };
         foreach (var (name, set) in limits)
         {
@@ -98,6 +110,21 @@ internal static class CommandLine
             if (!int.TryParse(window, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) || seconds < 1)
                 return "IDLELIFTER_LIMIT_WINDOW_SECONDS needs a whole number of 1 or more.";
             options.RateLimitWindow = TimeSpan.FromSeconds(seconds);
+        }
+        var spans = new (string Name, Action<TimeSpan> Set)[]
+        {
+            ("IDLELIFTER_SESSION_IDLE_SECONDS", t => options.SessionLifetime = t),
+            ("IDLELIFTER_SESSION_MAX_SECONDS", t => options.SessionMaxLifetime = t),
+            ("IDLELIFTER_RECOVERY_CODE_SECONDS", t => options.RecoveryCodeLifetime = t),
+            ("IDLELIFTER_POSTBACK_WINDOW_SECONDS", t => options.PostbackTimestampWindow = t),
+        };
+        foreach (var (name, set) in spans)
+        {
+            if (environment(name) is not { Length: > 0 } text)
+                continue;
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) || seconds < 1)
+                return $"{name} needs a whole number of 1 or more.";
+            set(TimeSpan.FromSeconds(seconds));
         }
         if (environment("IDLELIFTER_TRUSTED_PROXIES") is { Length: > 0 } proxies)
             options.TrustedProxies = proxies.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToList();

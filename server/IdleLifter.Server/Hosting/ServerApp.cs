@@ -20,7 +20,7 @@ internal static class ServerApp
         var addresses = new ClientAddresses(options.TrustedProxies);
         var settings = options.Settings ?? ServerSettingsLoader.Load(options.ConfigPath);
         ServerSettingsLoader.Validate(settings);
-        var postbackKey = new OfferPostbackKey(options.OfferPostbackSecret, settings.OfferPostbackSecret);
+        var postbackKey = new OfferPostbackKey(options.OfferPostbackSecret, settings.OfferPostbackSecret, options.OfferPostbackPreviousSecret);
         var database = new Database(StoreChoice.Open(options.Database ?? settings.Database, options.DatabasePath));
         try
         {
@@ -65,6 +65,8 @@ internal static class ServerApp
         builder.Services.AddSingleton(addresses);
         builder.Services.AddSingleton(postbackKey);
         builder.Services.AddSingleton<PlayerLimiter>();
+        builder.Services.AddSingleton<WarningThrottle>();
+        builder.Services.AddSingleton<ReportBudget>();
         builder.Services.AddSingleton<SessionFilter>();
         builder.Services.AddSingleton<AdminKeyFilter>();
         builder.Services.AddSingleton<AdminWriteFilter>();
@@ -79,6 +81,7 @@ internal static class ServerApp
                 await ApiError.WriteAsync(http, http.Response.StatusCode, http.Response.StatusCode == 404 ? "not_found" : "http_error",
                     http.Response.StatusCode == 404 ? "No such route." : "The request was not accepted.");
         });
+        app.UseDeclaredBodyLimit(options.MaxRequestBodyBytes);
         app.UseRouting();
         app.UseRateLimiter();
 
@@ -127,9 +130,12 @@ internal static class ServerApp
             throw new ArgumentException("The decided user class must be u_good, u_money or u_whitelist.", nameof(options));
         if (options.PendingClassQueries < 0 || options.MaxRequestBodyBytes < 1 || options.MaxReportRecords < 1
             || new[] { options.LoginPermitsPerWindow, options.MoneyPermitsPerWindow, options.ReportPermitsPerWindow, options.UserClassPermitsPerWindow,
-                options.AdminPermitsPerWindow, options.PlayerPermitsPerWindow }.Any(permits => permits < 0))
-            throw new ArgumentException("Counts and limits must not be negative.", nameof(options));
-        if (options.SessionLifetime <= TimeSpan.Zero || options.RateLimitWindow <= TimeSpan.Zero)
-            throw new ArgumentException("Session lifetime and rate-limit window must be positive.", nameof(options));
+                options.AdminPermitsPerWindow, options.PlayerPermitsPerWindow, options.ReportRecordsPerDevicePerWindow, options.ReportRecordsPerAddressPerWindow,
+                options.DailyCashoutCapDollars, options.SecondApprovalAboveDollars }.Any(permits => permits < 0)
+            || options.DailyPostbackCreditCap < 0 || options.CashoutHoldAfterAccountChange < TimeSpan.Zero)
+            throw new ArgumentException("Counts, caps and limits must not be negative.", nameof(options));
+        if (new[] { options.SessionLifetime, options.SessionMaxLifetime, options.RecoveryCodeLifetime, options.PostbackTimestampWindow, options.RateLimitWindow }
+            .Any(span => span <= TimeSpan.Zero))
+            throw new ArgumentException("Session and recovery-code lifetimes, the postback time window and the rate-limit window must be positive.", nameof(options));
     }
 }

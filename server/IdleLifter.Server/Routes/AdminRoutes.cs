@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
@@ -29,10 +30,11 @@ internal static partial class AdminRoutes
         changes.MapPost("/players/{uid}/class", SetClassAsync);
         changes.MapPost("/players/{uid}/credit", CreditAsync);
         changes.MapPost("/players/{uid}/install/reset", ResetInstallAsync);
+        changes.MapPost("/players/{uid}/sessions/revoke", RevokeSessionsAsync);
         changes.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
-            SettleAsync(id, CashoutStore.Paid, http, db, clock, options, loggers));
+            DecideAsync(id, CashoutStore.Paid, http, db, clock, options, loggers));
         changes.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
-            SettleAsync(id, CashoutStore.Rejected, http, db, clock, options, loggers));
+            DecideAsync(id, CashoutStore.Rejected, http, db, clock, options, loggers));
     }
 
     private static async Task<JsonHttpResult<DataReply<AdminPlayerList>>> ListPlayersAsync(HttpContext http, Database db)
@@ -114,18 +116,38 @@ internal static partial class AdminRoutes
         return Reply.Data(new AdminCredit(uid, credited ? amount : 0, !credited, outcome.Balance));
     }
 
-    /// <summary>Lets the next login of the player adopt a new install secret, for a player whose save was lost.</summary>
-    private static async Task<ResetReply> ResetInstallAsync(string uid, Database db, ServerClock clock, ILoggerFactory loggers)
+    /// <summary>For a player whose install was lost or taken: the install secret stops admitting anyone, every session
+    /// ends, and the reply carries a one-time recovery code for the operator to hand to the player, who enters it in the
+    /// game to bind the install that plays now.</summary>
+    private static async Task<ResetReply> ResetInstallAsync(string uid, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
     {
-        var player = await db.WriteAsync(async (c, tx) =>
+        var now = clock.Now;
+        var code = RecoveryCodes.NewCode();
+        var expires = now + options.RecoveryCodeLifetime;
+        var hash = RecoveryCodes.HashOf(code) ?? throw new InvalidOperationException("A new recovery code does not read back.");
+        var (player, ended) = await db.WriteAsync<(Player?, int)>(async (c, tx) =>
         {
             var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            return p is not null && await PlayerStore.ClearSecretAsync(c, tx, p.Id, clock.NowText) ? p : null;
+            if (p is null || !await PlayerStore.ResetInstallAsync(c, tx, p.Id, hash, expires.ToUnixTimeMilliseconds(), now.ToUnixTimeMilliseconds(), ServerClock.Format(now)))
+                return (null, 0);
+            return (p, await SessionStore.EndAllAsync(c, tx, p.Id));
         });
         if (player is null)
             return ApiError.NotFound("No such player.");
-        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Install secret of player #{Id} cleared", player.Id);
-        return Reply.Data(new InstallResetReply(uid, true));
+        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Install of player #{Id} reset: {Sessions} sessions ended, a recovery code issued", player.Id, ended);
+        return Reply.Data(new InstallResetReply(uid, true, code, ServerClock.Format(expires), ended));
+    }
+
+    /// <summary>Ends every session of the player at once (a leaked token); the player's install logs in again as usual.</summary>
+    private static async Task<Results<JsonHttpResult<DataReply<SessionsRevoked>>, JsonHttpResult<ErrorReply>>> RevokeSessionsAsync(
+        string uid, Database db, ILoggerFactory loggers)
+    {
+        var (player, ended) = await db.WriteAsync<(Player?, int)>(async (c, tx) =>
+            await PlayerStore.GetByUidAsync(c, tx, uid) is { } p ? (p, await SessionStore.EndAllAsync(c, tx, p.Id)) : (null, 0));
+        if (player is null)
+            return ApiError.NotFound("No such player.");
+        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Sessions of player #{Id} revoked: {Sessions} ended", player.Id, ended);
+        return Reply.Data(new SessionsRevoked(uid, ended));
     }
 
     private static async Task<CashoutListReply> ListCashoutsAsync(HttpContext http, Database db)
@@ -138,7 +160,7 @@ internal static partial class AdminRoutes
         return Reply.Data(new AdminCashoutList(rows.Select(AdminJson.Cashout).ToList()));
     }
 
-    private static async Task<CashoutReply> SettleAsync(long id, string status, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<CashoutReply> DecideAsync(long id, string status, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
     {
         var read = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
         if (!read.IsValid)
@@ -146,29 +168,32 @@ internal static partial class AdminRoutes
         string note;
         using (var document = read.Value)
             note = document.RootElement.Text("note", 500);
-        var now = clock.NowText;
-        var (result, settled, given) = await db.WriteAsync<(CashoutReply, Cashout?, long)>(async (c, tx) =>
-        {
-            var row = await CashoutStore.GetAsync(c, tx, id);
-            if (row is null)
-                return (ApiError.NotFound("No such cash-out."), null, 0);
-            if (!await CashoutStore.SettleAsync(c, tx, id, status, note, now))
-                return (ApiError.Conflict("not_pending", $"The cash-out is already {row.Status}."), null, 0);
-            // A rejected cash-out gives its tokens back in the same transaction.
-            var refund = status == CashoutStore.Rejected ? await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(), now) : null;
-            // Read back inside the settling transaction, which holds the row.
-            var done = await CashoutStore.GetAsync(c, tx, id) ?? throw new InvalidOperationException($"Cash-out {id} vanished while it was settled.");
-            return (Reply.Data(AdminJson.Cashout(done)), done, refund?.Given ?? 0);
-        });
+        var operatorName = AdminKeyFilter.OperatorOf(http);
+        var decision = status == CashoutStore.Paid
+            ? await CashoutDecisions.ApproveAsync(db, id, operatorName, note, clock.Now)
+            : await CashoutDecisions.RejectAsync(db, id, operatorName, note, clock.Now);
         // Logged once committed, so a refused change never reads as done.
-        if (settled is not null)
+        var log = loggers.CreateLogger("IdleLifter.Server.Admin");
+        switch (decision)
         {
-            var log = loggers.CreateLogger("IdleLifter.Server.Admin");
-            log.LogInformation("Cash-out {Id} marked {Status}", id, status);
-            if (status == CashoutStore.Rejected && given < settled.Tokens)
-                log.LogWarning("Refund of cash-out {Id} capped by the balance limit: {Given} of {Tokens} tokens given back", id, given, settled.Tokens);
+            case { Outcome: DecisionOutcome.Settled, Cashout: { } done }:
+                log.LogInformation("Cash-out {Id} marked {Status} by {Operator}", id, status, operatorName);
+                if (status == CashoutStore.Rejected && decision.Refunded < done.Tokens)
+                    log.LogWarning("Refund of cash-out {Id} capped by the balance limit: {Given} of {Tokens} tokens given back", id, decision.Refunded, done.Tokens);
+                return Reply.Data(AdminJson.Cashout(done));
+            case { Outcome: DecisionOutcome.AwaitingApproval, Cashout: { } waiting }:
+                log.LogInformation("Cash-out {Id} approved by {Operator}: {Given} of {Needed} approvals", id, operatorName, waiting.Approvals, waiting.ApprovalsNeeded);
+                return Reply.Data(AdminJson.Cashout(waiting), StatusCodes.Status202Accepted);
+            case { Outcome: DecisionOutcome.NotPending, Cashout: { } settled }:
+                return ApiError.Conflict("not_pending", $"The cash-out is already {settled.Status}.");
+            case { Outcome: DecisionOutcome.OnHold, Cashout: { } held }:
+                return ApiError.Conflict("on_hold",
+                    $"The cash-out is held after an account change ({held.HoldReason}) until {ServerClock.Format(DateTimeOffset.FromUnixTimeMilliseconds(held.HoldUntilMs))} UTC; it can be rejected, not paid.");
+            case { Outcome: DecisionOutcome.AlreadyApproved }:
+                return ApiError.Conflict("needs_another_operator", "You approved this cash-out already; its second approval must come from another operator.");
+            default:
+                return ApiError.NotFound("No such cash-out.");
         }
-        return result;
     }
 
     private static (int Limit, int Offset) Paging(HttpContext http)

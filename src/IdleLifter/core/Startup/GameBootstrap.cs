@@ -55,6 +55,7 @@ public static class GameBootstrap
         // built once the texts are loaded, so their labels find their keys
         AdvertOverlayTemplate.CreateInScene();
         OfferWallOverlayTemplate.CreateInScene();
+        AccountRecoveryOverlayTemplate.CreateInScene();
         if (engine.FindObjectOfType<KeyboardShortcuts>(includeInactive: true) == null)
         {
             var keys = new GameObject(engine, nameof(KeyboardShortcuts));

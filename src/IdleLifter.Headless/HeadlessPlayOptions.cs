@@ -40,4 +40,7 @@ public sealed class HeadlessPlayOptions
 
     /// <summary>Runs once the game has started, before play (tests put the game in a state here).</summary>
     internal Action<SimulatedGame>? AfterStart { get; init; }
+
+    /// <summary>Cancelled when the run is asked to stop early (a signal): it then quits, saves and prints its summary.</summary>
+    public CancellationToken Stop { get; init; }
 }

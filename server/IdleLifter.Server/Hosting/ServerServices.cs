@@ -1,0 +1,30 @@
+using IdleLifter.Server.Config;
+using IdleLifter.Server.Data;
+using IdleLifter.Server.Http;
+using Microsoft.Extensions.Hosting;
+
+namespace IdleLifter.Server.Hosting;
+
+/// <summary>The services every route and background job takes from the container.</summary>
+internal static class ServerServices
+{
+    public static void Add(IServiceCollection services, ServerSetup setup, Database database)
+    {
+        var options = setup.Options;
+        services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(10));
+        if (!options.HandleConsoleSignals)
+            services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        services.AddSingleton(options);
+        services.AddSingleton(setup);
+        services.AddSingleton(new ActiveSettings(setup.Settings));
+        services.AddSingleton(database);
+        services.AddSingleton(new ServerClock(options.TimeProvider));
+        services.AddSingleton(setup.Addresses);
+        services.AddSingleton(setup.PostbackKey);
+        services.AddSingleton<PlayerLimiter>();
+        services.AddSingleton<SessionFilter>();
+        services.AddSingleton<AdminKeyFilter>();
+        services.AddSingleton<AdminWriteFilter>();
+        services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, setup.Addresses));
+    }
+}

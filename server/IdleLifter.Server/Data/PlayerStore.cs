@@ -56,6 +56,9 @@ internal static class PlayerStore
     public static Task<List<Player>> ListAsync(DbConnection c, int limit, int offset) =>
         Sql.ListAsync(c, null, Map, $"SELECT {Columns} FROM players ORDER BY id DESC LIMIT @limit OFFSET @offset", ("@limit", limit), ("@offset", offset));
 
+    public static Task<List<Player>> ListByIdsAsync(DbConnection c, IReadOnlyCollection<long> ids) =>
+        Sql.ListAsync(c, null, Map, $"SELECT {Columns} FROM players WHERE id IN ({SqlList.Placeholders("@id", ids.Count)})", SqlList.Values("@id", ids));
+
     public static async Task<Player> CreateAsync(DbConnection c, DbTransaction tx, DeviceLogin login, string now)
     {
         // A random id colliding is next to impossible; the unique key refuses it and the login's transaction is run again.

@@ -25,6 +25,7 @@ internal static class ServerServices
         services.AddSingleton<SessionFilter>();
         services.AddSingleton<AdminKeyFilter>();
         services.AddSingleton<AdminWriteFilter>();
+        services.AddSingleton<OperatorActions>();
         services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, setup.Addresses));
     }
 }

@@ -9,12 +9,9 @@ namespace IdleLifter.Server.Routes;
 /// <summary>Operator API under "/admin", guarded by the admin key.</summary>
 internal static partial class AdminRoutes
 {
-    private const long MaxCreditPerCall = 1_000_000;
-
     public static void Map(IEndpointRouteBuilder app)
     {
         var admin = app.MapGroup("/admin").AddEndpointFilter(app.Shared<AdminKeyFilter>()).RequireRateLimiting(RateLimits.Admin);
-        admin.MapGet("/", AdminPage.RenderAsync);
         admin.MapGet("/players", ListPlayersAsync);
         admin.MapGet("/players/{uid}", GetPlayerAsync);
         admin.MapGet("/cashouts", ListCashoutsAsync);
@@ -22,10 +19,10 @@ internal static partial class AdminRoutes
         changes.MapPost("/players/{uid}/class", SetClassAsync);
         changes.MapPost("/players/{uid}/credit", CreditAsync);
         changes.MapPost("/players/{uid}/install/reset", ResetInstallAsync);
-        changes.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
-            SettleAsync(id, CashoutStore.Paid, http, db, clock, options, loggers));
-        changes.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
-            SettleAsync(id, CashoutStore.Rejected, http, db, clock, options, loggers));
+        changes.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, OperatorActions actions, ServerOptions options) =>
+            SettleAsync(id, CashoutStore.Paid, http, actions, options));
+        changes.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, OperatorActions actions, ServerOptions options) =>
+            SettleAsync(id, CashoutStore.Rejected, http, actions, options));
     }
 
     private static async Task<IResult> ListPlayersAsync(HttpContext http, Database db)
@@ -41,7 +38,7 @@ internal static partial class AdminRoutes
         return player is null ? ApiError.NotFound("No such player.") : Reply.Data(AdminJson.Player(player));
     }
 
-    private static async Task<IResult> SetClassAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<IResult> SetClassAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options)
     {
         var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
         if (error is not null)
@@ -51,23 +48,11 @@ internal static partial class AdminRoutes
             utype = document!.RootElement.Text("utype", 32);
         if (!UserClasses.IsKnown(utype))
             return ApiError.BadRequest("\"utype\" must be one of u_whitelist, u_money, u_good, u_unknown.");
-        var player = await db.WriteAsync(async (c, tx) =>
-        {
-            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            if (p is null)
-                return null;
-            // Setting "u_unknown" makes the class pending again, so the client's retry can be run once more.
-            var final = UserClasses.IsDecided(utype);
-            await PlayerStore.SetClassAsync(c, tx, p.Id, utype, final, final ? p.ClassQueries : 0, clock.NowText);
-            return await PlayerStore.GetByIdAsync(c, tx, p.Id);
-        });
-        if (player is null)
-            return ApiError.NotFound("No such player.");
-        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Player #{Id} class set to {UserType}", player.Id, utype);
-        return Reply.Data(AdminJson.Player(player));
+        var player = await actions.SetClassAsync(uid, utype, Actor(http));
+        return player is null ? ApiError.NotFound("No such player.") : Reply.Data(AdminJson.Player(player));
     }
 
-    private static async Task<IResult> CreditAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<IResult> CreditAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options)
     {
         var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
         if (error is not null)
@@ -78,48 +63,31 @@ internal static partial class AdminRoutes
         using (document)
         {
             var body = document!.RootElement;
-            if (!body.TryWholeCount("credits", MaxCreditPerCall, out amount))
-                return ApiError.BadRequest($"\"credits\" must be a whole number from 1 to {MaxCreditPerCall}.");
+            if (!body.TryWholeCount("credits", OperatorActions.MaxAmountPerCall, out amount))
+                return ApiError.BadRequest($"\"credits\" must be a whole number from 1 to {OperatorActions.MaxAmountPerCall}.");
             reason = body.Text("reason", 33);
             reason = reason.Length == 0 ? "admin" : reason;
-            if (!ReasonPattern().IsMatch(reason))
-                return ApiError.BadRequest("\"reason\" must be 1 to 32 lower-case letters, digits or underscores.");
-            // A credit booked under the server's own reasons could collide with a later refund's ledger row.
-            if (TokenAccounts.OwnReasons.Contains(reason))
-                return ApiError.BadRequest($"\"reason\" {reason} is kept for the server's own bookings.");
+            if (OperatorActions.ReasonProblem(reason) is { } problem)
+                return ApiError.BadRequest(problem);
             if (body.IsTooLong("ref", 128))
                 return ApiError.BadRequest("\"ref\" is longer than 128 characters.");
             reference = body.Text("ref", 128);
             reference = reference.Length == 0 ? null : reference;
         }
-        var (playerId, outcome) = await db.WriteAsync<(long, CreditResult?)>(async (c, tx) =>
+        var outcome = await actions.CreditAsync(uid, amount, reason, reference, Actor(http));
+        return outcome.Outcome switch
         {
-            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            return p is null ? (0, null) : (p.Id, await TokenAccounts.CreditAsync(c, tx, p.Id, amount, reason, reference, clock.NowText));
-        });
-        if (outcome is null)
-            return ApiError.NotFound("No such player.");
-        if (outcome.Outcome == CreditOutcome.WouldOverflow)
-            return ApiError.Conflict("balance_limit", "The credit would take the balance over its limit.");
-        var credited = outcome.Outcome == CreditOutcome.Credited;
-        if (credited)
-            loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Credited {Amount} tokens to player #{Id} ({Reason})", amount, playerId, reason);
-        return Reply.Data(new { uid, credited = credited ? amount : 0, duplicate = !credited, credits = outcome.Balance });
+            AdjustOutcome.NoPlayer => ApiError.NotFound("No such player."),
+            AdjustOutcome.WouldOverflow => ApiError.Conflict("balance_limit", "The credit would take the balance over its limit."),
+            _ => Reply.Data(new { uid, credited = outcome.Amount, duplicate = outcome.Outcome == AdjustOutcome.Duplicate, credits = outcome.Balance }),
+        };
     }
 
     /// <summary>Lets the next login of the player adopt a new install secret, for a player whose save was lost.</summary>
-    private static async Task<IResult> ResetInstallAsync(string uid, Database db, ServerClock clock, ILoggerFactory loggers)
-    {
-        var player = await db.WriteAsync(async (c, tx) =>
-        {
-            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            return p is not null && await PlayerStore.ClearSecretAsync(c, tx, p.Id, clock.NowText) ? p : null;
-        });
-        if (player is null)
-            return ApiError.NotFound("No such player.");
-        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Install secret of player #{Id} cleared", player.Id);
-        return Reply.Data(new { uid, install_reset = true });
-    }
+    private static async Task<IResult> ResetInstallAsync(string uid, HttpContext http, OperatorActions actions) =>
+        await actions.ResetInstallAsync(uid, Actor(http)) is null
+            ? ApiError.NotFound("No such player.")
+            : Reply.Data(new { uid, install_reset = true });
 
     private static async Task<IResult> ListCashoutsAsync(HttpContext http, Database db)
     {
@@ -131,7 +99,7 @@ internal static partial class AdminRoutes
         return Reply.Data(new { cashouts = rows.Select(AdminJson.Cashout) });
     }
 
-    private static async Task<IResult> SettleAsync(long id, string status, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<IResult> SettleAsync(long id, string status, HttpContext http, OperatorActions actions, ServerOptions options)
     {
         var (document, error) = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
         if (error is not null)
@@ -139,29 +107,18 @@ internal static partial class AdminRoutes
         var note = "";
         using (document)
             note = document?.RootElement.Text("note", 500) ?? "";
-        var now = clock.NowText;
-        var (result, settled, given) = await db.WriteAsync<(IResult, Cashout?, long)>(async (c, tx) =>
+        var result = await actions.SettleAsync(id, status, note, Actor(http));
+        return result.Outcome switch
         {
-            var row = await CashoutStore.GetAsync(c, tx, id);
-            if (row is null)
-                return (ApiError.NotFound("No such cash-out."), null, 0);
-            if (!await CashoutStore.SettleAsync(c, tx, id, status, note, now))
-                return (ApiError.Conflict("not_pending", $"The cash-out is already {row.Status}."), null, 0);
-            // A rejected cash-out gives its tokens back in the same transaction.
-            var refund = status == CashoutStore.Rejected ? await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(), now) : null;
-            var done = (await CashoutStore.GetAsync(c, tx, id))!;
-            return (Reply.Data(AdminJson.Cashout(done)), done, refund?.Given ?? 0);
-        });
-        // Logged once committed, so a refused change never reads as done.
-        if (settled is not null)
-        {
-            var log = loggers.CreateLogger("IdleLifter.Server.Admin");
-            log.LogInformation("Cash-out {Id} marked {Status}", id, status);
-            if (status == CashoutStore.Rejected && given < settled.Tokens)
-                log.LogWarning("Refund of cash-out {Id} capped by the balance limit: {Given} of {Tokens} tokens given back", id, given, settled.Tokens);
-        }
-        return result;
+            SettleOutcome.NotFound => ApiError.NotFound("No such cash-out."),
+            SettleOutcome.AlreadyDecided => ApiError.Conflict("not_pending", $"The cash-out is already {result.Cashout!.Status}."),
+            _ => Reply.Data(AdminJson.Cashout(result.Cashout!)),
+        };
     }
+
+    /// <summary>Changes through the JSON API are audited under the API key's name and the caller's address.</summary>
+    private static OperatorActor Actor(HttpContext http) =>
+        new(Admin.OperatorNames.Api, http.RequestServices.GetRequiredService<ClientAddresses>().Of(http));
 
     private static (int Limit, int Offset) Paging(HttpContext http)
     {
@@ -170,6 +127,4 @@ internal static partial class AdminRoutes
         return (limit, offset);
     }
 
-    [GeneratedRegex("^[a-z0-9_]{1,32}$")]
-    private static partial Regex ReasonPattern();
 }

@@ -49,12 +49,15 @@ internal static class LoginRoutes
 
         var now = clock.Now;
         var nowText = ServerClock.Format(now);
+        var address = http.RequestServices.GetRequiredService<ClientAddresses>().Of(http);
         var outcome = await db.WriteAsync<LoginOutcome>(async (c, tx) =>
         {
             async Task<LoginOutcome> SignInAsync(Player p, bool created)
             {
                 p = await UserClassPolicy.OnLoginAsync(c, tx, p, options, nowText);
                 var t = await SessionStore.IssueAsync(c, tx, p.Id, now.ToUnixTimeMilliseconds(), options.SessionLifetime);
+                // the operator console's history of where each player plays from
+                await PlayerSightings.RecordAsync(c, tx, p.Id, address, login.AndroidId, login.Gaid, nowText);
                 return new LoginOutcome(p, t, created);
             }
 

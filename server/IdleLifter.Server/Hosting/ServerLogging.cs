@@ -18,6 +18,9 @@ internal static class ServerLogging
         // Framework request logs carry full URLs (the geolocation key is in one); keep them to warnings.
         logging.AddFilter("Microsoft", LogLevel.Warning);
         logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        // The console's key ring lives in the server's own database, as well kept as the ledger beside it; the
+        // framework's warning that it is stored unencrypted tells an operator nothing to act on.
+        logging.AddFilter("Microsoft.AspNetCore.DataProtection.KeyManagement.XmlKeyManager", LogLevel.Error);
         // Added after the defaults, so an operator's Logging:LogLevel rules win over them.
         if (configuration is not null)
             logging.AddConfiguration(configuration.GetSection("Logging"));
@@ -80,8 +83,16 @@ internal sealed class InstanceConsoleLoggerProvider(ConsoleLoggerProvider consol
         public void ForEachScope<TState>(Action<object?, TState> callback, TState state)
         {
             callback(instance, state);
-            inner.ForEachScope(callback, state);
+            inner.ForEachScope((scope, s) =>
+            {
+                // A request's path can hold a player's uid (/admin/players/{uid}/credit); logs never name players that way.
+                if (!HasRequestPath(scope))
+                    callback(scope, s);
+            }, state);
         }
+
+        private static bool HasRequestPath(object? scope) =>
+            scope is IEnumerable<KeyValuePair<string, object?>> pairs && pairs.Any(p => p.Key == "RequestPath");
 
         public IDisposable Push(object? state) => inner.Push(state);
     }

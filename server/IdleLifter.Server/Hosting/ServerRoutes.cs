@@ -1,3 +1,4 @@
+using IdleLifter.Server.Admin;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Http;
 using IdleLifter.Server.Routes;
@@ -19,7 +20,9 @@ internal static class ServerRoutes
                     http.Response.StatusCode == 404 ? "No such route." : "The request was not accepted.");
         });
         app.UseRouting();
+        app.Use(ConsoleHeadersAsync);
         app.UseRateLimiter();
+        OperatorConsole.UseAuthentication(app);
 
         HealthRoutes.Map(app);
         LoginRoutes.Map(app);
@@ -32,6 +35,21 @@ internal static class ServerRoutes
         ReportRoutes.Map(app);
         GeoRoutes.Map(app);
         AdminRoutes.Map(app);
+        OperatorConsole.Map(app);
+    }
+
+    /// <summary>Console pages run no script, load only their own stylesheet and are never framed (their forms' tokens
+    /// already keep them out of caches).</summary>
+    private static Task ConsoleHeadersAsync(HttpContext http, RequestDelegate next)
+    {
+        if (http.GetEndpoint()?.Metadata.GetMetadata<ConsoleHeaders>() is not null)
+        {
+            var headers = http.Response.Headers;
+            headers.ContentSecurityPolicy = "default-src 'none'; style-src 'self'; img-src 'self'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
+            headers.XContentTypeOptions = "nosniff";
+            headers["Referrer-Policy"] = "same-origin";
+        }
+        return next(http);
     }
 
     private static async Task WriteUnhandledErrorAsync(HttpContext http)

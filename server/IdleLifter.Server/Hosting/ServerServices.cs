@@ -27,5 +27,6 @@ internal static class ServerServices
         services.AddSingleton<AdminWriteFilter>();
         services.AddSingleton<OperatorActions>();
         services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, setup.Addresses));
+        Admin.OperatorConsole.AddServices(services, options, database);
     }
 }

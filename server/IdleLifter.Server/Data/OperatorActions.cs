@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using IdleLifter.Server.Game;
+using IdleLifter.Server.Hosting.Telemetry;
 
 namespace IdleLifter.Server.Data;
 
@@ -16,7 +17,7 @@ internal sealed record AdjustResult(AdjustOutcome Outcome, Player? Player, long 
 
 /// <summary>Every change an operator makes, from the JSON API or the console: one rule each, booked in one transaction
 /// together with its audit entry, so the two sides can never book differently and no change goes unrecorded.</summary>
-internal sealed partial class OperatorActions(Database db, ServerClock clock, ILoggerFactory loggers)
+internal sealed partial class OperatorActions(Database db, ServerClock clock, GameMetrics metrics, ILoggerFactory loggers)
 {
     public const long MaxAmountPerCall = 1_000_000;
 
@@ -55,6 +56,7 @@ internal sealed partial class OperatorActions(Database db, ServerClock clock, IL
         // Logged once committed, so a refused change never reads as done.
         if (result is { Outcome: SettleOutcome.Settled, Cashout: { } settled })
         {
+            metrics.Cashout(status);
             log.LogInformation("Cash-out {Id} marked {Status} by {Operator}", id, status, actor.Name);
             if (status == CashoutStore.Rejected && result.RefundGiven < settled.Tokens)
                 log.LogWarning("Refund of cash-out {Id} capped by the balance limit: {Given} of {Tokens} tokens given back", id, result.RefundGiven, settled.Tokens);

@@ -1,5 +1,6 @@
 using IdleLifter.Server.Admin;
 using IdleLifter.Server.Data;
+using IdleLifter.Server.Hosting.Telemetry;
 using IdleLifter.Server.Http;
 using IdleLifter.Server.Routes;
 using Microsoft.AspNetCore.Diagnostics;
@@ -19,12 +20,16 @@ internal static class ServerRoutes
                 await ApiError.WriteAsync(http, http.Response.StatusCode, http.Response.StatusCode == 404 ? "not_found" : "http_error",
                     http.Response.StatusCode == 404 ? "No such route." : "The request was not accepted.");
         });
+        MetricsSetup.Map(app, setup.Options.Metrics);
         app.UseRouting();
         app.Use(ConsoleHeadersAsync);
+        app.Use(app.Services.GetRequiredService<OutcomeObserver>().InvokeAsync);
         app.UseRateLimiter();
         OperatorConsole.UseAuthentication(app);
 
         HealthRoutes.Map(app);
+        HealthSetup.Map(app);
+        MetricsSetup.MapScrape(app, setup.Options.Metrics);
         LoginRoutes.Map(app);
         ClockRoutes.Map(app);
         UserClassRoutes.Map(app);
@@ -59,6 +64,7 @@ internal static class ServerRoutes
         {
             // A transaction cut off by the outage is rolled back by the database, and a repeated cash-out or
             // referenced credit is booked at most once by its key, so the client may simply try again.
+            http.RequestServices.GetRequiredService<GameMetrics>().DatabaseOutage();
             http.Response.Headers.RetryAfter = "5";
             await ApiError.WriteAsync(http, StatusCodes.Status503ServiceUnavailable, "database_unavailable",
                 "The database cannot be reached right now. Try again shortly.");

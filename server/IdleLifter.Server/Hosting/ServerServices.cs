@@ -1,5 +1,7 @@
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
+using IdleLifter.Server.Hosting.Jobs;
+using IdleLifter.Server.Hosting.Telemetry;
 using IdleLifter.Server.Http;
 using Microsoft.Extensions.Hosting;
 
@@ -28,5 +30,12 @@ internal static class ServerServices
         services.AddSingleton<OperatorActions>();
         services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, setup.Addresses));
         Admin.OperatorConsole.AddServices(services, options, database);
+        MetricsSetup.AddServices(services, setup);
+        HealthSetup.AddServices(services);
+        services.AddSingleton<OutcomeObserver>();
+        services.AddSingleton<PostbackRefusalTally>();
+        services.AddHostedService(provider => provider.GetRequiredService<PostbackRefusalTally>());
+        services.AddSingleton<RetentionJob>();
+        services.AddHostedService(provider => provider.GetRequiredService<RetentionJob>());
     }
 }

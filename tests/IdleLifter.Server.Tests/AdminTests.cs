@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -114,7 +115,7 @@ public class AdminTests : ServerPerTest
         await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "listed");
         await server.CreditAsync(login.Uid, 5000);
-        using var cash = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
+        using var cash = await server.PostAsync(GameRoutes.Redeem,
             $$"""{"uid":"{{login.Uid}}","timestamp_milli":7,"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"<script>@x.io","paypal_account":"acct"}""", login.Token);
         Assert.Equal(HttpStatusCode.OK, cash.StatusCode);
 

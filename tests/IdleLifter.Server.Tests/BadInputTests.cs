@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -11,11 +12,11 @@ public class BadInputTests : ServerPerTest
 
     public static IEnumerable<object?[]> PostRoutes => Stores.Cross(new TheoryData<string, bool>
     {
-        { "qm_auth/auth_user", false },
-        { "protected/qm_game_acts/muscle_tap2/consume_tokens", true },
-        { "protected/qm_game_acts/muscle_tap2/redeem/verify", true },
-        { "qm_report/ads_imp/mediation", false },
-        { "qm_report/activities/user_active", false },
+        { GameRoutes.Login, false },
+        { GameRoutes.ConsumeTokens, true },
+        { GameRoutes.Redeem, true },
+        { GameRoutes.AdImpressions, false },
+        { GameRoutes.UserActive, false },
     });
 
     protected override void Configure(ServerOptions options) => options.LoggerProvider = logs;
@@ -98,8 +99,8 @@ public class BadInputTests : ServerPerTest
     public async Task Overlong_identities_are_refused_and_odd_member_types_are_tolerated(Store store)
     {
         await StartServerAsync(store);
-        using var overlong = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: new string('a', 129)));
-        using var odd = await server.PostAsync("qm_auth/auth_user", """{"android_id":12345,"timezone":"not a number","gaid":null,"country":["x"]}""");
+        using var overlong = await server.PostAsync(GameRoutes.Login, TestServer.LoginBody(androidId: new string('a', 129)));
+        using var odd = await server.PostAsync(GameRoutes.Login, """{"android_id":12345,"timezone":"not a number","gaid":null,"country":["x"]}""");
 
         await TestServer.AssertErrorAsync(overlong, HttpStatusCode.BadRequest);
         Assert.Equal(HttpStatusCode.OK, odd.StatusCode);
@@ -109,10 +110,10 @@ public class BadInputTests : ServerPerTest
     public async Task A_wrong_method_is_refused_without_touching_the_account(Store store)
     {
         await StartServerAsync(store);
-        using var reply = await server.GetAsync("protected/qm_game_acts/muscle_tap2/consume_tokens", login.Token);
+        using var reply = await server.GetAsync(GameRoutes.ConsumeTokens, login.Token);
 
         await TestServer.AssertErrorAsync(reply, HttpStatusCode.MethodNotAllowed);
-        using var balance = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", login.Token);
+        using var balance = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=p", login.Token);
         Assert.Equal(100, (await TestServer.JsonAsync(balance)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 }

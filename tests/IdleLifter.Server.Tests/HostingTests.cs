@@ -1,4 +1,5 @@
 using System.Net;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
 using Microsoft.Extensions.DependencyInjection;
@@ -108,7 +109,7 @@ public class HostingTests
         {
             await using var server = await TestServer.StartAsync(o => o.ConfigPath = path);
             var config = (await server.LoginAsync(androidId: "settings")).Data.GetProperty("config");
-            using var geo = await server.GetAsync("json/?key=idlelifter-dev-geo-key");
+            using var geo = await server.GetAsync(GameRoutes.Location + "?key=idlelifter-dev-geo-key");
             var location = await TestServer.JsonAsync(geo);
 
             Assert.False(config.GetProperty("switch_config").GetProperty("VpnCheck").GetBoolean());
@@ -161,10 +162,10 @@ public class HostingTests
         await using var server = await TestServer.StartAsync(o => { o.LoggerProvider = capture; o.PassPhrase = "phrase-for-log-test"; });
         var login = await server.LoginAsync(androidId: "log-device");
         await server.CreditAsync(login.Uid, 5000);
-        using var cash = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
+        using var cash = await server.PostAsync(GameRoutes.Redeem,
             $$"""{"uid":"{{login.Uid}}","timestamp_milli":9,"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"secret-mail@x.io","paypal_account":"secret-acct"}""", login.Token);
-        using var geo = await server.GetAsync("json/?key=idlelifter-dev-geo-key");
-        using var bad = await server.GetAsync("int_offer/advanced/tokens?uid=", "wrong-token-value");
+        using var geo = await server.GetAsync(GameRoutes.Location + "?key=idlelifter-dev-geo-key");
+        using var bad = await server.GetAsync(GameRoutes.Tokens + "?uid=", "wrong-token-value");
         Assert.Equal(HttpStatusCode.OK, cash.StatusCode);
 
         var all = string.Join("\n", capture.Lines);

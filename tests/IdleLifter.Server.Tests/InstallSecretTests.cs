@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
@@ -15,7 +16,7 @@ public class InstallSecretTests : ServerPerTest
     protected override void Configure(ServerOptions options) => options.LoggerProvider = logs;
 
     private Task<HttpResponseMessage> LoginReplyAsync(string androidId = "", string gaid = "", string uid = "", string? secret = null) =>
-        server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId, gaid, uid, secret));
+        server.PostAsync(GameRoutes.Login, TestServer.LoginBody(androidId, gaid, uid, secret));
 
     [SkippableTheory]
     [StoreData("uid", null)]
@@ -36,7 +37,7 @@ public class InstallSecretTests : ServerPerTest
         };
 
         Assert.Equal("install_mismatch", await TestServer.AssertErrorAsync(attempt, HttpStatusCode.Forbidden));
-        using var stillIn = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=x", victim.Token);
+        using var stillIn = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=x", victim.Token);
         Assert.Equal(HttpStatusCode.OK, stillIn.StatusCode);
         Assert.Equal(victim.Uid, (await server.LoginAsync(uid: victim.Uid, secret: Owner)).Uid);
         Assert.DoesNotContain(logs.Lines, l => l.Contains(victim.Uid) || l.Contains(Owner));

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -79,8 +80,8 @@ public class LoginTests : ServerPerTest
         var second = await server.LoginAsync(androidId: "session-device");
 
         Assert.NotEqual(first.Token, second.Token);
-        using var old = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=x", first.Token);
-        using var fresh = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=x", second.Token);
+        using var old = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=x", first.Token);
+        using var fresh = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=x", second.Token);
         await TestServer.AssertErrorAsync(old, HttpStatusCode.Unauthorized);
         Assert.Equal(HttpStatusCode.OK, fresh.StatusCode);
     }

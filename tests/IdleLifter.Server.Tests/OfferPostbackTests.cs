@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
@@ -23,7 +24,7 @@ public class OfferPostbackTests : ServerPerTest
 
     private async Task<long> BalanceAsync()
     {
-        using var reply = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", login.Token);
+        using var reply = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=p", login.Token);
         return (await TestServer.JsonAsync(reply)).GetProperty("data").GetProperty("credits").GetInt64();
     }
 

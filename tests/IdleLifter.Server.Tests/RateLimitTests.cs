@@ -1,4 +1,5 @@
 using System.Net;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Hosting;
 using IdleLifter.Server.Tests.Support;
 
@@ -21,7 +22,7 @@ public class RateLimitTests
         string? token = null;
         for (var i = 0; i < 4; i++)
         {
-            using var reply = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: "limited"));
+            using var reply = await server.PostAsync(GameRoutes.Login, TestServer.LoginBody(androidId: "limited"));
             logins.Add(reply.StatusCode);
             if (i < 3)
                 token = (await server.LoginAsyncFromReply(reply)).Token;
@@ -34,16 +35,16 @@ public class RateLimitTests
         var money = new List<HttpStatusCode>();
         for (var i = 0; i < 3; i++)
         {
-            using var reply = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", token);
+            using var reply = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=p", token);
             money.Add(reply.StatusCode);
         }
         var reports = new List<HttpStatusCode>();
         for (var i = 0; i < 3; i++)
         {
-            using var reply = await server.PostAsync("qm_report/activities/user_active", $$"""{"uid":"u","timestamp_milli":"{{i}}"}""");
+            using var reply = await server.PostAsync(GameRoutes.UserActive, $$"""{"uid":"u","timestamp_milli":"{{i}}"}""");
             reports.Add(reply.StatusCode);
         }
-        using var clock = await server.GetAsync("qm_auth/timestamp");
+        using var clock = await server.GetAsync(GameRoutes.Timestamp);
 
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], logins);
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], money);
@@ -57,7 +58,7 @@ public class RateLimitTests
         for (var i = 0; i < count; i++)
         {
             var headers = forwardedFor is null ? null : new Dictionary<string, string> { ["X-Forwarded-For"] = forwardedFor };
-            using var reply = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: "fwd-" + Guid.NewGuid()), headers: headers);
+            using var reply = await server.PostAsync(GameRoutes.Login, TestServer.LoginBody(androidId: "fwd-" + Guid.NewGuid()), headers: headers);
             codes.Add(reply.StatusCode);
         }
         return codes;
@@ -80,7 +81,7 @@ public class RateLimitTests
         // A client cannot pick its own entry: the proxy appends the real peer at the right.
         var second = await LoginsAsync(server, 2, "203.0.113.7, 198.51.100.9");
         var firstAgain = await LoginsAsync(server, 1, "198.51.100.1, 203.0.113.7");
-        using var geo = await server.GetAsync("json/?key=idlelifter-dev-geo-key", headers: new Dictionary<string, string> { ["X-Forwarded-For"] = "198.51.100.20" });
+        using var geo = await server.GetAsync(GameRoutes.Location + "?key=idlelifter-dev-geo-key", headers: new Dictionary<string, string> { ["X-Forwarded-For"] = "198.51.100.20" });
 
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK], first);
         Assert.Equal(trusted ? [HttpStatusCode.OK, HttpStatusCode.OK] : [HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], second);
@@ -100,12 +101,12 @@ public class RateLimitTests
         var quiet = await server.LoginAsync(androidId: "quiet-player");
 
         var codes = new List<HttpStatusCode>();
-        foreach (var path in new[] { "int_offer/advanced/tokens?uid=", "qm_auth/utype?uid=", "int_offer/advanced/tokens?uid=" })
+        foreach (var path in new[] { GameRoutes.Tokens + "?uid=", GameRoutes.UserType + "?uid=", GameRoutes.Tokens + "?uid=" })
         {
             using var reply = await server.GetAsync(path, busy.Token);
             codes.Add(reply.StatusCode);
         }
-        using var other = await server.GetAsync("int_offer/advanced/tokens?uid=", quiet.Token);
+        using var other = await server.GetAsync(GameRoutes.Tokens + "?uid=", quiet.Token);
 
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], codes);
         Assert.Equal(HttpStatusCode.OK, other.StatusCode);
@@ -132,7 +133,7 @@ public class RateLimitTests
         var classes = new List<HttpStatusCode>();
         for (var i = 0; i < 3; i++)
         {
-            using var reply = await server.GetAsync("qm_auth/utype?uid=", login.Token);
+            using var reply = await server.GetAsync(GameRoutes.UserType + "?uid=", login.Token);
             classes.Add(reply.StatusCode);
         }
 

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using IdleLifter.Protocol;
 using IdleLifter.Server;
 using Microsoft.Data.Sqlite;
 using IdleLifter.Network.Crypto;
@@ -22,7 +23,7 @@ namespace IdleLifter.Benchmarks.Server;
 /// </summary>
 public static class ConsumeLoadBenchmark
 {
-    private const string Consume = "protected/qm_game_acts/muscle_tap2/consume_tokens";
+    private const string Consume = GameRoutes.ConsumeTokens;
 
     private sealed record Scenario(string Name, bool Postgres, int Instances);
 
@@ -183,7 +184,7 @@ public static class ConsumeLoadBenchmark
     private static async Task<(string Uid, string Token)> LoginAsync(HttpClient http, string device, string secret)
     {
         var body = $$"""{"app_pkg":"com.idlelifter.game","app_id":"idlelifter","app_version":"1.0.0","country":"US","platform":"Android","language":"en","timezone":1,"uid":"","gaid":"","android_id":"{{device}}","timestamp_milli":"1","install_secret":"{{secret}}"}""";
-        using var reply = await http.PostAsync("qm_auth/auth_user", new StringContent(body, Encoding.UTF8, "application/json"));
+        using var reply = await http.PostAsync(GameRoutes.Login, new StringContent(body, Encoding.UTF8, "application/json"));
         reply.EnsureSuccessStatusCode();
         using var envelope = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
         var passPhrase = new ServerOptions().PassPhrase;

@@ -57,7 +57,7 @@ internal static class CashoutStore
 
     public static async Task<Cashout> InsertAsync(DbConnection c, DbTransaction tx, Cashout row)
     {
-        var id = (await Sql.Int64Async(c, tx,
+        var id = (await Sql.RequiredInt64Async(c, tx,
             """
             INSERT INTO cashouts (player_id, withdraw_id, request_timestamp_milli, money_num, tokens, client_coins_num, exchange_rate, utype, email, paypal_account, status, create_time, update_time)
             VALUES (@p, @w, @t, @money, @tokens, @coins, @rate, @utype, @email, @account, 'pending', @now, @now)
@@ -65,8 +65,8 @@ internal static class CashoutStore
             """,
             ("@p", row.PlayerId), ("@w", row.WithdrawId), ("@t", row.RequestTimestampMilli), ("@money", row.MoneyNum), ("@tokens", row.Tokens),
             ("@coins", row.ClientCoinsNum), ("@rate", row.ExchangeRate), ("@utype", row.UserType), ("@email", row.Email),
-            ("@account", row.PaypalAccount), ("@now", row.CreateTime)))!.Value;
-        return (await GetAsync(c, tx, id))!;
+            ("@account", row.PaypalAccount), ("@now", row.CreateTime)));
+        return await GetAsync(c, tx, id) ?? throw new InvalidOperationException("A cash-out just inserted cannot be read back.");
     }
 
     /// <summary>Moves a pending request to its final state; false when it was not pending any more.</summary>

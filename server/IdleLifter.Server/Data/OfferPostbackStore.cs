@@ -20,7 +20,7 @@ internal static class OfferPostbackStore
     /// <summary>Records the booking; a concurrent booking of the same id makes this fail on the unique key, and the
     /// caller's transaction is run again (then finds that booking).</summary>
     public static async Task<long> InsertAsync(DbConnection c, DbTransaction tx, string transactionId, long playerId, long credits, string now) =>
-        (await Sql.Int64Async(c, tx,
+        (await Sql.RequiredInt64Async(c, tx,
             "INSERT INTO offer_postbacks (transaction_id, player_id, credits, received_time) VALUES (@t, @p, @n, @now) RETURNING id",
-            ("@t", transactionId), ("@p", playerId), ("@n", credits), ("@now", now)))!.Value;
+            ("@t", transactionId), ("@p", playerId), ("@n", credits), ("@now", now)));
 }

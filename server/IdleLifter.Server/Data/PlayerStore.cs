@@ -62,7 +62,7 @@ internal static class PlayerStore
     public static async Task<Player> CreateAsync(DbConnection c, DbTransaction tx, DeviceLogin login, string now)
     {
         // A random id colliding is next to impossible; the unique key refuses it and the login's transaction is run again.
-        var id = (await Sql.Int64Async(c, tx,
+        var id = (await Sql.RequiredInt64Async(c, tx,
             """
             INSERT INTO players (uid, rid, android_id, gaid, app_pkg, app_id, app_version, country, platform, language, timezone, device_model, create_time, update_time, secret_hash)
             VALUES (@uid, @rid, @android_id, @gaid, @app_pkg, @app_id, @app_version, @country, @platform, @language, @timezone, @device_model, @now, @now, @secret_hash)
@@ -71,8 +71,8 @@ internal static class PlayerStore
             ("@uid", PlayerIds.NewUid()), ("@rid", PlayerIds.NewRid()), ("@android_id", login.AndroidId), ("@gaid", login.Gaid),
             ("@app_pkg", login.AppPkg), ("@app_id", login.AppId), ("@app_version", login.AppVersion), ("@country", login.Country),
             ("@platform", login.Platform), ("@language", login.Language), ("@timezone", login.Timezone), ("@device_model", login.DeviceModel),
-            ("@now", now), ("@secret_hash", InstallSecrets.HashOrNull(login.InstallSecret))))!.Value;
-        return (await GetByIdAsync(c, tx, id))!;
+            ("@now", now), ("@secret_hash", InstallSecrets.HashOrNull(login.InstallSecret))));
+        return await GetByIdAsync(c, tx, id) ?? throw new InvalidOperationException("A player just inserted cannot be read back.");
     }
 
     /// <summary>Refreshes the device facts of a login that presented a secret; identifiers the row lacks are filled,

@@ -8,7 +8,7 @@ namespace IdleLifter.Server.Game;
 /// <summary>The login reply: {"meta", "data"}, each encrypted with the shared pass phrase.</summary>
 internal static class LoginReply
 {
-    public static object Build(Player player, string sessionToken, ActiveSettings settings, DateTimeOffset now, string passPhrase)
+    public static LoginEnvelope Build(Player player, string sessionToken, ActiveSettings settings, DateTimeOffset now, string passPhrase)
     {
         var meta = new JsonObject { ["session_token"] = sessionToken };
         var data = new JsonObject
@@ -18,11 +18,7 @@ internal static class LoginReply
             ["timestamp_milli"] = now.ToUnixTimeMilliseconds(),
             ["num_of_day"] = DayOfAccount(player, now),
         };
-        return new
-        {
-            meta = EnvelopeCipher.Encrypt(meta.ToJsonString(), passPhrase),
-            data = EnvelopeCipher.Encrypt(data.ToJsonString(), passPhrase),
-        };
+        return new LoginEnvelope(EnvelopeCipher.Encrypt(meta.ToJsonString(), passPhrase), EnvelopeCipher.Encrypt(data.ToJsonString(), passPhrase));
     }
 
     public static JsonObject UserRecord(Player p) => new()
@@ -53,3 +49,6 @@ internal static class LoginReply
             ? Math.Max(1, (int)(now.UtcDateTime.Date - created.Date).TotalDays + 1)
             : 1;
 }
+
+/// <summary>The login reply as sent: both members Base64 of an OpenSSL-salted AES-256-CBC ciphertext.</summary>
+internal sealed record LoginEnvelope(string Meta, string Data);

@@ -30,15 +30,7 @@ internal static class ServerRoutes
         HealthRoutes.Map(app);
         HealthSetup.Map(app);
         MetricsSetup.MapScrape(app, setup.Options.Metrics);
-        LoginRoutes.Map(app);
-        ClockRoutes.Map(app);
-        UserClassRoutes.Map(app);
-        TokenRoutes.Map(app);
-        RedeemRoutes.Map(app);
-        CashoutHistoryRoutes.Map(app);
-        OfferPostbackRoutes.Map(app);
-        ReportRoutes.Map(app);
-        GeoRoutes.Map(app);
+        GameApi.Map(app);
         AdminRoutes.Map(app);
         OperatorConsole.Map(app);
     }

@@ -12,9 +12,9 @@ internal sealed class ClientAddresses
 
     public string Of(HttpContext http)
     {
-        var peer = Normal(http.Connection.RemoteIpAddress);
-        if (peer is null)
+        if (http.Connection.RemoteIpAddress is not { } remote)
             return "unknown";
+        var peer = Normal(remote);
         if (!IsTrusted(peer))
             return peer.ToString();
         var hops = string.Join(',', http.Request.Headers["X-Forwarded-For"].ToArray()).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
@@ -23,7 +23,7 @@ internal sealed class ClientAddresses
         {
             if (!IPAddress.TryParse(hops[i], out var hop))
                 break;
-            client = Normal(hop)!;
+            client = Normal(hop);
             if (!IsTrusted(client))
                 break;
         }
@@ -32,8 +32,8 @@ internal sealed class ClientAddresses
 
     private bool IsTrusted(IPAddress address) => trusted.Any(range => range.Contains(address));
 
-    private static IPAddress? Normal(IPAddress? address) =>
-        address is { IsIPv4MappedToIPv6: true } ? address.MapToIPv4() : address;
+    private static IPAddress Normal(IPAddress address) =>
+        address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 
     /// <summary>"10.0.0.1" or "10.0.0.0/8"; anything else stops the start with the offending text.</summary>
     private static IPNetwork ParseRange(string text)
@@ -43,7 +43,7 @@ internal sealed class ClientAddresses
             return range;
         if (IPAddress.TryParse(trimmed, out var single))
         {
-            single = Normal(single)!;
+            single = Normal(single);
             return new IPNetwork(single, single.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? 32 : 128);
         }
         throw new ArgumentException($"Trusted proxy '{text}' is neither an address nor a CIDR range.");

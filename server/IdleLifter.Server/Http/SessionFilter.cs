@@ -1,4 +1,5 @@
 using IdleLifter.Server.Data;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Http;
 
@@ -23,11 +24,13 @@ internal sealed class SessionFilter(Database database, ServerClock clock, Player
         return await next(context);
     }
 
-    public static SessionInfo Of(HttpContext http) => (SessionInfo)http.Items[ItemKey]!;
+    /// <summary>The session the filter admitted; only routes mapped behind the filter may ask.</summary>
+    public static SessionInfo Of(HttpContext http) =>
+        http.Items[ItemKey] as SessionInfo ?? throw new InvalidOperationException("The route is not mapped behind the session filter.");
 
     /// <summary>A uid supplied by the client must be the caller's own; an absent or empty one means the caller
     /// (the game sends an empty uid before its login of this run, with the token stored by an earlier run).</summary>
-    public static IResult? CheckUid(HttpContext http, string? suppliedUid) =>
+    public static JsonHttpResult<ErrorReply>? CheckUid(HttpContext http, string? suppliedUid) =>
         string.IsNullOrEmpty(suppliedUid) || suppliedUid == Of(http).Uid ? null : ApiError.Forbidden();
 
     private static string? BearerToken(HttpContext http)
@@ -40,7 +43,7 @@ internal sealed class SessionFilter(Database database, ServerClock clock, Player
         return token.Length is > 0 and <= 256 ? token : null;
     }
 
-    private static IResult Challenge(HttpContext http)
+    private static JsonHttpResult<ErrorReply> Challenge(HttpContext http)
     {
         http.Response.Headers.WWWAuthenticate = "Bearer";
         return ApiError.Unauthorized();

@@ -1,13 +1,18 @@
-using System.Text.Json;
-using System.Text.RegularExpressions;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
 
+using PlayerReply = Results<JsonHttpResult<DataReply<AdminPlayer>>, JsonHttpResult<ErrorReply>>;
+using CashoutReply = Results<JsonHttpResult<DataReply<AdminCashout>>, JsonHttpResult<ErrorReply>>;
+using CashoutListReply = Results<JsonHttpResult<DataReply<AdminCashoutList>>, JsonHttpResult<ErrorReply>>;
+using CreditReply = Results<JsonHttpResult<DataReply<AdminCredit>>, JsonHttpResult<ErrorReply>>;
+using ResetReply = Results<JsonHttpResult<DataReply<InstallResetReply>>, JsonHttpResult<ErrorReply>>;
+
 /// <summary>Operator API under "/admin", guarded by the admin key.</summary>
-internal static partial class AdminRoutes
+internal static class AdminRoutes
 {
     public static void Map(IEndpointRouteBuilder app)
     {
@@ -25,44 +30,44 @@ internal static partial class AdminRoutes
             SettleAsync(id, CashoutStore.Rejected, http, actions, options));
     }
 
-    private static async Task<IResult> ListPlayersAsync(HttpContext http, Database db)
+    private static async Task<JsonHttpResult<DataReply<AdminPlayerList>>> ListPlayersAsync(HttpContext http, Database db)
     {
         var (limit, offset) = Paging(http);
         var players = await db.ReadAsync(c => PlayerStore.ListAsync(c, limit, offset));
-        return Reply.Data(new { players = players.Select(AdminJson.Player) });
+        return Reply.Data(new AdminPlayerList(players.Select(AdminJson.Player).ToList()));
     }
 
-    private static async Task<IResult> GetPlayerAsync(string uid, Database db)
+    private static async Task<PlayerReply> GetPlayerAsync(string uid, Database db)
     {
         var player = await db.ReadAsync(c => PlayerStore.GetByUidAsync(c, null, uid));
         return player is null ? ApiError.NotFound("No such player.") : Reply.Data(AdminJson.Player(player));
     }
 
-    private static async Task<IResult> SetClassAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options)
+    private static async Task<PlayerReply> SetClassAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
         string utype;
-        using (document)
-            utype = document!.RootElement.Text("utype", 32);
+        using (var document = read.Value)
+            utype = document.RootElement.Text("utype", 32);
         if (!UserClasses.IsKnown(utype))
             return ApiError.BadRequest("\"utype\" must be one of u_whitelist, u_money, u_good, u_unknown.");
         var player = await actions.SetClassAsync(uid, utype, Actor(http));
         return player is null ? ApiError.NotFound("No such player.") : Reply.Data(AdminJson.Player(player));
     }
 
-    private static async Task<IResult> CreditAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options)
+    private static async Task<CreditReply> CreditAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
         long amount;
         string reason;
         string? reference;
-        using (document)
+        using (var document = read.Value)
         {
-            var body = document!.RootElement;
+            var body = document.RootElement;
             if (!body.TryWholeCount("credits", OperatorActions.MaxAmountPerCall, out amount))
                 return ApiError.BadRequest($"\"credits\" must be a whole number from 1 to {OperatorActions.MaxAmountPerCall}.");
             reason = body.Text("reason", 33);
@@ -79,40 +84,40 @@ internal static partial class AdminRoutes
         {
             AdjustOutcome.NoPlayer => ApiError.NotFound("No such player."),
             AdjustOutcome.WouldOverflow => ApiError.Conflict("balance_limit", "The credit would take the balance over its limit."),
-            _ => Reply.Data(new { uid, credited = outcome.Amount, duplicate = outcome.Outcome == AdjustOutcome.Duplicate, credits = outcome.Balance }),
+            _ => Reply.Data(new AdminCredit(uid, outcome.Amount, outcome.Outcome == AdjustOutcome.Duplicate, outcome.Balance)),
         };
     }
 
     /// <summary>Lets the next login of the player adopt a new install secret, for a player whose save was lost.</summary>
-    private static async Task<IResult> ResetInstallAsync(string uid, HttpContext http, OperatorActions actions) =>
+    private static async Task<ResetReply> ResetInstallAsync(string uid, HttpContext http, OperatorActions actions) =>
         await actions.ResetInstallAsync(uid, Actor(http)) is null
             ? ApiError.NotFound("No such player.")
-            : Reply.Data(new { uid, install_reset = true });
+            : Reply.Data(new InstallResetReply(uid, true));
 
-    private static async Task<IResult> ListCashoutsAsync(HttpContext http, Database db)
+    private static async Task<CashoutListReply> ListCashoutsAsync(HttpContext http, Database db)
     {
         var status = http.Request.Query["status"].ToString();
         if (status.Length > 0 && status is not (CashoutStore.Pending or CashoutStore.Paid or CashoutStore.Rejected))
             return ApiError.BadRequest("\"status\" must be pending, paid or rejected.");
         var (limit, _) = Paging(http);
         var rows = await db.ReadAsync(c => CashoutStore.ListAsync(c, status.Length == 0 ? null : status, limit));
-        return Reply.Data(new { cashouts = rows.Select(AdminJson.Cashout) });
+        return Reply.Data(new AdminCashoutList(rows.Select(AdminJson.Cashout).ToList()));
     }
 
-    private static async Task<IResult> SettleAsync(long id, string status, HttpContext http, OperatorActions actions, ServerOptions options)
+    private static async Task<CashoutReply> SettleAsync(long id, string status, HttpContext http, OperatorActions actions, ServerOptions options)
     {
-        var (document, error) = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
-        var note = "";
-        using (document)
-            note = document?.RootElement.Text("note", 500) ?? "";
+        var read = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
+        string note;
+        using (var document = read.Value)
+            note = document.RootElement.Text("note", 500);
         var result = await actions.SettleAsync(id, status, note, Actor(http));
-        return result.Outcome switch
+        return result switch
         {
-            SettleOutcome.NotFound => ApiError.NotFound("No such cash-out."),
-            SettleOutcome.AlreadyDecided => ApiError.Conflict("not_pending", $"The cash-out is already {result.Cashout!.Status}."),
-            _ => Reply.Data(AdminJson.Cashout(result.Cashout!)),
+            { Outcome: SettleOutcome.Settled, Cashout: { } done } => Reply.Data(AdminJson.Cashout(done)),
+            { Outcome: SettleOutcome.AlreadyDecided, Cashout: { } decided } => ApiError.Conflict("not_pending", $"The cash-out is already {decided.Status}."),
+            _ => ApiError.NotFound("No such cash-out."),
         };
     }
 
@@ -126,5 +131,4 @@ internal static partial class AdminRoutes
         var offset = int.TryParse(http.Request.Query["offset"], out var o) ? Math.Max(0, o) : 0;
         return (limit, offset);
     }
-
 }

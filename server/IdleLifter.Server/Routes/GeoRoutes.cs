@@ -1,17 +1,19 @@
 using System.Text.Json.Nodes;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
 
 /// <summary>GET "/json/": a stand-in for the IP-geolocation service, answering the configured location.</summary>
 internal static class GeoRoutes
 {
-    public static void Map(IEndpointRouteBuilder app) => app.MapGet("/json/", Handle);
+    public static void Map(IEndpointRouteBuilder app) => app.MapGet(GameRoutes.Location, Handle);
 
-    private static IResult Handle(HttpContext http, ServerOptions options, ActiveSettings settings, ServerClock clock, ClientAddresses addresses)
+    private static Results<JsonHttpResult<JsonObject>, JsonHttpResult<ErrorReply>> Handle(HttpContext http, ServerOptions options, ActiveSettings settings, ServerClock clock, ClientAddresses addresses)
     {
         if (!SessionTokens.SecretEquals(http.Request.Query["key"].ToString(), options.GeoApiKey))
             return ApiError.Unauthorized("A valid geolocation key is required.");

@@ -1,10 +1,14 @@
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
+
+using LoginResult = Results<JsonHttpResult<LoginEnvelope>, JsonHttpResult<ErrorReply>>;
 
 /// <summary>POST "/qm_auth/auth_user": device login, find or create the player, issue a session, reply encrypted.
 /// An existing player logs in only with its install secret, so knowing a uid or device id is not enough to take an account.</summary>
@@ -13,17 +17,17 @@ internal static class LoginRoutes
     private const int MaxIdLength = 128;
 
     public static void Map(IEndpointRouteBuilder app) =>
-        app.MapPost("/qm_auth/auth_user", HandleAsync).RequireRateLimiting(RateLimits.Login);
+        app.MapPost(GameRoutes.Login, HandleAsync).RequireRateLimiting(RateLimits.Login);
 
-    private static async Task<IResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ActiveSettings settings, ILoggerFactory loggers)
+    private static async Task<LoginResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ActiveSettings settings, ILoggerFactory loggers)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
         DeviceLogin login;
-        using (document)
+        using (var document = read.Value)
         {
-            var body = document!.RootElement;
+            var body = document.RootElement;
             foreach (var id in new[] { "android_id", "gaid", "uid" })
             {
                 if (body.IsTooLong(id, MaxIdLength))
@@ -76,7 +80,7 @@ internal static class LoginRoutes
 
     private sealed record LoginOutcome(Player Player, string? Token, bool Created);
 
-    private static IResult Refuse(ILogger log, Player player, DeviceLogin login)
+    private static JsonHttpResult<ErrorReply> Refuse(ILogger log, Player player, DeviceLogin login)
     {
         log.LogWarning("Login as player #{Id} refused: install secret {Problem}", player.Id, login.InstallSecret.Length == 0 ? "missing" : "wrong");
         return ApiError.Of(StatusCodes.Status403Forbidden, "install_mismatch", "This player logs in only from the install that owns it.");

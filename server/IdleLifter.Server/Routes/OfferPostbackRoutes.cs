@@ -1,52 +1,55 @@
 using System.Text.RegularExpressions;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
+
+using PostbackReply = Results<JsonHttpResult<DataReply<PostbackReceipt>>, JsonHttpResult<ErrorReply>>;
 
 /// <summary>POST "/int_offer/postback": the offer network's server-to-server credit for a completed offer, signed with
 /// the shared secret and booked once per transaction id.</summary>
 internal static partial class OfferPostbackRoutes
 {
-    public const string Path = "/int_offer/postback";
-
     /// <summary>A postback is a few short members; anything larger is not one.</summary>
     public const int MaxBodyBytes = 4 * 1024;
 
     /// <summary>Largest credit of one postback, as for one operator credit.</summary>
     public const long MaxCredits = 1_000_000;
 
-    public static void Map(IEndpointRouteBuilder app) => app.MapPost(Path, HandleAsync);
+    public static void Map(IEndpointRouteBuilder app) => app.MapPost(GameRoutes.OfferPostback, HandleAsync);
 
     private sealed record Postback(string TransactionId, string Uid, long Credits);
 
     private enum Outcome { Credited, Replay, UnknownPlayer, Conflict, BalanceLimit }
 
-    private static async Task<IResult> HandleAsync(HttpContext http, OfferPostbackKey key, Database db, ServerClock clock, ILoggerFactory loggers)
+    private static async Task<PostbackReply> HandleAsync(HttpContext http, OfferPostbackKey key, Database db, ServerClock clock, ILoggerFactory loggers)
     {
         var log = loggers.CreateLogger("IdleLifter.Server.OfferPostback");
         if (!key.IsEnabled)
         {
             // The network retries a refused postback later, so an operator who has not set a secret yet loses nothing.
-            return ApiError.Of(StatusCodes.Status503ServiceUnavailable, "postback_disabled", "Offer postbacks are switched off on this server.");
+            return ApiError.Unavailable("postback_disabled", "Offer postbacks are switched off on this server.");
         }
-        var (bytes, tooLarge) = await JsonBody.ReadBytesAsync(http, MaxBodyBytes);
-        if (tooLarge is not null)
-            return tooLarge;
+        var received = await JsonBody.ReadBytesAsync(http, MaxBodyBytes);
+        if (!received.IsValid)
+            return received.Error;
+        var bytes = received.Value;
         // The signature covers the exact bytes received; nothing of an unsigned body is parsed or believed.
         if (!key.Verify(bytes, http.Request.Headers[OfferPostbackSignature.HeaderName].ToString()))
         {
             log.LogWarning("Refused an offer postback with a missing or wrong signature");
             return ApiError.Of(StatusCodes.Status401Unauthorized, "bad_signature", $"A valid {OfferPostbackSignature.HeaderName} is required.");
         }
-        var (document, error) = JsonBody.ParseObject(http, bytes!);
-        if (error is not null)
-            return error;
+        var read = JsonBody.ParseObject(http, bytes);
+        if (!read.IsValid)
+            return read.Error;
         Postback postback;
-        using (document)
+        using (var document = read.Value)
         {
-            var body = document!.RootElement;
+            var body = document.RootElement;
             var transactionId = body.Text("transaction_id", 129);
             if (!TransactionPattern().IsMatch(transactionId))
                 return ApiError.BadRequest("\"transaction_id\" must be 1 to 128 letters, digits or ._:- characters.");
@@ -83,9 +86,9 @@ internal static partial class OfferPostbackRoutes
         {
             case Outcome.Credited:
                 log.LogInformation("Offer postback credited {Credits} tokens to player #{PlayerId}", postback.Credits, playerId);
-                return Reply.Data(new { transaction_id = postback.TransactionId, credited = postback.Credits, duplicate = false });
+                return Reply.Data(new PostbackReceipt(postback.TransactionId, postback.Credits, false));
             case Outcome.Replay:
-                return Reply.Data(new { transaction_id = postback.TransactionId, credited = 0, duplicate = true });
+                return Reply.Data(new PostbackReceipt(postback.TransactionId, 0, true));
             case Outcome.UnknownPlayer:
                 return ApiError.NotFound("No such player.");
             case Outcome.Conflict:
@@ -103,3 +106,6 @@ internal static partial class OfferPostbackRoutes
     [GeneratedRegex(@"^[A-Za-z0-9._:-]{1,128}\z")]
     private static partial Regex TransactionPattern();
 }
+
+/// <summary>What a postback booked: the tokens credited, or none for a replay of a booked one.</summary>
+internal sealed record PostbackReceipt(string TransactionId, long Credited, bool Duplicate);

@@ -1,8 +1,12 @@
 using System.Text.Json;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
+
+using ReportReply = Results<JsonHttpResult<DataReply<ReportReceipt>>, JsonHttpResult<ErrorReply>>;
 
 /// <summary>Open report routes: ad-impression batches and activity pings, bounded in size and rate.</summary>
 internal static class ReportRoutes
@@ -17,19 +21,20 @@ internal static class ReportRoutes
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost("/qm_report/ads_imp/mediation", ImpressionsAsync).RequireRateLimiting(RateLimits.Reports);
-        app.MapPost("/qm_report/activities/user_active", ActivityAsync).RequireRateLimiting(RateLimits.Reports);
+        var reports = app.MapGroup("").RequireRateLimiting(RateLimits.Reports);
+        reports.MapPost(GameRoutes.AdImpressions, ImpressionsAsync);
+        reports.MapPost(GameRoutes.UserActive, ActivityAsync);
     }
 
-    private static async Task<IResult> ImpressionsAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options)
+    private static async Task<ReportReply> ImpressionsAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
         var records = new List<ReportRecord>();
-        using (document)
+        using (var document = read.Value)
         {
-            if (!document!.RootElement.TryGetProperty("record", out var list) || list.ValueKind != JsonValueKind.Array)
+            if (!document.RootElement.TryGetProperty("record", out var list) || list.ValueKind != JsonValueKind.Array)
                 return ApiError.BadRequest("\"record\" must be an array of impression records.");
             if (list.GetArrayLength() > options.MaxReportRecords)
                 return ApiError.BadRequest($"A batch holds at most {options.MaxReportRecords} records.");
@@ -48,20 +53,20 @@ internal static class ReportRoutes
                 count += await ReportStore.AddImpressionAsync(c, tx, record, now) ? 1 : 0;
             return count;
         });
-        return Reply.Data(new { received = records.Count, stored });
+        return Reply.Data(new ReportReceipt(records.Count, stored));
     }
 
-    private static async Task<IResult> ActivityAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options)
+    private static async Task<ReportReply> ActivityAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
         ReportRecord record;
-        using (document)
-            record = ToRecord(document!.RootElement, ActivityMembers);
+        using (var document = read.Value)
+            record = ToRecord(document.RootElement, ActivityMembers);
         var now = clock.NowText;
         var stored = await db.WriteAsync((c, tx) => ReportStore.AddActivityAsync(c, tx, record, now));
-        return Reply.Data(new { received = 1, stored = stored ? 1 : 0 });
+        return Reply.Data(new ReportReceipt(1, stored ? 1 : 0));
     }
 
     /// <summary>Keeps the known members as bounded texts; unknown ones are dropped so a record cannot grow the database freely.</summary>
@@ -76,3 +81,6 @@ internal static class ReportRoutes
         return new ReportRecord(values);
     }
 }
+
+/// <summary>Records received in a report, and how many of them were new.</summary>
+internal sealed record ReportReceipt(int Received, int Stored);

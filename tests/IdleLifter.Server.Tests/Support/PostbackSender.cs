@@ -1,5 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Crypto;
 
 namespace IdleLifter.Server.Tests.Support;
@@ -7,7 +8,7 @@ namespace IdleLifter.Server.Tests.Support;
 /// <summary>Sends offer-network postbacks the way the network does: exact body bytes, signed with the shared secret.</summary>
 internal static class PostbackSender
 {
-    public const string Route = "int_offer/postback";
+    public const string Route = GameRoutes.OfferPostback;
 
     /// <summary>The secret the test servers are given.</summary>
     public const string Secret = "test-offer-postback-secret-7f3a";

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using IdleLifter.Protocol;
 
 namespace IdleLifter.Server.Tests.Support;
 
@@ -73,7 +74,7 @@ internal sealed class TestServer : IAsyncDisposable
     /// <summary>Logs in and opens the envelope the way the game does.</summary>
     public async Task<Login> LoginAsync(string androidId = "", string gaid = "", string uid = "", string? secret = Secret)
     {
-        using var reply = await PostAsync("qm_auth/auth_user", LoginBody(androidId, gaid, uid, secret));
+        using var reply = await PostAsync(GameRoutes.Login, LoginBody(androidId, gaid, uid, secret));
         return await LoginAsyncFromReply(reply);
     }
 

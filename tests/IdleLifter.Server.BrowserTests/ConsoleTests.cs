@@ -89,6 +89,7 @@ public sealed class ConsoleTests : IAsyncLifetime
         await page.FillAsync("input[name=q]", "robert'); DROP TABLE players;--");
         await page.ClickAsync("button:has-text('Find')");
         Assert.Contains("is not a uid, a row number or an e-mail", await TextAsync(page, ".problem"));
+        await Browser.ScreenshotAsync(page, "4-player-search");
         await page.FillAsync("input[name=q]", "bob@example.com");
         await page.ClickAsync("button:has-text('Find')");
         Assert.EndsWith($"/admin/player/{bob.Uid}", page.Url);
@@ -111,11 +112,11 @@ public sealed class ConsoleTests : IAsyncLifetime
         Assert.Contains("is not a whole number of tokens", await TextAsync(page, ".problem"));
         Assert.Equal(9_250, await server.BalanceAsync(bob.Id));
         Assert.Contains("+250", await TextAsync(page, "#ledger"));
-        await Browser.ScreenshotAsync(page, "4-player");
+        await Browser.ScreenshotAsync(page, "5-player");
 
         await page.ClickAsync("nav >> text=Signals");
         Assert.Contains("198.51.100.20", await TextAsync(page, "main"));
-        await Browser.ScreenshotAsync(page, "5-signals");
+        await Browser.ScreenshotAsync(page, "6-signals");
 
         // The audit log: who did what, before and after.
         await page.ClickAsync("nav >> text=Audit log");
@@ -123,7 +124,7 @@ public sealed class ConsoleTests : IAsyncLifetime
         foreach (var expected in new[] { "cashout_paid", "cashout_rejected", "credit", "alice", "Account shared with two others", "\"credits\":9250" })
             Assert.Contains(expected, audit);
         Assert.Equal(3, await page.Locator("table.audit tbody tr").CountAsync());
-        await Browser.ScreenshotAsync(page, "6-audit-log");
+        await Browser.ScreenshotAsync(page, "7-audit-log");
     }
 
     [SkippableFact]
@@ -144,7 +145,7 @@ public sealed class ConsoleTests : IAsyncLifetime
         var refused = await page.RunAndWaitForResponseAsync(() => page.GotoAsync("http://127.0.0.1:9/"), r => r.Url.StartsWith(target, StringComparison.Ordinal));
         Assert.Equal(403, refused.Status);
         Assert.Contains("came from another site", await TextAsync(page, ".problem"));
-        await Browser.ScreenshotAsync(page, "7-foreign-form-refused");
+        await Browser.ScreenshotAsync(page, "8-foreign-form-refused");
 
         Assert.Equal(CashoutStore.Pending, (await server.CashoutAsync(cashout.Id))!.Status);
     }

@@ -24,6 +24,7 @@ internal static class OperatorConsole
     {
         if (!IsOn(options))
             return;
+        var secure = options.OperatorConsole.SecureCookies ? CookieSecurePolicy.Always : CookieSecurePolicy.SameAsRequest;
         services.AddDataProtection().SetApplicationName("IdleLifter.Server");
         services.AddSingleton<IConfigureOptions<KeyManagementOptions>>(new ConfigureOptions<KeyManagementOptions>(k => k.XmlRepository = new DatabaseKeyRing(database)));
         services.AddSingleton<OperatorSessions>();
@@ -36,7 +37,7 @@ internal static class OperatorConsole
             cookie.Cookie.Path = "/admin";
             cookie.Cookie.HttpOnly = true;
             cookie.Cookie.SameSite = SameSiteMode.Strict;
-            cookie.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+            cookie.Cookie.SecurePolicy = secure;
             cookie.LoginPath = "/admin/sign-in";
             cookie.LogoutPath = "/admin/sign-out";
             cookie.AccessDeniedPath = "/admin/sign-in";
@@ -50,14 +51,14 @@ internal static class OperatorConsole
             antiforgery.Cookie.Name = "idlelifter_forms";
             antiforgery.Cookie.Path = "/admin";
             antiforgery.Cookie.SameSite = SameSiteMode.Strict;
-            antiforgery.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+            antiforgery.Cookie.SecurePolicy = secure;
         });
         services.Configure<Microsoft.AspNetCore.Mvc.CookieTempDataProviderOptions>(notice =>
         {
             notice.Cookie.Name = "idlelifter_notice";
             notice.Cookie.Path = "/admin";
             notice.Cookie.SameSite = SameSiteMode.Strict;
-            notice.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+            notice.Cookie.SecurePolicy = secure;
         });
         services.AddRazorPages(pages =>
         {

@@ -13,6 +13,10 @@ public sealed class OperatorConsoleOptions
     /// <summary>A session ends after this long without a request.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(8);
 
+    /// <summary>Mark the console's cookies Secure on every request, for a server behind a proxy that ends TLS (the
+    /// server itself then sees plain HTTP); false marks them Secure only when the request came over TLS.</summary>
+    public bool SecureCookies { get; set; }
+
     /// <summary>Rows per page in the console's lists.</summary>
     public int PageSize { get; set; } = 20;
 }

@@ -37,9 +37,8 @@ internal sealed class ConsoleServer : IAsyncDisposable
     }
 
     /// <summary>A player who earned <paramref name="earned"/> tokens and logged in from <paramref name="address"/>.</summary>
-    public Task<Player> AddPlayerAsync(string androidId, long earned, string address = "203.0.113.7") => Database.WriteAsync(async (c, tx) =>
+    public Task<Player> AddPlayerAsync(string androidId, long earned, string address = "203.0.113.7", string now = "2026-12-30 10:00:00") => Database.WriteAsync(async (c, tx) =>
     {
-        const string now = "2026-12-30 10:00:00";
         var player = await PlayerStore.CreateAsync(c, tx, new DeviceLogin(androidId, "", "", "browser-test-install-secret", "com.idlelifter.game", "idlelifter", "1.0.0", "US", "Android", "en", 0, "Pixel"), now);
         await TokenAccounts.CreditAsync(c, tx, player.Id, earned, "offer_postback", $"offer-{androidId}", now);
         await PlayerSightings.RecordAsync(c, tx, player.Id, address, androidId, "", now);

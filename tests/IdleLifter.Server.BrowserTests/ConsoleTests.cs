@@ -114,8 +114,14 @@ public sealed class ConsoleTests : IAsyncLifetime
         Assert.Contains("+250", await TextAsync(page, "#ledger"));
         await Browser.ScreenshotAsync(page, "5-player");
 
+        // Signals: one player earning far more this hour than the others.
+        var now = ServerClock.Format(DateTimeOffset.UtcNow);
+        for (var i = 0; i < 5; i++)
+            await server.AddPlayerAsync($"steady-{i}", 100, $"192.0.2.{i}", now);
+        var whale = await server.AddPlayerAsync("whale-device", 80_000, "192.0.2.99", now);
         await page.ClickAsync("nav >> text=Signals");
         Assert.Contains("198.51.100.20", await TextAsync(page, "main"));
+        Assert.Contains($"#{whale.Id}", await TextAsync(page, "section:has-text('Income far above the rest')"));
         await Browser.ScreenshotAsync(page, "6-signals");
 
         // The audit log: who did what, before and after.

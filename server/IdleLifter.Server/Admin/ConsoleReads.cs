@@ -116,7 +116,7 @@ internal sealed class ConsoleReads(Database db, ServerClock clock, ServerOptions
             flags.Add($"Large: ${row.MoneyNum} (flagged from ${Signals.LargeCashoutDollars})");
         foreach (var s in history.Sightings.Where(s => s.Shared))
             flags.Add($"{KindName(s.Kind)} shared by {s.Players} players");
-        if (history.Cashouts.FirstOrDefault(t => t.Status == CashoutStore.Rejected) is { } rejected)
+        if (row.Status == CashoutStore.Pending && history.Cashouts.FirstOrDefault(t => t.Status == CashoutStore.Rejected) is { } rejected)
             flags.Add($"{rejected.Count} earlier cash-out(s) rejected");
         return flags;
     }

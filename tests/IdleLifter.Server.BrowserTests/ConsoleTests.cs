@@ -7,6 +7,7 @@ namespace IdleLifter.Server.BrowserTests;
 /// <summary>The operator console in a real browser against the real server on loopback.</summary>
 public sealed class ConsoleTests : IAsyncLifetime
 {
+    // Started in InitializeAsync, before any test runs.
     private ConsoleServer server = null!;
     private Browser? browser;
 
@@ -73,11 +74,11 @@ public sealed class ConsoleTests : IAsyncLifetime
         Assert.Contains($"Cash-out {annCashout.Id} approved", await TextAsync(page, ".notice"));
         await Card(page, bobCashout.Id).Locator("button[value=reject]").ClickAsync();
         Assert.Contains("needs a note", await TextAsync(page, ".problem"));
-        Assert.Equal(CashoutStore.Pending, (await server.CashoutAsync(bobCashout.Id))!.Status);
+        Assert.Equal(CashoutStore.Pending, (await server.CashoutAsync(bobCashout.Id))?.Status);
         await Card(page, bobCashout.Id).Locator("textarea[name=note]").FillAsync("Account shared with two others");
         await Card(page, bobCashout.Id).Locator("button[value=reject]").ClickAsync();
         Assert.Contains("5,000 tokens given back", await TextAsync(page, ".notice"));
-        Assert.Equal((CashoutStore.Paid, CashoutStore.Rejected), ((await server.CashoutAsync(annCashout.Id))!.Status, (await server.CashoutAsync(bobCashout.Id))!.Status));
+        Assert.Equal((CashoutStore.Paid, CashoutStore.Rejected), ((await server.CashoutAsync(annCashout.Id))?.Status, (await server.CashoutAsync(bobCashout.Id))?.Status));
         Assert.Equal(9_000, await server.BalanceAsync(bob.Id));
         Assert.Contains("No pending cash-outs", await TextAsync(page, "main"));
         await page.GotoAsync(server.Url("admin?status=all"));
@@ -153,7 +154,7 @@ public sealed class ConsoleTests : IAsyncLifetime
         Assert.Contains("came from another site", await TextAsync(page, ".problem"));
         await Browser.ScreenshotAsync(page, "8-foreign-form-refused");
 
-        Assert.Equal(CashoutStore.Pending, (await server.CashoutAsync(cashout.Id))!.Status);
+        Assert.Equal(CashoutStore.Pending, (await server.CashoutAsync(cashout.Id))?.Status);
     }
 
     [SkippableFact]
@@ -165,20 +166,21 @@ public sealed class ConsoleTests : IAsyncLifetime
         var cookies = await page.Context.CookiesAsync();
         Assert.Contains(cookies, c => c.Name == Admin.OperatorConsole.CookieName && c.HttpOnly && c.SameSite == SameSiteAttribute.Strict);
         var token = await page.Locator($"#cashout-{cashout.Id} input[name=__RequestVerificationToken]").GetAttributeAsync("value");
+        Assert.NotNull(token);
 
         await page.ClickAsync("button:has-text('Sign out')");
         Assert.Contains("Signed out", await TextAsync(page, ".notice"));
 
-        var copy = await (await browser!.NewContextAsync(cookies.Select(c => new Cookie { Name = c.Name, Value = c.Value, Domain = c.Domain, Path = c.Path }))).NewPageAsync();
+        var copy = await (await (browser ?? throw new InvalidOperationException("signed in above")).NewContextAsync(cookies.Select(c => new Cookie { Name = c.Name, Value = c.Value, Domain = c.Domain, Path = c.Path }))).NewPageAsync();
         await copy.GotoAsync(server.Url("admin"));
         Assert.Contains("/admin/sign-in", copy.Url);
         var post = await copy.APIRequest.PostAsync(server.Url("admin?handler=Decide&status=pending"), new APIRequestContextOptions
         {
-            Form = copy.APIRequest.CreateFormData().Set("id", cashout.Id.ToString()).Set("decision", "approve").Set("__RequestVerificationToken", token!),
+            Form = copy.APIRequest.CreateFormData().Set("id", cashout.Id.ToString()).Set("decision", "approve").Set("__RequestVerificationToken", token),
             MaxRedirects = 0,
         });
         Assert.Equal(302, post.Status);
         Assert.Contains("/admin/sign-in", post.Headers["location"]);
-        Assert.Equal(CashoutStore.Pending, (await server.CashoutAsync(cashout.Id))!.Status);
+        Assert.Equal(CashoutStore.Pending, (await server.CashoutAsync(cashout.Id))?.Status);
     }
 }

@@ -31,6 +31,8 @@ public partial class DeploymentFilesTests
         return (YamlMappingNode)((YamlMappingNode)yaml.Documents[0].RootNode)["services"];
     }
 
+    private static string Text(YamlNode node) => ((YamlScalarNode)node).Value ?? "";
+
     /// <summary>Compose's ${NAME:?message} with a stand-in an operator would set.</summary>
     private static string Interpolate(string value) =>
         VariablePattern().Replace(value, m => $"operator-set-{m.Groups[1].Value.ToLowerInvariant()}");
@@ -45,8 +47,8 @@ public partial class DeploymentFilesTests
         foreach (var service in ServerServices())
         {
             var environment = ((YamlMappingNode)service["environment"]).Children.ToDictionary(
-                e => ((YamlScalarNode)e.Key).Value!, e => Interpolate(((YamlScalarNode)e.Value).Value!));
-            var args = service.Children.TryGetValue("command", out var command) ? ((YamlSequenceNode)command).Select(a => ((YamlScalarNode)a).Value!).ToArray() : [];
+                e => Text(e.Key), e => Interpolate(Text(e.Value)));
+            var args = service.Children.TryGetValue("command", out var command) ? ((YamlSequenceNode)command).Select(Text).ToArray() : [];
 
             var (host, options) = StandaloneCommand.Load(args, environment, AppContext.BaseDirectory);
             var setup = ServerApp.Prepare(options, host);

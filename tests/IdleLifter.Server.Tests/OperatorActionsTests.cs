@@ -40,7 +40,8 @@ public class OperatorActionsTests : ServerPerTest
         {
             var settled = Assert.Single(results, r => r.Outcome == SettleOutcome.Settled);
             var other = Assert.Single(results, r => r.Outcome == SettleOutcome.AlreadyDecided);
-            Assert.Equal(settled.Cashout!.Status, other.Cashout!.Status);
+            Assert.Equal(settled.Cashout?.Status, other.Cashout?.Status);
+            Assert.NotNull(settled.Cashout);
         }
         var rejected = rounds.Count(r => r.Any(x => x is { Outcome: SettleOutcome.Settled, Cashout.Status: CashoutStore.Rejected }));
         Assert.Equal(rejected, await CountAsync("SELECT COUNT(*) FROM token_ledger WHERE reason = 'cashout_refund'"));

@@ -39,7 +39,8 @@ public class StandaloneConfigurationTests : IDisposable
         var (options, error) = Parse(file is null ? null : Ten, staging is null ? null : Twenty, environment, args);
 
         Assert.Null(error);
-        Assert.Equal(login, options!.LoginPermitsPerWindow);
+        Assert.NotNull(options);
+        Assert.Equal(login, options.LoginPermitsPerWindow);
     }
 
     [Theory]
@@ -51,7 +52,8 @@ public class StandaloneConfigurationTests : IDisposable
         var (options, error) = Parse(Ten, null, environment, args);
 
         Assert.Null(error);
-        Assert.Equal(pending, options!.PendingClassQueries);
+        Assert.NotNull(options);
+        Assert.Equal(pending, options.PendingClassQueries);
     }
 
     [Fact]
@@ -64,7 +66,8 @@ public class StandaloneConfigurationTests : IDisposable
             "--db x.db --config s.json --user-class-rule at-login --decided-user-class u_money");
 
         Assert.Null(error);
-        Assert.Equal(("", "p1", "Host=db;Username=u"), (options!.AdminKey, options.PassPhrase, options.Database));
+        Assert.NotNull(options);
+        Assert.Equal(("", "p1", "Host=db;Username=u"), (options.AdminKey, options.PassPhrase, options.Database));
         Assert.Equal(("x.db", "s.json", Config.UserClassRule.AtLogin, "u_money"), (options.DatabasePath, options.ConfigPath, options.UserClassRule, options.DecidedUserClass));
         Assert.Equal(TimeSpan.FromSeconds(30), options.RateLimitWindow);
         Assert.Equal(["10.0.0.1"], options.TrustedProxies);
@@ -118,10 +121,11 @@ public class StandaloneConfigurationTests : IDisposable
     {
         var (options, error) = Parse(null, null, environment, args);
         Assert.Null(error);
+        Assert.NotNull(options);
         var host = StandaloneCommand.Load(args.Split(' ', StringSplitOptions.RemoveEmptyEntries),
             environment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]), folder).Host;
 
-        var refusal = Record.Exception(() => ServerApp.Prepare(options!, host));
+        var refusal = Record.Exception(() => ServerApp.Prepare(options, host));
 
         if (named is null)
         {

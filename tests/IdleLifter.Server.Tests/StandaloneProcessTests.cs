@@ -20,7 +20,7 @@ public class StandaloneProcessTests
             info.Environment.Remove(name);
         foreach (var (name, value) in environment)
             info.Environment[name] = value;
-        return Process.Start(info)!;
+        return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
     }
 
     [Fact]
@@ -41,13 +41,13 @@ public class StandaloneProcessTests
                 var entry = JsonDocument.Parse(line).RootElement;
                 Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z$", entry.GetProperty("Timestamp").GetString());
                 Assert.Contains(entry.GetProperty("Scopes").EnumerateArray(), s => s.TryGetProperty("instance", out var id) && id.GetString() == "node-7");
-                if (entry.GetProperty("Message").GetString()!.StartsWith("Now listening on:", StringComparison.Ordinal))
+                if (entry.GetProperty("Message").GetString() is { } message && message.StartsWith("Now listening on:", StringComparison.Ordinal))
                 {
                     listening = entry;
                     break;
                 }
             }
-            var url = Regex.Match(listening.GetProperty("Message").GetString()!, @"http://127\.0\.0\.1:\d+").Value;
+            var url = Regex.Match(listening.GetProperty("Message").GetString() ?? "", @"http://127\.0\.0\.1:\d+").Value;
             using var http = new HttpClient();
             using var live = await http.GetAsync(url + "/health/live");
             Assert.Equal(HttpStatusCode.OK, live.StatusCode);

@@ -80,8 +80,8 @@ internal sealed partial class OperatorActions(Database db, ServerClock clock, Ga
                 new { credits = credit.Balance - amount }, new { credits = credit.Balance, delta = amount, reason, reference }, note);
             return new AdjustResult(AdjustOutcome.Done, player, amount, credit.Balance);
         });
-        if (result.Outcome == AdjustOutcome.Done)
-            log.LogInformation("Credited {Amount} tokens to player #{Id} ({Reason}) by {Operator}", amount, result.Player!.Id, reason, actor.Name);
+        if (result is { Outcome: AdjustOutcome.Done, Player: { } credited })
+            log.LogInformation("Credited {Amount} tokens to player #{Id} ({Reason}) by {Operator}", amount, credited.Id, reason, actor.Name);
         return result;
     }
 
@@ -101,8 +101,8 @@ internal sealed partial class OperatorActions(Database db, ServerClock clock, Ga
                 new { credits = balance.Value + amount }, new { credits = balance.Value, delta = -amount, reason }, note);
             return new AdjustResult(AdjustOutcome.Done, player, amount, balance.Value);
         });
-        if (result.Outcome == AdjustOutcome.Done)
-            log.LogInformation("Debited {Amount} tokens from player #{Id} ({Reason}) by {Operator}", amount, result.Player!.Id, reason, actor.Name);
+        if (result is { Outcome: AdjustOutcome.Done, Player: { } debited })
+            log.LogInformation("Debited {Amount} tokens from player #{Id} ({Reason}) by {Operator}", amount, debited.Id, reason, actor.Name);
         return result;
     }
 

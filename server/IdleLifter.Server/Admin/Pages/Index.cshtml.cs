@@ -57,12 +57,13 @@ public sealed class IndexModel : ConsolePage
             return Refused($"Cash-out {id}: a rejection needs a note saying why.");
         var status = decision == "approve" ? CashoutStore.Paid : CashoutStore.Rejected;
         var result = await Actions.SettleAsync(id, status, note, Actor);
-        return result.Outcome switch
+        return result switch
         {
-            SettleOutcome.NotFound => Refused($"There is no cash-out {id}."),
-            SettleOutcome.AlreadyDecided => Refused($"Cash-out {id} was already {result.Cashout!.Status} ({result.Cashout.UpdateTime} UTC); nothing more was booked."),
-            _ when status == CashoutStore.Paid => Done($"Cash-out {id} approved: ${result.Cashout!.MoneyNum} marked paid."),
-            _ => Done($"Cash-out {id} rejected: {Number(result.RefundGiven)} tokens given back."),
+            { Outcome: SettleOutcome.AlreadyDecided, Cashout: { } decided } =>
+                Refused($"Cash-out {id} was already {decided.Status} ({decided.UpdateTime} UTC); nothing more was booked."),
+            { Outcome: SettleOutcome.Settled, Cashout: { Status: CashoutStore.Paid } paid } => Done($"Cash-out {id} approved: ${paid.MoneyNum} marked paid."),
+            { Outcome: SettleOutcome.Settled } => Done($"Cash-out {id} rejected: {Number(result.RefundGiven)} tokens given back."),
+            _ => Refused($"There is no cash-out {id}."),
         };
     }
 

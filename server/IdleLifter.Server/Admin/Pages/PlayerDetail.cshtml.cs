@@ -10,6 +10,7 @@ public sealed class PlayerDetailModel : ConsolePage
 {
     public const int MaxNoteLength = 500;
 
+    // The page renders only after OnGetAsync has set these three (a missing player redirects instead).
     public PlayerView Player { get; private set; } = null!;
 
     public PlayerHistory History { get; private set; } = null!;

@@ -26,21 +26,24 @@ public static class Program
         var rewardAccept = new Option<double?>("--reward-accept") { Description = "With --play: the chance (0 to 1) that the player takes a reward offer; 0.75 when not given", HelpName = "P" };
         var testTools = new Option<bool>("--test-tools") { Description = "Show the developer's test window for adding currency" };
         var away = new Option<long?>("--away") { Description = "With --play: the player comes back after this many seconds away", HelpName = "SECONDS" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a 256 px PNG and exit", HelpName = "PATH" };
         var deviceProfile = new Option<string?>("--device-profile") { Description = "Act as another device: desktop, android-phone, iphone, or a profile JSON file", HelpName = "NAME|FILE" };
 
         var root = new RootCommand("IdleLifter: an idle clicker about strength training")
         {
-            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, rewardAccept, away, testTools,
+            headless, play, offline, server, dataDir, playReport, gallery, screenshot, frames, deviceProfile, rewardAccept, away, testTools, writeIcon,
         };
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(writeIcon) is { } iconPath) return IconExport.Write(iconPath);
             var run = new RunSettings(
                 parsed.GetValue(headless), parsed.GetValue(play), parsed.GetValue(offline), parsed.GetValue(server),
                 parsed.GetValue(dataDir), parsed.GetValue(playReport), parsed.GetValue(gallery), parsed.GetValue(screenshot), parsed.GetValue(frames),
                 parsed.GetValue(deviceProfile), parsed.GetValue(rewardAccept), parsed.GetValue(away), parsed.GetValue(testTools));
             return Run(run);
         });
-        return root.Parse(args).Invoke();
+        var exit = root.Parse(args).Invoke();
+        return exit == SelfRestart.EXIT_CODE ? SelfRestart.Launch(args) : exit;
     }
 
     sealed record RunSettings(bool Headless, double? Play, bool Offline, string? Server, string? DataDir, string? PlayReport,
@@ -90,8 +93,8 @@ public static class Program
                 // the window opens while the server starts; headless play waits so its first login finds it, and
                 // its server reads the run's simulated clock
                 embedded = playClock != null
-                    ? EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(playClock)).GetAwaiter().GetResult()
-                    : EmbeddedServer.StartInBackground(dir);
+                    ? EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(playClock), profile).GetAwaiter().GetResult()
+                    : EmbeddedServer.StartInBackground(dir, device: profile);
                 serverUrl = embedded.BaseUrl.ToString();
             }
             if (s.Headless)

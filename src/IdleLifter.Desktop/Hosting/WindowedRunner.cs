@@ -31,6 +31,7 @@ public static class WindowedRunner
             Hidden = o.Hidden,
             FixedFrameDelta = frames.HasValue ? 1f / 60f : null,
             EnableAudio = o.EnableAudio,
+            Icon = o.Icon,
             FirstFramePresented = () => Log.Info($"First frame presented {SinceProcessStart().TotalMilliseconds:F0} ms after the process started"),
         });
         try

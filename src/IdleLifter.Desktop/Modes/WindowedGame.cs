@@ -1,5 +1,6 @@
 using GameExcution;
 using IdleLifter.Desktop.Hosting;
+using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
 
@@ -35,12 +36,16 @@ public static class WindowedGame
             ServerUrl = o.ServerUrl,
             DeviceProfile = o.DeviceProfile,
             TestTools = o.TestTools,
+            // the settings window's save code goes through the system clipboard, so other programs share it
+            Clipboard = new RaylibClipboard(),
         });
-        return WindowedRunner.Run(engine, new WindowedRunOptions
+        var exit = WindowedRunner.Run(engine, new WindowedRunOptions
         {
             ScreenshotPath = o.ScreenshotPath,
             Frames = o.Frames,
             CodePoints = LocalizationCodePoints.With(LocalizationCodePoints.ForPackagedTable(), "IdleLifter GM"),
+            Icon = IdleLifter.Screens.Art.AppIcon.Paint,
         });
+        return exit == 0 && engine.Window.RestartRequested ? SelfRestart.EXIT_CODE : exit;
     }
 }

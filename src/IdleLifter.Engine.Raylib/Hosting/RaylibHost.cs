@@ -116,6 +116,7 @@ public sealed class RaylibHost : IDisposable
         if (!options.Hidden) visibility = X11WindowVisibility.TryOpen();
 
         Renderer = new RaylibRenderer(options.Fonts);
+        if (options.Icon != null) WindowIcon.Apply(Renderer, options.Icon);
         engine.Clipboard = Clipboard;
         if (options.EnableAudio)
         {

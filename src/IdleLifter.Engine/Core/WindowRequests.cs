@@ -14,6 +14,9 @@ public sealed class WindowRequests
     /// <summary>The game asked to close.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The game asked to close and to be started again (after it replaced its save).</summary>
+    public bool RestartRequested { get; private set; }
+
     /// <summary>Fullscreen toggles asked for and not yet taken by the host.</summary>
     public int PendingFullscreenToggles { get; private set; }
 
@@ -25,6 +28,9 @@ public sealed class WindowRequests
 
     /// <summary>Asks the host to close the window (the game saves on quit as usual).</summary>
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Asks the host to close the window and start the program again; without a host to do that it only closes.</summary>
+    public void RequestRestart() => QuitRequested = RestartRequested = true;
 
     /// <summary>Asks for fullscreen on or off.</summary>
     public void RequestFullscreenToggle() => PendingFullscreenToggles++;

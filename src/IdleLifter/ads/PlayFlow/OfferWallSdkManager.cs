@@ -8,8 +8,8 @@ namespace IdleLifter.Ads;
 
 /// <summary>
 /// Talks to the offer-wall network: connects with the server's key, names the player, keeps one placement's
-/// content requested, and shows it. When the player closes the wall the token balance is asked again, so
-/// what the network credited meanwhile shows up at once.
+/// content requested, and shows it. The token balance is asked again when the network confirms a credit and
+/// when the player closes the wall, so what the network credited shows up at once.
 /// </summary>
 public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
 {
@@ -38,6 +38,7 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
             network.ConnectFailed += OnConnectFailed;
             network.ContentShown += OnContentShown;
             network.ContentDismissed += OnContentDismissed;
+            network.CreditConfirmed += OnCreditConfirmed;
             // request outcomes and content readiness are asked for when the wall is opened
             network.PlacementRequestSucceeded += Ignore;
             network.PlacementRequestFailed += Ignore;
@@ -53,6 +54,7 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
         sdk.ConnectFailed -= OnConnectFailed;
         sdk.ContentShown -= OnContentShown;
         sdk.ContentDismissed -= OnContentDismissed;
+        sdk.CreditConfirmed -= OnCreditConfirmed;
         sdk.PlacementRequestSucceeded -= Ignore;
         sdk.PlacementRequestFailed -= Ignore;
         sdk.ContentReady -= Ignore;
@@ -77,6 +79,8 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
         placement?.RequestContent();
         IdleLifter.Cashout.TokenBalance.Refresh();
     }
+
+    static void OnCreditConfirmed(int tokens) => IdleLifter.Cashout.TokenBalance.Refresh();
 
     public void ShowOfferWall(Action<bool>? callback)
     {

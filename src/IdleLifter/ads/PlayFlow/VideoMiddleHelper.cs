@@ -31,7 +31,7 @@ public class VideoMiddleHelper
             return;
         }
         AdEvents.Analytics(AnalyticsEventName.Watch_Video_Total, AdEvents.TRY_PLAY);
-        if (place == ShowAdPlace.ShopFreeDiamond) AdEvents.Analytics(AnalyticsEventName.Shop_Free_Diamond, "click");
+        if (AdPlaces.Of(place)?.TryEvent is { } tried) AdEvents.Analytics(tried, "click");
         if (Video.IsReady())
         {
             ShowReady();

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Reflection;
 using IdleLifter.Config.Csv;
 
 namespace CSV.AutoConfigCsv;
@@ -82,6 +84,25 @@ public class BaseConfigCSVAutoModel
     public float speed_up_train_time;
     public int speed_up_reward;
     public float click_period_limited;
+
+    static readonly Dictionary<string, FieldInfo> wholeNumberFields = typeof(BaseConfigCSVAutoModel)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(static f => f.FieldType == typeof(int))
+        .ToDictionary(static f => f.Name, StringComparer.Ordinal);
+
+    /// <summary>The packaged rows no field above names, name to value as written (rows a description names by key).</summary>
+    public IReadOnlyDictionary<string, string> OtherRows { get; set; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The whole number of the row <paramref name="name"/>: its field's current value (so the server's overwrites
+    /// count), else a packaged row no field names; null when there is neither or the row is not a whole number.
+    /// </summary>
+    public int? WholeNumber(string name)
+    {
+        if (wholeNumberFields.TryGetValue(name, out var field)) return (int)field.GetValue(this)!;
+        return OtherRows.TryGetValue(name, out var text) && int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value : null;
+    }
 }
 
 /// <summary>Reads "CSV/base_config" into one <see cref="BaseConfigCSVAutoModel"/>.</summary>
@@ -95,6 +116,13 @@ public class BaseConfigCSVAutoReader : BaseAutoCSVReader<BaseConfigCSVAutoModel>
 
     public BaseConfigCSVAutoReader() : this(CSVLoader.LoadCSV(Path)) { }
 
-    public BaseConfigCSVAutoReader(CSVTable table) =>
+    public BaseConfigCSVAutoReader(CSVTable table)
+    {
         BaseConfigCSVAutoModelNative = RealLoadNative(nameof(BaseConfigCSVAutoModel), table, CONFIG_NAME, CONFIG_VALUE);
+        var named = typeof(BaseConfigCSVAutoModel).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(static f => f.Name).ToHashSet(StringComparer.Ordinal);
+        var other = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var record in table.Records)
+            if (record.GetField(CONFIG_NAME) is { Length: > 0 } name && !named.Contains(name)) other[name] = record.GetField(CONFIG_VALUE) ?? "";
+        BaseConfigCSVAutoModelNative.OtherRows = other;
+    }
 }

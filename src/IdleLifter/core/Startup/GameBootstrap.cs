@@ -86,6 +86,7 @@ public static class GameBootstrap
             Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
             OfferWall = PlatformParts.SimulatedOfferWallFor(assets),
             EconomyTables = new CsvEconomyTables(),
+            Clipboard = options.Clipboard ?? engine.Clipboard,
         };
     }
 

@@ -30,6 +30,9 @@ public sealed record GameBootstrapOptions
     /// <summary>Runs after the parts, the window manager and the screens are in place and before the start-up object is created.</summary>
     public Action? BeforeStartup { get; init; }
 
+    /// <summary>The system clipboard of the host (the window's); the engine's own, inside the process, when null.</summary>
+    public IdleLifter.Engine.Device.IClipboard? Clipboard { get; init; }
+
     /// <summary>Device facts to act under ("android-phone", "iphone", or a profile file); this machine when null.</summary>
     public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
 }

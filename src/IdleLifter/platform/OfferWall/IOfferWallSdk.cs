@@ -22,6 +22,8 @@ public interface IOfferWallSdk
     event Action<string>? ContentReady;
     event Action<string>? ContentShown;
     event Action<string>? ContentDismissed;
+    /// <summary>The network booked tokens for the player on the game server (their amount); raised on the game thread, wall open or not.</summary>
+    event Action<int>? CreditConfirmed;
 
     /// <summary>The wall the player has open, or null (what the game's overlay paints).</summary>
     OfferWallPage? ShownPage { get; }

@@ -50,9 +50,7 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
     public event Action<string>? ContentReady;
     public event Action<string>? ContentShown;
     public event Action<string>? ContentDismissed;
-
-    /// <summary>Raised on the game thread when a postback was answered: the entry, and whether the server booked it.</summary>
-    public event Action<OfferEntry, bool>? Credited;
+    public event Action<int>? CreditConfirmed;
 
     public void Connect(string sdkKey)
     {
@@ -182,8 +180,9 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
     void Settle(OfferEntry entry, bool booked)
     {
         entry.State = booked ? OfferState.Credited : OfferState.NotCredited;
-        if (booked) Log.Info($"[offerwall] {entry.Offer.Tokens} tokens credited for offer {entry.Offer.Id}");
-        Credited?.Invoke(entry, booked);
+        if (!booked) return;
+        Log.Info($"[offerwall] {entry.Offer.Tokens} tokens credited for offer {entry.Offer.Id}");
+        CreditConfirmed?.Invoke(entry.Offer.Tokens);
     }
 
     void Show(Placement placement)

@@ -32,11 +32,11 @@ public static class MainViewTemplate
 
             var currency = CurrencyBarTemplate.Build(root);
             var strength = StrengthBarTemplate.Build(root);
-            var (trainer, upgradeEffects, tips) = BuildTrainer(root, window);
+            var (trainer, upgradeEffects, tips) = BuildTrainer(root);
             var (shop, redeem, offerWall) = BuildSideButtons(root);
             var train = TrainPanelTemplate.Build(root);
             var bottom = WindowTemplate.Child(root, nameof(W._BottomGo));
-            var tap = TapPanelTemplate.Build(bottom, currency, trainer, window);
+            var tap = TapPanelTemplate.Build(bottom, currency, trainer);
             var cards = FunctionCardsTemplate.Build(bottom);
             var banner = WindowTemplate.Child<UIWidget>(root, nameof(W._BainnerAdWidgetGo), new Vector3(0, -920, 0));
             banner.SetSize(DesignSpace.Width, 80);
@@ -70,7 +70,7 @@ public static class MainViewTemplate
             };
         });
 
-    static (TrainerAnimation, IReadOnlyList<ParticleEmitter>, TipBubble) BuildTrainer(GameObject root, Component host)
+    static (TrainerAnimation, IReadOnlyList<ParticleEmitter>, TipBubble) BuildTrainer(GameObject root)
     {
         ScreenBuilder.Sprite(root, "FloorShadow", "floor_shadow", size: new(440, 76), depth: 3, at: new(0, -86, 0));
         var stage = WindowTemplate.Child(root, "TrainerStage", TrainerStagePosition);
@@ -84,7 +84,7 @@ public static class MainViewTemplate
             Effects.Confetti(root, "_UpgradeEffect2", new Vector3(0, -120, 0), ArtPalette.Orange),
             Effects.Confetti(root, "_UpgradeEffect3", new Vector3(0, -120, 0), ArtPalette.Blue),
         };
-        return (trainer, effects, TipBubbleTemplate.Build(root, host));
+        return (trainer, effects, TipBubbleTemplate.Build(root));
     }
 
     static (UIButton Shop, UIButton Redeem, UIButton OfferWall) BuildSideButtons(GameObject root)

@@ -22,6 +22,8 @@ public sealed class OfferWallOverlay : Component
         public required UISprite IconSprite { get; init; }
         public required UILabel TitleLabel { get; init; }
         public required UILabel TokensLabel { get; init; }
+        /// <summary>How long the offer's task takes.</summary>
+        public required UILabel LengthLabel { get; init; }
         public required UIButton StartBtn { get; init; }
         public required UISprite StartSprite { get; init; }
         public required GameObject ProgressGo { get; init; }
@@ -94,8 +96,11 @@ public sealed class OfferWallOverlay : Component
             var entry = i < page.Entries.Count ? page.Entries[i] : null;
             row.Root.SetActive(entry != null);
             if (entry == null) continue;
-            row.TitleLabel.Text = store.Get(entry.Offer.TitleKey);
+            // a title that states the task's length ("Watch a {0} s clip") states the length the task takes
+            var seconds = (int)Math.Ceiling(entry.Offer.Seconds);
+            row.TitleLabel.Text = string.Format(CultureInfo.InvariantCulture, store.Get(entry.Offer.TitleKey), seconds);
             row.TokensLabel.Text = "+" + entry.Offer.Tokens.ToString("N0", CultureInfo.InvariantCulture);
+            row.LengthLabel.Text = string.Format(CultureInfo.InvariantCulture, store.Get("Game/OfferWall/Length"), seconds);
             if (!string.IsNullOrEmpty(entry.Offer.Icon)) row.IconSprite.SpriteName = entry.Offer.Icon;
             shownStates[i] = (OfferState)(-1);
             shownSeconds[i] = -1;

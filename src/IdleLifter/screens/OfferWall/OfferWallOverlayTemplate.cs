@@ -72,6 +72,8 @@ public static class OfferWallOverlayTemplate
         ScreenBuilder.Sprite(go, "TokenIcon", "icon_token", size: new(56, 56), depth: 3, at: new(-232, -16, 0));
         var tokens = ScreenBuilder.Label(go, "Tokens", TextStyle.Ink(46) with { Alignment = TextAlignment.Left }, size: new(300, 60), depth: 3, at: new(-50, -16, 0));
         tokens.Color = ArtPalette.TokenDark;
+        var length = ScreenBuilder.Label(go, "Length", TextStyle.Ink(34) with { Alignment = TextAlignment.Left }, size: new(170, 60), depth: 3, at: new(105, -16, 0));
+        length.Color = ArtPalette.GrayDark;
 
         var progress = WindowTemplate.Child(go, "Progress", new Vector3(-50, -76, 0));
         ScreenBuilder.Sprite(progress, "Trough", "bar_bg", size: new(420, 30), depth: 3);
@@ -85,7 +87,7 @@ public static class OfferWallOverlayTemplate
         status.MaxLineCount = 3;
         return new OfferWallOverlay.Row
         {
-            Root = go, IconSprite = icon, TitleLabel = title, TokensLabel = tokens, StartBtn = start.Button, StartSprite = start.Sprite,
+            Root = go, IconSprite = icon, TitleLabel = title, TokensLabel = tokens, LengthLabel = length, StartBtn = start.Button, StartSprite = start.Sprite,
             ProgressGo = progress, ProgressSprite = fill, StatusLabel = status,
         };
     }

@@ -37,12 +37,16 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         public required UILabel LanguageLabel { get; init; }
         public required UIButton ExportButton { get; init; }
         public required UIButton ImportButton { get; init; }
+        /// <summary>The question asked before a pasted code replaces the save.</summary>
+        public required ImportConfirmPanel ImportConfirm { get; init; }
     }
 
     /// <summary>Steps of the interface-size buttons, in percent.</summary>
     public const int SCALE_STEP = 25;
 
     bool isInit;
+    // the code the player pasted and is asked about; it is the one taken when they confirm
+    string? pendingCode;
 
     /// <summary>Set while the window fills its switches.</summary>
     public bool IsInit => isInit;
@@ -62,6 +66,8 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         ui.LanguageButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.LanguageSelectView); };
         ui.ExportButton.OnClick += Export;
         ui.ImportButton.OnClick += Import;
+        ui.ImportConfirm.LoadButton.OnClick += ConfirmImport;
+        ui.ImportConfirm.CancelButton.OnClick += CancelImport;
         IdleLifter.Engine.UI.Localization.Instance.OnLocalize += ShowLanguage;
         Fill();
     }
@@ -77,6 +83,13 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     protected override void OnShowWindow(BaseWindowContextData? contextData) => ShowChoices();
 
     protected override void OnWindowHideShow(BaseWindowContextData? contextData) => ShowChoices();
+
+    // a question left open when the window closed is not asked again later: the clipboard may hold another code by then
+    void ForgetImport()
+    {
+        pendingCode = null;
+        UI.ImportConfirm.Root.SetActive(false);
+    }
 
     void Fill()
     {
@@ -94,6 +107,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
 
     void ShowChoices()
     {
+        ForgetImport();
         var id = ServerDataManager.Instance.RId;
         UI.UserIdValueLabel.SetUILocalize("Game/Settings/UserId", string.IsNullOrEmpty(id) ? "-" : id);
         var scientific = BigNumberManager.Instance.Notation == NumberNotation.Scientific;
@@ -164,36 +178,76 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         Toast("Game/Settings/ExportDone");
     }
 
+    /// <summary>True while the window asks whether a pasted code may replace the save.</summary>
+    public bool IsAskingToImport => pendingCode != null;
+
+    // reads the clipboard and checks the code; only a code that can be taken is asked about
     void Import()
     {
         Click();
-        string? code;
-        try { code = PlatformParts.Current.Clipboard.GetText(); }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        var code = ReadClipboard();
+        var problem = SaveCode.TryRead(code, out _);
+        if (problem != SaveCodeProblem.None)
         {
-            Log.Warning($"[settings] clipboard unreadable: {ex.Message}");
-            code = null;
+            Refuse(problem);
+            return;
         }
+        pendingCode = code;
+        // an earlier refusal's toast would lie over the question
+        if (GameUIUtils.HasShowWindow(WindowID.ToastView)) GameUIUtils.CloseWindow(WindowID.ToastView);
+        UI.ImportConfirm.Root.SetActive(true);
+    }
+
+    void CancelImport()
+    {
+        Click();
+        ForgetImport();
+    }
+
+    void ConfirmImport()
+    {
+        Click();
+        var code = pendingCode;
+        ForgetImport();
+        if (code == null) return;
         // the progress of this session reaches the store first, so it is the earlier save the import is written over
         CommonDataHandler.Instance.ForceSave();
         var problem = SaveCode.Import(PlatformParts.Current.Preferences, code);
+        if (problem != SaveCodeProblem.None)
+        {
+            Refuse(problem);
+            return;
+        }
+        Toast("Game/Settings/ImportDone");
+        Log.Info("[settings] save code imported; restarting so the game runs on it");
+        // the running managers hold the old progress in memory: close before any of it is written again
+        Engine.Window.RequestRestart();
+    }
+
+    static string? ReadClipboard()
+    {
+        string? text;
+        try { text = PlatformParts.Current.Clipboard.GetText(); }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Warning($"[settings] clipboard unreadable: {ex.Message}");
+            return null;
+        }
+        // a code carried through mail or a chat may come back broken into lines; it holds no blanks of its own
+        return text == null ? null : string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
+    }
+
+    static void Refuse(SaveCodeProblem problem)
+    {
+        Log.Warning($"[settings] save code refused: {problem}");
         Toast(problem switch
         {
-            SaveCodeProblem.None => "Game/Settings/ImportDone",
             SaveCodeProblem.Empty => "Game/Settings/ImportEmpty",
             SaveCodeProblem.Foreign => "Game/Settings/ImportForeign",
             SaveCodeProblem.Newer => "Game/Settings/ImportNewer",
             SaveCodeProblem.StoreUnavailable => "Game/Settings/ImportFailed",
             _ => "Game/Settings/ImportDamaged",
         });
-        if (problem != SaveCodeProblem.None)
-        {
-            Log.Warning($"[settings] save code refused: {problem}");
-            return;
-        }
-        Log.Info("[settings] save code imported; closing so the next start loads it");
-        // the running managers hold the old progress in memory: close before any of it is written again
-        Engine.Window.RequestQuit();
     }
 
     static void Toast(string key) => ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get(key));

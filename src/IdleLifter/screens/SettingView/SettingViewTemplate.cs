@@ -49,6 +49,7 @@ public static class SettingViewTemplate
             var idValue = ScreenBuilder.Label(idCard.GameObject, "UserIdValue", TextStyle.White(36), new Vector2(740, 60), depth: 3, at: new(0, -36, 0));
             var version = ScreenBuilder.Label(p, nameof(W._VersionLabel), TextStyle.Ink(34), new Vector2(600, 60), depth: 3, at: new(0, -650, 0));
             version.Color = IdleLifter.Screens.Art.ArtPalette.GrayDark;
+            var confirm = ImportConfirmPanel.Build(window.GameObject);
 
             return new W
             {
@@ -67,6 +68,7 @@ public static class SettingViewTemplate
                 LanguageLabel = languageLabel,
                 ExportButton = export.Button,
                 ImportButton = import.Button,
+                ImportConfirm = confirm,
             };
         });
 }

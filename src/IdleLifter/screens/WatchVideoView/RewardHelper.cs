@@ -1,29 +1,40 @@
 using System.Globalization;
 using IdleLifter.Ads;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine.UI;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
 
 /// <summary>
-/// One reward kind's content in the reward window. The video button asks the play flow for the member's place
-/// and, once the reward is earned, grants the video amount and closes; the diamond button pays the price (or
-/// opens the shop when the diamonds do not suffice) and grants the diamond amount.
+/// One reward kind's content in the reward window, filled from the kind's description. The video button asks
+/// the play flow for the kind's place and, once the reward is earned, grants the video amount and closes; the
+/// diamond button pays the price (or opens the shop when the diamonds do not suffice) and grants the diamond amount.
 /// </summary>
-public abstract class RewardHelper : ComponentBase
+public class RewardHelper : ComponentBase
 {
     public UIButton? _VideoBtn;
     public UIButton? _DiamondBtn;
     public UILabel? _DiamondCostLabel;
     public UILabel? _MultiPleLabel;
+    /// <summary>The description with the video amount (a boost's ticks).</summary>
+    public UILabel? _TimeLabel;
+    /// <summary>"+N" of what watching gives.</summary>
+    public UILabel? _RewardCountLabel;
+    /// <summary>The kind's picture on its glow.</summary>
+    public UISprite? Picture;
     bool bound;
 
+    public RewardHelper(RewardType kind) => Kind = kind;
+
     /// <summary>The kind this member shows.</summary>
-    public abstract RewardType Kind { get; }
+    public RewardType Kind { get; }
 
     /// <summary>The play-flow place of the video button.</summary>
-    public abstract ShowAdPlace Place { get; }
+    public ShowAdPlace Place => RewardKinds.Of(Kind)?.Place ?? ShowAdPlace.Null;
 
     protected static WatchVideoManager Rewards => WatchVideoManager.Instance;
 
@@ -40,14 +51,27 @@ public abstract class RewardHelper : ComponentBase
         FillLabels();
     }
 
-    protected abstract void FillLabels();
-
-    /// <summary>A timed buff's length in its description and how many times longer paying makes it.</summary>
-    protected void FillTimedBuff(UILabel? timeLabel, string descriptionKey)
+    /// <summary>The amount the description shows and the badge's ratio of the two amounts.</summary>
+    protected virtual void FillLabels()
     {
+        if (RewardKinds.Of(Kind)?.Window is not { } window) return;
         var video = Rewards.GetVideoBuffTime(Kind);
-        timeLabel?.SetUILocalize(descriptionKey, video.ToString(CultureInfo.InvariantCulture));
-        if (_MultiPleLabel != null) _MultiPleLabel.Text = Multiple(Rewards.GetDiamondBuffTime(Kind), video);
+        var diamond = Rewards.GetDiamondBuffTime(Kind);
+        switch (window.Amount)
+        {
+            case RewardAmountShown.InDescription:
+                _TimeLabel?.SetUILocalize(window.TextKey, video.ToString(CultureInfo.InvariantCulture));
+                break;
+            case RewardAmountShown.Coins when _RewardCountLabel != null:
+                _RewardCountLabel.Text = "+" + new BigNumber().SetNumber(TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed).Times(video);
+                break;
+            case RewardAmountShown.Diamonds when _RewardCountLabel != null:
+                _RewardCountLabel.Text = "+" + diamond.ToString(CultureInfo.InvariantCulture);
+                break;
+        }
+        if (_MultiPleLabel == null) return;
+        if (window.Badge == RewardBadge.PayingGivesMore) _MultiPleLabel.Text = Multiple(diamond, video);
+        else if (window.Badge == RewardBadge.WatchingGivesMore) _MultiPleLabel.Text = Multiple(video, diamond);
     }
 
     /// <summary>"X{0}" with the integer ratio of two amounts; "X0" when the divisor is 0.</summary>
@@ -73,11 +97,19 @@ public abstract class RewardHelper : ComponentBase
 
     protected virtual void BeforeDiamondPay() { }
 
-    /// <summary>Withdraws the offer and closes the reward window.</summary>
-    protected virtual void Close()
+    /// <summary>Withdraws the offer and closes the reward window; an offer that replaced the train button goes with it.</summary>
+    protected void Close()
     {
+        WithdrawTrainButtonOffer(Kind);
         Rewards.HideVideoIcon(Rewards.CurrentRewardType);
         GameUIUtils.CloseWindow(WindowID.WatchVideoView);
+    }
+
+    /// <summary>The main screen shows the train button again when a kind offered in its place leaves the window.</summary>
+    public static void WithdrawTrainButtonOffer(RewardType kind)
+    {
+        if (RewardKinds.Of(kind)?.Offer?.ShownBy == OfferShownBy.TrainButton)
+            MessageManager.Instance.SendMessage(MessageName.FreeUpLevelStatusChange, false);
     }
 
     // A build without the shop says why nothing happened instead of opening a window it does not have.

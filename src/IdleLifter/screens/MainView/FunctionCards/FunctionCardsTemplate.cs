@@ -18,6 +18,6 @@ public static class FunctionCardsTemplate
             var x = (i - (TrainerFunctions.All.Length - 1) / 2f) * step;
             items.Add(TrainerFunctionItemTemplate.Build(grid, "_FunctionItem" + (i + 1), TrainerFunctions.All[i], new Vector3(x, 0, 0)));
         }
-        return new FunctionCards(items);
+        return grid.AddComponent(new FunctionCards(items));
     }
 }

@@ -37,7 +37,7 @@ public static class TrainPanelTemplate
         ScreenBuilder.Sprite(free.GameObject, "Video", "icon_video", size: new(56, 56), depth: 25, at: new(-100, 10, 0));
         ScreenBuilder.Label(free.GameObject, "Caption", TextStyle.White(46), size: new(200, 60), depth: 26, at: new(30, 10, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_7);
 
-        return new TrainPanel(new W
+        return panel.AddComponent(new TrainPanel(new W
         {
             _AddCoinSpeedLabel = gain,
             _TrainerUpgradeCostLabel = cost,
@@ -49,6 +49,6 @@ public static class TrainPanelTemplate
             TrainButtonSprite = train.Sprite,
             TrainButtonPunch = punch,
             _TrainerFreeUpgradeBtn = free.Button,
-        });
+        }));
     }
 }

@@ -60,6 +60,31 @@ public class StandaloneProcessTests
         }
     }
 
+    [Fact]
+    public async Task Migrate_brings_the_database_up_to_date_and_exits()
+    {
+        var folder = Directory.CreateTempSubdirectory("idlelifter-migrate-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "s.db");
+            using var process = Start($"--migrate --db \"{file}\"", ("ASPNETCORE_ENVIRONMENT", "Development"));
+            var output = await process.StandardOutput.ReadToEndAsync();
+            await process.WaitForExitAsync();
+
+            Assert.Equal(0, process.ExitCode);
+            Assert.Contains("sqlite database is up to date", output);
+            await using var check = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
+            await check.OpenAsync();
+            await using var version = check.CreateCommand();
+            version.CommandText = "PRAGMA user_version";
+            Assert.Equal((long)Data.Sqlite.SqliteSchema.Current, (long)(await version.ExecuteScalarAsync() ?? 0L));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--version", 0, "1.0.0")]
     [InlineData("--help", 0, "--check-config")]

@@ -6,24 +6,39 @@ namespace IdleLifter.Server.Hosting.Standalone;
 /// <summary>The server's original IDLELIFTER_* variables, read as the configuration keys they stand for.</summary>
 internal static class LegacyEnvironment
 {
-    // variable, key under IdleLifter, and whether an empty value is a setting (an empty admin key switches the API off)
-    private static readonly (string Variable, string Key, bool EmptyCounts)[] Texts =
-    [
-        ("IDLELIFTER_PASS_PHRASE", "PassPhrase", false),
-        ("IDLELIFTER_ADMIN_KEY", "AdminKey", true),
-        ("IDLELIFTER_GEO_KEY", "GeoApiKey", false),
-        ("IDLELIFTER_OFFER_POSTBACK_SECRET", "OfferPostbackSecret", true),
-        ("IDLELIFTER_SERVER_DATABASE", "Database", false),
-    ];
+    private enum Kind
+    {
+        /// <summary>A text; an empty value leaves the setting as it was.</summary>
+        Text,
 
-    private static readonly (string Variable, string Key)[] Limits =
+        /// <summary>A text where empty is a setting of its own (an empty admin key switches the API off).</summary>
+        TextOrEmpty,
+
+        /// <summary>A whole number of 0 or more.</summary>
+        Count,
+
+        /// <summary>Whole seconds, 1 or more, for a TimeSpan setting.</summary>
+        Seconds,
+
+        /// <summary>A comma-separated list.</summary>
+        List,
+    }
+
+    private static readonly (string Variable, string Key, Kind Kind)[] Variables =
     [
-        ("IDLELIFTER_LIMIT_LOGIN", "LoginPermitsPerWindow"),
-        ("IDLELIFTER_LIMIT_MONEY", "MoneyPermitsPerWindow"),
-        ("IDLELIFTER_LIMIT_REPORTS", "ReportPermitsPerWindow"),
-        ("IDLELIFTER_LIMIT_USER_CLASS", "UserClassPermitsPerWindow"),
-        ("IDLELIFTER_LIMIT_ADMIN", "AdminPermitsPerWindow"),
-        ("IDLELIFTER_LIMIT_PLAYER", "PlayerPermitsPerWindow"),
+        ("IDLELIFTER_PASS_PHRASE", "PassPhrase", Kind.Text),
+        ("IDLELIFTER_ADMIN_KEY", "AdminKey", Kind.TextOrEmpty),
+        ("IDLELIFTER_GEO_KEY", "GeoApiKey", Kind.Text),
+        ("IDLELIFTER_OFFER_POSTBACK_SECRET", "OfferPostbackSecret", Kind.TextOrEmpty),
+        ("IDLELIFTER_SERVER_DATABASE", "Database", Kind.Text),
+        ("IDLELIFTER_LIMIT_LOGIN", "LoginPermitsPerWindow", Kind.Count),
+        ("IDLELIFTER_LIMIT_MONEY", "MoneyPermitsPerWindow", Kind.Count),
+        ("IDLELIFTER_LIMIT_REPORTS", "ReportPermitsPerWindow", Kind.Count),
+        ("IDLELIFTER_LIMIT_USER_CLASS", "UserClassPermitsPerWindow", Kind.Count),
+        ("IDLELIFTER_LIMIT_ADMIN", "AdminPermitsPerWindow", Kind.Count),
+        ("IDLELIFTER_LIMIT_PLAYER", "PlayerPermitsPerWindow", Kind.Count),
+        ("IDLELIFTER_LIMIT_WINDOW_SECONDS", "RateLimitWindow", Kind.Seconds),
+        ("IDLELIFTER_TRUSTED_PROXIES", "TrustedProxies", Kind.List),
     ];
 
     /// <summary>The keys the variables give; a value that is not what its variable takes is refused, naming the variable.</summary>
@@ -31,35 +46,30 @@ internal static class LegacyEnvironment
     {
         var pairs = new List<KeyValuePair<string, string?>>();
         var failures = new List<string>();
-        void Add(string key, string value) => pairs.Add(new($"{ServerOptionsValidator.Section}:{key}", value));
-
-        foreach (var (variable, key, emptyCounts) in Texts)
+        foreach (var (variable, key, kind) in Variables)
         {
-            if (environment.TryGetValue(variable, out var text) && (text.Length > 0 || emptyCounts))
-                Add(key, text);
-        }
-        foreach (var (variable, key) in Limits)
-        {
-            if (environment.TryGetValue(variable, out var text) && text.Length > 0)
+            if (!environment.TryGetValue(variable, out var text) || (text.Length == 0 && kind != Kind.TextOrEmpty))
+                continue;
+            var path = $"{ServerOptionsValidator.Section}:{key}";
+            switch (kind)
             {
-                if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _))
-                    Add(key, text);
-                else
+                case Kind.Count when !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _):
                     failures.Add($"{variable} needs a whole number of 0 or more.");
+                    break;
+                case Kind.Seconds when !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) || seconds < 1:
+                    failures.Add($"{variable} needs a whole number of 1 or more.");
+                    break;
+                case Kind.Seconds:
+                    pairs.Add(new(path, TimeSpan.FromSeconds(int.Parse(text, CultureInfo.InvariantCulture)).ToString("c", CultureInfo.InvariantCulture)));
+                    break;
+                case Kind.List:
+                    var items = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+                    pairs.AddRange(items.Select((item, i) => new KeyValuePair<string, string?>($"{path}:{i}", item)));
+                    break;
+                default:
+                    pairs.Add(new(path, text));
+                    break;
             }
-        }
-        if (environment.TryGetValue("IDLELIFTER_LIMIT_WINDOW_SECONDS", out var window) && window.Length > 0)
-        {
-            if (int.TryParse(window, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds >= 1)
-                Add("RateLimitWindow", TimeSpan.FromSeconds(seconds).ToString("c", CultureInfo.InvariantCulture));
-            else
-                failures.Add("IDLELIFTER_LIMIT_WINDOW_SECONDS needs a whole number of 1 or more.");
-        }
-        if (environment.TryGetValue("IDLELIFTER_TRUSTED_PROXIES", out var proxies) && proxies.Length > 0)
-        {
-            var list = proxies.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-            for (var i = 0; i < list.Length; i++)
-                Add($"TrustedProxies:{i}", list[i]);
         }
         if (failures.Count > 0)
             throw new OptionsValidationException(ServerOptionsValidator.Section, typeof(ServerOptions), failures);

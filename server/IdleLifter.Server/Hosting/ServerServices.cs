@@ -4,6 +4,7 @@ using IdleLifter.Server.Hosting.Jobs;
 using IdleLifter.Server.Hosting.Telemetry;
 using IdleLifter.Server.Http;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Options;
 
 namespace IdleLifter.Server.Hosting;
 
@@ -17,6 +18,11 @@ internal static class ServerServices
         if (!options.HandleConsoleSignals)
             services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
         services.AddSingleton(options);
+        // The options are checked before the database is opened (ServerApp.Prepare); registered the standard way as
+        // well, IOptions<ServerOptions> hands out the same object, validated again when the host starts.
+        services.AddSingleton<IValidateOptions<ServerOptions>, ServerOptionsValidator>();
+        services.AddSingleton<IOptionsFactory<ServerOptions>>(provider => new GivenOptionsFactory(options, provider.GetServices<IValidateOptions<ServerOptions>>()));
+        services.AddOptions<ServerOptions>().ValidateOnStart();
         services.AddSingleton(setup);
         services.AddSingleton(new ActiveSettings(setup.Settings));
         services.AddSingleton(database);

@@ -208,6 +208,8 @@ public sealed class RaylibHost : IDisposable
             h = (int)(h * fit);
         }
         RL.SetWindowSize(w, h);
+        // the settings say so when the screen has no room for the size asked for
+        engine.Window.ReportAppliedUiScale(h / (float)options.WindowHeight);
     }
 
     bool CanBeSeen()

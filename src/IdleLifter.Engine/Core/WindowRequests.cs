@@ -23,6 +23,18 @@ public sealed class WindowRequests
     /// <summary>Interface scale, 0.75 to 1.5 (the window's size relative to its normal size).</summary>
     public float UiScale => uiScale;
 
+    /// <summary>
+    /// The scale the window could actually take (the screen may not have room for the one asked for); the same as
+    /// <see cref="UiScale"/> until a host says otherwise.
+    /// </summary>
+    public float AppliedUiScale { get; private set; } = 1f;
+
+    /// <summary>The host reports the scale the window took.</summary>
+    public void ReportAppliedUiScale(float scale)
+    {
+        if (float.IsFinite(scale) && scale > 0) AppliedUiScale = scale;
+    }
+
     /// <summary>Raised when <see cref="UiScale"/> changes.</summary>
     public event Action<float>? UiScaleChanged;
 
@@ -50,6 +62,7 @@ public sealed class WindowRequests
         var clamped = Math.Clamp(scale, MinUiScale, MaxUiScale);
         if (clamped == uiScale) return true;
         uiScale = clamped;
+        AppliedUiScale = clamped;
         UiScaleChanged?.Invoke(clamped);
         return true;
     }

@@ -47,6 +47,9 @@ public static class ScreenTemplates
         WindowTemplateLoader.Register(WindowID.ShopView, ShopViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.RedeemView, RedeemViewTemplate.Build);
         WindowTemplateLoader.Register(WindowID.StateDetectionView, StateDetectionViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.TermsView, TermsViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.StatsView, StatsViewTemplate.Build);
+        WindowTemplateLoader.Register(WindowID.KeysHelpView, KeysHelpViewTemplate.Build);
         if (testTools) WindowTemplateLoader.Register(WindowID.GameTestView, GameTestViewTemplate.Build);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);

@@ -22,7 +22,7 @@ public sealed class MainScreenPartTests : GameTestBase
 
         ServerDataManager.Instance.Tokens = 1350;
         MessageManager.Instance.SendMessage(MessageName.OnTokensChanged);
-        Assert.Equal("1350", bar.UI._TokensNumLabel.Text);
+        Assert.Equal("1,350", bar.UI._TokensNumLabel.Text);
         GameDataManager.Instance.GoodsChange(ItemType.Diamond, 42, true);
         StepGameTime(1f, 1f / 60);
         Assert.Equal("42", bar.UI._DiamonNumLabel.Text);

@@ -64,8 +64,10 @@ public sealed class SaveCodeTests : ScreenTestBase
         var reopened = new FilePreferenceStore(file.FilePath);
         Assert.Equal(PreferenceLoadOutcome.Loaded, reopened.Outcome);
         Assert.Equal(exported.OrderBy(e => e.Key), reopened.Snapshot().OrderBy(e => e.Key));
-        var coinKey = later.Keys.Single(k => later[k] != exported.GetValueOrDefault(k) && exported.ContainsKey(k) && k != PreferenceFileFormat.IntegrityMember);
-        Assert.Contains(later[coinKey], reopened.EarlierValues(coinKey));
+        // every value the code replaced (the coins, the coins earned) is kept among the earlier saves
+        var replaced = later.Keys.Where(k => later[k] != exported.GetValueOrDefault(k) && exported.ContainsKey(k) && k != PreferenceFileFormat.IntegrityMember).ToList();
+        Assert.NotEmpty(replaced);
+        foreach (var key in replaced) Assert.Contains(later[key], reopened.EarlierValues(key));
     }
 
     [Fact]

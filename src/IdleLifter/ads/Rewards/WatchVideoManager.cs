@@ -107,9 +107,12 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
         foreach (var kind in RewardKinds.All)
         {
             if (kind.Grant != RewardGrant.Buff || !BuffIsActive(kind.Type) || VideoPlaying) continue;
+            // a boost a video granted in this very tick starts counting at the next one, so "30 s" lasts 30 s
+            if (kind.Type == grantedInTick) continue;
             var left = activeBuffLaveTimeDic[kind.Type] -= 1;
             if (kind.BuffEndsBelowZero ? left < 0 : left <= 0) BuffInvalid(kind.Type);
         }
+        grantedInTick = RewardType.None;
         if (!IsUpdate) return;
 
         var t = refrushIntervalTime += 1;
@@ -174,8 +177,12 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
         var d = isVideo ? GetVideoBuffTime(kind) : GetDiamondBuffTime(kind);
         if (activeBuffLaveTimeDic.TryGetValue(kind, out var left)) d += left;
         activeBuffLaveTimeDic[kind] = d;
+        if (isVideo && PlayVideoUtils.Instance.IsRelayingOutcome) grantedInTick = kind;
         MessageManager.Instance.SendMessage(MessageName.BuffStatusChange, kind, true);
     }
+
+    // the boost the tick's video outcome granted just before this tick's count-down
+    RewardType grantedInTick = RewardType.None;
 
     public void BuffInvalid(RewardType kind)
     {

@@ -28,6 +28,9 @@ public class BigNumberManager : Singleton<BigNumberManager>
     /// <summary>How amounts are written (the player's choice in the settings).</summary>
     public NumberNotation Notation { get; set; } = NumberNotation.Suffixes;
 
+    /// <summary>The marks numbers are written with: those of the game's language.</summary>
+    public NumberSeparators Separators { get; set; } = NumberSeparators.Invariant;
+
     /// <summary>The suffix for that many thousands: empty for 0, "gg" without a row.</summary>
     public string GetUnitsMean(int units)
     {

@@ -53,6 +53,7 @@ public class GameDataManager : Singleton<GameDataManager>
         if (isIncrease) balance.Add(changeValue);
         else balance.Minus(changeValue);
         CoinCount = balance;
+        if (isIncrease) IdleLifter.Gameplay.Stats.PlayerStats.RecordCoinsIn(changeValue);
         MessageManager.Instance.SendMessage(MessageName.CoinChangeAction, changeValue, isIncrease);
         return true;
     }

@@ -124,6 +124,7 @@ public class OfflineManager : Singleton<OfflineManager>
         accounts.GoodsChange(ItemType.Strength, new BigNumber().SetNumber(strength).Times((double)factor), true);
         accounts.GoodsChange(ItemType.Coin, new BigNumber().SetNumber(coins).Times((double)factor), true);
         LastPaid = new OfflinePayment(offlineTime, new BigNumber().SetNumber(coins).Times((double)factor), new BigNumber().SetNumber(strength).Times((double)factor), factor);
+        IdleLifter.Gameplay.Stats.PlayerStats.RecordOfflineTaken(LastPaid.Coins);
         Log.Info($"[offline] paid for {offlineTime} s away: {LastPaid.Coins} coins, {LastPaid.Strength} strength (x{factor})");
         offlineTime = 0;
     }

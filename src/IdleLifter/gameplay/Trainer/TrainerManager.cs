@@ -103,10 +103,9 @@ public class TrainerManager : Singleton<TrainerManager>
     {
         var m = trainerSaveData;
         if (!Pay(m.UpgradeStrengthLevelCost)) return false;
+        // the first upgrade jumps to a fixed cap; later ones multiply it (the cards preview the same rule)
+        m.StrengthMax.SetNumber(this.NextValue(TrainerFunctionType.StrengthMax, m.StrengthMax, m.StrengthLevel));
         m.StrengthLevel += 1;
-        // the first upgrade jumps to a fixed cap; later ones multiply it
-        if (m.StrengthLevel == 2) m.StrengthMax.SetNumber(baseConfig.strength_max_start_num);
-        else m.StrengthMax.Times(baseConfig.strength_max_increase_multi);
         m.UpgradeStrengthLevelCost.Times(baseConfig.strength_max_cost_multi);
         SaveData();
         return true;

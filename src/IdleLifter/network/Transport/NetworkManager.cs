@@ -142,7 +142,9 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         {
             case HttpRequestState.Finished when reply != null:
                 error.state = ErrorState.Unknown;
-                error.message = ParseErrorMessage(reply.DataAsText)?.message ?? "";
+                var body = ParseErrorMessage(reply.DataAsText);
+                error.message = body?.message ?? "";
+                error.reason = body?.code ?? "";
                 break;
             case HttpRequestState.Error:
                 error.state = ErrorState.Error;

@@ -10,6 +10,8 @@ public interface IStateCheckUi
     void ShowCommonLoading();
     void CloseCommonLoading();
     void ShowStateDetection(StateError tipType);
+    /// <summary>As <see cref="ShowStateDetection(StateError)"/>, saying whether the player asked to check again (the window then says it did).</summary>
+    void ShowStateDetection(StateError tipType, bool checkedAgain) => ShowStateDetection(tipType);
     void CloseStateDetection();
     /// <summary>Shows a toast with the localized text of <paramref name="localizationKey"/>.</summary>
     void ShowToast(string localizationKey);
@@ -22,10 +24,13 @@ public sealed class GameUIStateCheckUi : IStateCheckUi
 
     public void CloseCommonLoading() => GameUIUtils.CloseWindow(WindowID.CommonLoadingView);
 
-    public void ShowStateDetection(StateError tipType)
+    public void ShowStateDetection(StateError tipType) => ShowStateDetection(tipType, false);
+
+    public void ShowStateDetection(StateError tipType, bool checkedAgain)
     {
         var context = new BaseWindowContextData();
         context.parameter[0] = tipType;
+        context.parameter[1] = checkedAgain;
         GameUIUtils.ShowWindow(WindowID.StateDetectionView, context);
     }
 

@@ -19,6 +19,9 @@ public class RedeemManager : Singleton<RedeemManager>
 
     public StateError errorType;
 
+    /// <summary>Where a check comes from when the player presses "Check again" on the explanation.</summary>
+    public const string CHECK_AGAIN_ENTRY = "StateDetectionView";
+
     /// <summary>The windows the check shows itself in (tests record them instead).</summary>
     public IStateCheckUi Ui { get; set; } = new GameUIStateCheckUi();
 
@@ -46,7 +49,8 @@ public class RedeemManager : Singleton<RedeemManager>
             var verdict = Verdict(answer);
             if (verdict != StateError.Nil)
             {
-                ShowStateDetectionView(verdict);
+                // asked again from the explanation itself: it comes back saying the check ran
+                ui.ShowStateDetection(verdict, enteredFromView == CHECK_AGAIN_ENTRY);
                 errorType = verdict;
                 return;
             }

@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
@@ -99,7 +100,7 @@ public sealed class OfferWallOverlay : Component
             // a title that states the task's length ("Watch a {0} s clip") states the length the task takes
             var seconds = (int)Math.Ceiling(entry.Offer.Seconds);
             row.TitleLabel.Text = string.Format(CultureInfo.InvariantCulture, store.Get(entry.Offer.TitleKey), seconds);
-            row.TokensLabel.Text = "+" + entry.Offer.Tokens.ToString("N0", CultureInfo.InvariantCulture);
+            row.TokensLabel.Text = "+" + NumberFormat.Count(entry.Offer.Tokens);
             row.LengthLabel.Text = string.Format(CultureInfo.InvariantCulture, store.Get("Game/OfferWall/Length"), seconds);
             if (!string.IsNullOrEmpty(entry.Offer.Icon)) row.IconSprite.SpriteName = entry.Offer.Icon;
             shownStates[i] = (OfferState)(-1);

@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
@@ -50,7 +51,7 @@ public sealed class RedeemItem : ComponentBase
         var buyable = row.redeem_type == 1;
         UI.PriceGo.SetActive(buyable);
         UI._TokensBtnGo.SetActive(buyable);
-        if (buyable) UI._CurrencyNum.Text = ExchangeRate is { } rate ? (rate * row.redeem_num).ToString("N0", CultureInfo.InvariantCulture) : "-";
+        if (buyable) UI._CurrencyNum.Text = ExchangeRate is { } rate ? NumberFormat.Count(rate * row.redeem_num) : "-";
     }
 
     /// <summary>
@@ -72,14 +73,14 @@ public sealed class RedeemItem : ComponentBase
         // without a login there is no rate to price the option at; nothing is sent
         if (ExchangeRate is not { } rate)
         {
-            ToastView.Show(ToastConst.NETWORK_ERROR);
+            ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get("Game/Refusal/SignedOut"));
             return;
         }
         var price = rate * row.redeem_num;
         var server = ServerDataManager.Instance;
         if (price > server.Tokens)
         {
-            ToastView.Show(string.Format(CultureInfo.InvariantCulture, MORE_COINS_REQUIRED, (price - server.Tokens).ToString("N0", CultureInfo.InvariantCulture)));
+            ToastView.Show(string.Format(CultureInfo.InvariantCulture, MORE_COINS_REQUIRED, NumberFormat.Count(price - server.Tokens)));
             return;
         }
         var data = CommonDataHandler.Instance;
@@ -98,8 +99,8 @@ public sealed class RedeemItem : ComponentBase
         }, error =>
         {
             GameUIUtils.CloseWindow(WindowID.NetLoadingView);
-            Log.Info($"[redeem] cash-out of {row.redeem_id} refused: {error.code} {error.message}");
-            ToastView.Show(ToastConst.NETWORK_ERROR);
+            Log.Info($"[redeem] cash-out of {row.redeem_id} refused: {error.code} {error.reason} {error.message}");
+            ToastView.Show(RefusalText.Of(error));
         });
     }
 }

@@ -30,15 +30,21 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         public required UILabel _VersionLabel { get; init; }
         public required UIToggle SuffixNotationToggle { get; init; }
         public required UIToggle ScientificNotationToggle { get; init; }
+        public required UIToggle CompactNotationToggle { get; init; }
         public required UIButton ScaleDownButton { get; init; }
         public required UIButton ScaleUpButton { get; init; }
         public required UILabel ScaleLabel { get; init; }
+        /// <summary>Under the interface size: how large the screen lets the window be, when less than asked.</summary>
+        public required UILabel ScaleNoteLabel { get; init; }
         public required UIButton LanguageButton { get; init; }
         public required UILabel LanguageLabel { get; init; }
         public required UIButton ExportButton { get; init; }
         public required UIButton ImportButton { get; init; }
         /// <summary>The question asked before a pasted code replaces the save.</summary>
         public required ImportConfirmPanel ImportConfirm { get; init; }
+        public required UIButton StatsButton { get; init; }
+        public required UIButton KeysButton { get; init; }
+        public required UIButton TermsButton { get; init; }
     }
 
     /// <summary>Steps of the interface-size buttons, in percent.</summary>
@@ -61,9 +67,13 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         ui._MusicToggle.OnChange += OnMusicToggleChange;
         ui.SuffixNotationToggle.OnChange += on => { if (on) ChangeNotation(NumberNotation.Suffixes); };
         ui.ScientificNotationToggle.OnChange += on => { if (on) ChangeNotation(NumberNotation.Scientific); };
+        ui.CompactNotationToggle.OnChange += on => { if (on) ChangeNotation(NumberNotation.Compact); };
         ui.ScaleDownButton.OnClick += () => ChangeScale(-SCALE_STEP);
         ui.ScaleUpButton.OnClick += () => ChangeScale(SCALE_STEP);
         ui.LanguageButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.LanguageSelectView); };
+        ui.StatsButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.StatsView); };
+        ui.KeysButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.KeysHelpView); };
+        ui.TermsButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.TermsView); };
         ui.ExportButton.OnClick += Export;
         ui.ImportButton.OnClick += Import;
         ui.ImportConfirm.LoadButton.OnClick += ConfirmImport;
@@ -77,7 +87,10 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     // the language button names the language in use, whichever window changed it
     void ShowLanguage()
     {
-        if (IsAlive) UI.LanguageLabel.SetUILocalize(UILocalizeKey.LanguageSelectView_Prefix + CurrentLanguageIndex());
+        if (!IsAlive) return;
+        UI.LanguageLabel.SetUILocalize(UILocalizeKey.LanguageSelectView_Prefix + CurrentLanguageIndex());
+        // the samples follow the language's marks
+        foreach (var (toggle, choice) in NotationChoices()) ShowSample(toggle, choice);
     }
 
     protected override void OnShowWindow(BaseWindowContextData? contextData) => ShowChoices();
@@ -110,11 +123,31 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         ForgetImport();
         var id = ServerDataManager.Instance.RId;
         UI.UserIdValueLabel.SetUILocalize("Game/Settings/UserId", string.IsNullOrEmpty(id) ? "-" : id);
-        var scientific = BigNumberManager.Instance.Notation == NumberNotation.Scientific;
-        UI.SuffixNotationToggle.Set(!scientific, false);
-        UI.ScientificNotationToggle.Set(scientific, false);
-        UI.ScaleLabel.Text = CommonDataHandler.Instance.UiScalePercent + "%";
+        var notation = BigNumberManager.Instance.Notation;
+        foreach (var (toggle, choice) in NotationChoices()) toggle.Set(notation == choice, false);
+        ShowScale();
         ShowLanguage();
+    }
+
+    (UIToggle Toggle, NumberNotation Notation)[] NotationChoices() => new[]
+    {
+        (UI.SuffixNotationToggle, NumberNotation.Suffixes),
+        (UI.ScientificNotationToggle, NumberNotation.Scientific),
+        (UI.CompactNotationToggle, NumberNotation.Compact),
+    };
+
+    /// <summary>The amount each notation choice shows as its sample.</summary>
+    public const double NOTATION_SAMPLE = 12_345;
+
+    // the sample in the choice's notation and the language's marks, on both faces of the switch
+    static void ShowSample(UIToggle toggle, NumberNotation notation)
+    {
+        var text = new BigNumber().SetNumber(NOTATION_SAMPLE).ToString(notation, BigNumberManager.Instance.Separators);
+        foreach (var label in toggle.GameObject.GetComponentsInChildren<UILabel>(true))
+        {
+            label.ClearUILocalize();
+            label.Text = text;
+        }
     }
 
     /// <summary>The index of the active language among the four, 0 when the store's language is none of them.</summary>
@@ -160,9 +193,33 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     void ChangeScale(int delta)
     {
         Click();
-        var now = DisplaySettings.ChangeUiScale(CommonDataHandler.Instance.UiScalePercent + delta);
-        UI.ScaleLabel.Text = now + "%";
+        DisplaySettings.ChangeUiScale(CommonDataHandler.Instance.UiScalePercent + delta);
+        ShowScale();
     }
+
+    // the size asked for, and under it the size the screen left room for when that is less
+    void ShowScale()
+    {
+        var asked = CommonDataHandler.Instance.UiScalePercent;
+        UI.ScaleLabel.Text = asked + "%";
+        var applied = (int)MathF.Round(IdleLifter.Engine.Engine.Current.Window.AppliedUiScale * 100);
+        var limited = applied < asked - 1;
+        UI.ScaleNoteLabel.GameObject.SetActive(limited);
+        if (limited) UI.ScaleNoteLabel.SetUILocalize("Game/Settings/ScaleLimited", applied.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    // the host resizes the window between frames: the note follows once it has
+    protected override void OnWindowUpdate()
+    {
+        var applied = (int)MathF.Round(IdleLifter.Engine.Engine.Current.Window.AppliedUiScale * 100);
+        if (applied != shownApplied)
+        {
+            shownApplied = applied;
+            ShowScale();
+        }
+    }
+
+    int shownApplied = -1;
 
     void Export()
     {

@@ -16,7 +16,7 @@ public static class SettingViewTemplate
     public static GameObject Build() => WindowTemplate.Build<SettingView, W>(
         "SettingView", WindowID.SettingView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
-            var panel = PanelBuilder.Panel(window, new Vector2(920, 1460), "Game/Settings/Title", out _);
+            var panel = PanelBuilder.Panel(window, new Vector2(920, 1560), "Game/Settings/Title", out _);
             var close = PanelBuilder.CloseButton(panel);
             var p = panel.GameObject;
 
@@ -25,14 +25,19 @@ public static class SettingViewTemplate
             PanelBuilder.Caption(p, "SoundCaption", "Game/Settings/Sound", 350);
             var sound = PanelBuilder.Switch(p, nameof(W._SoundToggle), new Vector2(240, 100), new Vector3(RowRight, 350, 0));
 
-            PanelBuilder.Caption(p, "NotationCaption", "Game/Settings/Notation", 220, width: 300);
-            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(200, 100), new Vector3(130, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23M");
-            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(200, 100), new Vector3(340, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "1.23e6");
+            PanelBuilder.Caption(p, "NotationCaption", "Game/Settings/Notation", 220, width: 260);
+            // each choice shows the same amount in its own notation (written when the window fills)
+            var suffix = PanelBuilder.Switch(p, "SuffixNotation", new Vector2(150, 100), new Vector3(40, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
+            var scientific = PanelBuilder.Switch(p, "ScientificNotation", new Vector2(150, 100), new Vector3(200, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
+            var compact = PanelBuilder.Switch(p, "CompactNotation", new Vector2(150, 100), new Vector3(360, 220, 0), onKey: "", offKey: "", group: 41, fixedText: "");
 
             PanelBuilder.Caption(p, "ScaleCaption", "Game/Settings/Scale", 90, width: 400);
             var down = PanelBuilder.TextButton(p, "ScaleDown", "btn_round_blue", "", new Vector2(100, 100), new Vector3(100, 90, 0));
             ScreenBuilder.Label(down.GameObject, "Minus", TextStyle.White(60), new Vector2(70, 70), depth: 5, at: new(0, 4, 0), text: "-");
             var scaleLabel = ScreenBuilder.Label(p, "ScaleValue", TextStyle.Ink(46), new Vector2(140, 80), depth: 3, at: new(235, 90, 0), text: "100%");
+            var scaleNote = ScreenBuilder.Label(p, "ScaleNote", new TextStyle(26, Outlined: false, Alignment: TextAlignment.Left), new Vector2(400, 34), depth: 3, at: new(-180, 32, 0));
+            scaleNote.Color = IdleLifter.Screens.Art.ArtPalette.OrangeDark;
+            scaleNote.GameObject.SetActive(false);
             var up = PanelBuilder.TextButton(p, "ScaleUp", "btn_round_blue", "", new Vector2(100, 100), new Vector3(370, 90, 0));
             ScreenBuilder.Label(up.GameObject, "Plus", TextStyle.White(60), new Vector2(70, 70), depth: 5, at: new(0, 4, 0), text: "+");
 
@@ -47,7 +52,11 @@ public static class SettingViewTemplate
             var idCard = ScreenBuilder.Sprite(p, "IdCard", "pill_glass", new Vector2(780, 180), depth: 2, at: new(0, -470, 0));
             var userId = ScreenBuilder.Label(idCard.GameObject, nameof(W._UserIDLabel), TextStyle.White(40), new Vector2(740, 70), depth: 3, at: new(0, 38, 0));
             var idValue = ScreenBuilder.Label(idCard.GameObject, "UserIdValue", TextStyle.White(36), new Vector2(740, 60), depth: 3, at: new(0, -36, 0));
-            var version = ScreenBuilder.Label(p, nameof(W._VersionLabel), TextStyle.Ink(34), new Vector2(600, 60), depth: 3, at: new(0, -650, 0));
+            // the windows about the game: the player's stats, the keys, the terms and what the game keeps
+            var stats = PanelBuilder.TextButton(p, "StatsBtn", "btn_blue", "Game/Stats/Open", new Vector2(260, 100), new Vector3(-280, -640, 0), fontSize: 38);
+            var keys = PanelBuilder.TextButton(p, "KeysBtn", "btn_blue", "Game/Keys/Open", new Vector2(260, 100), new Vector3(0, -640, 0), fontSize: 38);
+            var terms = PanelBuilder.TextButton(p, "TermsBtn", "btn_blue", "Game/Terms/Open", new Vector2(260, 100), new Vector3(280, -640, 0), fontSize: 38);
+            var version = ScreenBuilder.Label(p, nameof(W._VersionLabel), TextStyle.Ink(34), new Vector2(600, 56), depth: 3, at: new(0, -735, 0));
             version.Color = IdleLifter.Screens.Art.ArtPalette.GrayDark;
             var confirm = ImportConfirmPanel.Build(window.GameObject);
 
@@ -61,14 +70,19 @@ public static class SettingViewTemplate
                 _VersionLabel = version,
                 SuffixNotationToggle = suffix,
                 ScientificNotationToggle = scientific,
+                CompactNotationToggle = compact,
                 ScaleDownButton = down.Button,
                 ScaleUpButton = up.Button,
                 ScaleLabel = scaleLabel,
+                ScaleNoteLabel = scaleNote,
                 LanguageButton = language.Button,
                 LanguageLabel = languageLabel,
                 ExportButton = export.Button,
                 ImportButton = import.Button,
                 ImportConfirm = confirm,
+                StatsButton = stats.Button,
+                KeysButton = keys.Button,
+                TermsButton = terms.Button,
             };
         });
 }

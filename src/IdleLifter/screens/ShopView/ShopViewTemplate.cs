@@ -16,8 +16,9 @@ namespace IdleLifter.Screens;
 public static class ShopViewTemplate
 {
     public const float ListWidth = 940;
-    public const float ListHeight = 1400;
-    public const float ListCentreY = -150;
+    // the list ends above the banner strip at the bottom of the frame, so its last row, scrolled fully, is never under it
+    public const float ListHeight = 1340;
+    public const float ListCentreY = -120;
     public const float DiamondCellWidth = 310, DiamondCellHeight = 356;
     public const float CoinCellWidth = 465, CoinCellHeight = 252;
 

@@ -19,6 +19,7 @@ public static class WarningViewTemplate
             var content = DialogFrame.Text(card, "Content", UILocalizeKey.WarningContent, width: 720, lines: 3, at: new(0, -40, 0));
             content.Color = ArtPalette.Ink;
             var ok = ScreenBuilder.Button(card, nameof(WarningView.Widgets._CloseBtn), "btn_orange", size: new(420, 140), depth: 14, at: new(0, -250, 0));
+            ok.Button.GameObject.AddComponent<PrimaryButton>();
             ScreenBuilder.Label(ok.GameObject, "Caption", TextStyle.White(56), size: new(360, 80), depth: 15, at: new(0, 4, 0)).SetUILocalize(UILocalizeKey.CommonOK);
             DialogFrame.PopIn(root, card);
             return new WarningView.Widgets { _CloseBtn = ok.Button };

@@ -26,6 +26,12 @@ public class RewardHelper : ComponentBase
     public UILabel? _RewardCountLabel;
     /// <summary>The kind's picture on its glow.</summary>
     public UISprite? Picture;
+    /// <summary>On the video button: exactly what watching pays ("30 s", "+900", "+10").</summary>
+    public UILabel? VideoGivesLabel;
+    /// <summary>On the diamond button: exactly what paying gives.</summary>
+    public UILabel? DiamondGivesLabel;
+    /// <summary>Under "+N" of the free diamonds: that closing gives it without a video.</summary>
+    public UILabel? WithoutVideoLabel;
     bool bound;
 
     public RewardHelper(RewardType kind) => Kind = kind;
@@ -47,7 +53,7 @@ public class RewardHelper : ComponentBase
             if (_VideoBtn != null) _VideoBtn.OnClick += OnVideoClick;
             if (_DiamondBtn != null) _DiamondBtn.OnClick += OnDiamondClick;
         }
-        if (_DiamondCostLabel != null) _DiamondCostLabel.Text = Rewards.GetNeedDiamondCount(Kind).ToString(CultureInfo.InvariantCulture);
+        if (_DiamondCostLabel != null) _DiamondCostLabel.Text = NumberFormat.Count(Rewards.GetNeedDiamondCount(Kind));
         FillLabels();
     }
 
@@ -66,16 +72,41 @@ public class RewardHelper : ComponentBase
                 _RewardCountLabel.Text = "+" + new BigNumber().SetNumber(TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed).Times(video);
                 break;
             case RewardAmountShown.Diamonds when _RewardCountLabel != null:
-                _RewardCountLabel.Text = "+" + diamond.ToString(CultureInfo.InvariantCulture);
+                _RewardCountLabel.Text = "+" + NumberFormat.Count(diamond);
                 break;
         }
+        if (VideoGivesLabel != null) VideoGivesLabel.Text = GivesText(video);
+        if (DiamondGivesLabel != null) DiamondGivesLabel.Text = GivesText(diamond);
+        WithoutVideoLabel?.SetUILocalize("Game/Reward/WithoutVideo");
         if (_MultiPleLabel == null) return;
-        if (window.Badge == RewardBadge.PayingGivesMore) _MultiPleLabel.Text = Multiple(diamond, video);
-        else if (window.Badge == RewardBadge.WatchingGivesMore) _MultiPleLabel.Text = Multiple(video, diamond);
+        var ratio = window.Badge == RewardBadge.PayingGivesMore ? Multiple(diamond, video) : Multiple(video, diamond);
+        // the badge names what it multiplies: a boost's time, the coins, the diamonds
+        _MultiPleLabel.SetUILocalize(BadgeKey(), ratio);
     }
 
     /// <summary>"X{0}" with the integer ratio of two amounts; "X0" when the divisor is 0.</summary>
     protected static string Multiple(int amount, int divisor) => "X" + (divisor == 0 ? 0 : amount / divisor).ToString(CultureInfo.InvariantCulture);
+
+    string BadgeKey() => RewardKinds.Of(Kind)?.Grant switch
+    {
+        RewardGrant.Coins => "Game/Reward/BadgeCoins",
+        RewardGrant.Diamonds => "Game/Reward/BadgeDiamonds",
+        _ => "Game/Reward/BadgeTime",
+    };
+
+    /// <summary>What an amount of this kind pays, as the buttons state it: a boost's seconds, coins, diamonds, a full bar.</summary>
+    public string GivesText(int amount)
+    {
+        var store = IdleLifter.Engine.UI.Localization.Instance;
+        return RewardKinds.Of(Kind)?.Grant switch
+        {
+            RewardGrant.Buff => store.Format("Game/Reward/GivesSeconds", NumberFormat.Count(amount)),
+            RewardGrant.Coins => "+" + new BigNumber().SetNumber(TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed).Times(amount),
+            RewardGrant.Diamonds => "+" + NumberFormat.Count(amount),
+            RewardGrant.StrengthRefill => store.Get("Game/Reward/GivesFull"),
+            _ => "",
+        };
+    }
 
     void OnVideoClick() => RewardPlaceRequest.Request(Place, () =>
     {

@@ -82,8 +82,14 @@ public static class WatchVideoViewTemplate
                 Text(go, "Desc", 46, new Vector3(0, 40, 0)).SetUILocalize(window.TextKey);
                 break;
             default:
-                Text(go, "Desc", 40, new Vector3(0, 70, 0)).SetUILocalize(window.TextKey);
-                helper._RewardCountLabel = ScreenBuilder.Label(go, "_RewardCountLabel", TextStyle.White(60), size: new(700, 80), depth: 3, at: new(0, 0, 0));
+                Text(go, "Desc", 40, new Vector3(0, 80, 0)).SetUILocalize(window.TextKey);
+                helper._RewardCountLabel = ScreenBuilder.Label(go, "_RewardCountLabel", TextStyle.White(60), size: new(700, 80), depth: 3, at: new(0, 14, 0));
+                // the amount shown is what closing gives when watching gives another: say so under it
+                if (!window.PayWithDiamonds)
+                {
+                    helper.WithoutVideoLabel = ScreenBuilder.Label(go, "WithoutVideo", TextStyle.Ink(32), size: new(700, 44), depth: 3, at: new(0, -44, 0));
+                    helper.WithoutVideoLabel.Color = IdleLifter.Screens.Art.ArtPalette.GrayDark;
+                }
                 break;
         }
         var video = VideoButton(helper);
@@ -98,8 +104,10 @@ public static class WatchVideoViewTemplate
     static GameObject VideoButton(RewardHelper helper)
     {
         var video = ScreenBuilder.Button(helper.GameObject, "_VideoBtn", "btn_green", size: ButtonSize, depth: 4, at: VideoButtonAt);
-        ScreenBuilder.Sprite(video.GameObject, "Video", "icon_video", size: new(76, 76), depth: 5, at: new(-210, 4, 0));
-        ScreenBuilder.Label(video.GameObject, "Caption", TextStyle.White(48), size: new(400, 70), depth: 6, at: new(40, 6, 0)).SetUILocalize("Game/Reward/Watch");
+        video.Button.GameObject.AddComponent<PrimaryButton>();
+        ScreenBuilder.Sprite(video.GameObject, "Video", "icon_video", size: new(76, 76), depth: 5, at: new(-230, 4, 0));
+        ScreenBuilder.Label(video.GameObject, "Caption", TextStyle.White(46), size: new(380, 60), depth: 6, at: new(10, 26, 0)).SetUILocalize("Game/Reward/Watch");
+        helper.VideoGivesLabel = ScreenBuilder.Label(video.GameObject, "Gives", TextStyle.White(40), size: new(380, 52), depth: 6, at: new(10, -30, 0));
         helper._VideoBtn = video.Button;
         return video.GameObject;
     }
@@ -107,18 +115,19 @@ public static class WatchVideoViewTemplate
     static void DiamondButton(RewardHelper helper, bool withMultiple = true)
     {
         var pay = ScreenBuilder.Button(helper.GameObject, "_DiamondBtn", "btn_blue", size: ButtonSize, depth: 4, at: DiamondButtonAt);
-        ScreenBuilder.Label(pay.GameObject, "Caption", TextStyle.White(42), size: new(420, 56), depth: 6, at: new(0, 24, 0)).SetUILocalize("Game/Reward/UseDiamonds");
-        ScreenBuilder.Sprite(pay.GameObject, "CostIcon", "icon_diamond", size: new(50, 50), depth: 5, at: new(-40, -32, 0));
+        ScreenBuilder.Label(pay.GameObject, "Caption", TextStyle.White(42), size: new(400, 56), depth: 6, at: new(-90, 26, 0)).SetUILocalize("Game/Reward/UseDiamonds");
+        helper.DiamondGivesLabel = ScreenBuilder.Label(pay.GameObject, "Gives", TextStyle.White(40), size: new(400, 52), depth: 6, at: new(-90, -30, 0));
+        ScreenBuilder.Sprite(pay.GameObject, "CostIcon", "icon_diamond", size: new(50, 50), depth: 5, at: new(160, 0, 0));
         helper._DiamondCostLabel = ScreenBuilder.Label(pay.GameObject, "_DiamondCostLabel", TextStyle.White(40) with { Alignment = TextAlignment.Left },
-            size: new(140, 54), depth: 6, at: new(60, -32, 0));
+            size: new(110, 54), depth: 6, at: new(250, 0, 0));
         helper._DiamondBtn = pay.Button;
         if (withMultiple) Multiple(helper, pay.GameObject);
     }
 
     static void Multiple(RewardHelper helper, GameObject onButton)
     {
-        var badge = ScreenBuilder.Sprite(onButton, "MultipleBadge", "badge", size: new(120, 76), depth: 7, at: new(280, 58, 0));
-        helper._MultiPleLabel = ScreenBuilder.Label(badge.GameObject, "_MultiPleLabel", TextStyle.White(36), size: new(110, 60), depth: 8, at: new(0, 2, 0));
+        var badge = ScreenBuilder.Sprite(onButton, "MultipleBadge", "badge", size: new(230, 76), depth: 7, at: new(240, 64, 0));
+        helper._MultiPleLabel = ScreenBuilder.Label(badge.GameObject, "_MultiPleLabel", TextStyle.White(32), size: new(210, 60), depth: 8, at: new(0, 2, 0));
     }
 
     static MilestoneRewardHelper Milestone(GameObject card)
@@ -138,6 +147,7 @@ public static class WatchVideoViewTemplate
         h._AnswerWrongRewardDescLabel = Text(wrong, "_AnswerWrongRewardDescLabel", 36, new Vector3(0, -115, 0));
 
         var claim = ScreenBuilder.Button(h.GameObject, "_ClaimBtn", "btn_green", size: ButtonSize, depth: 4, at: new(0, -300, 0));
+        claim.Button.GameObject.AddComponent<PrimaryButton>();
         ScreenBuilder.Label(claim.GameObject, "Caption", TextStyle.White(52), size: new(500, 70), depth: 6, at: new(0, 6, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_1);
         h._CorreectReward = correct;
         h._WrongReward = wrong;

@@ -28,6 +28,9 @@ public static class UIResourceDefine
         { WindowID.RedeemView, "RedeemView" },
         { WindowID.StateDetectionView, "StateDetectionView" },
         { WindowID.CommonLoadingView, "CommonLoadingView" },
+        { WindowID.TermsView, "TermsView" },
+        { WindowID.StatsView, "StatsView" },
+        { WindowID.KeysHelpView, "KeysHelpView" },
     };
 
     /// <summary>The resource path of a window's template, or null for an id without one.</summary>

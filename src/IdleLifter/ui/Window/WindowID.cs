@@ -24,4 +24,10 @@ public enum WindowID
     RedeemView = 18,
     StateDetectionView = 19,
     CommonLoadingView = 20,
+    /// <summary>The terms and what the game stores and sends.</summary>
+    TermsView = 21,
+    /// <summary>The player's statistics.</summary>
+    StatsView = 22,
+    /// <summary>The keys the game takes.</summary>
+    KeysHelpView = 23,
 }

@@ -56,6 +56,7 @@ public sealed class SceneWorld : IDisposable
         }
         scene.Prepare?.Invoke(content);
         if (scene.Opens) GameUIUtils.ShowWindow(scene.Id, scene.Context?.Invoke(content));
+        scene.Opened?.Invoke();
         step(scene.Settle);
     }
 

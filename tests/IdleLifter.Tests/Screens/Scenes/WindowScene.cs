@@ -32,6 +32,8 @@ public sealed record WindowScene(string Name, WindowID Id)
     public Func<SceneContent, BaseWindowContextData?>? Context { get; init; }
     /// <summary>Runs before the window opens (after the main screen and the content are in place).</summary>
     public Action<SceneContent>? Prepare { get; init; }
+    /// <summary>Runs right after the window opened (to show a part of it that a button opens).</summary>
+    public Action? Opened { get; init; }
     /// <summary>The scene runs to the main screen first.</summary>
     public bool OverMainScreen { get; init; } = true;
     /// <summary>The scene opens the window; false for a window the start itself shows.</summary>
@@ -163,8 +165,28 @@ public static class WindowScenes
         new("RolesSelectView", WindowID.RolesSelectView) { OverMainScreen = false, Opens = false, NewPlayer = true, Tutorial = true, Settle = 3f },
         new("AnswerView", WindowID.AnswerView) { Context = _ => Slots(3), Settle = 6f },
         new("RedeemView", WindowID.RedeemView),
+        new("RedeemView-Account", WindowID.RedeemView)
+        {
+            Opened = () => UICenterMasterManager.Instance!.GetGameWindowScript<RedeemView>(WindowID.RedeemView)!.OnSubPanelSwitched(true),
+        },
         new("StateDetectionView", WindowID.StateDetectionView) { Context = _ => Slots(StateError.TimeZone) },
+        new("StateDetectionView-CheckedAgain", WindowID.StateDetectionView) { Context = _ => Slots(StateError.Vpn, true) },
         new("CommonLoadingView", WindowID.CommonLoadingView),
+        new("TermsView", WindowID.TermsView),
+        new("StatsView", WindowID.StatsView)
+        {
+            Prepare = c =>
+            {
+                var data = CommonDataHandler.Instance;
+                data.UsingTime = c == SceneContent.Extreme ? 987_654_321 : 5_025;
+                data.TapCount = c == SceneContent.Extreme ? 9_876_543_210 : 342;
+                data.BestTapRun = c == SceneContent.Extreme ? int.MaxValue : 17;
+                data.CoinsEarned = c == SceneContent.Extreme ? SceneContents.Huge() : new BigNumber().SetNumber(51_840);
+                data.OfflineCoinsTaken = c == SceneContent.Extreme ? SceneContents.Huge() : new BigNumber().SetNumber(8_640);
+                data.OfflineTakeCount = c == SceneContent.Extreme ? int.MaxValue : 2;
+            },
+        },
+        new("KeysHelpView", WindowID.KeysHelpView),
     };
 
     /// <summary>Every scene with every content, for a theory.</summary>

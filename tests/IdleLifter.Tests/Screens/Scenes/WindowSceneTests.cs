@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens.Scenes;
@@ -34,6 +35,9 @@ public sealed class WindowSceneTests
         Assert.True(drawn.Count > 0, $"{name} drew nothing");
         foreach (var label in drawn.OfType<UILabel>())
             Assert.False(TextKey.IsMatch(label.Text), $"{name}: {label.GameObject.Name} shows the key '{label.Text}'");
+        var tooSmall = drawn.OfType<UILabel>().Where(l => l.Text.Length > 0 && PrintedHeight(l) < ReadableText.MIN_DESIGN_SIZE - 0.01f)
+            .Select(l => $"{l.GameObject.Name} '{l.Text}' {PrintedHeight(l):0.#}").ToList();
+        Assert.True(tooSmall.Count == 0, $"{name}: text below {ReadableText.MIN_DESIGN_SIZE} design units (11 px in the 540 x 960 window): {string.Join("; ", tooSmall)}");
         Assert.DoesNotContain(world.LogLines.Lines, l => l.Level == LogLevel.Error);
 
         if (scene.ClosesItself) driver.StepSeconds(3f);
@@ -44,6 +48,9 @@ public sealed class WindowSceneTests
         Assert.False(root.IsAlive, $"{name} should be torn down");
         Assert.DoesNotContain(world.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
+
+    // the printed size on screen, design units: the label's own size times the scale it is drawn at
+    static float PrintedHeight(UILabel label) => label.PrintedFontSize * MathF.Abs(label.Transform.LossyScale.Y);
 
     static IEnumerable<T> Widgets<T>(GameObject go) where T : Component
     {

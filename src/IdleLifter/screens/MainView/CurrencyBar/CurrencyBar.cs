@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using DataBase.Manager;
 using GameData.GameConfig;
@@ -76,6 +77,8 @@ public sealed class CurrencyBar : ComponentBase
                 break;
             case MessageName.NumberNotationChange:
                 ShowCoins();
+                UI.DiamondCountUp.Init(GameDataManager.Instance.DiamondCount);
+                ShowTokens();
                 ShowTrainer(Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel);
                 break;
             default:
@@ -135,13 +138,13 @@ public sealed class CurrencyBar : ComponentBase
         else anim.StartAnim(count);
     }
 
-    void ShowTokens() => UI._TokensNumLabel.Text = ServerDataManager.Instance.Tokens.ToString(CultureInfo.InvariantCulture);
+    void ShowTokens() => UI._TokensNumLabel.Text = NumberFormat.Count(ServerDataManager.Instance.Tokens);
 
     // the coin rate, the level and the muscle of the trainer
     void ShowTrainer(Gameplay.Trainer.TrainerSaveModel m)
     {
         ShowCoinRate(m.CoinAddSpeed);
-        UI._TrainerMuscleAddLabel.SetUILocalize(UILocalizeKey.MuscleRateNum, m.TrainerMuscle.ToString("F2", CultureInfo.InvariantCulture));
+        UI._TrainerMuscleAddLabel.SetUILocalize(UILocalizeKey.MuscleRateNum, NumberFormat.Fixed(m.TrainerMuscle, 2));
         UI._TrainerLevelLabel.SetUILocalize("Game/Main/Level", m.TrainerLevel.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -209,6 +209,8 @@ public sealed class TapPanel : ComponentBase
         }
         startClickTime = now;
         isStartClick = true;
+        // a tap before tapping unlocks gives nothing and counts for nothing
+        if (Trainer.IsCanClickGetCoin()) IdleLifter.Gameplay.Stats.PlayerStats.RecordTap(continuousClickCuont);
 
         if (clickFull) return;
         tempTimeForClick = 0;

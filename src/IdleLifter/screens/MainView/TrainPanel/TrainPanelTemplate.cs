@@ -30,7 +30,7 @@ public static class TrainPanelTemplate
         ScreenBuilder.Label(priceRow, "Caption", TextStyle.White(50), size: new(280, 62), depth: 26, at: new(0, 26, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_7);
         ScreenBuilder.Sprite(priceRow, "CostIcon", "icon_strength", size: new(46, 46), depth: 25, at: new(-62, -30, 0));
         var cost = ScreenBuilder.Label(priceRow, nameof(W._TrainerUpgradeCostLabel), TextStyle.White(36), size: new(170, 48), depth: 26, at: new(26, -30, 0));
-        var trainWait = ScreenBuilder.Label(train.GameObject, nameof(W._TrainWaitLabel), TextStyle.White(22), size: new(280, 26), depth: 26, at: new(0, -56, 0));
+        var trainWait = ScreenBuilder.Label(train.GameObject, nameof(W._TrainWaitLabel), TextStyle.White(24), size: new(280, 30), depth: 26, at: new(0, -56, 0));
         var freeTime = ScreenBuilder.Label(train.GameObject, nameof(W._StrengthFreeTimeLabel), TextStyle.White(36), size: new(260, 48), depth: 26, at: new(0, -30, 0));
 
         var free = ScreenBuilder.Button(panel, nameof(W._TrainerFreeUpgradeBtn), "btn_orange", size: new(316, 150), depth: 24, at: new(326, 0, 0));

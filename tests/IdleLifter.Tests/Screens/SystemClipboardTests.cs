@@ -38,9 +38,11 @@ public sealed class SystemClipboardTests : IDisposable
         var view = UICenterMasterManager.Instance!.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
 
         driver.ClickAt(driver.CenterOf(view.UI.ExportButton.GameObject));
+        // the save at the moment of copying: the frames that serve xclip's read go on counting play time
+        var atCopy = store.Snapshot().OrderBy(e => e.Key).ToList();
         var copied = RunUntilExit(StartXclip("-o"));
         Assert.Equal(SaveCodeProblem.None, SaveCode.TryRead(copied, out var copiedEntries));
-        Assert.Equal(store.Snapshot().OrderBy(e => e.Key), copiedEntries.OrderBy(e => e.Key));
+        Assert.Equal(atCopy, copiedEntries.OrderBy(e => e.Key));
 
         // play on, so the code is older than the save
         GameDataManager.Instance.GoodsChange(ItemType.Coin, 123_456d, true);

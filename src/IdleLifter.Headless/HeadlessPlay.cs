@@ -24,6 +24,9 @@ public static class HeadlessPlay
     const int FramesPerDecision = 6;
     static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
+    // a simulated run retries its last save briefly: nobody frees space for it
+    static readonly TimeSpan FinalSavePatience = TimeSpan.FromSeconds(3);
+
     /// <summary>The longest absence a run may simulate: ten years.</summary>
     public const long MaxAwaySeconds = 10L * 366 * 86400;
 
@@ -67,6 +70,12 @@ public static class HeadlessPlay
             PrintSummary(output, o, result, log);
             return 0;
         }
+        catch (PreferenceAccessException ex)
+        {
+            // not damage: nothing was moved, the player fixes the folder
+            output.WriteLine($"Cannot use the data directory: {ex.Message}");
+            return 2;
+        }
         catch (IdleLifter.Config.Csv.TableFormatException ex)
         {
             // as in the windowed game: the clear message alone on screen, the trace in the log file
@@ -108,7 +117,7 @@ public static class HeadlessPlay
         var timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
         // simulated frames take microseconds: let the login and its follow-ups land before play goes on
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
-        while (game.Frame < frames)
+        while (game.Frame < frames && !o.Stop.IsCancellationRequested)
         {
             var f = game.Frame;
             var next = Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute));
@@ -118,8 +127,10 @@ public static class HeadlessPlay
         }
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         game.Finish();
+        FinalSave.KeepTrying(game.Store, () => { game.Store.SaveAndWait(); return !game.Store.SaveFailing; },
+            FinalSavePatience, TimeSpan.FromSeconds(1), line => Log.Error($"[prefs] {line}"));
         var manager = engine.FindObjectOfType<GameManager>();
-        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
+        return new PlayResult(report, policy, game.Frame, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
             IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
     }
 
@@ -158,7 +169,8 @@ public static class HeadlessPlay
         var accounts = GameDataManager.Instance;
         var saveSize = File.Exists(r.SavePath) ? new FileInfo(r.SavePath).Length : 0;
         var inv = CultureInfo.InvariantCulture;
-        w.WriteLine($"IdleLifter headless play: {o.PlaySeconds.ToString("0.##", inv)} game s ({r.FramesRun} frames){(o.Offline ? ", offline" : "")}");
+        var stopped = o.Stop.IsCancellationRequested ? $", stopped by a signal after {(r.FramesRun / (double)FramesPerSecond).ToString("0.##", inv)} game s" : "";
+        w.WriteLine($"IdleLifter headless play: {o.PlaySeconds.ToString("0.##", inv)} game s ({r.FramesRun} frames){(o.Offline ? ", offline" : "")}{stopped}");
         w.WriteLine($"  level            {m.TrainerLevel}");
         w.WriteLine($"  coins            {accounts.CoinCount}");
         w.WriteLine($"  strength         {accounts.StrengthCount} / {m.StrengthMax}");
@@ -177,6 +189,8 @@ public static class HeadlessPlay
             var server = GameData.GameConfig.ServerDataManager.Instance;
             var login = IdleLifter.Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
             w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
+            var reports = IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.monetezationAdsEventReporter;
+            w.WriteLine($"  impression queue {reports.adsEventList.Count} waiting, {reports.DroppedRecords} dropped");
         }
         w.WriteLine($"  save file        {saveSize} bytes ({r.SavePath}; at start: {OutcomeText(r.SaveOutcome)})");
         if (log.Errors > 0) w.WriteLine($"  errors logged    {log.Errors} (last: {log.LastError})");

@@ -34,4 +34,7 @@ public sealed class HeadlessPlayOptions
 
     /// <summary>The simulated clock of the run (shared with an embedded server); a fresh one at the real time when null.</summary>
     public IdleLifter.Engine.ManualClock? Clock { get; init; }
+
+    /// <summary>Cancelled when the run is asked to stop early (a signal): it then quits, saves and prints its summary.</summary>
+    public CancellationToken Stop { get; init; }
 }

@@ -7,6 +7,7 @@ namespace IdleLifter.Protocol;
 public static class GameRoutes
 {
     public const string Login = "/qm_auth/auth_user";
+    public const string Logout = "/qm_auth/logout";
     public const string Timestamp = "/qm_auth/timestamp";
     public const string UserType = "/qm_auth/utype";
     public const string Tokens = "/int_offer/advanced/tokens";

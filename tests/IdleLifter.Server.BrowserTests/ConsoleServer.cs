@@ -39,20 +39,26 @@ internal sealed class ConsoleServer : IAsyncDisposable
     /// <summary>A player who earned <paramref name="earned"/> tokens and logged in from <paramref name="address"/>.</summary>
     public Task<Player> AddPlayerAsync(string androidId, long earned, string address = "203.0.113.7", string now = "2026-12-30 10:00:00") => Database.WriteAsync(async (c, tx) =>
     {
-        var player = await PlayerStore.CreateAsync(c, tx, new DeviceLogin(androidId, "", "", "browser-test-install-secret", "com.idlelifter.game", "idlelifter", "1.0.0", "US", "Android", "en", 0, "Pixel"), now);
+        var secret = $"browser-test-install-secret-{androidId}";
+        var player = await PlayerStore.CreateAsync(c, tx, Login(androidId, secret), Crypto.InstallSecrets.Hash(secret), now);
         await TokenAccounts.CreditAsync(c, tx, player.Id, earned, "offer_postback", $"offer-{androidId}", now);
         await PlayerSightings.RecordAsync(c, tx, player.Id, address, androidId, "", now);
         return player;
     });
 
-    /// <summary>A pending cash-out of <paramref name="dollars"/> at 1,000 tokens a dollar, charged as the redeem route charges it.</summary>
-    public Task<Cashout> AddCashoutAsync(Player player, long dollars, string email) => Database.WriteAsync(async (c, tx) =>
+    private static DeviceLogin Login(string androidId, string secret) =>
+        new(androidId, "", secret, "", "com.idlelifter.game", "idlelifter", "1.0.0", "US", "Android", "en", 0, "Pixel");
+
+    /// <summary>A pending cash-out of <paramref name="dollars"/> at 1,000 tokens a dollar, charged as the redeem route charges it,
+    /// with the approvals and the hold the payout rules gave it.</summary>
+    public Task<Cashout> AddCashoutAsync(Player player, long dollars, string email, int approvals = 1, string hold = "") => Database.WriteAsync(async (c, tx) =>
     {
         var now = $"2026-12-31 0{dollars % 10}:00:00";
         var tokens = dollars * 1000;
         Assert.NotNull(await TokenAccounts.TryDebitAsync(c, tx, player.Id, tokens, "cashout", $"cash:{dollars}", now));
         return await CashoutStore.InsertAsync(c, tx, new Cashout(0, player.Id, player.Uid, $"cash_{dollars}", dollars, dollars, tokens, tokens, 1000,
-            "u_good", email, $"paypal-{player.Id}", CashoutStore.Pending, "", now, now));
+            "u_good", email, $"paypal-{player.Id}", CashoutStore.Pending, "", now, now,
+            HoldReason: hold, HoldUntilMs: hold.Length > 0 ? DateTimeOffset.UtcNow.AddHours(72).ToUnixTimeMilliseconds() : 0, ApprovalsNeeded: approvals));
     });
 
     public Task<Cashout?> CashoutAsync(long id) => Database.ReadAsync(c => CashoutStore.GetAsync(c, null, id));

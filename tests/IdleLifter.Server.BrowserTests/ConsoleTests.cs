@@ -44,8 +44,10 @@ public sealed class ConsoleTests : IAsyncLifetime
         var bob = await server.AddPlayerAsync("bob-device", 9_000, address: "198.51.100.20");
         await server.AddPlayerAsync("bob-second-account", 100, address: "198.51.100.20");
         await server.AddPlayerAsync("bob-third-account", 100, address: "198.51.100.20");
-        var annCashout = await server.AddCashoutAsync(ann, 150, "ann@example.com");
+        var carl = await server.AddPlayerAsync("carl-device", 20_000);
+        var annCashout = await server.AddCashoutAsync(ann, 150, "ann@example.com", approvals: 2);
         var bobCashout = await server.AddCashoutAsync(bob, 5, "bob@example.com");
+        var carlCashout = await server.AddCashoutAsync(carl, 10, "carl@example.com", hold: "install_reset");
 
         // Sign in with a named account: the bad key is refused on the page, the right one opens the queue.
         browser = await Browser.LaunchAsync();
@@ -61,17 +63,29 @@ public sealed class ConsoleTests : IAsyncLifetime
 
         // The queue: oldest first, each card with its player's history and flags.
         var cards = await page.Locator("article.card").AllAsync();
-        Assert.Equal(2, cards.Count);
+        Assert.Equal(3, cards.Count);
         Assert.Equal($"cashout-{annCashout.Id}", await cards[0].GetAttributeAsync("id"));
         Assert.Contains("offer_postback", await Card(page, annCashout.Id).InnerTextAsync());
         Assert.Contains("Large: $150", await Card(page, annCashout.Id).InnerTextAsync());
         Assert.Contains("Address shared by 3 players", await Card(page, bobCashout.Id).InnerTextAsync());
+        Assert.Contains("Needs 2 operators' approvals; none yet", await Card(page, annCashout.Id).InnerTextAsync());
+        Assert.Contains("after an account change (install_reset)", await Card(page, carlCashout.Id).InnerTextAsync());
+        Assert.True(await Card(page, carlCashout.Id).Locator("button[value=approve]").IsDisabledAsync());
         await Browser.ScreenshotAsync(page, "2-cash-out-queue");
 
-        // Approve one; rejecting the other needs a note, then refunds its tokens.
+        // A large one needs two operators: alice's approval is recorded, her second is refused, the operator's pays it.
         await Card(page, annCashout.Id).Locator("textarea[name=note]").FillAsync("Paid through PayPal, batch 7");
         await Card(page, annCashout.Id).Locator("button[value=approve]").ClickAsync();
-        Assert.Contains($"Cash-out {annCashout.Id} approved", await TextAsync(page, ".notice"));
+        Assert.Contains("your approval is recorded (1 of 2)", await TextAsync(page, ".notice"));
+        Assert.Contains("approved by alice", await Card(page, annCashout.Id).InnerTextAsync());
+        await Card(page, annCashout.Id).Locator("button[value=approve]").ClickAsync();
+        Assert.Contains("second approval must come from another operator", await TextAsync(page, ".problem"));
+        var second = await SignedInPageAsync();
+        await Card(second, annCashout.Id).Locator("button[value=approve]").ClickAsync();
+        Assert.Contains($"Cash-out {annCashout.Id} approved", await TextAsync(second, ".notice"));
+        await page.ReloadAsync();
+
+        // Rejecting needs a note, then refunds the tokens.
         await Card(page, bobCashout.Id).Locator("button[value=reject]").ClickAsync();
         Assert.Contains("needs a note", await TextAsync(page, ".problem"));
         Assert.Equal(CashoutStore.Pending, (await server.CashoutAsync(bobCashout.Id))?.Status);
@@ -80,9 +94,9 @@ public sealed class ConsoleTests : IAsyncLifetime
         Assert.Contains("5,000 tokens given back", await TextAsync(page, ".notice"));
         Assert.Equal((CashoutStore.Paid, CashoutStore.Rejected), ((await server.CashoutAsync(annCashout.Id))?.Status, (await server.CashoutAsync(bobCashout.Id))?.Status));
         Assert.Equal(9_000, await server.BalanceAsync(bob.Id));
-        Assert.Contains("No pending cash-outs", await TextAsync(page, "main"));
+        Assert.Equal(1, await page.Locator("article.card").CountAsync());
         await page.GotoAsync(server.Url("admin?status=all"));
-        Assert.Contains("Approved by alice", await Card(page, annCashout.Id).InnerTextAsync());
+        Assert.Contains("Approved by operator", await Card(page, annCashout.Id).InnerTextAsync());
         await Browser.ScreenshotAsync(page, "3-cash-outs-decided");
 
         // Players: a search for text that is no uid says so; a row number finds the player.
@@ -113,6 +127,15 @@ public sealed class ConsoleTests : IAsyncLifetime
         Assert.Contains("is not a whole number of tokens", await TextAsync(page, ".problem"));
         Assert.Equal(9_250, await server.BalanceAsync(bob.Id));
         Assert.Contains("+250", await TextAsync(page, "#ledger"));
+
+        // An install reset needs its box ticked, then shows the recovery code once.
+        var reset = page.Locator("form:has(button:has-text('Reset install secret'))");
+        await reset.Locator("button").ClickAsync();
+        Assert.Contains("Tick the box", await TextAsync(page, ".problem"));
+        await reset.Locator("input[name=confirm]").CheckAsync();
+        await reset.Locator("textarea[name=note]").FillAsync("Lost phone, checked by e-mail");
+        await reset.Locator("button").ClickAsync();
+        Assert.Matches("recovery code to enter in the game: [A-Z0-9]{4}-[A-Z0-9]{4}-[A-Z0-9]{4}-[A-Z0-9]{4} ", await TextAsync(page, ".notice"));
         await Browser.ScreenshotAsync(page, "5-player");
 
         // Signals: one player earning far more this hour than the others.
@@ -128,9 +151,9 @@ public sealed class ConsoleTests : IAsyncLifetime
         // The audit log: who did what, before and after.
         await page.ClickAsync("nav >> text=Audit log");
         var audit = await TextAsync(page, "table.audit");
-        foreach (var expected in new[] { "cashout_paid", "cashout_rejected", "credit", "alice", "Account shared with two others", "\"credits\":9250" })
+        foreach (var expected in new[] { "cashout_approved", "cashout_paid", "cashout_rejected", "credit", "install_reset", "alice", "operator", "Account shared with two others", "\"credits\":9250" })
             Assert.Contains(expected, audit);
-        Assert.Equal(3, await page.Locator("table.audit tbody tr").CountAsync());
+        Assert.Equal(5, await page.Locator("table.audit tbody tr").CountAsync());
         await Browser.ScreenshotAsync(page, "7-audit-log");
     }
 

@@ -170,7 +170,7 @@ public class HostingTests
 
         var all = string.Join("\n", capture.Lines);
         Assert.Contains("Login of player #", all);
-        foreach (var secret in new[] { login.Uid, TestServer.Secret, login.Token, "phrase-for-log-test", server.Options.AdminKey, "idlelifter-dev-geo-key", "wrong-token-value", "secret-mail", "secret-acct" })
+        foreach (var secret in new[] { login.Uid, TestServer.SecretOf("log-device", ""), login.Token, "phrase-for-log-test", server.Options.AdminKey, "idlelifter-dev-geo-key", "wrong-token-value", "secret-mail", "secret-acct" })
             Assert.DoesNotContain(secret, all);
     }
 }

@@ -26,7 +26,7 @@ public partial class MetricsAndHealthTests
         using var consume = await server.PostAsync("protected/qm_game_acts/muscle_tap2/consume_tokens", """{"credits":50}""", login.Token);
         using var tooMuch = await server.PostAsync("protected/qm_game_acts/muscle_tap2/consume_tokens", """{"credits":500}""", login.Token);
         using var forged = await PostbackSender.SendAsync(server, PostbackSender.Body("t-1", login.Uid, 5), signature: new string('0', 64));
-        using var refused = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: "metrics", secret: "another-install-secret"));
+        using var invalid = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: "metrics", secret: null));
         using var limited = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: "metrics"));
         Assert.Equal(HttpStatusCode.TooManyRequests, limited.StatusCode);
 
@@ -35,7 +35,7 @@ public partial class MetricsAndHealthTests
 
         Assert.Equal(HttpStatusCode.OK, scrape.StatusCode);
         Assert.True(Sample(text, "idlelifter_logins_total", "result=\"ok\"") >= 1, text);
-        Assert.True(Sample(text, "idlelifter_logins_total", "result=\"refused\"") >= 1);
+        Assert.True(Sample(text, "idlelifter_logins_total", "result=\"invalid\"") >= 1);
         Assert.True(Sample(text, "idlelifter_consumes_total", "result=\"ok\"") >= 1);
         Assert.True(Sample(text, "idlelifter_consumes_total", "result=\"insufficient\"") >= 1);
         Assert.True(Sample(text, "idlelifter_postbacks_total", "result=\"bad_signature\"") >= 1);

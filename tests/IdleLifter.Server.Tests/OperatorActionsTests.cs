@@ -1,4 +1,5 @@
 using IdleLifter.Server.Data;
+using IdleLifter.Server.Game;
 using IdleLifter.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -27,23 +28,23 @@ public class OperatorActionsTests : ServerPerTest
     public async Task Two_operators_deciding_one_request_at_once_book_it_once(Store store)
     {
         await StartServerAsync(store);
-        var rounds = new List<SettleResult[]>();
+        var rounds = new List<Decision[]>();
         for (var round = 0; round < 5; round++)
         {
             var (_, id) = await PendingCashoutAsync();
             rounds.Add(await Task.WhenAll(
-                Actions.SettleAsync(id, CashoutStore.Paid, "paid by alice", Alice),
-                Actions.SettleAsync(id, CashoutStore.Rejected, "rejected by bob", Bob)));
+                Actions.DecideAsync(id, CashoutStore.Paid, "paid by alice", Alice),
+                Actions.DecideAsync(id, CashoutStore.Rejected, "rejected by bob", Bob)));
         }
 
         foreach (var results in rounds)
         {
-            var settled = Assert.Single(results, r => r.Outcome == SettleOutcome.Settled);
-            var other = Assert.Single(results, r => r.Outcome == SettleOutcome.AlreadyDecided);
+            var settled = Assert.Single(results, r => r.Outcome == DecisionOutcome.Settled);
+            var other = Assert.Single(results, r => r.Outcome == DecisionOutcome.NotPending);
             Assert.Equal(settled.Cashout?.Status, other.Cashout?.Status);
             Assert.NotNull(settled.Cashout);
         }
-        var rejected = rounds.Count(r => r.Any(x => x is { Outcome: SettleOutcome.Settled, Cashout.Status: CashoutStore.Rejected }));
+        var rejected = rounds.Count(r => r.Any(x => x is { Outcome: DecisionOutcome.Settled, Cashout.Status: CashoutStore.Rejected }));
         Assert.Equal(rejected, await CountAsync("SELECT COUNT(*) FROM token_ledger WHERE reason = 'cashout_refund'"));
         Assert.Equal(5, await CountAsync("SELECT COUNT(*) FROM audit_log WHERE action IN ('cashout_paid', 'cashout_rejected')"));
     }

@@ -89,6 +89,64 @@ public class RateLimitTests
         Assert.Equal(trusted ? "198.51.100.20" : "127.0.0.1", (await TestServer.JsonAsync(geo)).GetProperty("query").GetString());
     }
 
+    [Theory]
+    [InlineData("203.0.113.7:40001", "203.0.113.7", "203.0.113.7:40002")]
+    [InlineData("[2001:db8::7]:443", "2001:db8::7", "[2001:db8::7]")]
+    [InlineData("[2001:db8::8]", "2001:db8::8", "2001:db8::8")]
+    public async Task A_forwarded_address_with_a_port_or_brackets_is_its_clients_own(string forwarded, string address, string sameClient)
+    {
+        await using var server = await TestServer.StartAsync(o =>
+        {
+            o.LoginPermitsPerWindow = 2;
+            o.RateLimitWindow = TimeSpan.FromHours(1);
+            o.TrustedProxies = ["127.0.0.1"];
+        });
+
+        var client = await LoginsAsync(server, 2, forwarded);
+        var again = await LoginsAsync(server, 1, sameClient);
+        // the proxy's own bucket and other clients behind it are untouched
+        var proxy = await LoginsAsync(server, 1, null);
+        var other = await LoginsAsync(server, 1, "198.51.100.30:40001");
+        using var geo = await server.GetAsync(GameRoutes.Location + "?key=idlelifter-dev-geo-key", headers: new Dictionary<string, string> { ["X-Forwarded-For"] = forwarded });
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK], client);
+        Assert.Equal([HttpStatusCode.TooManyRequests], again);
+        Assert.Equal([HttpStatusCode.OK], proxy);
+        Assert.Equal([HttpStatusCode.OK], other);
+        Assert.Equal(address, (await TestServer.JsonAsync(geo)).GetProperty("query").GetString());
+    }
+
+    [Fact]
+    public async Task Report_records_are_limited_per_device_and_per_address()
+    {
+        await using var server = await TestServer.StartAsync(o =>
+        {
+            o.ReportRecordsPerDevicePerWindow = 5;
+            o.ReportRecordsPerAddressPerWindow = 8;
+            o.RateLimitWindow = TimeSpan.FromHours(1);
+        });
+        static string Batch(string device, int records, int from) =>
+            "{\"record\":[" + string.Join(',', Enumerable.Range(from, records).Select(n => $$"""{"android_id":"{{device}}","timestamp_milli":"{{n}}"}""")) + "]}";
+        async Task<HttpStatusCode> SendAsync(string body)
+        {
+            using var reply = await server.PostAsync(GameRoutes.AdImpressions, body);
+            return reply.StatusCode;
+        }
+
+        var codes = new[]
+        {
+            await SendAsync(Batch("device-a", 4, 0)),
+            await SendAsync(Batch("device-a", 2, 10)),
+            await SendAsync(Batch("device-b", 3, 20)),
+            await SendAsync(Batch("device-c", 2, 30)),
+            await SendAsync(Batch("device-d", 9, 40)),
+        };
+        using var ping = await server.PostAsync(GameRoutes.UserActive, $$"""{"uid":"u","timestamp_milli":"1","pad":"{{new string('x', 5000)}}"}""");
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], codes);
+        Assert.Equal("payload_too_large", await TestServer.AssertErrorAsync(ping, HttpStatusCode.RequestEntityTooLarge));
+    }
+
     [Fact]
     public async Task Each_player_has_a_budget_of_its_own_on_the_authorised_routes()
     {

@@ -68,6 +68,6 @@ public class RetentionTests : ServerPerTest
         foreach (var change in new[] { "UPDATE audit_log SET operator = 'someone else'", "DELETE FROM audit_log" })
             await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => database.WriteAsync((c, tx) => Sql.ExecuteAsync(c, tx, change)));
 
-        Assert.Equal(1L, await CountAsync("SELECT COUNT(*) FROM audit_log WHERE operator = 'api-key' AND action = 'credit'"));
+        Assert.Equal(1L, await CountAsync("SELECT COUNT(*) FROM audit_log WHERE operator = 'operator' AND action = 'credit'"));
     }
 }

@@ -20,11 +20,15 @@ internal sealed class ConsoleReads(Database db, ServerClock clock, ServerOptions
         var histories = await HistoriesAsync(c, playerIds);
         var decisions = (await AuditLog.OfTargetsAsync(c, rows.Where(r => r.Status != CashoutStore.Pending).Select(r => AuditLog.CashoutTarget(r.Id)).ToList()))
             .GroupBy(e => e.Target).ToDictionary(g => g.Key, g => g.First());
+        var approvers = new Dictionary<long, List<string>>();
+        foreach (var row in rows.Where(r => r.Status == CashoutStore.Pending && r.Approvals > 0))
+            approvers[row.Id] = await CashoutStore.ApproversAsync(c, null, row.Id);
+        var now = clock.Now;
         var cards = rows.Select(row =>
         {
             var history = histories[row.PlayerId];
             var decision = decisions.GetValueOrDefault(AuditLog.CashoutTarget(row.Id));
-            return new QueueCard(CashoutView.Of(row), PlayerView.Of(players[row.PlayerId]), history, Flags(row, history),
+            return new QueueCard(CashoutView.Of(row, now, approvers.GetValueOrDefault(row.Id)), PlayerView.Of(players[row.PlayerId]), history, Flags(row, history),
                 decision is null ? null : new DecisionView(decision.Operator, decision.CreateTime, decision.Action, decision.Note));
         }).ToList();
         return new Paged<QueueCard>(cards, total, page, PageSize);
@@ -49,7 +53,7 @@ internal sealed class ConsoleReads(Database db, ServerClock clock, ServerOptions
             var audit = await AuditLog.OfTargetsAsync(c, [AuditLog.PlayerTarget(playerId)]);
             return (history,
                 new Paged<LedgerView>(rows.Select(r => new LedgerView(r.Id, r.Delta, r.BalanceAfter, r.Reason, r.Reference, r.CreateTime)).ToList(), total, ledgerPage, PageSize),
-                cashouts.Select(CashoutView.Of).ToList(), audit.Take(50).Select(AuditView.Of).ToList());
+                cashouts.Select(row => CashoutView.Of(row, clock.Now)).ToList(), audit.Take(50).Select(AuditView.Of).ToList());
         });
 
     public Task<Paged<AuditView>> AuditAsync(string? operatorName, string? target, int page) => db.ReadAsync(async c =>
@@ -76,7 +80,7 @@ internal sealed class ConsoleReads(Database db, ServerClock clock, ServerOptions
         var refused = (await PostbackRefusalStore.SinceAsync(c, Hour(now.AddDays(-1)), 25)).Select(r => new RefusedPostbackSignal(r.Address, r.Refused, r.LastTime)).ToList();
         var large = await SignalQueries.LargePendingCashoutsAsync(c, Signals.LargeCashoutDollars, 25);
         var owners = (await ConsoleQueries.PlayersAsync(c, large.Select(l => l.PlayerId).Distinct().ToList())).ToDictionary(p => p.Id);
-        return new SignalsView(income, shared, refused, large.Select(l => (CashoutView.Of(l), PlayerView.Of(owners[l.PlayerId]))).ToList(), Signals);
+        return new SignalsView(income, shared, refused, large.Select(l => (CashoutView.Of(l, now), PlayerView.Of(owners[l.PlayerId]))).ToList(), Signals);
     });
 
     /// <summary>The players seen with one device id or address.</summary>

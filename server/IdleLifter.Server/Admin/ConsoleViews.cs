@@ -19,16 +19,35 @@ public sealed record SightingView(string Kind, string Value, string FirstTime, s
 /// <summary>One card of the cash-out queue.</summary>
 public sealed record QueueCard(CashoutView Cashout, PlayerView Player, PlayerHistory History, IReadOnlyList<string> Flags, DecisionView? Decision);
 
-public sealed record CashoutView(long Id, string WithdrawId, long Dollars, long Tokens, double Rate, string UserType, string Email, string Account, string Status, string Note, string CreateTime, string UpdateTime)
+public sealed record CashoutView(long Id, string WithdrawId, long Dollars, long Tokens, double Rate, string UserType, string Email, string Account, string Status, string Note,
+    string CreateTime, string UpdateTime, string HoldReason, string HoldUntil, bool Held, int ApprovalsNeeded, IReadOnlyList<string> Approvers)
 {
-    internal static CashoutView Of(Cashout c) => new(c.Id, c.WithdrawId, c.MoneyNum, c.Tokens, c.ExchangeRate, c.UserType, c.Email, c.PaypalAccount, c.Status, c.Note, c.CreateTime, c.UpdateTime);
+    internal static CashoutView Of(Cashout c, DateTimeOffset now, IReadOnlyList<string>? approvers = null) => new(
+        c.Id, c.WithdrawId, c.MoneyNum, c.Tokens, c.ExchangeRate, c.UserType, c.Email, c.PaypalAccount, c.Status, c.Note, c.CreateTime, c.UpdateTime,
+        c.HoldReason, c.HoldUntilMs > 0 ? Data.ServerClock.Format(DateTimeOffset.FromUnixTimeMilliseconds(c.HoldUntilMs)) : "",
+        c.HoldReason.Length > 0 && now.ToUnixTimeMilliseconds() < c.HoldUntilMs, c.ApprovalsNeeded, approvers ?? []);
+
+    /// <summary>What still stands between this request and its payment, in words; empty when an approval pays it.</summary>
+    public string Waiting =>
+        Status != "pending" ? ""
+        : Held ? $"Held until {HoldUntil} UTC after an account change ({HoldReason}): it can be rejected, not paid."
+        : ApprovalsNeeded > 1 ? $"Needs {ApprovalsNeeded} operators' approvals; {(Approvers.Count == 0 ? "none yet" : "approved by " + string.Join(", ", Approvers))}."
+        : "";
 }
 
 public sealed record PlayerView(long Id, string Uid, string Rid, string UserType, bool ClassFinal, long Credits, long CreditsSum, string Country, string Platform,
-    string AppVersion, string DeviceModel, string AndroidId, string Gaid, bool HasInstallSecret, string CreateTime, string UpdateTime)
+    string AppVersion, string DeviceModel, string AndroidId, string Gaid, bool HasInstallSecret, bool RecoveryPending, string AccountChange, string AccountChanged,
+    string CreateTime, string UpdateTime)
 {
     internal static PlayerView Of(Player p) => new(p.Id, p.Uid, p.Rid, p.UserType, p.ClassFinal, p.Credits, p.CreditsSum, p.Country, p.Platform,
-        p.AppVersion, p.DeviceModel, p.AndroidId, p.Gaid, p.SecretHash is not null, p.CreateTime, p.UpdateTime);
+        p.AppVersion, p.DeviceModel, p.AndroidId, p.Gaid, p.SecretHash is not null, p.RecoveryPending, p.AccountChange,
+        p.AccountChangedMs > 0 ? ServerClock.Format(DateTimeOffset.FromUnixTimeMilliseconds(p.AccountChangedMs)) : "", p.CreateTime, p.UpdateTime);
+
+    /// <summary>How the install proves itself now, in words.</summary>
+    public string InstallState =>
+        RecoveryPending ? "reset: the next install binds with the recovery code"
+        : HasInstallSecret ? "set"
+        : "none yet: made before installs had secrets; its own session binds the first one";
 
     /// <summary>Days since the account was made, as of <paramref name="now"/>.</summary>
     public int AgeDays(DateTimeOffset now) =>

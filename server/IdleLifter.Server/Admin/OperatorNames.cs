@@ -5,11 +5,9 @@ namespace IdleLifter.Server.Admin;
 /// <summary>Who an operator is in the console and the audit log.</summary>
 internal static partial class OperatorNames
 {
-    /// <summary>The name of whoever signs in with the shared operator key.</summary>
-    public const string SharedKey = "operator";
-
-    /// <summary>The name the audit log gives a change made through the JSON API with the X-Admin-Key header.</summary>
-    public const string Api = "api-key";
+    /// <summary>The name of whoever uses the shared operator key, in the console or through the JSON API: one key, one
+    /// operator, so it cannot give a cash-out both of its approvals.</summary>
+    public const string SharedKey = Http.AdminKeyFilter.KeyOperator;
 
     public static bool IsValid(string? name) => name is not null && NamePattern().IsMatch(name);
 

@@ -1,19 +1,18 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Hosting.Telemetry;
 
 namespace IdleLifter.Server.Data;
 
-internal enum SettleOutcome { Settled, NotFound, AlreadyDecided }
-
-/// <summary>A decision on a cash-out: the row as it now stands, and the tokens a rejection gave back.</summary>
-internal sealed record SettleResult(SettleOutcome Outcome, Cashout? Cashout, long RefundGiven);
-
 internal enum AdjustOutcome { Done, Duplicate, NoPlayer, WouldOverflow, InsufficientTokens }
 
 /// <summary>A credit or debit: the player, the tokens moved and the balance after.</summary>
 internal sealed record AdjustResult(AdjustOutcome Outcome, Player? Player, long Amount, long Balance);
+
+/// <summary>An install reset: the player, the one-time recovery code to hand over, until when it holds, and the sessions it ended.</summary>
+internal sealed record InstallReset(Player Player, string RecoveryCode, DateTimeOffset Expires, int SessionsEnded);
 
 /// <summary>Every change an operator makes, from the JSON API or the console: one rule each, booked in one transaction
 /// together with its audit entry, so the two sides can never book differently and no change goes unrecorded.</summary>
@@ -32,36 +31,40 @@ internal sealed partial class OperatorActions(Database db, ServerClock clock, Ga
         return TokenAccounts.OwnReasons.Contains(reason) ? $"The reason {reason} is kept for the server's own bookings." : null;
     }
 
-    /// <summary>Marks a pending cash-out paid or rejected (a rejection gives its tokens back in the same transaction).
-    /// Only a pending one moves, so two operators deciding at once book it once; the other learns how it was decided.</summary>
-    public async Task<SettleResult> SettleAsync(long id, string status, string note, OperatorActor actor)
+    /// <summary>Approves (pays, once enough operators approved and no hold stands) or rejects (refunds) a cash-out,
+    /// in one transaction with its audit entry. Only a pending cash-out moves, so two operators deciding at once book
+    /// it once; the other learns how it was decided.</summary>
+    public async Task<Decision> DecideAsync(long id, string status, string note, OperatorActor actor)
     {
-        var now = clock.NowText;
-        var result = await db.WriteAsync(async (c, tx) =>
+        var now = clock.Now;
+        var decision = await db.WriteAsync(async (c, tx) =>
         {
-            var row = await CashoutStore.GetAsync(c, tx, id);
-            if (row is null)
-                return new SettleResult(SettleOutcome.NotFound, null, 0);
-            if (!await CashoutStore.SettleAsync(c, tx, id, status, note, now))
-                return new SettleResult(SettleOutcome.AlreadyDecided, await CashoutStore.GetAsync(c, tx, id), 0);
-            var refund = status == CashoutStore.Rejected
-                ? await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(CultureInfo.InvariantCulture), now)
-                : null;
-            var done = await CashoutStore.GetAsync(c, tx, id);
-            await AuditLog.AppendAsync(c, tx, now, actor, status == CashoutStore.Paid ? "cashout_paid" : "cashout_rejected", AuditLog.CashoutTarget(id),
-                new { status = row.Status },
-                new { status, refund = refund?.Given ?? 0, balance = refund?.Balance }, note);
-            return new SettleResult(SettleOutcome.Settled, done, refund?.Given ?? 0);
+            var d = status == CashoutStore.Paid
+                ? await CashoutDecisions.ApproveAsync(c, tx, id, actor.Name, note, now)
+                : await CashoutDecisions.RejectAsync(c, tx, id, actor.Name, note, now);
+            if (d is { Outcome: DecisionOutcome.Settled or DecisionOutcome.AwaitingApproval, Cashout: { } row })
+            {
+                var action = d.Outcome == DecisionOutcome.AwaitingApproval ? "cashout_approved" : status == CashoutStore.Paid ? "cashout_paid" : "cashout_rejected";
+                await AuditLog.AppendAsync(c, tx, ServerClock.Format(now), actor, action, AuditLog.CashoutTarget(id),
+                    new { status = CashoutStore.Pending, approvals = d.Outcome == DecisionOutcome.AwaitingApproval ? row.Approvals - 1 : row.Approvals },
+                    new { status = row.Status, approvals = row.Approvals, needed = row.ApprovalsNeeded, refund = d.Refunded }, note);
+            }
+            return d;
         });
         // Logged once committed, so a refused change never reads as done.
-        if (result is { Outcome: SettleOutcome.Settled, Cashout: { } settled })
+        switch (decision)
         {
-            metrics.Cashout(status);
-            log.LogInformation("Cash-out {Id} marked {Status} by {Operator}", id, status, actor.Name);
-            if (status == CashoutStore.Rejected && result.RefundGiven < settled.Tokens)
-                log.LogWarning("Refund of cash-out {Id} capped by the balance limit: {Given} of {Tokens} tokens given back", id, result.RefundGiven, settled.Tokens);
+            case { Outcome: DecisionOutcome.Settled, Cashout: { } done }:
+                metrics.Cashout(status);
+                log.LogInformation("Cash-out {Id} marked {Status} by {Operator}", id, status, actor.Name);
+                if (status == CashoutStore.Rejected && decision.Refunded < done.Tokens)
+                    log.LogWarning("Refund of cash-out {Id} capped by the balance limit: {Given} of {Tokens} tokens given back", id, decision.Refunded, done.Tokens);
+                break;
+            case { Outcome: DecisionOutcome.AwaitingApproval, Cashout: { } waiting }:
+                log.LogInformation("Cash-out {Id} approved by {Operator}: {Given} of {Needed} approvals", id, actor.Name, waiting.Approvals, waiting.ApprovalsNeeded);
+                break;
         }
-        return result;
+        return decision;
     }
 
     /// <summary>Adds tokens; a repeated reference for the same player and reason books nothing more.</summary>
@@ -106,22 +109,45 @@ internal sealed partial class OperatorActions(Database db, ServerClock clock, Ga
         return result;
     }
 
-    /// <summary>Forgets the player's install secret (a lost save); null when there is no such player.</summary>
-    public async Task<Player?> ResetInstallAsync(string uid, OperatorActor actor, string note = "")
+    /// <summary>For a player whose install was lost or taken: the install secret stops admitting anyone, every session
+    /// ends, and a one-time recovery code (returned, stored only as its hash) binds the install that plays now.
+    /// Null when there is no such player.</summary>
+    public async Task<InstallReset?> ResetInstallAsync(string uid, OperatorActor actor, TimeSpan codeLifetime, string note = "")
     {
-        var now = clock.NowText;
-        var player = await db.WriteAsync(async (c, tx) =>
+        var now = clock.Now;
+        var code = RecoveryCodes.NewCode();
+        var expires = now + codeLifetime;
+        var hash = RecoveryCodes.HashOf(code) ?? throw new InvalidOperationException("A new recovery code does not read back.");
+        var reset = await db.WriteAsync(async (c, tx) =>
         {
             var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            if (p is null || !await PlayerStore.ClearSecretAsync(c, tx, p.Id, now))
+            if (p is null || !await PlayerStore.ResetInstallAsync(c, tx, p.Id, hash, expires.ToUnixTimeMilliseconds(), now.ToUnixTimeMilliseconds(), ServerClock.Format(now)))
                 return null;
-            await AuditLog.AppendAsync(c, tx, now, actor, "install_reset", AuditLog.PlayerTarget(p.Id),
-                new { has_install_secret = p.SecretHash is not null }, new { has_install_secret = false }, note);
-            return p;
+            var ended = await SessionStore.EndAllAsync(c, tx, p.Id);
+            await AuditLog.AppendAsync(c, tx, ServerClock.Format(now), actor, "install_reset", AuditLog.PlayerTarget(p.Id),
+                new { has_install_secret = p.SecretHash is not null }, new { has_install_secret = false, sessions_ended = ended, recovery_expires = ServerClock.Format(expires) }, note);
+            return new InstallReset(p, code, expires, ended);
         });
-        if (player is not null)
-            log.LogInformation("Install secret of player #{Id} cleared by {Operator}", player.Id, actor.Name);
-        return player;
+        if (reset is not null)
+            log.LogInformation("Install of player #{Id} reset by {Operator}: {Sessions} sessions ended, a recovery code issued", reset.Player.Id, actor.Name, reset.SessionsEnded);
+        return reset;
+    }
+
+    /// <summary>Ends every session of the player at once (a leaked token); the install logs in again as usual.</summary>
+    public async Task<(Player? Player, int Ended)> RevokeSessionsAsync(string uid, OperatorActor actor, string note = "")
+    {
+        var now = clock.NowText;
+        var result = await db.WriteAsync<(Player?, int)>(async (c, tx) =>
+        {
+            if (await PlayerStore.GetByUidAsync(c, tx, uid) is not { } p)
+                return (null, 0);
+            var ended = await SessionStore.EndAllAsync(c, tx, p.Id);
+            await AuditLog.AppendAsync(c, tx, now, actor, "sessions_revoked", AuditLog.PlayerTarget(p.Id), null, new { sessions_ended = ended }, note);
+            return (p, ended);
+        });
+        if (result.Item1 is { } revoked)
+            log.LogInformation("Sessions of player #{Id} revoked by {Operator}: {Sessions} ended", revoked.Id, actor.Name, result.Item2);
+        return result;
     }
 
     /// <summary>Sets the player's class; "u_unknown" makes it pending again. Null when there is no such player.</summary>

@@ -8,7 +8,7 @@ namespace IdleLifter.Server.Game;
 /// <summary>The login reply: {"meta", "data"}, each encrypted with the shared pass phrase.</summary>
 internal static class LoginReply
 {
-    public static LoginEnvelope Build(Player player, string sessionToken, ActiveSettings settings, DateTimeOffset now, string passPhrase)
+    public static LoginEnvelope Build(Player player, string sessionToken, InstallState state, ActiveSettings settings, DateTimeOffset now, string passPhrase)
     {
         var meta = new JsonObject { ["session_token"] = sessionToken };
         var data = new JsonObject
@@ -17,6 +17,7 @@ internal static class LoginReply
             ["config"] = settings.NewConfig(),
             ["timestamp_milli"] = now.ToUnixTimeMilliseconds(),
             ["num_of_day"] = DayOfAccount(player, now),
+            ["install_state"] = StateName(state),
         };
         return new LoginEnvelope(EnvelopeCipher.Encrypt(meta.ToJsonString(), passPhrase), EnvelopeCipher.Encrypt(data.ToJsonString(), passPhrase));
     }
@@ -40,6 +41,16 @@ internal static class LoginReply
         ["utype"] = p.UserType,
         ["ref_code"] = p.Rid,
         ["referee_id"] = "",
+    };
+
+    /// <summary>The wire name of how the install was admitted, which the game reads to tell the player what happened.</summary>
+    public static string StateName(InstallState state) => state switch
+    {
+        InstallState.Returning => "returning",
+        InstallState.Recovered => "recovered",
+        InstallState.Bound => "bound",
+        InstallState.New => "new",
+        _ => "new_on_known_device",
     };
 
     /// <summary>1 on the day the account was made, 2 the day after, and so on.</summary>

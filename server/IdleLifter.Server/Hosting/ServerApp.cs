@@ -37,7 +37,7 @@ internal static class ServerApp
         var settings = options.Settings ?? ServerSettingsLoader.Load(options.ConfigPath);
         ServerSettingsLoader.Validate(settings);
         var setup = new ServerSetup(options, settings, host, new ClientAddresses(options.TrustedProxies),
-            new OfferPostbackKey(options.OfferPostbackSecret, settings.OfferPostbackSecret));
+            new OfferPostbackKey(options.OfferPostbackSecret, settings.OfferPostbackSecret, options.OfferPostbackPreviousSecret));
         if (host is not null)
             DeploymentSafety.ThrowIfUnsafe(setup, host);
         return setup;

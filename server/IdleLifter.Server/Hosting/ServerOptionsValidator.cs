@@ -41,15 +41,26 @@ internal sealed class ServerOptionsValidator : IValidateOptions<ServerOptions>
             ("LoginPermitsPerWindow", o.LoginPermitsPerWindow), ("MoneyPermitsPerWindow", o.MoneyPermitsPerWindow),
             ("ReportPermitsPerWindow", o.ReportPermitsPerWindow), ("UserClassPermitsPerWindow", o.UserClassPermitsPerWindow),
             ("AdminPermitsPerWindow", o.AdminPermitsPerWindow), ("PlayerPermitsPerWindow", o.PlayerPermitsPerWindow),
+            ("ReportRecordsPerDevicePerWindow", o.ReportRecordsPerDevicePerWindow), ("ReportRecordsPerAddressPerWindow", o.ReportRecordsPerAddressPerWindow),
+            ("DailyCashoutCapDollars", o.DailyCashoutCapDollars), ("SecondApprovalAboveDollars", o.SecondApprovalAboveDollars),
         })
         {
             if (permits < 0)
                 yield return Key(name, "must not be negative (0 switches the limit off)");
         }
-        if (o.SessionLifetime <= TimeSpan.Zero)
-            yield return Key("SessionLifetime", "must be positive");
-        if (o.RateLimitWindow <= TimeSpan.Zero)
-            yield return Key("RateLimitWindow", "must be positive");
+        if (o.DailyPostbackCreditCap < 0)
+            yield return Key("DailyPostbackCreditCap", "must not be negative (0 switches the cap off)");
+        if (o.CashoutHoldAfterAccountChange < TimeSpan.Zero)
+            yield return Key("CashoutHoldAfterAccountChange", "must not be negative (0 holds nothing)");
+        foreach (var (name, span) in new[]
+        {
+            ("SessionLifetime", o.SessionLifetime), ("SessionMaxLifetime", o.SessionMaxLifetime), ("RecoveryCodeLifetime", o.RecoveryCodeLifetime),
+            ("PostbackTimestampWindow", o.PostbackTimestampWindow), ("RateLimitWindow", o.RateLimitWindow),
+        })
+        {
+            if (span <= TimeSpan.Zero)
+                yield return Key(name, "must be positive");
+        }
 
         var console = o.OperatorConsole;
         if (console.SessionLifetime <= TimeSpan.Zero)

@@ -20,6 +20,7 @@ internal static class ServerRoutes
                 await ApiError.WriteAsync(http, http.Response.StatusCode, http.Response.StatusCode == 404 ? "not_found" : "http_error",
                     http.Response.StatusCode == 404 ? "No such route." : "The request was not accepted.");
         });
+        app.UseDeclaredBodyLimit(setup.Options.MaxRequestBodyBytes);
         MetricsSetup.Map(app, setup.Options.Metrics);
         app.UseRouting();
         app.Use(ConsoleHeadersAsync);

@@ -30,6 +30,8 @@ internal static class ServerServices
         services.AddSingleton(setup.Addresses);
         services.AddSingleton(setup.PostbackKey);
         services.AddSingleton<PlayerLimiter>();
+        services.AddSingleton<WarningThrottle>();
+        services.AddSingleton<ReportBudget>();
         services.AddSingleton<SessionFilter>();
         services.AddSingleton<AdminKeyFilter>();
         services.AddSingleton<AdminWriteFilter>();

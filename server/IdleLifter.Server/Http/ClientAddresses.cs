@@ -21,7 +21,7 @@ internal sealed class ClientAddresses
         var client = peer;
         for (var i = hops.Length - 1; i >= 0; i--)
         {
-            if (!IPAddress.TryParse(hops[i], out var hop))
+            if (HopAddress(hops[i]) is not { } hop)
                 break;
             client = Normal(hop);
             if (!IsTrusted(client))
@@ -29,6 +29,11 @@ internal sealed class ClientAddresses
         }
         return client.ToString();
     }
+
+    /// <summary>The address of one X-Forwarded-For entry, which proxies may write with a port and IPv6 in brackets
+    /// ("203.0.113.5:40001", "[2001:db8::1]:443"), as the standard forwarded-headers handling reads it.</summary>
+    private static IPAddress? HopAddress(string hop) =>
+        IPAddress.TryParse(hop, out var bare) ? bare : IPEndPoint.TryParse(hop, out var endpoint) ? endpoint.Address : null;
 
     private bool IsTrusted(IPAddress address) => trusted.Any(range => range.Contains(address));
 

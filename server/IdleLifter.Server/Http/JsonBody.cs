@@ -7,7 +7,10 @@ namespace IdleLifter.Server.Http;
 /// The caller disposes the document it gets.</summary>
 internal static class JsonBody
 {
-    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
+    // A member named twice is refused: readers disagree on which one counts (a signature checked over one reading,
+    // an amount booked from the other).
+    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16, AllowDuplicateProperties = false };
+    private static readonly JsonDocumentOptions Lenient = new() { MaxDepth = 16 };
 
     public static async Task<Checked<JsonDocument>> ReadObjectAsync(HttpContext http, long limit)
     {
@@ -63,7 +66,7 @@ internal static class JsonBody
         }
         catch (JsonException)
         {
-            return ApiError.BadRequest("The body is not valid JSON.");
+            return ApiError.BadRequest(NamesAMemberTwice(bytes) ? "The body names a member more than once." : "The body is not valid JSON.");
         }
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
@@ -73,11 +76,32 @@ internal static class JsonBody
         if (!JsonText.IsReadable(document.RootElement))
         {
             document.Dispose();
-            // One short line, no stack trace: a broken client or a probe, not a server fault.
-            http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("IdleLifter.Server.Http")
-                .LogWarning("Refused a body with invalid UTF-8 text on {Path}", http.Request.Path.Value);
+            WarnInvalidText(http);
             return ApiError.BadRequest("The body holds text that is not valid UTF-8.");
         }
         return document;
+    }
+
+    // One short line, no stack trace: a broken client or a probe, not a server fault. It names the route's template, never
+    // the path, which can hold a uid, and is held back when it repeats.
+    private static void WarnInvalidText(HttpContext http)
+    {
+        var route = (http.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "an unmapped route";
+        var log = http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("IdleLifter.Server.Http");
+        http.RequestServices.GetRequiredService<WarningThrottle>().Warn(log, "invalid_utf8", "Refused a body with invalid UTF-8 text on {Route}", route);
+    }
+
+    // Only on the refusal path: a body the strict parse refused but the lenient one reads was refused for a repeated member.
+    private static bool NamesAMemberTwice(byte[] bytes)
+    {
+        try
+        {
+            using var lenient = JsonDocument.Parse(bytes, Lenient);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 }

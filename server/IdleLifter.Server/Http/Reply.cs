@@ -16,7 +16,8 @@ internal static class Reply
     };
 
     /// <summary>{"data": ...}</summary>
-    public static JsonHttpResult<DataReply<T>> Data<T>(T data) => TypedResults.Json(new DataReply<T>(data), Json);
+    public static JsonHttpResult<DataReply<T>> Data<T>(T data, int status = StatusCodes.Status200OK) =>
+        TypedResults.Json(new DataReply<T>(data), Json, statusCode: status);
 
     /// <summary>A body that is not wrapped in "data" (the login envelope, the geolocation answer, health).</summary>
     public static JsonHttpResult<T> Raw<T>(T body, int status = StatusCodes.Status200OK) => TypedResults.Json(body, Json, statusCode: status);

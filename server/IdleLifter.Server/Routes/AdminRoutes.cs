@@ -24,10 +24,11 @@ internal static class AdminRoutes
         changes.MapPost("/players/{uid}/class", SetClassAsync);
         changes.MapPost("/players/{uid}/credit", CreditAsync);
         changes.MapPost("/players/{uid}/install/reset", ResetInstallAsync);
+        changes.MapPost("/players/{uid}/sessions/revoke", RevokeSessionsAsync);
         changes.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, OperatorActions actions, ServerOptions options) =>
-            SettleAsync(id, CashoutStore.Paid, http, actions, options));
+            DecideAsync(id, CashoutStore.Paid, http, actions, options));
         changes.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, OperatorActions actions, ServerOptions options) =>
-            SettleAsync(id, CashoutStore.Rejected, http, actions, options));
+            DecideAsync(id, CashoutStore.Rejected, http, actions, options));
     }
 
     private static async Task<JsonHttpResult<DataReply<AdminPlayerList>>> ListPlayersAsync(HttpContext http, Database db)
@@ -88,11 +89,20 @@ internal static class AdminRoutes
         };
     }
 
-    /// <summary>Lets the next login of the player adopt a new install secret, for a player whose save was lost.</summary>
-    private static async Task<ResetReply> ResetInstallAsync(string uid, HttpContext http, OperatorActions actions) =>
-        await actions.ResetInstallAsync(uid, Actor(http)) is null
-            ? ApiError.NotFound("No such player.")
-            : Reply.Data(new InstallResetReply(uid, true));
+    /// <summary>For a player whose install was lost or taken: the install secret stops admitting anyone, every session
+    /// ends, and the reply carries a one-time recovery code for the operator to hand to the player, who enters it in the
+    /// game to bind the install that plays now.</summary>
+    private static async Task<ResetReply> ResetInstallAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options) =>
+        await actions.ResetInstallAsync(uid, Actor(http), options.RecoveryCodeLifetime) is { } reset
+            ? Reply.Data(new InstallResetReply(uid, true, reset.RecoveryCode, ServerClock.Format(reset.Expires), reset.SessionsEnded))
+            : ApiError.NotFound("No such player.");
+
+    /// <summary>Ends every session of the player at once (a leaked token); the player's install logs in again as usual.</summary>
+    private static async Task<Results<JsonHttpResult<DataReply<SessionsRevoked>>, JsonHttpResult<ErrorReply>>> RevokeSessionsAsync(
+        string uid, HttpContext http, OperatorActions actions) =>
+        await actions.RevokeSessionsAsync(uid, Actor(http)) is ({ }, var ended)
+            ? Reply.Data(new SessionsRevoked(uid, ended))
+            : ApiError.NotFound("No such player.");
 
     private static async Task<CashoutListReply> ListCashoutsAsync(HttpContext http, Database db)
     {
@@ -104,7 +114,7 @@ internal static class AdminRoutes
         return Reply.Data(new AdminCashoutList(rows.Select(AdminJson.Cashout).ToList()));
     }
 
-    private static async Task<CashoutReply> SettleAsync(long id, string status, HttpContext http, OperatorActions actions, ServerOptions options)
+    private static async Task<CashoutReply> DecideAsync(long id, string status, HttpContext http, OperatorActions actions, ServerOptions options)
     {
         var read = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
         if (!read.IsValid)
@@ -112,18 +122,22 @@ internal static class AdminRoutes
         string note;
         using (var document = read.Value)
             note = document.RootElement.Text("note", 500);
-        var result = await actions.SettleAsync(id, status, note, Actor(http));
-        return result switch
+        return await actions.DecideAsync(id, status, note, Actor(http)) switch
         {
-            { Outcome: SettleOutcome.Settled, Cashout: { } done } => Reply.Data(AdminJson.Cashout(done)),
-            { Outcome: SettleOutcome.AlreadyDecided, Cashout: { } decided } => ApiError.Conflict("not_pending", $"The cash-out is already {decided.Status}."),
+            { Outcome: DecisionOutcome.Settled, Cashout: { } done } => Reply.Data(AdminJson.Cashout(done)),
+            { Outcome: DecisionOutcome.AwaitingApproval, Cashout: { } waiting } => Reply.Data(AdminJson.Cashout(waiting), StatusCodes.Status202Accepted),
+            { Outcome: DecisionOutcome.NotPending, Cashout: { } settled } => ApiError.Conflict("not_pending", $"The cash-out is already {settled.Status}."),
+            { Outcome: DecisionOutcome.OnHold, Cashout: { } held } => ApiError.Conflict("on_hold",
+                $"The cash-out is held after an account change ({held.HoldReason}) until {ServerClock.Format(DateTimeOffset.FromUnixTimeMilliseconds(held.HoldUntilMs))} UTC; it can be rejected, not paid."),
+            { Outcome: DecisionOutcome.AlreadyApproved } =>
+                ApiError.Conflict("needs_another_operator", "You approved this cash-out already; its second approval must come from another operator."),
             _ => ApiError.NotFound("No such cash-out."),
         };
     }
 
-    /// <summary>Changes through the JSON API are audited under the API key's name and the caller's address.</summary>
+    /// <summary>Changes through the JSON API are audited under the operator the key filter names, with the caller's address.</summary>
     private static OperatorActor Actor(HttpContext http) =>
-        new(Admin.OperatorNames.Api, http.RequestServices.GetRequiredService<ClientAddresses>().Of(http));
+        new(AdminKeyFilter.OperatorOf(http), http.RequestServices.GetRequiredService<ClientAddresses>().Of(http));
 
     private static (int Limit, int Offset) Paging(HttpContext http)
     {

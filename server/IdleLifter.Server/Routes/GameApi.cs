@@ -16,6 +16,7 @@ internal static class GameApi
 
         var player = app.MapGroup("").AddEndpointFilter(app.Shared<SessionFilter>());
         UserClassRoutes.Map(player.MapGroup("").RequireRateLimiting(RateLimits.UserClass));
+        SessionRoutes.Map(player.MapGroup("").RequireRateLimiting(RateLimits.Login));
         var money = player.MapGroup("").RequireRateLimiting(RateLimits.Money);
         TokenRoutes.Map(money);
         RedeemRoutes.Map(money);

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
+using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
 using Microsoft.AspNetCore.Http.HttpResults;
 
@@ -10,7 +11,8 @@ namespace IdleLifter.Server.Routes;
 
 using ReceiptReply = Results<JsonHttpResult<DataReply<CashoutReceipt>>, JsonHttpResult<ErrorReply>>;
 
-/// <summary>POST ".../redeem/verify": books a pending cash-out, priced by the server's own rate, at most once per request.</summary>
+/// <summary>POST ".../redeem/verify": books a pending cash-out, priced by the server's own rate, at most once per request,
+/// within the daily cap, held after an account change and needing the approvals its amount asks for (<see cref="PayoutRules"/>).</summary>
 internal static partial class RedeemRoutes
 {
     private const int MaxTextLength = 254;
@@ -32,7 +34,8 @@ internal static partial class RedeemRoutes
         var request = parsed.Value;
 
         var playerId = SessionFilter.Of(http).PlayerId;
-        var now = clock.NowText;
+        var moment = clock.Now;
+        var now = ServerClock.Format(moment);
         var log = loggers.CreateLogger("IdleLifter.Server.Cashout");
         return await db.WriteAsync<ReceiptReply>(async (c, tx) =>
         {
@@ -51,13 +54,19 @@ internal static partial class RedeemRoutes
             var tokens = rate is { } r ? (long)Math.Round(r * request.Dollars, MidpointRounding.ToEven) : 0;
             if (rate is null || tokens < 1)
                 return ApiError.Unavailable("redeem_unavailable", "Cash-out is not configured for this player.");
+            if (PayoutRules.OverDailyCap(await CashoutStore.DollarsSinceAsync(c, tx, playerId, PayoutRules.DayStart(moment)), request.Dollars, options))
+                return ApiError.Conflict("daily_cashout_cap", $"Cash-outs are limited to {options.DailyCashoutCapDollars} dollars a day; try again tomorrow.");
             var balance = await TokenAccounts.TryDebitAsync(c, tx, playerId, tokens, "cashout", $"{request.WithdrawId}:{request.TimestampMilli}", now);
             if (balance is null)
                 return ApiError.Conflict("insufficient_tokens", "The token balance does not cover this cash-out.");
+            var (holdReason, holdUntil) = PayoutRules.HoldFor(player, await CashoutStore.LastPayeeAsync(c, tx, playerId), request.Email, request.Account,
+                options, moment.ToUnixTimeMilliseconds());
             var row = await CashoutStore.InsertAsync(c, tx, new Cashout(
                 0, playerId, player.Uid, request.WithdrawId, request.TimestampMilli, request.Dollars, tokens, request.ClientCoins, rate.Value,
-                player.UserType, request.Email, request.Account, CashoutStore.Pending, "", now, now));
-            log.LogInformation("Cash-out {Id} of {Dollars} dollars for {Tokens} tokens by player #{PlayerId} is pending", row.Id, row.MoneyNum, row.Tokens, player.Id);
+                player.UserType, request.Email, request.Account, CashoutStore.Pending, "", now, now,
+                HoldReason: holdReason, HoldUntilMs: holdUntil, ApprovalsNeeded: PayoutRules.ApprovalsFor(request.Dollars, options)));
+            log.LogInformation("Cash-out {Id} of {Dollars} dollars for {Tokens} tokens by player #{PlayerId} is pending{Hold}",
+                row.Id, row.MoneyNum, row.Tokens, player.Id, holdReason.Length > 0 ? $", held after {holdReason}" : "");
             return Success(row, balance.Value);
         });
     }

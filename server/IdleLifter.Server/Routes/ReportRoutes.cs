@@ -8,9 +8,13 @@ namespace IdleLifter.Server.Routes;
 
 using ReportReply = Results<JsonHttpResult<DataReply<ReportReceipt>>, JsonHttpResult<ErrorReply>>;
 
-/// <summary>Open report routes: ad-impression batches and activity pings, bounded in size and rate.</summary>
+/// <summary>Open report routes: ad-impression batches and activity pings, bounded in size, in requests per address and in
+/// records per address and per device.</summary>
 internal static class ReportRoutes
 {
+    /// <summary>An activity ping is seven short texts; anything larger is not one.</summary>
+    public const int MaxActivityBytes = 4 * 1024;
+
     private static readonly string[] ImpressionMembers =
     [
         "uid", "app_pkg", "app_id", "app_version", "platform", "country", "gaid", "idfa", "idfv", "android_id", "language", "timezone",
@@ -26,7 +30,7 @@ internal static class ReportRoutes
         reports.MapPost(GameRoutes.UserActive, ActivityAsync);
     }
 
-    private static async Task<ReportReply> ImpressionsAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options)
+    private static async Task<ReportReply> ImpressionsAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ReportBudget budget)
     {
         var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
         if (!read.IsValid)
@@ -45,6 +49,8 @@ internal static class ReportRoutes
                 records.Add(ToRecord(item, ImpressionMembers));
             }
         }
+        if (budget.Take(http, records.Select(DeviceOf).ToList()) is { } tooMany)
+            return tooMany;
         var now = clock.NowText;
         var stored = await db.WriteAsync(async (c, tx) =>
         {
@@ -56,18 +62,23 @@ internal static class ReportRoutes
         return Reply.Data(new ReportReceipt(records.Count, stored));
     }
 
-    private static async Task<ReportReply> ActivityAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options)
+    private static async Task<ReportReply> ActivityAsync(HttpContext http, Database db, ServerClock clock, ReportBudget budget)
     {
-        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        var read = await JsonBody.ReadObjectAsync(http, MaxActivityBytes);
         if (!read.IsValid)
             return read.Error;
         ReportRecord record;
         using (var document = read.Value)
             record = ToRecord(document.RootElement, ActivityMembers);
+        if (budget.Take(http, [DeviceOf(record)]) is { } tooMany)
+            return tooMany;
         var now = clock.NowText;
         var stored = await db.WriteAsync((c, tx) => ReportStore.AddActivityAsync(c, tx, record, now));
         return Reply.Data(new ReportReceipt(1, stored ? 1 : 0));
     }
+
+    /// <summary>The device a record reports from: its android id, else its uid.</summary>
+    private static string DeviceOf(ReportRecord record) => record["android_id"] is { Length: > 0 } android ? android : record["uid"];
 
     /// <summary>Keeps the known members as bounded texts; unknown ones are dropped so a record cannot grow the database freely.</summary>
     private static ReportRecord ToRecord(JsonElement item, string[] members)

@@ -46,7 +46,8 @@ public static class WindowedRunner
             }
             return 0;
         }
-        catch (Exception ex)
+        // a window that could not be made is told here; an error while the game runs is the program's crash report
+        catch (Exception ex) when (!host.IsOpen)
         {
             Log.Error($"Window run failed: {ex.Message}");
             return 1;

@@ -40,7 +40,12 @@ public abstract class LiveMoneyTestBase : GameTestBase, IAsyncLifetime
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(DataDir);
-        Server = await LiveGameServer.StartAsync(DataDir, ConfigureServer);
+        // the server keeps the world's time, as the embedded server does in a headless run: signed postbacks and sessions are dated by it
+        Server = await LiveGameServer.StartAsync(DataDir, options =>
+        {
+            options.TimeProvider = new IdleLifter.LocalServer.ClockTimeProvider(Clock);
+            ConfigureServer(options);
+        });
         Admin.BaseAddress = Server.BaseUrl;
         GameBootstrap.Start(Engine, new GameBootstrapOptions
         {

@@ -84,7 +84,7 @@ public sealed class EconomyReportTests : IDisposable
     [Fact]
     public void A_table_that_makes_the_economy_diverge_stops_with_a_message_instead_of_running_on()
     {
-        var tables = Tables(("coin_add_upgrade_multi", "1000000000"), ("coin_add_cost_multi", "1.0"));
+        var tables = Tables(("coin_add_upgrade_multi", "1000000000"));
         var (code, text) = Report(new EconomyOptions { Days = 0.05, OutDir = Path.Combine(dir, "out"), Tables = tables, SettingsFile = Settings(8), Profiles = new[] { PlayerProfile.Active } });
 
         Assert.Equal(1, code);

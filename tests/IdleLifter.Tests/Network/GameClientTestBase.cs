@@ -46,10 +46,19 @@ public abstract class GameClientTestBase : NetworkTestBase
     }
 
     /// <summary>Flushes the save, forgets every process-wide instance and comes back up on the same save and server.</summary>
-    protected void Restart()
+    protected void Restart() => StartAgain(keepSave: true);
+
+    /// <summary>As a reinstall on the same device: a fresh world on a new, empty save (the device's ids stay the same).</summary>
+    protected void Reinstall() => StartAgain(keepSave: false);
+
+    void StartAgain(bool keepSave)
     {
         CommonDataHandler.Instance.ForceSave();
         NetworkManager.Instance.AbortAll();
+        if (!keepSave)
+        {
+            foreach (var file in Directory.GetFiles(DataDir)) File.Delete(file);
+        }
         SingletonRegistry.ResetAll();
         Engine.ResetCurrent();
         Current = Engine.Create(new ManualClock(new DateTime(2026, 12, 2, 12, 0, 0, DateTimeKind.Utc)));

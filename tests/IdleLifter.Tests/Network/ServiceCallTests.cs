@@ -122,7 +122,7 @@ public sealed class ServiceCallTests : GameClientTestBase
     }
 
     [Fact]
-    public async Task The_login_body_describes_the_device_in_protocol_order_without_a_token()
+    public async Task The_login_body_describes_the_device_in_protocol_order_and_carries_the_kept_token_as_proof()
     {
         await using var stub = await StubHttpServer.StartAsync();
         Install(stub.BaseUrl.ToString());
@@ -134,17 +134,19 @@ public sealed class ServiceCallTests : GameClientTestBase
 
         var sent = stub.Received.Single();
         Assert.Equal("/qm_auth/auth_user", sent.PathAndQuery);
-        Assert.False(sent.Headers.ContainsKey("Authorization"));
+        // an account made before install secrets binds its first secret with the session its install kept
+        Assert.Equal("Bearer old-token", sent.Headers["Authorization"]);
         Assert.StartsWith("application/json", sent.Headers["Content-Type"]);
         var body = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(sent.Body)!;
         Assert.Equal(new[] { "app_pkg", "app_id", "app_version", "idfa", "idfv", "country", "platform", "language", "timezone", "mcc_mnc",
-            "carrier", "os_version", "device_model", "device_name", "resolution", "uid", "gaid", "android_id", "timestamp_milli", "install_secret" }, body.Select(p => p.Key));
+            "carrier", "os_version", "device_model", "device_name", "resolution", "uid", "gaid", "android_id", "timestamp_milli", "install_secret", "recovery_code" }, body.Select(p => p.Key));
         Assert.Equal(("Android", "", "idlelifter", "gaid-1", "US"), ((string)body["platform"]!, (string)body["mcc_mnc"]!, (string)body["app_id"]!, (string)body["gaid"]!, (string)body["country"]!));
         Assert.Equal(System.Text.Json.JsonValueKind.Number, body["timezone"]!.GetValueKind());
         Assert.Equal("1796126400000", (string)body["timestamp_milli"]!);
         Assert.False(string.IsNullOrEmpty((string)body["android_id"]!));
         Assert.Matches("^[0-9a-f]{64}$", (string)body["install_secret"]!);
         Assert.Equal((string)body["install_secret"]!, DataBase.Manager.CommonDataHandler.Instance.InstallSecret);
+        Assert.Equal("", (string)body["recovery_code"]!);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using IdleLifter.Server.Data;
+using IdleLifter.Server.Game;
 using Microsoft.AspNetCore.Mvc;
 
 namespace IdleLifter.Server.Admin.Pages;
@@ -56,13 +57,18 @@ public sealed class IndexModel : ConsolePage
         if (decision == "reject" && note.Length == 0)
             return Refused($"Cash-out {id}: a rejection needs a note saying why.");
         var status = decision == "approve" ? CashoutStore.Paid : CashoutStore.Rejected;
-        var result = await Actions.SettleAsync(id, status, note, Actor);
+        var result = await Actions.DecideAsync(id, status, note, Actor);
         return result switch
         {
-            { Outcome: SettleOutcome.AlreadyDecided, Cashout: { } decided } =>
+            { Outcome: DecisionOutcome.NotPending, Cashout: { } decided } =>
                 Refused($"Cash-out {id} was already {decided.Status} ({decided.UpdateTime} UTC); nothing more was booked."),
-            { Outcome: SettleOutcome.Settled, Cashout: { Status: CashoutStore.Paid } paid } => Done($"Cash-out {id} approved: ${paid.MoneyNum} marked paid."),
-            { Outcome: SettleOutcome.Settled } => Done($"Cash-out {id} rejected: {Number(result.RefundGiven)} tokens given back."),
+            { Outcome: DecisionOutcome.OnHold, Cashout: { } held } => Refused($"Cash-out {id} is held after an account change ({held.HoldReason}) until " +
+                $"{ServerClock.Format(DateTimeOffset.FromUnixTimeMilliseconds(held.HoldUntilMs))} UTC: it can be rejected, not paid yet."),
+            { Outcome: DecisionOutcome.AlreadyApproved } => Refused($"You approved cash-out {id} already: its second approval must come from another operator."),
+            { Outcome: DecisionOutcome.AwaitingApproval, Cashout: { } waiting } =>
+                Done($"Cash-out {id}: your approval is recorded ({waiting.Approvals} of {waiting.ApprovalsNeeded}); another operator's approval pays it."),
+            { Outcome: DecisionOutcome.Settled, Cashout: { Status: CashoutStore.Paid } paid } => Done($"Cash-out {id} approved: ${paid.MoneyNum} marked paid."),
+            { Outcome: DecisionOutcome.Settled } => Done($"Cash-out {id} rejected: {Number(result.Refunded)} tokens given back."),
             _ => Refused($"There is no cash-out {id}."),
         };
     }

@@ -42,9 +42,19 @@ public sealed class PlayerDetailModel : ConsolePage
             return Refused("Tick the box to confirm the reset of the install secret.");
         if (Note() is not { } note)
             return Refused($"The note is longer than {MaxNoteLength} characters.");
-        return await Actions.ResetInstallAsync(uid, Actor, note) is null
-            ? Refused("There is no such player.")
-            : Done("The install secret is forgotten: the player's next login brings a new one.");
+        return await Actions.ResetInstallAsync(uid, Actor, Service<ServerOptions>().RecoveryCodeLifetime, note) is { } reset
+            ? Done($"Install reset, {reset.SessionsEnded} session(s) ended. Give the player this one-time recovery code to enter in the game: " +
+                $"{reset.RecoveryCode} (valid until {ServerClock.Format(reset.Expires)} UTC; it is not shown again).")
+            : Refused("There is no such player.");
+    }
+
+    public async Task<IActionResult> OnPostRevokeAsync(string uid)
+    {
+        if (Note() is not { } note)
+            return Refused($"The note is longer than {MaxNoteLength} characters.");
+        return await Actions.RevokeSessionsAsync(uid, Actor, note) is ({ }, var ended)
+            ? Done($"{ended} session(s) ended: the player's install logs in again.")
+            : Refused("There is no such player.");
     }
 
     private async Task<IActionResult> AdjustAsync(string uid, bool credit)

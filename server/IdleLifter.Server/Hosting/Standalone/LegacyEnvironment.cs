@@ -20,6 +20,9 @@ internal static class LegacyEnvironment
         /// <summary>Whole seconds, 1 or more, for a TimeSpan setting.</summary>
         Seconds,
 
+        /// <summary>Whole seconds, 0 or more (0 switches the setting off).</summary>
+        SecondsOrNone,
+
         /// <summary>A comma-separated list.</summary>
         List,
     }
@@ -30,6 +33,7 @@ internal static class LegacyEnvironment
         ("IDLELIFTER_ADMIN_KEY", "AdminKey", Kind.TextOrEmpty),
         ("IDLELIFTER_GEO_KEY", "GeoApiKey", Kind.Text),
         ("IDLELIFTER_OFFER_POSTBACK_SECRET", "OfferPostbackSecret", Kind.TextOrEmpty),
+        ("IDLELIFTER_OFFER_POSTBACK_PREVIOUS_SECRET", "OfferPostbackPreviousSecret", Kind.TextOrEmpty),
         ("IDLELIFTER_SERVER_DATABASE", "Database", Kind.Text),
         ("IDLELIFTER_LIMIT_LOGIN", "LoginPermitsPerWindow", Kind.Count),
         ("IDLELIFTER_LIMIT_MONEY", "MoneyPermitsPerWindow", Kind.Count),
@@ -38,6 +42,16 @@ internal static class LegacyEnvironment
         ("IDLELIFTER_LIMIT_ADMIN", "AdminPermitsPerWindow", Kind.Count),
         ("IDLELIFTER_LIMIT_PLAYER", "PlayerPermitsPerWindow", Kind.Count),
         ("IDLELIFTER_LIMIT_WINDOW_SECONDS", "RateLimitWindow", Kind.Seconds),
+        ("IDLELIFTER_LIMIT_REPORT_RECORDS_DEVICE", "ReportRecordsPerDevicePerWindow", Kind.Count),
+        ("IDLELIFTER_LIMIT_REPORT_RECORDS_ADDRESS", "ReportRecordsPerAddressPerWindow", Kind.Count),
+        ("IDLELIFTER_SESSION_IDLE_SECONDS", "SessionLifetime", Kind.Seconds),
+        ("IDLELIFTER_SESSION_MAX_SECONDS", "SessionMaxLifetime", Kind.Seconds),
+        ("IDLELIFTER_RECOVERY_CODE_SECONDS", "RecoveryCodeLifetime", Kind.Seconds),
+        ("IDLELIFTER_POSTBACK_DAILY_CAP", "DailyPostbackCreditCap", Kind.Count),
+        ("IDLELIFTER_CASHOUT_HOLD_SECONDS", "CashoutHoldAfterAccountChange", Kind.SecondsOrNone),
+        ("IDLELIFTER_CASHOUT_DAILY_CAP", "DailyCashoutCapDollars", Kind.Count),
+        ("IDLELIFTER_CASHOUT_SECOND_APPROVAL_ABOVE", "SecondApprovalAboveDollars", Kind.Count),
+        ("IDLELIFTER_POSTBACK_WINDOW_SECONDS", "PostbackTimestampWindow", Kind.Seconds),
         ("IDLELIFTER_TRUSTED_PROXIES", "TrustedProxies", Kind.List),
     ];
 
@@ -56,10 +70,11 @@ internal static class LegacyEnvironment
                 case Kind.Count when !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _):
                     failures.Add($"{variable} needs a whole number of 0 or more.");
                     break;
-                case Kind.Seconds when !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) || seconds < 1:
-                    failures.Add($"{variable} needs a whole number of 1 or more.");
+                case Kind.Seconds or Kind.SecondsOrNone when !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds)
+                                                             || (seconds < 1 && kind == Kind.Seconds):
+                    failures.Add($"{variable} needs a whole number of {(kind == Kind.Seconds ? 1 : 0)} or more.");
                     break;
-                case Kind.Seconds:
+                case Kind.Seconds or Kind.SecondsOrNone:
                     pairs.Add(new(path, TimeSpan.FromSeconds(int.Parse(text, CultureInfo.InvariantCulture)).ToString("c", CultureInfo.InvariantCulture)));
                     break;
                 case Kind.List:

@@ -39,6 +39,8 @@ public static class GameBootstrap
         var parts = (options.Parts ?? BuildParts(engine, options)).AttachTo(engine);
         if (options.ContentRoot != null) engine.Resources.ContentRoot = options.ContentRoot;
         LoadPackagedData();
+        // the whole save is checked before anything can flush it (and rotate an earlier save away)
+        DataBase.Manager.CommonDataHandler.Instance.CheckEveryValue();
         if (!string.IsNullOrWhiteSpace(options.ServerUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(options.ServerUrl);
         if (parts.Http.SendsRequests) Log.Info($"[network] game server {NetworkConfigLoader.Instance.GetServerDomain()}");
         UICenterMasterManager.CreateInScene();
@@ -55,6 +57,7 @@ public static class GameBootstrap
         // built once the texts are loaded, so their labels find their keys
         AdvertOverlayTemplate.CreateInScene();
         OfferWallOverlayTemplate.CreateInScene();
+        AccountRecoveryOverlayTemplate.CreateInScene();
         if (engine.FindObjectOfType<KeyboardShortcuts>(includeInactive: true) == null)
         {
             var keys = new GameObject(engine, nameof(KeyboardShortcuts));
@@ -76,7 +79,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName));
+        var sdkLog = new SdkCallLog(options.DataDir == null ? null : Path.Combine(options.DataDir, SdkLogFileName), engine.Clock);
         var assets = new AssetFolder(options.ContentRoot ?? AssetFolder.DefaultRoot);
         return PlatformParts.ForEngine(engine, sdkLog) with
         {

@@ -108,7 +108,7 @@ public class GameManager : Component
     {
         if (now == lastStampSecond) return;
         lastStampSecond = now;
-        CommonDataHandler.Instance.Save(Datakey.OfflineStamp, now, false);
+        CommonDataHandler.Instance.Save(Datakey.OfflineStamp, LeaveStamp.Instance.At(now), false);
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -138,7 +138,7 @@ public class GameManager : Component
     static void FlushSdkLog() => PlatformParts.Current.SdkLog.Flush();
 
     // The leave stamp must reach the disk: the process may be killed while in the background.
-    void StampLeave() => CommonDataHandler.Instance.OfflineStamp = GameTimeManager.Instance.CurrentUtcSeconds;
+    void StampLeave() => CommonDataHandler.Instance.OfflineStamp = LeaveStamp.Instance.At(GameTimeManager.Instance.CurrentUtcSeconds);
 
     void MeasureTimeAway()
     {

@@ -20,6 +20,10 @@ public class LocalDataManager
     /// <summary>As <see cref="GetDataCommon{T}(Datakey, T)"/>, with the value's sound range.</summary>
     public T GetDataCommon<T>(Datakey key, T defaultValue, Func<T, bool> isSound) => playPrefes.ReadyToGetValue(KeyName(key), defaultValue, isSound);
 
+    /// <summary>As <see cref="GetDataCommon{T}(Datakey, T, Func{T, bool})"/>; a value absent while <paramref name="isExpected"/> holds is refused too.</summary>
+    public T GetDataCommon<T>(Datakey key, T defaultValue, Func<T, bool> isSound, Func<bool> isExpected) =>
+        playPrefes.ReadyToGetValue(KeyName(key), defaultValue, isSound, isExpected);
+
     public void SaveValue<T>(string key, T value, bool isCommonData) => playPrefes.ReadyToSave(key, value);
 
     public T GetValue<T>(string key, T defaultValue, bool isCommonData) => playPrefes.ReadyToGetValue(key, defaultValue);

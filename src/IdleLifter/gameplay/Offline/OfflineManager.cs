@@ -39,8 +39,12 @@ public class OfflineManager : Singleton<OfflineManager>
 
     public List<OfflineRewardConfigCSVAutoModel> OfflineConfigs => AutoCsvReaderManager.Instance.OfflineRewardConfigCSVAutoModelList;
 
-    /// <summary>Seconds since the leave stamp, capped; a stamp in the future or far in the past is clamped, never negative.</summary>
-    public long GetOfflineTime() => TimeAway.Seconds(TimeUtils.GetCurrentUTSeconds(), CommonDataHandler.Instance.OfflineStamp, BaseConfig.offline_max_time);
+    /// <summary>Seconds since the leave stamp, capped; a stamp after now (a clock set back) or before the install pays nothing.</summary>
+    public long GetOfflineTime()
+    {
+        var data = CommonDataHandler.Instance;
+        return TimeAway.Seconds(TimeUtils.GetCurrentUTSeconds(), data.OfflineStamp, BaseConfig.offline_max_time, data.FirstLoginTime);
+    }
 
     /// <summary>The time away as hours, minutes and seconds ("02:00:00").</summary>
     public string OfflineTimeStr => TimeUtils.GetTimeHour(offlineTime, false);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
@@ -26,22 +25,13 @@ public class TrainerManager : Singleton<TrainerManager>
     public TrainerManager()
     {
         baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        // a record out of range reads as the newest earlier save's sound record, else none (a new trainer)
-        var stored = CommonDataHandler.Instance.Get(Datakey.TrainerData, string.Empty, TrainerSaveCheck.IsSound);
-        var damaged = false;
+        // a record that does not read whole, is out of range or is missing from a played save reads as the newest
+        // earlier save's sound record (the player is told), else as none: a new trainer
+        var stored = CommonDataHandler.Instance.TrainerData;
         if (!string.IsNullOrEmpty(stored))
         {
-            try
-            {
-                trainerSaveData = TrainerSaveJson.Read(stored);
-                if (trainerSaveData.NextMilestoneId == 0) trainerSaveData.NextMilestoneId = FirstUnreachedMilestone(trainerSaveData.TrainerMuscle);
-            }
-            catch (JsonException ex)
-            {
-                // keep the unreadable text in the store until the player makes progress, so it can still be rescued
-                Log.Error($"The stored trainer record is damaged ({ex.Message}); playing on with a new trainer");
-                damaged = true;
-            }
+            trainerSaveData = TrainerSaveJson.Read(stored);
+            if (trainerSaveData.NextMilestoneId == 0) trainerSaveData.NextMilestoneId = FirstUnreachedMilestone(trainerSaveData.TrainerMuscle);
         }
         if (trainerSaveData == null)
         {
@@ -49,7 +39,7 @@ public class TrainerManager : Singleton<TrainerManager>
             trainerSaveData = new TrainerSaveModel();
             InitTrainerData();
         }
-        if (!damaged) SaveData();
+        SaveData();
     }
 
     /// <summary>The live record; callers read it and never write it.</summary>

@@ -11,11 +11,12 @@ namespace Network.Serivce;
 /// </summary>
 public static class Client
 {
-    /// <summary>The login; a reply that cannot be read counts as a failed attempt.</summary>
+    /// <summary>The login; a reply that cannot be read counts as a failed attempt. The session token kept from the last run
+    /// goes with it: for an account made before the game sent install secrets it is the proof that binds this install.</summary>
     public static void LoginServer(RequestSuccess<RequestOutput>? onSuccess, RequestFail? onFail)
     {
         var request = new ClientBaseRequest<LoginRequestOperation, LoginRequestInput, RequestOutput>();
-        request.ConfigHttpHeader(false);
+        request.ConfigHttpHeader(true);
         request.Request(output =>
         {
             try
@@ -60,18 +61,18 @@ public static class Client
     {
         var request = new ClientBaseRequest<QueryUserTypeOperation, EmptyRequestInput, QueryUserTypeOutput>();
         request.ConfigHttpHeader(true);
-        request.Request(output => onSuccess?.Invoke(output), error =>
+        request.Request(output => onSuccess?.Invoke(output), Authorised(error =>
         {
             Debugger.Log("UserTypeRequest Is Error!");
             onFail?.Invoke(error);
-        });
+        }));
     }
 
     public static void QueryTokens(RequestSuccess<double>? onSuccess, RequestFail? onFail)
     {
         var request = new ClientBaseRequest<QueryTokensOperation, EmptyRequestInput, QueryTokensRequestOutput>();
         request.ConfigHttpHeader(true);
-        request.Request(output => Credits(output, onSuccess, onFail), error => onFail?.Invoke(error));
+        request.Request(output => Credits(output, onSuccess, onFail), Authorised(onFail));
     }
 
     public static void ConsumeTokens(double tokens, RequestSuccess<double>? onSuccess, RequestFail? onFail)
@@ -79,7 +80,7 @@ public static class Client
         var request = new ClientBaseRequest<ConsumeTokensOperation, ConsumeTokensRequestInput, QueryTokensRequestOutput>();
         request.RequestAPI.input.credits = tokens;
         request.ConfigHttpHeader(true);
-        request.Request(output => Credits(output, onSuccess, onFail), error => onFail?.Invoke(error));
+        request.Request(output => Credits(output, onSuccess, onFail), Authorised(onFail));
     }
 
     public static void Redeem(double moneyNum, double coinsNum, string redeemId, string email, string paypal_account,
@@ -93,7 +94,7 @@ public static class Client
         input.email = email;
         input.paypal_account = paypal_account;
         request.ConfigHttpHeader(true);
-        request.Request(output => onSuccess?.Invoke(output), error => onFail?.Invoke(error));
+        request.Request(output => onSuccess?.Invoke(output), Authorised(onFail));
     }
 
     /// <summary>The player's own cash-outs, newest first; a reply without a readable list is a failure.</summary>
@@ -106,7 +107,7 @@ public static class Client
             var list = output.RedeemHistoryEntity?.data?.cashouts;
             if (list == null) onFail?.Invoke(MissingData);
             else onSuccess?.Invoke(list);
-        }, error => onFail?.Invoke(error));
+        }, Authorised(onFail));
     }
 
     /// <summary>The geolocation lookup; the callback always runs, with null when there is no usable answer.</summary>
@@ -140,6 +141,15 @@ public static class Client
         }
         onSuccess?.Invoke(data.credits);
     }
+
+    /// <summary>The failure handler of an authorised call: a refused session (it ended when idle, at its longest, or by
+    /// revocation) starts one fresh login, so the player's next call goes out with a live session; the caller still
+    /// gets this call's failure, as nothing is retried here.</summary>
+    static RequestFail Authorised(RequestFail? onFail) => error =>
+    {
+        if (error.code == 401) IdleLifter.Network.Login.LoginHelper.Instance.RenewSession();
+        onFail?.Invoke(error);
+    };
 
     /// <summary>The failure a success reply without readable "data" becomes.</summary>
     public static NetworkError MissingData => new(ErrorState.Unknown, 200, "The reply has no readable data");

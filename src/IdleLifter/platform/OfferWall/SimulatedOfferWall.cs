@@ -110,7 +110,7 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
         if (page?.Running is { } running)
         {
             running.Elapsed += delta;
-            if (running.Elapsed >= running.Offer.Seconds) Complete(running);
+            if (running.Elapsed >= running.Offer.Seconds) Complete(running, engine.Clock.UtcNow);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
         if (page?.Running is { } running) due.InUnscaledSeconds(running.Offer.Seconds - running.Elapsed);
     }
 
-    void Complete(OfferEntry entry)
+    void Complete(OfferEntry entry, DateTime utcNow)
     {
         if (page != null) page.Running = null;
         entry.Elapsed = entry.Offer.Seconds;
@@ -143,12 +143,12 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
             ["uid"] = userId,
             ["credits"] = entry.Offer.Tokens,
         });
-        var signature = PostbackSigner.Sign(settings.PostbackSecret, body);
+        var signature = PostbackSigner.Sign(settings.PostbackSecret, body, utcNow);
         var target = new Uri(new Uri(baseUrl.TrimEnd('/') + "/"), POSTBACK_ROUTE);
         _ = SendAsync(target, body, signature, entry);
     }
 
-    async Task SendAsync(Uri target, byte[] body, string signature, OfferEntry entry)
+    async Task SendAsync(Uri target, byte[] body, (string Timestamp, string Value) signature, OfferEntry entry)
     {
         var booked = false;
         for (var attempt = 1; attempt <= POSTBACK_ATTEMPTS; attempt++)
@@ -157,7 +157,8 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, target) { Content = new ByteArrayContent(body) };
                 request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-                request.Headers.TryAddWithoutValidation(PostbackSigner.HEADER_NAME, signature);
+                request.Headers.TryAddWithoutValidation(PostbackSigner.TIMESTAMP_HEADER, signature.Timestamp);
+                request.Headers.TryAddWithoutValidation(PostbackSigner.HEADER_NAME, signature.Value);
                 using var response = await Http.SendAsync(request).ConfigureAwait(false);
                 var status = (int)response.StatusCode;
                 if (status == 200)

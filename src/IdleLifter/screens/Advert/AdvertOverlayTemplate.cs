@@ -18,16 +18,7 @@ public static class AdvertOverlayTemplate
     public const float BANNER_WIDTH = 960, BANNER_HEIGHT = 150;
 
     /// <summary>Puts the overlay under the toolkit's root (once per world) and returns it.</summary>
-    public static AdvertOverlay CreateInScene()
-    {
-        var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<AdvertOverlay>(includeInactive: true);
-        if (existing != null) return existing;
-        var root = new GameObject("AdvertOverlay") { Layer = 5 };
-        var parent = UICenterMasterManager.Instance?.UIRoot;
-        if (parent != null) root.Transform.SetParent(parent);
-        GameObject.DontDestroyOnLoad(root);
-        return Build(root);
-    }
+    public static AdvertOverlay CreateInScene() => OverlayRoot.CreateInScene("AdvertOverlay", Build);
 
     public static AdvertOverlay Build(GameObject root)
     {

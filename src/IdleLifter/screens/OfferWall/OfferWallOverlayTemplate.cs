@@ -18,27 +18,12 @@ public static class OfferWallOverlayTemplate
     public const int RowCount = 3;
     const float RowWidth = 900, RowHeight = 230;
 
-    public static OfferWallOverlay CreateInScene()
-    {
-        var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<OfferWallOverlay>(includeInactive: true);
-        if (existing != null) return existing;
-        var root = new GameObject("OfferWallOverlay") { Layer = 5 };
-        var parent = UICenterMasterManager.Instance?.UIRoot;
-        if (parent != null) root.Transform.SetParent(parent);
-        GameObject.DontDestroyOnLoad(root);
-        return Build(root);
-    }
+    public static OfferWallOverlay CreateInScene() => OverlayRoot.CreateInScene("OfferWallOverlay", Build);
 
     public static OfferWallOverlay Build(GameObject root)
     {
         var overlay = root.AddComponent<OfferWallOverlay>();
-        var wall = WindowTemplate.Child(root, "_WallGo");
-        // hidden until a wall is shown; its labels look their texts up when it first appears
-        wall.SetActive(false);
-        wall.AddComponent<UIPanel>().SortingOrder = OfferWallOverlay.WALL_SORTING_ORDER;
-        var dim = ScreenBuilder.Sprite(wall, "Backdrop", "bg_mask", ScreenBuilder.FullScreen, depth: 0);
-        dim.Color = new Color32(0, 0, 0, 170);
-        dim.GameObject.AddComponent<UICollider>();
+        var wall = OverlayRoot.DimmedLayer(root, "_WallGo", OfferWallOverlay.WALL_SORTING_ORDER);
 
         var card = ScreenBuilder.Sprite(wall, "Card", "card_cream", size: new(980, 1060), depth: 1, at: new(0, 40, 0)).GameObject;
         var ribbon = ScreenBuilder.Sprite(wall, "TitleRibbon", "btn_purple", size: new(560, 116), depth: 3, at: new(0, 570, 0));

@@ -179,11 +179,12 @@ public static class WindowScenes
             {
                 var data = CommonDataHandler.Instance;
                 data.UsingTime = c == SceneContent.Extreme ? 987_654_321 : 5_025;
-                data.TapCount = c == SceneContent.Extreme ? 9_876_543_210 : 342;
-                data.BestTapRun = c == SceneContent.Extreme ? int.MaxValue : 17;
+                // the extremes are the most a save keeps: a larger count is refused as it loads
+                data.TapCount = c == SceneContent.Extreme ? SoundRange.MAX_COUNT : 342;
+                data.BestTapRun = c == SceneContent.Extreme ? SoundRange.MAX_COUNT : 17;
                 data.CoinsEarned = c == SceneContent.Extreme ? SceneContents.Huge() : new BigNumber().SetNumber(51_840);
                 data.OfflineCoinsTaken = c == SceneContent.Extreme ? SceneContents.Huge() : new BigNumber().SetNumber(8_640);
-                data.OfflineTakeCount = c == SceneContent.Extreme ? int.MaxValue : 2;
+                data.OfflineTakeCount = c == SceneContent.Extreme ? SoundRange.MAX_COUNT : 2;
             },
         },
         new("KeysHelpView", WindowID.KeysHelpView),

@@ -154,6 +154,8 @@ public sealed class ConsoleTests : IAsyncLifetime
         foreach (var expected in new[] { "cashout_approved", "cashout_paid", "cashout_rejected", "credit", "install_reset", "alice", "operator", "Account shared with two others", "\"credits\":9250" })
             Assert.Contains(expected, audit);
         Assert.Equal(5, await page.Locator("table.audit tbody tr").CountAsync());
+        // the second approval found one before it
+        Assert.Contains("{\"status\":\"pending\",\"approvals\":1}", await page.Locator("table.audit tbody tr:has-text('cashout_paid')").InnerTextAsync());
         await Browser.ScreenshotAsync(page, "7-audit-log");
     }
 

@@ -46,7 +46,7 @@ internal sealed partial class OperatorActions(Database db, ServerClock clock, Ga
             {
                 var action = d.Outcome == DecisionOutcome.AwaitingApproval ? "cashout_approved" : status == CashoutStore.Paid ? "cashout_paid" : "cashout_rejected";
                 await AuditLog.AppendAsync(c, tx, ServerClock.Format(now), actor, action, AuditLog.CashoutTarget(id),
-                    new { status = CashoutStore.Pending, approvals = d.Outcome == DecisionOutcome.AwaitingApproval ? row.Approvals - 1 : row.Approvals },
+                    new { status = CashoutStore.Pending, approvals = status == CashoutStore.Paid ? row.Approvals - 1 : row.Approvals },
                     new { status = row.Status, approvals = row.Approvals, needed = row.ApprovalsNeeded, refund = d.Refunded }, note);
             }
             return d;

@@ -96,7 +96,7 @@ public sealed class ConsoleTests : IAsyncLifetime
         Assert.Equal(9_000, await server.BalanceAsync(bob.Id));
         Assert.Equal(1, await page.Locator("article.card").CountAsync());
         await page.GotoAsync(server.Url("admin?status=all"));
-        Assert.Contains("Approved by operator", await Card(page, annCashout.Id).InnerTextAsync());
+        Assert.Contains("Approved by alice and operator", await Card(page, annCashout.Id).InnerTextAsync());
         await Browser.ScreenshotAsync(page, "3-cash-outs-decided");
 
         // Players: a search for text that is no uid says so; a row number finds the player.

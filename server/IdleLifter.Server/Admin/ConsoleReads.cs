@@ -21,7 +21,7 @@ internal sealed class ConsoleReads(Database db, ServerClock clock, ServerOptions
         var decisions = (await AuditLog.OfTargetsAsync(c, rows.Where(r => r.Status != CashoutStore.Pending).Select(r => AuditLog.CashoutTarget(r.Id)).ToList()))
             .GroupBy(e => e.Target).ToDictionary(g => g.Key, g => g.First());
         var approvers = new Dictionary<long, List<string>>();
-        foreach (var row in rows.Where(r => r.Status == CashoutStore.Pending && r.Approvals > 0))
+        foreach (var row in rows.Where(r => r.Status != CashoutStore.Rejected && r.Approvals > 0))
             approvers[row.Id] = await CashoutStore.ApproversAsync(c, null, row.Id);
         var now = clock.Now;
         var cards = rows.Select(row =>

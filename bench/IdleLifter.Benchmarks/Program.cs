@@ -5,7 +5,7 @@ namespace IdleLifter.Benchmarks;
 public static class Program
 {
     // `frame` and `play` are plain loops over the headless game (median per frame, game seconds per wall second),
-    // `play-busy` lists what keeps headless frames from passing,
+    // `play-busy` lists what keeps headless frames from passing, `economy` the economy's 30-day pacing check,
     // `server-login` one over the loopback server (logins per second),
     // `server-consume` a bounded loopback load on the game server's stores (consumes per second, p99, ledger check),
     // `server-spend` parallel spends against a small balance, `server-fuzz` mutated requests over every route (5xx count),
@@ -19,6 +19,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "frame") return Frame.FrameBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "play") return Play.PlayBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "play-busy") return Play.BusyFramesProbe.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "economy") return Play.EconomyCheckBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "server-consume") return Server.ConsumeLoadBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "server-login") return Server.LoginScaleBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "server-spend") return Server.SpendRace.Run(args[1..]);

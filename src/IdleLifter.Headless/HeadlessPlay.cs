@@ -30,6 +30,9 @@ public static class HeadlessPlay
     /// <summary>The longest absence a run may simulate: ten years.</summary>
     public const long MaxAwaySeconds = 10L * 366 * 86400;
 
+    /// <summary>The exit code of a run that stopped because play got stuck.</summary>
+    public const int STUCK_EXIT = 3;
+
     public static int Run(HeadlessPlayOptions o)
     {
         var output = o.Output ?? Console.Out;
@@ -41,6 +44,11 @@ public static class HeadlessPlay
         if (o.AwaySeconds < 0 || o.AwaySeconds > MaxAwaySeconds)
         {
             output.WriteLine($"--away needs a number of seconds from 0 to {MaxAwaySeconds} (got {o.AwaySeconds.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+        if (!(o.StallSeconds > 0) || !double.IsFinite(o.StallSeconds))
+        {
+            output.WriteLine($"The stall limit needs a positive number of game seconds (got {o.StallSeconds.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
         }
         if (string.IsNullOrWhiteSpace(o.DataDir))
@@ -68,7 +76,7 @@ public static class HeadlessPlay
             var result = Play(o, dataDir);
             if (o.PlayReportCsv != null) result.Report.WriteCsv(o.PlayReportCsv);
             PrintSummary(output, o, result, log);
-            return 0;
+            return result.Stuck == null ? 0 : STUCK_EXIT;
         }
         catch (PreferenceAccessException ex)
         {
@@ -98,7 +106,7 @@ public static class HeadlessPlay
     }
 
     sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome,
-        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid, IdleLifter.Platform.Ads.IAdNetwork Ads);
+        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid, string? Stuck, AdvertLog Adverts, IdleLifter.Platform.Ads.IAdNetwork Ads);
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
@@ -109,6 +117,8 @@ public static class HeadlessPlay
         });
         var engine = game.Engine;
         var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
+        var watch = new StallWatch(o.StallSeconds);
+        var adverts = new AdvertLog(policy, () => game.PlayedSeconds);
         var report = new PlayReport();
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
         const long framesPerMinute = 60L * FramesPerSecond;
@@ -117,11 +127,16 @@ public static class HeadlessPlay
         var timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
         // simulated frames take microseconds: let the login and its follow-ups land before play goes on
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
+        o.AfterStart?.Invoke(game);
         while (game.Frame < frames && !o.Stop.IsCancellationRequested)
         {
             var f = game.Frame;
             var next = Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute));
-            if (next % FramesPerDecision == 0) game.DecideAt(next, policy, () => policy.Act());
+            if (next % FramesPerDecision == 0)
+            {
+                game.DecideAt(next, policy, () => policy.Act());
+                if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(engine))) break;
+            }
             else game.AdvanceTo(policy, next);
             if (next % framesPerMinute == 0) report.Add(Snapshot((int)(next / framesPerMinute), policy));
         }
@@ -131,7 +146,7 @@ public static class HeadlessPlay
             FinalSavePatience, TimeSpan.FromSeconds(1), line => Log.Error($"[prefs] {line}"));
         var manager = engine.FindObjectOfType<GameManager>();
         return new PlayResult(report, policy, game.Frame, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
-            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid, game.Parts.Ads);
+            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid, watch.Stuck, adverts, game.Parts.Ads);
     }
 
     /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
@@ -171,6 +186,7 @@ public static class HeadlessPlay
         var inv = CultureInfo.InvariantCulture;
         var stopped = o.Stop.IsCancellationRequested ? $", stopped by a signal after {(r.FramesRun / (double)FramesPerSecond).ToString("0.##", inv)} game s" : "";
         w.WriteLine($"IdleLifter headless play: {o.PlaySeconds.ToString("0.##", inv)} game s ({r.FramesRun} frames){(o.Offline ? ", offline" : "")}{stopped}");
+        if (r.Stuck != null) w.WriteLine($"  stopped          {r.Stuck}");
         w.WriteLine($"  level            {m.TrainerLevel}");
         w.WriteLine($"  coins            {accounts.CoinCount}");
         w.WriteLine($"  strength         {accounts.StrengthCount} / {m.StrengthMax}");
@@ -179,11 +195,13 @@ public static class HeadlessPlay
         w.WriteLine($"  upgrades         strength max {m.StrengthLevel}, strength regain {m.StrengthRecoveLevel}, offline regain {m.OfflineRecoveLevel}, tap coins {m.CoinClickLevel}");
         w.WriteLine($"  milestones       {Math.Max(0, m.NextMilestoneId - 1)} reached (muscle {m.TrainerMuscle.ToString("0.##", inv)})");
         w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups, {r.Policy.QuestionsAnswered} questions answered, {r.Policy.MilestoneRewardsClaimed} milestone rewards claimed");
-        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)})");
+        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)}); offer wall met {r.Policy.OfferWallsSeen} times; {r.Policy.WindowsClosed} windows closed unused");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
         w.WriteLine($"  offline earnings {OfflineText(o, r)}");
         if (r.Ads is SimulatedAdNetwork ads)
             w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");
+        var gap = r.Adverts.ShortestGap(AdKind.Interstitial);
+        w.WriteLine($"  full-screen      {r.Adverts.Count(AdKind.Interstitial)} interstitials{(gap is { } g ? $" (at least {g.ToString("0", inv)} s of play apart)" : "")}, {r.Adverts.Count(AdKind.RewardedVideo)} rewarded videos");
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;

@@ -97,6 +97,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
             Settings = SettingsAt(Location(device, Environment.GetEnvironmentVariable(LocalLocation.SIMULATED_ENV))),
         };
         configure?.Invoke(options);
+        // the request limits count minutes of the wall clock, which a run on a simulated clock crosses in moments
+        if (options.TimeProvider is ClockTimeProvider) options.WithoutRateLimits();
         return (options, databasePath);
     }
 

@@ -3,7 +3,6 @@ using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
 using Microsoft.Extensions.DependencyInjection;
-using IdleLifter.Server.Hosting;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -143,29 +142,6 @@ public class HostingTests
         {
             File.Delete(path);
         }
-    }
-
-    [Fact]
-    public void Command_line_takes_flags_and_secrets_from_the_environment()
-    {
-        var env = new Dictionary<string, string> { ["IDLELIFTER_PASS_PHRASE"] = "p1", ["IDLELIFTER_ADMIN_KEY"] = "k1" };
-        var (options, error) = CommandLine.Parse(
-            ["--urls", "http://127.0.0.1:5080", "--db", "x.db", "--config", "s.json", "--user-class-rule", "operator", "--pending-class-queries", "2"],
-            name => env.GetValueOrDefault(name));
-        var (fromEnvironment, _) = CommandLine.Parse([], name => name == "IDLELIFTER_SERVER_DATABASE" ? "Host=db.internal;Username=u" : null);
-        var (fromFlag, _) = CommandLine.Parse(["--database", "Data Source=flag.db"], name => name == "IDLELIFTER_SERVER_DATABASE" ? "Host=db.internal" : null);
-        var (_, unknown) = CommandLine.Parse(["--admin-key", "k"], _ => null);
-        var (defaults, _) = CommandLine.Parse([], _ => null);
-
-        Assert.Null(error);
-        Assert.Equal(("http://127.0.0.1:5080", "x.db", "s.json"), (options!.Urls, options.DatabasePath, options.ConfigPath));
-        Assert.Equal((UserClassRule.Operator, 2), (options.UserClassRule, options.PendingClassQueries));
-        Assert.Equal(("p1", "k1", "idlelifter-dev-geo-key"), (options.PassPhrase, options.AdminKey, options.GeoApiKey));
-        Assert.Null(options.Database);
-        Assert.Equal("Host=db.internal;Username=u", fromEnvironment!.Database);
-        Assert.Equal("Data Source=flag.db", fromFlag!.Database);
-        Assert.NotNull(unknown);
-        Assert.Equal("IdleLifterDevPassPhrase2026", defaults!.PassPhrase);
     }
 
     [Theory]

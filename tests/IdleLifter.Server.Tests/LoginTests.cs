@@ -95,7 +95,7 @@ public class LoginTests : ServerPerTest
         Assert.Equal("1#3", custom.GetProperty("RewardVideoConfig").GetProperty("main_free_coins").GetString());
         Assert.Equal("2#3", custom.GetProperty("InterVideoConfig").GetProperty("close_shop").GetString());
         Assert.Equal(3, custom.GetProperty("UserCapConfig").GetProperty("offerwall_normal_cap").GetInt32());
-        Assert.Equal(60, custom.GetProperty("BaseConfig").GetProperty("interstitial_cool_down").GetInt32());
+        Assert.Equal(300, custom.GetProperty("BaseConfig").GetProperty("interstitial_cool_down").GetInt32());
         Assert.Equal(2, custom.GetProperty("RedeemConfig").GetArrayLength());
         foreach (var ads in new[] { "video_config", "interstitial_config", "banner_config" })
             Assert.False(string.IsNullOrEmpty(config.GetProperty(ads).GetProperty("all_placement_id").GetString()));

@@ -256,8 +256,8 @@ public class OfferPostbackTests : ServerPerTest
     [Fact]
     public void The_settings_file_gives_a_development_secret_and_the_environment_wins_over_it()
     {
-        var (fromFile, _) = Hosting.CommandLine.Parse([], _ => null);
-        var (fromEnvironment, _) = Hosting.CommandLine.Parse([], name => name == "IDLELIFTER_OFFER_POSTBACK_SECRET" ? "operator-chosen-secret-value" : null);
+        var (fromFile, _) = Standalone.Parse([]);
+        var (fromEnvironment, _) = Standalone.Parse([], Standalone.Environment(("IDLELIFTER_OFFER_POSTBACK_SECRET", "operator-chosen-secret-value")));
 
         Assert.Null(fromFile!.OfferPostbackSecret);
         Assert.StartsWith("idlelifter-dev-", ServerSettings.Defaults().OfferPostbackSecret);

@@ -111,8 +111,8 @@ public class PayoutControlTests : ServerPerTest
         var waiting = await AdminCashoutAsync(big.Id);
         // a second operator (a named console account) decides through the same code, two of them at once
         var decisions = await Task.WhenAll(
-            CashoutDecisions.ApproveAsync(db, big.Id, "alice", "", time.Now),
-            CashoutDecisions.ApproveAsync(db, big.Id, "bob", "", time.Now));
+            server.Host.Services.GetRequiredService<OperatorActions>().DecideAsync(big.Id, CashoutStore.Paid, "", new OperatorActor("alice", "192.0.2.1")),
+            server.Host.Services.GetRequiredService<OperatorActions>().DecideAsync(big.Id, CashoutStore.Paid, "", new OperatorActor("bob", "192.0.2.2")));
         using var smallPaid = await server.AdminPostAsync($"admin/cashouts/{small.Id}/paid", "");
 
         Assert.Equal(HttpStatusCode.Accepted, firstApproval.StatusCode);

@@ -208,10 +208,10 @@ public class RateLimitTests
             ["IDLELIFTER_LIMIT_ADMIN"] = "3", ["IDLELIFTER_LIMIT_PLAYER"] = "9", ["IDLELIFTER_LIMIT_WINDOW_SECONDS"] = "30",
             ["IDLELIFTER_TRUSTED_PROXIES"] = "10.0.0.1, 192.168.0.0/16",
         };
-        var (options, error) = CommandLine.Parse([], name => env.GetValueOrDefault(name));
-        var (defaults, _) = CommandLine.Parse([], _ => null);
-        var (_, negative) = CommandLine.Parse([], name => name == "IDLELIFTER_LIMIT_LOGIN" ? "-1" : null);
-        var (_, noWindow) = CommandLine.Parse([], name => name == "IDLELIFTER_LIMIT_WINDOW_SECONDS" ? "0" : null);
+        var (options, error) = Standalone.Parse([], env);
+        var (defaults, _) = Standalone.Parse([]);
+        var (_, negative) = Standalone.Parse([], Standalone.Environment(("IDLELIFTER_LIMIT_LOGIN", "-1")));
+        var (_, noWindow) = Standalone.Parse([], Standalone.Environment(("IDLELIFTER_LIMIT_WINDOW_SECONDS", "0")));
 
         Assert.Null(error);
         Assert.Equal((600, 0, 5, 7, 3, 9), (options!.LoginPermitsPerWindow, options.MoneyPermitsPerWindow, options.ReportPermitsPerWindow,

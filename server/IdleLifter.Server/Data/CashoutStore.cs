@@ -31,6 +31,11 @@ internal static class CashoutStore
         r.GetString(12), r.GetString(13), r.GetString(14), r.GetString(15),
         r.GetString(16), r.GetInt64(17), r.Int32(18), r.Int32(19), r.GetString(20));
 
+    /// <summary>The row query and reader, for the operator console's own filters.</summary>
+    internal const string SelectRows = Select;
+
+    internal static Cashout MapRow(DbDataReader r) => Map(r);
+
     internal const string ByRequest = Select + " WHERE c.player_id = @p AND c.withdraw_id = @w AND c.request_timestamp_milli = @t";
     internal const string ById = Select + " WHERE c.id = @id";
     internal const string NewestWithStatus = Select + " WHERE c.status = @s ORDER BY c.id DESC LIMIT @limit";

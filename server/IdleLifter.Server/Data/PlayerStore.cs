@@ -64,6 +64,9 @@ internal static class PlayerStore
     public static Task<List<Player>> ListAsync(DbConnection c, int limit, int offset) =>
         Sql.ListAsync(c, null, Map, $"SELECT {Columns} FROM players ORDER BY id DESC LIMIT @limit OFFSET @offset", ("@limit", limit), ("@offset", offset));
 
+    public static Task<List<Player>> ListByIdsAsync(DbConnection c, IReadOnlyCollection<long> ids) =>
+        Sql.ListAsync(c, null, Map, $"SELECT {Columns} FROM players WHERE id IN ({SqlList.Placeholders("@id", ids.Count)})", SqlList.Values("@id", ids));
+
     /// <summary>A new player owned by the install whose secret has <paramref name="secretHash"/>.</summary>
     public static async Task<Player> CreateAsync(DbConnection c, DbTransaction tx, DeviceLogin login, string secretHash, string now)
     {

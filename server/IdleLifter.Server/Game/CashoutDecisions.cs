@@ -28,43 +28,42 @@ internal enum DecisionOutcome
 internal sealed record Decision(DecisionOutcome Outcome, Cashout? Cashout, long Refunded = 0);
 
 /// <summary>
-/// The one place where operators pay or reject cash-outs, for the JSON operator API and the console alike. Each
-/// decision is one transaction holding the cash-out, so two operators deciding at once (on one instance or two) book
-/// once: the second finds it settled. A held cash-out is paid only after its hold; one of more than the second-approval
+/// The one place where operators pay or reject cash-outs, for the JSON operator API and the console alike (through
+/// <see cref="OperatorActions"/>, which runs each in one transaction with its audit entry). A decision holds the
+/// cash-out, so two operators deciding at once (on one instance or two) book once: the second finds it settled. A held cash-out is paid only after its hold; one of more than the second-approval
 /// amount only after two different operators approved it.
 /// </summary>
 internal static class CashoutDecisions
 {
-    public static Task<Decision> ApproveAsync(Database db, long id, string operatorName, string note, DateTimeOffset now) =>
-        db.WriteAsync(async (c, tx) =>
-        {
-            var nowText = ServerClock.Format(now);
-            if (await CashoutStore.GetForUpdateAsync(c, tx, id) is not { } row)
-                return new Decision(DecisionOutcome.NotFound, null);
-            if (row.Status != CashoutStore.Pending)
-                return new Decision(DecisionOutcome.NotPending, row);
-            if (row.HoldReason.Length > 0 && now.ToUnixTimeMilliseconds() < row.HoldUntilMs)
-                return new Decision(DecisionOutcome.OnHold, row);
-            if (!await CashoutStore.AddApprovalAsync(c, tx, id, operatorName, note, nowText))
-                return new Decision(DecisionOutcome.AlreadyApproved, row);
-            if (row.Approvals + 1 < row.ApprovalsNeeded)
-                return new Decision(DecisionOutcome.AwaitingApproval, await ReadBackAsync(c, tx, id));
-            await CashoutStore.SettleAsync(c, tx, id, CashoutStore.Paid, note, operatorName, nowText);
-            return new Decision(DecisionOutcome.Settled, await ReadBackAsync(c, tx, id));
-        });
+    /// <summary>An approval inside the caller's write transaction (which also writes its audit entry).</summary>
+    public static async Task<Decision> ApproveAsync(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, long id, string operatorName, string note, DateTimeOffset now)
+    {
+        var nowText = ServerClock.Format(now);
+        if (await CashoutStore.GetForUpdateAsync(c, tx, id) is not { } row)
+            return new Decision(DecisionOutcome.NotFound, null);
+        if (row.Status != CashoutStore.Pending)
+            return new Decision(DecisionOutcome.NotPending, row);
+        if (row.HoldReason.Length > 0 && now.ToUnixTimeMilliseconds() < row.HoldUntilMs)
+            return new Decision(DecisionOutcome.OnHold, row);
+        if (!await CashoutStore.AddApprovalAsync(c, tx, id, operatorName, note, nowText))
+            return new Decision(DecisionOutcome.AlreadyApproved, row);
+        if (row.Approvals + 1 < row.ApprovalsNeeded)
+            return new Decision(DecisionOutcome.AwaitingApproval, await ReadBackAsync(c, tx, id));
+        await CashoutStore.SettleAsync(c, tx, id, CashoutStore.Paid, note, operatorName, nowText);
+        return new Decision(DecisionOutcome.Settled, await ReadBackAsync(c, tx, id));
+    }
 
     /// <summary>Rejects a pending cash-out (held or not) and gives its tokens back in the same transaction.</summary>
-    public static Task<Decision> RejectAsync(Database db, long id, string operatorName, string note, DateTimeOffset now) =>
-        db.WriteAsync(async (c, tx) =>
-        {
-            var nowText = ServerClock.Format(now);
-            if (await CashoutStore.GetForUpdateAsync(c, tx, id) is not { } row)
-                return new Decision(DecisionOutcome.NotFound, null);
-            if (!await CashoutStore.SettleAsync(c, tx, id, CashoutStore.Rejected, note, operatorName, nowText))
-                return new Decision(DecisionOutcome.NotPending, row);
-            var refund = await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(System.Globalization.CultureInfo.InvariantCulture), nowText);
-            return new Decision(DecisionOutcome.Settled, await ReadBackAsync(c, tx, id), refund.Given);
-        });
+    public static async Task<Decision> RejectAsync(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, long id, string operatorName, string note, DateTimeOffset now)
+    {
+        var nowText = ServerClock.Format(now);
+        if (await CashoutStore.GetForUpdateAsync(c, tx, id) is not { } row)
+            return new Decision(DecisionOutcome.NotFound, null);
+        if (!await CashoutStore.SettleAsync(c, tx, id, CashoutStore.Rejected, note, operatorName, nowText))
+            return new Decision(DecisionOutcome.NotPending, row);
+        var refund = await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(System.Globalization.CultureInfo.InvariantCulture), nowText);
+        return new Decision(DecisionOutcome.Settled, await ReadBackAsync(c, tx, id), refund.Given);
+    }
 
     private static async Task<Cashout> ReadBackAsync(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, long id) =>
         await CashoutStore.GetAsync(c, tx, id) ?? throw new InvalidOperationException($"Cash-out {id} vanished while it was decided.");

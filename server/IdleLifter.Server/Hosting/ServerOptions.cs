@@ -39,11 +39,19 @@ public sealed class ServerOptions
     /// null uses the settings file's "database", else the SQLite file at <see cref="DatabasePath"/>.</summary>
     public string? Database { get; set; }
 
-    /// <summary>Pass phrase of the encrypted login reply; the game holds the same value.</summary>
-    public string PassPhrase { get; set; } = "IdleLifterDevPassPhrase2026";
+    /// <summary>The pass phrase, admin key and postback secret of development; a standalone server outside Development,
+    /// or listening beyond loopback, refuses to start with any of them.</summary>
+    public const string DevelopmentPassPhrase = "IdleLifterDevPassPhrase2026";
 
-    /// <summary>Key of the operator API; empty disables it.</summary>
-    public string AdminKey { get; set; } = "idlelifter-dev-admin-key";
+    public const string DevelopmentAdminKey = "idlelifter-dev-admin-key";
+
+    public const string DevelopmentOfferPostbackSecret = "idlelifter-dev-offer-postback-secret";
+
+    /// <summary>Pass phrase of the encrypted login reply; the game holds the same value.</summary>
+    public string PassPhrase { get; set; } = DevelopmentPassPhrase;
+
+    /// <summary>Key of the operator API and the console's shared sign-in; empty disables both.</summary>
+    public string AdminKey { get; set; } = DevelopmentAdminKey;
 
     /// <summary>Key the geolocation substitute expects in its "key" query member.</summary>
     public string GeoApiKey { get; set; } = "idlelifter-dev-geo-key";
@@ -157,6 +165,21 @@ public sealed class ServerOptions
 
     /// <summary>Report records stored per client address and window; 0 disables the limit.</summary>
     public int ReportRecordsPerAddressPerWindow { get; set; } = 5_000;
+
+    /// <summary>Names this instance in every console log line; null: the host name and process id.</summary>
+    public string? InstanceId { get; set; }
+
+    /// <summary>The operator console under /admin.</summary>
+    public OperatorConsoleOptions OperatorConsole { get; set; } = new();
+
+    /// <summary>When the console flags players and cash-outs.</summary>
+    public SignalOptions Signals { get; set; } = new();
+
+    /// <summary>How long reports are kept.</summary>
+    public RetentionOptions Retention { get; set; } = new();
+
+    /// <summary>OpenTelemetry metrics (off in-process unless switched on).</summary>
+    public MetricsOptions Metrics { get; set; } = new();
 
     /// <summary>Let Ctrl+C and SIGTERM stop the server (standalone only; an embedding program keeps its own signals).</summary>
     internal bool HandleConsoleSignals { get; set; }

@@ -35,6 +35,7 @@ internal static class LoginRoutes
 
         var log = loggers.CreateLogger("IdleLifter.Server.Login");
         var now = clock.Now;
+        var address = http.RequestServices.GetRequiredService<ClientAddresses>().Of(http);
         var secretHash = InstallSecrets.Hash(login.InstallSecret);
         string? recoveryHash = null;
         if (login.RecoveryCode.Length > 0 && (recoveryHash = RecoveryCodes.HashOf(login.RecoveryCode)) is null)
@@ -45,7 +46,14 @@ internal static class LoginRoutes
             : null;
 
         var (refusal, deviceKnown) = await InstallAdmission.PrecheckAsync(db, login, secretHash, recoveryHash, now.ToUnixTimeMilliseconds());
-        var admission = refusal ?? await db.WriteAsync((c, tx) => InstallAdmission.AdmitAsync(c, tx, login, secretHash, recoveryHash, proof, deviceKnown, options, now));
+        var admission = refusal ?? await db.WriteAsync(async (c, tx) =>
+        {
+            var admitted = await InstallAdmission.AdmitAsync(c, tx, login, secretHash, recoveryHash, proof, deviceKnown, options, now);
+            // the operator console's history of where each player plays from
+            if (admitted is { Player: { } seen, Token: not null })
+                await PlayerSightings.RecordAsync(c, tx, seen.Id, address, login.AndroidId, login.Gaid, ServerClock.Format(now));
+            return admitted;
+        });
         if (admission is not { Player: { } player, Token: { } session })
             return Refuse(log, throttle, admission);
         log.LogInformation("Login of player #{Id} ({State})", player.Id, admission.State);

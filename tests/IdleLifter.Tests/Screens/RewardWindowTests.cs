@@ -125,7 +125,7 @@ public sealed class RewardWindowTests : ScreenTestBase
         Click(RewardWindow.UI._CloseBtn.GameObject);
         Driver.Step(2);
         Assert.Equal(shown, "+" + IdleLifter.Gameplay.Rewards.GeneralRewardManager.Instance.DiamondReward);
-        Assert.Equal("X3 diamonds", Built(helper._MultiPleLabel).Text);
+        Assert.Equal($"X{Table.free_diamond_ad_num / Table.free_diamond_num} diamonds", Built(helper._MultiPleLabel).Text);
     }
 
     [Fact]
@@ -240,20 +240,20 @@ public sealed class RewardWindowTests : ScreenTestBase
     {
         OpenMainView();
         var rewards = WatchVideoManager.Instance;
-        rewards.CurrentRewardType = RewardType.STRENGTHLEVLUP;
+        rewards.CurrentRewardType = RewardType.AUTOCLICK;
         rewards.ActiveBuff(true);
-        var granted = rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP);
+        var granted = rewards.GetBuffLaveTime(RewardType.AUTOCLICK);
         Driver.StepSeconds(3f);
-        Assert.InRange(rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP), granted - 3, granted - 2);
-        var left = rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP);
+        Assert.InRange(rewards.GetBuffLaveTime(RewardType.AUTOCLICK), granted - 3, granted - 2);
+        var left = rewards.GetBuffLaveTime(RewardType.AUTOCLICK);
 
         // an hour passes on the device clock with no frame run (the app was in the background): one tick at most
         Engine.SetApplicationFocus(false);
         Clock.UtcNow += TimeSpan.FromHours(1);
         Engine.SetApplicationFocus(true);
         Driver.Step(1);
-        Assert.InRange(rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP), left - 1, left);
-        Assert.True(rewards.BuffIsActive(RewardType.STRENGTHLEVLUP));
+        Assert.InRange(rewards.GetBuffLaveTime(RewardType.AUTOCLICK), left - 1, left);
+        Assert.True(rewards.BuffIsActive(RewardType.AUTOCLICK));
     }
 
     [Theory]

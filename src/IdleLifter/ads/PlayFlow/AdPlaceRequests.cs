@@ -102,15 +102,22 @@ public static class ClosePlaceRequest
         gate.SetCount(data, count);
         var table = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
         if (count < (table.WholeNumber(gate.ThresholdColumn) ?? 0)) return;
-        if (gate.CoolDown)
-        {
-            var now = GameTimeManager.Instance.CurrentUtcSeconds;
-            if (now - data.LastInterstitialAdPlayTime < table.interstitial_cool_down) return;
-            data.LastInterstitialAdPlayTime = now;
-        }
+        // the gate that keeps its count over the cool-down shows on the first close after it
+        if (gate.CoolDown && InCoolDown(table)) return;
         gate.SetCount(data, 0);
         ShowInterstitial(place);
     }
 
-    static void ShowInterstitial(ShowAdPlace place) => AdManager.Instance.InterstitialAds.ShowAds(place);
+    static bool InCoolDown(CSV.AutoConfigCsv.BaseConfigCSVAutoModel table) =>
+        GameTimeManager.Instance.CurrentUtcSeconds - CommonDataHandler.Instance.LastInterstitialAdPlayTime < table.interstitial_cool_down;
+
+    // Every gate's interstitial waits out the cool-down since the last one: milestones a minute apart would
+    // otherwise each bring a full-screen advert.
+    static void ShowInterstitial(ShowAdPlace place)
+    {
+        var table = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
+        if (InCoolDown(table)) return;
+        CommonDataHandler.Instance.LastInterstitialAdPlayTime = GameTimeManager.Instance.CurrentUtcSeconds;
+        AdManager.Instance.InterstitialAds.ShowAds(place);
+    }
 }

@@ -38,6 +38,9 @@ public class VideoMiddleHelper
             ShowReady();
             return;
         }
+        // a load that failed is not retried by itself: this attempt asks for one, so the loading window can find
+        // it ready (without it, one no-fill ended rewarded videos until the next login)
+        Video.LoadAds();
         GameUIUtils.ShowWindow(WindowID.AdsLoadingView, new VideoLoadingModel
         {
             OnRewardVideoCanShowNow = LoadingVideoSuccess,

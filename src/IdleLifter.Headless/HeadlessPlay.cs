@@ -106,7 +106,7 @@ public static class HeadlessPlay
     }
 
     sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome,
-        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid, string? Stuck, AdvertLog Adverts);
+        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid, string? Stuck, AdvertLog Adverts, IdleLifter.Platform.Ads.IAdNetwork Ads);
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
@@ -146,7 +146,7 @@ public static class HeadlessPlay
             FinalSavePatience, TimeSpan.FromSeconds(1), line => Log.Error($"[prefs] {line}"));
         var manager = engine.FindObjectOfType<GameManager>();
         return new PlayResult(report, policy, game.Frame, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
-            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid, watch.Stuck, adverts);
+            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid, watch.Stuck, adverts, game.Parts.Ads);
     }
 
     /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
@@ -198,7 +198,7 @@ public static class HeadlessPlay
         w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)}); offer wall met {r.Policy.OfferWallsSeen} times; {r.Policy.WindowsClosed} windows closed unused");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
         w.WriteLine($"  offline earnings {OfflineText(o, r)}");
-        if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)
+        if (r.Ads is SimulatedAdNetwork ads)
             w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");
         var gap = r.Adverts.ShortestGap(AdKind.Interstitial);
         w.WriteLine($"  full-screen      {r.Adverts.Count(AdKind.Interstitial)} interstitials{(gap is { } g ? $" (at least {g.ToString("0", inv)} s of play apart)" : "")}, {r.Adverts.Count(AdKind.RewardedVideo)} rewarded videos");

@@ -3,6 +3,7 @@ using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Desktop.Modes;
 
@@ -43,7 +44,7 @@ public static class WindowedGame
             BeforeStartup = () => { foreach (var key in o.StartNotices) DataBase.SaveNotices.Instance.Raise(key); },
             // the settings window's save code goes through the system clipboard, so other programs share it
             Clipboard = new RaylibClipboard(),
-        });
+        }.WithDesktopParts(engine));
         using var quit = o.QuitRequested.Register(() => engine.Window.RequestQuit());
         var exit = WindowedRunner.Run(engine, new WindowedRunOptions
         {

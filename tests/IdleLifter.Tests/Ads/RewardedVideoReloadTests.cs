@@ -1,5 +1,4 @@
 using IdleLifter.Ads;
-using IdleLifter.Platform;
 using IdleLifter.Platform.Ads;
 using IdleLifter.Tests.Screens;
 
@@ -13,11 +12,7 @@ public sealed class RewardedVideoReloadTests : ScreenTestBase
     public void A_video_asked_for_after_a_failed_load_is_loaded_again_and_plays()
     {
         OpenMainView();
-        var network = new SimulatedAdNetwork(new AdNetworkSettings
-        {
-            AppId = TestAdNetwork.AppId, AppKey = TestAdNetwork.AppKey, FillRate = 1, LoadDelaySeconds = 0.5, RewardedSeconds = 3, Seed = 7,
-        });
-        (PlatformParts.Current with { Ads = network }).AttachTo(Engine);
+        var network = TestAdNetwork.Put();
         // the unit's first load meets a network that has not started yet, and fails
         AdManager.Instance.InitVideoAds("test_rewarded");
         AdManager.Instance.InitSdk(TestAdNetwork.AppId, TestAdNetwork.AppKey);

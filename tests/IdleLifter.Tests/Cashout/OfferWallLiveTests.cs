@@ -1,3 +1,4 @@
+using IdleLifter.Tests.TestSupport;
 using GameData.GameConfig;
 using IdleLifter.Ads;
 using IdleLifter.Analytics.Sdk;
@@ -27,7 +28,7 @@ public sealed class OfferWallLiveTests : LiveMoneyTestBase
         Pump(() => overlay.UI._WallGo.ActiveSelf);
         Assert.Equal(1, DataBase.Manager.CommonDataHandler.Instance.PlayOWCount);
         Assert.Contains(AttributionHelper.Instance.watch_offerwall_1, AttributionHelper.Instance.SentTokens);
-        Assert.Contains(PlatformParts.Current.SdkLog.CallsOf("analytics", "OnEvent"), c => c.Args.GetValueOrDefault("id") == AnalyticsEventName.OfferShow && c.Args.GetValueOrDefault("SuccessShow") == "mainview_show");
+        Assert.Contains(PlatformParts.Current.SdkCalls().CallsOf("analytics", "OnEvent"), c => c.Args.GetValueOrDefault("id") == AnalyticsEventName.OfferShow && c.Args.GetValueOrDefault("SuccessShow") == "mainview_show");
 
         var clip = wall.ShownPage!.Entries[0];
         var row = overlay.UI.Rows[0];

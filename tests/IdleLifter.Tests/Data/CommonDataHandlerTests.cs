@@ -70,7 +70,7 @@ public class CommonDataHandlerTests : GameTestBase
     public void Values_are_stored_under_the_member_name()
     {
         Data.UserEmail = "a@b.c";
-        var prefs = new DataBase.CustomPlayerPrefes();
+        var prefs = new DataBase.CustomPlayerPrefes(Prefs);
         Assert.True(Prefs.HasKey(prefs.MD5TheKey("UserEmailString")));
         Assert.Equal("a@b.c", prefs.ReadyToGetValue("UserEmailString", ""));
     }

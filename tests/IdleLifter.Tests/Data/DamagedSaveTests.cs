@@ -46,7 +46,7 @@ public sealed class DamagedSaveTests : GameTestBase
     {
         var store = SaveFileStore.Open(dir, Clock);
         UseParts(p => p with { Preferences = store });
-        var data = new CommonDataHandler();
+        var data = new CommonDataHandler(Parts);
         data.Coin = new BigNumber().SetNumber(1.234, 5);
         data.TrainerData = TrainerSaveJson.Write(GoodTrainer());
         data.OpenAppCount = 7;
@@ -287,7 +287,7 @@ public sealed class DamagedSaveTests : GameTestBase
         UseParts(p => p with { Preferences = store });
         store.SetString(Physical("Diamond"), Encipher("-40"));
         store.SetString(Physical("OfflineStamp"), Encipher(long.MinValue.ToString(CultureInfo.InvariantCulture)));
-        var data = new CommonDataHandler();
+        var data = new CommonDataHandler(Parts);
 
         Assert.Equal(0L, data.Diamond);
         Assert.Equal(0L, data.Diamond);
@@ -298,7 +298,7 @@ public sealed class DamagedSaveTests : GameTestBase
     [Fact]
     public void Reads_come_from_memory_until_the_stored_text_changes()
     {
-        var data = new CommonDataHandler();
+        var data = new CommonDataHandler(Parts);
         data.OpenAppCount = 3;
         Assert.Equal(3, data.OpenAppCount);
         // a write that bypasses the typed layer is still seen: what is cached is tied to the stored text

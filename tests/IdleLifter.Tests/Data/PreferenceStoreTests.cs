@@ -9,7 +9,9 @@ namespace IdleLifter.Tests.Data;
 
 public class PreferenceStoreTests : GameTestBase
 {
-    readonly CustomPlayerPrefes prefs = new();
+    readonly CustomPlayerPrefes prefs;
+
+    public PreferenceStoreTests() => prefs = new CustomPlayerPrefes(Prefs);
 
     static string Md5Hex(string text) => Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant();
 

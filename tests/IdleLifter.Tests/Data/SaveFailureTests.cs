@@ -27,7 +27,7 @@ public sealed class SaveFailureTests : GameTestBase
         File.WriteAllText(blocker, "");
         var store = SaveFileStore.Open(dir, Clock);
         UseParts(p => p with { Preferences = new FilePreferenceStore(Path.Combine(blocker, SaveFileStore.FileName), Clock, PreferenceCipher.IsReadableEntry) });
-        var data = new CommonDataHandler();
+        var data = new CommonDataHandler(Parts);
 
         for (var i = 0; i < 100; i++) data.Diamond = i; // every diamond write forces a flush
         Clock.Advance(TimeSpan.FromSeconds(61));

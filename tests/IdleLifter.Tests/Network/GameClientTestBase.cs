@@ -1,3 +1,4 @@
+using IdleLifter.Tests.TestSupport;
 using IdleLifter.Analytics.Sdk;
 using DataBase;
 using DataBase.Manager;
@@ -21,7 +22,7 @@ public abstract class GameClientTestBase : NetworkTestBase
     protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "idlelifter-net-" + Guid.NewGuid().ToString("N"));
     protected readonly List<MessageName> Posted = new();
     protected string? ServerUrl;
-    protected SdkCallLog Sdk => IdleLifter.Platform.PlatformParts.Current.SdkLog;
+    protected SdkCallLog Sdk => IdleLifter.Platform.PlatformParts.Current.SdkCalls();
     protected Engine Current = null!;
     /// <summary>The device's locale country and emulator probe (US, no emulator, like the server's geolocation answer).</summary>
     protected readonly FakeAndroidTools Device = new();
@@ -33,13 +34,13 @@ public abstract class GameClientTestBase : NetworkTestBase
         OpenSave();
     }
 
-    void OpenSave() => (GameBootstrap.BuildParts(Current, new GameBootstrapOptions { DataDir = DataDir }) with { AndroidTools = Device }).AttachTo(Current);
+    void OpenSave() => (IdleLifter.DesktopPlatform.DesktopParts.Build(Current, new GameBootstrapOptions { DataDir = DataDir }) with { AndroidTools = Device }).AttachTo(Current);
 
     /// <summary>Points the game at <paramref name="serverUrl"/> and listens to the login's messages.</summary>
     protected void Install(string? serverUrl, bool offline = false)
     {
         ServerUrl = serverUrl;
-        (IdleLifter.Platform.PlatformParts.Current with { Http = offline ? IdleLifter.Platform.HttpTransport.None : IdleLifter.Platform.HttpTransport.Network }).AttachTo(Current);
+        (IdleLifter.Platform.PlatformParts.Current with { Http = offline ? new IdleLifter.Network.Http.OfflineHttpClient() : new IdleLifter.Network.Http.PlatformHttpClient() }).AttachTo(Current);
         if (!string.IsNullOrWhiteSpace(serverUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(serverUrl);
         foreach (var name in new[] { MessageName.OnTokensChanged, MessageName.UserTypeChangeAction, MessageName.BannerReadyToDisplay })
             MessageManager.Instance.RegisterMessage(name, body => Posted.Add(body.name));
@@ -68,16 +69,8 @@ public abstract class GameClientTestBase : NetworkTestBase
         Install(ServerUrl);
     }
 
-    protected void Pump(Func<bool> condition, int maxMilliseconds = 15000)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (waited.ElapsedMilliseconds > maxMilliseconds) throw new TimeoutException("The network callback never arrived.");
-            Thread.Sleep(2);
-            Current.Step(1f / 60f);
-        }
-    }
+    protected void Pump(Func<bool> condition, int maxMilliseconds = 15000) =>
+        Current.StepUntil(condition, TimeSpan.FromMilliseconds(maxMilliseconds), "the network callback");
 
     /// <summary>Lets every request in flight finish.</summary>
     protected void Settle() => Pump(() => NetworkManager.Instance.PendingCount == 0);

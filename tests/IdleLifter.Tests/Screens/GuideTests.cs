@@ -1,3 +1,4 @@
+using IdleLifter.Tests.TestSupport;
 using DataBase.Manager;
 using IdleLifter.Engine.Input;
 using IdleLifter.Gameplay.Guide;
@@ -22,7 +23,7 @@ public sealed class GuideTests : ScreenTestBase
 
     string? TopAt(System.Numerics.Vector2 at) => Driver.UI.HitTestCollider(at)?.GameObject.Name;
 
-    int GuideEvents() => PlatformParts.Current.SdkLog.CallsOf("analytics", "OnEvent").Count(c => c.Args["id"] == GuideManager.GUIDE_EVENT);
+    int GuideEvents() => PlatformParts.Current.SdkCalls().CallsOf("analytics", "OnEvent").Count(c => c.Args["id"] == GuideManager.GUIDE_EVENT);
 
     // levels up without the train button, the way a reward would
     static void LevelUpTo(int level)

@@ -20,7 +20,7 @@ public sealed class OfflineOfferTests : ScreenTestBase
     OfflineView View => Manager.GetGameWindowScript<OfflineView>(WindowID.OfflineView)!;
 
     // the server's time arrives, agreeing with the device clock unless told otherwise
-    static void ServerTime(long deviceAhead = 0) => Offline.OnServerTime(Now - deviceAhead);
+    static void ServerTime(long deviceAhead = 0) => Offline.OnServerTime(Now - deviceAhead, Now);
 
     [Theory]
     [InlineData(60, false)]

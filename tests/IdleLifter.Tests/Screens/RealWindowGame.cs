@@ -8,6 +8,7 @@ using IdleLifter.Engine.Storage;
 using IdleLifter.Gameplay.Guide;
 using IdleLifter.Localization;
 using IdleLifter.Tests.Config;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -31,7 +32,7 @@ public static class RealWindowGame
                 GuideManager.Instance.CompleteGuideForTest();
                 beforeStartup?.Invoke();
             },
-        });
+        }.WithDesktopParts(engine));
         var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions
         {
             FontsDirectory = Path.Combine(PackagedAssetsRoot.Find(), "Fonts"),

@@ -1,6 +1,7 @@
 using IdleLifter.Config.Csv;
 using GameExcution;
 using IdleLifter.Tests.TestSupport;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Startup;
 
@@ -22,7 +23,7 @@ public sealed class DamagedPackagedDataTests : GameTestBase
         if (line > 0) lines[line - 1] = text; else lines = [text];
         File.WriteAllLines(path, lines);
 
-        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }));
+        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }.WithDesktopParts(Engine)));
 
         Assert.EndsWith(Path.GetFileName(file), error.File);
         Assert.True(error.Line >= 1 && error.Column >= 1, error.Message);
@@ -41,7 +42,7 @@ public sealed class DamagedPackagedDataTests : GameTestBase
         var bytes = System.Text.Encoding.Latin1.GetBytes(content.Replace("\xFF", "\u00FF"));
         File.WriteAllBytes(Path.Combine(root, "CSV", "Localization", "LocalizationDynamic.csv"), bytes);
 
-        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }));
+        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }.WithDesktopParts(Engine)));
 
         Assert.Contains("LocalizationDynamic.csv", error.Message);
         Assert.Contains(reason, error.Message);
@@ -175,7 +176,7 @@ public sealed class DamagedPackagedDataTests : GameTestBase
     {
         var line = Mutate(mutation);
 
-        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }));
+        var error = Assert.Throws<TableFormatException>(() => GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }.WithDesktopParts(Engine)));
 
         Assert.EndsWith(file, error.File);
         Assert.Contains(reason, error.Message);
@@ -187,7 +188,7 @@ public sealed class DamagedPackagedDataTests : GameTestBase
     [Fact]
     public void The_packaged_data_passes_every_check()
     {
-        GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root });
+        GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, Offline = true, ContentRoot = root }.WithDesktopParts(Engine));
         Assert.NotNull(Engine.Find(GameBootstrap.StartupObjectName));
     }
 

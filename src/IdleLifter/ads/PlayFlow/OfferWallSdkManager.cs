@@ -18,8 +18,12 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
     public string android_placement = "";
     public string ios_placement = "";
 
-    IOfferWallSdk? sdk;
+    // the offer-wall network of this world, listened to from the first connection on
+    readonly IOfferWallSdk network;
+    bool subscribed;
     IOfferWallPlacement? placement;
+
+    public OfferWallSdkManager(PlatformParts parts) => network = parts.OfferWall;
 
     /// <summary>The placement object, made once the connection succeeded.</summary>
     public IOfferWallPlacement? Placement => placement;
@@ -29,11 +33,9 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
         android_placement = placementName;
         android_sdk_key = sdkKey;
         placement = null;
-        var network = PlatformParts.Current.OfferWall;
-        if (!ReferenceEquals(network, sdk))
+        if (!subscribed)
         {
-            Unsubscribe();
-            sdk = network;
+            subscribed = true;
             network.ConnectSucceeded += HandleConnectSuccess;
             network.ConnectFailed += OnConnectFailed;
             network.ContentShown += OnContentShown;
@@ -47,28 +49,16 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
         network.Connect(sdkKey);
     }
 
-    void Unsubscribe()
-    {
-        if (sdk == null) return;
-        sdk.ConnectSucceeded -= HandleConnectSuccess;
-        sdk.ConnectFailed -= OnConnectFailed;
-        sdk.ContentShown -= OnContentShown;
-        sdk.ContentDismissed -= OnContentDismissed;
-        sdk.CreditConfirmed -= OnCreditConfirmed;
-        sdk.PlacementRequestSucceeded -= Ignore;
-        sdk.PlacementRequestFailed -= Ignore;
-        sdk.ContentReady -= Ignore;
-    }
-
     static void Ignore(string placementName) { }
 
     static void OnConnectFailed(string reason) => Log.Info($"[offerwall] connection failed: {reason}");
 
     public void HandleConnectSuccess()
     {
-        if (sdk == null) return;
-        sdk.SetUserId(ServerDataManager.Instance.UserId ?? "");
-        placement = sdk.CreatePlacement(android_placement);
+        // connected by this manager: a success it did not ask for has no placement to make
+        if (!subscribed) return;
+        network.SetUserId(ServerDataManager.Instance.UserId ?? "");
+        placement = network.CreatePlacement(android_placement);
         placement.RequestContent();
     }
 

@@ -26,7 +26,7 @@ public class VideoMiddleHelper
         videoPlaySuccess = success;
         videoPlayFail = fail;
         showAdPlace = place;
-        if (CommonDataHandler.Instance.HaveBuyNoAds || !PlatformParts.Current.Ads.PlaysAdverts)
+        if (CommonDataHandler.Instance.HaveBuyNoAds || !AdManager.Instance.Network.PlaysAdverts)
         {
             success("");
             return;

@@ -25,7 +25,8 @@ public enum RewardType
 
 /// <summary>
 /// The description of every reward kind, in the order the main screen considers their offers each tick. A new
-/// kind is its member above, its row here, its rows in base_config and its texts in the localization table.
+/// kind is its member above, its row here, its place (<see cref="ShowAdPlace"/>), its rows in base_config with
+/// their fields, and its text in the localization table.
 /// </summary>
 public static class RewardKinds
 {

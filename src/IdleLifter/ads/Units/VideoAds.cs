@@ -7,6 +7,8 @@ namespace IdleLifter.Ads;
 /// <summary>The rewarded-video unit.</summary>
 public class VideoAds : BaseAds
 {
+    public VideoAds(IAdNetwork network) : base(network) { }
+
     public VideoCallbackListener? videoCallbackListener;
 
     public override void LoadAds()

@@ -18,9 +18,12 @@ public class NetworkConfigLoader : Singleton<NetworkConfigLoader>
 
     readonly NetworkConfig configModel;
     bool isProductServer = true;
+    // the platform whose client name the server is told
+    readonly IdleLifter.Platform.IDeviceInfo device;
 
-    public NetworkConfigLoader()
+    public NetworkConfigLoader(IdleLifter.Platform.PlatformParts parts)
     {
+        device = parts.Device;
         var (model, file, text) = ConfigAssetReader.Read<NetworkConfig>(CONFIG_DIRECTORY, MISSING_TEXT);
         configModel = model;
         configModel.SecretKey = FromEnvironment(PASS_PHRASE_ENV) ?? configModel.SecretKey;
@@ -66,8 +69,8 @@ public class NetworkConfigLoader : Singleton<NetworkConfigLoader>
     public string SecretKey => configModel.SecretKey;
 
     public string ClientName =>
-        PlatformUtils.IsAndoridPlatform() ? configModel.AnClientName
-        : PlatformUtils.IsIOSPlatform() ? configModel.IOSClientName
+        device.Platform == IdleLifter.Platform.DevicePlatform.Android ? configModel.AnClientName
+        : device.Platform == IdleLifter.Platform.DevicePlatform.IOS ? configModel.IOSClientName
         : configModel.EditorClientName;
 
     /// <summary>Host[:port] of the IP-geolocation service: its own setting, else the selected game server's host.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using IdleLifter.Config.Csv;
 
@@ -90,19 +89,11 @@ public class BaseConfigCSVAutoModel
         .Where(static f => f.FieldType == typeof(int))
         .ToDictionary(static f => f.Name, StringComparer.Ordinal);
 
-    /// <summary>The packaged rows no field above names, name to value as written (rows a description names by key).</summary>
-    public IReadOnlyDictionary<string, string> OtherRows { get; set; } = new Dictionary<string, string>(StringComparer.Ordinal);
-
     /// <summary>
-    /// The whole number of the row <paramref name="name"/>: its field's current value (so the server's overwrites
-    /// count), else a packaged row no field names; null when there is neither or the row is not a whole number.
+    /// The whole number of the row <paramref name="name"/>, for descriptions that name their rows: its field's current
+    /// value (so the server's overwrites count); null when no whole-number field has that name.
     /// </summary>
-    public int? WholeNumber(string name)
-    {
-        if (wholeNumberFields.TryGetValue(name, out var field)) return (int)field.GetValue(this)!;
-        return OtherRows.TryGetValue(name, out var text) && int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
-            ? value : null;
-    }
+    public int? WholeNumber(string name) => wholeNumberFields.TryGetValue(name, out var field) && field.GetValue(this) is int value ? value : null;
 }
 
 /// <summary>Reads "CSV/base_config" into one <see cref="BaseConfigCSVAutoModel"/>.</summary>
@@ -116,13 +107,6 @@ public class BaseConfigCSVAutoReader : BaseAutoCSVReader<BaseConfigCSVAutoModel>
 
     public BaseConfigCSVAutoReader() : this(CSVLoader.LoadCSV(Path)) { }
 
-    public BaseConfigCSVAutoReader(CSVTable table)
-    {
+    public BaseConfigCSVAutoReader(CSVTable table) =>
         BaseConfigCSVAutoModelNative = RealLoadNative(nameof(BaseConfigCSVAutoModel), table, CONFIG_NAME, CONFIG_VALUE);
-        var named = typeof(BaseConfigCSVAutoModel).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(static f => f.Name).ToHashSet(StringComparer.Ordinal);
-        var other = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var record in table.Records)
-            if (record.GetField(CONFIG_NAME) is { Length: > 0 } name && !named.Contains(name)) other[name] = record.GetField(CONFIG_VALUE) ?? "";
-        BaseConfigCSVAutoModelNative.OtherRows = other;
-    }
 }

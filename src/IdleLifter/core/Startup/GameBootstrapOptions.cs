@@ -24,7 +24,7 @@ public sealed record GameBootstrapOptions
     /// <summary>Folder holding the packaged assets (CSV/, Config/ ...); the application's Assets folder when null.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>The platform parts to run on, instead of the ones <see cref="GameBootstrap.BuildParts"/> makes from these options (tests).</summary>
+    /// <summary>The platform parts to run on, which the host builds (the desktop's from these options).</summary>
     public PlatformParts? Parts { get; init; }
 
     /// <summary>Runs after the parts, the window manager and the screens are in place and before the start-up object is created.</summary>

@@ -11,11 +11,14 @@ public class BigNumberManager : Singleton<BigNumberManager>
     /// <summary>Suffix by units.</summary>
     readonly IReadOnlyDictionary<int, string> bigNumUnitCSVAutoModelDic;
 
-    public BigNumberManager()
+    /// <summary>Outside a game world: no unit table, so amounts are written without suffixes.</summary>
+    public BigNumberManager() => bigNumUnitCSVAutoModelDic = new Dictionary<int, string>();
+
+    public BigNumberManager(IdleLifter.Platform.PlatformParts parts)
     {
         try
         {
-            bigNumUnitCSVAutoModelDic = IdleLifter.Platform.PlatformParts.Current.EconomyTables.BigNumUnits();
+            bigNumUnitCSVAutoModelDic = parts.EconomyTables.BigNumUnits();
         }
         catch (Exception e)
         {

@@ -57,7 +57,11 @@ public class CustomPlayerPrefes
     readonly Dictionary<string, Decoded> decoded = new(StringComparer.Ordinal);
     readonly Dictionary<string, Replacement> replacements = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedDamage = new();
-    IPreferenceStore? seenStore;
+    // the world's store, and whether it has been used yet (its recovery is told at the first use)
+    readonly IPreferenceStore store;
+    bool storeSeen;
+
+    public CustomPlayerPrefes(IPreferenceStore store) => this.store = store;
 
     /// <summary>Game time of the last flush.</summary>
     public float LastSaveTime => lastSaveTime;
@@ -385,17 +389,14 @@ public class CustomPlayerPrefes
         if (reportedDamage.Add(key)) Log.Error($"[prefs] saved value \"{key}\" is damaged and reads as its default");
     }
 
-    // The store in force; a newly seen store that came up from an earlier save, or anew after damage, tells the player once.
+    // The store; one that came up from an earlier save, or anew after damage, tells the player once, at its first use.
     IPreferenceStore Store
     {
         get
         {
-            var store = PreferenceStoreAccess.Current;
-            if (!ReferenceEquals(store, seenStore))
+            if (!storeSeen)
             {
-                // values written to the store in force until now belong there
-                if (seenStore != null) EncodeAllPending(seenStore);
-                seenStore = store;
+                storeSeen = true;
                 if (store is IBackedUpPreferenceStore backedUp)
                 {
                     if (backedUp.Outcome == PreferenceLoadOutcome.RecoveredFromBackup) SaveNotices.Instance.Raise(UILocalizeKey.Save_Restored_Tip);

@@ -7,7 +7,9 @@ public class LocalDataManager
 {
     static readonly Dictionary<Datakey, string> keyNames = BuildKeyNames();
 
-    public readonly CustomPlayerPrefes playPrefes = new();
+    public readonly CustomPlayerPrefes playPrefes;
+
+    public LocalDataManager(IdleLifter.Engine.Storage.IPreferenceStore store) => playPrefes = new CustomPlayerPrefes(store);
 
     public void SaveDataCommon<T>(Datakey key, T value, bool forceSace)
     {

@@ -13,7 +13,17 @@ namespace DataBase.Manager;
 /// </summary>
 public partial class CommonDataHandler : Singleton<CommonDataHandler>
 {
-    readonly LocalDataManager localDataManager = new();
+    readonly LocalDataManager localDataManager;
+    // the device facts some defaults come from
+    readonly IDeviceInfo device;
+    readonly IAndroidTools androidTools;
+
+    public CommonDataHandler(PlatformParts parts)
+    {
+        localDataManager = new LocalDataManager(parts.Preferences);
+        device = parts.Device;
+        androidTools = parts.AndroidTools;
+    }
 
     public T Get<T>(Datakey key, T defaultValue) => localDataManager.GetDataCommon(key, defaultValue);
 
@@ -69,7 +79,7 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
         .ToArray();
 
     /// <summary>Version that last ran; the running version when none is stored.</summary>
-    public string InstallVersion { get => Get(Datakey.InstallVersion, PlatformParts.Current.Device.AppVersion, SoundRange.Version); set => Save(Datakey.InstallVersion, value, false); }
+    public string InstallVersion { get => Get(Datakey.InstallVersion, device.AppVersion, SoundRange.Version); set => Save(Datakey.InstallVersion, value, false); }
     public string UserAndroidId { get => Get(Datakey.UserAndroidId, string.Empty, SoundRange.Id); set => SaveText(Datakey.UserAndroidId, value, SoundRange.Id); }
     public string GoogleAdvertiseId { get => Get(Datakey.GoogleAdvertiseId, string.Empty, SoundRange.Id); set => SaveText(Datakey.GoogleAdvertiseId, value, SoundRange.Id); }
 
@@ -120,8 +130,8 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     public int WatchBannerlVideoCount { get => Get(Datakey.WatchBannerlVideoCount, 0, SoundRange.Count); set => Save(Datakey.WatchBannerlVideoCount, value, false); }
 
     /// <summary>Country code of the device's locale (asked of the Android side).</summary>
-    public string NativeCountryCode => AndroidToolHelper.GetCountry();
+    public string NativeCountryCode => androidTools.GetLocaleCountry() ?? string.Empty;
 
     /// <summary>Whole hours of the local time zone's base offset from UTC, truncated toward zero.</summary>
-    public int Timezone => (int)PlatformParts.Current.Device.BaseUtcOffset.TotalHours;
+    public int Timezone => (int)device.BaseUtcOffset.TotalHours;
 }

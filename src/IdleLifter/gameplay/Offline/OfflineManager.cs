@@ -87,11 +87,25 @@ public class OfflineManager : Singleton<OfflineManager>
         return float.IsFinite(factor) && factor > 0 ? factor : 0f;
     }
 
-    /// <summary>The server's time arrived: checks the device clock against it, then offers the earnings when due.</summary>
-    public void OnServerTime(long serverSeconds)
+    /// <summary>The last clock test on a server time: the device clock was ahead; null before any answer.</summary>
+    public bool? LastClockCheck { get; private set; }
+
+    /// <summary>
+    /// The server's time arrived: checks the device clock when the time was asked for (<paramref name="deviceSecondsAsked"/>)
+    /// against it, then offers the earnings when due.
+    /// </summary>
+    public void OnServerTime(long serverSeconds, long deviceSecondsAsked)
     {
-        IsTimeCheat = global::Network.Serivce.ClockCheck.IsTimeCheat(GameTimeManager.Instance.CurrentUtcSeconds, serverSeconds, BaseConfig.offline_interval_time);
-        if (IsTimeCheat) Log.Warning("[offline] the device clock is ahead of the server's");
+        long interval;
+        try { interval = BaseConfig.offline_interval_time; }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Error($"[offline] economy table unavailable, clock test skipped: {ex.Message}");
+            return;
+        }
+        var cheat = ClockCheck.IsTimeCheat(deviceSecondsAsked, serverSeconds, interval);
+        LastClockCheck = IsTimeCheat = cheat;
+        if (cheat) Log.Warning("[offline] the device clock is ahead of the server's");
         ShowOfflineView();
     }
 

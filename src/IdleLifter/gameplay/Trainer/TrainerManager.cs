@@ -15,7 +15,7 @@ namespace IdleLifter.Gameplay.Trainer;
 /// upgrades and the strength-paid level-up, raises milestones, and picks the trainer row for the current level.
 /// Main thread only.
 /// </summary>
-public class TrainerManager : Singleton<TrainerManager>
+public class TrainerManager : Singleton<TrainerManager>, IStrengthCap
 {
     int currTrainerId;
     TrainerSaveModel trainerSaveData;
@@ -24,6 +24,8 @@ public class TrainerManager : Singleton<TrainerManager>
 
     public TrainerManager()
     {
+        // the strength account keeps at most the trainer's cap
+        GameDataManager.Instance.StrengthCap = this;
         baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
         // a record that does not read whole, is out of range or is missing from a played save reads as the newest
         // earlier save's sound record (the player is told), else as none: a new trainer
@@ -44,6 +46,9 @@ public class TrainerManager : Singleton<TrainerManager>
 
     /// <summary>The live record; callers read it and never write it.</summary>
     public TrainerSaveModel TrainerSaveModel => trainerSaveData;
+
+    /// <summary>The strength cap of the trainer's record.</summary>
+    public BigNumber StrengthMax => trainerSaveData.StrengthMax;
 
     /// <summary>The base configuration row taken at construction.</summary>
     public BaseConfigCSVAutoModel BaseConfig => baseConfig;
@@ -170,7 +175,7 @@ public class TrainerManager : Singleton<TrainerManager>
     // The milestone's quiz window, in a build whose screens register it; the milestone counts either way.
     static void OpenQuiz(int milestoneId)
     {
-        if (UICenterMasterManager.Instance == null || !IdleLifter.Screens.ScreenTemplates.IsRegistered(WindowID.AnswerView)) return;
+        if (UICenterMasterManager.Instance == null || !WindowTemplateLoader.IsRegistered(WindowID.AnswerView)) return;
         var context = new BaseWindowContextData();
         context.parameter[0] = milestoneId;
         GameUIUtils.ShowWindow(WindowID.AnswerView, context);

@@ -39,11 +39,15 @@ public static class Client
         }, error => onFail?.Invoke(error));
     }
 
-    /// <summary>Asks for the server time; its answer feeds the clock-cheat test. Failures change nothing.</summary>
-    public static void TimestampClient()
+    /// <summary>
+    /// Asks for the server time; <paramref name="onTime"/> gets the server's seconds and the device clock's seconds
+    /// when the request left. A failure, or a reply without a usable time, calls nothing.
+    /// </summary>
+    public static void TimestampClient(Action<long, long> onTime)
     {
         var request = new ClientBaseRequest<TimestampOperation, EmptyRequestInput, TimestampOutput>();
         request.ConfigHttpHeader(false);
+        var askedAt = GameTimeManager.Instance.CurrentUtcSeconds;
         request.Request(output =>
         {
             var data = output.TimestampRequestEntity?.data;
@@ -53,7 +57,7 @@ public static class Client
                 IdleLifter.Engine.Log.Warning("[offline] the server's time reply carries no usable time; no offline offer this time");
                 return;
             }
-            ClockCheck.Apply(data.timestamp);
+            onTime(data.timestamp, askedAt);
         }, error => IdleLifter.Engine.Log.Warning($"[offline] no server time ({error.state} {error.code}); no offline offer this time"));
     }
 
@@ -83,10 +87,11 @@ public static class Client
         request.Request(output => Credits(output, onSuccess, onFail), Authorised(onFail));
     }
 
+    /// <summary>Books a cash-out; the success callback gets the token balance after it, or null when the reply does not say it.</summary>
     public static void Redeem(double moneyNum, double coinsNum, string redeemId, string email, string paypal_account,
-        RequestSuccess<RequestOutput>? onSuccess, RequestFail? onFail)
+        RequestSuccess<double?>? onSuccess, RequestFail? onFail)
     {
-        var request = new ClientBaseRequest<RedeemOperation, RedeemRequestInput, RequestOutput>();
+        var request = new ClientBaseRequest<RedeemOperation, RedeemRequestInput, RedeemOutput>();
         var input = request.RequestAPI.input;
         input.money_num = moneyNum;
         input.coins_num = coinsNum;
@@ -94,7 +99,8 @@ public static class Client
         input.email = email;
         input.paypal_account = paypal_account;
         request.ConfigHttpHeader(true);
-        request.Request(output => onSuccess?.Invoke(output), Authorised(onFail));
+        request.Request(output => onSuccess?.Invoke(output.RedeemRequestEntity?.data?.credits is { } credits && double.IsFinite(credits) ? credits : null),
+            Authorised(onFail));
     }
 
     /// <summary>The player's own cash-outs, newest first; a reply without a readable list is a failure.</summary>

@@ -1,5 +1,4 @@
-using IdleLifter.Engine.UI;
-using IdleLifter.Screens;
+using Message;
 using View.UIFrameWork;
 
 namespace UserType;
@@ -17,7 +16,7 @@ public interface IStateCheckUi
     void ShowToast(string localizationKey);
 }
 
-/// <summary>The game's windows: the loading and detection windows through <see cref="GameUIUtils"/>, and the toast window.</summary>
+/// <summary>The game's windows: the loading and detection windows through <see cref="GameUIUtils"/>, and the toast the screens show for <see cref="MessageName.ShowToastAction"/>.</summary>
 public sealed class GameUIStateCheckUi : IStateCheckUi
 {
     public void ShowCommonLoading() => GameUIUtils.ShowWindow(WindowID.CommonLoadingView);
@@ -36,5 +35,5 @@ public sealed class GameUIStateCheckUi : IStateCheckUi
 
     public void CloseStateDetection() => GameUIUtils.CloseWindow(WindowID.StateDetectionView);
 
-    public void ShowToast(string localizationKey) => ToastView.Show(Localization.Instance.Get(localizationKey));
+    public void ShowToast(string localizationKey) => MessageManager.Instance.SendMessage(MessageName.ShowToastAction, localizationKey);
 }

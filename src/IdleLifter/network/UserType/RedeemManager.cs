@@ -18,6 +18,10 @@ public class RedeemManager : Singleton<RedeemManager>
     public const string OFFERWALL_TIP_KEY = "Assets/Resources/Windows/StateDetectionoView_Hint";
 
     public StateError errorType;
+    // the emulator probe of the state check
+    readonly IAndroidTools androidTools;
+
+    public RedeemManager(PlatformParts parts) => androidTools = parts.AndroidTools;
 
     /// <summary>Where a check comes from when the player presses "Check again" on the explanation.</summary>
     public const string CHECK_AGAIN_ENTRY = "StateDetectionView";
@@ -66,7 +70,7 @@ public class RedeemManager : Singleton<RedeemManager>
     StateError Verdict(LocationOutput answer)
     {
         var data = CommonDataHandler.Instance;
-        return Evaluate(answer, ServerDataManager.Instance.SwitchConfig, data.NativeCountryCode, data.Timezone, () => PlatformParts.Current.AndroidTools.IsEmulator());
+        return Evaluate(answer, ServerDataManager.Instance.SwitchConfig, data.NativeCountryCode, data.Timezone, androidTools.IsEmulator);
     }
 
     /// <summary>The checks in their order: VPN, country, time zone, emulator; the first that fails is the verdict.</summary>

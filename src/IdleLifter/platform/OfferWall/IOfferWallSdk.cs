@@ -27,6 +27,12 @@ public interface IOfferWallSdk
 
     /// <summary>The wall the player has open, or null (what the game's overlay paints).</summary>
     OfferWallPage? ShownPage { get; }
+
+    /// <summary>The player starts an offer of the shown wall; false while another runs or when this one is done.</summary>
+    bool StartOffer(OfferEntry entry);
+
+    /// <summary>The player closes the wall.</summary>
+    void Dismiss();
 }
 
 /// <summary>One named place of content on the wall.</summary>

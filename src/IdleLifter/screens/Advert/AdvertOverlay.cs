@@ -61,7 +61,10 @@ public sealed class AdvertOverlay : Component
         built._BannerBtn.OnClick += OnBannerClick;
     }
 
-    static IAdNetwork Network => PlatformParts.Current.Ads;
+    /// <summary>The ad network whose adverts and banner this overlay shows.</summary>
+    IAdNetwork Network { get; }
+
+    public AdvertOverlay(IAdNetwork network) => Network = network;
 
     protected override void Update()
     {

@@ -12,7 +12,7 @@ namespace IdleLifter.Screens;
 public static class GeneralRewardViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<GeneralRewardView, W>(
-        "GeneralRewardView", WindowID.GeneralRewardView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.GeneralRewardView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             window.OpenWindowAnima = true;
             var root = window.GameObject;

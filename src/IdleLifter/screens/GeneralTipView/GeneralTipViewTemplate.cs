@@ -11,7 +11,7 @@ namespace IdleLifter.Screens;
 public static class GeneralTipViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<GeneralTipView, W>(
-        "GeneralTipView", WindowID.GeneralTipView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.GeneralTipView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new(860, 700), UILocalizeKey.GeneralTip_Title_Default, out var title);

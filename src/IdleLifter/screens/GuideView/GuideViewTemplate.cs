@@ -17,7 +17,7 @@ public static class GuideViewTemplate
     // the tutorial sits on the layer between the main screen and every dialog, so any window opened over the
     // main screen covers it, and it never covers one
     public static GameObject Build() => WindowTemplate.Build<GuideView, W>(
-        "GuideView", WindowID.GuideView, UIWindowType.Fixed, UIWindowColliderMode.None, window =>
+        WindowID.GuideView, UIWindowType.Fixed, UIWindowColliderMode.None, window =>
         {
             var bottom = WindowTemplate.Child(window.GameObject, nameof(W._BottomWidget));
             var pointer = WindowTemplate.Child(bottom, "Pointer");

@@ -54,7 +54,7 @@ public sealed class OfferWallOverlay : Component
     internal void UseWidgets(Widgets built)
     {
         widgets = built;
-        built._CloseBtn.OnClick += () => Network?.Dismiss();
+        built._CloseBtn.OnClick += () => wall.Dismiss();
         for (var i = 0; i < built.Rows.Count; i++)
         {
             var index = i;
@@ -63,17 +63,20 @@ public sealed class OfferWallOverlay : Component
         built._WallGo.SetActive(false);
     }
 
-    static SimulatedOfferWall? Network => PlatformParts.Current.OfferWall as SimulatedOfferWall;
+    /// <summary>The offer-wall network whose wall this overlay shows.</summary>
+    readonly IOfferWallSdk wall;
+
+    public OfferWallOverlay(IOfferWallSdk wall) => this.wall = wall;
 
     void OnStart(int index)
     {
-        if (Network is { } wall && shown != null && index < shown.Entries.Count) wall.StartOffer(shown.Entries[index]);
+        if (shown != null && index < shown.Entries.Count) wall.StartOffer(shown.Entries[index]);
     }
 
     protected override void Update()
     {
         if (widgets == null) return;
-        var page = PlatformParts.Current.OfferWall.ShownPage;
+        var page = wall.ShownPage;
         if (!ReferenceEquals(page, shown)) Bind(page);
         if (shown != null) Refresh(shown);
     }
@@ -82,7 +85,7 @@ public sealed class OfferWallOverlay : Component
     protected override void NoteUpdateDue(ref FrameDue due)
     {
         if (widgets == null) return;
-        if (shown != null || !ReferenceEquals(PlatformParts.Current.OfferWall.ShownPage, shown)) due.Now();
+        if (shown != null || !ReferenceEquals(wall.ShownPage, shown)) due.Now();
     }
 
     void Bind(OfferWallPage? page)

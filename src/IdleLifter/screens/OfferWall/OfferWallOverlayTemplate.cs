@@ -18,11 +18,13 @@ public static class OfferWallOverlayTemplate
     public const int RowCount = 3;
     const float RowWidth = 900, RowHeight = 230;
 
-    public static OfferWallOverlay CreateInScene() => OverlayRoot.CreateInScene("OfferWallOverlay", Build);
+    /// <summary>The scene's overlay of <paramref name="wall"/>, made once.</summary>
+    public static OfferWallOverlay CreateInScene(IdleLifter.Platform.OfferWall.IOfferWallSdk wall) =>
+        OverlayRoot.CreateInScene("OfferWallOverlay", root => Build(root, wall));
 
-    public static OfferWallOverlay Build(GameObject root)
+    public static OfferWallOverlay Build(GameObject root, IdleLifter.Platform.OfferWall.IOfferWallSdk network)
     {
-        var overlay = root.AddComponent<OfferWallOverlay>();
+        var overlay = root.AddComponent(new OfferWallOverlay(network));
         var wall = OverlayRoot.DimmedLayer(root, "_WallGo", OfferWallOverlay.WALL_SORTING_ORDER);
 
         var card = ScreenBuilder.Sprite(wall, "Card", "card_cream", size: new(980, 1060), depth: 1, at: new(0, 40, 0)).GameObject;

@@ -18,7 +18,7 @@ namespace IdleLifter.Screens;
 public static class OfflineViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<OfflineView, W>(
-        "OfflineView", WindowID.OfflineView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.OfflineView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new Vector2(920, 1260), UILocalizeKey.OfflineTitle);

@@ -58,13 +58,8 @@ public sealed class RedeemItem : ComponentBase
     /// The balance after a booked cash-out: the server's, when its reply says it (it rounds its own price), else
     /// the balance less the price rounded to the nearest integer, halves to the even one.
     /// </summary>
-    public static double BalanceAfter(RequestOutput reply, double price)
-    {
-        var data = ServerJson.Parse(reply.output)?["data"];
-        if (data is System.Text.Json.Nodes.JsonObject o && o["credits"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<double>(out var credits) && double.IsFinite(credits))
-            return credits;
-        return Math.Round(ServerDataManager.Instance.Tokens - price, MidpointRounding.ToEven);
-    }
+    public static double BalanceAfter(double? serverBalance, double price) =>
+        serverBalance ?? Math.Round(ServerDataManager.Instance.Tokens - price, MidpointRounding.ToEven);
 
     public void OnTokensBtnClick()
     {
@@ -90,11 +85,11 @@ public sealed class RedeemItem : ComponentBase
             return;
         }
         GameUIUtils.ShowWindow(WindowID.NetLoadingView);
-        Client.Redeem(row.redeem_num, price, row.redeem_id, data.UserEmail, data.UserPaypalAccount, reply =>
+        Client.Redeem(row.redeem_num, price, row.redeem_id, data.UserEmail, data.UserPaypalAccount, balance =>
         {
             GameUIUtils.CloseWindow(WindowID.NetLoadingView);
             ToastView.Show(ToastConst.ReceivedYourRequest);
-            TokenBalance.Apply(BalanceAfter(reply, price));
+            TokenBalance.Apply(BalanceAfter(balance, price));
             Redeemed?.Invoke();
         }, error =>
         {

@@ -21,7 +21,7 @@ public static class RedeemViewTemplate
     const float OptionHeight = 118;
 
     public static GameObject Build() => WindowTemplate.Build<RedeemView, W>(
-        "RedeemView", WindowID.RedeemView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.RedeemView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = ScreenBuilder.Sprite(root, "Card", "card_cream", size: new(1000, 1720), depth: 0, at: new(0, -40, 0)).GameObject;

@@ -15,7 +15,7 @@ using Engine = IdleLifter.Engine.Engine;
 public static class RolesSelectViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<RolesSelectView, W>(
-        "RolesSelectView", WindowID.RolesSelectView, UIWindowType.Normal, UIWindowColliderMode.Normal, window =>
+        WindowID.RolesSelectView, UIWindowType.Normal, UIWindowColliderMode.Normal, window =>
         {
             var root = window.GameObject;
             ScreenBuilder.Sprite(root, "Bg", "bg_gym_1", ScreenBuilder.FullScreen, depth: 0);

@@ -18,6 +18,9 @@ namespace IdleLifter.Screens;
 /// </summary>
 public sealed class SettingView : WindowBase<SettingView.Widgets>
 {
+    // the clipboard and the save of the world this window is in
+    PlatformParts Parts => PlatformParts.Of(Engine);
+
     /// <summary>What the settings window's template builds.</summary>
     public sealed class Widgets
     {
@@ -180,7 +183,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     void Copy()
     {
         Click();
-        PlatformParts.Current.Clipboard.SetText(ServerDataManager.Instance.RId ?? "");
+        Parts.Clipboard.SetText(ServerDataManager.Instance.RId ?? "");
         ToastView.Show(ToastConst.CopySuccess_Tip);
     }
 
@@ -225,13 +228,13 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     {
         Click();
         CommonDataHandler.Instance.ForceSave();
-        var code = SaveCode.Export(PlatformParts.Current.Preferences);
+        var code = SaveCode.Export(Parts.Preferences);
         if (code == null)
         {
             Toast("Game/Settings/ImportFailed");
             return;
         }
-        PlatformParts.Current.Clipboard.SetText(code);
+        Parts.Clipboard.SetText(code);
         Toast("Game/Settings/ExportDone");
     }
 
@@ -269,7 +272,7 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         if (code == null) return;
         // the progress of this session reaches the store first, so it is the earlier save the import is written over
         CommonDataHandler.Instance.ForceSave();
-        var problem = SaveCode.Import(PlatformParts.Current.Preferences, code);
+        var problem = SaveCode.Import(Parts.Preferences, code);
         if (problem != SaveCodeProblem.None)
         {
             Refuse(problem);
@@ -281,10 +284,10 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         Engine.Window.RequestRestart();
     }
 
-    static string? ReadClipboard()
+    string? ReadClipboard()
     {
         string? text;
-        try { text = PlatformParts.Current.Clipboard.GetText(); }
+        try { text = Parts.Clipboard.GetText(); }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log.Warning($"[settings] clipboard unreadable: {ex.Message}");

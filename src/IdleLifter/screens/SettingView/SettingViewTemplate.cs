@@ -14,7 +14,7 @@ public static class SettingViewTemplate
     const float RowRight = 230;
 
     public static GameObject Build() => WindowTemplate.Build<SettingView, W>(
-        "SettingView", WindowID.SettingView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.SettingView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var panel = PanelBuilder.Panel(window, new Vector2(920, 1560), "Game/Settings/Title", out _);
             var close = PanelBuilder.CloseButton(panel);

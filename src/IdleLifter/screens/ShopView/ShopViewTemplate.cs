@@ -23,7 +23,7 @@ public static class ShopViewTemplate
     public const float CoinCellWidth = 465, CoinCellHeight = 252;
 
     public static GameObject Build() => WindowTemplate.Build<ShopView, W>(
-        "ShopView", WindowID.ShopView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.ShopView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = ScreenBuilder.Sprite(root, "Card", "card_cream", size: new(1000, 1680), depth: 0, at: new(0, -40, 0)).GameObject;

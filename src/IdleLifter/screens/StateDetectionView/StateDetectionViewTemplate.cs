@@ -13,7 +13,7 @@ namespace IdleLifter.Screens;
 public static class StateDetectionViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<StateDetectionView, W>(
-        "StateDetectionView", WindowID.StateDetectionView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.StateDetectionView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             window.OpenWindowAnima = true;
             var root = window.GameObject;

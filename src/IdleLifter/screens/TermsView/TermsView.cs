@@ -72,9 +72,9 @@ public sealed class TermsView : WindowBase<TermsView.Widgets>
         return host.EndsWith(".example", StringComparison.Ordinal) || host.EndsWith(".invalid", StringComparison.Ordinal) || host.EndsWith(".test", StringComparison.Ordinal);
     }
 
-    static void OpenOnline()
+    void OpenOnline()
     {
-        if (OnlineAddress() is { } uri) PlatformParts.Current.UrlOpener.Open(uri.AbsoluteUri);
+        if (OnlineAddress() is { } uri) PlatformParts.Of(Engine).UrlOpener.Open(uri.AbsoluteUri);
         else Log.Warning("[terms] the server configuration names no online terms");
     }
 }

@@ -10,7 +10,7 @@ namespace IdleLifter.Screens;
 public static class ToastViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<ToastView, ToastView.Widgets>(
-        "ToastView", WindowID.ToastView, UIWindowType.PopUp, UIWindowColliderMode.None, window =>
+        WindowID.ToastView, UIWindowType.PopUp, UIWindowColliderMode.None, window =>
         {
             window.OpenWindowAnima = true;
             var root = window.GameObject;

@@ -10,7 +10,7 @@ namespace IdleLifter.Screens;
 public static class WarningViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<WarningView, WarningView.Widgets>(
-        "WarningView", WindowID.WarningView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.WarningView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new(860, 760), UILocalizeKey.WarningTitle);

@@ -21,7 +21,7 @@ public static class WatchVideoViewTemplate
     static readonly Vector3 DiamondButtonAt = new(0, -340, 0);
 
     public static GameObject Build() => WindowTemplate.Build<WatchVideoView, W>(
-        "WatchVideoView", WindowID.WatchVideoView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.WatchVideoView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             window.OpenWindowAnima = true;
             var root = window.GameObject;

@@ -1,6 +1,6 @@
 namespace View.UIFrameWork;
 
-/// <summary>Every window of the game; each id but <see cref="Invaild"/> has a template in <see cref="UIResourceDefine"/>.</summary>
+/// <summary>Every window of the game; each id but <see cref="Invaild"/> has a template named after it (<see cref="UIResourceDefine"/>).</summary>
 public enum WindowID
 {
     Invaild = 0,

@@ -39,7 +39,7 @@ public sealed class SceneWorld : IDisposable
                 GameTimeManager.Instance.Income = new NoIncome();
             },
         };
-        GameBootstrap.Start(Engine, options with { Parts = GameBootstrap.BuildParts(Engine, options) with { Chance = new Random(7) } });
+        GameBootstrap.Start(Engine, options with { Parts = IdleLifter.DesktopPlatform.DesktopParts.Build(Engine, options) with { Chance = new Random(7) } });
     }
 
     static UICenterMasterManager Manager => UICenterMasterManager.Instance!;

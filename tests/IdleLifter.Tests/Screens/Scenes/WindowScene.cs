@@ -127,6 +127,13 @@ public static class WindowScenes
         new("GameTestView", WindowID.GameTestView) { TestTools = true },
         new("LoadingView", WindowID.LoadingView) { OverMainScreen = false, Opens = false, Settle = 1f },
         new("MainView", WindowID.MainView) { Opens = false },
+        // the free-coins icon on its way in along the tap row
+        new("MainView-FreeCoins", WindowID.MainView)
+        {
+            Opens = false,
+            Prepare = _ => Message.MessageManager.Instance.SendMessage(Message.MessageName.FreeCoinGet, true),
+            Settle = 4f,
+        },
         new("SettingView", WindowID.SettingView),
         new("OfflineView", WindowID.OfflineView)
         {

@@ -40,6 +40,7 @@ public sealed class WindowSceneTests
         Assert.True(tooSmall.Count == 0, $"{name}: text below {ReadableText.MIN_DESIGN_SIZE} design units (11 px in the 540 x 960 window): {string.Join("; ", tooSmall)}");
         Assert.DoesNotContain(world.LogLines.Lines, l => l.Level == LogLevel.Error);
 
+        var components = Widgets<Component>(root).ToList();
         if (scene.ClosesItself) driver.StepSeconds(3f);
         GameUIUtils.CloseWindow(scene.Id);
         driver.StepSeconds(1f);
@@ -47,6 +48,15 @@ public sealed class WindowSceneTests
         Assert.Null(UICenterMasterManager.Instance!.GetGameWindow(scene.Id));
         Assert.False(root.IsAlive, $"{name} should be torn down");
         Assert.DoesNotContain(world.LogLines.Lines, l => l.Level == LogLevel.Error);
+        // what the window and its parts put on the bus went with them
+        Assert.DoesNotContain(components, Message.MessageManager.Instance.Listens);
+    }
+
+    [Fact]
+    public void Every_registered_window_has_a_scene()
+    {
+        var scenes = WindowScenes.All.Select(s => s.Id).ToHashSet();
+        Assert.All(IdleLifter.Screens.ScreenWindows.All, w => Assert.Contains(w.Id, scenes));
     }
 
     // the printed size on screen, design units: the label's own size times the scale it is drawn at

@@ -16,7 +16,7 @@ public sealed record SdkCall(string Sdk, string Method, IReadOnlyDictionary<stri
 /// on the game thread. <see cref="Flush"/> waits for them (the game does when it quits or goes to the background).
 /// A file that cannot be written loses its lines, logged at most once a minute.
 /// </summary>
-public sealed class SdkCallLog
+public sealed class SdkCallLog : ISdkCallLog
 {
     /// <summary>How many of the latest calls stay in memory: a game left open for weeks makes hundreds of thousands.</summary>
     public const int KEPT_IN_MEMORY = 10_000;

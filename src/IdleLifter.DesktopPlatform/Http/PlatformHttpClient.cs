@@ -5,33 +5,30 @@ namespace IdleLifter.Network.Http;
 
 /// <summary>
 /// Our HTTP client over System.Net.Http: one shared connection pool with per-server limits and time-outs;
-/// network work runs on the thread pool and every completion is handed to <c>deliver</c>, which puts it on
-/// the game thread.
+/// network work runs on the thread pool and every completion is handed to the request's deliverer, which puts
+/// it on the game thread.
 /// </summary>
-public sealed class PlatformHttpClient : IDisposable
+public sealed class PlatformHttpClient : IHttpClient, IDisposable
 {
-    readonly Action<Action> deliver;
     HttpClient client;
     TimeSpan requestTimeout = TimeSpan.FromSeconds(30);
     TimeSpan connectTimeout = TimeSpan.FromSeconds(10);
     int maxConnectionsPerServer = 4;
 
-    public PlatformHttpClient(Action<Action> deliver)
-    {
-        this.deliver = deliver;
-        client = Build();
-    }
+    public PlatformHttpClient() => client = Build();
+
+    public bool SendsRequests => true;
 
     public int MaxConnectionsPerServer => maxConnectionsPerServer;
     public TimeSpan RequestTimeout => requestTimeout;
     public TimeSpan ConnectTimeout => connectTimeout;
 
     /// <summary>Applies to every request sent afterwards.</summary>
-    public void Configure(int maxConnections, TimeSpan request, TimeSpan connect)
+    public void Configure(int maxConnectionsPerServer, TimeSpan requestTimeout, TimeSpan connectTimeout)
     {
-        maxConnectionsPerServer = Math.Max(1, maxConnections);
-        requestTimeout = request > TimeSpan.Zero ? request : TimeSpan.FromSeconds(30);
-        connectTimeout = connect > TimeSpan.Zero ? connect : TimeSpan.FromSeconds(10);
+        this.maxConnectionsPerServer = Math.Max(1, maxConnectionsPerServer);
+        this.requestTimeout = requestTimeout > TimeSpan.Zero ? requestTimeout : TimeSpan.FromSeconds(30);
+        this.connectTimeout = connectTimeout > TimeSpan.Zero ? connectTimeout : TimeSpan.FromSeconds(10);
         var old = client;
         client = Build();
         old.Dispose();
@@ -74,33 +71,17 @@ public sealed class PlatformHttpClient : IDisposable
     }
 
     /// <summary>Starts the request; returns at once.</summary>
-    public void Send(PlatformHttpRequest request)
+    public void Send(PlatformHttpRequest request, Action<Action> deliver)
     {
         if (request.State != HttpRequestState.Initial) throw new InvalidOperationException("A request is sent once.");
         request.State = HttpRequestState.Processing;
         request.Abortion = new CancellationTokenSource();
         var http = client;
         var timeout = requestTimeout;
-        _ = Task.Run(() => RunAsync(http, request, timeout));
+        _ = Task.Run(() => RunAsync(http, request, timeout, deliver));
     }
 
-    /// <summary>Completes the request on the next frame as an error, without any network work (offline play).</summary>
-    public void FailWithoutSending(PlatformHttpRequest request, string reason)
-    {
-        if (request.State != HttpRequestState.Initial) throw new InvalidOperationException("A request is sent once.");
-        request.State = HttpRequestState.Processing;
-        deliver(() =>
-        {
-            if (request.State != HttpRequestState.Aborted)
-            {
-                request.State = HttpRequestState.Error;
-                request.Exception = new InvalidOperationException(reason);
-            }
-            request.TryComplete(null);
-        });
-    }
-
-    async Task RunAsync(HttpClient http, PlatformHttpRequest request, TimeSpan timeout)
+    static async Task RunAsync(HttpClient http, PlatformHttpRequest request, TimeSpan timeout, Action<Action> deliver)
     {
         PlatformHttpResponse? response = null;
         var state = HttpRequestState.Finished;

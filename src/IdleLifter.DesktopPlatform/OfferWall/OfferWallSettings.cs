@@ -2,16 +2,6 @@ using IdleLifter.Engine;
 
 namespace IdleLifter.Platform.OfferWall;
 
-/// <summary>One offer of the simulated network: its text's localization key, the tokens it pays and the seconds its task takes.</summary>
-public sealed class OfferConfig
-{
-    public string Id = "";
-    public string TitleKey = "";
-    public string Icon = "";
-    public int Tokens;
-    public double Seconds = 5;
-}
-
 /// <summary>The packaged settings of the simulated offer network (asset "Config/OfferWallConfig").</summary>
 public sealed class OfferWallConfig
 {

@@ -104,13 +104,24 @@ public sealed class RewardWindowTests : ScreenTestBase
         var general = IdleLifter.Gameplay.Rewards.GeneralRewardManager.Instance;
         var paid = RewardKinds.Of(kind)!.Grant switch
         {
-            RewardGrant.Buff => helper.GivesText(rewards.GetBuffLaveTime(kind)),
+            RewardGrant.Buff => SecondsText(SecondsUntilEnded(kind)),
             RewardGrant.Coins => "+" + general.CoinRewardOnly,
             RewardGrant.Diamonds => "+" + IdleLifter.Data.BigNumbers.NumberFormat.Count(general.DiamondReward),
             _ => Accounts.StrengthCount.IsBiggerThan(TrainerManager.Instance.TrainerSaveModel.StrengthMax) ? helper.GivesText(0) : "not full",
         };
         Assert.Equal(offered, paid);
     }
+
+    // a boost pays the seconds it runs, counted tick by tick until it ends
+    int SecondsUntilEnded(RewardType kind)
+    {
+        var seconds = 0;
+        for (; WatchVideoManager.Instance.BuffIsActive(kind) && seconds < 3600; seconds++) Driver.StepSeconds(1f);
+        return seconds;
+    }
+
+    static string SecondsText(int seconds) =>
+        IdleLifter.Engine.UI.Localization.Instance.Format("Game/Reward/GivesSeconds", IdleLifter.Data.BigNumbers.NumberFormat.Count(seconds));
 
     [Fact]
     public void Free_diamonds_closed_without_a_video_pay_the_amount_shown_as_the_one_without_a_video()

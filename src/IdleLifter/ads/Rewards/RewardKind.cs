@@ -119,4 +119,7 @@ public sealed record RewardKind(RewardType Type, ShowAdPlace Place, RewardGrant 
     public RewardWindowContent? Window { get; init; }
     /// <summary>A boost that lasts one tick beyond its count (ends below zero instead of at zero).</summary>
     public bool BuffEndsBelowZero { get; init; }
+
+    /// <summary>The seconds a boost granted with this many ticks runs, which is what the player is told it gives.</summary>
+    public int BuffSeconds(int ticks) => BuffEndsBelowZero && ticks > 0 ? ticks + 1 : ticks;
 }

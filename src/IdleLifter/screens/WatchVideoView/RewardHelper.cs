@@ -60,13 +60,13 @@ public class RewardHelper : ComponentBase
     /// <summary>The amount the description shows and the badge's ratio of the two amounts.</summary>
     protected virtual void FillLabels()
     {
-        if (RewardKinds.Of(Kind)?.Window is not { } window) return;
+        if (RewardKinds.Of(Kind) is not { Window: { } window } kind) return;
         var video = Rewards.GetVideoBuffTime(Kind);
         var diamond = Rewards.GetDiamondBuffTime(Kind);
         switch (window.Amount)
         {
             case RewardAmountShown.InDescription:
-                _TimeLabel?.SetUILocalize(window.TextKey, video.ToString(CultureInfo.InvariantCulture));
+                _TimeLabel?.SetUILocalize(window.TextKey, kind.BuffSeconds(video).ToString(CultureInfo.InvariantCulture));
                 break;
             case RewardAmountShown.Coins when _RewardCountLabel != null:
                 _RewardCountLabel.Text = "+" + new BigNumber().SetNumber(TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed).Times(video);
@@ -79,6 +79,7 @@ public class RewardHelper : ComponentBase
         if (DiamondGivesLabel != null) DiamondGivesLabel.Text = GivesText(diamond);
         WithoutVideoLabel?.SetUILocalize("Game/Reward/WithoutVideo");
         if (_MultiPleLabel == null) return;
+        if (kind.Grant == RewardGrant.Buff) (video, diamond) = (kind.BuffSeconds(video), kind.BuffSeconds(diamond));
         var ratio = window.Badge == RewardBadge.PayingGivesMore ? Multiple(diamond, video) : Multiple(video, diamond);
         // the badge names what it multiplies: a boost's time, the coins, the diamonds
         _MultiPleLabel.SetUILocalize(BadgeKey(), ratio);
@@ -98,12 +99,13 @@ public class RewardHelper : ComponentBase
     public string GivesText(int amount)
     {
         var store = IdleLifter.Engine.UI.Localization.Instance;
-        return RewardKinds.Of(Kind)?.Grant switch
+        var kind = RewardKinds.Of(Kind);
+        return kind switch
         {
-            RewardGrant.Buff => store.Format("Game/Reward/GivesSeconds", NumberFormat.Count(amount)),
-            RewardGrant.Coins => "+" + new BigNumber().SetNumber(TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed).Times(amount),
-            RewardGrant.Diamonds => "+" + NumberFormat.Count(amount),
-            RewardGrant.StrengthRefill => store.Get("Game/Reward/GivesFull"),
+            { Grant: RewardGrant.Buff } => store.Format("Game/Reward/GivesSeconds", NumberFormat.Count(kind.BuffSeconds(amount))),
+            { Grant: RewardGrant.Coins } => "+" + new BigNumber().SetNumber(TrainerManager.Instance.TrainerSaveModel.CoinAddSpeed).Times(amount),
+            { Grant: RewardGrant.Diamonds } => "+" + NumberFormat.Count(amount),
+            { Grant: RewardGrant.StrengthRefill } => store.Get("Game/Reward/GivesFull"),
             _ => "",
         };
     }

@@ -24,8 +24,14 @@ public static class HeadlessPlay
     const int FramesPerDecision = 6;
     static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
+    // a simulated run retries its last save briefly: nobody frees space for it
+    static readonly TimeSpan FinalSavePatience = TimeSpan.FromSeconds(3);
+
     /// <summary>The longest absence a run may simulate: ten years.</summary>
     public const long MaxAwaySeconds = 10L * 366 * 86400;
+
+    /// <summary>The exit code of a run that stopped because play got stuck.</summary>
+    public const int STUCK_EXIT = 3;
 
     public static int Run(HeadlessPlayOptions o)
     {
@@ -38,6 +44,11 @@ public static class HeadlessPlay
         if (o.AwaySeconds < 0 || o.AwaySeconds > MaxAwaySeconds)
         {
             output.WriteLine($"--away needs a number of seconds from 0 to {MaxAwaySeconds} (got {o.AwaySeconds.ToString(CultureInfo.InvariantCulture)}).");
+            return 2;
+        }
+        if (!(o.StallSeconds > 0) || !double.IsFinite(o.StallSeconds))
+        {
+            output.WriteLine($"The stall limit needs a positive number of game seconds (got {o.StallSeconds.ToString(CultureInfo.InvariantCulture)}).");
             return 2;
         }
         if (string.IsNullOrWhiteSpace(o.DataDir))
@@ -65,7 +76,13 @@ public static class HeadlessPlay
             var result = Play(o, dataDir);
             if (o.PlayReportCsv != null) result.Report.WriteCsv(o.PlayReportCsv);
             PrintSummary(output, o, result, log);
-            return 0;
+            return result.Stuck == null ? 0 : STUCK_EXIT;
+        }
+        catch (PreferenceAccessException ex)
+        {
+            // not damage: nothing was moved, the player fixes the folder
+            output.WriteLine($"Cannot use the data directory: {ex.Message}");
+            return 2;
         }
         catch (IdleLifter.Config.Csv.TableFormatException ex)
         {
@@ -89,7 +106,7 @@ public static class HeadlessPlay
     }
 
     sealed record PlayResult(PlayReport Report, PlayerPolicy Policy, long FramesRun, long TimeAwayAtStart, int LoginFailures, string SavePath, PreferenceLoadOutcome SaveOutcome,
-        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid);
+        IdleLifter.Gameplay.Offline.OfflinePayment? OfflinePaid, string? Stuck, AdvertLog Adverts, IdleLifter.Platform.Ads.IAdNetwork Ads);
 
     static PlayResult Play(HeadlessPlayOptions o, string dataDir)
     {
@@ -100,6 +117,8 @@ public static class HeadlessPlay
         });
         var engine = game.Engine;
         var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
+        var watch = new StallWatch(o.StallSeconds);
+        var adverts = new AdvertLog(policy, () => game.PlayedSeconds);
         var report = new PlayReport();
         var frames = (long)Math.Round(o.PlaySeconds * FramesPerSecond);
         const long framesPerMinute = 60L * FramesPerSecond;
@@ -108,19 +127,26 @@ public static class HeadlessPlay
         var timeAway = engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
         // simulated frames take microseconds: let the login and its follow-ups land before play goes on
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
-        while (game.Frame < frames)
+        o.AfterStart?.Invoke(game);
+        while (game.Frame < frames && !o.Stop.IsCancellationRequested)
         {
             var f = game.Frame;
             var next = Math.Min(frames, Math.Min((f / FramesPerDecision + 1) * FramesPerDecision, (f / framesPerMinute + 1) * framesPerMinute));
-            if (next % FramesPerDecision == 0) game.DecideAt(next, policy, () => policy.Act());
+            if (next % FramesPerDecision == 0)
+            {
+                game.DecideAt(next, policy, () => policy.Act());
+                if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(engine))) break;
+            }
             else game.AdvanceTo(policy, next);
             if (next % framesPerMinute == 0) report.Add(Snapshot((int)(next / framesPerMinute), policy));
         }
         if (!o.Offline) IdleLifter.Network.NetworkIdle.WaitUntilIdle(engine, ServerWait);
         game.Finish();
+        FinalSave.KeepTrying(game.Store, () => { game.Store.SaveAndWait(); return !game.Store.SaveFailing; },
+            FinalSavePatience, TimeSpan.FromSeconds(1), line => Log.Error($"[prefs] {line}"));
         var manager = engine.FindObjectOfType<GameManager>();
-        return new PlayResult(report, policy, frames, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
-            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid);
+        return new PlayResult(report, policy, game.Frame, timeAway, manager?.CurrentFailureCount ?? 0, game.SavePath, game.SaveOutcome,
+            IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid, watch.Stuck, adverts, game.Parts.Ads);
     }
 
     /// <summary>Seed of the ad network's draws in headless play when its settings give none, so a run repeats.</summary>
@@ -158,7 +184,9 @@ public static class HeadlessPlay
         var accounts = GameDataManager.Instance;
         var saveSize = File.Exists(r.SavePath) ? new FileInfo(r.SavePath).Length : 0;
         var inv = CultureInfo.InvariantCulture;
-        w.WriteLine($"IdleLifter headless play: {o.PlaySeconds.ToString("0.##", inv)} game s ({r.FramesRun} frames){(o.Offline ? ", offline" : "")}");
+        var stopped = o.Stop.IsCancellationRequested ? $", stopped by a signal after {(r.FramesRun / (double)FramesPerSecond).ToString("0.##", inv)} game s" : "";
+        w.WriteLine($"IdleLifter headless play: {o.PlaySeconds.ToString("0.##", inv)} game s ({r.FramesRun} frames){(o.Offline ? ", offline" : "")}{stopped}");
+        if (r.Stuck != null) w.WriteLine($"  stopped          {r.Stuck}");
         w.WriteLine($"  level            {m.TrainerLevel}");
         w.WriteLine($"  coins            {accounts.CoinCount}");
         w.WriteLine($"  strength         {accounts.StrengthCount} / {m.StrengthMax}");
@@ -167,16 +195,20 @@ public static class HeadlessPlay
         w.WriteLine($"  upgrades         strength max {m.StrengthLevel}, strength regain {m.StrengthRecoveLevel}, offline regain {m.OfflineRecoveLevel}, tap coins {m.CoinClickLevel}");
         w.WriteLine($"  milestones       {Math.Max(0, m.NextMilestoneId - 1)} reached (muscle {m.TrainerMuscle.ToString("0.##", inv)})");
         w.WriteLine($"  player           {r.Policy.Taps} taps, {r.Policy.Upgrades} upgrades, {r.Policy.LevelUps} level-ups, {r.Policy.QuestionsAnswered} questions answered, {r.Policy.MilestoneRewardsClaimed} milestone rewards claimed");
-        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)})");
+        w.WriteLine($"  rewards          {r.Policy.RewardsTaken} taken of {r.Policy.RewardsOffered} offers seen (chance {o.RewardAcceptChance.ToString("0.##", inv)}); offer wall met {r.Policy.OfferWallsSeen} times; {r.Policy.WindowsClosed} windows closed unused");
         w.WriteLine($"  time away        {r.TimeAwayAtStart} s at start; {r.LoginFailures} failed logins");
         w.WriteLine($"  offline earnings {OfflineText(o, r)}");
-        if (PlatformParts.Current.Ads is SimulatedAdNetwork ads)
+        if (r.Ads is SimulatedAdNetwork ads)
             w.WriteLine($"  adverts          {ads.Impressions} impressions served (simulated revenue {ads.Revenue.ToString("0.0000", inv)}), {r.Policy.AdvertsClosed} full-screen adverts watched and closed, {CommonDataHandler.Instance.WatchRewardVideoCount} rewards earned by video, {CommonDataHandler.Instance.WatchBannerlVideoCount} banner clicks");
+        var gap = r.Adverts.ShortestGap(AdKind.Interstitial);
+        w.WriteLine($"  full-screen      {r.Adverts.Count(AdKind.Interstitial)} interstitials{(gap is { } g ? $" (at least {g.ToString("0", inv)} s of play apart)" : "")}, {r.Adverts.Count(AdKind.RewardedVideo)} rewarded videos");
         if (!o.Offline)
         {
             var server = GameData.GameConfig.ServerDataManager.Instance;
             var login = IdleLifter.Network.Login.LoginHelper.Instance.IsLoginSuccess() ? "logged in" : "not logged in";
             w.WriteLine($"  server           {login}, tokens {server.Tokens}, user class {(string.IsNullOrEmpty(server.UserType) ? "pending" : server.UserType)}, user-active pings stored {IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.UserActivePingsStored}");
+            var reports = IdleLifter.Analytics.Reporting.KibanaEventDispatcher.Instance.monetezationAdsEventReporter;
+            w.WriteLine($"  impression queue {reports.adsEventList.Count} waiting, {reports.DroppedRecords} dropped");
         }
         w.WriteLine($"  save file        {saveSize} bytes ({r.SavePath}; at start: {OutcomeText(r.SaveOutcome)})");
         if (log.Errors > 0) w.WriteLine($"  errors logged    {log.Errors} (last: {log.LastError})");

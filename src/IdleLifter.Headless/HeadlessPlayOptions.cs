@@ -34,4 +34,13 @@ public sealed class HeadlessPlayOptions
 
     /// <summary>The simulated clock of the run (shared with an embedded server); a fresh one at the real time when null.</summary>
     public IdleLifter.Engine.ManualClock? Clock { get; init; }
+
+    /// <summary>Game seconds the player may act without the game's state changing before the run stops as stuck.</summary>
+    public double StallSeconds { get; init; } = StallWatch.DefaultLimitSeconds;
+
+    /// <summary>Runs once the game has started, before play (tests put the game in a state here).</summary>
+    internal Action<SimulatedGame>? AfterStart { get; init; }
+
+    /// <summary>Cancelled when the run is asked to stop early (a signal): it then quits, saves and prints its summary.</summary>
+    public CancellationToken Stop { get; init; }
 }

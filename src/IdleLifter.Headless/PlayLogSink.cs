@@ -4,15 +4,18 @@ namespace IdleLifter.Headless;
 
 /// <summary>
 /// Keeps a headless run's log out of its summary and counts what went wrong: lines go to the host's sink when
-/// the host installed one, else to a file in the data directory.
+/// the host installed one, else to a file in the data directory, capped and rotated like the game's log.
 /// </summary>
 public sealed class PlayLogSink : ILogSink, IDisposable
 {
     readonly object gate = new();
     readonly ILogSink? forward;
-    readonly StreamWriter? writer;
+    readonly RotatingLogFile? writer;
 
-    PlayLogSink(ILogSink? forward, StreamWriter? writer)
+    /// <summary>Size at which the play log is set aside and a new one started.</summary>
+    public const long MAX_BYTES = 2 * 1024 * 1024;
+
+    PlayLogSink(ILogSink? forward, RotatingLogFile? writer)
     {
         this.forward = forward;
         this.writer = writer;
@@ -22,16 +25,11 @@ public sealed class PlayLogSink : ILogSink, IDisposable
     public static PlayLogSink Over(ILogSink hostSink, string fallbackFile)
     {
         if (hostSink is not ConsoleLogSink) return new PlayLogSink(hostSink, null);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(fallbackFile)!);
-            return new PlayLogSink(null, new StreamWriter(fallbackFile, append: true));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[Warning] cannot write the play log {fallbackFile}: {ex.Message}");
-            return new PlayLogSink(hostSink, null);
-        }
+        var file = new RotatingLogFile(fallbackFile, MAX_BYTES, keptOld: 1);
+        if (file.TryAppend("")) return new PlayLogSink(null, file);
+        Console.Error.WriteLine($"[Warning] cannot write the play log {fallbackFile}");
+        file.Dispose();
+        return new PlayLogSink(hostSink, null);
     }
 
     public int Warnings { get; private set; }
@@ -46,20 +44,13 @@ public sealed class PlayLogSink : ILogSink, IDisposable
             if (level == LogLevel.Warning) Warnings++;
             if (level == LogLevel.Error) { Errors++; LastError = message; }
             if (forward != null) forward.Write(level, message);
-            else if (level != LogLevel.Debug)
-            {
-                try { writer?.WriteLine($"[{level}] {message}"); }
-                catch (IOException) { /* a full disk loses log lines, not the run */ }
-            }
+            // a full disk loses log lines, not the run
+            else if (level != LogLevel.Debug) writer?.TryAppend($"[{level}] {message}\n");
         }
     }
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            try { writer?.Dispose(); }
-            catch (IOException) { /* the last buffered lines could not be written */ }
-        }
+        lock (gate) writer?.Dispose();
     }
 }

@@ -3,28 +3,46 @@ using DataBase.Manager;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Platform;
+using IdleLifter.Platform.Ads;
+using IdleLifter.Platform.OfferWall;
 using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Headless;
 
+/// <summary>What the player did at its last decision.</summary>
+public enum PlayerDecision
+{
+    /// <summary>Nothing to do: the main screen with nothing affordable and no tapping.</summary>
+    Idle,
+    /// <summary>Planned one or more clicks.</summary>
+    Clicked,
+    /// <summary>Waits for something on screen to end (an advert, a loading window, a question being typed out).</summary>
+    Waited,
+}
+
 /// <summary>
 /// A plain player at the real windows: picks a character when asked, then on the main screen taps whenever
 /// tapping is unlocked, trains as soon as the strength bar is full, and buys the cheapest affordable unlocked
-/// function upgrade; answers a milestone's question and claims its reward; a reward offer is taken with a set chance (its window's video button, then the general
-/// reward's claim) and otherwise left to run out; an advert on screen is watched to its end and closed. Every action is a quick tap (down and up between two frames) at the centre of the
-/// button, through the toolkit's hit-testing, so whatever covers a button takes the click as it would a finger.
+/// function upgrade; answers a milestone's question and claims its reward; takes a reward offer with a set chance
+/// (its window's video button, then the general reward's claim) and otherwise lets it run out; watches an advert
+/// to its end and closes it; closes the offer wall (or, as an offer player, works through its offers first) and
+/// every other window it has no use for: the shop, the state check, tips, settings. Every action is a quick tap
+/// (down and up between two frames) at the centre of the button, through the toolkit's hit-testing, so whatever
+/// covers a button takes the click as it would a finger.
 /// </summary>
-public sealed class PlayerPolicy : ISimulatedInput
+public sealed partial class PlayerPolicy : ISimulatedInput
 {
-    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, Reward, TakeOffline, CloseWarning, Answer, ClaimMilestone }
+    enum Goal { Choice, Tap, LevelUp, Upgrade, CloseAdvert, Reward, TakeOffline, CloseWarning, Answer, ClaimMilestone, CloseWindow, StartOffer, OpenOfferWall, CashOut, Type }
 
-    readonly record struct Click(GameObject Target, Goal Goal);
+    // a tap on the target, or, with text, typing it into what has focus
+    readonly record struct PlannedClick(GameObject Target, Goal Goal, string? Text = null);
 
     readonly Engine.Engine engine;
-    readonly Queue<Click> planned = new();
+    readonly Queue<PlannedClick> planned = new();
     // the click put on the input before this frame, counted after it
-    Click? pressing;
+    PlannedClick? pressing;
     int levelBefore, upgradesBefore;
 
     readonly double rewardAcceptChance;
@@ -32,15 +50,32 @@ public sealed class PlayerPolicy : ISimulatedInput
     readonly HashSet<GameObject> decidedOffers = new();
     bool takingOffer, awaitingGrant;
     int videoAttempts;
+    // the offline offer on screen: whether a video doubles it, and the videos asked for
+    bool? offlineByVideo;
+    int offlineVideoAttempts;
+    // the balance when a cash-out was asked for, until the server's answer lowers it
+    int? tokensBeforeCashOut;
     UICenterMasterManager? windows;
+    AdPlayback? advertSeen;
+    OfferWallPage? wallSeen;
 
     /// <param name="rewardAcceptChance">the chance of taking a reward offer, drawn from a fixed seed so a run repeats</param>
-    public PlayerPolicy(Engine.Engine engine, double rewardAcceptChance = HeadlessPlayOptions.DefaultRewardAcceptChance, int seed = 20261224)
+    /// <param name="offers">an offer player: opens the offer wall whenever it can, works through its offers, and cashes the tokens out to this account</param>
+    public PlayerPolicy(Engine.Engine engine, double rewardAcceptChance = HeadlessPlayOptions.DefaultRewardAcceptChance, int seed = 20261224, CashOutAccount? offers = null)
     {
         this.engine = engine;
         this.rewardAcceptChance = rewardAcceptChance;
+        Offers = offers;
         draws = new Random(seed);
     }
+
+    /// <summary>Where an offer player cashes out; null for a player who closes the offer wall at once.</summary>
+    public CashOutAccount? Offers { get; }
+
+    bool DoesOffers => Offers != null;
+
+    /// <summary>Cash-outs the server booked for this player.</summary>
+    public int CashOuts { get; private set; }
 
     /// <summary>Reward offers the player saw and decided on.</summary>
     public int RewardsOffered { get; private set; }
@@ -50,7 +85,7 @@ public sealed class PlayerPolicy : ISimulatedInput
     public int Taps { get; private set; }
     public int Upgrades { get; private set; }
     public int LevelUps { get; private set; }
-    /// <summary>Offline offers taken as they were (the collect button).</summary>
+    /// <summary>Offline offers taken, as they were or multiplied by a video.</summary>
     public int OfflineOffersTaken { get; private set; }
     /// <summary>Clock warnings closed.</summary>
     public int ClockWarningsClosed { get; private set; }
@@ -60,6 +95,18 @@ public sealed class PlayerPolicy : ISimulatedInput
     public int MilestoneRewardsClaimed { get; private set; }
     /// <summary>Full-screen adverts the player sat through and closed with the advert's own close button.</summary>
     public int AdvertsClosed { get; private set; }
+    /// <summary>Openings of the offer wall the player met.</summary>
+    public int OfferWallsSeen { get; private set; }
+    /// <summary>Offers started on the wall (an offer player only).</summary>
+    public int OffersStarted { get; private set; }
+    /// <summary>Windows the player had no use for and closed: the shop, the state check, tips, settings and the like.</summary>
+    public int WindowsClosed { get; private set; }
+
+    /// <summary>What the last decision did.</summary>
+    public PlayerDecision LastDecision { get; private set; }
+
+    /// <summary>Raised when a full-screen advert comes on screen, with its kind.</summary>
+    public event Action<AdKind>? AdvertStarted;
 
     /// <inheritdoc />
     public bool HasInputPending => planned.Count > 0 || pressing != null;
@@ -72,19 +119,35 @@ public sealed class PlayerPolicy : ISimulatedInput
     {
         if (HasInputPending) return;
         windows = UICenterMasterManager.Instance;
+        LastDecision = Decide(tap);
+    }
+
+    PlayerDecision Decide(bool tap)
+    {
         // an advert covers every window: watch it to its end, then close it
-        if (engine.FindObjectOfType<AdvertOverlay>() is { Shown: { } advert } overlay)
+        if (engine.FindObjectOfType<AdvertOverlay>() is { } overlay && overlay.Shown is { } advert) return PlanAdvert(overlay, advert);
+        advertSeen = null;
+        // the offer wall stands above every window: what it covers waits until it is closed
+        if (PlatformParts.Current.OfferWall.ShownPage is { } page) return PlanOfferWall(page);
+        wallSeen = null;
+        NoteGrants();
+        // the window on top takes every tap: answer it, whatever else is open below it
+        var top = ScreenOnTop.TopWindow(windows);
+        if (top == null || top.windowData.colliderMode == UIWindowColliderMode.None) return Shown(WindowID.MainView) ? PlanMainScreen(tap) : PlayerDecision.Waited;
+        switch (top.ID)
         {
-            if (advert.CanClose && !advert.CloseLosesReward) Plan(overlay.UI._CloseBtn.GameObject, Goal.CloseAdvert);
-            return;
+            case WindowID.MainView: return PlanMainScreen(tap);
+            case WindowID.GeneralRewardView: return Click(Window<GeneralRewardView>(WindowID.GeneralRewardView)?.UI._ClaimBtn.GameObject, Goal.Reward);
+            case WindowID.WatchVideoView: return PlanRewardWindow();
+            case WindowID.RolesSelectView: return PlanCharacterChoice();
+            case WindowID.OfflineView: return PlanOfflineOffer();
+            case WindowID.WarningView: return Click(Window<WarningView>(WindowID.WarningView)?.UI._CloseBtn.GameObject, Goal.CloseWarning);
+            case WindowID.AnswerView: return PlanAnswer();
+            case WindowID.RedeemView when DoesOffers: return PlanCashOut(Window<RedeemView>(WindowID.RedeemView));
+            // the loading windows close themselves when their wait ends
+            case WindowID.AdsLoadingView or WindowID.NetLoadingView or WindowID.CommonLoadingView or WindowID.LoadingView: return PlayerDecision.Waited;
+            default: return PlanUnwanted(top);
         }
-        // the dialogs over the main screen first: they take every tap while they are up
-        if (PlanRewardWindows()) return;
-        if (Shown(WindowID.RolesSelectView)) PlanCharacterChoice();
-        else if (Shown(WindowID.OfflineView)) PlanOfflineOffer();
-        else if (Shown(WindowID.WarningView)) PlanWarning();
-        else if (Shown(WindowID.AnswerView)) PlanAnswer();
-        else if (Shown(WindowID.MainView)) PlanMainScreen(tap);
     }
 
     /// <summary>Puts the next planned click on the engine's input; call before each frame.</summary>
@@ -93,6 +156,11 @@ public sealed class PlayerPolicy : ISimulatedInput
         if (!planned.TryDequeue(out var next)) return;
         if (!next.Target.ActiveInHierarchy) return;
         var input = engine.Input;
+        if (next.Text != null)
+        {
+            input.Type(next.Text);
+            return;
+        }
         var at = CentreOf(next.Target);
         input.Move(at);
         // a quick tap: down and up between two frames, as a finger does
@@ -135,46 +203,94 @@ public sealed class PlayerPolicy : ISimulatedInput
             case Goal.CloseAdvert when IsOnOrUnder(pressedObject, held.Target):
                 AdvertsClosed++;
                 break;
+            case Goal.CloseWindow when IsOnOrUnder(pressedObject, held.Target):
+                WindowsClosed++;
+                break;
+            case Goal.StartOffer when IsOnOrUnder(pressedObject, held.Target):
+                OffersStarted++;
+                break;
         }
     }
 
-    // The reward windows cover the main screen: answer them first. True when one is open.
-    bool PlanRewardWindows()
+    // The offline offer is a reward offer too: decided once per appearance, doubled by a video with the set
+    // chance (asked for twice at most), else taken as it is.
+    PlayerDecision PlanOfflineOffer()
     {
-        var rewardWindowOpen = Shown(WindowID.WatchVideoView);
-        if (awaitingGrant && !rewardWindowOpen)
+        if (Window<OfflineView>(WindowID.OfflineView) is not { } window) return PlayerDecision.Waited;
+        if (IdleLifter.Ads.PlayVideoUtils.Instance.isPlayAdsing) return PlayerDecision.Waited;
+        if (offlineByVideo == null)
         {
-            // the window closes itself once the reward is granted
+            RewardsOffered++;
+            offlineByVideo = Take();
+            offlineVideoAttempts = 0;
+        }
+        if (offlineByVideo == true && offlineVideoAttempts < 2)
+        {
+            offlineVideoAttempts++;
+            return Click(window.UI._VideoBtn.GameObject, Goal.Reward);
+        }
+        offlineByVideo = false;
+        return Click(window.UI._CloseBtn.GameObject, Goal.TakeOffline);
+    }
+
+    PlayerDecision PlanAdvert(AdvertOverlay overlay, AdPlayback advert)
+    {
+        if (!ReferenceEquals(advert, advertSeen))
+        {
+            advertSeen = advert;
+            AdvertStarted?.Invoke(advert.Kind);
+        }
+        if (!advert.CanClose || advert.CloseLosesReward) return PlayerDecision.Waited;
+        return Click(overlay.UI._CloseBtn.GameObject, Goal.CloseAdvert);
+    }
+
+    // A window the player has no use for: its close button, else its confirm button. One without either is left
+    // up, and a run that keeps meeting it reports it as where play got stuck.
+    PlayerDecision PlanUnwanted(UIWindowBase window)
+    {
+        var root = window.GameObject.Transform;
+        var button = root.FindDeep("_CloseBtn") ?? root.FindDeep("_ConfirmBtn");
+        return button is { GameObject.ActiveInHierarchy: true } ? Click(button.GameObject, Goal.CloseWindow) : PlayerDecision.Waited;
+    }
+
+    // the reward window closes itself once its reward is granted, the offline window once it is taken, and a
+    // booked cash-out takes its price off the balance
+    void NoteGrants()
+    {
+        if (tokensBeforeCashOut is { } before && GameData.GameConfig.ServerDataManager.Instance.Tokens < before)
+        {
+            CashOuts++;
+            tokensBeforeCashOut = null;
+        }
+        if (awaitingGrant && !Shown(WindowID.WatchVideoView))
+        {
             awaitingGrant = false;
             RewardsTaken++;
         }
-        if (Shown(WindowID.AdsLoadingView)) return true;
-        if (Window<GeneralRewardView>(WindowID.GeneralRewardView) is { } general)
+        if (offlineByVideo != null && !Shown(WindowID.OfflineView))
         {
-            Plan(general.UI._ClaimBtn.GameObject, Goal.Reward);
-            return true;
+            if (offlineByVideo == true && offlineVideoAttempts > 0) { OfflineOffersTaken++; RewardsTaken++; }
+            offlineByVideo = null;
         }
-        if (!rewardWindowOpen || Window<WatchVideoView>(WindowID.WatchVideoView) is not { } window) return false;
-        if (IdleLifter.Ads.PlayVideoUtils.Instance.isPlayAdsing) return true;
+    }
+
+    PlayerDecision PlanRewardWindow()
+    {
+        if (Window<WatchVideoView>(WindowID.WatchVideoView) is not { } window) return PlayerDecision.Waited;
+        if (IdleLifter.Ads.PlayVideoUtils.Instance.isPlayAdsing) return PlayerDecision.Waited;
         var helper = window.ShownHelper;
         // the milestone reward after a quiz has no close button: it is claimed
-        if (helper is MilestoneRewardHelper { _ClaimBtn: { } claim })
-        {
-            Plan(claim.GameObject, Goal.ClaimMilestone);
-            return true;
-        }
+        if (helper is MilestoneRewardHelper { _ClaimBtn: { } claim }) return Click(claim.GameObject, Goal.ClaimMilestone);
         // a video that did not come is asked for once more, then the offer is let go
         if (takingOffer && videoAttempts < 2 && helper?._VideoBtn is { } video)
         {
             videoAttempts++;
             awaitingGrant = true;
-            Plan(video.GameObject, Goal.Reward);
-            return true;
+            return Click(video.GameObject, Goal.Reward);
         }
         awaitingGrant = false;
         takingOffer = false;
-        Plan(window.UI._CloseBtn.GameObject, Goal.Reward);
-        return true;
+        return Click(window.UI._CloseBtn.GameObject, Goal.Reward);
     }
 
     // A reward offer on the main screen is decided once per appearance: taken with the set chance, else left to
@@ -211,43 +327,33 @@ public sealed class PlayerPolicy : ISimulatedInput
         return true;
     }
 
-    void PlanCharacterChoice()
+    PlayerDecision PlanCharacterChoice()
     {
         var window = Window<RolesSelectView>(WindowID.RolesSelectView);
-        if (window == null) return;
+        if (window == null) return PlayerDecision.Waited;
         Plan(window.UI._MaleFitnessGo, Goal.Choice);
         Plan(window.UI._ConfirmBtnSprite.GameObject, Goal.Choice);
-    }
-
-    void PlanOfflineOffer()
-    {
-        var window = Window<OfflineView>(WindowID.OfflineView);
-        if (window != null) Plan(window.UI._CloseBtn.GameObject, Goal.TakeOffline);
-    }
-
-    void PlanWarning()
-    {
-        var window = Window<WarningView>(WindowID.WarningView);
-        if (window != null) Plan(window.UI._CloseBtn.GameObject, Goal.CloseWarning);
+        return PlayerDecision.Clicked;
     }
 
     // the answers appear once the question is typed out; a plain player takes the first one
-    void PlanAnswer()
+    PlayerDecision PlanAnswer()
     {
         var window = Window<AnswerView>(WindowID.AnswerView);
-        if (window?.ShownChoice is not { } choice || window.HasAnswered) return;
-        Plan(choice._AnswerOneItem.GameObject, Goal.Answer);
+        if (window?.ShownChoice is not { } choice || window.HasAnswered) return PlayerDecision.Waited;
+        return Click(choice._AnswerOneItem.GameObject, Goal.Answer);
     }
 
-    void PlanMainScreen(bool tap)
+    PlayerDecision PlanMainScreen(bool tap)
     {
         var window = Window<MainView>(WindowID.MainView);
-        if (window == null) return;
+        if (window == null) return PlayerDecision.Waited;
         var trainer = TrainerManager.Instance;
         var accounts = GameDataManager.Instance;
 
         var screen = window.UI;
-        if (PlanRewardOffer(screen)) return;
+        if (PlanRewardOffer(screen)) return PlayerDecision.Clicked;
+        if (DoesOffers && PlanOffers(screen) is { } offers) return offers;
         if (tap && trainer.IsCanClickGetCoin()) Plan(screen.TapPanel.UI._AddCoinBtnSprite.GameObject, Goal.Tap);
         // free training levels up without strength whenever the train bar is full
         var freeTraining = IdleLifter.Ads.WatchVideoManager.Instance.BuffIsActive(IdleLifter.Ads.RewardType.STRENGTHLEVLUP)
@@ -266,12 +372,22 @@ public sealed class PlayerPolicy : ISimulatedInput
             if (!coins.IsBiggerThan(price)) continue;
             if (cheapestPrice == null || cheapestPrice.IsBiggerAndNotEquals(price)) { cheapest = type; cheapestPrice = price; }
         }
-        if (cheapest == null) return;
-        var card = screen.FunctionCards._FunctionItems[Array.IndexOf(TrainerFunctions.All, cheapest.Value)];
-        Plan(card.UI._CostBtnSprite.GameObject, Goal.Upgrade);
+        if (cheapest != null)
+        {
+            var card = screen.FunctionCards._FunctionItems[Array.IndexOf(TrainerFunctions.All, cheapest.Value)];
+            Plan(card.UI._CostBtnSprite.GameObject, Goal.Upgrade);
+        }
+        return planned.Count > 0 ? PlayerDecision.Clicked : PlayerDecision.Idle;
     }
 
-    void Plan(GameObject target, Goal goal) => planned.Enqueue(new Click(target, goal));
+    PlayerDecision Click(GameObject? target, Goal goal)
+    {
+        if (target == null) return PlayerDecision.Waited;
+        Plan(target, goal);
+        return PlayerDecision.Clicked;
+    }
+
+    void Plan(GameObject target, Goal goal) => planned.Enqueue(new PlannedClick(target, goal));
 
     // the windows as one decision sees them, looked up once per decision
     bool Shown(WindowID id) => windows?.IsWindowShown(id) ?? false;

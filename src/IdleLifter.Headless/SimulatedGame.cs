@@ -58,6 +58,8 @@ public sealed class SimulatedGame : IDisposable
     }
 
     public Engine.Engine Engine { get; }
+    /// <summary>The platform parts this game runs on.</summary>
+    public required PlatformParts Parts { get; init; }
     public ManualClock Clock { get; }
     public WriteBehindStore Store { get; }
     public GameSession Session { get; }
@@ -82,7 +84,7 @@ public sealed class SimulatedGame : IDisposable
         var file = SaveFileStore.Open(o.DataDir, clock);
         var store = new WriteBehindStore(file);
         var options = new GameBootstrapOptions { DataDir = o.DataDir, Preferences = store, Offline = o.Offline, ServerUrl = o.ServerUrl, DeviceProfile = o.DeviceProfile, ContentRoot = o.ContentRoot };
-        var parts = WithRepeatableAdverts(GameBootstrap.BuildParts(engine, options)).AttachTo(engine);
+        var parts = WithRepeatableAdverts(IdleLifter.DesktopPlatform.DesktopParts.Build(engine, options)).AttachTo(engine);
         ContinueClockFromSave(clock);
         clock.Advance(TimeSpan.FromSeconds(o.AwaySeconds));
         // nothing renders this world: the toolkit keeps hit-testing and skips building frames
@@ -90,7 +92,7 @@ public sealed class SimulatedGame : IDisposable
         var session = GameBootstrap.Start(engine, options with { Parts = parts });
         // a phone gains focus with the launch; the game ignores that first gain
         engine.SetApplicationFocus(true);
-        return new SimulatedGame(engine, clock, store, session, file.FilePath, file.Outcome);
+        return new SimulatedGame(engine, clock, store, session, file.FilePath, file.Outcome) { Parts = parts };
     }
 
     /// <summary>

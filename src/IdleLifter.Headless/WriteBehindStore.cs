@@ -11,7 +11,8 @@ namespace IdleLifter.Headless;
 /// <see cref="MinimumSaveInterval"/> after the previous save: a run racing through game time asks for hundreds of
 /// flushes a wall second, and saving each one kept the disk busy and its completions interrupting the game's core.
 /// A wait for the writes (the end of a run) saves at once. The file store's backups (how it loaded, failing saves,
-/// earlier saves' values) are the file store's own, passed through.
+/// earlier saves' values) are the file store's own, passed through. The writer logs to the log of the run that made
+/// the store, so a save the disk refuses reaches the run's log file and its count of errors.
 /// </summary>
 public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
 {
@@ -26,6 +27,8 @@ public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
     bool requested, writing, urgent;
     readonly TimeSpan minimumSaveInterval;
     long lastSaveTicks = long.MinValue;
+    // the writer runs on pool threads that do not carry the run's log sink
+    readonly ILogSink runLog = Log.Sink;
 
     /// <summary>The least wall time between two saves of the file store, unless a caller waits for the writes.</summary>
     public static readonly TimeSpan MinimumSaveInterval = TimeSpan.FromMilliseconds(50);
@@ -50,7 +53,7 @@ public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
     public IEnumerable<string> EarlierValues(string key) => backups?.EarlierValues(key) ?? [];
 
     /// <inheritdoc />
-    public void KeepBackups(string reason) => backups?.KeepBackups(reason);
+    public void KeepDamagedCopy(string reason) => backups?.KeepDamagedCopy(reason);
 
     /// <summary>Flushes the game asked for.</summary>
     public long FlushesAsked { get; private set; }
@@ -143,6 +146,7 @@ public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
 
     void Drain()
     {
+        Log.Sink = runLog;
         while (true)
         {
             Dictionary<string, string?> batch;

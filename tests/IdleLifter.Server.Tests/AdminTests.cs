@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -16,7 +17,7 @@ public class AdminTests : ServerPerTest
     {
         await StartServerAsync(store);
         var headers = header is null ? null : new Dictionary<string, string> { [header.Split(": ")[0]] = header.Split(": ")[1] };
-        foreach (var path in new[] { "admin", "admin/players", "admin/cashouts" })
+        foreach (var path in new[] { "admin/players", "admin/cashouts" })
         {
             using var reply = await server.GetAsync(path, headers: headers);
             await TestServer.AssertErrorAsync(reply, HttpStatusCode.Unauthorized);
@@ -109,28 +110,20 @@ public class AdminTests : ServerPerTest
     }
 
     [SkippableTheory, StoreData]
-    public async Task Players_are_listed_and_the_page_shows_them_escaped(Store store)
+    public async Task Players_are_listed(Store store)
     {
         await StartServerAsync(store);
         var login = await server.LoginAsync(androidId: "listed");
         await server.CreditAsync(login.Uid, 5000);
-        using var cash = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
+        using var cash = await server.PostAsync(GameRoutes.Redeem,
             $$"""{"uid":"{{login.Uid}}","timestamp_milli":7,"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"<script>@x.io","paypal_account":"acct"}""", login.Token);
         Assert.Equal(HttpStatusCode.OK, cash.StatusCode);
 
         using var list = await server.AdminGetAsync("admin/players?limit=500");
         using var one = await server.AdminGetAsync($"admin/players/{login.Uid}");
-        using var page = new HttpRequestMessage(HttpMethod.Get, "admin");
-        page.Headers.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes("operator:" + server.Options.AdminKey)));
-        using var html = await server.Http.SendAsync(page);
-        var text = await html.Content.ReadAsStringAsync();
 
         Assert.Contains((await TestServer.JsonAsync(list)).GetProperty("data").GetProperty("players").EnumerateArray(), p => p.GetProperty("uid").GetString() == login.Uid);
         Assert.Equal(4000, (await TestServer.JsonAsync(one)).GetProperty("data").GetProperty("credits").GetInt64());
-        Assert.Equal("text/html", html.Content.Headers.ContentType?.MediaType);
-        Assert.Contains(login.Uid, text);
-        Assert.Contains("&lt;script&gt;@x.io", text);
-        Assert.DoesNotContain("<script>", text);
     }
 
     [SkippableTheory, StoreData]

@@ -1,4 +1,5 @@
 using System.Net;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -11,11 +12,11 @@ public class AuthorisationTests : ServerPerTest
 
     public static IEnumerable<object?[]> AuthorisedRoutes => Stores.Cross(new TheoryData<string, string, string?>
     {
-        { "GET", "qm_auth/utype?uid={uid}&app_pkg=p&app_id=a&country=US&platform=Android", null },
-        { "GET", "int_offer/advanced/tokens?uid={uid}&app_pkg=p", null },
-        { "GET", "protected/qm_game_acts/muscle_tap2/redeem/history?uid={uid}", null },
-        { "POST", "protected/qm_game_acts/muscle_tap2/consume_tokens", """{"app_pkg":"p","uid":"{uid}","app_version":"1","platform":"Android","credits":10.0}""" },
-        { "POST", "protected/qm_game_acts/muscle_tap2/redeem/verify",
+        { "GET", GameRoutes.UserType + "?uid={uid}&app_pkg=p&app_id=a&country=US&platform=Android", null },
+        { "GET", GameRoutes.Tokens + "?uid={uid}&app_pkg=p", null },
+        { "GET", GameRoutes.RedeemHistory + "?uid={uid}", null },
+        { "POST", GameRoutes.ConsumeTokens, """{"app_pkg":"p","uid":"{uid}","app_version":"1","platform":"Android","credits":10.0}""" },
+        { "POST", GameRoutes.Redeem,
             """{"uid":"{uid}","timestamp_milli":1797985044925,"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"a@b.cd","paypal_account":"acct"}""" },
     });
 
@@ -50,7 +51,7 @@ public class AuthorisationTests : ServerPerTest
         using var reply = await server.SendAsync(new HttpMethod(method), path.Replace("{uid}", other.Uid), body?.Replace("{uid}", other.Uid), caller.Token);
 
         Assert.Equal("forbidden", await TestServer.AssertErrorAsync(reply, HttpStatusCode.Forbidden));
-        using var balance = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", other.Token);
+        using var balance = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=p", other.Token);
         Assert.Equal(5000, (await TestServer.JsonAsync(balance)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 
@@ -71,7 +72,7 @@ public class AuthorisationTests : ServerPerTest
         var login = await server.LoginAsync(androidId: "expiring");
         time.Now += server.Options.SessionLifetime + TimeSpan.FromSeconds(1);
 
-        using var reply = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", login.Token);
+        using var reply = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=p", login.Token);
 
         await TestServer.AssertErrorAsync(reply, HttpStatusCode.Unauthorized);
         time.Now -= server.Options.SessionLifetime + TimeSpan.FromSeconds(1);

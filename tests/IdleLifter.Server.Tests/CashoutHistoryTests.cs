@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Tests.Support;
 
@@ -7,11 +8,11 @@ namespace IdleLifter.Server.Tests;
 
 public class CashoutHistoryTests : ServerPerTest
 {
-    private const string History = "protected/qm_game_acts/muscle_tap2/redeem/history";
+    private const string History = GameRoutes.RedeemHistory;
 
     private async Task<long> CashOutAsync(Login login, long timestamp, int dollars)
     {
-        using var reply = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
+        using var reply = await server.PostAsync(GameRoutes.Redeem,
             $$"""{"uid":"{{login.Uid}}","timestamp_milli":{{timestamp}},"withdraw_id":"cash_{{dollars}}","coins_num":{{dollars * 1000}}.0,"money_num":{{dollars}}.0,"email":"player@example.com","paypal_account":"paypal-account-42"}""",
             login.Token);
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
@@ -20,7 +21,7 @@ public class CashoutSettleTests : ServerPerTest
     {
         var login = await server.LoginAsync(androidId: device);
         await server.CreditAsync(login.Uid, 6000);
-        using var reply = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
+        using var reply = await server.PostAsync(GameRoutes.Redeem,
             $$"""{"uid":"{{login.Uid}}","timestamp_milli":11,"withdraw_id":"cash_5","coins_num":5000.0,"money_num":5.0,"email":"p@example.com","paypal_account":"acct"}""", login.Token);
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         return (login, (await TestServer.JsonAsync(reply)).GetProperty("data").GetProperty("cashout_id").GetInt64());

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -15,7 +16,7 @@ public sealed class ClusterControlCollection
 public class DatabaseOutageTests
 {
     private const string ControlVariable = "IDLELIFTER_TEST_POSTGRES_CONTROL";
-    private const string Consume = "protected/qm_game_acts/muscle_tap2/consume_tokens";
+    private const string Consume = GameRoutes.ConsumeTokens;
 
     [SkippableFact]
     public async Task A_database_that_goes_away_gives_503s_loses_no_booking_and_service_resumes_without_a_restart()
@@ -30,10 +31,10 @@ public class DatabaseOutageTests
         var replies = new List<(HttpStatusCode Status, string Body, bool AfterRestart)>();
         var restarted = false;
         using var stopLoad = new CancellationTokenSource();
-        // 16 clients, bounded both by count and by time.
+        // 16 clients, bounded both by count and by the conditions awaited below.
         var load = Enumerable.Range(0, 16).Select(client => Task.Run(async () =>
         {
-            for (var n = 0; n < 2000 && !stopLoad.IsCancellationRequested; n++)
+            for (var n = 0; n < 20_000 && !stopLoad.IsCancellationRequested; n++)
             {
                 using var reply = await shared.For(client + n).PostAsync(Consume, body, login.Token);
                 var text = reply.StatusCode == HttpStatusCode.OK ? "" : await reply.Content.ReadAsStringAsync();
@@ -44,22 +45,31 @@ public class DatabaseOutageTests
                 if (reply.StatusCode == HttpStatusCode.ServiceUnavailable) await Task.Delay(20);
             }
         })).ToArray();
+        int Count(Func<(HttpStatusCode Status, string Body, bool AfterRestart), bool> match)
+        {
+            lock (replies)
+                return replies.Count(match);
+        }
+
         try
         {
-            await Task.Delay(500);
+            await Poll.UntilAsync(() => Count(r => r.Status == HttpStatusCode.OK) >= 50, TimeSpan.FromSeconds(30), "bookings before the outage");
             await RunAsync(control!, "stop");
-            await Task.Delay(1500);
-            using var health = await shared.For(1).GetAsync("health");
-            var healthBody = await TestServer.JsonAsync(health);
-            Assert.Equal(HttpStatusCode.ServiceUnavailable, health.StatusCode);
-            Assert.Equal(("postgresql", "unreachable"), (healthBody.GetProperty("store").GetString(), healthBody.GetProperty("database").GetString()));
+            await Poll.UntilAsync(async () =>
+            {
+                using var health = await shared.For(1).GetAsync(GameRoutes.Health);
+                var healthBody = await TestServer.JsonAsync(health);
+                return health.StatusCode == HttpStatusCode.ServiceUnavailable
+                    && (healthBody.GetProperty("store").GetString(), healthBody.GetProperty("database").GetString()) == ("postgresql", "unreachable");
+            }, TimeSpan.FromSeconds(30), "health to report the database unreachable");
+            await Poll.UntilAsync(() => Count(r => r.Status == HttpStatusCode.ServiceUnavailable) > 0, TimeSpan.FromSeconds(30), "refusals during the outage");
         }
         finally
         {
             await RunAsync(control!, "start");
             Volatile.Write(ref restarted, true);
         }
-        await Task.Delay(2000);
+        await Poll.UntilAsync(() => Count(r => r.AfterRestart && r.Status == HttpStatusCode.OK) >= 50, TimeSpan.FromSeconds(60), "bookings after the restart");
         stopLoad.Cancel();
         await Task.WhenAll(load);
 

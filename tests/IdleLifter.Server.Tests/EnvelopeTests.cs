@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Tests.Support;
 
@@ -42,7 +43,7 @@ public class EnvelopeTests
     public async Task Login_reply_round_trips_with_the_configured_pass_phrase()
     {
         await using var server = await TestServer.StartAsync(o => o.PassPhrase = "a-deployment-phrase");
-        using var reply = await server.PostAsync("qm_auth/auth_user", TestServer.LoginBody(androidId: "env-device"));
+        using var reply = await server.PostAsync(GameRoutes.Login, TestServer.LoginBody(androidId: "env-device"));
         var envelope = await TestServer.JsonAsync(reply);
         var meta = envelope.GetProperty("meta").GetString()!;
         var data = envelope.GetProperty("data").GetString()!;

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Tests.Support;
 
@@ -13,7 +14,7 @@ public class GameRouteTests
         var time = new FixedTime(DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_123));
         await using var server = await TestServer.StartAsync(store, o => o.TimeProvider = time);
 
-        using var reply = await server.GetAsync("qm_auth/timestamp?app_id=idlelifter&app_pkg=com.idlelifter.game&country=US");
+        using var reply = await server.GetAsync(GameRoutes.Timestamp + "?app_id=idlelifter&app_pkg=com.idlelifter.game&country=US");
         var data = (await TestServer.JsonAsync(reply)).GetProperty("data");
 
         Assert.Equal(1_800_000_000, data.GetProperty("timestamp").GetInt64());
@@ -33,7 +34,7 @@ public class GameRouteTests
 
         foreach (var expected in answers)
         {
-            using var reply = await server.GetAsync($"qm_auth/utype?uid={login.Uid}&app_pkg=p&app_id=a&country=US&platform=Android", login.Token);
+            using var reply = await server.GetAsync($"{GameRoutes.UserType}?uid={login.Uid}&app_pkg=p&app_id=a&country=US&platform=Android", login.Token);
             var data = (await TestServer.JsonAsync(reply)).GetProperty("data");
             Assert.Equal(login.Uid, data.GetProperty("uid").GetString());
             Assert.Equal(expected, data.GetProperty("utype").GetString());
@@ -48,7 +49,7 @@ public class GameRouteTests
 
         using var set = await server.AdminPostAsync($"admin/players/{login.Uid}/class", """{"utype": "u_money"}""");
         Assert.Equal(HttpStatusCode.OK, set.StatusCode);
-        using var query = await server.GetAsync($"qm_auth/utype?uid={login.Uid}", login.Token);
+        using var query = await server.GetAsync($"{GameRoutes.UserType}?uid={login.Uid}", login.Token);
 
         Assert.Equal("u_money", (await TestServer.JsonAsync(query)).GetProperty("data").GetProperty("utype").GetString());
         Assert.Equal("u_money", (await server.LoginAsync(androidId: "operator-device")).User.GetProperty("utype").GetString());
@@ -61,9 +62,9 @@ public class GameRouteTests
         var login = await server.LoginAsync(androidId: "token-device");
         await server.CreditAsync(login.Uid, 120);
 
-        using var query = await server.GetAsync($"int_offer/advanced/tokens?uid={login.Uid}&app_pkg=com.idlelifter.game", login.Token);
-        using var emptyUid = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=com.idlelifter.game", login.Token);
-        using var consume = await server.PostAsync("protected/qm_game_acts/muscle_tap2/consume_tokens",
+        using var query = await server.GetAsync($"{GameRoutes.Tokens}?uid={login.Uid}&app_pkg=com.idlelifter.game", login.Token);
+        using var emptyUid = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=com.idlelifter.game", login.Token);
+        using var consume = await server.PostAsync(GameRoutes.ConsumeTokens,
             $$"""{"app_pkg":"com.idlelifter.game","uid":"{{login.Uid}}","app_version":"1.0.0","platform":"Android","credits":50.0}""", login.Token);
 
         Assert.Equal(120, (await TestServer.JsonAsync(query)).GetProperty("data").GetProperty("credits").GetDouble());
@@ -87,10 +88,10 @@ public class GameRouteTests
         var login = await server.LoginAsync(androidId: "refuse-device");
         await server.CreditAsync(login.Uid, 50);
 
-        using var reply = await server.PostAsync("protected/qm_game_acts/muscle_tap2/consume_tokens", $$"""{"uid":"{{login.Uid}}","credits":{{credits}}}""", login.Token);
+        using var reply = await server.PostAsync(GameRoutes.ConsumeTokens, $$"""{"uid":"{{login.Uid}}","credits":{{credits}}}""", login.Token);
 
         Assert.Equal(code, await TestServer.AssertErrorAsync(reply, status));
-        using var query = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=x", login.Token);
+        using var query = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=x", login.Token);
         Assert.Equal(50, (await TestServer.JsonAsync(query)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 
@@ -100,9 +101,9 @@ public class GameRouteTests
         await using var server = await TestServer.StartAsync(store);
         const string fields = "status,message,country,countryCode,region,regionName,city,lat,lon,offset,isp,org,as,proxy,hosting";
 
-        using var reply = await server.GetAsync($"json/?fields={fields}&key=idlelifter-dev-geo-key");
-        using var all = await server.GetAsync("json/?key=idlelifter-dev-geo-key");
-        using var wrongKey = await server.GetAsync($"json/?fields={fields}&key=wrongkey1234567");
+        using var reply = await server.GetAsync($"{GameRoutes.Location}?fields={fields}&key=idlelifter-dev-geo-key");
+        using var all = await server.GetAsync(GameRoutes.Location + "?key=idlelifter-dev-geo-key");
+        using var wrongKey = await server.GetAsync($"{GameRoutes.Location}?fields={fields}&key=wrongkey1234567");
         var body = await TestServer.JsonAsync(reply);
 
         Assert.Equal("success", body.GetProperty("status").GetString());
@@ -123,7 +124,7 @@ public class GameRouteTests
     {
         await using var server = await TestServer.StartAsync(store);
 
-        using var health = await server.GetAsync("health");
+        using var health = await server.GetAsync(GameRoutes.Health);
         using var missing = await server.GetAsync("no/such/route");
 
         var healthBody = await TestServer.JsonAsync(health);

@@ -1,8 +1,8 @@
 using System.Net;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
 using Microsoft.Extensions.DependencyInjection;
-using IdleLifter.Server.Hosting;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -109,7 +109,7 @@ public class HostingTests
         {
             await using var server = await TestServer.StartAsync(o => o.ConfigPath = path);
             var config = (await server.LoginAsync(androidId: "settings")).Data.GetProperty("config");
-            using var geo = await server.GetAsync("json/?key=idlelifter-dev-geo-key");
+            using var geo = await server.GetAsync(GameRoutes.Location + "?key=idlelifter-dev-geo-key");
             var location = await TestServer.JsonAsync(geo);
 
             Assert.False(config.GetProperty("switch_config").GetProperty("VpnCheck").GetBoolean());
@@ -144,29 +144,6 @@ public class HostingTests
         }
     }
 
-    [Fact]
-    public void Command_line_takes_flags_and_secrets_from_the_environment()
-    {
-        var env = new Dictionary<string, string> { ["IDLELIFTER_PASS_PHRASE"] = "p1", ["IDLELIFTER_ADMIN_KEY"] = "k1" };
-        var (options, error) = CommandLine.Parse(
-            ["--urls", "http://127.0.0.1:5080", "--db", "x.db", "--config", "s.json", "--user-class-rule", "operator", "--pending-class-queries", "2"],
-            name => env.GetValueOrDefault(name));
-        var (fromEnvironment, _) = CommandLine.Parse([], name => name == "IDLELIFTER_SERVER_DATABASE" ? "Host=db.internal;Username=u" : null);
-        var (fromFlag, _) = CommandLine.Parse(["--database", "Data Source=flag.db"], name => name == "IDLELIFTER_SERVER_DATABASE" ? "Host=db.internal" : null);
-        var (_, unknown) = CommandLine.Parse(["--admin-key", "k"], _ => null);
-        var (defaults, _) = CommandLine.Parse([], _ => null);
-
-        Assert.Null(error);
-        Assert.Equal(("http://127.0.0.1:5080", "x.db", "s.json"), (options!.Urls, options.DatabasePath, options.ConfigPath));
-        Assert.Equal((UserClassRule.Operator, 2), (options.UserClassRule, options.PendingClassQueries));
-        Assert.Equal(("p1", "k1", "idlelifter-dev-geo-key"), (options.PassPhrase, options.AdminKey, options.GeoApiKey));
-        Assert.Null(options.Database);
-        Assert.Equal("Host=db.internal;Username=u", fromEnvironment!.Database);
-        Assert.Equal("Data Source=flag.db", fromFlag!.Database);
-        Assert.NotNull(unknown);
-        Assert.Equal("IdleLifterDevPassPhrase2026", defaults!.PassPhrase);
-    }
-
     [Theory]
     [InlineData("/data/xdg", "/data/xdg/idlelifter-server/idlelifter-server.db")]
     [InlineData(null, "/home/p/.local/share/idlelifter-server/idlelifter-server.db")]
@@ -185,15 +162,15 @@ public class HostingTests
         await using var server = await TestServer.StartAsync(o => { o.LoggerProvider = capture; o.PassPhrase = "phrase-for-log-test"; });
         var login = await server.LoginAsync(androidId: "log-device");
         await server.CreditAsync(login.Uid, 5000);
-        using var cash = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify",
+        using var cash = await server.PostAsync(GameRoutes.Redeem,
             $$"""{"uid":"{{login.Uid}}","timestamp_milli":9,"withdraw_id":"cash_1","coins_num":1000.0,"money_num":1.0,"email":"secret-mail@x.io","paypal_account":"secret-acct"}""", login.Token);
-        using var geo = await server.GetAsync("json/?key=idlelifter-dev-geo-key");
-        using var bad = await server.GetAsync("int_offer/advanced/tokens?uid=", "wrong-token-value");
+        using var geo = await server.GetAsync(GameRoutes.Location + "?key=idlelifter-dev-geo-key");
+        using var bad = await server.GetAsync(GameRoutes.Tokens + "?uid=", "wrong-token-value");
         Assert.Equal(HttpStatusCode.OK, cash.StatusCode);
 
         var all = string.Join("\n", capture.Lines);
         Assert.Contains("Login of player #", all);
-        foreach (var secret in new[] { login.Uid, TestServer.Secret, login.Token, "phrase-for-log-test", server.Options.AdminKey, "idlelifter-dev-geo-key", "wrong-token-value", "secret-mail", "secret-acct" })
+        foreach (var secret in new[] { login.Uid, TestServer.SecretOf("log-device", ""), login.Token, "phrase-for-log-test", server.Options.AdminKey, "idlelifter-dev-geo-key", "wrong-token-value", "secret-mail", "secret-acct" })
             Assert.DoesNotContain(secret, all);
     }
 }

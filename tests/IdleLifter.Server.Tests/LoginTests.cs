@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -25,40 +26,38 @@ public class LoginTests : ServerPerTest
         Assert.Equal(JsonValueKind.Number, login.Data.GetProperty("timestamp_milli").ValueKind);
     }
 
-    [SkippableTheory]
-    [StoreData("android_id")]
-    [StoreData("gaid")]
-    [StoreData("uid")]
-    public async Task Returning_device_is_found_by_each_identity(Store store, string identity)
+    [SkippableTheory, StoreData]
+    public async Task A_returning_install_is_found_by_its_secret_whatever_ids_it_sends(Store store)
     {
         await StartServerAsync(store);
-        var first = await server.LoginAsync(androidId: "dev-" + identity, gaid: "gaid-" + identity);
-        var again = identity switch
-        {
-            "android_id" => await server.LoginAsync(androidId: "dev-" + identity),
-            "gaid" => await server.LoginAsync(gaid: "gaid-" + identity),
-            _ => await server.LoginAsync(uid: first.Uid),
-        };
+        var first = await server.LoginAsync(androidId: "first-device", gaid: "first-gaid", secret: "the-install-secret-of-one-game");
 
-        Assert.Equal(first.Uid, again.Uid);
-        Assert.Equal(first.User.GetProperty("rid").GetString(), again.User.GetProperty("rid").GetString());
+        var moved = await server.LoginAsync(androidId: "second-device", gaid: "second-gaid", uid: "some-other-uid", secret: "the-install-secret-of-one-game");
+
+        Assert.Equal(("new", "returning"), (first.InstallState, moved.InstallState));
+        Assert.Equal(first.Uid, moved.Uid);
+        Assert.Equal(first.User.GetProperty("rid").GetString(), moved.User.GetProperty("rid").GetString());
+        using var admin = await server.AdminGetAsync($"admin/players/{first.Uid}");
+        var row = (await TestServer.JsonAsync(admin)).GetProperty("data");
+        Assert.Equal(("second-device", "device_changed"), (TestServer.Text(row, "android_id"), TestServer.Text(row, "account_change")));
     }
 
     [SkippableTheory, StoreData]
-    public async Task Android_id_wins_over_gaid_and_unknown_uid_makes_a_new_player(Store store)
+    public async Task An_unknown_and_a_known_uid_get_the_same_answer_and_a_new_player_never_takes_a_named_uid(Store store)
     {
         await StartServerAsync(store);
-        var a = await server.LoginAsync(androidId: "order-a");
-        var b = await server.LoginAsync(gaid: "order-gaid-b");
+        var known = await server.LoginAsync(androidId: "uid-owner");
 
-        var byAndroid = await server.LoginAsync(androidId: "order-a", gaid: "order-gaid-b");
-        var stranger = await server.LoginAsync(uid: "not-a-real-uid");
-        var zeroGaid = await server.LoginAsync(gaid: "00000000-0000-0000-0000-000000000000");
-        var zeroGaidAgain = await server.LoginAsync(gaid: "00000000-0000-0000-0000-000000000000");
+        var withKnown = await server.LoginAsync(uid: known.Uid, secret: "stranger-install-secret-one");
+        var withUnknown = await server.LoginAsync(uid: "0123456789abcdef0123456789abcdef", secret: "stranger-install-secret-two");
+        var zeroGaid = await server.LoginAsync(gaid: "00000000-0000-0000-0000-000000000000", secret: "opted-out-install-secret-1");
+        var zeroGaidAgain = await server.LoginAsync(gaid: "00000000-0000-0000-0000-000000000000", secret: "opted-out-install-secret-2");
 
-        Assert.Equal(a.Uid, byAndroid.Uid);
-        Assert.NotEqual(b.Uid, byAndroid.Uid);
-        Assert.NotEqual("not-a-real-uid", stranger.Uid);
+        Assert.Equal(("new", "new"), (withKnown.InstallState, withUnknown.InstallState));
+        Assert.DoesNotContain(known.Uid, new[] { withKnown.Uid, withUnknown.Uid });
+        Assert.NotEqual("0123456789abcdef0123456789abcdef", withUnknown.Uid);
+        // an all-zero advertising id is no device: an opted-out device is not "known"
+        Assert.Equal("new", zeroGaidAgain.InstallState);
         Assert.NotEqual(zeroGaid.Uid, zeroGaidAgain.Uid);
     }
 
@@ -79,8 +78,8 @@ public class LoginTests : ServerPerTest
         var second = await server.LoginAsync(androidId: "session-device");
 
         Assert.NotEqual(first.Token, second.Token);
-        using var old = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=x", first.Token);
-        using var fresh = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=x", second.Token);
+        using var old = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=x", first.Token);
+        using var fresh = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=x", second.Token);
         await TestServer.AssertErrorAsync(old, HttpStatusCode.Unauthorized);
         Assert.Equal(HttpStatusCode.OK, fresh.StatusCode);
     }
@@ -96,7 +95,7 @@ public class LoginTests : ServerPerTest
         Assert.Equal("1#3", custom.GetProperty("RewardVideoConfig").GetProperty("main_free_coins").GetString());
         Assert.Equal("2#3", custom.GetProperty("InterVideoConfig").GetProperty("close_shop").GetString());
         Assert.Equal(3, custom.GetProperty("UserCapConfig").GetProperty("offerwall_normal_cap").GetInt32());
-        Assert.Equal(60, custom.GetProperty("BaseConfig").GetProperty("interstitial_cool_down").GetInt32());
+        Assert.Equal(300, custom.GetProperty("BaseConfig").GetProperty("interstitial_cool_down").GetInt32());
         Assert.Equal(2, custom.GetProperty("RedeemConfig").GetArrayLength());
         foreach (var ads in new[] { "video_config", "interstitial_config", "banner_config" })
             Assert.False(string.IsNullOrEmpty(config.GetProperty(ads).GetProperty("all_placement_id").GetString()));

@@ -1,4 +1,5 @@
 using System.Net;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -6,8 +7,8 @@ namespace IdleLifter.Server.Tests;
 /// <summary>Two instances on one PostgreSQL database: every money rule holds by the database alone.</summary>
 public class MultiInstanceTests
 {
-    private const string Consume = "protected/qm_game_acts/muscle_tap2/consume_tokens";
-    private const string Redeem = "protected/qm_game_acts/muscle_tap2/redeem/verify";
+    private const string Consume = GameRoutes.ConsumeTokens;
+    private const string Redeem = GameRoutes.Redeem;
 
     [SkippableFact]
     public async Task Parallel_consumes_spread_over_both_instances_take_exactly_the_balance()
@@ -64,10 +65,10 @@ public class MultiInstanceTests
         await using var shared = await SharedPostgres.StartAsync();
         var first = await shared.For(0).LoginAsync(androidId: "roaming-device");
 
-        using var elsewhere = await shared.For(1).GetAsync($"int_offer/advanced/tokens?uid={first.Uid}", first.Token);
+        using var elsewhere = await shared.For(1).GetAsync($"{GameRoutes.Tokens}?uid={first.Uid}", first.Token);
         var second = await shared.For(1).LoginAsync(androidId: "roaming-device");
-        using var stale = await shared.For(0).GetAsync($"int_offer/advanced/tokens?uid={first.Uid}", first.Token);
-        using var fresh = await shared.For(0).GetAsync($"int_offer/advanced/tokens?uid={first.Uid}", second.Token);
+        using var stale = await shared.For(0).GetAsync($"{GameRoutes.Tokens}?uid={first.Uid}", first.Token);
+        using var fresh = await shared.For(0).GetAsync($"{GameRoutes.Tokens}?uid={first.Uid}", second.Token);
 
         Assert.Equal(HttpStatusCode.OK, elsewhere.StatusCode);
         Assert.Equal(first.Uid, second.Uid);

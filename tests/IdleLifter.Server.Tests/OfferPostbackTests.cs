@@ -1,7 +1,8 @@
 using System.Net;
+using System.Security.Cryptography;
 using System.Text;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
-using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
@@ -23,15 +24,15 @@ public class OfferPostbackTests : ServerPerTest
 
     private async Task<long> BalanceAsync()
     {
-        using var reply = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", login.Token);
+        using var reply = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=p", login.Token);
         return (await TestServer.JsonAsync(reply)).GetProperty("data").GetProperty("credits").GetInt64();
     }
 
     /// <summary>Postback rows and postback ledger rows, straight from the store.</summary>
     private Task<(long Postbacks, long LedgerRows)> BookingsAsync() =>
         server.Host.Services.GetRequiredService<Database>().ReadAsync(async c => (
-            (await Sql.Int64Async(c, null, "SELECT COUNT(*) FROM offer_postbacks"))!.Value,
-            (await Sql.Int64Async(c, null, "SELECT COUNT(*) FROM token_ledger WHERE reason = @r", ("@r", OfferPostbackStore.LedgerReason)))!.Value));
+            await Sql.RequiredInt64Async(c, null, "SELECT COUNT(*) FROM offer_postbacks"),
+            await Sql.RequiredInt64Async(c, null, "SELECT COUNT(*) FROM token_ledger WHERE reason = @r", ("@r", OfferPostbackStore.LedgerReason))));
 
     [SkippableTheory, StoreData]
     public async Task A_signed_postback_credits_once_and_its_replay_answers_200_crediting_nothing(Store store)
@@ -71,7 +72,7 @@ public class OfferPostbackTests : ServerPerTest
 
     public static IEnumerable<object?[]> BadSignatures => Stores.Cross(new TheoryData<string>
     {
-        "missing", "empty", "other secret", "other body", "truncated", "not hex", "prefixed", "twice",
+        "missing", "empty", "other secret", "other body", "other time", "body only", "truncated", "not hex", "prefixed", "twice",
     });
 
     [SkippableTheory]
@@ -80,20 +81,24 @@ public class OfferPostbackTests : ServerPerTest
     {
         await StartServerAsync(store);
         var body = PostbackSender.Body("txn-forged", login.Uid, 500);
-        var good = OfferPostbackSignature.Sign(PostbackSender.Secret, Encoding.UTF8.GetBytes(body));
+        var at = PostbackSender.Stamp(server);
+        var good = PostbackSender.Sign(body, at);
         var signature = kind switch
         {
             "missing" => "",
             "empty" => " ",
-            "other secret" => OfferPostbackSignature.Sign("another-secret-of-enough-length", Encoding.UTF8.GetBytes(body)),
-            "other body" => OfferPostbackSignature.Sign(PostbackSender.Secret, Encoding.UTF8.GetBytes(PostbackSender.Body("txn-forged", login.Uid, 5))),
+            "other secret" => PostbackSender.Sign(body, at, "another-secret-of-enough-length"),
+            "other body" => PostbackSender.Sign(PostbackSender.Body("txn-forged", login.Uid, 5), at),
+            "other time" => PostbackSender.Sign(body, at - 1),
+            // the signature of the body alone, as postbacks were signed before they carried their time
+            "body only" => Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(PostbackSender.Secret), Encoding.UTF8.GetBytes(body))),
             "truncated" => good[..62],
             "not hex" => "zz" + good[2..],
             "prefixed" => "sha256=" + good,
             _ => good + "," + good,
         };
 
-        using var reply = await PostbackSender.SendAsync(server, body, signature);
+        using var reply = await PostbackSender.SendAsync(server, body, signature, signedAt: at);
 
         Assert.Equal("bad_signature", await TestServer.AssertErrorAsync(reply, HttpStatusCode.Unauthorized));
         Assert.Equal(0, await BalanceAsync());
@@ -106,7 +111,8 @@ public class OfferPostbackTests : ServerPerTest
         await StartServerAsync(store);
         var body = PostbackSender.Body("txn-upper", login.Uid, 7);
 
-        using var reply = await PostbackSender.SendAsync(server, body, OfferPostbackSignature.Sign(PostbackSender.Secret, Encoding.UTF8.GetBytes(body)).ToUpperInvariant());
+        var at = PostbackSender.Stamp(server);
+        using var reply = await PostbackSender.SendAsync(server, body, PostbackSender.Sign(body, at).ToUpperInvariant(), signedAt: at);
 
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         Assert.Equal(7, await BalanceAsync());
@@ -212,11 +218,12 @@ public class OfferPostbackTests : ServerPerTest
     {
         await StartServerAsync(store);
         var body = PostbackSender.Body("txn-logged", login.Uid, 30);
-        var signature = OfferPostbackSignature.Sign(PostbackSender.Secret, Encoding.UTF8.GetBytes(body));
+        var at = PostbackSender.Stamp(server);
+        var signature = PostbackSender.Sign(body, at);
         logs.Lines.Clear();
 
-        using var good = await PostbackSender.SendAsync(server, body, signature);
-        using var bad = await PostbackSender.SendAsync(server, PostbackSender.Body("txn-logged-2", login.Uid, 30), signature);
+        using var good = await PostbackSender.SendAsync(server, body, signature, signedAt: at);
+        using var bad = await PostbackSender.SendAsync(server, PostbackSender.Body("txn-logged-2", login.Uid, 30), signature, signedAt: at);
 
         Assert.Equal(HttpStatusCode.OK, good.StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, bad.StatusCode);
@@ -249,8 +256,8 @@ public class OfferPostbackTests : ServerPerTest
     [Fact]
     public void The_settings_file_gives_a_development_secret_and_the_environment_wins_over_it()
     {
-        var (fromFile, _) = Hosting.CommandLine.Parse([], _ => null);
-        var (fromEnvironment, _) = Hosting.CommandLine.Parse([], name => name == "IDLELIFTER_OFFER_POSTBACK_SECRET" ? "operator-chosen-secret-value" : null);
+        var (fromFile, _) = Standalone.Parse([]);
+        var (fromEnvironment, _) = Standalone.Parse([], Standalone.Environment(("IDLELIFTER_OFFER_POSTBACK_SECRET", "operator-chosen-secret-value")));
 
         Assert.Null(fromFile!.OfferPostbackSecret);
         Assert.StartsWith("idlelifter-dev-", ServerSettings.Defaults().OfferPostbackSecret);
@@ -273,5 +280,85 @@ public class OfferPostbackTests : ServerPerTest
 
         Assert.Equal(2, replies.Count(duplicate => !duplicate));
         Assert.Equal((125L, 125L, 2L), await shared.LedgerAsync(player.Uid, OfferPostbackStore.LedgerReason));
+    }
+
+    public static IEnumerable<object?[]> SigningTimes => Stores.Cross(new TheoryData<string, long, HttpStatusCode>
+    {
+        { "just now", 0, HttpStatusCode.OK },
+        { "four minutes ago", -240, HttpStatusCode.OK },
+        { "a captured body sent an hour later", -3600, HttpStatusCode.Unauthorized },
+        { "six minutes ago", -360, HttpStatusCode.Unauthorized },
+        { "six minutes ahead", 360, HttpStatusCode.Unauthorized },
+        { "no time header", 0, HttpStatusCode.Unauthorized },
+        { "a time that is no number", 0, HttpStatusCode.Unauthorized },
+    });
+
+    [SkippableTheory]
+    [MemberData(nameof(SigningTimes))]
+    public async Task A_postback_signed_outside_the_time_window_is_refused_and_credits_nothing(Store store, string when, long offsetSeconds, HttpStatusCode status)
+    {
+        await StartServerAsync(store);
+        var body = PostbackSender.Body("txn-timed", login.Uid, 60);
+        var at = PostbackSender.Stamp(server) + offsetSeconds;
+        var header = when switch { "no time header" => "", "a time that is no number" => "17e8", _ => null };
+
+        using var reply = await PostbackSender.SendAsync(server, body, signedAt: at, timestamp: header);
+
+        Assert.Equal(status, reply.StatusCode);
+        Assert.Equal(status == HttpStatusCode.OK ? 60 : 0, await BalanceAsync());
+        if (status != HttpStatusCode.OK)
+            Assert.Equal(offsetSeconds == 0 ? "bad_signature" : "stale_signature", await TestServer.AssertErrorAsync(reply, status));
+    }
+
+    [SkippableTheory, StoreData]
+    public async Task During_a_rotation_the_current_and_the_previous_secret_are_accepted_and_no_other(Store store)
+    {
+        await using var rotating = await TestServer.StartAsync(store, o =>
+        {
+            o.OfferPostbackSecret = "the-new-offer-postback-secret";
+            o.OfferPostbackPreviousSecret = PostbackSender.Secret;
+        });
+        var player = await rotating.LoginAsync(androidId: "rotation");
+        var at = PostbackSender.Stamp(rotating);
+        async Task<HttpStatusCode> SendAsync(string transaction, string secret)
+        {
+            var body = PostbackSender.Body(transaction, player.Uid, 10);
+            using var reply = await PostbackSender.SendAsync(rotating, body, PostbackSender.Sign(body, at, secret), signedAt: at);
+            return reply.StatusCode;
+        }
+
+        Assert.Equal(HttpStatusCode.OK, await SendAsync("txn-new", "the-new-offer-postback-secret"));
+        Assert.Equal(HttpStatusCode.OK, await SendAsync("txn-old", PostbackSender.Secret));
+        Assert.Equal(HttpStatusCode.Unauthorized, await SendAsync("txn-other", "a-third-secret-never-configured"));
+    }
+
+    [SkippableTheory, StoreData]
+    public async Task Postbacks_over_the_players_daily_credit_cap_are_refused_until_the_next_day(Store store)
+    {
+        var clock = new FixedTime(new DateTimeOffset(2030, 5, 1, 23, 0, 0, TimeSpan.Zero));
+        await using var capped = await TestServer.StartAsync(store, o =>
+        {
+            PostbackSender.Configure(o);
+            o.DailyPostbackCreditCap = 1_000;
+            o.TimeProvider = clock;
+        });
+        var player = await capped.LoginAsync(androidId: "capped-offers");
+        async Task<HttpResponseMessage> SendAsync(string transaction, long credits) =>
+            await PostbackSender.SendAsync(capped, PostbackSender.Body(transaction, player.Uid, credits));
+
+        using var first = await SendAsync("txn-cap-1", 900);
+        using var over = await SendAsync("txn-cap-2", 200);
+        using var fits = await SendAsync("txn-cap-3", 100);
+        clock.Now = clock.Now.AddHours(2);
+        using var nextDay = await SendAsync("txn-cap-2", 200);
+        using var million = await SendAsync("txn-cap-4", 1_000_000);
+
+        Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+        Assert.Equal("daily_credit_cap", await TestServer.AssertErrorAsync(over, HttpStatusCode.Conflict));
+        Assert.Equal(HttpStatusCode.OK, fits.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, nextDay.StatusCode);
+        Assert.Equal("daily_credit_cap", await TestServer.AssertErrorAsync(million, HttpStatusCode.Conflict));
+        using var balance = await capped.GetAsync(GameRoutes.Tokens + "?uid=", player.Token);
+        Assert.Equal(1_200, (await TestServer.JsonAsync(balance)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 }

@@ -9,11 +9,18 @@ public class QueryPlanTests
 {
     public static TheoryData<string, string> Lookups => new()
     {
-        { "login by android id", PlayerStore.ByAndroidId },
-        { "login by advertising id", PlayerStore.ByGaid },
-        { "login by uid", PlayerStore.ByUid },
+        { "login by install secret", PlayerStore.BySecret },
+        { "login by recovery code", PlayerStore.ByRecovery },
+        { "secret known, cleared by a reset, device known", PlayerStore.LoginFacts },
+        { "player by uid", PlayerStore.ByUid },
         { "session", SessionStore.Resolve },
         { "earlier sessions", SessionStore.EndEarlier },
+        { "logout", SessionStore.EndOne },
+        { "revocation", SessionStore.EndAll },
+        { "dollars cashed out today", CashoutStore.DollarsSince },
+        { "cash-out approvals", CashoutStore.ApproversOf },
+        { "last payee", CashoutStore.LastPayee },
+        { "postback credits today", OfferPostbackStore.CreditedSince },
         { "credit reference", TokenAccounts.BookedCredit },
         { "cash-out request", CashoutStore.ByRequest },
         { "cash-out", CashoutStore.ById },
@@ -36,6 +43,7 @@ public class QueryPlanTests
         });
 
         Assert.NotEmpty(plan);
-        Assert.All(plan, step => Assert.False(step.StartsWith("SCAN"), $"{lookup}: {string.Join(" | ", plan)}"));
+        // "SCAN CONSTANT ROW" is the one row of a SELECT without a table, around its indexed subqueries
+        Assert.All(plan, step => Assert.False(step.StartsWith("SCAN") && step != "SCAN CONSTANT ROW", $"{lookup}: {string.Join(" | ", plan)}"));
     }
 }

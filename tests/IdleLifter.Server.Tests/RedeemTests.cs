@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Tests.Support;
 
@@ -8,7 +9,7 @@ namespace IdleLifter.Server.Tests;
 
 public class RedeemTests : ServerPerTest
 {
-    private const string Route = "protected/qm_game_acts/muscle_tap2/redeem/verify";
+    private const string Route = GameRoutes.Redeem;
 
     private static string Body(string uid, long ts = 1797985044925, string withdrawId = "cash_5", string money = "5.0", string coins = "1.0",
         string email = "player@example.com", string account = "player-paypal") =>
@@ -23,7 +24,7 @@ public class RedeemTests : ServerPerTest
 
     private async Task<long> BalanceAsync(Login login)
     {
-        using var reply = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", login.Token);
+        using var reply = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=p", login.Token);
         return (await TestServer.JsonAsync(reply)).GetProperty("data").GetProperty("credits").GetInt64();
     }
 

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
@@ -28,9 +29,9 @@ public class ReportTests : ServerPerTest
         var batch = $$"""{"record":[{{Impression("100")}},{{Impression("101", "banner", "MainBannner")}}]}""";
         var overlapping = $$"""{"record":[{{Impression("101", "banner", "MainBannner")}},{{Impression("102", place: null)}}]}""";
 
-        using var first = await server.PostAsync("qm_report/ads_imp/mediation", batch);
-        using var resent = await server.PostAsync("qm_report/ads_imp/mediation", batch);
-        using var third = await server.PostAsync("qm_report/ads_imp/mediation", overlapping);
+        using var first = await server.PostAsync(GameRoutes.AdImpressions, batch);
+        using var resent = await server.PostAsync(GameRoutes.AdImpressions, batch);
+        using var third = await server.PostAsync(GameRoutes.AdImpressions, overlapping);
 
         Assert.Equal(HttpStatusCode.OK, resent.StatusCode);
         Assert.Equal(2, (await TestServer.JsonAsync(first)).GetProperty("data").GetProperty("stored").GetInt32());
@@ -46,9 +47,9 @@ public class ReportTests : ServerPerTest
         var before = await CountAsync("user_activities");
         const string ping = """{"uid":"u1","app_pkg":"p","app_id":"a","app_version":"1.0.0","platform":"Android","country":"US","timestamp_milli":"1797985044925"}""";
 
-        using var first = await server.PostAsync("qm_report/activities/user_active", ping);
-        using var again = await server.PostAsync("qm_report/activities/user_active", ping);
-        using var later = await server.PostAsync("qm_report/activities/user_active", ping.Replace("1797985044925", "1797985099999"));
+        using var first = await server.PostAsync(GameRoutes.UserActive, ping);
+        using var again = await server.PostAsync(GameRoutes.UserActive, ping);
+        using var later = await server.PostAsync(GameRoutes.UserActive, ping.Replace("1797985044925", "1797985099999"));
 
         Assert.Equal(HttpStatusCode.OK, first.StatusCode);
         Assert.Equal(HttpStatusCode.OK, again.StatusCode);
@@ -62,7 +63,7 @@ public class ReportTests : ServerPerTest
     public async Task Batches_of_the_wrong_shape_get_400(Store store, string body)
     {
         await StartServerAsync(store);
-        using var reply = await server.PostAsync("qm_report/ads_imp/mediation", body);
+        using var reply = await server.PostAsync(GameRoutes.AdImpressions, body);
 
         await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest);
     }
@@ -73,7 +74,7 @@ public class ReportTests : ServerPerTest
         await StartServerAsync(store);
         var tooMany = "{\"record\":[" + string.Join(",", Enumerable.Repeat("{}", server.Options.MaxReportRecords + 1)) + "]}";
 
-        using var reply = await server.PostAsync("qm_report/ads_imp/mediation", tooMany);
+        using var reply = await server.PostAsync(GameRoutes.AdImpressions, tooMany);
 
         await TestServer.AssertErrorAsync(reply, HttpStatusCode.BadRequest);
     }

@@ -1,4 +1,5 @@
 using System.Net;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -15,13 +16,13 @@ public class TokenConcurrencyTests
 
         var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(async _ =>
         {
-            using var reply = await server.PostAsync("protected/qm_game_acts/muscle_tap2/consume_tokens", body, login.Token);
+            using var reply = await server.PostAsync(GameRoutes.ConsumeTokens, body, login.Token);
             return reply.StatusCode;
         }));
 
         Assert.Equal(50, replies.Count(s => s == HttpStatusCode.OK));
         Assert.Equal(150, replies.Count(s => s == HttpStatusCode.Conflict));
-        using var balance = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", login.Token);
+        using var balance = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=p", login.Token);
         Assert.Equal(0, (await TestServer.JsonAsync(balance)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 
@@ -35,13 +36,13 @@ public class TokenConcurrencyTests
 
         var distinct = await Task.WhenAll(Enumerable.Range(0, 10).Select(async i =>
         {
-            using var reply = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify", Body(1_000 + i), login.Token);
+            using var reply = await server.PostAsync(GameRoutes.Redeem, Body(1_000 + i), login.Token);
             return reply.StatusCode;
         }));
         await server.CreditAsync(login.Uid, 1000);
         var repeated = await Task.WhenAll(Enumerable.Range(0, 20).Select(async _ =>
         {
-            using var reply = await server.PostAsync("protected/qm_game_acts/muscle_tap2/redeem/verify", Body(5_000), login.Token);
+            using var reply = await server.PostAsync(GameRoutes.Redeem, Body(5_000), login.Token);
             return (await TestServer.JsonAsync(reply)).GetProperty("data").GetProperty("cashout_id").GetInt64();
         }));
 
@@ -49,7 +50,7 @@ public class TokenConcurrencyTests
         Assert.Single(repeated.Distinct());
         using var cashouts = await server.AdminGetAsync("admin/cashouts?status=pending");
         Assert.Equal(4, (await TestServer.JsonAsync(cashouts)).GetProperty("data").GetProperty("cashouts").GetArrayLength());
-        using var balance = await server.GetAsync("int_offer/advanced/tokens?uid=&app_pkg=p", login.Token);
+        using var balance = await server.GetAsync(GameRoutes.Tokens + "?uid=&app_pkg=p", login.Token);
         Assert.Equal(0, (await TestServer.JsonAsync(balance)).GetProperty("data").GetProperty("credits").GetInt64());
     }
 }

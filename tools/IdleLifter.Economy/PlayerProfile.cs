@@ -1,23 +1,60 @@
 namespace IdleLifter.Economy;
 
-/// <summary>
-/// How one kind of player plays: sessions of <see cref="SessionSeconds"/> every <see cref="CycleSeconds"/> of the
-/// device clock, tapping at <see cref="TapsPerSecond"/> and training and buying upgrades while in a session.
-/// Between sessions the game either stays open untouched or is closed (sent to the background: no frames run).
-/// </summary>
-public sealed record PlayerProfile(string Name, string Description, double TapsPerSecond, double CycleSeconds, double SessionSeconds, bool ClosedBetweenSessions)
+/// <summary>How a kind of player spends its day with the game.</summary>
+public enum Behaviour
 {
-    /// <summary>Opens the game twice a day for five minutes, trains and buys, never taps; the game is closed in between.</summary>
-    public static readonly PlayerProfile Idle = new("idle", "opens the game twice a day for 5 minutes, trains and buys upgrades, does not tap; the game is closed in between", 0, 12 * 3600, 5 * 60, true);
+    /// <summary>Plays all the time; the game never closes.</summary>
+    AlwaysOn,
+    /// <summary>Plays sessions at set hours of the day and closes the game in between (it is paid offline earnings on return).</summary>
+    Sessions,
+    /// <summary>Plays sessions at set hours of the day; the game stays open, untouched, in between.</summary>
+    SessionsLeftOpen,
+}
 
-    /// <summary>Plays 10 minutes every hour at 3 taps a second; the game stays open in between.</summary>
-    public static readonly PlayerProfile Casual = new("casual", "plays 10 minutes every hour at 3 taps a second, trains and buys upgrades; the game stays open, untouched, in between", 3, 3600, 10 * 60, false);
+/// <summary>
+/// One kind of player: how it spends its day (<see cref="Behaviour"/>, sessions of <see cref="SessionMinutes"/>
+/// starting at <see cref="SessionStartHours"/> of each day), how fast it taps, and the chance that it takes a
+/// reward offer. The run's first session starts at hour 0 of day 0: the player installs the game then. A
+/// profile with a <see cref="Base"/> is that player again, charted beside it.
+/// </summary>
+public sealed record PlayerProfile(
+    string Name, string Description, Behaviour Behaviour, double TapsPerSecond, double SessionMinutes,
+    IReadOnlyList<double> SessionStartHours, double RewardAccept, string? Base)
+{
+    const double Day = 86400;
 
-    /// <summary>Plays all the time at 10 taps a second.</summary>
-    public static readonly PlayerProfile Active = new("active", "plays all the time at 10 taps a second, trains and buys upgrades", 10, 3600, 3600, false);
+    /// <summary>The name of the profile this one is charted beside: its base, or itself.</summary>
+    public string Family => Base ?? Name;
 
-    public static readonly IReadOnlyList<PlayerProfile> All = new[] { Idle, Casual, Active };
+    /// <summary>True when the game closes between sessions, so every return is measured and paid offline.</summary>
+    public bool ClosedBetweenSessions => Behaviour == Behaviour.Sessions;
+
+    double SessionSeconds => SessionMinutes * 60;
 
     /// <summary>True while <paramref name="deviceSeconds"/> into the run falls in a session.</summary>
-    public bool InSession(double deviceSeconds) => SessionSeconds >= CycleSeconds || deviceSeconds % CycleSeconds < SessionSeconds;
+    public bool InSession(double deviceSeconds)
+    {
+        if (Behaviour == Behaviour.AlwaysOn) return true;
+        var inDay = deviceSeconds - Math.Floor(deviceSeconds / Day) * Day;
+        foreach (var h in SessionStartHours)
+        {
+            var start = h * 3600;
+            if (inDay >= start - 1e-9 && inDay < start + SessionSeconds - 1e-9) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The start of the first session after <paramref name="deviceSeconds"/> (infinity for a player that never stops).</summary>
+    public double NextSessionStart(double deviceSeconds)
+    {
+        if (Behaviour == Behaviour.AlwaysOn || SessionStartHours.Count == 0) return double.PositiveInfinity;
+        var day = Math.Floor(deviceSeconds / Day);
+        for (var d = day; d <= day + 1; d++)
+            foreach (var h in SessionStartHours)
+            {
+                var start = d * Day + h * 3600;
+                if (start > deviceSeconds + 1e-9) return start;
+            }
+        return (day + 2) * Day + SessionStartHours[0] * 3600;
+    }
 }

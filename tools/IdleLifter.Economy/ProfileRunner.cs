@@ -4,15 +4,17 @@ using DataBase.Manager;
 using GameExcution;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Headless;
+using View.UIFrameWork;
 
 namespace IdleLifter.Economy;
 
 /// <summary>
-/// Plays one profile on the real game (the same start-up and tables as the game, a fresh save) on the simulated
-/// clock, and samples the economy. A profile that closes the game between sessions plays against its own embedded
-/// server on the run's clock, as the desktop game does, so coming back is measured and paid by the server's time;
-/// the others, which never leave, play without one. Stops early, with <see cref="ProfileResult.Failure"/> set, when
-/// an amount leaves the sound range or the run takes longer than the settings allow.
+/// Plays one profile on the real game (the same start-up, windows and tables as the game, a fresh save) on the
+/// simulated clock against its own embedded game server on that clock, as the desktop game does: logins, the
+/// server's advert configuration and, for a player who closes the game, every return measured and paid by the
+/// server's time. Samples the economy and notes levels, sessions, milestones and full-screen adverts. Stops
+/// early, with <see cref="ProfileResult.Failure"/> set, when an amount leaves the sound range, the player gets
+/// stuck, or the run takes longer than the settings allow.
 /// </summary>
 public static class ProfileRunner
 {
@@ -25,19 +27,19 @@ public static class ProfileRunner
         var result = new ProfileResult(profile) { Days = days };
         var wall = Stopwatch.StartNew();
         var clock = SimulatedGame.NewClock();
-        using var server = profile.ClosedBetweenSessions ? StartServer(dataDir, clock) : null;
+        using var server = RunServer.Start(dataDir, clock);
         using var game = SimulatedGame.Start(new SimulatedGameOptions
         {
-            DataDir = dataDir, Offline = server == null, ServerUrl = server?.Server.BaseUrl.ToString(), ContentRoot = contentRoot, Clock = clock,
+            DataDir = dataDir, ServerUrl = server.BaseUrl, ContentRoot = contentRoot, Clock = clock,
         });
-        // offers declined: the report shows what the tables pay, not what adverts add
-        var policy = new PlayerPolicy(game.Engine, rewardAcceptChance: 0);
-        var run = new Run(profile, settings, game, policy, result, wall, online: server != null);
+        var policy = new PlayerPolicy(game.Engine, profile.RewardAccept);
+        var run = new Run(profile, settings, game, policy, result, wall);
         try
         {
             game.RunFrame(policy);
-            if (server != null) IdleLifter.Network.NetworkIdle.WaitUntilIdle(game.Engine, ServerWait);
+            IdleLifter.Network.NetworkIdle.WaitUntilIdle(game.Engine, ServerWait);
             foreach (var type in TrainerFunctions.All) result.UnlockLevels[type.ToString()] = TrainerManager.Instance.UnlockLevel(type);
+            result.MilestoneRows = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.MilestoneConfigCSVAutoModelDic.Count;
             run.Play(days * 86400);
         }
         finally
@@ -45,54 +47,97 @@ public static class ProfileRunner
             game.Finish();
             result.Wall = wall.Elapsed;
             result.Taps = policy.Taps;
+            result.RewardsOffered = policy.RewardsOffered;
+            result.RewardsTaken = policy.RewardsTaken;
+            result.OfferWallsSeen = policy.OfferWallsSeen;
             result.FramesRun = game.FramesRun;
             result.FramesPlayed = game.Frame;
         }
         return result;
     }
 
-    static RunServer StartServer(string dataDir, IdleLifter.Engine.ManualClock clock) =>
-        new(IdleLifter.LocalServer.EmbeddedServer.StartAsync(Path.Combine(dataDir, "server"), o => o.TimeProvider = new IdleLifter.LocalServer.ClockTimeProvider(clock)).GetAwaiter().GetResult());
-
-    // stops the profile's server when the run ends
-    sealed class RunServer(IdleLifter.LocalServer.EmbeddedServer server) : IDisposable
+    sealed class Run
     {
-        public IdleLifter.LocalServer.EmbeddedServer Server => server;
-        public void Dispose() => server.StopAsync().GetAwaiter().GetResult();
-    }
-
-    sealed class Run(PlayerProfile profile, EconomySettings settings, SimulatedGame game, PlayerPolicy policy, ProfileResult result, Stopwatch wall, bool online)
-    {
+        readonly PlayerProfile profile;
+        readonly EconomySettings settings;
+        readonly SimulatedGame game;
+        readonly PlayerPolicy policy;
+        readonly ProfileResult result;
+        readonly Stopwatch wall;
+        readonly StallWatch watch;
         readonly int maxUnits = BigNumberManager.Instance.GetMaxUnits();
         // the trainer's live record, made once with the game's trainer: read after every step
         readonly TrainerSaveModel record = Model;
-        readonly double sampleSeconds = settings.SampleMinutes * 60;
+        readonly double sampleSeconds;
         double awaySeconds, nextSample, tapBudget;
-        int level;
-        double lastLevelPlayedHours;
+        int level, milestone;
+        double lastLevelPlayedHours, lastLevelDeviceHours;
         long tapsAtSample, ticksAtSample;
+        bool inSession;
+        double sessionStart;
+        int sessionStartLevel;
         // steps played: the wall clock is read every thousandth
         long steps;
+
+        public Run(PlayerProfile profile, EconomySettings settings, SimulatedGame game, PlayerPolicy policy, ProfileResult result, Stopwatch wall)
+        {
+            this.profile = profile;
+            this.settings = settings;
+            this.game = game;
+            this.policy = policy;
+            this.result = result;
+            this.wall = wall;
+            sampleSeconds = settings.SampleMinutes * 60;
+            watch = new StallWatch(settings.StuckMinutes * 60);
+            policy.AdvertStarted += kind => result.Adverts.Add(new Advert(kind, DeviceSeconds / 3600, game.PlayedSeconds / 3600));
+        }
 
         // device seconds since the start: played frames plus time spent closed
         double DeviceSeconds => game.PlayedSeconds + awaySeconds;
 
+        static TrainerSaveModel Model => TrainerManager.Instance.TrainerSaveModel;
+
         public void Play(double totalSeconds)
         {
-            level = Model.TrainerLevel;
+            level = record.TrainerLevel;
+            milestone = record.NextMilestoneId;
             tapsAtSample = policy.Taps;
             ticksAtSample = CommonDataHandler.Instance.UsingTime;
             TakeSample();
             while (DeviceSeconds < totalSeconds - 1e-9 && result.Failure == null)
             {
-                if (profile.InSession(DeviceSeconds)) PlaySessionStep(totalSeconds);
-                else if (profile.ClosedBetweenSessions) StayAway(totalSeconds);
+                if (profile.InSession(DeviceSeconds))
+                {
+                    if (!inSession) BeginSession();
+                    PlaySessionStep(totalSeconds);
+                    continue;
+                }
+                if (inSession) EndSession();
+                if (profile.ClosedBetweenSessions) StayAway(totalSeconds);
                 else WaitOpen(totalSeconds);
             }
+            if (inSession) EndSession();
             if (result.Failure == null) TakeSample();
         }
 
-        static TrainerSaveModel Model => TrainerManager.Instance.TrainerSaveModel;
+        void BeginSession()
+        {
+            inSession = true;
+            sessionStart = DeviceSeconds;
+            sessionStartLevel = record.TrainerLevel;
+            if (profile.Behaviour != Behaviour.AlwaysOn && result.Samples.Count > 0 && DeviceSeconds > result.Samples[^1].DeviceHours * 3600 + 1) TakeSample(keepSchedule: true);
+            // the hours the game stood untouched are not the player's acting time
+            watch.Rest(game.PlayedSeconds);
+        }
+
+        void EndSession()
+        {
+            inSession = false;
+            if (profile.Behaviour == Behaviour.AlwaysOn) return;
+            result.Sessions.Add(new Session(sessionStart / 3600, DeviceSeconds / 3600, sessionStartLevel, record.TrainerLevel));
+            // a short session shows as a line from its start to its end
+            if (result.Failure == null && DeviceSeconds > result.Samples[^1].DeviceHours * 3600 + 1) TakeSample(keepSchedule: true);
+        }
 
         // One decision of the player in a session, then on to the next decision.
         void PlaySessionStep(double totalSeconds)
@@ -105,65 +150,60 @@ public static class ProfileRunner
                 if (tap) tapBudget -= 1;
                 policy.Act(tap);
             });
+            if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(game.Engine)))
+                result.Failure = $"{watch.Stuck} (day {DeviceSeconds / 86400:0.##}, level {record.TrainerLevel})";
             AfterStep(totalSeconds);
         }
 
         // The game stays open and untouched until the next session or sample.
         void WaitOpen(double totalSeconds)
         {
-            var until = Math.Min(Math.Min(NextSessionStart(), nextSample), totalSeconds);
+            var until = Math.Min(Math.Min(profile.NextSessionStart(DeviceSeconds), nextSample), totalSeconds);
             // finish the clicks already under way before the player looks away
             game.AdvanceTo(policy, Math.Max(game.Frame + 1, (long)Math.Ceiling((until - awaySeconds) * Fps)));
             AfterStep(totalSeconds);
         }
 
-        // The game is closed until the next session (or the end): no frames, the clock moves on.
+        // The game is closed until the next session (or the end): no frames, the clock moves on. The return
+        // starts the session: the game measures the time away and the player answers the offline offer.
         void StayAway(double totalSeconds)
         {
             while (policy.HasInputPending) game.RunFrame(policy);
-            var until = Math.Min(NextSessionStart(), totalSeconds);
+            var until = Math.Min(profile.NextSessionStart(DeviceSeconds), totalSeconds);
             game.Leave();
             // samples while closed show the state it was left in
             SampleWhileAway(until);
             var away = until - DeviceSeconds;
             awaySeconds += away;
             if (until >= totalSeconds - 1e-9) return;
-            var accounts = GameDataManager.Instance;
-            var coinsBefore = accounts.CoinCount.CurrentDoubleNumber;
-            var ticksBefore = CommonDataHandler.Instance.UsingTime;
+            BeginSession();
             var rate = Model.CoinAddSpeed.CurrentDoubleNumber;
             var paidBefore = IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid;
             game.Return(TimeSpan.FromSeconds(away));
-            // the return's frame measures the time away; the server's time then brings the offline offer, which the
-            // player takes in the session's first decisions
+            // the return's frame measures the time away; the server's time then brings the offline offer
             game.RunFrame(policy);
             var measured = game.Engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
-            if (online) TakeOfflineOffer(totalSeconds);
+            TakeOfflineOffer(totalSeconds);
             var offer = IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid;
-            var paid = !ReferenceEquals(offer, paidBefore) && offer != null
-                ? offer.Coins.CurrentDoubleNumber
-                : accounts.CoinCount.CurrentDoubleNumber - coinsBefore - (CommonDataHandler.Instance.UsingTime - ticksBefore) * rate;
-            result.Returns.Add(new Return(DeviceSeconds / 3600, measured, Math.Abs(paid) < 1e-9 * Math.Max(1, coinsBefore) ? 0 : paid));
+            // an offer still open after the wait is taken later in the session: what it pays is not known here
+            var paid = !ReferenceEquals(offer, paidBefore) && offer != null ? offer.Coins.CurrentDoubleNumber
+                : GameUIUtils.HasShowWindow(WindowID.OfflineView) ? double.NaN : 0;
+            result.Returns.Add(new Return(DeviceSeconds / 3600, measured, paid, rate > 0 ? paid / rate / 3600 : 0));
         }
 
-        // Lets the server's replies land, then plays on until the offline window is answered (at most a game minute).
+        // Lets the server's replies land, then plays on until the offline window is answered (at most three game
+        // minutes: a video that doubles it may come after a wait for the advert to load).
         void TakeOfflineOffer(double totalSeconds)
         {
             IdleLifter.Network.NetworkIdle.WaitUntilIdle(game.Engine, ServerWait);
-            var until = game.Frame + 60L * Fps;
-            while (game.Frame < until && result.Failure == null && View.UIFrameWork.GameUIUtils.HasShowWindow(View.UIFrameWork.WindowID.OfflineView))
+            var until = game.Frame + 180L * Fps;
+            while (game.Frame < until && result.Failure == null && GameUIUtils.HasShowWindow(WindowID.OfflineView))
                 PlaySessionStep(totalSeconds);
         }
 
         void SampleWhileAway(double before)
         {
-            while (nextSample < before - 1e-9 && result.Failure == null) TakeSample(nextSample);
-        }
-
-        double NextSessionStart()
-        {
-            var cycle = profile.CycleSeconds;
-            return (Math.Floor(DeviceSeconds / cycle) + 1) * cycle;
+            while (nextSample < before - 1e-9 && result.Failure == null) TakeSample(nextSample, open: false);
         }
 
         void AfterStep(double totalSeconds)
@@ -172,19 +212,26 @@ public static class ProfileRunner
             if (now != level)
             {
                 var played = game.PlayedSeconds / 3600;
+                var device = DeviceSeconds / 3600;
                 for (var l = level + 1; l <= now; l++)
                 {
-                    result.LevelUps.Add(new LevelUp(l, DeviceSeconds / 3600, played, (played - lastLevelPlayedHours) * 60));
+                    result.LevelUps.Add(new LevelUp(l, device, played, (played - lastLevelPlayedHours) * 60, device - lastLevelDeviceHours));
                     lastLevelPlayedHours = played;
+                    lastLevelDeviceHours = device;
                 }
                 level = now;
+            }
+            if (record.NextMilestoneId != milestone)
+            {
+                for (var m = Math.Max(1, milestone); m < record.NextMilestoneId; m++) result.Milestones.Add(new Milestone(m, DeviceSeconds / 3600, now));
+                milestone = record.NextMilestoneId;
             }
             if (DeviceSeconds >= nextSample - 1e-9) TakeSample();
             if (++steps % 1000 == 0 && wall.Elapsed.TotalMinutes > settings.WallLimitMinutes)
                 result.Failure = $"the run took longer than {settings.WallLimitMinutes} minutes of wall time (WallLimitMinutes in the settings) and was stopped at day {DeviceSeconds / 86400:0.##}";
         }
 
-        void TakeSample(double? atDeviceSeconds = null)
+        void TakeSample(double? atDeviceSeconds = null, bool open = true, bool keepSchedule = false)
         {
             var m = Model;
             var accounts = GameDataManager.Instance;
@@ -210,16 +257,16 @@ public static class ProfileRunner
             var rate = m.CoinAddSpeed.CurrentDoubleNumber;
             var tapIncome = (taps - tapsAtSample) * tapValue;
             var payIncome = (ticks - ticksAtSample) * rate;
-            // per second of play: while the game is closed nothing is earned, and no rate is shown
+            // per second of play since the last sample (the offline pay of a return is not in it); none while closed
             var playedSpan = game.PlayedSeconds - (result.Samples.Count > 0 ? result.Samples[^1].PlayedHours * 3600 : 0);
-            var span = playedSpan >= 1 ? playedSpan : double.NaN;
+            var span = open && playedSpan >= 1 ? playedSpan : double.NaN;
             result.Samples.Add(new Sample(device / 3600, game.PlayedSeconds / 3600, m.TrainerLevel, accounts.CoinCount.CurrentDoubleNumber,
                 rate, m.StrengthRecoveSpeed.CurrentDoubleNumber, tapValue, (tapIncome + payIncome) / span,
                 double.IsNaN(span) ? double.NaN : tapIncome + payIncome > 0 ? tapIncome / (tapIncome + payIncome) : 0, Math.Max(0, m.NextMilestoneId - 1),
-                Array.ConvertAll(prices, p => p.CurrentDoubleNumber), m.UpgradeTrainerLevelCost.CurrentDoubleNumber));
+                Array.ConvertAll(prices, p => p.CurrentDoubleNumber), m.UpgradeTrainerLevelCost.CurrentDoubleNumber, open));
             tapsAtSample = taps;
             ticksAtSample = ticks;
-            nextSample = (Math.Floor(device / sampleSeconds + 1e-9) + 1) * sampleSeconds;
+            if (!keepSchedule) nextSample = (Math.Floor(device / sampleSeconds + 1e-9) + 1) * sampleSeconds;
         }
     }
 }

@@ -34,7 +34,7 @@ public class BigNumberBenchmarks
     {
         SingletonRegistry.ResetAll();
         var engine = IdleLifter.Engine.Engine.Create();
-        (PlatformParts.ForEngine(engine) with { EconomyTables = new BenchTables() }).AttachTo(engine);
+        (IdleLifter.DesktopPlatform.DesktopParts.ForEngine(engine) with { EconomyTables = new BenchTables() }).AttachTo(engine);
         _ = BigNumber.Max_UNITS_D_VALUE;
     }
 

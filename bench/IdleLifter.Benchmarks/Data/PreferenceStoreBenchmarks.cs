@@ -33,7 +33,7 @@ public class PreferenceStoreBenchmarks
         directory = Path.Combine(Path.GetTempPath(), "idlelifter-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(directory);
         store = new FileSnapshotStore(Path.Combine(directory, "prefs.json"));
-        (PlatformParts.ForEngine(engine) with { Preferences = store, EconomyTables = new BenchTables() }).AttachTo(engine);
+        (IdleLifter.DesktopPlatform.DesktopParts.ForEngine(engine) with { Preferences = store, EconomyTables = new BenchTables() }).AttachTo(engine);
 
         // a store as full as a played game's
         var data = CommonDataHandler.Instance;

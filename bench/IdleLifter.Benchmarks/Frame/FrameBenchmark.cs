@@ -7,6 +7,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Benchmarks.Frame;
 
@@ -106,7 +107,7 @@ public static class FrameBenchmark
         {
             Offline = true,
             BeforeStartup = () => CommonDataHandler.Instance.IsNewUser = false,
-        });
+        }.WithDesktopParts(engine));
     }
 
     // A rewarded advert long enough to outlast the run, playing over the main screen with the banner below it.

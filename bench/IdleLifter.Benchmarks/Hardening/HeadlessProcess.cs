@@ -23,12 +23,15 @@ public sealed record HeadlessResult(int ExitCode, string Output, string Errors)
 /// <summary>Starts the built game (<c>IdleLifter.Desktop</c>) for headless offline play in a data directory.</summary>
 public sealed class HeadlessProcess(string app)
 {
+    /// <summary>The program started.</summary>
+    public string Path => app;
+
     /// <summary>The game next to the benchmarks, or the path given.</summary>
     public static HeadlessProcess Locate(string? given)
     {
-        var path = given ?? Path.Combine(AppContext.BaseDirectory, "IdleLifter.Desktop.dll");
+        var path = given ?? System.IO.Path.Combine(AppContext.BaseDirectory, "IdleLifter.Desktop.dll");
         if (!File.Exists(path)) throw new FileNotFoundException($"The game was not found at {path}; build it or pass --app PATH.");
-        return new HeadlessProcess(Path.GetFullPath(path));
+        return new HeadlessProcess(System.IO.Path.GetFullPath(path));
     }
 
     ProcessStartInfo Info(string dataDir, double seconds)
@@ -60,6 +63,31 @@ public sealed class HeadlessProcess(string app)
         }
         return new HeadlessResult(p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>
+    /// Starts a long play and sends it SIGTERM after <paramref name="after"/>: the game saves and prints its summary.
+    /// Null when the play had already ended.
+    /// </summary>
+    public HeadlessResult? TerminateAfter(string dataDir, double seconds, TimeSpan after)
+    {
+        using var p = Process.Start(Info(dataDir, seconds))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (p.WaitForExit(after)) return null;
+        Signal(p.Id, SIGTERM);
+        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return new HeadlessResult(-1, stdout.Result, stderr.Result + "\n(did not end after SIGTERM)");
+        }
+        return new HeadlessResult(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    const int SIGTERM = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Signal(int pid, int signal);
 
     /// <summary>Starts a long play and SIGKILLs it after <paramref name="after"/>; true when it was still running.</summary>
     public bool KillAfter(string dataDir, double seconds, TimeSpan after)

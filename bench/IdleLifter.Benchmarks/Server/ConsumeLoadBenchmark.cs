@@ -1,13 +1,9 @@
-using System.Data.Common;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Text;
-using System.Text.Json;
+using IdleLifter.Protocol;
 using IdleLifter.Server;
-using Microsoft.Data.Sqlite;
-using IdleLifter.Network.Crypto;
-using Npgsql;
 
 namespace IdleLifter.Benchmarks.Server;
 
@@ -22,7 +18,7 @@ namespace IdleLifter.Benchmarks.Server;
 /// </summary>
 public static class ConsumeLoadBenchmark
 {
-    private const string Consume = "protected/qm_game_acts/muscle_tap2/consume_tokens";
+    private const string Consume = GameRoutes.ConsumeTokens;
 
     private sealed record Scenario(string Name, bool Postgres, int Instances);
 
@@ -30,16 +26,11 @@ public static class ConsumeLoadBenchmark
 
     public static int Run(string[] args)
     {
-        var postgres = Option(args, "--postgres") ?? Environment.GetEnvironmentVariable("IDLELIFTER_BENCH_POSTGRES")
-            ?? Environment.GetEnvironmentVariable("IDLELIFTER_TEST_POSTGRES");
-        var clients = (Option(args, "--clients") ?? "32,128").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
-        var requests = int.Parse(Option(args, "--requests") ?? "20000", CultureInfo.InvariantCulture);
-        var seconds = double.Parse(Option(args, "--seconds") ?? "20", CultureInfo.InvariantCulture);
-        if (postgres is not null && !IsLoopback(new NpgsqlConnectionStringBuilder(postgres).Host))
-        {
-            Console.Error.WriteLine("The load generator only talks to a database on this machine (127.0.0.0/8, ::1 or localhost).");
+        if (!BenchServer.TryLoopbackPostgres(args, out var postgres))
             return 2;
-        }
+        var clients = (BenchServer.Option(args, "--clients") ?? "32,128").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+        var requests = int.Parse(BenchServer.Option(args, "--requests") ?? "20000", CultureInfo.InvariantCulture);
+        var seconds = double.Parse(BenchServer.Option(args, "--seconds") ?? "20", CultureInfo.InvariantCulture);
 
         Scenario[] scenarios = [new("SQLite", false, 1), new("PostgreSQL x1", true, 1), new("PostgreSQL x2", true, 2)];
         Console.WriteLine($"{"store",-15} {"clients",7} {"consumes/s",11} {"p50 ms",8} {"p99 ms",8} {"accepted",9} {"refused",8} {"failed",7}  ledger");
@@ -63,58 +54,25 @@ public static class ConsumeLoadBenchmark
 
     private static async Task<Outcome> MeasureAsync(Scenario scenario, string? postgres, int clients, int requests, TimeSpan limit)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "idlelifter-consume-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var schema = "bench_" + Guid.NewGuid().ToString("N");
-        string? connection = null;
-        if (scenario.Postgres)
+        await using var store = await BenchStore.StartAsync(scenario.Postgres ? postgres : null, scenario.Instances, clients, poolSize: 64);
+        var https = store.Clients;
+        // Requests go to whichever client is free, so any one player may take them all (and the warm-up).
+        var warmUp = Math.Min(1000, requests / 10);
+        var perPlayer = requests + warmUp;
+        var players = new (string Uid, string Token)[clients];
+        for (var p = 0; p < clients; p++)
         {
-            await ExecuteAsync(postgres!, $"CREATE SCHEMA {schema}");
-            connection = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 64 }.ConnectionString;
+            players[p] = await BenchServer.LoginAsync(https[p % https.Count], $"bench-device-{p}", $"bench-install-secret-{p:D8}");
+            await BenchServer.CreditAsync(https[0], players[p].Uid, perPlayer);
         }
-        var servers = new List<GameServerHost>();
-        var https = new List<HttpClient>();
-        try
-        {
-            for (var i = 0; i < scenario.Instances; i++)
-            {
-                servers.Add(await GameServerHost.StartAsync(new ServerOptions
-                {
-                    DatabasePath = Path.Combine(folder, "server.db"),
-                    Database = connection,
-                    LogToConsole = false,
-                }.WithoutRateLimits()));
-                https.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = servers[i].BaseUrl });
-            }
-            // Requests go to whichever client is free, so any one player may take them all (and the warm-up).
-            var warmUp = Math.Min(1000, requests / 10);
-            var perPlayer = requests + warmUp;
-            var players = new (string Uid, string Token)[clients];
-            for (var p = 0; p < clients; p++)
-            {
-                players[p] = await LoginAsync(https[p % https.Count], $"bench-device-{p}", $"bench-install-secret-{p:D8}");
-                await CreditAsync(https[0], players[p].Uid, perPlayer);
-            }
 
-            var accepted = new int[clients];
-            // The warm-up lets the JIT and the connection pools settle; its consumes count for the ledger check only.
-            await LoadAsync(https, players, accepted, warmUp, limit);
-            var warmAccepted = accepted.Sum();
-            var run = await LoadAsync(https, players, accepted, requests, limit);
-            var ledger = await CheckLedgerAsync(scenario.Postgres, connection, Path.Combine(folder, "server.db"), players, accepted, perPlayer);
-            return run with { Accepted = accepted.Sum() - warmAccepted, Ledger = ledger };
-        }
-        finally
-        {
-            foreach (var http in https)
-                http.Dispose();
-            foreach (var server in servers)
-                await server.StopAsync();
-            SqliteConnection.ClearAllPools();
-            if (scenario.Postgres)
-                await ExecuteAsync(postgres!, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        }
+        var accepted = new int[clients];
+        // The warm-up lets the JIT and the connection pools settle; its consumes count for the ledger check only.
+        await LoadAsync(https, players, accepted, warmUp, limit);
+        var warmAccepted = accepted.Sum();
+        var run = await LoadAsync(https, players, accepted, requests, limit);
+        var ledger = await CheckLedgerAsync(store, players, accepted, perPlayer);
+        return run with { Accepted = accepted.Sum() - warmAccepted, Ledger = ledger };
     }
 
     /// <summary>Sends up to <paramref name="requests"/> consumes from all clients at once, stopping early at <paramref name="limit"/>.</summary>
@@ -153,9 +111,9 @@ public static class ConsumeLoadBenchmark
     }
 
     /// <summary>"exact" when every player's balance is what it was given less its accepted consumes, and its ledger agrees.</summary>
-    private static async Task<string> CheckLedgerAsync(bool postgres, string? connection, string sqlitePath, (string Uid, string Token)[] players, int[] accepted, int credited)
+    private static async Task<string> CheckLedgerAsync(BenchStore store, (string Uid, string Token)[] players, int[] accepted, int credited)
     {
-        await using DbConnection db = postgres ? new NpgsqlConnection(connection) : new SqliteConnection($"Data Source={sqlitePath}");
+        await using var db = store.OpenDatabase();
         await db.OpenAsync();
         var wrong = 0;
         for (var p = 0; p < players.Length; p++)
@@ -180,46 +138,6 @@ public static class ConsumeLoadBenchmark
         return wrong == 0 ? "exact" : $"MISMATCH for {wrong} of {players.Length} players";
     }
 
-    private static async Task<(string Uid, string Token)> LoginAsync(HttpClient http, string device, string secret)
-    {
-        var body = $$"""{"app_pkg":"com.idlelifter.game","app_id":"idlelifter","app_version":"1.0.0","country":"US","platform":"Android","language":"en","timezone":1,"uid":"","gaid":"","android_id":"{{device}}","timestamp_milli":"1","install_secret":"{{secret}}"}""";
-        using var reply = await http.PostAsync("qm_auth/auth_user", new StringContent(body, Encoding.UTF8, "application/json"));
-        reply.EnsureSuccessStatusCode();
-        using var envelope = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
-        var passPhrase = new ServerOptions().PassPhrase;
-        using var meta = JsonDocument.Parse(AESUtils.DecryptDataFromNet(envelope.RootElement.GetProperty("meta").GetString()!, passPhrase));
-        using var data = JsonDocument.Parse(AESUtils.DecryptDataFromNet(envelope.RootElement.GetProperty("data").GetString()!, passPhrase));
-        return (data.RootElement.GetProperty("user").GetProperty("uid").GetString()!, meta.RootElement.GetProperty("session_token").GetString()!);
-    }
-
-    private static async Task CreditAsync(HttpClient http, string uid, long credits)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, $"admin/players/{uid}/credit")
-        {
-            Content = new StringContent($$"""{"credits":{{credits}},"reason":"bench"}""", Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Add("X-Admin-Key", new ServerOptions().AdminKey);
-        using var reply = await http.SendAsync(request);
-        reply.EnsureSuccessStatusCode();
-    }
-
-    private static async Task ExecuteAsync(string connection, string sql)
-    {
-        await using var db = new NpgsqlConnection(connection);
-        await db.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, db);
-        await command.ExecuteNonQueryAsync();
-    }
-
     private static double Percentile(double[] sorted, double q) =>
         sorted.Length == 0 ? 0 : sorted[(int)Math.Min(sorted.Length - 1, Math.Ceiling(sorted.Length * q) - 1)];
-
-    private static bool IsLoopback(string? host) =>
-        host is "localhost" || (IPAddress.TryParse(host, out var address) && IPAddress.IsLoopback(address));
-
-    private static string? Option(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
 }

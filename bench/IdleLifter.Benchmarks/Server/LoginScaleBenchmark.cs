@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using IdleLifter.Protocol;
 using IdleLifter.Server;
 using Microsoft.Data.Sqlite;
 
@@ -80,7 +81,7 @@ public static class LoginScaleBenchmark
             while ((i = Interlocked.Increment(ref next)) < count)
             {
                 var started = Stopwatch.GetTimestamp();
-                using var reply = await http.PostAsync("qm_auth/auth_user", new StringContent(body(i), Encoding.UTF8, "application/json"));
+                using var reply = await http.PostAsync(GameRoutes.Login, new StringContent(body(i), Encoding.UTF8, "application/json"));
                 if (!reply.IsSuccessStatusCode)
                     throw new InvalidOperationException($"login {i} answered {(int)reply.StatusCode}");
                 latencies[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

@@ -30,7 +30,7 @@ internal sealed class ActiveSettings
     public double? ExchangeRateFor(string? userType) =>
         UserClasses.RateClassFor(userType) == UserClasses.Good ? goodRate : moneyRate;
 
-    public JsonObject NewConfig() => (JsonObject)JsonNode.Parse(configJson)!;
+    public JsonObject NewConfig() => JsonNodes.ParseObject(configJson);
 
-    public JsonObject NewGeo() => (JsonObject)JsonNode.Parse(geoJson)!;
+    public JsonObject NewGeo() => JsonNodes.ParseObject(geoJson);
 }

@@ -19,6 +19,10 @@ internal static class JsonNodes
         node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
         && int.TryParse(v.ToJsonString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null;
 
+    /// <summary>Parses text known to hold one JSON object (written from one, or built in).</summary>
+    public static JsonObject ParseObject(string json) =>
+        JsonNode.Parse(json) as JsonObject ?? throw new InvalidOperationException("The text does not hold a JSON object.");
+
     /// <summary>Copies every member of <paramref name="overlay"/> onto <paramref name="target"/>; objects merge member by member, anything else replaces.</summary>
     public static void MergeInto(JsonObject target, JsonObject overlay)
     {

@@ -36,7 +36,7 @@ internal static class ServerSettingsLoader
     {
         using var stream = typeof(ServerSettingsLoader).Assembly.GetManifestResourceStream(DefaultsResource)
             ?? throw new InvalidOperationException("Built-in server settings are missing from the assembly.");
-        return (JsonObject)JsonNode.Parse(stream)!;
+        return JsonNode.Parse(stream) as JsonObject ?? throw new InvalidOperationException("Built-in server settings are not a JSON object.");
     }
 
     private static ServerSettings FromJson(JsonObject root)

@@ -1,23 +1,28 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
 namespace IdleLifter.Server.Crypto;
 
-/// <summary>The offer network's postback signature: HMAC-SHA256 over the raw request body with the shared secret
-/// (its UTF-8 bytes), sent as 64 hex digits in <see cref="HeaderName"/>. A sender signs the exact bytes it sends.</summary>
+/// <summary>The offer network's postback signature: HMAC-SHA256, keyed with the shared secret's UTF-8 bytes, over the
+/// signing time (Unix seconds in decimal, sent in <see cref="TimestampHeader"/>), a ".", and the raw body bytes, sent
+/// as 64 hex digits in <see cref="HeaderName"/>. The time in the signed text lets the server refuse a signed body
+/// captured and sent again later; a sender signs the exact bytes it sends.</summary>
 public static class OfferPostbackSignature
 {
     public const string HeaderName = "X-Offer-Signature";
+    public const string TimestampHeader = "X-Offer-Timestamp";
 
     /// <summary>Secrets shorter than this are refused at start: a short key is easy to guess offline from one signed body.</summary>
     public const int MinSecretLength = 16;
 
-    /// <summary>The header value for <paramref name="body"/>: 64 lower-case hex digits.</summary>
-    public static string Sign(string secret, ReadOnlySpan<byte> body) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), body));
+    /// <summary>The signature header's value for <paramref name="body"/> signed at <paramref name="unixSeconds"/>: 64 lower-case hex digits.</summary>
+    public static string Sign(string secret, long unixSeconds, ReadOnlySpan<byte> body) =>
+        Convert.ToHexStringLower(Mac(secret, unixSeconds, body));
 
-    /// <summary>True when <paramref name="signature"/> (hex, either case) is the body's HMAC under the secret; compared in constant time.</summary>
-    public static bool Verify(string secret, ReadOnlySpan<byte> body, string? signature)
+    /// <summary>True when <paramref name="signature"/> (hex, either case) is the HMAC of the time and body under the
+    /// secret; compared in constant time.</summary>
+    public static bool Verify(string secret, long unixSeconds, ReadOnlySpan<byte> body, string? signature)
     {
         if (secret.Length == 0 || signature is null)
             return false;
@@ -33,6 +38,20 @@ public static class OfferPostbackSignature
         {
             return false;
         }
-        return CryptographicOperations.FixedTimeEquals(given, HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), body));
+        return CryptographicOperations.FixedTimeEquals(given, Mac(secret, unixSeconds, body));
+    }
+
+    /// <summary>The signing time of a <see cref="TimestampHeader"/> value: 1 to 12 decimal digits, else null.</summary>
+    public static long? ParseTimestamp(string? header) =>
+        header is { Length: > 0 and <= 12 } text && text.All(char.IsAsciiDigit)
+            ? long.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture)
+            : null;
+
+    private static byte[] Mac(string secret, long unixSeconds, ReadOnlySpan<byte> body)
+    {
+        using var mac = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, Encoding.UTF8.GetBytes(secret));
+        mac.AppendData(Encoding.ASCII.GetBytes(unixSeconds.ToString(CultureInfo.InvariantCulture) + "."));
+        mac.AppendData(body);
+        return mac.GetHashAndReset();
     }
 }

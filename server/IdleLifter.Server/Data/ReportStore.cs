@@ -30,12 +30,12 @@ internal static class ReportStore
             ("@record", record.CanonicalJson), ("@now", now)) == 1;
 
     public static async Task<long> CountAsync(DbConnection c, string table) =>
-        (await Sql.Int64Async(c, null, table switch
+        (await Sql.RequiredInt64Async(c, null, table switch
         {
             "ad_impressions" => "SELECT COUNT(*) FROM ad_impressions",
             "user_activities" => "SELECT COUNT(*) FROM user_activities",
             _ => throw new ArgumentOutOfRangeException(nameof(table)),
-        }))!.Value;
+        }));
 
     private static string Fingerprint(string canonicalJson) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(canonicalJson)));
 }

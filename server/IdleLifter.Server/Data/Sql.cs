@@ -37,6 +37,11 @@ internal static class Sql
     public static async Task<long?> Int64Async(DbConnection c, DbTransaction? tx, string text, params (string, object?)[] p) =>
         await ScalarAsync(c, tx, text, p) is { } value ? Convert.ToInt64(value) : null;
 
+    /// <summary>The whole-number scalar of a statement that always yields one row (INSERT ... RETURNING, COUNT, an UPDATE of a
+    /// row the transaction holds); a missing row is a fault of the statement, not of the input.</summary>
+    public static async Task<long> RequiredInt64Async(DbConnection c, DbTransaction? tx, string text, params (string, object?)[] p) =>
+        await Int64Async(c, tx, text, p) ?? throw new InvalidOperationException("A statement that always yields a row yielded none.");
+
     public static async Task<List<T>> ListAsync<T>(DbConnection c, DbTransaction? tx, Func<DbDataReader, T> map, string text, params (string, object?)[] p)
     {
         await using var command = Command(c, tx, text, p);

@@ -54,9 +54,9 @@ internal static class TokenAccounts
     public static async Task<Refund> RefundAsync(DbConnection c, DbTransaction tx, long playerId, long amount, string reference, string now)
     {
         var before = await LockAsync(c, tx, playerId);
-        var balance = (await Sql.Int64Async(c, tx,
+        var balance = (await Sql.RequiredInt64Async(c, tx,
             $"UPDATE players SET credits = {SqlDialect.Of(c).Least("credits + @n", "@max")}, update_time = @now WHERE id = @id RETURNING credits",
-            ("@id", playerId), ("@n", amount), ("@max", MaxBalance), ("@now", now)))!.Value;
+            ("@id", playerId), ("@n", amount), ("@max", MaxBalance), ("@now", now)));
         var given = balance - before;
         await AddLedgerAsync(c, tx, playerId, given, balance, "cashout_refund", reference, now);
         return new Refund(given, balance);

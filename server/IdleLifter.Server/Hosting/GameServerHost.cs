@@ -25,13 +25,16 @@ public sealed class GameServerHost : IAsyncDisposable
     internal IServiceProvider Services => app.Services;
 
     /// <summary>Creates or migrates the database, then starts listening. Throws when the settings, the database or the address are unusable.</summary>
-    public static async Task<GameServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
+    public static Task<GameServerHost> StartAsync(ServerOptions options, CancellationToken ct = default) => StartAsync(options, null, ct);
+
+    /// <summary>Starts with the standalone program's configuration (Kestrel, Logging, addresses) when <paramref name="host"/> is given.</summary>
+    internal static async Task<GameServerHost> StartAsync(ServerOptions options, StandaloneHost? host, CancellationToken ct = default)
     {
         WebApplication app;
         Database database;
         try
         {
-            (app, database) = await ServerApp.BuildAsync(options);
+            (app, database) = await ServerApp.BuildAsync(options, host);
         }
         catch
         {

@@ -39,11 +39,19 @@ public sealed class ServerOptions
     /// null uses the settings file's "database", else the SQLite file at <see cref="DatabasePath"/>.</summary>
     public string? Database { get; set; }
 
-    /// <summary>Pass phrase of the encrypted login reply; the game holds the same value.</summary>
-    public string PassPhrase { get; set; } = "IdleLifterDevPassPhrase2026";
+    /// <summary>The pass phrase, admin key and postback secret of development; a standalone server outside Development,
+    /// or listening beyond loopback, refuses to start with any of them.</summary>
+    public const string DevelopmentPassPhrase = "IdleLifterDevPassPhrase2026";
 
-    /// <summary>Key of the operator API; empty disables it.</summary>
-    public string AdminKey { get; set; } = "idlelifter-dev-admin-key";
+    public const string DevelopmentAdminKey = "idlelifter-dev-admin-key";
+
+    public const string DevelopmentOfferPostbackSecret = "idlelifter-dev-offer-postback-secret";
+
+    /// <summary>Pass phrase of the encrypted login reply; the game holds the same value.</summary>
+    public string PassPhrase { get; set; } = DevelopmentPassPhrase;
+
+    /// <summary>Key of the operator API and the console's shared sign-in; empty disables both.</summary>
+    public string AdminKey { get; set; } = DevelopmentAdminKey;
 
     /// <summary>Key the geolocation substitute expects in its "key" query member.</summary>
     public string GeoApiKey { get; set; } = "idlelifter-dev-geo-key";
@@ -75,8 +83,37 @@ public sealed class ServerOptions
     /// <summary>The class given when the rule decides ("u_good", "u_money" or "u_whitelist").</summary>
     public string DecidedUserClass { get; set; } = "u_good";
 
-    /// <summary>Lifetime of a login session token.</summary>
-    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(30);
+    /// <summary>A session ends after this long without use; every use renews it, up to <see cref="SessionMaxLifetime"/>.</summary>
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
+
+    /// <summary>No session outlives this time after its login, however often it is used; the game logs in again.</summary>
+    public TimeSpan SessionMaxLifetime { get; set; } = TimeSpan.FromDays(7);
+
+    /// <summary>How long the one-time recovery code of an operator's install reset stays valid.</summary>
+    public TimeSpan RecoveryCodeLifetime { get; set; } = TimeSpan.FromDays(7);
+
+    /// <summary>Tokens offer postbacks may credit one player per UTC day; a postback over it is refused (409
+    /// "daily_credit_cap") and the network may send it again the next day. 0 switches the cap off.</summary>
+    public long DailyPostbackCreditCap { get; set; } = 50_000;
+
+    /// <summary>Cash-outs asked for within this time after an account change (an install secret bound or recovered, an
+    /// operator's reset, another device) are booked but held: no operator can mark them paid before the hold ends.
+    /// Zero holds nothing.</summary>
+    public TimeSpan CashoutHoldAfterAccountChange { get; set; } = TimeSpan.FromHours(72);
+
+    /// <summary>Dollars one player may cash out per UTC day (pending and paid requests); 0 switches the cap off.</summary>
+    public int DailyCashoutCapDollars { get; set; } = 100;
+
+    /// <summary>Cash-outs of more dollars than this are paid only once two different operators approved them;
+    /// 0 asks two approvals of every cash-out.</summary>
+    public int SecondApprovalAboveDollars { get; set; } = 50;
+
+    /// <summary>The previous postback secret, accepted beside the current one while the offer network moves to the new
+    /// one (a rotation without a gap); null or empty accepts only the current one.</summary>
+    public string? OfferPostbackPreviousSecret { get; set; }
+
+    /// <summary>How far a signed postback's time may lie from the server's clock, either way, before it is refused as stale.</summary>
+    public TimeSpan PostbackTimestampWindow { get; set; } = TimeSpan.FromMinutes(5);
 
     /// <summary>Largest accepted request body.</summary>
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
@@ -111,6 +148,8 @@ public sealed class ServerOptions
         UserClassPermitsPerWindow = 0;
         AdminPermitsPerWindow = 0;
         PlayerPermitsPerWindow = 0;
+        ReportRecordsPerDevicePerWindow = 0;
+        ReportRecordsPerAddressPerWindow = 0;
         return this;
     }
 
@@ -120,6 +159,27 @@ public sealed class ServerOptions
 
     /// <summary>Impression records accepted in one report batch.</summary>
     public int MaxReportRecords { get; set; } = 500;
+
+    /// <summary>Report records stored per device (android id, else uid) and window; 0 disables the limit.</summary>
+    public int ReportRecordsPerDevicePerWindow { get; set; } = 1_000;
+
+    /// <summary>Report records stored per client address and window; 0 disables the limit.</summary>
+    public int ReportRecordsPerAddressPerWindow { get; set; } = 5_000;
+
+    /// <summary>Names this instance in every console log line; null: the host name and process id.</summary>
+    public string? InstanceId { get; set; }
+
+    /// <summary>The operator console under /admin.</summary>
+    public OperatorConsoleOptions OperatorConsole { get; set; } = new();
+
+    /// <summary>When the console flags players and cash-outs.</summary>
+    public SignalOptions Signals { get; set; } = new();
+
+    /// <summary>How long reports are kept.</summary>
+    public RetentionOptions Retention { get; set; } = new();
+
+    /// <summary>OpenTelemetry metrics (off in-process unless switched on).</summary>
+    public MetricsOptions Metrics { get; set; } = new();
 
     /// <summary>Let Ctrl+C and SIGTERM stop the server (standalone only; an embedding program keeps its own signals).</summary>
     internal bool HandleConsoleSignals { get; set; }

@@ -7,6 +7,11 @@ namespace IdleLifter.Server.Http;
 /// browser opens the page; changes never do, because a browser would send its cached Basic credentials for any site.</summary>
 internal sealed class AdminKeyFilter(ServerOptions options) : IEndpointFilter
 {
+    /// <summary>The name decisions made with the operator key are recorded under.</summary>
+    public const string KeyOperator = "operator";
+
+    private const string ItemKey = "idlelifter.operator";
+
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
         var http = context.HttpContext;
@@ -18,8 +23,13 @@ internal sealed class AdminKeyFilter(ServerOptions options) : IEndpointFilter
                 http.Response.Headers.WWWAuthenticate = "Basic realm=\"IdleLifter operator\"";
             return ApiError.Unauthorized("A valid admin key is required.");
         }
+        http.Items[ItemKey] = KeyOperator;
         return await next(context);
     }
+
+    /// <summary>Who made the request, as decisions and the audit record it; only routes behind the filter may ask.</summary>
+    public static string OperatorOf(HttpContext http) =>
+        http.Items[ItemKey] as string ?? throw new InvalidOperationException("The route is not mapped behind the admin key filter.");
 
     private static string? GivenKey(HttpContext http)
     {

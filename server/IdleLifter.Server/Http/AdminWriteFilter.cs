@@ -18,7 +18,8 @@ internal sealed class AdminWriteFilter : IEndpointFilter
         return await next(context);
     }
 
-    private static bool IsForeign(HttpRequest request)
+    /// <summary>True when a page elsewhere made the browser send this request.</summary>
+    internal static bool IsForeign(HttpRequest request)
     {
         var site = request.Headers["Sec-Fetch-Site"].ToString();
         if (site.Length > 0 && site is not ("same-origin" or "none"))

@@ -3,23 +3,39 @@ using Microsoft.AspNetCore.Http.Features;
 
 namespace IdleLifter.Server.Http;
 
-/// <summary>Reads a request body that must be one JSON object, turning oversized or malformed input into clear errors.</summary>
+/// <summary>Reads a request body that must be one JSON object, turning oversized or malformed input into clear errors.
+/// The caller disposes the document it gets.</summary>
 internal static class JsonBody
 {
-    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
+    // A member named twice is refused: readers disagree on which one counts (a signature checked over one reading,
+    // an amount booked from the other).
+    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16, AllowDuplicateProperties = false };
+    private static readonly JsonDocumentOptions Lenient = new() { MaxDepth = 16 };
 
-    public static Task<(JsonDocument? Document, IResult? Error)> ReadObjectAsync(HttpContext http, long limit) =>
-        ReadAsync(http, limit, optional: false);
+    public static async Task<Checked<JsonDocument>> ReadObjectAsync(HttpContext http, long limit)
+    {
+        var read = await ReadBytesAsync(http, limit);
+        return read.IsValid ? ParseObject(http, read.Value) : read.Error;
+    }
 
-    /// <summary>Like <see cref="ReadObjectAsync"/>, but an absent or empty body gives no document and no error.</summary>
-    public static Task<(JsonDocument? Document, IResult? Error)> ReadOptionalObjectAsync(HttpContext http, long limit) =>
-        ReadAsync(http, limit, optional: true);
+    /// <summary>Like <see cref="ReadObjectAsync"/>, but an absent or blank body reads as the empty object.</summary>
+    public static async Task<Checked<JsonDocument>> ReadOptionalObjectAsync(HttpContext http, long limit)
+    {
+        if (http.Features.Get<IHttpRequestBodyDetectionFeature>() is { CanHaveBody: false })
+            return JsonDocument.Parse("{}");
+        var read = await ReadBytesAsync(http, limit);
+        if (!read.IsValid)
+            return read.Error;
+        return read.Value.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
+            ? JsonDocument.Parse("{}")
+            : ParseObject(http, read.Value);
+    }
 
     /// <summary>The raw body, or 413 as soon as it passes <paramref name="limit"/> (declared or counted while reading).</summary>
-    public static async Task<(byte[]? Bytes, IResult? Error)> ReadBytesAsync(HttpContext http, long limit)
+    public static async Task<Checked<byte[]>> ReadBytesAsync(HttpContext http, long limit)
     {
         if (http.Request.ContentLength > limit)
-            return (null, ApiError.TooLarge(limit));
+            return ApiError.TooLarge(limit);
         try
         {
             using var buffer = new MemoryStream();
@@ -29,19 +45,19 @@ internal static class JsonBody
             {
                 // A body without a length (chunked) is cut off here instead of being buffered whole.
                 if (buffer.Length + read > limit)
-                    return (null, ApiError.TooLarge(limit));
+                    return ApiError.TooLarge(limit);
                 buffer.Write(chunk, 0, read);
             }
-            return (buffer.ToArray(), null);
+            return buffer.ToArray();
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
-            return (null, ApiError.TooLarge(limit));
+            return ApiError.TooLarge(limit);
         }
     }
 
     /// <summary>Parses bytes already read as one JSON object whose every text is valid UTF-8.</summary>
-    public static (JsonDocument? Document, IResult? Error) ParseObject(HttpContext http, byte[] bytes)
+    public static Checked<JsonDocument> ParseObject(HttpContext http, byte[] bytes)
     {
         JsonDocument document;
         try
@@ -50,33 +66,42 @@ internal static class JsonBody
         }
         catch (JsonException)
         {
-            return (null, ApiError.BadRequest("The body is not valid JSON."));
+            return ApiError.BadRequest(NamesAMemberTwice(bytes) ? "The body names a member more than once." : "The body is not valid JSON.");
         }
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             document.Dispose();
-            return (null, ApiError.BadRequest("The body must be a JSON object."));
+            return ApiError.BadRequest("The body must be a JSON object.");
         }
         if (!JsonText.IsReadable(document.RootElement))
         {
             document.Dispose();
-            // One short line, no stack trace: a broken client or a probe, not a server fault.
-            http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("IdleLifter.Server.Http")
-                .LogWarning("Refused a body with invalid UTF-8 text on {Path}", http.Request.Path.Value);
-            return (null, ApiError.BadRequest("The body holds text that is not valid UTF-8."));
+            WarnInvalidText(http);
+            return ApiError.BadRequest("The body holds text that is not valid UTF-8.");
         }
-        return (document, null);
+        return document;
     }
 
-    private static async Task<(JsonDocument? Document, IResult? Error)> ReadAsync(HttpContext http, long limit, bool optional)
+    // One short line, no stack trace: a broken client or a probe, not a server fault. It names the route's template, never
+    // the path, which can hold a uid, and is held back when it repeats.
+    private static void WarnInvalidText(HttpContext http)
     {
-        if (optional && http.Features.Get<IHttpRequestBodyDetectionFeature>() is { CanHaveBody: false })
-            return (null, null);
-        var (bytes, error) = await ReadBytesAsync(http, limit);
-        if (error is not null)
-            return (null, error);
-        if (optional && bytes!.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n'))
-            return (null, null);
-        return ParseObject(http, bytes!);
+        var route = (http.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "an unmapped route";
+        var log = http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("IdleLifter.Server.Http");
+        http.RequestServices.GetRequiredService<WarningThrottle>().Warn(log, "invalid_utf8", "Refused a body with invalid UTF-8 text on {Route}", route);
+    }
+
+    // Only on the refusal path: a body the strict parse refused but the lenient one reads was refused for a repeated member.
+    private static bool NamesAMemberTwice(byte[] bytes)
+    {
+        try
+        {
+            using var lenient = JsonDocument.Parse(bytes, Lenient);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 }

@@ -45,14 +45,14 @@ internal static class JsonFields
         return obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out value) && double.IsFinite(value);
     }
 
-    /// <summary>A whole, positive count at most <paramref name="max"/> given as a JSON number such as 50 or 50.0.</summary>
+    /// <summary>A whole, positive count at most <paramref name="max"/> given as a JSON number such as 50, 50.0 or 5e1.
+    /// Read from the number's own digits: 0.9999999999999999999 or 1.0000000000000001 are not whole, although a double
+    /// would round either to 1.</summary>
     public static bool TryWholeCount(this JsonElement obj, string name, long max, out long count)
     {
         count = 0;
-        if (!obj.TryAmount(name, out var d) || d < 1 || d > max || Math.Floor(d) != d)
-            return false;
-        count = (long)d;
-        return true;
+        return obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number
+            && JsonNumbers.TryWhole(v.GetRawText(), max, out count) && count >= 1;
     }
 
     /// <summary>A positive count at most <paramref name="max"/> written as a JSON integer (250, not 250.0 or "250").</summary>

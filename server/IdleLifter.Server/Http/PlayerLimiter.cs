@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Http;
 
@@ -22,7 +23,7 @@ internal sealed class PlayerLimiter : IDisposable
     }
 
     /// <summary>Null when the player may go on, else the 429 reply.</summary>
-    public IResult? Check(HttpContext http, long playerId)
+    public JsonHttpResult<ErrorReply>? Check(HttpContext http, long playerId)
     {
         if (limiter is null)
             return null;

@@ -1,20 +1,22 @@
-using System.Text.Json;
-using System.Text.RegularExpressions;
 using IdleLifter.Server.Data;
 using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
 
-/// <summary>Operator API under "/admin", guarded by the admin key.</summary>
-internal static partial class AdminRoutes
-{
-    private const long MaxCreditPerCall = 1_000_000;
+using PlayerReply = Results<JsonHttpResult<DataReply<AdminPlayer>>, JsonHttpResult<ErrorReply>>;
+using CashoutReply = Results<JsonHttpResult<DataReply<AdminCashout>>, JsonHttpResult<ErrorReply>>;
+using CashoutListReply = Results<JsonHttpResult<DataReply<AdminCashoutList>>, JsonHttpResult<ErrorReply>>;
+using CreditReply = Results<JsonHttpResult<DataReply<AdminCredit>>, JsonHttpResult<ErrorReply>>;
+using ResetReply = Results<JsonHttpResult<DataReply<InstallResetReply>>, JsonHttpResult<ErrorReply>>;
 
+/// <summary>Operator API under "/admin", guarded by the admin key.</summary>
+internal static class AdminRoutes
+{
     public static void Map(IEndpointRouteBuilder app)
     {
         var admin = app.MapGroup("/admin").AddEndpointFilter(app.Shared<AdminKeyFilter>()).RequireRateLimiting(RateLimits.Admin);
-        admin.MapGet("/", AdminPage.RenderAsync);
         admin.MapGet("/players", ListPlayersAsync);
         admin.MapGet("/players/{uid}", GetPlayerAsync);
         admin.MapGet("/cashouts", ListCashoutsAsync);
@@ -22,146 +24,120 @@ internal static partial class AdminRoutes
         changes.MapPost("/players/{uid}/class", SetClassAsync);
         changes.MapPost("/players/{uid}/credit", CreditAsync);
         changes.MapPost("/players/{uid}/install/reset", ResetInstallAsync);
-        changes.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
-            SettleAsync(id, CashoutStore.Paid, http, db, clock, options, loggers));
-        changes.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers) =>
-            SettleAsync(id, CashoutStore.Rejected, http, db, clock, options, loggers));
+        changes.MapPost("/players/{uid}/sessions/revoke", RevokeSessionsAsync);
+        changes.MapPost("/cashouts/{id:long}/paid", (long id, HttpContext http, OperatorActions actions, ServerOptions options) =>
+            DecideAsync(id, CashoutStore.Paid, http, actions, options));
+        changes.MapPost("/cashouts/{id:long}/rejected", (long id, HttpContext http, OperatorActions actions, ServerOptions options) =>
+            DecideAsync(id, CashoutStore.Rejected, http, actions, options));
     }
 
-    private static async Task<IResult> ListPlayersAsync(HttpContext http, Database db)
+    private static async Task<JsonHttpResult<DataReply<AdminPlayerList>>> ListPlayersAsync(HttpContext http, Database db)
     {
         var (limit, offset) = Paging(http);
         var players = await db.ReadAsync(c => PlayerStore.ListAsync(c, limit, offset));
-        return Reply.Data(new { players = players.Select(AdminJson.Player) });
+        return Reply.Data(new AdminPlayerList(players.Select(AdminJson.Player).ToList()));
     }
 
-    private static async Task<IResult> GetPlayerAsync(string uid, Database db)
+    private static async Task<PlayerReply> GetPlayerAsync(string uid, Database db)
     {
         var player = await db.ReadAsync(c => PlayerStore.GetByUidAsync(c, null, uid));
         return player is null ? ApiError.NotFound("No such player.") : Reply.Data(AdminJson.Player(player));
     }
 
-    private static async Task<IResult> SetClassAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<PlayerReply> SetClassAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
         string utype;
-        using (document)
-            utype = document!.RootElement.Text("utype", 32);
+        using (var document = read.Value)
+            utype = document.RootElement.Text("utype", 32);
         if (!UserClasses.IsKnown(utype))
             return ApiError.BadRequest("\"utype\" must be one of u_whitelist, u_money, u_good, u_unknown.");
-        var player = await db.WriteAsync(async (c, tx) =>
-        {
-            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            if (p is null)
-                return null;
-            // Setting "u_unknown" makes the class pending again, so the client's retry can be run once more.
-            var final = UserClasses.IsDecided(utype);
-            await PlayerStore.SetClassAsync(c, tx, p.Id, utype, final, final ? p.ClassQueries : 0, clock.NowText);
-            return await PlayerStore.GetByIdAsync(c, tx, p.Id);
-        });
-        if (player is null)
-            return ApiError.NotFound("No such player.");
-        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Player #{Id} class set to {UserType}", player.Id, utype);
-        return Reply.Data(AdminJson.Player(player));
+        var player = await actions.SetClassAsync(uid, utype, Actor(http));
+        return player is null ? ApiError.NotFound("No such player.") : Reply.Data(AdminJson.Player(player));
     }
 
-    private static async Task<IResult> CreditAsync(string uid, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<CreditReply> CreditAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
         long amount;
         string reason;
         string? reference;
-        using (document)
+        using (var document = read.Value)
         {
-            var body = document!.RootElement;
-            if (!body.TryWholeCount("credits", MaxCreditPerCall, out amount))
-                return ApiError.BadRequest($"\"credits\" must be a whole number from 1 to {MaxCreditPerCall}.");
+            var body = document.RootElement;
+            if (!body.TryWholeCount("credits", OperatorActions.MaxAmountPerCall, out amount))
+                return ApiError.BadRequest($"\"credits\" must be a whole number from 1 to {OperatorActions.MaxAmountPerCall}.");
             reason = body.Text("reason", 33);
             reason = reason.Length == 0 ? "admin" : reason;
-            if (!ReasonPattern().IsMatch(reason))
-                return ApiError.BadRequest("\"reason\" must be 1 to 32 lower-case letters, digits or underscores.");
-            // A credit booked under the server's own reasons could collide with a later refund's ledger row.
-            if (TokenAccounts.OwnReasons.Contains(reason))
-                return ApiError.BadRequest($"\"reason\" {reason} is kept for the server's own bookings.");
+            if (OperatorActions.ReasonProblem(reason) is { } problem)
+                return ApiError.BadRequest(problem);
             if (body.IsTooLong("ref", 128))
                 return ApiError.BadRequest("\"ref\" is longer than 128 characters.");
             reference = body.Text("ref", 128);
             reference = reference.Length == 0 ? null : reference;
         }
-        var (playerId, outcome) = await db.WriteAsync<(long, CreditResult?)>(async (c, tx) =>
+        var outcome = await actions.CreditAsync(uid, amount, reason, reference, Actor(http));
+        return outcome.Outcome switch
         {
-            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            return p is null ? (0, null) : (p.Id, await TokenAccounts.CreditAsync(c, tx, p.Id, amount, reason, reference, clock.NowText));
-        });
-        if (outcome is null)
-            return ApiError.NotFound("No such player.");
-        if (outcome.Outcome == CreditOutcome.WouldOverflow)
-            return ApiError.Conflict("balance_limit", "The credit would take the balance over its limit.");
-        var credited = outcome.Outcome == CreditOutcome.Credited;
-        if (credited)
-            loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Credited {Amount} tokens to player #{Id} ({Reason})", amount, playerId, reason);
-        return Reply.Data(new { uid, credited = credited ? amount : 0, duplicate = !credited, credits = outcome.Balance });
+            AdjustOutcome.NoPlayer => ApiError.NotFound("No such player."),
+            AdjustOutcome.WouldOverflow => ApiError.Conflict("balance_limit", "The credit would take the balance over its limit."),
+            _ => Reply.Data(new AdminCredit(uid, outcome.Amount, outcome.Outcome == AdjustOutcome.Duplicate, outcome.Balance)),
+        };
     }
 
-    /// <summary>Lets the next login of the player adopt a new install secret, for a player whose save was lost.</summary>
-    private static async Task<IResult> ResetInstallAsync(string uid, Database db, ServerClock clock, ILoggerFactory loggers)
-    {
-        var player = await db.WriteAsync(async (c, tx) =>
-        {
-            var p = await PlayerStore.GetByUidAsync(c, tx, uid);
-            return p is not null && await PlayerStore.ClearSecretAsync(c, tx, p.Id, clock.NowText) ? p : null;
-        });
-        if (player is null)
-            return ApiError.NotFound("No such player.");
-        loggers.CreateLogger("IdleLifter.Server.Admin").LogInformation("Install secret of player #{Id} cleared", player.Id);
-        return Reply.Data(new { uid, install_reset = true });
-    }
+    /// <summary>For a player whose install was lost or taken: the install secret stops admitting anyone, every session
+    /// ends, and the reply carries a one-time recovery code for the operator to hand to the player, who enters it in the
+    /// game to bind the install that plays now.</summary>
+    private static async Task<ResetReply> ResetInstallAsync(string uid, HttpContext http, OperatorActions actions, ServerOptions options) =>
+        await actions.ResetInstallAsync(uid, Actor(http), options.RecoveryCodeLifetime) is { } reset
+            ? Reply.Data(new InstallResetReply(uid, true, reset.RecoveryCode, ServerClock.Format(reset.Expires), reset.SessionsEnded))
+            : ApiError.NotFound("No such player.");
 
-    private static async Task<IResult> ListCashoutsAsync(HttpContext http, Database db)
+    /// <summary>Ends every session of the player at once (a leaked token); the player's install logs in again as usual.</summary>
+    private static async Task<Results<JsonHttpResult<DataReply<SessionsRevoked>>, JsonHttpResult<ErrorReply>>> RevokeSessionsAsync(
+        string uid, HttpContext http, OperatorActions actions) =>
+        await actions.RevokeSessionsAsync(uid, Actor(http)) is ({ }, var ended)
+            ? Reply.Data(new SessionsRevoked(uid, ended))
+            : ApiError.NotFound("No such player.");
+
+    private static async Task<CashoutListReply> ListCashoutsAsync(HttpContext http, Database db)
     {
         var status = http.Request.Query["status"].ToString();
         if (status.Length > 0 && status is not (CashoutStore.Pending or CashoutStore.Paid or CashoutStore.Rejected))
             return ApiError.BadRequest("\"status\" must be pending, paid or rejected.");
         var (limit, _) = Paging(http);
         var rows = await db.ReadAsync(c => CashoutStore.ListAsync(c, status.Length == 0 ? null : status, limit));
-        return Reply.Data(new { cashouts = rows.Select(AdminJson.Cashout) });
+        return Reply.Data(new AdminCashoutList(rows.Select(AdminJson.Cashout).ToList()));
     }
 
-    private static async Task<IResult> SettleAsync(long id, string status, HttpContext http, Database db, ServerClock clock, ServerOptions options, ILoggerFactory loggers)
+    private static async Task<CashoutReply> DecideAsync(long id, string status, HttpContext http, OperatorActions actions, ServerOptions options)
     {
-        var (document, error) = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
-        var note = "";
-        using (document)
-            note = document?.RootElement.Text("note", 500) ?? "";
-        var now = clock.NowText;
-        var (result, settled, given) = await db.WriteAsync<(IResult, Cashout?, long)>(async (c, tx) =>
+        var read = await JsonBody.ReadOptionalObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
+        string note;
+        using (var document = read.Value)
+            note = document.RootElement.Text("note", 500);
+        return await actions.DecideAsync(id, status, note, Actor(http)) switch
         {
-            var row = await CashoutStore.GetAsync(c, tx, id);
-            if (row is null)
-                return (ApiError.NotFound("No such cash-out."), null, 0);
-            if (!await CashoutStore.SettleAsync(c, tx, id, status, note, now))
-                return (ApiError.Conflict("not_pending", $"The cash-out is already {row.Status}."), null, 0);
-            // A rejected cash-out gives its tokens back in the same transaction.
-            var refund = status == CashoutStore.Rejected ? await TokenAccounts.RefundAsync(c, tx, row.PlayerId, row.Tokens, id.ToString(), now) : null;
-            var done = (await CashoutStore.GetAsync(c, tx, id))!;
-            return (Reply.Data(AdminJson.Cashout(done)), done, refund?.Given ?? 0);
-        });
-        // Logged once committed, so a refused change never reads as done.
-        if (settled is not null)
-        {
-            var log = loggers.CreateLogger("IdleLifter.Server.Admin");
-            log.LogInformation("Cash-out {Id} marked {Status}", id, status);
-            if (status == CashoutStore.Rejected && given < settled.Tokens)
-                log.LogWarning("Refund of cash-out {Id} capped by the balance limit: {Given} of {Tokens} tokens given back", id, given, settled.Tokens);
-        }
-        return result;
+            { Outcome: DecisionOutcome.Settled, Cashout: { } done } => Reply.Data(AdminJson.Cashout(done)),
+            { Outcome: DecisionOutcome.AwaitingApproval, Cashout: { } waiting } => Reply.Data(AdminJson.Cashout(waiting), StatusCodes.Status202Accepted),
+            { Outcome: DecisionOutcome.NotPending, Cashout: { } settled } => ApiError.Conflict("not_pending", $"The cash-out is already {settled.Status}."),
+            { Outcome: DecisionOutcome.OnHold, Cashout: { } held } => ApiError.Conflict("on_hold",
+                $"The cash-out is held after an account change ({held.HoldReason}) until {ServerClock.Format(DateTimeOffset.FromUnixTimeMilliseconds(held.HoldUntilMs))} UTC; it can be rejected, not paid."),
+            { Outcome: DecisionOutcome.AlreadyApproved } =>
+                ApiError.Conflict("needs_another_operator", "You approved this cash-out already; its second approval must come from another operator."),
+            _ => ApiError.NotFound("No such cash-out."),
+        };
     }
+
+    /// <summary>Changes through the JSON API are audited under the operator the key filter names, with the caller's address.</summary>
+    private static OperatorActor Actor(HttpContext http) =>
+        new(AdminKeyFilter.OperatorOf(http), http.RequestServices.GetRequiredService<ClientAddresses>().Of(http));
 
     private static (int Limit, int Offset) Paging(HttpContext http)
     {
@@ -169,7 +145,4 @@ internal static partial class AdminRoutes
         var offset = int.TryParse(http.Request.Query["offset"], out var o) ? Math.Max(0, o) : 0;
         return (limit, offset);
     }
-
-    [GeneratedRegex("^[a-z0-9_]{1,32}$")]
-    private static partial Regex ReasonPattern();
 }

@@ -1,41 +1,47 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
+using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
+using IdleLifter.Server.Game;
 using IdleLifter.Server.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
 
-/// <summary>POST ".../redeem/verify": books a pending cash-out, priced by the server's own rate, at most once per request.</summary>
+using ReceiptReply = Results<JsonHttpResult<DataReply<CashoutReceipt>>, JsonHttpResult<ErrorReply>>;
+
+/// <summary>POST ".../redeem/verify": books a pending cash-out, priced by the server's own rate, at most once per request,
+/// within the daily cap, held after an account change and needing the approvals its amount asks for (<see cref="PayoutRules"/>).</summary>
 internal static partial class RedeemRoutes
 {
     private const int MaxTextLength = 254;
 
-    public static void Map(IEndpointRouteBuilder app) =>
-        app.MapPost("/protected/qm_game_acts/muscle_tap2/redeem/verify", HandleAsync).AddEndpointFilter(app.Shared<SessionFilter>()).RequireRateLimiting(RateLimits.Money);
+    public static void Map(IEndpointRouteBuilder money) => money.MapPost(GameRoutes.Redeem, HandleAsync);
 
     private sealed record Request(string WithdrawId, long TimestampMilli, long Dollars, double ClientCoins, string Email, string Account);
 
-    private static async Task<IResult> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ActiveSettings settings, ILoggerFactory loggers)
+    private static async Task<ReceiptReply> HandleAsync(HttpContext http, Database db, ServerClock clock, ServerOptions options, ActiveSettings settings, ILoggerFactory loggers)
     {
-        var (document, error) = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
-        if (error is not null)
-            return error;
-        Request request;
-        using (document)
-        {
-            var parsed = Parse(http, document!.RootElement, settings);
-            if (parsed.Error is not null)
-                return parsed.Error;
-            request = parsed.Request!;
-        }
+        var read = await JsonBody.ReadObjectAsync(http, options.MaxRequestBodyBytes);
+        if (!read.IsValid)
+            return read.Error;
+        Checked<Request> parsed;
+        using (var document = read.Value)
+            parsed = Parse(http, document.RootElement, settings);
+        if (!parsed.IsValid)
+            return parsed.Error;
+        var request = parsed.Value;
 
         var playerId = SessionFilter.Of(http).PlayerId;
-        var now = clock.NowText;
+        var moment = clock.Now;
+        var now = ServerClock.Format(moment);
         var log = loggers.CreateLogger("IdleLifter.Server.Cashout");
-        return await db.WriteAsync(async (c, tx) =>
+        return await db.WriteAsync<ReceiptReply>(async (c, tx) =>
         {
             // Holding the player's row first makes a repeat sent to another instance wait for this booking and then find it.
-            var player = (await PlayerStore.GetForUpdateAsync(c, tx, playerId))!;
+            if (await PlayerStore.GetForUpdateAsync(c, tx, playerId) is not { } player)
+                return ApiError.Unauthorized();
             var existing = await CashoutStore.FindRequestAsync(c, tx, playerId, request.WithdrawId, request.TimestampMilli);
             if (existing is not null)
             {
@@ -43,55 +49,54 @@ internal static partial class RedeemRoutes
                     ? Success(existing, await TokenAccounts.BalanceAsync(c, tx, playerId))
                     : ApiError.Conflict("duplicate_request", "This cash-out request was already made with another amount.");
             }
-            var rate = settings.ExchangeRateFor(player.UserType);
             // The client's "coins_num" is only kept for the record; the price is ours.
-            var tokens = rate is null ? 0 : (long)Math.Round(rate.Value * request.Dollars, MidpointRounding.ToEven);
-            if (tokens < 1)
-                return ApiError.Of(StatusCodes.Status503ServiceUnavailable, "redeem_unavailable", "Cash-out is not configured for this player.");
+            var rate = settings.ExchangeRateFor(player.UserType);
+            var tokens = rate is { } r ? (long)Math.Round(r * request.Dollars, MidpointRounding.ToEven) : 0;
+            if (rate is null || tokens < 1)
+                return ApiError.Unavailable("redeem_unavailable", "Cash-out is not configured for this player.");
+            if (PayoutRules.OverDailyCap(await CashoutStore.DollarsSinceAsync(c, tx, playerId, PayoutRules.DayStart(moment)), request.Dollars, options))
+                return ApiError.Conflict("daily_cashout_cap", $"Cash-outs are limited to {options.DailyCashoutCapDollars} dollars a day; try again tomorrow.");
             var balance = await TokenAccounts.TryDebitAsync(c, tx, playerId, tokens, "cashout", $"{request.WithdrawId}:{request.TimestampMilli}", now);
             if (balance is null)
                 return ApiError.Conflict("insufficient_tokens", "The token balance does not cover this cash-out.");
+            var (holdReason, holdUntil) = PayoutRules.HoldFor(player, await CashoutStore.LastPayeeAsync(c, tx, playerId), request.Email, request.Account,
+                options, moment.ToUnixTimeMilliseconds());
             var row = await CashoutStore.InsertAsync(c, tx, new Cashout(
-                0, playerId, player.Uid, request.WithdrawId, request.TimestampMilli, request.Dollars, tokens, request.ClientCoins, rate!.Value,
-                player.UserType, request.Email, request.Account, CashoutStore.Pending, "", now, now));
-            log.LogInformation("Cash-out {Id} of {Dollars} dollars for {Tokens} tokens by player #{PlayerId} is pending", row.Id, row.MoneyNum, row.Tokens, player.Id);
+                0, playerId, player.Uid, request.WithdrawId, request.TimestampMilli, request.Dollars, tokens, request.ClientCoins, rate.Value,
+                player.UserType, request.Email, request.Account, CashoutStore.Pending, "", now, now,
+                HoldReason: holdReason, HoldUntilMs: holdUntil, ApprovalsNeeded: PayoutRules.ApprovalsFor(request.Dollars, options)));
+            log.LogInformation("Cash-out {Id} of {Dollars} dollars for {Tokens} tokens by player #{PlayerId} is pending{Hold}",
+                row.Id, row.MoneyNum, row.Tokens, player.Id, holdReason.Length > 0 ? $", held after {holdReason}" : "");
             return Success(row, balance.Value);
         });
     }
 
-    private static (Request? Request, IResult? Error) Parse(HttpContext http, System.Text.Json.JsonElement body, ActiveSettings settings)
+    private static Checked<Request> Parse(HttpContext http, JsonElement body, ActiveSettings settings)
     {
         if (SessionFilter.CheckUid(http, body.Text("uid")) is { } refused)
-            return (null, refused);
+            return refused;
         var withdrawId = body.Text("withdraw_id", 65);
         if (withdrawId.Length is 0 or > 64)
-            return (null, ApiError.BadRequest("\"withdraw_id\" must be a text of 1 to 64 characters."));
+            return ApiError.BadRequest("\"withdraw_id\" must be a text of 1 to 64 characters.");
         if (!body.TryInt64("timestamp_milli", out var timestamp) || timestamp <= 0)
-            return (null, ApiError.BadRequest("\"timestamp_milli\" must be a positive integer."));
+            return ApiError.BadRequest("\"timestamp_milli\" must be a positive integer.");
         if (!body.TryWholeCount("money_num", settings.MaxCashoutDollars, out var dollars))
-            return (null, ApiError.BadRequest($"\"money_num\" must be a whole number of dollars from 1 to {settings.MaxCashoutDollars}."));
+            return ApiError.BadRequest($"\"money_num\" must be a whole number of dollars from 1 to {settings.MaxCashoutDollars}.");
         var clientCoins = 0.0;
         if (body.TryGetProperty("coins_num", out _) && !body.TryAmount("coins_num", out clientCoins))
-            return (null, ApiError.BadRequest("\"coins_num\" must be a number."));
+            return ApiError.BadRequest("\"coins_num\" must be a number.");
         if (body.IsTooLong("email", MaxTextLength) || !IsEmail(body.Text("email", MaxTextLength)))
-            return (null, ApiError.BadRequest("\"email\" must be an e-mail address."));
+            return ApiError.BadRequest("\"email\" must be an e-mail address.");
         var account = body.Text("paypal_account", MaxTextLength + 1).Trim();
         if (account.Length is 0 or > MaxTextLength)
-            return (null, ApiError.BadRequest("\"paypal_account\" must not be empty."));
+            return ApiError.BadRequest("\"paypal_account\" must not be empty.");
         if (settings.CashoutOptions.Count > 0 && !settings.CashoutOptions.Any(o => o.WithdrawId == withdrawId && o.Dollars == dollars))
-            return (null, ApiError.BadRequest("Unknown cash-out option."));
-        return (new Request(withdrawId, timestamp, dollars, clientCoins, body.Text("email", MaxTextLength), account), null);
+            return ApiError.BadRequest("Unknown cash-out option.");
+        return new Request(withdrawId, timestamp, dollars, clientCoins, body.Text("email", MaxTextLength), account);
     }
 
-    private static IResult Success(Cashout row, long balance) => Reply.Data(new
-    {
-        cashout_id = row.Id,
-        withdraw_id = row.WithdrawId,
-        status = row.Status,
-        money_num = row.MoneyNum,
-        coins_num = row.Tokens,
-        credits = balance,
-    });
+    private static JsonHttpResult<DataReply<CashoutReceipt>> Success(Cashout row, long balance) =>
+        Reply.Data(new CashoutReceipt(row.Id, row.WithdrawId, row.Status, row.MoneyNum, row.Tokens, balance));
 
     private static bool IsEmail(string text)
     {
@@ -108,3 +113,6 @@ internal static partial class RedeemRoutes
     [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$", RegexOptions.None, 250)]
     private static partial Regex EmailPattern();
 }
+
+/// <summary>A booked cash-out: <see cref="CoinsNum"/> is the tokens charged, <see cref="Credits"/> the balance after.</summary>
+internal sealed record CashoutReceipt(long CashoutId, string WithdrawId, string Status, long MoneyNum, long CoinsNum, long Credits);

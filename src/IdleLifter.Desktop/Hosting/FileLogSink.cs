@@ -3,23 +3,35 @@ using IdleLifter.Engine;
 namespace IdleLifter.Desktop.Hosting;
 
 /// <summary>
-/// Appends log lines to a file in the data directory (and passes them on to another sink). A disk that fills
-/// up or turns read-only loses log lines, never the game: writes and the final flush swallow I/O failures.
+/// Appends log lines to the game's log file (and passes them on to another sink). The file is capped at
+/// <see cref="MAX_BYTES"/> and rotated, the last <see cref="KEPT_OLD"/> set-aside files kept, so weeks of play
+/// never fill the disk; the latest lines are also kept in memory for a crash report. A disk that fills up or
+/// turns read-only loses log lines, never the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    readonly object gate = new();
-    readonly StreamWriter writer;
-    readonly ILogSink? next;
-    bool disposed;
+    /// <summary>Size at which the log file is set aside and a new one started.</summary>
+    public const long MAX_BYTES = 2 * 1024 * 1024;
 
-    public FileLogSink(string path, ILogSink? next)
+    /// <summary>Set-aside log files kept beside the current one.</summary>
+    public const int KEPT_OLD = 2;
+
+    /// <summary>Lines kept in memory for a crash report.</summary>
+    public const int TAIL_LINES = 200;
+
+    readonly object gate = new();
+    readonly RotatingLogFile file;
+    readonly ILogSink? next;
+    readonly Queue<string> tail = new();
+
+    public FileLogSink(string path, ILogSink? next, long maxBytes = MAX_BYTES)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        // unbuffered file: a line the disk refuses is dropped at once instead of waiting to fail again at dispose
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
+        file = new RotatingLogFile(path, maxBytes, KEPT_OLD);
         this.next = next;
     }
+
+    /// <summary>The file written now.</summary>
+    public string FilePath => file.Path;
 
     public void Write(LogLevel level, string message)
     {
@@ -30,23 +42,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Writes a line to the file only (details that do not belong on the console, such as a stack trace).</summary>
     public void WriteFileOnly(LogLevel level, string message)
     {
+        var line = $"{DateTime.UtcNow:O} [{level}] {message}";
         lock (gate)
         {
-            if (disposed) return;
-            try { writer.WriteLine($"{DateTime.UtcNow:O} [{level}] {message}"); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            if (tail.Count == TAIL_LINES) tail.Dequeue();
+            tail.Enqueue(line);
         }
+        // a full disk must not stop the game: the line is lost
+        file.TryAppend(line + "\n");
     }
 
-    public void Dispose()
+    /// <summary>The latest lines written, oldest first.</summary>
+    public IReadOnlyList<string> Tail()
     {
-        lock (gate)
-        {
-            if (disposed) return;
-            disposed = true;
-            // lines that a full disk refused are still buffered; the final flush may fail the same way
-            try { writer.Dispose(); }
-            catch (IOException) { }
-        }
+        lock (gate) return tail.ToArray();
     }
+
+    public void Dispose() => file.Dispose();
 }

@@ -33,6 +33,9 @@ public sealed class WindowedRunOptions
     /// <summary>Keep the window hidden (screenshots on a desktop without showing a window).</summary>
     public bool Hidden { get; set; }
 
+    /// <summary>Paints the window's icon; none when null.</summary>
+    public Action<IdleLifter.Engine.Rendering.DrawList, IdleLifter.Engine.Rendering.RectF>? Icon { get; set; }
+
     /// <summary>Open the audio device.</summary>
     public bool EnableAudio { get; set; } = true;
 

@@ -31,6 +31,7 @@ public static class WindowedRunner
             Hidden = o.Hidden,
             FixedFrameDelta = frames.HasValue ? 1f / 60f : null,
             EnableAudio = o.EnableAudio,
+            Icon = o.Icon,
             FirstFramePresented = () => Log.Info($"First frame presented {SinceExec().TotalMilliseconds:F0} ms after the process started"),
         });
         try
@@ -45,7 +46,8 @@ public static class WindowedRunner
             }
             return 0;
         }
-        catch (Exception ex)
+        // a window that could not be made is told here; an error while the game runs is the program's crash report
+        catch (Exception ex) when (!host.IsOpen)
         {
             Log.Error($"Window run failed: {ex.Message}");
             return 1;

@@ -1,7 +1,9 @@
 using GameExcution;
 using IdleLifter.Desktop.Hosting;
+using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Desktop.Modes;
 
@@ -17,6 +19,10 @@ public sealed class WindowedGameOptions
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
     public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }
+    /// <summary>Cancelled when the game is asked to quit from outside (a signal): it then quits and saves as when closed.</summary>
+    public CancellationToken QuitRequested { get; init; }
+    /// <summary>Notices the player sees on the first screen (the localization keys of toasts).</summary>
+    public IReadOnlyList<string> StartNotices { get; init; } = [];
 }
 
 /// <summary>
@@ -28,19 +34,27 @@ public static class WindowedGame
     public static int Run(WindowedGameOptions o)
     {
         var engine = IdleLifter.Engine.Engine.Create();
-        GameBootstrap.Start(engine, new GameBootstrapOptions
+        var session = GameBootstrap.Start(engine, new GameBootstrapOptions
         {
             DataDir = string.IsNullOrEmpty(o.DataDir) ? null : o.DataDir,
             Offline = o.Offline,
             ServerUrl = o.ServerUrl,
             DeviceProfile = o.DeviceProfile,
             TestTools = o.TestTools,
-        });
-        return WindowedRunner.Run(engine, new WindowedRunOptions
+            BeforeStartup = () => { foreach (var key in o.StartNotices) DataBase.SaveNotices.Instance.Raise(key); },
+            // the settings window's save code goes through the system clipboard, so other programs share it
+            Clipboard = new RaylibClipboard(),
+        }.WithDesktopParts(engine));
+        using var quit = o.QuitRequested.Register(() => engine.Window.RequestQuit());
+        var exit = WindowedRunner.Run(engine, new WindowedRunOptions
         {
             ScreenshotPath = o.ScreenshotPath,
             Frames = o.Frames,
             CodePoints = LocalizationCodePoints.With(LocalizationCodePoints.ForPackagedTable(), "IdleLifter GM"),
+            Icon = IdleLifter.Screens.Art.AppIcon.Paint,
         });
+        DataBase.FinalSave.KeepTrying(session.Preferences, () => DataBase.FinalSave.TryOnce(session.Preferences),
+            DataBase.FinalSave.WindowedPatience, DataBase.FinalSave.Interval, Console.Error.WriteLine, stop: o.QuitRequested);
+        return exit == 0 && engine.Window.RestartRequested ? SelfRestart.EXIT_CODE : exit;
     }
 }

@@ -1,102 +1,78 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using IdleLifter.Engine.Audio;
 using Raylib_cs;
 
 namespace IdleLifter.Engine.Raylib.Audio;
 
 /// <summary>
-/// Plays the engine's clips on Raylib's audio device. Each handle is one Raylib sound (one voice). Use
-/// <see cref="TryOpen"/>: on a machine without a sound device the engine keeps its silent backend.
+/// The engine's mixer on Raylib's audio device: one mono stream whose callback, on the device's audio thread,
+/// asks the mixer for the next samples. Sounds therefore start, loop and end on the device's clock, not on
+/// frames. Use <see cref="TryOpen"/>: on a machine without a sound device the engine keeps its silent backend.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed unsafe class RaylibAudioBackend : AudioMixer, IDisposable
 {
-    readonly Dictionary<int, Sound> sounds = new();
-    int nextHandle;
+    // the device has one stream, fed by the backend opened last; a native callback carries no state of its own
+    static RaylibAudioBackend? feeding;
+
+    AudioStream stream;
     bool closed;
 
     RaylibAudioBackend() { }
 
-    /// <summary>Opens the default audio device; null when there is none (the caller keeps a silent backend).</summary>
+    /// <summary>Opens the default audio device and starts the mix on it; null when there is none (the caller keeps a silent backend).</summary>
     public static RaylibAudioBackend? TryOpen()
     {
         if (!RL.IsAudioDeviceReady())
         {
-            // without a sound card ALSA and Raylib write a screenful of errors: the one log line below says it
+            // without a sound server or card ALSA and Raylib write a screenful of errors: the one log line below says it
             RL.SetTraceLogLevel(TraceLogLevel.Error);
             try { using (QuietNativeErrors.Begin()) RL.InitAudioDevice(); }
             catch (Exception ex) { Log.Warning($"Audio device failed to open: {ex.Message}"); return null; }
             finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
         }
-        if (RL.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        Log.Info("No audio device: sound stays silent.");
-        return null;
-    }
-
-    /// <summary>Clips loaded on the device.</summary>
-    public int LoadedCount => sounds.Count;
-
-    /// <inheritdoc />
-    public int LoadClip(AudioClip clip)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (closed || clip.SampleCount == 0) return 0;
-        Sound sound;
-        // Raylib copies the samples into its own buffer, so pinning for the call is enough
-        fixed (short* data = clip.Samples)
+        if (!RL.IsAudioDeviceReady())
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.SampleCount,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            sound = RL.LoadSoundFromWave(wave);
+            Log.Info("No audio device: sound stays silent.");
+            return null;
         }
-        if (!RL.IsSoundValid(sound))
+        var backend = new RaylibAudioBackend { stream = RL.LoadAudioStream(OUTPUT_RATE, 16, 1) };
+        if (!RL.IsAudioStreamValid(backend.stream))
         {
-            Log.Warning($"Audio clip '{clip.Name}' could not be loaded on the device.");
-            return 0;
+            Log.Warning("The audio device took no stream: sound stays silent.");
+            RL.CloseAudioDevice();
+            return null;
         }
-        var handle = ++nextHandle;
-        sounds[handle] = sound;
-        return handle;
+        Volatile.Write(ref feeding, backend);
+        RL.SetAudioStreamCallback(backend.stream, &Fill);
+        RL.PlayAudioStream(backend.stream);
+        return backend;
     }
 
-    /// <inheritdoc />
-    public void Play(int handle) { if (sounds.TryGetValue(handle, out var s)) RL.PlaySound(s); }
-
-    /// <inheritdoc />
-    public void Stop(int handle) { if (sounds.TryGetValue(handle, out var s)) RL.StopSound(s); }
-
-    /// <inheritdoc />
-    public void Pause(int handle) { if (sounds.TryGetValue(handle, out var s)) RL.PauseSound(s); }
-
-    /// <inheritdoc />
-    public void Resume(int handle) { if (sounds.TryGetValue(handle, out var s)) RL.ResumeSound(s); }
-
-    /// <inheritdoc />
-    public void SetVolume(int handle, float volume) { if (sounds.TryGetValue(handle, out var s)) RL.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f)); }
-
-    /// <inheritdoc />
-    public void SetPitch(int handle, float pitch) { if (pitch > 0 && sounds.TryGetValue(handle, out var s)) RL.SetSoundPitch(s, pitch); }
-
-    /// <inheritdoc />
-    public bool IsPlaying(int handle) => sounds.TryGetValue(handle, out var s) && RL.IsSoundPlaying(s);
-
-    /// <inheritdoc />
-    public void Unload(int handle)
+    // runs on the device's audio thread: an exception here would end the process, so a failure plays silence
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Fill(void* buffer, uint frames)
     {
-        if (sounds.Remove(handle, out var s)) RL.UnloadSound(s);
+        var output = new Span<short>(buffer, (int)frames);
+        try
+        {
+            if (Volatile.Read(ref feeding) is { } backend) backend.Mix(output);
+            else output.Clear();
+        }
+        catch (Exception)
+        {
+            output.Clear();
+        }
     }
 
-    /// <summary>Unloads every sound and closes the device.</summary>
+    /// <summary>Stops the stream and closes the device.</summary>
     public void Dispose()
     {
         if (closed) return;
         closed = true;
-        foreach (var s in sounds.Values) RL.UnloadSound(s);
-        sounds.Clear();
+        Interlocked.CompareExchange(ref feeding, null, this);
+        RL.StopAudioStream(stream);
+        RL.UnloadAudioStream(stream);
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
     }
 }

@@ -142,6 +142,7 @@ public sealed class RaylibHost : IDisposable
         if (options.PresentChangedPartsOnly) kept = new KeptFrame(GlxSubBufferCopy.TryOpen());
 
         Renderer = new RaylibRenderer(options.Fonts);
+        if (options.Icon != null) WindowIcon.Apply(Renderer, options.Icon);
         engine.Clipboard = Clipboard;
         if (options.EnableAudio)
         {
@@ -241,6 +242,8 @@ public sealed class RaylibHost : IDisposable
             h = (int)(h * fit);
         }
         RL.SetWindowSize(w, h);
+        // the settings say so when the screen has no room for the size asked for
+        engine.Window.ReportAppliedUiScale(h / (float)options.WindowHeight);
     }
 
     bool CanBeSeen()

@@ -50,4 +50,7 @@ public sealed class RaylibHostOptions
 
     /// <summary>Open the audio device and use the Raylib audio backend (silent when no device).</summary>
     public bool EnableAudio { get; set; } = true;
+
+    /// <summary>Paints the window's icon into a square (the game's own art); no icon when null.</summary>
+    public Action<IdleLifter.Engine.Rendering.DrawList, IdleLifter.Engine.Rendering.RectF>? Icon { get; set; }
 }

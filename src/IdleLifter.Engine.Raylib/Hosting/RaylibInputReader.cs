@@ -79,6 +79,9 @@ internal sealed class RaylibInputReader
             if (alt) FullscreenRequested = true;
             else input.PressKey(Key.Enter);
         }
+        if (pressedThisFrame.Contains(KeyboardKey.F1)) input.PressKey(Key.F1);
+        // Shift+Tab moves keyboard focus backwards
+        if (pressedThisFrame.Contains(KeyboardKey.Tab) && (RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift))) input.PressKey(Key.BackTab);
         if (pressedThisFrame.Contains(KeyboardKey.F11))
         {
             FullscreenRequested = true;

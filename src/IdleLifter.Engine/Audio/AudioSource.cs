@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
     float volume = 1f;
     float pitch = 1f;
     bool mute;
+    bool loop;
     bool playing;
     bool paused;
     double startedAt;
@@ -51,8 +52,16 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Start again at the end of the clip.</summary>
-    public bool Loop { get; set; }
+    /// <summary>Start again at the end of the clip; the backend loops the voice itself, so there is no gap.</summary>
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            if (handle != 0) Backend.SetLoop(handle, value);
+        }
+    }
 
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute
@@ -73,8 +82,19 @@ public sealed class AudioSource : Component
     /// <summary>True while paused.</summary>
     public bool IsPaused => paused;
 
-    /// <summary>Position in the clip, in seconds.</summary>
-    public float Time => (float)Position;
+    /// <summary>Position in the clip, in seconds; setting it moves a playing or paused clip there.</summary>
+    public float Time
+    {
+        get => (float)Position;
+        set
+        {
+            if (clip == null || !playing) return;
+            var at = Math.Clamp(value, 0, clip.Length);
+            if (paused) pausedPosition = at;
+            else startedAt = Now - at / pitch;
+            if (handle != 0) Backend.Seek(handle, at);
+        }
+    }
 
     IAudioBackend Backend => Engine.Audio;
 
@@ -100,6 +120,7 @@ public sealed class AudioSource : Component
         {
             Backend.SetPitch(handle, pitch);
             Backend.SetVolume(handle, EffectiveVolume);
+            Backend.SetLoop(handle, loop);
             Backend.Play(handle);
         }
         playing = true;
@@ -144,6 +165,7 @@ public sealed class AudioSource : Component
         {
             Backend.SetPitch(h, pitch);
             Backend.SetVolume(h, mute ? 0f : Math.Clamp(volume * volumeScale, 0f, 1f));
+            Backend.SetLoop(h, false);
             Backend.Play(h);
         }
         oneShotsUntil = Math.Max(oneShotsUntil, Now + oneShot.Length / pitch);
@@ -163,10 +185,10 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc />
-    // a voice needs its frame only when it reaches its end (to stop or loop)
+    // a voice needs its frame only when it reaches its end, to stop; a loop goes on by itself
     protected internal override void NoteUpdateDue(ref FrameDue due)
     {
-        if (!playing || paused || clip == null || !(pitch > 0)) return;
+        if (!playing || paused || loop || clip == null || !(pitch > 0)) return;
         due.AtUnscaledTime(startedAt + (clip.Length - Epsilon) / pitch);
     }
 
@@ -176,11 +198,10 @@ public sealed class AudioSource : Component
         var length = clip.Length;
         var elapsed = (Now - startedAt) * pitch;
         if (elapsed < length - Epsilon) return;
-        if (Loop && length > 0)
+        if (loop && length > 0)
         {
-            // restart the voice and keep the phase, so a long frame does not drift the loop
+            // the backend's voice wraps by itself; only the phase is kept here
             startedAt += Math.Floor((elapsed + Epsilon) / length) * length / pitch;
-            if (handle != 0) Backend.Play(handle);
         }
         else playing = false;
     }

@@ -27,6 +27,12 @@ public interface IAudioBackend
     /// <summary>Playback speed and pitch, 1 = normal.</summary>
     void SetPitch(int handle, float pitch);
 
+    /// <summary>Whether the voice starts again at its end by itself, without a gap.</summary>
+    void SetLoop(int handle, bool loop);
+
+    /// <summary>Moves the voice to <paramref name="seconds"/> into its clip.</summary>
+    void Seek(int handle, double seconds);
+
     /// <summary>True while the voice is sounding (not paused, not finished).</summary>
     bool IsPlaying(int handle);
 

@@ -21,6 +21,8 @@ public sealed class SilentAudioBackend : IAudioBackend
         public bool Started { get; internal set; }
         /// <summary>Paused.</summary>
         public bool Paused { get; internal set; }
+        /// <summary>Starts again at its end.</summary>
+        public bool Loop { get; internal set; }
         /// <summary>How many times Play was called.</summary>
         public int PlayCount { get; internal set; }
     }
@@ -96,12 +98,27 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     /// <inheritdoc />
+    public void SetLoop(int handle, bool loop)
+    {
+        if (voices.TryGetValue(handle, out var v)) v.Loop = loop;
+    }
+
+    /// <inheritdoc />
+    public void Seek(int handle, double seconds)
+    {
+        if (!voices.TryGetValue(handle, out var v)) return;
+        var at = Math.Clamp(seconds, 0, v.Clip.Length);
+        if (v.Paused) v.PausedPosition = at;
+        else v.StartedAt = now() - at / v.Pitch;
+    }
+
+    /// <inheritdoc />
     public bool IsPlaying(int handle) => voices.TryGetValue(handle, out var v) && IsSounding(v);
 
     /// <inheritdoc />
     public void Unload(int handle) => voices.Remove(handle);
 
-    bool IsSounding(Voice v) => v.Started && !v.Paused && Position(v) < v.Clip.Length - 1e-5;
+    bool IsSounding(Voice v) => v.Started && !v.Paused && (v.Loop || Position(v) < v.Clip.Length - 1e-5);
 
     double Position(Voice v) => v.Paused ? v.PausedPosition : (now() - v.StartedAt) * v.Pitch;
 }

@@ -16,11 +16,26 @@ public sealed class WindowRequests
     /// <summary>The game asked to close.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The game asked to close and to be started again (after it replaced its save).</summary>
+    public bool RestartRequested { get; private set; }
+
     /// <summary>Fullscreen toggles asked for and not yet taken by the host.</summary>
     public int PendingFullscreenToggles { get; private set; }
 
     /// <summary>Interface scale, 0.75 to 1.5 (the window's size relative to its normal size).</summary>
     public float UiScale => uiScale;
+
+    /// <summary>
+    /// The scale the window could actually take (the screen may not have room for the one asked for); the same as
+    /// <see cref="UiScale"/> until a host says otherwise.
+    /// </summary>
+    public float AppliedUiScale { get; private set; } = 1f;
+
+    /// <summary>The host reports the scale the window took.</summary>
+    public void ReportAppliedUiScale(float scale)
+    {
+        if (float.IsFinite(scale) && scale > 0) AppliedUiScale = scale;
+    }
 
     /// <summary>Raised when <see cref="UiScale"/> changes.</summary>
     public event Action<float>? UiScaleChanged;
@@ -33,6 +48,9 @@ public sealed class WindowRequests
 
     /// <summary>Asks the host to close the window (the game saves on quit as usual).</summary>
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Asks the host to close the window and start the program again; without a host to do that it only closes.</summary>
+    public void RequestRestart() => QuitRequested = RestartRequested = true;
 
     /// <summary>Asks for fullscreen on or off.</summary>
     public void RequestFullscreenToggle() => PendingFullscreenToggles++;
@@ -52,6 +70,7 @@ public sealed class WindowRequests
         var clamped = Math.Clamp(scale, MinUiScale, MaxUiScale);
         if (clamped == uiScale) return true;
         uiScale = clamped;
+        AppliedUiScale = clamped;
         UiScaleChanged?.Invoke(clamped);
         return true;
     }

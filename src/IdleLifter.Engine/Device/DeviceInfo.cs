@@ -23,7 +23,7 @@ public sealed class DeviceInfo
         this.utcNow = utcNow ?? (() => new SystemClock().UtcNow);
         var culture = CultureInfo.CurrentUICulture;
         SystemLanguage = SystemLanguages.FromCulture(culture);
-        LocaleCountry = RegionOf(CultureInfo.CurrentCulture);
+        LocaleCountry = DeviceCountry.Of(CultureInfo.CurrentCulture, TimeZoneInfo.Local);
         Platform = System.OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
             : System.OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
         OperatingSystem = RuntimeInformation.OSDescription;
@@ -50,7 +50,7 @@ public sealed class DeviceInfo
     /// <summary>The device language.</summary>
     public SystemLanguage SystemLanguage { get; set; }
 
-    /// <summary>Country of the device locale (ISO 3166 alpha-2, upper case; empty when unknown).</summary>
+    /// <summary>Country of the device locale (ISO 3166 alpha-2, upper case; see <see cref="DeviceCountry"/> for a locale that names none).</summary>
     public string LocaleCountry { get; set; }
 
     /// <summary>The device's time zone (the machine's by default).</summary>
@@ -140,16 +140,6 @@ public sealed class DeviceInfo
             Log.Warning($"Device profile time zone '{id}' is unknown here; keeping the local zone.");
             return TimeZoneInfo.Local;
         }
-    }
-
-    static string RegionOf(CultureInfo culture)
-    {
-        try
-        {
-            if (culture.Name.Length == 0) return "";
-            return new RegionInfo(culture.Name).TwoLetterISORegionName;
-        }
-        catch (ArgumentException) { return ""; }
     }
 
     static string SafeMachineName()

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace IdleLifter.Engine.Input;
 
 /// <summary>Keys the toolkit and the game react to (text entry, fullscreen toggle, shortcuts).</summary>
-public enum Key { None, Backspace, Delete, Enter, Escape, Left, Right, Home, End, Tab, Paste, Copy, F11, Space, T, Digit1, Digit2, Digit3, Digit4 }
+public enum Key { None, Backspace, Delete, Enter, Escape, Left, Right, Home, End, Tab, Paste, Copy, F11, Space, T, Digit1, Digit2, Digit3, Digit4, F1, BackTab }
 
 /// <summary>
 /// Input for the coming frame, filled by the host (Raylib window, or tests) before <c>Engine.Step</c>.

@@ -16,12 +16,20 @@ public enum PreferenceLoadOutcome
 }
 
 /// <summary>
+/// The save files of a preference store exist but cannot be opened (another user's files, no read permission):
+/// not damage, so nothing was moved or replaced.
+/// </summary>
+public sealed class PreferenceAccessException(string message, Exception inner) : IOException(message, inner);
+
+/// <summary>
 /// The desktop preference store: the whole map in memory, written as one JSON object (string to string,
 /// UTF-8, with an integrity member, see <see cref="PreferenceFileFormat"/>) on <see cref="Save"/>. A save writes
 /// a temp file next to the store, flushes it to disk, keeps earlier saves (<see cref="PreferenceGenerations"/>)
 /// and renames the temp file over the store, so a crash at any moment leaves either the old or the new file
-/// whole. A file that fails to read, fails its integrity check or holds an entry the owner's check refuses is
-/// moved aside as <c>name.corrupt-TIMESTAMP</c> and the newest earlier save that reads whole is loaded.
+/// whole. A file that fails to read, fails its integrity check, holds an entry the owner's check refuses or
+/// holds no values beside an earlier save that does is moved aside as <c>name.corrupt-TIMESTAMP</c> (so is every
+/// earlier save found damaged on the way) and the newest earlier save that reads whole is loaded. A file that
+/// cannot be opened at all is no damage: the constructor throws <see cref="PreferenceAccessException"/>.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStore
 {
@@ -29,12 +37,14 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
     readonly IClock clock;
     readonly Func<string, string, bool>? entryCheck;
     readonly PreferenceGenerations generations;
-    readonly SaveFailureLog failureLog;
+    readonly RepeatedFailureLog failureLog;
     string? loadedFrom;
     bool keepBackups;
+    bool damagedCopyKept;
 
     /// <summary>
-    /// Opens (or starts) the store kept in <paramref name="filePath"/>. Never throws for a damaged file.
+    /// Opens (or starts) the store kept in <paramref name="filePath"/>. Never throws for a damaged file; throws
+    /// <see cref="PreferenceAccessException"/> when a save file it needs exists but cannot be opened.
     /// <paramref name="entryCheck"/> (key, value) tells whether a stored pair is one the owner can use; a file
     /// with a pair it refuses counts as damaged.
     /// </summary>
@@ -45,7 +55,7 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
         this.clock = clock ?? new SystemClock();
         this.entryCheck = entryCheck;
         generations = new PreferenceGenerations(FilePath);
-        failureLog = new SaveFailureLog(this.clock);
+        failureLog = new RepeatedFailureLog(this.clock, "failed saves", "Preferences are saved again");
         Outcome = Load();
     }
 
@@ -96,16 +106,30 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
         foreach (var path in generations.Existing())
         {
             if (path == loadedFrom) continue;
-            if (TryRead(path, out var content, out _) && content.Entries.TryGetValue(key, out var value)) yield return value;
+            // an earlier save that cannot be opened has no value to offer mid-game
+            if (TryRead(path, out var content) && content.Entries.TryGetValue(key, out var value)) yield return value;
         }
     }
 
+    /// <summary>The copy of the loaded file kept because a value in it was refused (<see cref="KeepDamagedCopy"/>), if any.</summary>
+    public string? RefusedValueCopy { get; private set; }
+
     /// <inheritdoc />
-    public void KeepBackups(string reason)
+    public void KeepDamagedCopy(string reason)
     {
-        if (keepBackups) return;
-        keepBackups = true;
-        Log.Warning($"Preferences: {reason}; this session's saves keep every earlier save in place.");
+        if (damagedCopyKept || loadedFrom == null) return;
+        damagedCopyKept = true;
+        var target = AsideName(FilePath);
+        try
+        {
+            File.Copy(loadedFrom, target);
+            RefusedValueCopy = target;
+            Log.Warning($"Preferences: {reason}; the file as it was loaded is kept as '{target}'.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: {reason}; a copy of the loaded file could not be kept: {ex.Message}");
+        }
     }
 
     bool WriteAtomically(byte[] bytes)
@@ -140,25 +164,29 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
         var mainExists = File.Exists(FilePath);
         string mainError = "";
         PreferenceFileContent? main = null;
-        if (mainExists && !TryRead(FilePath, out main, out mainError)) main = null;
+        if (mainExists && Read(FilePath, out main, out mainError) != ReadResult.Read) main = null;
 
         // earlier saves are read only when needed: the main file is suspect or must be compared with them
         var earlier = new List<(string Path, PreferenceFileContent Content)>();
+        var damagedEarlier = new List<string>();
         var earlierRead = false;
         List<(string Path, PreferenceFileContent Content)> Earlier()
         {
             if (earlierRead) return earlier;
             earlierRead = true;
             foreach (var path in generations.Existing())
-                if (TryRead(path, out var content, out _)) earlier.Add((path, content));
+            {
+                if (Read(path, out var content, out _) == ReadResult.Read) earlier.Add((path, content));
+                else damagedEarlier.Add(path);
+            }
             return earlier;
         }
 
-        if (main != null && !main.HasIntegrity)
+        if (main != null)
         {
-            // a file without the check beside earlier saves with it, or an empty map beside saved progress, is not the last save
-            if (Earlier().Any(static e => e.Content.HasIntegrity)) { mainError = "it lacks the integrity check its earlier saves carry"; main = null; }
-            else if (main.Entries.Count == 0 && Earlier().Any(static e => e.Content.Entries.Count > 0)) { mainError = "it is empty while an earlier save holds progress"; main = null; }
+            // a file without the check beside earlier saves with it, or one without values beside saved progress, is not the last save
+            if (!main.HasIntegrity && Earlier().Any(static e => e.Content.HasIntegrity)) { mainError = "it lacks the integrity check its earlier saves carry"; main = null; }
+            else if (!HoldsValues(main) && Earlier().Any(static e => HoldsValues(e.Content))) { mainError = "it holds no values while an earlier save holds progress"; main = null; }
         }
         if (main != null)
         {
@@ -174,6 +202,8 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
             DamagedFileCopy = MoveAside(FilePath);
             kept = DamagedFileCopy != null ? $"kept as '{DamagedFileCopy}'" : "could not be moved aside";
         }
+        // damaged earlier saves would be rotated away by the next saves: they are kept aside as well
+        foreach (var path in damagedEarlier) MoveAside(path);
         if (recovered.Content != null)
         {
             Fill(recovered.Content.Entries);
@@ -187,25 +217,36 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
             Log.Error(LastError);
             return PreferenceLoadOutcome.RecoveredFromBackup;
         }
-        if (!mainExists && !generations.Existing().Any()) return PreferenceLoadOutcome.Fresh;
+        if (!mainExists && damagedEarlier.Count == 0) return PreferenceLoadOutcome.Fresh;
         keepBackups = true;
+        var damagedKept = damagedEarlier.Count > 0 ? $"; {damagedEarlier.Count} damaged earlier saves kept aside" : "";
         LastError = mainExists
-            ? $"Preferences file '{FilePath}' is unreadable ({mainError}); {kept}; no readable earlier save, starting with empty preferences."
-            : $"Preferences file '{FilePath}' is missing and no earlier save reads whole; starting with empty preferences.";
+            ? $"Preferences file '{FilePath}' is unreadable ({mainError}); {kept}; no readable earlier save{damagedKept}, starting with empty preferences."
+            : $"Preferences file '{FilePath}' is missing and no earlier save reads whole{damagedKept}; starting with empty preferences.";
         Log.Error(LastError);
         return PreferenceLoadOutcome.FreshAfterDamage;
     }
+
+    // An empty map, or one whose every value is empty, is what a new game saves: no progress in it.
+    static bool HoldsValues(PreferenceFileContent content) => content.Entries.Values.Any(static v => v.Length > 0);
 
     void Fill(Dictionary<string, string> map)
     {
         foreach (var (k, v) in map) Values[k] = v;
     }
 
-    string? MoveAside(string path)
+    // A free name beside the file for a copy kept aside.
+    string AsideName(string path)
     {
         var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
         for (var n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        return target;
+    }
+
+    string? MoveAside(string path)
+    {
+        var target = AsideName(path);
         try
         {
             File.Move(path, target);
@@ -218,17 +259,29 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
         }
     }
 
-    bool TryRead(string path, out PreferenceFileContent content, out string error)
+    enum ReadResult { Read, Damaged }
+
+    // Damaged: the file does not read whole. A file that exists but cannot be opened throws: that is no damage.
+    ReadResult Read(string path, out PreferenceFileContent content, out string error)
     {
         content = null!;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new PreferenceAccessException($"The save file '{path}' cannot be opened: {ex.Message} Check that the data directory and its files belong to the user running the game.", ex);
+        }
+        catch (FileNotFoundException)
+        {
+            error = "the file is missing";
+            return ReadResult.Damaged;
+        }
+        catch (IOException ex)
         {
             error = $"read failed: {ex.Message}";
-            return false;
+            return ReadResult.Damaged;
         }
-        if (!PreferenceFileFormat.TryParse(bytes, out content, out error)) return false;
+        if (!PreferenceFileFormat.TryParse(bytes, out content, out error)) return ReadResult.Damaged;
         if (entryCheck != null)
         {
             foreach (var (k, v) in content.Entries)
@@ -236,9 +289,15 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
                 if (entryCheck(k, v)) continue;
                 error = $"the entry '{k}' cannot be decoded";
                 content = null!;
-                return false;
+                return ReadResult.Damaged;
             }
         }
-        return true;
+        return ReadResult.Read;
+    }
+
+    bool TryRead(string path, out PreferenceFileContent content)
+    {
+        try { return Read(path, out content, out _) == ReadResult.Read; }
+        catch (PreferenceAccessException) { content = null!; return false; }
     }
 }

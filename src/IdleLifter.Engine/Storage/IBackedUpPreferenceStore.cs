@@ -13,8 +13,8 @@ public interface IBackedUpPreferenceStore : IPreferenceStore
     IEnumerable<string> EarlierValues(string key);
 
     /// <summary>
-    /// Marks this session's state as degraded (a value was replaced on load): its saves then leave every earlier
-    /// save where it is instead of rotating the oldest away.
+    /// A value of the loaded file was refused and is about to be written over: keeps a copy of that file as it was
+    /// loaded beside the store (once per session), so nothing of it is lost while the saves rotate on.
     /// </summary>
-    void KeepBackups(string reason);
+    void KeepDamagedCopy(string reason);
 }

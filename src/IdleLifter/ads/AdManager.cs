@@ -1,6 +1,7 @@
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Platform;
+using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Ads;
 
@@ -10,9 +11,24 @@ namespace IdleLifter.Ads;
 /// </summary>
 public class AdManager : Singleton<AdManager>
 {
-    public readonly VideoAds videoAds = new();
-    public readonly InterstitialAds interstitialAds = new();
-    public readonly BannerAds bannerAds = new();
+    public readonly VideoAds videoAds;
+    public readonly InterstitialAds interstitialAds;
+    public readonly BannerAds bannerAds;
+
+    // the build's credentials the network starts with
+    readonly AdCredentials credentials;
+
+    public AdManager(PlatformParts parts)
+    {
+        Network = parts.Ads;
+        credentials = parts.AdCredentials;
+        videoAds = new VideoAds(Network);
+        interstitialAds = new InterstitialAds(Network);
+        bannerAds = new BannerAds(Network);
+    }
+
+    /// <summary>The ad network the units load and show on.</summary>
+    public IAdNetwork Network { get; }
 
     public VideoAds VideoAds => videoAds;
     public InterstitialAds InterstitialAds => interstitialAds;
@@ -22,15 +38,11 @@ public class AdManager : Singleton<AdManager>
     public void InitSdk(string app_id, string app_key)
     {
         if (string.IsNullOrEmpty(app_id) || string.IsNullOrEmpty(app_key)) return;
-        PlatformParts.Current.Ads.Init(app_id, app_key, static () => { }, static reason => Log.Warning($"[ads] the ad network did not start: {reason}"));
+        Network.Init(app_id, app_key, static () => { }, static reason => Log.Warning($"[ads] the ad network did not start: {reason}"));
     }
 
-    /// <summary>Starts the network with the credentials of the packaged ad settings.</summary>
-    public void InitSdkFromSettings()
-    {
-        var settings = (PlatformParts.Current.Ads as Platform.Ads.SimulatedAdNetwork)?.Settings;
-        if (settings != null) InitSdk(settings.AppId, settings.AppKey);
-    }
+    /// <summary>Starts the network with the build's credentials.</summary>
+    public void InitSdkFromSettings() => InitSdk(credentials.AppId, credentials.AppKey);
 
     public void InitVideoAds(string video_id)
     {

@@ -19,7 +19,7 @@ public static class PackagedAssets
     /// <summary>The raw bytes of a resource; a missing one is a <see cref="TableFormatException"/> naming the file.</summary>
     public static byte[] LoadBytes(string path, string extension)
     {
-        var source = IdleLifter.Engine.Engine.HasCurrent ? PlatformParts.Current.Assets : new AssetFolder(DefaultRoot);
+        var source = IdleLifter.Engine.Engine.CurrentOrNull is { } engine && PlatformParts.TryOf(engine, out var parts) ? parts.Assets : new AssetFolder(DefaultRoot);
         var bytes = source.Read(path, extension);
         return bytes ?? throw new TableFormatException(FileName(path, extension), 0, 0, "the file is missing");
     }

@@ -1,11 +1,17 @@
+using System.Reflection;
 using IdleLifter.Engine;
+using IdleLifter.Platform;
 
 namespace GameUtils;
 
-/// <summary>An engine component that exists once: found in the scene or created on a persistent object.</summary>
-public class MonoSingleton<T> : Component where T : Component, new()
+/// <summary>
+/// An engine component that exists once: found in the scene or created on a persistent object. One that works with
+/// the platform takes its world's <see cref="PlatformParts"/> in its constructor when it is created here.
+/// </summary>
+public class MonoSingleton<T> : Component where T : Component
 {
     static readonly EngineLocal<T?> instance = SingletonRegistry.Registered(new EngineLocal<T?>());
+    static readonly ConstructorInfo? withParts = typeof(T).GetConstructor(new[] { typeof(PlatformParts) });
 
     /// <summary>The component, found or created on first access. Main thread only.</summary>
     public static T Instance
@@ -26,7 +32,7 @@ public class MonoSingleton<T> : Component where T : Component, new()
             {
                 var name = typeof(T).Name;
                 var go = Engine.Current.Find(name) ?? new GameObject(name);
-                known = go.AddComponent<T>();
+                known = go.AddComponent(withParts == null ? Activator.CreateInstance<T>() : (T)withParts.Invoke(new object[] { PlatformParts.Of(go.Engine) }));
                 instance.Value = known;
                 GameObject.DontDestroyOnLoad(go);
             }

@@ -23,8 +23,9 @@ public static class LocalizationCodePoints
             var cells = lines[l].Cells;
             for (var i = 1; i < cells.Count; i++) Add(set, cells[i]);
         }
-        // "#" in tips and questions is shown as ","
+        // "#" in tips and questions is shown as ","; French numbers group thousands with a no-break space
         set.Add(',');
+        set.Add('\u00A0');
         return set.ToArray();
     }
 

@@ -48,13 +48,26 @@ public class LocalizationController : Component
             store.Language = LanguagesType.English.ToString();
         }
         _popupList.Set(store.Language, false);
+        store.OnLocalize += ApplyNumberMarks;
+        ApplyNumberMarks();
 
         onChangeLanguage = OnChangeLanguageAction;
         MessageManager.Instance.RegisterMessage(MessageName.ChangeLanguageAction, onChangeLanguage);
     }
 
+    // numbers follow the language's decimal mark and thousands separator; a change rewrites every amount shown
+    void ApplyNumberMarks()
+    {
+        var marks = Data.BigNumbers.NumberSeparators.ForLanguage(Localization.Of(Engine).Language);
+        var numbers = Data.BigNumbers.BigNumberManager.Instance;
+        if (numbers.Separators == marks) return;
+        numbers.Separators = marks;
+        MessageManager.Instance.SendMessage(MessageName.NumberNotationChange);
+    }
+
     protected override void OnDestroy()
     {
+        Localization.Of(Engine).OnLocalize -= ApplyNumberMarks;
         if (onChangeLanguage != null) MessageManager.Instance.RemoveMessageListener(MessageName.ChangeLanguageAction, onChangeLanguage);
         if (ReferenceEquals(CurrentSelector, _popupList)) CurrentSelector = null;
     }

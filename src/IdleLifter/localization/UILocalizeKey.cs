@@ -12,6 +12,9 @@ public static class UILocalizeKey
     public const string Redeem_Tip = "Redeem_Tip";
     public const string Save_Restored_Tip = "Save_Restored_Tip";
     public const string Save_Failed_Tip = "Save_Failed_Tip";
+    public const string Save_Reset_Tip = "Save_Reset_Tip";
+    public const string Save_Lost_Tip = "Save_Lost_Tip";
+    public const string Crash_Report_Tip = "Crash_Report_Tip";
     public const string GeneralTip_Title_Default = "GeneralTipDefaultTitle";
     public const string LoadingView_0 = "Assets/Resources/Windows/LoadingView_0";
     public const string LanguageSelectView_Title = "Assets/Resources/Window/LanguageSelectView_Title";

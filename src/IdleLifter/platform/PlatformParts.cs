@@ -4,31 +4,34 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Audio;
 using IdleLifter.Engine.Device;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Network.Http;
 using IdleLifter.Platform.Ads;
 using IdleLifter.Platform.OfferWall;
 
 namespace IdleLifter.Platform;
 
 /// <summary>
-/// Everything the game reaches outside its own code: the save, the clock, the HTTP transport, the SDKs (our
-/// recording substitutes on the desktop), audio, clipboard, URL opener, device facts and the packaged assets.
-/// <see cref="GameExcution.GameBootstrap"/> builds one and gives it to the engine it starts; subsystems read
-/// it from the engine they run in (<see cref="Current"/>). A world started without one gets
-/// <see cref="ForEngine"/>'s defaults.
+/// Everything the game reaches outside its own code: the save, the clock, the HTTP client, the SDKs, audio,
+/// clipboard, URL opener, device facts and the packaged assets. The host builds them (the desktop's are in
+/// IdleLifter.DesktopPlatform) and <see cref="AttachTo"/> gives them to the engine of a world; the world hands
+/// them to each manager when it creates it.
 /// </summary>
 public sealed record PlatformParts
 {
     public required IPreferenceStore Preferences { get; init; }
     public required IClock Clock { get; init; }
-    public required HttpTransport Http { get; init; }
-    /// <summary>Where the SDK substitutes write the calls they received.</summary>
-    public required SdkCallLog SdkLog { get; init; }
+    /// <summary>The HTTP client the game server and the location service are reached through.</summary>
+    public required IHttpClient Http { get; init; }
+    /// <summary>Where the SDKs keep the calls they received.</summary>
+    public required ISdkCallLog SdkLog { get; init; }
     public required IAnalyticsSdk Analytics { get; init; }
     public required IAttributionSdk Attribution { get; init; }
     public required ISocialSdk Social { get; init; }
-    /// <summary>The ad mediation network (our simulated network on the desktop), driven by the engine's frames.</summary>
+    /// <summary>The ad mediation network, driven by the engine's frames when it is an engine system.</summary>
     public required IAdNetwork Ads { get; init; }
-    /// <summary>The offer-wall network (our simulated network on the desktop), driven by the engine's frames.</summary>
+    /// <summary>The build's credentials the ad network is started with.</summary>
+    public AdCredentials AdCredentials { get; init; } = AdCredentials.None;
+    /// <summary>The offer-wall network, driven by the engine's frames when it is an engine system.</summary>
     public required IOfferWallSdk OfferWall { get; init; }
     public required IAudioBackend Audio { get; init; }
     public required IClipboard Clipboard { get; init; }
@@ -49,54 +52,16 @@ public sealed record PlatformParts
     /// <summary>The parts of the current engine.</summary>
     public static PlatformParts Current => Of(Engine.Engine.Current);
 
-    /// <summary>The parts <paramref name="engine"/> was given, or its defaults when it was given none.</summary>
-    public static PlatformParts Of(Engine.Engine engine)
+    /// <summary>The parts <paramref name="engine"/> was given; a world without any is a host that forgot them.</summary>
+    public static PlatformParts Of(Engine.Engine engine) =>
+        TryOf(engine, out var held) ? held : throw new InvalidOperationException("This game world has no platform parts: its host gives them (PlatformParts.AttachTo).");
+
+    /// <summary>The parts <paramref name="engine"/> was given, when it was given any.</summary>
+    public static bool TryOf(Engine.Engine engine, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PlatformParts? parts)
     {
-        // the usual call finds the parts and allocates nothing (read every frame by the advert overlay); the
-        // closure lives in its own method because a lambda over a parameter is allocated on every entry
-        return engine.Locals.TryGet<PlatformParts>(Key, out var held) ? held : AddDefaults(engine);
+        parts = engine.Locals.TryGet<PlatformParts>(Key, out var held) ? held : null;
+        return parts != null;
     }
-
-    static PlatformParts AddDefaults(Engine.Engine engine) => engine.Locals.GetOrAdd(Key, () =>
-    {
-        var parts = ForEngine(engine);
-        parts.AddSystems(engine);
-        return parts;
-    });
-
-    /// <summary>
-    /// The parts of a plain engine: its own store, clock, audio, clipboard and opener and device facts, the
-    /// packaged assets of the application, the network reachable, and SDK substitutes recording in memory.
-    /// </summary>
-    public static PlatformParts ForEngine(Engine.Engine engine, SdkCallLog? sdkLog = null)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        var log = sdkLog ?? new SdkCallLog(null);
-        var assets = new AssetFolder(AssetFolder.DefaultRoot);
-        return new PlatformParts
-        {
-            Preferences = engine.Prefs,
-            Clock = engine.Clock,
-            Http = HttpTransport.Network,
-            SdkLog = log,
-            Analytics = new RecordingAnalyticsSdk(log),
-            Attribution = new RecordingAttributionSdk(log, RecordingAttributionSdk.StableDeviceId()),
-            Social = new RecordingSocialSdk(log),
-            Ads = new SimulatedAdNetwork(AdNetworkSettingsLoader.Load(assets)),
-            OfferWall = SimulatedOfferWallFor(assets),
-            Audio = engine.Audio,
-            Clipboard = engine.Clipboard,
-            UrlOpener = engine.UrlOpener,
-            Device = new EngineDeviceInfo(engine),
-            AndroidTools = new EngineAndroidTools(engine),
-            Assets = assets,
-            EconomyTables = new CsvEconomyTables(),
-        };
-    }
-
-    /// <summary>Our offer network with the packaged settings, posting completions to the game server the game talks to.</summary>
-    public static SimulatedOfferWall SimulatedOfferWallFor(IAssetSource assets) =>
-        new(OfferWallSettingsLoader.Load(assets), static () => GameUtils.NetworkConfigLoader.Instance.GetServerDomain());
 
     void AddSystems(Engine.Engine engine)
     {
@@ -117,4 +82,10 @@ public sealed record PlatformParts
         engine.Locals.Set(Key, this);
         return this;
     }
+}
+
+/// <summary>The ad network's app id and app key; either empty keeps the network from starting.</summary>
+public sealed record AdCredentials(string AppId, string AppKey)
+{
+    public static readonly AdCredentials None = new("", "");
 }

@@ -13,41 +13,23 @@ using Engine = IdleLifter.Engine.Engine;
 
 /// <summary>
 /// Registers the screens with the current engine: the painted sprites, the trainer figures, the pooled tap
-/// effect and the window templates. Call it after the window manager is in the scene and before the start-up
+/// effect, the row and effect templates and the windows of <see cref="ScreenWindows"/>. Call it after the window manager is in the scene and before the start-up
 /// object is created.
 /// </summary>
 public static class ScreenTemplates
 {
-    public static void RegisterAll(bool testTools = false)
+    /// <summary>Registers everything; the sound manager's clips come from the packaged assets of <paramref name="parts"/>.</summary>
+    public static void RegisterAll(IdleLifter.Platform.PlatformParts parts, bool testTools = false)
     {
         var engine = Engine.Current;
         GameArt.RegisterAll(SpriteRegistry.Of(engine));
         TrainerFigures.Register(engine.Resources, Math.Max(GymBackgrounds.GymCount, TrainerLooks()));
         engine.Resources.RegisterPrefab(ResourcePool.DEFAULT_PREFAB_PATH + ResourceConst.COIN_EFFECT, BuildCoinEffect);
 
-        IdleLifter.UI.Sound.SoundManagerTemplate.Register(engine);
-        WindowTemplateLoader.Register(WindowID.LoadingView, LoadingViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.MainView, MainViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.RolesSelectView, RolesSelectViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.ToastView, ToastViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.GuideView, GuideViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.SettingView, SettingViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.LanguageSelectView, LanguageSelectViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.CommonLoadingView, () => CommonLoadingViewTemplate.Build());
-        WindowTemplateLoader.Register(WindowID.AdsLoadingView, AdsLoadingViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.WatchVideoView, WatchVideoViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.GeneralRewardView, GeneralRewardViewTemplate.Build);
+        IdleLifter.UI.Sound.SoundManagerTemplate.Register(engine, parts.Assets);
         CurrencyAnimTemplates.Register(engine);
-        WindowTemplateLoader.Register(WindowID.OfflineView, OfflineViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.AnswerView, AnswerViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.WarningView, WarningViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.GeneralTipView, GeneralTipViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.NetLoadingView, NetLoadingViewTemplate.Build);
         ShopRowTemplates.Register(engine);
-        WindowTemplateLoader.Register(WindowID.ShopView, ShopViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.RedeemView, RedeemViewTemplate.Build);
-        WindowTemplateLoader.Register(WindowID.StateDetectionView, StateDetectionViewTemplate.Build);
-        if (testTools) WindowTemplateLoader.Register(WindowID.GameTestView, GameTestViewTemplate.Build);
+        WindowTemplateLoader.Register(ScreenWindows.All, testTools);
 
         MessageManager.Instance.RemoveMessageListener(MessageName.ShowToastAction, ShowToastFromBus);
         MessageManager.Instance.RegisterMessage(MessageName.ShowToastAction, ShowToastFromBus);
@@ -59,11 +41,7 @@ public static class ScreenTemplates
     }
 
     /// <summary>True when a window's template is registered (entry points to missing windows stay hidden).</summary>
-    public static bool IsRegistered(WindowID id)
-    {
-        var path = UIResourceDefine.GetPrefabPath(id);
-        return path != null && Engine.HasCurrent && Engine.Current.Resources.LoadPrefab(path) != null;
-    }
+    public static bool IsRegistered(WindowID id) => WindowTemplateLoader.IsRegistered(id);
 
     static int TrainerLooks()
     {

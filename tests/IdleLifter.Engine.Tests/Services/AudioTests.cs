@@ -46,7 +46,7 @@ public sealed class AudioTests : EngineTestBase
     }
 
     [Fact]
-    public void A_looping_source_restarts_its_voice_and_keeps_playing()
+    public void A_looping_source_hands_the_loop_to_its_voice_and_keeps_playing()
     {
         var s = Source();
         s.Loop = true;
@@ -54,7 +54,10 @@ public sealed class AudioTests : EngineTestBase
         Frames(35);
         Assert.True(s.IsPlaying);
         var voice = Backend.Find(s.Clip!.HandleOn(Engine.Audio))!;
-        Assert.Equal(4, voice.PlayCount);
+        // the voice loops by itself (no restart at each end, which would leave a gap)
+        Assert.Equal(1, voice.PlayCount);
+        Assert.True(voice.Loop);
+        Assert.True(Backend.IsPlaying(s.Clip!.HandleOn(Engine.Audio)));
         Assert.Equal(0.1f, s.Time, 3);
         s.Stop();
         Assert.False(s.IsPlaying);

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using IdleLifter.Protocol;
 
 namespace IdleLifter.Server.Tests.Support;
 
@@ -58,34 +59,53 @@ internal sealed class TestServer : IAsyncDisposable
             await Database.DisposeAsync();
     }
 
-    /// <summary>The install secret test logins send unless a test gives its own.</summary>
-    public const string Secret = "test-install-secret-0001";
+    /// <summary>Stands for the install secret a test login sends unless the test gives its own: one per pair of device ids,
+    /// so logins from one test device come from one install and logins from two devices from two.</summary>
+    public const string DeviceSecret = "(the device's own)";
 
-    public static string LoginBody(string androidId = "", string gaid = "", string uid = "", string? secret = Secret) =>
+    public static string SecretOf(string androidId, string gaid) =>
+        "test-secret-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(androidId + "|" + gaid)))[..32];
+
+    /// <summary>The game's login body; a null <paramref name="secret"/> leaves the install secret out, as a client older
+    /// than secrets does.</summary>
+    public static string LoginBody(string androidId = "", string gaid = "", string uid = "", string? secret = DeviceSecret, string? recoveryCode = null) =>
         JsonSerializer.Serialize(new Dictionary<string, object?>
         {
             ["app_pkg"] = "com.idlelifter.game", ["app_id"] = "idlelifter", ["app_version"] = "1.0.0", ["idfa"] = "", ["idfv"] = "",
             ["country"] = "US", ["platform"] = "Android", ["language"] = "en", ["timezone"] = 1, ["mcc_mnc"] = "", ["carrier"] = "",
             ["os_version"] = "Linux", ["device_model"] = "Desktop", ["device_name"] = "test", ["resolution"] = "1080x1920",
             ["uid"] = uid, ["gaid"] = gaid, ["android_id"] = androidId, ["timestamp_milli"] = "1797985044925",
-        }.Concat(secret is null ? [] : [new KeyValuePair<string, object?>("install_secret", secret)]).ToDictionary());
+        }
+        .Concat(secret is null ? [] : [new KeyValuePair<string, object?>("install_secret", secret == DeviceSecret ? SecretOf(androidId, gaid) : secret)])
+        .Concat(recoveryCode is null ? [] : [new KeyValuePair<string, object?>("recovery_code", recoveryCode)])
+        .ToDictionary());
+
+    /// <summary>Sends a login (with <paramref name="proof"/> as its bearer token when given) and returns the raw reply.</summary>
+    public Task<HttpResponseMessage> LoginReplyAsync(string androidId = "", string gaid = "", string uid = "", string? secret = DeviceSecret,
+        string? recoveryCode = null, string? proof = null) =>
+        PostAsync(GameRoutes.Login, LoginBody(androidId, gaid, uid, secret, recoveryCode), proof);
 
     /// <summary>Logs in and opens the envelope the way the game does.</summary>
-    public async Task<Login> LoginAsync(string androidId = "", string gaid = "", string uid = "", string? secret = Secret)
+    public async Task<Login> LoginAsync(string androidId = "", string gaid = "", string uid = "", string? secret = DeviceSecret,
+        string? recoveryCode = null, string? proof = null)
     {
-        using var reply = await PostAsync("qm_auth/auth_user", LoginBody(androidId, gaid, uid, secret));
+        using var reply = await LoginReplyAsync(androidId, gaid, uid, secret, recoveryCode, proof);
         return await LoginAsyncFromReply(reply);
     }
 
     public async Task<Login> LoginAsyncFromReply(HttpResponseMessage reply)
     {
-        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.True(reply.StatusCode == HttpStatusCode.OK, $"login answered {(int)reply.StatusCode}: {await reply.Content.ReadAsStringAsync()}");
         using var envelope = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
-        var meta = GameEnvelope.Decrypt(envelope.RootElement.GetProperty("meta").GetString()!, Options.PassPhrase).Trim();
-        var data = GameEnvelope.Decrypt(envelope.RootElement.GetProperty("data").GetString()!, Options.PassPhrase);
-        var token = JsonDocument.Parse(meta).RootElement.GetProperty("session_token").GetString()!;
+        var meta = GameEnvelope.Decrypt(Text(envelope.RootElement, "meta"), Options.PassPhrase).Trim();
+        var data = GameEnvelope.Decrypt(Text(envelope.RootElement, "data"), Options.PassPhrase);
+        var token = Text(JsonDocument.Parse(meta).RootElement, "session_token");
         return new Login(token, JsonDocument.Parse(data).RootElement.Clone());
     }
+
+    /// <summary>A text member the test expects to be there; its absence fails the test with the member's name.</summary>
+    public static string Text(JsonElement element, string name) =>
+        element.GetProperty(name).GetString() ?? throw new Xunit.Sdk.XunitException($"\"{name}\" is null.");
 
     public Task<HttpResponseMessage> PostAsync(string path, string body, string? token = null, IDictionary<string, string>? headers = null) =>
         SendAsync(HttpMethod.Post, path, body, token, headers);
@@ -130,12 +150,15 @@ internal sealed class TestServer : IAsyncDisposable
         Assert.Equal(status, reply.StatusCode);
         var body = await JsonAsync(reply);
         Assert.False(string.IsNullOrEmpty(body.GetProperty("message").GetString()));
-        return body.GetProperty("code").GetString()!;
+        return Text(body, "code");
     }
 }
 
 internal sealed record Login(string Token, JsonElement Data)
 {
     public JsonElement User => Data.GetProperty("user");
-    public string Uid => User.GetProperty("uid").GetString()!;
+    public string Uid => TestServer.Text(User, "uid");
+
+    /// <summary>How the server admitted the install: "returning", "new", "new_on_known_device", "bound" or "recovered".</summary>
+    public string InstallState => TestServer.Text(Data, "install_state");
 }

@@ -66,6 +66,7 @@ public sealed class AdvertOverlayTests : ScreenTestBase
         Driver.StepSeconds(1.2f);
 
         Assert.Equal(0, granted);
+        Assert.Equal("Watch the video to the end to get the reward.", ToastText());
         Assert.Equal(0, CommonDataHandler.Instance.WatchRewardVideoCount);
         Assert.False(PlayVideoUtils.Instance.isPlayAdsing);
     }
@@ -84,6 +85,8 @@ public sealed class AdvertOverlayTests : ScreenTestBase
         Assert.True(IsShown(WindowID.AdsLoadingView));
         Driver.StepSeconds(0.6f);
         Assert.False(IsShown(WindowID.AdsLoadingView));
+        // the wait does not end in silence
+        Assert.Equal("No video is available right now. Please try again in a moment.", ToastText());
         Driver.StepSeconds(1.1f);
 
         Assert.Equal(0, granted);
@@ -91,6 +94,26 @@ public sealed class AdvertOverlayTests : ScreenTestBase
         // the request still counts for the place
         Assert.Equal(1, VideoPlayConfigManager.Instance.videoPlayCountDic["FreeCoin"]);
     }
+
+    [Fact]
+    public void An_interstitial_counts_down_to_the_moment_it_may_close_with_its_bar_and_then_says_it_may()
+    {
+        OpenMainView();
+        TestAdNetwork.Install(interstitial: 6, closeAfter: 4);
+        Driver.StepSeconds(1);
+        AdManager.Instance.InterstitialAds.ShowAds(ShowAdPlace.ShopViewClose);
+        Driver.Step(2);
+        Assert.NotNull(Overlay.Shown);
+        Assert.Equal("Close in 4 s", Overlay.UI._CountdownLabel.Text);
+        Driver.StepSeconds(2f);
+        Assert.Equal("Close in 2 s", Overlay.UI._CountdownLabel.Text);
+        Assert.InRange(Overlay.UI._ProgressSprite.FillAmount, 0.45f, 0.6f);
+        Driver.StepSeconds(2.2f);
+        Assert.Equal(1f, Overlay.UI._ProgressSprite.FillAmount);
+        Assert.Equal("You can close it now", Overlay.UI._CountdownLabel.Text);
+    }
+
+    string ToastText() => Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)?.UI._ToastLabel.Text ?? "(no toast)";
 
     [Fact]
     public void Closing_the_loading_window_early_ends_the_request_without_reward()

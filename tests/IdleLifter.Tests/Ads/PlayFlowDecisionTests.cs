@@ -87,7 +87,7 @@ public sealed class PlayFlowDecisionTests : GameTestBase
         ClosePlaceRequest.Gate(ShowAdPlace.ShopViewClose);
         Assert.Equal((0, 1), (CommonDataHandler.Instance.ShopViewCloseCount, CommonDataHandler.Instance.WatchInterstitialVideoCount));
         Assert.NotNull(network.Playing);
-        Assert.Equal("interstitial_1", Parts.SdkLog.CallsOf("social", "LogAppEvent").Last().Args.Values.Last());
+        Assert.Equal("interstitial_1", Parts.SdkCalls().CallsOf("social", "LogAppEvent").Last().Args.Values.Last());
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class PlayFlowDecisionTests : GameTestBase
         Assert.True(earned);
         Assert.Null(network.Playing);
         Assert.Equal(0, CommonDataHandler.Instance.WatchInterstitialVideoCount);
-        Assert.DoesNotContain(Parts.SdkLog.CallsOf("analytics", "OnEvent"), c => c.Args["id"] is "Watch_Inter_Total" or "Watch_Video_Total");
+        Assert.DoesNotContain(Parts.SdkCalls().CallsOf("analytics", "OnEvent"), c => c.Args["id"] is "Watch_Inter_Total" or "Watch_Video_Total");
     }
 
     [Theory]

@@ -12,6 +12,7 @@ using IdleLifter.Tests.Config;
 using IdleLifter.Tests.Network;
 using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Cashout;
 
@@ -40,7 +41,12 @@ public abstract class LiveMoneyTestBase : GameTestBase, IAsyncLifetime
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(DataDir);
-        Server = await LiveGameServer.StartAsync(DataDir, ConfigureServer);
+        // the server keeps the world's time, as the embedded server does in a headless run: signed postbacks and sessions are dated by it
+        Server = await LiveGameServer.StartAsync(DataDir, options =>
+        {
+            options.TimeProvider = new IdleLifter.LocalServer.ClockTimeProvider(Clock);
+            ConfigureServer(options);
+        });
         Admin.BaseAddress = Server.BaseUrl;
         GameBootstrap.Start(Engine, new GameBootstrapOptions
         {
@@ -49,7 +55,7 @@ public abstract class LiveMoneyTestBase : GameTestBase, IAsyncLifetime
             ContentRoot = PackagedAssetsRoot.Find(),
             Parts = Parts,
             BeforeStartup = () => GameTimeManager.Instance.Income = new NoIncome(),
-        });
+        }.WithDesktopParts(Engine));
         Engine.SetApplicationFocus(true);
         Pump(() => LoginHelper.Instance.IsLoginSuccess() && GameUIUtils.HasShowWindow(WindowID.MainView));
         Driver.Step(2);
@@ -69,16 +75,8 @@ public abstract class LiveMoneyTestBase : GameTestBase, IAsyncLifetime
     protected static string Uid => ServerDataManager.Instance.UserId ?? "";
 
     /// <summary>Runs frames (with real time passing for the loopback replies) until the condition holds.</summary>
-    protected void Pump(Func<bool> condition, int maxMilliseconds = 15000)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (waited.ElapsedMilliseconds > maxMilliseconds) throw new TimeoutException("The condition never held.");
-            Thread.Sleep(2);
-            Driver.Step();
-        }
-    }
+    protected void Pump(Func<bool> condition, int maxMilliseconds = 15000) =>
+        Driver.StepUntil(condition, TimeSpan.FromMilliseconds(maxMilliseconds));
 
     /// <summary>Clicks an object through the hit-testing; returns the object that took the press.</summary>
     protected GameObject? Click(GameObject go) => Driver.ClickAt(Driver.CenterOf(go));

@@ -1,3 +1,4 @@
+using IdleLifter.Tests.TestSupport;
 using GameData.GameConfig;
 using IdleLifter.Ads;
 using IdleLifter.Analytics.Sdk;
@@ -12,7 +13,7 @@ namespace IdleLifter.Tests.Cashout;
 public sealed class OfferWallLiveTests : LiveMoneyTestBase
 {
     [Fact]
-    public async Task An_offer_completed_in_the_wall_is_credited_through_the_postback_and_shows_when_the_wall_closes()
+    public async Task An_offer_runs_its_stated_length_is_credited_through_the_postback_and_the_top_bar_shows_it_at_once()
     {
         var switches = ServerDataManager.Instance.SwitchConfig;
         switches.VpnCheck = switches.CountryCheck = switches.TimezoneCheck = switches.SimulatorCheck = false;
@@ -27,17 +28,22 @@ public sealed class OfferWallLiveTests : LiveMoneyTestBase
         Pump(() => overlay.UI._WallGo.ActiveSelf);
         Assert.Equal(1, DataBase.Manager.CommonDataHandler.Instance.PlayOWCount);
         Assert.Contains(AttributionHelper.Instance.watch_offerwall_1, AttributionHelper.Instance.SentTokens);
-        Assert.Contains(PlatformParts.Current.SdkLog.CallsOf("analytics", "OnEvent"), c => c.Args.GetValueOrDefault("id") == AnalyticsEventName.OfferShow && c.Args.GetValueOrDefault("SuccessShow") == "mainview_show");
+        Assert.Contains(PlatformParts.Current.SdkCalls().CallsOf("analytics", "OnEvent"), c => c.Args.GetValueOrDefault("id") == AnalyticsEventName.OfferShow && c.Args.GetValueOrDefault("SuccessShow") == "mainview_show");
 
         var clip = wall.ShownPage!.Entries[0];
         var row = overlay.UI.Rows[0];
+        Assert.Equal(30, clip.Offer.Seconds);
         Assert.Equal("Watch a 30 s clip", row.TitleLabel.Text);
+        Assert.Equal("30 s", row.LengthLabel.Text);
         Assert.Equal("+" + clip.Offer.Tokens, row.TokensLabel.Text);
         // the game below does not take the taps while the wall is up
         Assert.Same(row.StartBtn.GameObject, Click(row.StartBtn.GameObject));
         Assert.Equal(OfferState.Running, clip.State);
         Assert.False(overlay.UI.Rows[1].StartBtn.IsEnabled, "one task at a time");
-        Driver.StepSeconds((float)clip.Offer.Seconds + 0.2f);
+        Driver.StepSeconds((float)clip.Offer.Seconds - 1f);
+        Assert.Equal(OfferState.Running, clip.State);
+        Assert.Equal("1 s left", row.StatusLabel.Text);
+        Driver.StepSeconds(1.2f);
         Pump(() => clip.State == OfferState.Credited);
         Driver.Step(1);
         Assert.Equal("Tokens added!", row.StatusLabel.Text);
@@ -45,12 +51,13 @@ public sealed class OfferWallLiveTests : LiveMoneyTestBase
         Assert.Equal(clip.Offer.Tokens, await ServerBalanceAsync());
         Assert.Equal(1, LedgerRows("offer_postback"));
         Assert.Equal(1, Server.Count("offer_postbacks", $"transaction_id = '{clip.TransactionId}'"));
-        Assert.Equal(0, ServerDataManager.Instance.Tokens); // learnt when the wall closes
+        // the confirmed credit is asked for while the wall is still open
+        Pump(() => ServerDataManager.Instance.Tokens == clip.Offer.Tokens);
+        Driver.Step(1);
+        Assert.True(overlay.UI._WallGo.ActiveSelf);
+        Assert.Equal(clip.Offer.Tokens.ToString(), main.UI.CurrencyBar.UI._TokensNumLabel.Text);
 
         Click(overlay.UI._CloseBtn.GameObject);
         Assert.False(overlay.UI._WallGo.ActiveSelf);
-        Pump(() => ServerDataManager.Instance.Tokens == clip.Offer.Tokens);
-        Driver.Step(1);
-        Assert.Equal(clip.Offer.Tokens.ToString(), main.UI.CurrencyBar.UI._TokensNumLabel.Text);
     }
 }

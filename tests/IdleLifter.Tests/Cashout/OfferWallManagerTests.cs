@@ -78,7 +78,7 @@ public sealed class OfferWallManagerTests : GameTestBase
             wall.Dismiss();
         }
         var helper = AttributionHelper.Instance;
-        var calls = PlatformParts.Current.SdkLog.CallsOf("attribution", "TrackEvent").Select(c => c.Args["token"]).ToList();
+        var calls = PlatformParts.Current.SdkCalls().CallsOf("attribution", "TrackEvent").Select(c => c.Args["token"]).ToList();
         Assert.Equal(new[] { "owan01", "owan10", "owan20" }, new[] { helper.watch_offerwall_1, helper.watch_offerwall_10, helper.watch_offerwall_20 });
         Assert.Equal(new[] { helper.watch_offerwall_1, helper.watch_offerwall_10, helper.watch_offerwall_20 }, calls);
         Assert.Equal(21, CommonDataHandler.Instance.PlayOWCount);
@@ -101,12 +101,7 @@ public sealed class OfferWallManagerTests : GameTestBase
         StepGameTime(1.1f, 0.1f);
         Assert.Equal(OfferState.Crediting, entry.State);
         Assert.StartsWith("lw-", entry.TransactionId);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (entry.State == OfferState.Crediting && waited.ElapsedMilliseconds < 10000)
-        {
-            Thread.Sleep(5);
-            Engine.Step(0.1f);
-        }
+        Engine.StepUntil(() => entry.State != OfferState.Crediting, TimeSpan.FromSeconds(10), "the postback's answer", frameSeconds: 0.1f);
         Assert.Equal(OfferState.NotCredited, entry.State);
         Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("a-test-secret", StringComparison.Ordinal));
     }

@@ -86,7 +86,7 @@ public sealed class RedeemTests : LiveMoneyTestBase
     }
 
     [Fact]
-    public async Task A_cash_out_the_server_refuses_shows_the_network_error_and_keeps_the_balance()
+    public async Task A_cash_out_the_server_refuses_says_why_and_keeps_the_balance()
     {
         await CreditAsync(600);
         CommonDataHandler.Instance.UserEmail = "lifter@example.com";
@@ -97,10 +97,38 @@ public sealed class RedeemTests : LiveMoneyTestBase
 
         Click(Option(view, 50).UI._TokensBtnGo);
         Pump(() => !IsShown(WindowID.NetLoadingView) && IsShown(WindowID.ToastView));
-        Assert.Equal("Network error. Please try again later.", ToastText);
+        Assert.Equal("Not enough tokens for this.", ToastText);
         Assert.Equal(100_000, ServerDataManager.Instance.Tokens);
         Assert.Equal(600, await ServerBalanceAsync());
         Assert.Equal(0, Server.Count("cashouts"));
+    }
+
+    // the cash-out refusals a server states, each with its own words; what the server holds is not touched
+    [Theory]
+    [InlineData(409, "daily_cashout_cap", "Today's cash-out limit is reached. Try again tomorrow.")]
+    [InlineData(409, "on_hold", "Cash-outs for your account are on hold. Please contact support.")]
+    [InlineData(409, "duplicate_request", "This cash-out was already requested.")]
+    [InlineData(503, "redeem_unavailable", "Cash-out is not available for your account.")]
+    [InlineData(400, "invalid_request", "The game server could not accept this request.")]
+    [InlineData(403, "forbidden", "The game server does not allow this for your account.")]
+    public async Task Each_cash_out_refusal_the_server_states_has_its_own_message(int status, string reason, string expected)
+    {
+        await CreditAsync(1000);
+        CommonDataHandler.Instance.UserEmail = "lifter@example.com";
+        CommonDataHandler.Instance.UserPaypalAccount = "lifter-pay";
+        var view = OpenRedeem();
+        await using var stub = await StubHttpServer.StartAsync();
+        stub.Handler = ctx =>
+        {
+            ctx.Response.StatusCode = status;
+            return ctx.Response.WriteAsync("{\"code\":\"" + reason + "\",\"message\":\"refused\"}");
+        };
+        GameUtils.NetworkConfigLoader.Instance.OverrideServerUrl(stub.BaseUrl.ToString());
+
+        Click(Option(view, 5).UI._TokensBtnGo);
+        Pump(() => !IsShown(WindowID.NetLoadingView) && IsShown(WindowID.ToastView));
+        Assert.Equal(expected, ToastText);
+        Assert.Equal(1000, ServerDataManager.Instance.Tokens);
     }
 
     [Theory]

@@ -68,7 +68,7 @@ public sealed class ShopPurchaseTests : LiveMoneyTestBase
         var shop = OpenShop();
         var price = shop.noAdsItem!.normal_user_token;
         Assert.True(shop.UI._NoAdWidget.ActiveSelf);
-        Assert.Equal(price.ToString(), shop.UI._AdPriceLabel.Text);
+        Assert.Equal(price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), shop.UI._AdPriceLabel.Text);
 
         DoubleClick(shop.UI._NoAdBtn.GameObject);
         Pump(() => CommonDataHandler.Instance.HaveBuyNoAds && !IsShown(WindowID.NetLoadingView));
@@ -93,21 +93,36 @@ public sealed class ShopPurchaseTests : LiveMoneyTestBase
         Assert.False(OpenShop().UI._NoAdWidget.ActiveSelf);
     }
 
-    public enum Trouble { Refused, ServerDown, NotJson }
+    public enum Trouble { Refused, ServerDown, Answer }
+
+    // what the server (or a stand-in on its address) answers, and what the player reads
+    public static TheoryData<Trouble, int, string, string> Refusals() => new()
+    {
+        { Trouble.Refused, 0, "", "Not enough tokens for this." },
+        { Trouble.ServerDown, 0, "", "Network error. Please try again later." },
+        { Trouble.Answer, 200, "<html>gateway</html>", "The game server has a problem right now. Please try again later." },
+        { Trouble.Answer, 429, "{\"code\":\"rate_limited\",\"message\":\"Too many requests\"}", "Too many requests. Wait a moment and try again." },
+        { Trouble.Answer, 401, "{\"code\":\"unauthorized\",\"message\":\"no session\"}", "Not signed in to the game server. Restart the game to sign in again." },
+        { Trouble.Answer, 503, "{\"code\":\"database_unavailable\",\"message\":\"down\"}", "The game server has a problem right now. Please try again later." },
+        { Trouble.Answer, 409, "{\"code\":\"something_new\",\"message\":\"no\"}", "The game server refused this. Nothing was charged." },
+        { Trouble.Answer, 502, "<html>bad gateway</html>", "The game server has a problem right now. Please try again later." },
+    };
 
     [Theory]
-    [InlineData(Trouble.Refused)]
-    [InlineData(Trouble.ServerDown)]
-    [InlineData(Trouble.NotJson)]
-    public async Task A_purchase_the_server_does_not_book_shows_the_network_error_and_changes_nothing(Trouble trouble)
+    [MemberData(nameof(Refusals))]
+    public async Task A_purchase_the_server_does_not_book_says_why_and_changes_nothing(Trouble trouble, int status, string body, string expected)
     {
         await CreditAsync(60);
         var shop = OpenShop();
         var pack = shop.ShopItems.First(i => i.configCSVAutoModel != null && i.configCSVAutoModel.normal_user_token > 60);
         await using var stub = await StubHttpServer.StartAsync();
-        stub.Handler = ctx => ctx.Response.WriteAsync("<html>gateway</html>");
+        stub.Handler = ctx =>
+        {
+            ctx.Response.StatusCode = status;
+            return ctx.Response.WriteAsync(body);
+        };
         if (trouble == Trouble.ServerDown) await Server.StopAsync();
-        if (trouble == Trouble.NotJson) GameUtils.NetworkConfigLoader.Instance.OverrideServerUrl(stub.BaseUrl.ToString());
+        if (trouble == Trouble.Answer) GameUtils.NetworkConfigLoader.Instance.OverrideServerUrl(stub.BaseUrl.ToString());
         var diamonds = GameDataManager.Instance.DiamondCount;
 
         Click(pack.UI._BuyBtn.GameObject);
@@ -115,7 +130,7 @@ public sealed class ShopPurchaseTests : LiveMoneyTestBase
 
         Assert.False(IsShown(WindowID.NetLoadingView));
         Assert.False(IsShown(WindowID.GeneralRewardView));
-        Assert.Equal("Network error. Please try again later.", ToastText);
+        Assert.Equal(expected, ToastText);
         Assert.Equal(60, ServerDataManager.Instance.Tokens);
         Assert.Equal(diamonds, GameDataManager.Instance.DiamondCount);
         if (trouble != Trouble.ServerDown) Assert.Equal(60, await ServerBalanceAsync());

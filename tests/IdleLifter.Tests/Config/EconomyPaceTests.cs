@@ -50,7 +50,7 @@ public class EconomyPaceTests : GameTestBase
         var muscle = (double)b.trainer_base_muscle_rate_1;
         var levels = new List<int>();
         var next = 0;
-        for (var level = 2; level < 1000 && next < milestones.Count; level++)
+        for (var level = 2; level < 100_000 && next < milestones.Count; level++)
         {
             muscle += RowFor(level).trainer_muscle_add;
             if (muscle >= milestones[next].mile_stone_level) { levels.Add(level); next++; }

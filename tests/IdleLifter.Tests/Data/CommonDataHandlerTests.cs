@@ -9,6 +9,32 @@ public class CommonDataHandlerTests : GameTestBase
 {
     CommonDataHandler Data => CommonDataHandler.Instance;
 
+    [Theory]
+    [InlineData("session token", "abc\nInjected: 1")]
+    [InlineData("session token", "tok\u0000en")]
+    [InlineData("country", "United States")]
+    [InlineData("device id", "an id with spaces")]
+    public void A_text_from_outside_that_a_load_would_refuse_is_not_stored(string what, string value)
+    {
+        Action<string> set = what switch
+        {
+            "session token" => v => Data.SessinToken = v,
+            "country" => v => Data.curCountryCode = v,
+            _ => v => Data.UserAndroidId = v,
+        };
+        Func<string> get = what switch
+        {
+            "session token" => () => Data.SessinToken,
+            "country" => () => Data.curCountryCode,
+            _ => () => Data.UserAndroidId,
+        };
+        set(value);
+
+        Assert.Equal("", get());
+        Assert.True(LogLines.Contains(IdleLifter.Engine.LogLevel.Warning, "is not one the game keeps"));
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level == IdleLifter.Engine.LogLevel.Error);
+    }
+
     [Fact]
     public void A_fresh_install_reads_every_default()
     {
@@ -44,7 +70,7 @@ public class CommonDataHandlerTests : GameTestBase
     public void Values_are_stored_under_the_member_name()
     {
         Data.UserEmail = "a@b.c";
-        var prefs = new DataBase.CustomPlayerPrefes();
+        var prefs = new DataBase.CustomPlayerPrefes(Prefs);
         Assert.True(Prefs.HasKey(prefs.MD5TheKey("UserEmailString")));
         Assert.Equal("a@b.c", prefs.ReadyToGetValue("UserEmailString", ""));
     }
@@ -97,6 +123,7 @@ public class CommonDataHandlerTests : GameTestBase
     [Fact]
     public void Stamps_beyond_32_bits_read_back_unchanged()
     {
+        Clock.UtcNow = new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         Data.OfflineStamp = 4_102_444_800L;
         Assert.Equal(4_102_444_800L, Data.OfflineStamp);
     }

@@ -9,7 +9,9 @@ namespace IdleLifter.Tests.Data;
 
 public class PreferenceStoreTests : GameTestBase
 {
-    readonly CustomPlayerPrefes prefs = new();
+    readonly CustomPlayerPrefes prefs;
+
+    public PreferenceStoreTests() => prefs = new CustomPlayerPrefes(Prefs);
 
     static string Md5Hex(string text) => Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant();
 
@@ -119,7 +121,7 @@ public class PreferenceStoreTests : GameTestBase
     [Theory]
     [InlineData("not base64 !!")]
     [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]
-    public void A_damaged_entry_reads_as_default_logs_once_and_keeps_everything_else(string damaged)
+    public void A_damaged_entry_reads_as_default_logs_once_is_replaced_and_keeps_everything_else(string damaged)
     {
         prefs.ReadyToSave("Good", 77);
         Prefs.Values[prefs.MD5TheKey("Bad")] = damaged;
@@ -129,7 +131,8 @@ public class PreferenceStoreTests : GameTestBase
         Assert.Equal(77, prefs.ReadyToGetValue("Good", 0));
 
         Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("\"Bad\""));
-        Assert.Equal(damaged, Prefs.Values[prefs.MD5TheKey("Bad")]);
+        // the value used (the default) takes its place, so the next saves hold nothing damaged
+        Assert.False(Prefs.Values.ContainsKey(prefs.MD5TheKey("Bad")));
     }
 
     [Fact]

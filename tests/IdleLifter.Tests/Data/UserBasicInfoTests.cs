@@ -38,10 +38,8 @@ public class UserBasicInfoTests : GameTestBase
     [Fact]
     public void Resolution_is_the_first_reported_one_or_empty()
     {
-        UseParts(p => p with { Device = new FixedDeviceInfo { Resolutions = new[] { (1080, 2340), (720, 1280) } } });
-        Assert.Equal("1080x2340", Info.GetResolution());
-        UseParts(p => p with { Device = new FixedDeviceInfo { Resolutions = Array.Empty<(int, int)>() } });
-        Assert.Equal("", Info.GetResolution());
+        Assert.Equal("1080x2340", new UserBasicInfo(Parts with { Device = new FixedDeviceInfo { Resolutions = new[] { (1080, 2340), (720, 1280) } } }).GetResolution());
+        Assert.Equal("", new UserBasicInfo(Parts with { Device = new FixedDeviceInfo { Resolutions = Array.Empty<(int, int)>() } }).GetResolution());
     }
 
     [Fact]

@@ -143,7 +143,14 @@ public class TrainerManagerTests : TrainerTestBase
     [InlineData(700.0, 10)] // at the last: the last one
     public void A_record_from_before_milestones_loads_with_the_next_milestone(double muscle, int expected)
     {
-        CommonDataHandler.Instance.TrainerData = $$"""{"TrainerLevel":4,"TrainerMuscle":{{muscle.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}""";
+        // a whole record of that time: every member but the milestone id
+        var old = System.Text.Json.Nodes.JsonNode.Parse(TrainerSaveJson.Write(Record))!.AsObject();
+        old.Remove(nameof(TrainerSaveModel.NextMilestoneId));
+        old[nameof(TrainerSaveModel.TrainerLevel)] = 4;
+        old[nameof(TrainerSaveModel.TrainerMuscle)] = muscle;
+        CommonDataHandler.Instance.TrainerData = old.ToJsonString();
+        Seams.AnalyticsEvents.Clear();
+        Restart();
         Assert.Equal(expected, Record.NextMilestoneId);
         Assert.Equal(4, Record.TrainerLevel);
         Assert.Empty(Seams.AnalyticsEvents);
@@ -256,13 +263,15 @@ public class TrainerManagerTests : TrainerTestBase
     }
 
     [Fact]
-    public void A_damaged_record_does_not_stop_the_game_and_stays_stored_until_the_player_progresses()
+    public void A_damaged_record_without_an_earlier_save_is_replaced_by_a_new_trainer_and_the_player_is_told()
     {
         CommonDataHandler.Instance.TrainerData = "{\"TrainerLevel\":";
+        Restart();
 
         Assert.Equal(1, Record.TrainerLevel);
-        Assert.Equal("{\"TrainerLevel\":", CommonDataHandler.Instance.TrainerData);
-        Assert.True(LogLines.Contains(LogLevel.Error, "trainer record is damaged"));
+        Assert.Equal(1, TrainerSaveJson.Read(CommonDataHandler.Instance.TrainerData).TrainerLevel);
+        Assert.True(LogLines.Contains(LogLevel.Error, "\"TrainerData\" fails its check"));
+        Assert.Contains(IdleLifter.Localization.UILocalizeKey.Save_Reset_Tip, DataBase.SaveNotices.Instance.Raised);
 
         Accounts.CoinCount = Big(1e9);
         Assert.True(Trainer.UpgradeCoinClickLevel());

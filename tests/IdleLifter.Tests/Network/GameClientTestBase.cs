@@ -1,3 +1,4 @@
+using IdleLifter.Tests.TestSupport;
 using IdleLifter.Analytics.Sdk;
 using DataBase;
 using DataBase.Manager;
@@ -21,7 +22,7 @@ public abstract class GameClientTestBase : NetworkTestBase
     protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "idlelifter-net-" + Guid.NewGuid().ToString("N"));
     protected readonly List<MessageName> Posted = new();
     protected string? ServerUrl;
-    protected SdkCallLog Sdk => IdleLifter.Platform.PlatformParts.Current.SdkLog;
+    protected SdkCallLog Sdk => IdleLifter.Platform.PlatformParts.Current.SdkCalls();
     protected Engine Current = null!;
     /// <summary>The device's locale country and emulator probe (US, no emulator, like the server's geolocation answer).</summary>
     protected readonly FakeAndroidTools Device = new();
@@ -33,23 +34,32 @@ public abstract class GameClientTestBase : NetworkTestBase
         OpenSave();
     }
 
-    void OpenSave() => (GameBootstrap.BuildParts(Current, new GameBootstrapOptions { DataDir = DataDir }) with { AndroidTools = Device }).AttachTo(Current);
+    void OpenSave() => (IdleLifter.DesktopPlatform.DesktopParts.Build(Current, new GameBootstrapOptions { DataDir = DataDir }) with { AndroidTools = Device }).AttachTo(Current);
 
     /// <summary>Points the game at <paramref name="serverUrl"/> and listens to the login's messages.</summary>
     protected void Install(string? serverUrl, bool offline = false)
     {
         ServerUrl = serverUrl;
-        (IdleLifter.Platform.PlatformParts.Current with { Http = offline ? IdleLifter.Platform.HttpTransport.None : IdleLifter.Platform.HttpTransport.Network }).AttachTo(Current);
+        (IdleLifter.Platform.PlatformParts.Current with { Http = offline ? new IdleLifter.Network.Http.OfflineHttpClient() : new IdleLifter.Network.Http.PlatformHttpClient() }).AttachTo(Current);
         if (!string.IsNullOrWhiteSpace(serverUrl)) NetworkConfigLoader.Instance.OverrideServerUrl(serverUrl);
         foreach (var name in new[] { MessageName.OnTokensChanged, MessageName.UserTypeChangeAction, MessageName.BannerReadyToDisplay })
             MessageManager.Instance.RegisterMessage(name, body => Posted.Add(body.name));
     }
 
     /// <summary>Flushes the save, forgets every process-wide instance and comes back up on the same save and server.</summary>
-    protected void Restart()
+    protected void Restart() => StartAgain(keepSave: true);
+
+    /// <summary>As a reinstall on the same device: a fresh world on a new, empty save (the device's ids stay the same).</summary>
+    protected void Reinstall() => StartAgain(keepSave: false);
+
+    void StartAgain(bool keepSave)
     {
         CommonDataHandler.Instance.ForceSave();
         NetworkManager.Instance.AbortAll();
+        if (!keepSave)
+        {
+            foreach (var file in Directory.GetFiles(DataDir)) File.Delete(file);
+        }
         SingletonRegistry.ResetAll();
         Engine.ResetCurrent();
         Current = Engine.Create(new ManualClock(new DateTime(2026, 12, 2, 12, 0, 0, DateTimeKind.Utc)));
@@ -59,16 +69,8 @@ public abstract class GameClientTestBase : NetworkTestBase
         Install(ServerUrl);
     }
 
-    protected void Pump(Func<bool> condition, int maxMilliseconds = 15000)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (waited.ElapsedMilliseconds > maxMilliseconds) throw new TimeoutException("The network callback never arrived.");
-            Thread.Sleep(2);
-            Current.Step(1f / 60f);
-        }
-    }
+    protected void Pump(Func<bool> condition, int maxMilliseconds = 15000) =>
+        Current.StepUntil(condition, TimeSpan.FromMilliseconds(maxMilliseconds), "the network callback");
 
     /// <summary>Lets every request in flight finish.</summary>
     protected void Settle() => Pump(() => NetworkManager.Instance.PendingCount == 0);

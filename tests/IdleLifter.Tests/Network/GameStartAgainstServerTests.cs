@@ -4,6 +4,7 @@ using GameExcution;
 using GameUtils;
 using Message;
 using IdleLifter.Network.Login;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Network;
 
@@ -19,7 +20,7 @@ public sealed class GameStartAgainstServerTests : GameClientTestBase
         Assert.Empty(NetworkConfigLoader.Instance.GetBackUpServerDomain());
         Assert.Equal(embedded.Authority, NetworkConfigLoader.Instance.GeoServiceHost);
 
-        var session = GameBootstrap.Start(Current, new GameBootstrapOptions { DataDir = DataDir });
+        var session = GameBootstrap.Start(Current, new GameBootstrapOptions { DataDir = DataDir }.WithDesktopParts(Current));
         Current.SetApplicationFocus(true);
         Pump(() => LoginHelper.Instance.IsLoginSuccess() && ServerDataManager.Instance.UserType == "u_good");
         Pump(() => KibanaEventDispatcher.Instance.UserActivePingsStored == 1);

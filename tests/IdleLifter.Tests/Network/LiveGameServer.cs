@@ -6,7 +6,8 @@ using Microsoft.Data.Sqlite;
 
 namespace IdleLifter.Tests.Network;
 
-/// <summary>The desktop's embedded game server in a temp folder, with every rate limit off for tests.</summary>
+/// <summary>The desktop's embedded game server in a temp folder, with every rate limit off for tests and its
+/// location answer in the US in this machine's zone, whatever the machine's locale.</summary>
 public sealed class LiveGameServer : IAsyncDisposable
 {
     readonly EmbeddedServer server;
@@ -22,6 +23,7 @@ public sealed class LiveGameServer : IAsyncDisposable
         var embedded = await EmbeddedServer.StartAsync(dir, options =>
         {
             options.WithoutRateLimits();
+            options.Settings = EmbeddedServer.SettingsAt(new LocalLocation { CountryCode = "US", TimeZoneId = TimeZoneInfo.Local.Id });
             configure?.Invoke(options);
         });
         return new LiveGameServer(embedded);

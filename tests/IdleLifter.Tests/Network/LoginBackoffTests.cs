@@ -19,7 +19,7 @@ public sealed class LoginBackoffTests : GameClientTestBase
     [Fact]
     public void Failed_logins_back_off_two_then_four_then_eight_seconds()
     {
-        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        var manager = new GameObject("GameManager").AddComponent(new GameManager(IdleLifter.Platform.PlatformParts.Current));
         Pump(() => manager.CurrentFailureCount == 1);
         Assert.False(LoginHelper.Instance.IsLogining);
         Assert.True(manager.IsInvoking(nameof(GameManager.LoginRetryAction)));

@@ -29,8 +29,8 @@ public sealed class LoginEnvelopeTests : GameClientTestBase, IAsyncLifetime
     {
         await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
         using var http = new HttpClient();
-        var reply = await http.PostAsync(new Uri(server.BaseUrl, "qm_auth/auth_user"),
-            new StringContent("{\"android_id\":\"dev-1\",\"app_pkg\":\"com.idlelifter.game\"}", Encoding.UTF8, "application/json"));
+        var reply = await http.PostAsync(new Uri(server.BaseUrl, IdleLifter.Protocol.GameRoutes.Login),
+            new StringContent("{\"android_id\":\"dev-1\",\"app_pkg\":\"com.idlelifter.game\",\"install_secret\":\"envelope-test-install-secret\"}", Encoding.UTF8, "application/json"));
         var body = await reply.Content.ReadAsStringAsync();
         GameUtils.NetworkConfigLoader.Instance.Model.SecretKey = phrase;
 

@@ -78,7 +78,7 @@ public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
     [Fact]
     public void Offline_requests_fail_without_leaving_the_process()
     {
-        (IdleLifter.Platform.PlatformParts.ForEngine(Engine) with { Http = IdleLifter.Platform.HttpTransport.None }).AttachTo(Engine);
+        (IdleLifter.DesktopPlatform.DesktopParts.ForEngine(Engine) with { Http = new IdleLifter.Network.Http.OfflineHttpClient() }).AttachTo(Engine);
         var outcome = Send(post: true, Url());
         Assert.Equal(0, outcome.Calls); // like any completion, on a later frame
         PumpUntil(() => outcome.Calls > 0);

@@ -16,20 +16,13 @@ public abstract class NetworkTestBase : IDisposable
     {
         SingletonRegistry.ResetAll();
         Engine = Engine.Create(new ManualClock(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc)));
+        IdleLifter.DesktopPlatform.DesktopParts.ForEngine(Engine).AttachTo(Engine);
         new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
     }
 
     /// <summary>Steps frames until the condition holds; fails after a generous limit so a hang shows as a failure.</summary>
-    protected void PumpUntil(Func<bool> condition, int maxMilliseconds = 15000)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (waited.ElapsedMilliseconds > maxMilliseconds) throw new TimeoutException("The network callback never arrived.");
-            Thread.Sleep(2);
-            Engine.Step(1f / 60f);
-        }
-    }
+    protected void PumpUntil(Func<bool> condition, int maxMilliseconds = 15000) =>
+        Engine.StepUntil(condition, TimeSpan.FromMilliseconds(maxMilliseconds), "the network callback");
 
     readonly List<System.Net.Sockets.Socket> reservedPorts = new();
 

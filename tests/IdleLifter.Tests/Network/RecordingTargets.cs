@@ -16,6 +16,7 @@ public sealed class RecordingTargets : IStateCheckUi
     public void ShowCommonLoading() => Calls.Add("loading show");
     public void CloseCommonLoading() => Calls.Add("loading close");
     public void ShowStateDetection(StateError tipType) => Calls.Add("detection " + tipType);
+    public void ShowStateDetection(StateError tipType, bool checkedAgain) => Calls.Add("detection " + tipType + (checkedAgain ? " again" : ""));
     public void CloseStateDetection() => Calls.Add("detection close");
     public void ShowToast(string localizationKey) => Calls.Add("toast " + localizationKey);
 }

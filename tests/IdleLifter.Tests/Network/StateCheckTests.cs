@@ -46,9 +46,11 @@ public sealed class StateCheckTests : GameClientTestBase
     }
 
     [Theory]
-    [InlineData("US", StateError.Nil, "toast Assets/Resources/Windows/StateDetectionoView_Hint")]
-    [InlineData("DE", StateError.Country, "detection Country")]
-    public async Task The_interactive_check_asks_the_geolocation_service_and_says_the_wall_cannot_open_or_explains(string deviceCountry, StateError verdict, string last)
+    [InlineData("US", StateError.Nil, "toast Assets/Resources/Windows/StateDetectionoView_Hint", "add_tokens")]
+    [InlineData("DE", StateError.Country, "detection Country", "add_tokens")]
+    // "Check again" on the explanation: the same verdict comes back saying the check ran
+    [InlineData("DE", StateError.Country, "detection Country again", RedeemManager.CHECK_AGAIN_ENTRY)]
+    public async Task The_interactive_check_asks_the_geolocation_service_and_says_the_wall_cannot_open_or_explains(string deviceCountry, StateError verdict, string last, string from)
     {
         await using var server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"));
         Install(server.BaseUrl.ToString());
@@ -56,7 +58,7 @@ public sealed class StateCheckTests : GameClientTestBase
         Device.Country = deviceCountry;
         ServerDataManager.Instance.SwitchConfig = AllOn;
 
-        RedeemManager.Instance.CheckUserState("add_tokens");
+        RedeemManager.Instance.CheckUserState(from);
         Assert.Equal("loading show", ui.Calls[0]);
         Pump(() => ui.Calls.Count > 3);
 

@@ -10,6 +10,7 @@ using IdleLifter.Tests.Config;
 using IdleLifter.Tests.Network;
 using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -30,7 +31,7 @@ public sealed class ComingBackTests : GameTestBase, IAsyncLifetime
         CommonDataHandler.Instance.IsNewUser = false;
         Engine.Device.SystemLanguage = IdleLifter.Engine.Device.SystemLanguage.English;
         driver = new UITestDriver(Engine);
-        GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, ServerUrl = server.BaseUrl.ToString(), ContentRoot = PackagedAssetsRoot.Find() });
+        GameBootstrap.Start(Engine, new GameBootstrapOptions { Preferences = Prefs, ServerUrl = server.BaseUrl.ToString(), ContentRoot = PackagedAssetsRoot.Find() }.WithDesktopParts(Engine));
     }
 
     public async Task DisposeAsync()

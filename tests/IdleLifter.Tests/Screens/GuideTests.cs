@@ -1,8 +1,10 @@
+using IdleLifter.Tests.TestSupport;
 using DataBase.Manager;
 using IdleLifter.Engine.Input;
 using IdleLifter.Gameplay.Guide;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Platform;
+using IdleLifter.Engine.UI;
 using IdleLifter.Screens;
 using View.UIFrameWork;
 
@@ -19,7 +21,9 @@ public sealed class GuideTests : ScreenTestBase
     static Engine.GameObject CostButtonOf(MainView main, TrainerFunctionType type) =>
         main.UI.FunctionCards._FunctionItems.Single(i => i._TrainerFunctionType == type).UI._CostBtnSprite.GameObject;
 
-    int GuideEvents() => PlatformParts.Current.SdkLog.CallsOf("analytics", "OnEvent").Count(c => c.Args["id"] == GuideManager.GUIDE_EVENT);
+    string? TopAt(System.Numerics.Vector2 at) => Driver.UI.HitTestCollider(at)?.GameObject.Name;
+
+    int GuideEvents() => PlatformParts.Current.SdkCalls().CallsOf("analytics", "OnEvent").Count(c => c.Args["id"] == GuideManager.GUIDE_EVENT);
 
     // levels up without the train button, the way a reward would
     static void LevelUpTo(int level)
@@ -58,6 +62,9 @@ public sealed class GuideTests : ScreenTestBase
         {
             LevelUpTo(level);
             Driver.Step(2);
+            // a milestone's quiz may have come up with the level: it covers the guide until it is answered
+            if (IsShown(WindowID.AnswerView)) GameUIUtils.CloseWindow(WindowID.AnswerView);
+            Driver.Step(2);
             var guide = ShownGuide();
             Assert.NotNull(guide);
             Assert.Equal(step, guide.GuideStep);
@@ -84,6 +91,81 @@ public sealed class GuideTests : ScreenTestBase
         TrainerFunctionType.StrengthOfflineAddSpeed => Trainer.OfflineRecoveLevel,
         _ => Trainer.CoinClickLevel,
     };
+
+    // the screens the guide is checked on: the desktop's, and a notched phone's (the main screen lowers its top
+    // group there); with the banner (the bottom group is drawn smaller above it) and with the no-ads pass
+    public static TheoryData<string, int, bool> Layouts()
+    {
+        var rows = new TheoryData<string, int, bool>();
+        foreach (var device in new[] { "desktop", "iphone" })
+            foreach (var noAds in new[] { false, true })
+                for (var step = 1; step <= 5; step++) rows.Add(device, step, noAds);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Each_step_stands_over_its_own_button_under_every_dialog(string device, int step, bool noAds)
+    {
+        if (device == "iphone") Engine.Device.DeviceModel = "iPhone10,3";
+        Data.HaveBuyNoAds = noAds;
+        var main = OpenMainView();
+        LevelUpTo(step switch { 1 => 1, 5 => 2, 2 => 3, 3 => 6, _ => 10 });
+        if (IsShown(WindowID.AnswerView)) GameUIUtils.CloseWindow(WindowID.AnswerView);
+        Driver.Step(2);
+        var guide = ShownGuide()!;
+        Assert.Equal(step, guide.GuideStep);
+        var target = step == 1 ? main.UI.TrainPanel.UI.TrainButtonSprite : main.UI.FunctionCards._FunctionItems.Single(i => (int)i._TrainerFunctionType == step - 1).UI._CostBtnSprite;
+        Assert.Same(target, guide.Target);
+
+        // the ring, the tap area and the hint's tail all stand over that button
+        var ring = guide.UI.Pointer.Transform.Find(GuideLayout.HIGHLIGHT)!.GameObject.GetComponent<UISprite>()!;
+        Assert.Equal(target.WorldCenter.X, ring.WorldCenter.X, 0.5f);
+        Assert.Equal(target.WorldCenter.Y, ring.WorldCenter.Y, 0.5f);
+        Assert.True(ring.WorldSize.X > target.WorldSize.X && ring.WorldSize.Y > target.WorldSize.Y, "the ring goes round the button");
+        var tail = guide.UI._GuideSteps[step - 1].Transform.Find(GuideLayout.TAIL)!.GameObject.GetComponent<UISprite>()!;
+        Assert.Equal(target.WorldCenter.X, tail.WorldCenter.X, 0.5f);
+        var hint = guide.UI._GuideSteps[step - 1].Transform.Find(GuideLayout.BODY)!.GameObject.GetComponent<UISprite>()!;
+        Assert.InRange(hint.WorldCenter.X - hint.WorldSize.X / 2, -IdleLifter.Engine.Rendering.DesignSpace.Width / 2, IdleLifter.Engine.Rendering.DesignSpace.Width / 2);
+        Assert.InRange(hint.WorldCenter.X + hint.WorldSize.X / 2, -IdleLifter.Engine.Rendering.DesignSpace.Width / 2, IdleLifter.Engine.Rendering.DesignSpace.Width / 2);
+        Assert.Equal("ClickArea", TopAt(target.WorldCenter));
+
+        // a dialog opened over the main screen covers the guide: its backdrop takes the tap, and it is drawn above
+        GameUIUtils.ShowWindow(WindowID.SettingView);
+        Driver.StepSeconds(0.5f);
+        Assert.NotEqual("ClickArea", TopAt(target.WorldCenter));
+        var (shownMain, shownGuide, settings) = (Manager.GetGameWindow(WindowID.MainView)!, Manager.GetGameWindow(WindowID.GuideView)!, Manager.GetGameWindow(WindowID.SettingView)!);
+        Assert.True(shownMain.MinSortOrder < shownGuide.MinSortOrder && shownGuide.MinSortOrder < settings.MinSortOrder, "main screen, guide, dialog: drawn in that order");
+        GameUIUtils.CloseWindow(WindowID.SettingView);
+        Driver.StepSeconds(0.5f);
+        Assert.Equal("ClickArea", TopAt(target.WorldCenter));
+    }
+
+    [Fact]
+    public void The_pointer_follows_its_button_when_the_main_screen_moves_it()
+    {
+        var main = OpenMainView();
+        var guide = ShownGuide()!;
+        var ring = guide.UI.Pointer.Transform.Find(GuideLayout.HIGHLIGHT)!.GameObject.GetComponent<UISprite>()!;
+        main.UI.TrainPanel.Transform.LocalPosition += new System.Numerics.Vector3(0, 120, 0);
+        Driver.Step(1);
+        Assert.Equal(main.UI.TrainPanel.UI.TrainButtonSprite.WorldCenter.Y, ring.WorldCenter.Y, 0.5f);
+    }
+
+    [Fact]
+    public void A_tapped_step_does_not_come_back_after_a_restart_or_a_save_code()
+    {
+        // a save as a restart or an imported code brings it: at level 2, steps 1 and 5 tapped
+        LevelUpTo(2);
+        GuideManager.Instance.SetGuideStep(1);
+        GuideManager.Instance.SetGuideStep(5);
+        OpenMainView();
+        Assert.Null(ShownGuide());
+        // the next step still comes when its button unlocks
+        LevelUpTo(3);
+        Driver.Step(2);
+        Assert.Equal(2, ShownGuide()!.GuideStep);
+    }
 
     [Fact]
     public void A_step_is_not_shown_over_the_reward_window_and_a_recorded_step_is_not_reported_again()

@@ -37,6 +37,86 @@ public sealed class KeyboardTests : ScreenTestBase
     }
 
     [Fact]
+    public void In_a_dialog_Tab_moves_a_ring_between_its_buttons_Enter_presses_and_Esc_closes()
+    {
+        GuideManager.Instance.CompleteGuideForTest();
+        OpenMainView();
+        var reward = IdleLifter.Gameplay.Rewards.GeneralRewardManager.Instance;
+        reward.CurrentRewardType = IdleLifter.Gameplay.Rewards.GeneralRewardType.DIAMOND;
+        reward.DiamondReward = 5;
+        GameUIUtils.ShowWindow(WindowID.GeneralRewardView);
+        Driver.StepSeconds(0.6f);
+        var shortcuts = Engine.FindObjectOfType<KeyboardShortcuts>()!;
+
+        // Enter presses the dialog's main button without any focus: the reward is claimed
+        Driver.PressKey(Key.Enter);
+        Driver.Step(2);
+        Assert.False(IsShown(WindowID.GeneralRewardView));
+
+        GameUIUtils.ShowWindow(WindowID.SettingView);
+        Driver.StepSeconds(0.6f);
+        var settings = Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
+        Driver.PressKey(Key.Tab);
+        var first = shortcuts.Focus.Focused!;
+        Assert.NotNull(first.GameObject.Transform.Find("KeyboardFocus"));
+        Driver.PressKey(Key.Tab);
+        Assert.NotSame(first, shortcuts.Focus.Focused);
+        Driver.PressKey(Key.BackTab);
+        Assert.Same(first, shortcuts.Focus.Focused);
+        // the focus goes down the window row by row: tabbing on reaches the stats button, and Enter opens it
+        for (var i = 0; i < 20 && shortcuts.Focus.Focused != settings.UI.StatsButton; i++) Driver.PressKey(Key.Tab);
+        Assert.Same(settings.UI.StatsButton, shortcuts.Focus.Focused);
+        Driver.PressKey(Key.Enter);
+        Driver.StepSeconds(0.6f);
+        Assert.True(IsShown(WindowID.StatsView));
+        Assert.Null(shortcuts.Focus.Focused);
+        Driver.PressKey(Key.Escape);
+        Driver.Step(2);
+        Assert.False(IsShown(WindowID.StatsView));
+        Assert.True(IsShown(WindowID.SettingView));
+    }
+
+    [Fact]
+    public void F1_or_a_question_mark_shows_the_keys_and_closes_them_again()
+    {
+        GuideManager.Instance.CompleteGuideForTest();
+        OpenMainView();
+        Driver.PressKey(Key.F1);
+        Driver.StepSeconds(0.5f);
+        Assert.True(IsShown(WindowID.KeysHelpView));
+        var help = Manager.GetGameWindowScript<KeysHelpView>(WindowID.KeysHelpView)!;
+        Assert.Contains(help.UI.Rows, r => r.Value.Text == "Space" && r.Name.Text == "Tap for coins");
+        Driver.PressKey(Key.F1);
+        Driver.Step(2);
+        Assert.False(IsShown(WindowID.KeysHelpView));
+        Driver.Type("?");
+        Driver.StepSeconds(0.5f);
+        Assert.True(IsShown(WindowID.KeysHelpView));
+    }
+
+    [Theory]
+    [InlineData(Key.Digit1, 0)]
+    [InlineData(Key.Digit2, 1)]
+    public void The_digits_choose_a_quiz_answer(Key key, int answer)
+    {
+        GuideManager.Instance.CompleteGuideForTest();
+        OpenMainView();
+        var context = new BaseWindowContextData();
+        context.parameter[0] = 1;
+        GameUIUtils.ShowWindow(WindowID.AnswerView, context);
+        Driver.StepSeconds(6f);
+        var quiz = Manager.GetGameWindowScript<AnswerView>(WindowID.AnswerView)!;
+        Assert.False(quiz.HasAnswered);
+        Driver.PressKey(key);
+        Driver.Step(2);
+        Assert.True(quiz.HasAnswered);
+        var chosen = answer == 0 ? quiz.ShownChoice!._AnswerOneItem : quiz.ShownChoice!._AnswerTwoItem;
+        var other = answer == 0 ? quiz.ShownChoice!._AnswerTwoItem : quiz.ShownChoice!._AnswerOneItem;
+        Assert.True(chosen.UI._MarkPanel.ActiveSelf);
+        Assert.False(other.UI._MarkPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_layer_over_the_main_screen_takes_the_keys_as_it_takes_the_taps()
     {
         GuideManager.Instance.CompleteGuideForTest();

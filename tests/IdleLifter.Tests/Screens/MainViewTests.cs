@@ -225,4 +225,38 @@ public sealed class MainViewTests : ScreenTestBase
         var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;
         Assert.Equal("Network error. Please try again later.", toast.UI._ToastLabel.Text);
     }
+
+    [Fact]
+    public void The_free_coins_icon_flies_across_the_gym_and_back_during_its_offer_and_opens_its_reward_when_tapped()
+    {
+        var main = OpenMainView();
+        var coin = main.UI.TapPanel.UI._FlyCoin;
+        var flight = coin.GetComponent<MoveFlyCoin>()!;
+        // across the design frame, whose left and right edges are at -540 and 540
+        float ScreenX() => TapPanelTemplate.FlyCoinLane.X + coin.Transform.LocalPosition.X;
+        const float Edge = 540;
+        Message.MessageManager.Instance.SendMessage(Message.MessageName.FreeCoinGet, true);
+        Driver.Step(1);
+        Assert.True(coin.ActiveSelf);
+        Assert.True(ScreenX() < -Edge, "it comes in from beyond the left edge");
+
+        // out past the right edge and back out past the left one, within the offer's count-down
+        var xs = new List<float>();
+        for (var i = 0; i < 2 * WatchVideoManager.Instance.AdShowTime; i++)
+        {
+            Driver.StepSeconds(0.5f);
+            xs.Add(ScreenX());
+        }
+        Assert.True(xs.Max() > Edge, "it crosses the whole screen");
+        Assert.True(xs[^1] < -Edge, "and leaves the way it came");
+        Assert.Equal(flight.lineWayPoints.Count, flight.currentPointIndex);
+
+        // tapped while it crosses, it opens the free-coins reward
+        Message.MessageManager.Instance.SendMessage(Message.MessageName.FreeCoinGet, true);
+        for (var i = 0; i < 1200 && ScreenX() < 0; i++) Driver.Step(1);
+        Click(coin);
+        Driver.Step(2);
+        Assert.True(IsShown(WindowID.WatchVideoView));
+        Assert.Equal(RewardType.FREECOIN, WatchVideoManager.Instance.CurrentRewardType);
+    }
 }

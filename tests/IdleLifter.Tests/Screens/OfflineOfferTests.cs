@@ -20,7 +20,7 @@ public sealed class OfflineOfferTests : ScreenTestBase
     OfflineView View => Manager.GetGameWindowScript<OfflineView>(WindowID.OfflineView)!;
 
     // the server's time arrives, agreeing with the device clock unless told otherwise
-    static void ServerTime(long deviceAhead = 0) => Offline.OnServerTime(Now - deviceAhead);
+    static void ServerTime(long deviceAhead = 0) => Offline.OnServerTime(Now - deviceAhead, Now);
 
     [Theory]
     [InlineData(60, false)]
@@ -81,7 +81,7 @@ public sealed class OfflineOfferTests : ScreenTestBase
         var coinsOffered = view.CoinsOffered.CurrentDoubleNumber;
         Assert.Equal(Trainer.CoinAddSpeed.CurrentDoubleNumber * Offline.CurrentMultiplier * 7200, coinsOffered, 6);
         Assert.Equal("You were away for 02:00:00", view.UI._TimeLabel.Text);
-        Assert.Contains("× 0.65 for 02:00:00", view.UI.CoinRateLabel.Text);
+        Assert.Contains($"× {IdleLifter.Data.BigNumbers.NumberFormat.Factor(Offline.CurrentMultiplier)} for 02:00:00", view.UI.CoinRateLabel.Text);
         Assert.StartsWith("Offline strength Lv.", view.UI.StrengthRateLabel.Text);
         Assert.Equal("+100%", view.UI._VideoRateLabel.Text);
         Assert.Equal("+200%", view.UI._DiamondRateLabel.Text);

@@ -64,6 +64,81 @@ public sealed class RewardWindowTests : ScreenTestBase
         Assert.False(WatchVideoManager.Instance.OfferIsShowing(RewardType.FILLSTRENGTH));
     }
 
+    public static TheoryData<RewardType, bool> ButtonsOfEachKind() => new()
+    {
+        { RewardType.AUTOCLICK, true }, { RewardType.AUTOCLICK, false },
+        { RewardType.STRENGTHLEVLUP, true }, { RewardType.STRENGTHLEVLUP, false },
+        { RewardType.FREECOIN, true }, { RewardType.FREECOIN, false },
+        { RewardType.FILLSTRENGTH, true }, { RewardType.FILLSTRENGTH, false },
+        { RewardType.FREEDIAMOND, true },
+    };
+
+    // what a button of the reward window says it gives is what the player gets from it
+    [Theory]
+    [MemberData(nameof(ButtonsOfEachKind))]
+    public void What_each_button_offers_is_what_it_pays(RewardType kind, bool watch)
+    {
+        var network = TestAdNetwork.Install(loadDelay: 0.1, rewarded: 1);
+        OpenMainView();
+        Accounts.GoodsChange(ItemType.Diamond, 1000L, true);
+        Accounts.StrengthCount = new IdleLifter.Data.BigNumbers.BigNumber();
+        WatchVideoManager.Instance.CurrentRewardType = kind;
+        GameUIUtils.ShowWindow(WindowID.WatchVideoView);
+        Driver.StepSeconds(0.5f);
+        var helper = RewardWindow.ShownHelper!;
+        var offered = Built(watch ? helper.VideoGivesLabel : helper.DiamondGivesLabel).Text;
+        Assert.NotEqual("", offered);
+
+        Click(Built(watch ? helper._VideoBtn : helper._DiamondBtn).GameObject);
+        if (watch)
+        {
+            // the advert runs to its end and is closed; its reward arrives at the next tick
+            for (var i = 0; i < 240 && network.Playing == null; i++) Driver.Step(1);
+            Driver.StepSeconds(1.2f);
+            Click(Built(Engine.FindObjectOfType<AdvertOverlay>()).UI._CloseBtn.GameObject);
+        }
+        // read the grant the moment it lands, before a boost's next tick
+        for (var i = 0; i < 120 && IsShown(WindowID.WatchVideoView); i++) Driver.Step(1);
+        Assert.False(IsShown(WindowID.WatchVideoView));
+        var rewards = WatchVideoManager.Instance;
+        var general = IdleLifter.Gameplay.Rewards.GeneralRewardManager.Instance;
+        var paid = RewardKinds.Of(kind)!.Grant switch
+        {
+            RewardGrant.Buff => SecondsText(SecondsUntilEnded(kind)),
+            RewardGrant.Coins => "+" + general.CoinRewardOnly,
+            RewardGrant.Diamonds => "+" + IdleLifter.Data.BigNumbers.NumberFormat.Count(general.DiamondReward),
+            _ => Accounts.StrengthCount.IsBiggerThan(TrainerManager.Instance.TrainerSaveModel.StrengthMax) ? helper.GivesText(0) : "not full",
+        };
+        Assert.Equal(offered, paid);
+    }
+
+    // a boost pays the seconds it runs, counted tick by tick until it ends
+    int SecondsUntilEnded(RewardType kind)
+    {
+        var seconds = 0;
+        for (; WatchVideoManager.Instance.BuffIsActive(kind) && seconds < 3600; seconds++) Driver.StepSeconds(1f);
+        return seconds;
+    }
+
+    static string SecondsText(int seconds) =>
+        IdleLifter.Engine.UI.Localization.Instance.Format("Game/Reward/GivesSeconds", IdleLifter.Data.BigNumbers.NumberFormat.Count(seconds));
+
+    [Fact]
+    public void Free_diamonds_closed_without_a_video_pay_the_amount_shown_as_the_one_without_a_video()
+    {
+        OpenMainView();
+        WatchVideoManager.Instance.CurrentRewardType = RewardType.FREEDIAMOND;
+        GameUIUtils.ShowWindow(WindowID.WatchVideoView);
+        Driver.StepSeconds(0.5f);
+        var helper = RewardWindow.UI.FreeDiamondsRewardHelper;
+        Assert.Equal("yours when you close, without a video", Built(helper.WithoutVideoLabel).Text);
+        var shown = Built(helper._RewardCountLabel).Text;
+        Click(RewardWindow.UI._CloseBtn.GameObject);
+        Driver.Step(2);
+        Assert.Equal(shown, "+" + IdleLifter.Gameplay.Rewards.GeneralRewardManager.Instance.DiamondReward);
+        Assert.Equal($"X{Table.free_diamond_ad_num / Table.free_diamond_num} diamonds", Built(helper._MultiPleLabel).Text);
+    }
+
     [Fact]
     public void Paying_diamonds_charges_the_price_once_and_without_enough_diamonds_nothing_is_granted()
     {
@@ -76,7 +151,7 @@ public sealed class RewardWindowTests : ScreenTestBase
         Driver.Step(2);
         var helper = RewardWindow.UI.AutoClickRewardHelper;
         Assert.Equal(price.ToString(), Built(helper._DiamondCostLabel).Text);
-        Assert.Equal("X" + Table.auto_click_coin_diamond_time / Table.auto_click_coin_ad_time, Built(helper._MultiPleLabel).Text);
+        Assert.Equal("X" + Table.auto_click_coin_diamond_time / Table.auto_click_coin_ad_time + " time", Built(helper._MultiPleLabel).Text);
 
         Click(Built(helper._DiamondBtn).GameObject);
         Driver.Step(2);
@@ -176,20 +251,20 @@ public sealed class RewardWindowTests : ScreenTestBase
     {
         OpenMainView();
         var rewards = WatchVideoManager.Instance;
-        rewards.CurrentRewardType = RewardType.STRENGTHLEVLUP;
+        rewards.CurrentRewardType = RewardType.AUTOCLICK;
         rewards.ActiveBuff(true);
-        var granted = rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP);
+        var granted = rewards.GetBuffLaveTime(RewardType.AUTOCLICK);
         Driver.StepSeconds(3f);
-        Assert.InRange(rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP), granted - 3, granted - 2);
-        var left = rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP);
+        Assert.InRange(rewards.GetBuffLaveTime(RewardType.AUTOCLICK), granted - 3, granted - 2);
+        var left = rewards.GetBuffLaveTime(RewardType.AUTOCLICK);
 
         // an hour passes on the device clock with no frame run (the app was in the background): one tick at most
         Engine.SetApplicationFocus(false);
         Clock.UtcNow += TimeSpan.FromHours(1);
         Engine.SetApplicationFocus(true);
         Driver.Step(1);
-        Assert.InRange(rewards.GetBuffLaveTime(RewardType.STRENGTHLEVLUP), left - 1, left);
-        Assert.True(rewards.BuffIsActive(RewardType.STRENGTHLEVLUP));
+        Assert.InRange(rewards.GetBuffLaveTime(RewardType.AUTOCLICK), left - 1, left);
+        Assert.True(rewards.BuffIsActive(RewardType.AUTOCLICK));
     }
 
     [Theory]

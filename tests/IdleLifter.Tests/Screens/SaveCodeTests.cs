@@ -49,15 +49,46 @@ public sealed class SaveCodeTests : ScreenTestBase
         var later = file.Snapshot();
         Assert.NotEqual(exported.OrderBy(e => e.Key), later.OrderBy(e => e.Key));
 
+        // a code arriving through mail, broken into lines, still reads
+        PlatformParts.Current.Clipboard.SetText(string.Join("\n", code.Chunk(60).Select(c => new string(c))) + "\n");
         Click(view.UI.ImportButton.GameObject);
-        Assert.Equal("Save loaded. The game closes now: start it again to play on.", ToastText());
-        Assert.True(Engine.Window.QuitRequested);
+        // asked first: nothing is written until the player says so
+        Assert.True(view.IsAskingToImport);
+        Assert.True(view.UI.ImportConfirm.Root.ActiveInHierarchy);
+        Assert.Equal(later.OrderBy(e => e.Key), file.Snapshot().OrderBy(e => e.Key));
+        Assert.False(Engine.Window.QuitRequested);
+        Click(view.UI.ImportConfirm.LoadButton.GameObject);
+        Assert.Equal("Save loaded. The game restarts now.", ToastText());
+        Assert.True(Engine.Window.RestartRequested);
 
         var reopened = new FilePreferenceStore(file.FilePath);
         Assert.Equal(PreferenceLoadOutcome.Loaded, reopened.Outcome);
         Assert.Equal(exported.OrderBy(e => e.Key), reopened.Snapshot().OrderBy(e => e.Key));
-        var coinKey = later.Keys.Single(k => later[k] != exported.GetValueOrDefault(k) && exported.ContainsKey(k) && k != PreferenceFileFormat.IntegrityMember);
-        Assert.Contains(later[coinKey], reopened.EarlierValues(coinKey));
+        // every value the code replaced (the coins, the coins earned) is kept among the earlier saves
+        var replaced = later.Keys.Where(k => later[k] != exported.GetValueOrDefault(k) && exported.ContainsKey(k) && k != PreferenceFileFormat.IntegrityMember).ToList();
+        Assert.NotEmpty(replaced);
+        foreach (var key in replaced) Assert.Contains(later[key], reopened.EarlierValues(key));
+    }
+
+    [Fact]
+    public void Cancelling_the_question_leaves_the_save_as_it_is()
+    {
+        var view = OpenSettingsOnMain();
+        Click(view.UI.ExportButton.GameObject);
+        GameDataManager.Instance.GoodsChange(ItemType.Coin, 100_000d, true);
+        CommonDataHandler.Instance.ForceSave();
+        var before = File.ReadAllBytes(file.FilePath);
+
+        Click(view.UI.ImportButton.GameObject);
+        Assert.True(view.IsAskingToImport);
+        // the dimmed layer takes taps meant for the window below
+        Assert.Same(view.UI.ImportConfirm.Root.Transform.Find("Dim")!.GameObject, Click(view.UI.ExportButton.GameObject));
+        Click(view.UI.ImportConfirm.CancelButton.GameObject);
+
+        Assert.False(view.IsAskingToImport);
+        Assert.False(view.UI.ImportConfirm.Root.ActiveInHierarchy);
+        Assert.False(Engine.Window.QuitRequested);
+        Assert.Equal(before, File.ReadAllBytes(file.FilePath));
     }
 
     Engine.GameObject TrainerButton() => Manager.GetGameWindowScript<MainView>(WindowID.MainView)!.UI.TrainPanel.UI.TrainButtonSprite.GameObject;

@@ -25,4 +25,18 @@ public sealed class SaveNoticeToastTests : ScreenTestBase
         GameUIUtils.ShowWindow(WindowID.MainView);
         Assert.False(IsShown(WindowID.ToastView));
     }
+
+    [Fact]
+    public void A_save_problem_found_while_the_main_screen_is_open_is_toasted_on_it_at_once()
+    {
+        OpenMainView();
+        Driver.StepSeconds(2.5f);
+        Assert.False(IsShown(WindowID.ToastView));
+
+        // the disk fills up during play: no other window opens for the notice to wait for
+        SaveNotices.Instance.Raise(UILocalizeKey.Save_Failed_Tip);
+
+        Assert.True(IsShown(WindowID.ToastView));
+        Assert.Equal("Progress cannot be saved: the disk is full or read-only.", Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text);
+    }
 }

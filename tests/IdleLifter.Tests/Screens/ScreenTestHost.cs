@@ -31,7 +31,7 @@ public abstract class ScreenTestBase : GameTestBase
         Driver = new UITestDriver(Engine);
         // the texts checked are the English ones, whatever the machine's language
         Engine.Device.SystemLanguage = IdleLifter.Engine.Device.SystemLanguage.English;
-        GameBootstrap.Start(Engine, new GameBootstrapOptions
+        var options = new GameBootstrapOptions
         {
             Preferences = store ?? Prefs,
             Offline = true,
@@ -43,7 +43,10 @@ public abstract class ScreenTestBase : GameTestBase
                 if (!newPlayer) CommonDataHandler.Instance.IsNewUser = false;
                 if (!withIncome) GameTimeManager.Instance.Income = new NoIncome();
             },
-        });
+        };
+        // a test may put another ad network in after the start (TestAdNetwork)
+        var parts = IdleLifter.DesktopPlatform.DesktopParts.Build(Engine, options);
+        GameBootstrap.Start(Engine, options with { Parts = parts with { Ads = new IdleLifter.Tests.Ads.SwappableAdNetwork(parts.Ads) } });
     }
 
     protected static UICenterMasterManager Manager => UICenterMasterManager.Instance!;

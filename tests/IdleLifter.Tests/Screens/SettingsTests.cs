@@ -157,8 +157,15 @@ public sealed class SettingsTests : ScreenTestBase
         Assert.Equal(150, Data.UiScalePercent);
         Assert.Equal(1.5f, Engine.Window.UiScale);
         Assert.Equal("150%", view.UI.ScaleLabel.Text);
+        Assert.False(view.UI.ScaleNoteLabel.GameObject.ActiveSelf);
+        // a screen without room for the size asked for: the settings say how far it goes
+        Engine.Window.ReportAppliedUiScale(1.01f);
+        Driver.Step(2);
+        Assert.Equal("This screen has room for 101% at most", view.UI.ScaleNoteLabel.Text);
+        Assert.True(view.UI.ScaleNoteLabel.GameObject.ActiveSelf);
         for (var i = 0; i < 5; i++) Click(view.UI.ScaleDownButton.GameObject);
         Assert.Equal(0.75f, Engine.Window.UiScale);
+        Assert.False(view.UI.ScaleNoteLabel.GameObject.ActiveSelf);
     }
 
     [Fact]

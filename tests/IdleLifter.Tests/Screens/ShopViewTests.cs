@@ -34,6 +34,20 @@ public sealed class ShopViewTests : ScreenTestBase
     }
 
     [Fact]
+    public void Scrolled_to_its_end_the_list_shows_its_last_row_above_the_banner()
+    {
+        var shop = OpenShop();
+        shop.UI._ScrollView.SetDragAmount(0, 1);
+        Driver.Step(2);
+        var last = shop.CoinItems[^1].GameObject.GetComponentsInChildren<IdleLifter.Engine.UI.UISprite>(false)
+            .Min(w => w.WorldCenter.Y - w.WorldSize.Y / 2);
+        var bannerTop = -IdleLifter.Engine.Rendering.DesignSpace.Height / 2 + AdvertOverlayTemplate.BANNER_HEIGHT;
+        Assert.True(last > bannerTop, $"the last row reaches down to {last}, the banner's top is at {bannerTop}");
+        var clip = shop.UI._ScrollView.Panel.ClipRect;
+        Assert.True(clip.CenterY - clip.Height / 2 >= bannerTop, "the list is clipped above the banner");
+    }
+
+    [Fact]
     public void Coins_cost_diamonds_only_when_affordable_and_a_diamond_change_greys_or_frees_each_row_at_once()
     {
         var shop = OpenShop();

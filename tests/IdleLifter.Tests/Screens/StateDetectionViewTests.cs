@@ -37,6 +37,19 @@ public sealed class StateDetectionViewTests : ScreenTestBase
         Assert.False(string.IsNullOrWhiteSpace(view.UI._DescContent.Text));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_check_again_found_the_same_the_window_says_it_checked(bool again)
+    {
+        OpenMainView();
+        var context = Verdict(StateError.Country);
+        context.parameter[1] = again;
+        var view = Show(context);
+        Assert.Equal(again, view.UI.CheckedAgainLabel.GameObject.ActiveInHierarchy);
+        Assert.Equal("Checked again just now: still the same.", view.UI.CheckedAgainLabel.Text);
+    }
+
     [Fact]
     public void Retrying_runs_a_new_check_and_closing_closes()
     {

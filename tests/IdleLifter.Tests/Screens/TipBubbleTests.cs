@@ -10,11 +10,12 @@ public sealed class TipBubbleTests : GameTestBase
     [Fact]
     public void Tips_take_turns_each_typed_then_shown_a_while_then_hidden_for_the_pause()
     {
+        // built asleep, as a window's template is; without a tutorial window the rotation starts when it wakes
         var root = new GameObject("Main");
-        var host = root.AddComponent<ProbeHost>();
-        var bubble = TipBubbleTemplate.Build(root, host);
+        root.SetActive(false);
+        var bubble = TipBubbleTemplate.Build(root);
         bubble.Configure(new[] { new TipsConfigCSVAutoModel { tips_key = "tip one" }, new TipsConfigCSVAutoModel { tips_key = "tip two" } }, showSeconds: 2, pauseSeconds: 1);
-        bubble.StartTips();
+        root.SetActive(true);
 
         // (seconds of play, shown, text): the pause, the first tip typed in and shown 2 s, the pause, the second
         var seen = new List<(bool Shown, string Text)>();
@@ -25,6 +26,4 @@ public sealed class TipBubbleTests : GameTestBase
         }
         Assert.Equal(new[] { (false, ""), (true, "tip one"), (false, ""), (true, "tip two") }, seen);
     }
-
-    sealed class ProbeHost : Component { }
 }

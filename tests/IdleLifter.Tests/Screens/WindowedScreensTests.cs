@@ -10,6 +10,7 @@ using IdleLifter.Tests.Config;
 using Message;
 using View.UIFrameWork;
 using RL = Raylib_cs.Raylib;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -34,7 +35,7 @@ public sealed class WindowedScreensTests : IDisposable
             Offline = true,
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = static () => CommonDataHandler.Instance.IsNewUser = false,
-        });
+        }.WithDesktopParts(engine));
         var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions
         {
             FontsDirectory = Path.Combine(PackagedAssetsRoot.Find(), "Fonts"),

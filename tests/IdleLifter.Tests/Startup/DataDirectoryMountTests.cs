@@ -87,6 +87,10 @@ public sealed class DataDirectoryMountTests : IDisposable
         // once per minute of the run's clock at most (600 game seconds), never once per flush
         Assert.InRange(refused, 1, 11);
         Assert.DoesNotContain("Unhandled", text);
+        // the save writer's failures are the run's: counted in its summary and written to its log (as far as the disk lets it)
+        var errors = System.Text.RegularExpressions.Regex.Match(text, @"errors logged\s+(\d+)");
+        Assert.True(errors.Success, text);
+        Assert.True(int.Parse(errors.Groups[1].Value) >= refused, text);
     }
 
     public void Dispose()

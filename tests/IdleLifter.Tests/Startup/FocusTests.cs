@@ -5,6 +5,7 @@ using GameExcution;
 using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Platform;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Startup;
 
@@ -66,7 +67,7 @@ public class FocusTests : StartupTestBase
         var dir = Path.Combine(Path.GetTempPath(), "idlelifter-focus-" + Guid.NewGuid().ToString("N"));
         try
         {
-            GameBootstrap.Start(Game, new GameBootstrapOptions { DataDir = dir, Offline = true });
+            GameBootstrap.Start(Game, new GameBootstrapOptions { DataDir = dir, Offline = true }.WithDesktopParts(Game));
             Frames(90);
             Clock.Advance(TimeSpan.FromSeconds(45));
             Frames(1);
@@ -76,7 +77,7 @@ public class FocusTests : StartupTestBase
             // read the file back the way the next process would, without any further save
             SingletonRegistry.ResetAll();
             var next = IdleLifter.Engine.Engine.Create(Clock);
-            (PlatformParts.ForEngine(next) with { Preferences = SaveFileStore.Open(dir) }).AttachTo(next);
+            (IdleLifter.DesktopPlatform.DesktopParts.ForEngine(next) with { Preferences = SaveFileStore.Open(dir) }).AttachTo(next);
             Assert.Equal(stamped, CommonDataHandler.Instance.OfflineStamp);
         }
         finally

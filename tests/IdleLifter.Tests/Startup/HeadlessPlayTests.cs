@@ -108,7 +108,7 @@ public sealed class HeadlessPlayTests : IDisposable
 
         var back = await PlayOnline(20, away: 7200);
         Assert.Matches(@"time away\s+7200 s at start", back);
-        Assert.Matches(@"offline earnings 7200 s away paid [0-9.]+[A-Za-z]* coins and [0-9.]+[A-Za-z]* strength \(x1, 1 offer taken\)", back);
+        Assert.Matches(@"offline earnings 7200 s away paid [0-9.]+[A-Za-z]* coins and [0-9.]+[A-Za-z]* strength \(x[12], 1 offer taken\)", back);
 
         // the simulated timeline continues: no absence, and the server does not find the clock ahead
         var again = await PlayOnline(5);

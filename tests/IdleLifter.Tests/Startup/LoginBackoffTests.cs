@@ -36,13 +36,7 @@ public class LoginBackoffTests : StartupTestBase
         {
             await using var server = await LiveGameServer.StartAsync(dir.FullName);
             Launch(server.BaseUrl.ToString());
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (!LoginHelper.Instance.IsLoginSuccess() && waited.ElapsedMilliseconds < 15000)
-            {
-                Thread.Sleep(2);
-                Frames(1);
-            }
-            Assert.True(LoginHelper.Instance.IsLoginSuccess());
+            Game.StepUntil(LoginHelper.Instance.IsLoginSuccess, TimeSpan.FromSeconds(15), "the login");
             Manager.LoginRetryAction();
             Frames(600, 0.5f);
 

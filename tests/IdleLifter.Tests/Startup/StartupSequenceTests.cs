@@ -7,6 +7,7 @@ using Message;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Device;
 using IdleLifter.Platform;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Startup;
 
@@ -130,7 +131,7 @@ public class StartupSequenceTests : StartupTestBase
         var objects = Game.Roots.Count;
 
         var again = new GameObject("GameController");
-        again.AddComponent<GameController>();
+        again.AddComponent(new GameController(Parts));
         Frames(1);
 
         Assert.False(again.IsAlive);
@@ -143,10 +144,10 @@ public class StartupSequenceTests : StartupTestBase
     [Fact]
     public void Offline_every_start_up_step_reaches_its_subsystem_and_nothing_is_logged_as_an_error()
     {
-        var session = GameBootstrap.Start(Game, new GameBootstrapOptions { Preferences = Prefs, Offline = true });
+        var session = GameBootstrap.Start(Game, new GameBootstrapOptions { Preferences = Prefs, Offline = true }.WithDesktopParts(Game));
         Frames(61);
 
-        var sdk = PlatformParts.Of(session.Engine).SdkLog;
+        var sdk = PlatformParts.Of(session.Engine).SdkCalls();
         foreach (var (name, method) in new[] { ("attribution", "Start"), ("attribution", "GetAdvertisingId"), ("analytics", "Start"), ("social", "Init") })
             Assert.NotEmpty(sdk.CallsOf(name, method));
         Assert.Contains(sdk.CallsOf("analytics", "OnEvent"), c => c.Args["id"] == "Login_Failure_Count" && c.Args["action"] == "1");

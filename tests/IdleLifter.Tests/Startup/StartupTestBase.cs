@@ -2,6 +2,7 @@ using GameExcution;
 using GameUtils;
 using IdleLifter.Platform;
 using IdleLifter.Tests.TestSupport;
+using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Startup;
 
@@ -18,17 +19,17 @@ public abstract class StartupTestBase : GameTestBase
 
     protected GameSession Launch(string? serverUrl = null) => GameBootstrap.Start(Game, new GameBootstrapOptions
     {
-        Parts = Seams.Into(Parts) with { Http = serverUrl == null ? HttpTransport.None : HttpTransport.Network },
+        Parts = Seams.Into(Parts) with { Http = serverUrl == null ? new IdleLifter.Network.Http.OfflineHttpClient() : new IdleLifter.Network.Http.PlatformHttpClient() },
         ServerUrl = serverUrl,
         BeforeStartup = Seams.WatchWindows,
-    });
+    }.WithDesktopParts(Game));
 
     /// <summary>A new process on the same save and clock: fresh singletons, engine and recorder.</summary>
     protected GameSession Relaunch()
     {
         SingletonRegistry.ResetAll();
         Game = IdleLifter.Engine.Engine.Create(Clock);
-        Parts = (PlatformParts.ForEngine(Game) with { Preferences = Prefs, EconomyTables = Tables }).AttachTo(Game);
+        Parts = (IdleLifter.DesktopPlatform.DesktopParts.ForEngine(Game) with { Preferences = Prefs, EconomyTables = Tables }).AttachTo(Game);
         Seams = new RecordingSdks();
         return Launch();
     }

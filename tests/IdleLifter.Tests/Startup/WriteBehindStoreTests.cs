@@ -79,4 +79,24 @@ public sealed class WriteBehindStoreTests : IDisposable
         Assert.Equal(file.EarlierValues("coins"), backedUp.EarlierValues("coins"));
         Assert.False(backedUp.SaveFailing);
     }
+
+    [Fact]
+    public void Saves_the_writer_thread_cannot_make_reach_the_runs_log_and_its_count_of_errors()
+    {
+        Directory.CreateDirectory(dir);
+        // a folder where the save's temporary file goes: every save fails, the log folder works
+        Directory.CreateDirectory(Path.Combine(dir, "prefs.json.tmp"));
+        var previous = IdleLifter.Engine.Log.Sink;
+        var lines = new IdleLifter.Engine.MemoryLogSink();
+        IdleLifter.Engine.Log.Sink = lines;
+        var output = new StringWriter();
+        try
+        {
+            Assert.Equal(0, HeadlessPlay.Run(new HeadlessPlayOptions { PlaySeconds = 120, Offline = true, DataDir = dir, Output = output }));
+        }
+        finally { IdleLifter.Engine.Log.Sink = previous; }
+
+        Assert.Matches(@"errors logged\s+\d+ \(last: \[prefs\] the final save could not be written", output.ToString());
+        Assert.True(lines.Contains(IdleLifter.Engine.LogLevel.Error, "Preferences could not be saved to"), output.ToString());
+    }
 }

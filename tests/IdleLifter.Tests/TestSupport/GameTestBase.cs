@@ -27,7 +27,7 @@ public abstract class GameTestBase : IDisposable
     {
         SingletonRegistry.ResetAll();
         Engine = IdleLifter.Engine.Engine.Create(Clock);
-        Parts = (PlatformParts.ForEngine(Engine) with { Preferences = Prefs, EconomyTables = Tables }).AttachTo(Engine);
+        Parts = (IdleLifter.DesktopPlatform.DesktopParts.ForEngine(Engine) with { Preferences = Prefs, EconomyTables = Tables }).AttachTo(Engine);
         Log.Sink = LogLines;
     }
 

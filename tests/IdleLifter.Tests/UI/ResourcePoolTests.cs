@@ -137,29 +137,4 @@ public sealed class ResourcePoolTests : IDisposable
         Assert.True(host.Log.Contains(LogLevel.Error, "Windows/ItemPrefab/ShopItem this prefab doesn't exit"));
         Assert.True(host.Log.Contains(LogLevel.Error, "Windows/ItemPrefab/ShopItemreturn null"));
     }
-
-    [Fact]
-    public void The_pool_manager_spawns_by_type_under_the_player_object_and_ignores_unknown_types()
-    {
-        host.RegisterPrefab("Prefabs/" + PoolManager.POOL_SPAWN, () =>
-        {
-            var go = new GameObject("PoolSpawn");
-            go.AddComponent<PoolSpawn>()._PoolPrefabs.Add(CoinPool(2));
-            return go;
-        });
-        var player = new GameObject("Player") { Tag = "Player" };
-
-        PoolManager.Instance.Init();
-        var spawner = PoolManager.Instance.Spawner!;
-        Assert.Same(player.Transform, spawner.Transform.Parent);
-        Assert.Equal(2, spawner.Transform.ChildCount);
-
-        var parent = new GameObject("Screen").Transform;
-        var copy = PoolManager.Instance.Spawn<UISprite>(PoolType.CoinBtnEffect, parent)!;
-        Assert.Same(parent, copy.Transform.Parent);
-        PoolManager.Instance.Recycle(PoolType.CoinBtnEffect, copy.GameObject);
-        Assert.Same(copy.GameObject, PoolManager.Instance.Spawn(PoolType.CoinBtnEffect, parent));
-        Assert.Null(PoolManager.Instance.Spawn(PoolType.RewardCoinItem, parent));
-        Assert.Equal(2, made);
-    }
 }

@@ -118,7 +118,92 @@ internal static class SqliteSchema
         );
         CREATE INDEX cashouts_player ON cashouts (player_id, id);
         """,
+        // Accounts that cannot be adopted: players are found by their install secret's hash; an operator's reset keeps
+        // the cleared secret's hash (its install is asked for a recovery code) and a one-time recovery code's hash;
+        // the last account change starts a hold on cash-outs. Cash-outs carry their hold and the approvals they need.
+        """
+        ALTER TABLE players ADD COLUMN reset_secret_hash TEXT;
+        ALTER TABLE players ADD COLUMN recovery_hash TEXT;
+        ALTER TABLE players ADD COLUMN recovery_expires_ms INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN account_changed_ms INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN account_change TEXT NOT NULL DEFAULT '';
+        CREATE INDEX players_secret ON players (secret_hash) WHERE secret_hash IS NOT NULL;
+        CREATE INDEX players_reset_secret ON players (reset_secret_hash) WHERE reset_secret_hash IS NOT NULL;
+        CREATE UNIQUE INDEX players_recovery ON players (recovery_hash) WHERE recovery_hash IS NOT NULL;
+        ALTER TABLE cashouts ADD COLUMN hold_reason TEXT NOT NULL DEFAULT '';
+        ALTER TABLE cashouts ADD COLUMN hold_until_ms INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE cashouts ADD COLUMN approvals_needed INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE cashouts ADD COLUMN decided_by TEXT NOT NULL DEFAULT '';
+        CREATE TABLE cashout_approvals (
+            cashout_id INTEGER NOT NULL REFERENCES cashouts (id),
+            operator TEXT NOT NULL,
+            note TEXT NOT NULL DEFAULT '',
+            approved_time TEXT NOT NULL,
+            PRIMARY KEY (cashout_id, operator)
+        );
+        CREATE INDEX offer_postbacks_player ON offer_postbacks (player_id, received_time);
+        """,
+        // The operator side: an append-only audit log, operator sessions and the key ring that protects their cookies
+        // (shared by every instance), the devices and addresses each player logged in from, refused offer postbacks
+        // by hour and address, and the indexes the console's searches, signals and the report retention read through.
+        """
+        CREATE TABLE audit_log (
+            id INTEGER PRIMARY KEY,
+            created_time TEXT NOT NULL,
+            operator TEXT NOT NULL,
+            address TEXT NOT NULL,
+            action TEXT NOT NULL,
+            target TEXT NOT NULL,
+            before_state TEXT NOT NULL,
+            after_state TEXT NOT NULL,
+            note TEXT NOT NULL DEFAULT ''
+        );
+        CREATE INDEX audit_log_target ON audit_log (target, id);
+        CREATE TRIGGER audit_log_never_changed BEFORE UPDATE ON audit_log BEGIN SELECT RAISE(ABORT, 'audit entries are never changed'); END;
+        CREATE TRIGGER audit_log_never_deleted BEFORE DELETE ON audit_log BEGIN SELECT RAISE(ABORT, 'audit entries are never deleted'); END;
+
+        CREATE TABLE operator_sessions (
+            key_hash TEXT PRIMARY KEY,
+            ticket TEXT NOT NULL,
+            expires_ms INTEGER NOT NULL
+        );
+        CREATE INDEX operator_sessions_expiry ON operator_sessions (expires_ms);
+
+        CREATE TABLE protection_keys (
+            id INTEGER PRIMARY KEY,
+            name TEXT NOT NULL UNIQUE,
+            xml TEXT NOT NULL
+        );
+
+        CREATE TABLE player_sightings (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            kind TEXT NOT NULL,
+            value TEXT NOT NULL,
+            first_time TEXT NOT NULL,
+            last_time TEXT NOT NULL,
+            times INTEGER NOT NULL DEFAULT 1,
+            PRIMARY KEY (player_id, kind, value)
+        );
+        CREATE INDEX player_sightings_value ON player_sightings (kind, value);
+
+        CREATE TABLE postback_refusals (
+            hour TEXT NOT NULL,
+            address TEXT NOT NULL,
+            refused INTEGER NOT NULL,
+            last_time TEXT NOT NULL,
+            PRIMARY KEY (hour, address)
+        );
+
+        CREATE INDEX token_ledger_time ON token_ledger (created_time);
+        CREATE INDEX cashouts_email ON cashouts (lower(email));
+        CREATE INDEX cashouts_created ON cashouts (create_time);
+        CREATE INDEX ad_impressions_received ON ad_impressions (received_time);
+        CREATE INDEX user_activities_received ON user_activities (received_time);
+        """,
     ];
+
+    /// <summary>The schema version this server brings a database to.</summary>
+    public static int Current => Steps.Length;
 
     public static async Task MigrateAsync(SqliteConnection connection)
     {

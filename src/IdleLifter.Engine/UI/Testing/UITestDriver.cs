@@ -33,8 +33,17 @@ public sealed class UITestDriver
         for (var i = 0; i < frames; i++)
         {
             Engine.Step(FrameSeconds);
-            if (UI.FrameChanged || Renderer.FrameCount == 0) Renderer.Render(UI.DrawList);
+            RenderIfChanged();
         }
+    }
+
+    /// <summary>Runs frames, rendering each changed one, until <paramref name="condition"/> holds (see <see cref="Engine.StepUntil"/>).</summary>
+    public void StepUntil(Func<bool> condition, TimeSpan timeout, string waitingFor = "the condition") =>
+        Engine.StepUntil(condition, timeout, waitingFor, FrameSeconds, RenderIfChanged);
+
+    void RenderIfChanged()
+    {
+        if (UI.FrameChanged || Renderer.FrameCount == 0) Renderer.Render(UI.DrawList);
     }
 
     /// <summary>Runs frames covering some seconds of game time.</summary>

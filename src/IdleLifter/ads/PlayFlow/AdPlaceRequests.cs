@@ -49,20 +49,7 @@ public static class RewardPlaceRequest
     }
 
     /// <summary>The configuration key of a place, sent when the offer wall served it.</summary>
-    public static string KeyOf(ShowAdPlace place) => place switch
-    {
-        ShowAdPlace.StrengthFull => "main_full_strength",
-        ShowAdPlace.FreeCoin => "main_free_coin",
-        ShowAdPlace.FreeDiamond => "main_free_diamonds",
-        ShowAdPlace.StrengthFreeUpgrade => "main_free_train",
-        ShowAdPlace.AutoClick => "main_auto_click",
-        ShowAdPlace.ShopFreeDiamond => "shop_free_diamonds",
-        ShowAdPlace.OfflineReward => "offline_reward",
-        ShowAdPlace.RewardVideoViewClose => "close_reward_video",
-        ShowAdPlace.ShopViewClose => "close_shop",
-        ShowAdPlace.Milestone_Close => "close_question",
-        _ => place.ToString(),
-    };
+    public static string KeyOf(ShowAdPlace place) => AdPlaces.OfferKeyOf(place);
 }
 
 /// <summary>
@@ -96,42 +83,41 @@ public static class ClosePlaceRequest
         return action;
     }
 
-    /// <summary>The interstitial gate of a close place.</summary>
+    /// <summary>The interstitial gate of a close place; the milestone reward's shows at once.</summary>
     public static void Gate(ShowAdPlace place, bool fromMilestoneReward = false)
     {
-        var data = CommonDataHandler.Instance;
-        var table = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        switch (place)
+        var gate = AdPlaces.Of(place)?.Gate;
+        if (gate == null)
         {
-            case ShowAdPlace.ShopViewClose:
-                data.ShopViewCloseCount += 1;
-                if (data.ShopViewCloseCount < table.close_shop_inter) return;
-                data.ShopViewCloseCount = 0;
-                ShowInterstitial(place);
-                return;
-            case ShowAdPlace.Milestone_Close when fromMilestoneReward:
-                ShowInterstitial(place);
-                return;
-            case ShowAdPlace.Milestone_Close:
-                data.AnswerViewCloseCount += 1;
-                if (data.AnswerViewCloseCount < table.close_question_inter) return;
-                data.AnswerViewCloseCount = 0;
-                ShowInterstitial(place);
-                return;
-            case ShowAdPlace.RewardVideoViewClose:
-                data.VideoViewClickCount += 1;
-                if (data.VideoViewClickCount < table.close_reward_inter) return;
-                var now = GameTimeManager.Instance.CurrentUtcSeconds;
-                if (now - data.LastInterstitialAdPlayTime < table.interstitial_cool_down) return;
-                data.VideoViewClickCount = 0;
-                data.LastInterstitialAdPlayTime = now;
-                ShowInterstitial(place);
-                return;
-            default:
-                Log.Info($"[ads] {place} is not a close place; no interstitial");
-                return;
+            Log.Info($"[ads] {place} is not a close place; no interstitial");
+            return;
         }
+        if (fromMilestoneReward)
+        {
+            ShowInterstitial(place);
+            return;
+        }
+        var data = CommonDataHandler.Instance;
+        var count = gate.Count(data) + 1;
+        gate.SetCount(data, count);
+        var table = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
+        if (count < (table.WholeNumber(gate.ThresholdColumn) ?? 0)) return;
+        // the gate that keeps its count over the cool-down shows on the first close after it
+        if (gate.CoolDown && InCoolDown(table)) return;
+        gate.SetCount(data, 0);
+        ShowInterstitial(place);
     }
 
-    static void ShowInterstitial(ShowAdPlace place) => AdManager.Instance.InterstitialAds.ShowAds(place);
+    static bool InCoolDown(CSV.AutoConfigCsv.BaseConfigCSVAutoModel table) =>
+        GameTimeManager.Instance.CurrentUtcSeconds - CommonDataHandler.Instance.LastInterstitialAdPlayTime < table.interstitial_cool_down;
+
+    // Every gate's interstitial waits out the cool-down since the last one: milestones a minute apart would
+    // otherwise each bring a full-screen advert.
+    static void ShowInterstitial(ShowAdPlace place)
+    {
+        var table = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
+        if (InCoolDown(table)) return;
+        CommonDataHandler.Instance.LastInterstitialAdPlayTime = GameTimeManager.Instance.CurrentUtcSeconds;
+        AdManager.Instance.InterstitialAds.ShowAds(place);
+    }
 }

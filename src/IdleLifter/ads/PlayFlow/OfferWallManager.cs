@@ -15,8 +15,13 @@ public class OfferWallManager : Singleton<OfferWallManager>
 {
     static OfferWallModel? Config => ServerDataManager.Instance.SwitchConfig?.OfferWall;
 
-    static bool PlatformMatches(OfferWallModel config) =>
-        string.Equals((config.Platform ?? "").ToUpperInvariant(), PlatformParts.Current.OfferWall.PlatformId, StringComparison.Ordinal);
+    // the platform the offer-wall network serves, which the server's switch names
+    readonly string platformId;
+
+    public OfferWallManager(PlatformParts parts) => platformId = parts.OfferWall.PlatformId;
+
+    bool PlatformMatches(OfferWallModel config) =>
+        string.Equals((config.Platform ?? "").ToUpperInvariant(), platformId, StringComparison.Ordinal);
 
     /// <summary>Connects the network when the configuration switches the wall on for this platform; run for every switch configuration.</summary>
     public void InitSDK()

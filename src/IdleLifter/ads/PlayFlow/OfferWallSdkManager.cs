@@ -8,8 +8,8 @@ namespace IdleLifter.Ads;
 
 /// <summary>
 /// Talks to the offer-wall network: connects with the server's key, names the player, keeps one placement's
-/// content requested, and shows it. When the player closes the wall the token balance is asked again, so
-/// what the network credited meanwhile shows up at once.
+/// content requested, and shows it. The token balance is asked again when the network confirms a credit and
+/// when the player closes the wall, so what the network credited shows up at once.
 /// </summary>
 public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
 {
@@ -18,8 +18,12 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
     public string android_placement = "";
     public string ios_placement = "";
 
-    IOfferWallSdk? sdk;
+    // the offer-wall network of this world, listened to from the first connection on
+    readonly IOfferWallSdk network;
+    bool subscribed;
     IOfferWallPlacement? placement;
+
+    public OfferWallSdkManager(PlatformParts parts) => network = parts.OfferWall;
 
     /// <summary>The placement object, made once the connection succeeded.</summary>
     public IOfferWallPlacement? Placement => placement;
@@ -29,15 +33,14 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
         android_placement = placementName;
         android_sdk_key = sdkKey;
         placement = null;
-        var network = PlatformParts.Current.OfferWall;
-        if (!ReferenceEquals(network, sdk))
+        if (!subscribed)
         {
-            Unsubscribe();
-            sdk = network;
+            subscribed = true;
             network.ConnectSucceeded += HandleConnectSuccess;
             network.ConnectFailed += OnConnectFailed;
             network.ContentShown += OnContentShown;
             network.ContentDismissed += OnContentDismissed;
+            network.CreditConfirmed += OnCreditConfirmed;
             // request outcomes and content readiness are asked for when the wall is opened
             network.PlacementRequestSucceeded += Ignore;
             network.PlacementRequestFailed += Ignore;
@@ -46,27 +49,16 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
         network.Connect(sdkKey);
     }
 
-    void Unsubscribe()
-    {
-        if (sdk == null) return;
-        sdk.ConnectSucceeded -= HandleConnectSuccess;
-        sdk.ConnectFailed -= OnConnectFailed;
-        sdk.ContentShown -= OnContentShown;
-        sdk.ContentDismissed -= OnContentDismissed;
-        sdk.PlacementRequestSucceeded -= Ignore;
-        sdk.PlacementRequestFailed -= Ignore;
-        sdk.ContentReady -= Ignore;
-    }
-
     static void Ignore(string placementName) { }
 
     static void OnConnectFailed(string reason) => Log.Info($"[offerwall] connection failed: {reason}");
 
     public void HandleConnectSuccess()
     {
-        if (sdk == null) return;
-        sdk.SetUserId(ServerDataManager.Instance.UserId ?? "");
-        placement = sdk.CreatePlacement(android_placement);
+        // connected by this manager: a success it did not ask for has no placement to make
+        if (!subscribed) return;
+        network.SetUserId(ServerDataManager.Instance.UserId ?? "");
+        placement = network.CreatePlacement(android_placement);
         placement.RequestContent();
     }
 
@@ -77,6 +69,8 @@ public class OfferWallSdkManager : Singleton<OfferWallSdkManager>
         placement?.RequestContent();
         IdleLifter.Cashout.TokenBalance.Refresh();
     }
+
+    static void OnCreditConfirmed(int tokens) => IdleLifter.Cashout.TokenBalance.Refresh();
 
     public void ShowOfferWall(Action<bool>? callback)
     {

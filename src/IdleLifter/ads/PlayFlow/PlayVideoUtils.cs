@@ -46,8 +46,13 @@ public class PlayVideoUtils : Singleton<PlayVideoUtils>
         callback = null;
         isPlayAdsing = false;
         videoStatus = PlayVideoStatus.Default;
-        requester?.Invoke(outcome == PlayVideoStatus.WatchVide_Success);
+        IsRelayingOutcome = true;
+        try { requester?.Invoke(outcome == PlayVideoStatus.WatchVide_Success); }
+        finally { IsRelayingOutcome = false; }
     }
+
+    /// <summary>True while the tick hands the requester its outcome (a reward granted now was granted by the tick).</summary>
+    public bool IsRelayingOutcome { get; private set; }
 }
 
 /// <summary>Runs the one-second tick of the game clock for the rewarded video's outcome.</summary>

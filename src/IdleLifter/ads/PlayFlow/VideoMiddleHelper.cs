@@ -1,3 +1,4 @@
+using Message;
 using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using IdleLifter.Platform;
@@ -25,18 +26,21 @@ public class VideoMiddleHelper
         videoPlaySuccess = success;
         videoPlayFail = fail;
         showAdPlace = place;
-        if (CommonDataHandler.Instance.HaveBuyNoAds || !PlatformParts.Current.Ads.PlaysAdverts)
+        if (CommonDataHandler.Instance.HaveBuyNoAds || !AdManager.Instance.Network.PlaysAdverts)
         {
             success("");
             return;
         }
         AdEvents.Analytics(AnalyticsEventName.Watch_Video_Total, AdEvents.TRY_PLAY);
-        if (place == ShowAdPlace.ShopFreeDiamond) AdEvents.Analytics(AnalyticsEventName.Shop_Free_Diamond, "click");
+        if (AdPlaces.Of(place)?.TryEvent is { } tried) AdEvents.Analytics(tried, "click");
         if (Video.IsReady())
         {
             ShowReady();
             return;
         }
+        // a load that failed is not retried by itself: this attempt asks for one, so the loading window can find
+        // it ready (without it, one no-fill ended rewarded videos until the next login)
+        Video.LoadAds();
         GameUIUtils.ShowWindow(WindowID.AdsLoadingView, new VideoLoadingModel
         {
             OnRewardVideoCanShowNow = LoadingVideoSuccess,
@@ -46,17 +50,29 @@ public class VideoMiddleHelper
 
     void ShowReady()
     {
-        Video.SetListener(VideoCloseCallback, LoadingVideoFail);
+        Video.SetListener(VideoCloseCallback, VideoPlayFail);
         Video.ShowAds(showAdPlace);
     }
 
     public void VideoCloseCallback(string placementId, bool isReward)
     {
         if (isReward) videoPlaySuccess?.Invoke(placementId);
-        else videoPlayFail?.Invoke();
+        else Fail(CLOSED_EARLY_KEY);
     }
 
     public void LoadingVideoSuccess() => ShowReady();
 
-    public void LoadingVideoFail() => videoPlayFail?.Invoke();
+    /// <summary>No video became ready in time.</summary>
+    public void LoadingVideoFail() => Fail(NO_VIDEO_KEY);
+
+    void VideoPlayFail() => Fail(PLAY_FAILED_KEY);
+
+    // Every way a video ends without its reward tells the player why (the toast window shows the text).
+    public const string NO_VIDEO_KEY = "Game/Ads/NoVideo", PLAY_FAILED_KEY = "Game/Ads/PlayFailed", CLOSED_EARLY_KEY = "Game/Ads/ClosedEarly";
+
+    void Fail(string reasonKey)
+    {
+        MessageManager.Instance.SendMessage(MessageName.ShowToastAction, reasonKey);
+        videoPlayFail?.Invoke();
+    }
 }

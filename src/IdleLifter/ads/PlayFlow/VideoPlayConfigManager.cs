@@ -17,19 +17,22 @@ public class VideoPlayConfigManager : Singleton<VideoPlayConfigManager>
     public readonly Dictionary<string, int> videoPlayCountDic;
     int watchOWNum;
 
-    public List<int>? closeRewardVideoConfigList;
-    public List<int>? closeShopConfigList;
-    public List<int>? closeQuestionConfigList;
-    public List<int>? autoClickConfigList;
-    public List<int>? fullStrengthConfigList;
-    public List<int>? freeCoinConfigList;
-    public List<int>? freeDiamondConfigList;
-    public List<int>? strengthFreeUpgradeConfigList;
-    public List<int>? shopFreeDiamondConfigList;
-    public List<int>? offlineRewardConfigList;
+    // each place's action list, built on first use from the text it was built from: a later configuration reply
+    // with another text rebuilds it
+    readonly Dictionary<ShowAdPlace, (string From, List<int> List)> lists = new();
 
-    // the text each list was built from: a later configuration reply with other lists rebuilds them
-    readonly Dictionary<ShowAdPlace, string> builtFrom = new();
+    public List<int>? closeRewardVideoConfigList => Built(ShowAdPlace.RewardVideoViewClose);
+    public List<int>? closeShopConfigList => Built(ShowAdPlace.ShopViewClose);
+    public List<int>? closeQuestionConfigList => Built(ShowAdPlace.Milestone_Close);
+    public List<int>? autoClickConfigList => Built(ShowAdPlace.AutoClick);
+    public List<int>? fullStrengthConfigList => Built(ShowAdPlace.StrengthFull);
+    public List<int>? freeCoinConfigList => Built(ShowAdPlace.FreeCoin);
+    public List<int>? freeDiamondConfigList => Built(ShowAdPlace.FreeDiamond);
+    public List<int>? strengthFreeUpgradeConfigList => Built(ShowAdPlace.StrengthFreeUpgrade);
+    public List<int>? shopFreeDiamondConfigList => Built(ShowAdPlace.ShopFreeDiamond);
+    public List<int>? offlineRewardConfigList => Built(ShowAdPlace.OfflineReward);
+
+    List<int>? Built(ShowAdPlace place) => lists.TryGetValue(place, out var built) ? built.List : null;
 
     public VideoPlayConfigManager() => videoPlayCountDic = LoadRecord(CommonDataHandler.Instance.VideoPlayRecord);
 
@@ -76,32 +79,14 @@ public class VideoPlayConfigManager : Singleton<VideoPlayConfigManager>
 
     List<int>? ListOf(ShowAdPlace place)
     {
+        var source = AdPlaces.Of(place)?.ActionList;
+        if (source == null) return null;
         var custom = ServerDataManager.Instance.CustomConfig;
-        var reward = custom?.RewardVideoConfig;
-        var inter = custom?.InterVideoConfig;
-        switch (place)
-        {
-            case ShowAdPlace.RewardVideoViewClose: return Build(place, inter?.close_reward_video, ref closeRewardVideoConfigList);
-            case ShowAdPlace.ShopViewClose: return Build(place, inter?.close_shop, ref closeShopConfigList);
-            case ShowAdPlace.Milestone_Close: return Build(place, inter?.close_question, ref closeQuestionConfigList);
-            case ShowAdPlace.AutoClick: return Build(place, reward?.main_auto_click, ref autoClickConfigList);
-            case ShowAdPlace.StrengthFull: return Build(place, reward?.main_full_strength, ref fullStrengthConfigList);
-            case ShowAdPlace.FreeCoin: return Build(place, reward?.main_free_coins, ref freeCoinConfigList);
-            case ShowAdPlace.FreeDiamond: return Build(place, reward?.main_free_diamonds, ref freeDiamondConfigList);
-            case ShowAdPlace.StrengthFreeUpgrade: return Build(place, reward?.main_free_train, ref strengthFreeUpgradeConfigList);
-            case ShowAdPlace.ShopFreeDiamond: return Build(place, reward?.shop_free_diamonds, ref shopFreeDiamondConfigList);
-            case ShowAdPlace.OfflineReward: return Build(place, reward?.offline_reward, ref offlineRewardConfigList);
-            default: return null;
-        }
-    }
-
-    List<int> Build(ShowAdPlace place, string? text, ref List<int>? list)
-    {
-        text ??= "";
-        if (list != null && builtFrom.TryGetValue(place, out var from) && from == text) return list;
-        list = new List<int>();
+        var text = (custom == null ? null : source(custom)) ?? "";
+        if (lists.TryGetValue(place, out var built) && built.From == text) return built.List;
+        var list = new List<int>();
         HandlerConfig(text, list);
-        builtFrom[place] = text;
+        lists[place] = (text, list);
         return list;
     }
 

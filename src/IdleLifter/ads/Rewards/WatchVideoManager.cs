@@ -27,12 +27,11 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
     readonly Dictionary<RewardType, int> activeBuffLaveTimeDic = new();
     readonly Dictionary<RewardType, long> adIconShowTimeDic = new();
     int refrushIntervalTime;
-    int freeCoinsIconLastShowTime;
-    int freeUpgradeIconLastShowTime;
+    // the tick at which each kind counted from its last end last ended (its offer or its boost)
+    readonly Dictionary<RewardType, int> lastEndTick = new();
     public bool allBtnCanNotUpgrade;
-    bool isFristShowFreeCoinAdIcon;
-    bool isFristShowMaxStrengthAdIcon;
-    int freeCoinIconLastShowTime;
+    // the kinds offered at once the first time, once they have been
+    readonly HashSet<RewardType> offeredOnce = new();
     readonly BaseConfigCSVAutoModel baseConfig;
     float answerMulti = 1f;
 
@@ -42,34 +41,26 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
     public WatchVideoManager()
     {
         baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        var c = baseConfig;
-        Fill(RewardType.AUTOCLICK, c.auto_click_coin_ad_time, c.auto_click_coin_diamond_time, c.auto_click_coin_diamond_cost, c.auto_click_coin_ad_cd);
-        Fill(RewardType.FILLSTRENGTH, null, null, c.free_strength_refill_diamond_cost, c.free_strength_refill_cd);
-        Fill(RewardType.FREECOIN, c.extra_coin_reward_ad_time, c.extra_coin_reward_diamond_time, c.extra_coin_reward_diamond_cost, c.extra_coin_reward_ad_cd);
-        Fill(RewardType.FREEDIAMOND, c.free_diamond_ad_num, c.free_diamond_num, null, c.free_diamond_cd);
-        Fill(RewardType.STRENGTHLEVLUP, c.free_train_limited_time_ad, c.free_train_limited_time_diamond, c.free_train_diamond_cost, c.free_train_limited_time_cd);
-        Fill(RewardType.TIME, c.time_travel_limited_time_ad, c.time_travel_limited_time_diamond, c.time_travel_diamond_cost, c.time_travel_cd);
-        Fill(RewardType.MILESTONE, c.mile_stone_ad_multi, c.mile_stone_diamond_multi, c.mile_stone_diamond_cost, null);
-        ReportUnschedulable(c);
-    }
-
-    void Fill(RewardType kind, int? video, int? diamond, int? price, int? interval)
-    {
-        if (video is { } v) buffContinuedDic[kind] = v;
-        if (diamond is { } d) buffDiamondContinuedDic[kind] = d;
-        if (price is { } p) buffBuyPriceDic[kind] = p;
-        if (interval is { } i) adIntervalTimeDic[kind] = i;
-    }
-
-    // An interval of 0 (a missing or damaged row) would offer a kind on every tick or divide by zero: such a kind is not offered.
-    void ReportUnschedulable(BaseConfigCSVAutoModel c)
-    {
         var missing = new List<string>();
-        foreach (var kind in new[] { RewardType.AUTOCLICK, RewardType.FREECOIN, RewardType.FREEDIAMOND, RewardType.STRENGTHLEVLUP })
-            if (Interval(kind) <= 0) missing.Add(kind.ToString());
-        if (c.fill_strength_ad_interval_time <= 0) missing.Add(RewardType.FILLSTRENGTH.ToString());
+        foreach (var kind in RewardKinds.All)
+        {
+            Fill(buffContinuedDic, kind, kind.VideoAmountColumn);
+            Fill(buffDiamondContinuedDic, kind, kind.DiamondAmountColumn);
+            Fill(buffBuyPriceDic, kind, kind.PriceColumn);
+            if (kind.Offer == null) continue;
+            Fill(adIntervalTimeDic, kind, kind.Offer.IntervalColumn);
+            // an interval of 0 (a missing or damaged row) would offer a kind on every tick or divide by zero: such a kind is not offered
+            if (Interval(kind.Type) <= 0) missing.Add(kind.Type.ToString());
+        }
         if (missing.Count > 0)
             Log.Warning($"[rewards] base_config has no positive offer interval for {string.Join(", ", missing)}; those offers are not made");
+    }
+
+    void Fill(Dictionary<RewardType, int> table, RewardKind kind, string? column)
+    {
+        if (column == null) return;
+        if (baseConfig.WholeNumber(column) is { } value) table[kind.Type] = value;
+        else Log.Warning($"[rewards] base_config has no whole number \"{column}\" for {kind.Type}; it counts as 0");
     }
 
     int Interval(RewardType kind) => adIntervalTimeDic.TryGetValue(kind, out var v) ? v : 0;
@@ -113,55 +104,49 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
     /// <summary>One tick of the game clock: the buffs count down (not while a rewarded video plays), then the offers come up on schedule.</summary>
     public void Update()
     {
-        if (BuffIsActive(RewardType.AUTOCLICK) && !VideoPlaying)
+        foreach (var kind in RewardKinds.All)
         {
-            var left = activeBuffLaveTimeDic[RewardType.AUTOCLICK] -= 1;
-            if (left <= 0) BuffInvalid(RewardType.AUTOCLICK);
+            if (kind.Grant != RewardGrant.Buff || !BuffIsActive(kind.Type) || VideoPlaying) continue;
+            // a boost a video granted in this very tick starts counting at the next one, so "30 s" lasts 30 s
+            if (kind.Type == grantedInTick) continue;
+            var left = activeBuffLaveTimeDic[kind.Type] -= 1;
+            if (kind.BuffEndsBelowZero ? left < 0 : left <= 0) BuffInvalid(kind.Type);
         }
-        if (BuffIsActive(RewardType.STRENGTHLEVLUP) && !VideoPlaying)
-        {
-            var left = activeBuffLaveTimeDic[RewardType.STRENGTHLEVLUP] -= 1;
-            if (left < 0) BuffInvalid(RewardType.STRENGTHLEVLUP);
-        }
+        grantedInTick = RewardType.None;
         if (!IsUpdate) return;
 
         var t = refrushIntervalTime += 1;
+        foreach (var kind in RewardKinds.All)
+            if (kind.Offer is { } offer && IsDue(kind.Type, offer, t)) MakeOffer(kind, offer);
+    }
 
-        var autoClick = Interval(RewardType.AUTOCLICK);
-        if (autoClick > 0 && !OfferIsShowing(RewardType.AUTOCLICK) && t - freeCoinsIconLastShowTime >= autoClick
-            && TrainerManager.Instance.IsCanClickGetCoin() && !BuffIsActive(RewardType.AUTOCLICK))
-            ShowVideoIcon(RewardType.AUTOCLICK);
+    bool IsDue(RewardType kind, RewardOffer offer, int t)
+    {
+        var interval = Interval(kind);
+        if (interval <= 0 || !Holds(kind, offer.When)) return false;
+        if (offer.FirstAtOnce && !offeredOnce.Contains(kind)) return true;
+        if (OfferIsShowing(kind)) return false;
+        return offer.Cadence == OfferCadence.EveryMultiple ? t % interval == 0 : t - lastEndTick.GetValueOrDefault(kind) >= interval;
+    }
 
-        var refill = baseConfig.fill_strength_ad_interval_time;
-        if (refill > 0 && (!isFristShowMaxStrengthAdIcon || (!OfferIsShowing(RewardType.FILLSTRENGTH) && t % refill == 0))
-            && !BuffIsActive(RewardType.STRENGTHLEVLUP) && !TrainerIsCanUpLevel())
+    bool Holds(RewardType kind, OfferWhen when) =>
+        (!when.HasFlag(OfferWhen.TapsUnlocked) || TrainerManager.Instance.IsCanClickGetCoin())
+        && (!when.HasFlag(OfferWhen.OwnBuffOff) || !BuffIsActive(kind))
+        && (!when.HasFlag(OfferWhen.FreeTrainingOff) || !BuffIsActive(RewardType.STRENGTHLEVLUP))
+        && (!when.HasFlag(OfferWhen.CannotLevelUp) || !TrainerIsCanUpLevel())
+        && (!when.HasFlag(OfferWhen.NothingAffordable) || allBtnCanNotUpgrade);
+
+    void MakeOffer(RewardKind kind, RewardOffer offer)
+    {
+        if (offer.FirstAtOnce) offeredOnce.Add(kind.Type);
+        if (offer.ShownBy == OfferShownBy.Column)
         {
-            isFristShowMaxStrengthAdIcon = true;
-            ShowVideoIcon(RewardType.FILLSTRENGTH);
+            ShowVideoIcon(kind.Type);
+            return;
         }
-
-        var freeCoin = Interval(RewardType.FREECOIN);
-        if (allBtnCanNotUpgrade && freeCoin > 0
-            && (!isFristShowFreeCoinAdIcon || (!OfferIsShowing(RewardType.FREECOIN) && t - freeCoinIconLastShowTime >= freeCoin)))
-        {
-            isFristShowFreeCoinAdIcon = true;
-            adIconShowTimeDic[RewardType.FREECOIN] = Now;
-            AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Coins, "action", "show");
-            MessageManager.Instance.SendMessage(MessageName.FreeCoinGet, true);
-        }
-
-        var freeDiamond = Interval(RewardType.FREEDIAMOND);
-        if (freeDiamond > 0 && !OfferIsShowing(RewardType.FREEDIAMOND) && t % freeDiamond == 0)
-            ShowVideoIcon(RewardType.FREEDIAMOND);
-
-        var freeTrain = Interval(RewardType.STRENGTHLEVLUP);
-        if (freeTrain > 0 && !OfferIsShowing(RewardType.STRENGTHLEVLUP) && !BuffIsActive(RewardType.STRENGTHLEVLUP)
-            && t - freeUpgradeIconLastShowTime >= freeTrain)
-        {
-            adIconShowTimeDic[RewardType.STRENGTHLEVLUP] = Now;
-            AnalyticsHelper.OnEvent(AnalyticsEventName.Free_Train, "action", "show");
-            MessageManager.Instance.SendMessage(MessageName.FreeUpLevelStatusChange, true);
-        }
+        adIconShowTimeDic[kind.Type] = Now;
+        AnalyticsHelper.OnEvent(kind.AnalyticsEvent, "action", "show");
+        MessageManager.Instance.SendMessage(offer.ShownBy == OfferShownBy.FlyingCoin ? MessageName.FreeCoinGet : MessageName.FreeUpLevelStatusChange, true);
     }
 
     static long Now => GameTimeManager.Instance.CurrentUtcSeconds;
@@ -182,12 +167,7 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
 
     void StoreLastEnd(RewardType kind)
     {
-        switch (kind)
-        {
-            case RewardType.AUTOCLICK: freeCoinsIconLastShowTime = refrushIntervalTime; break;
-            case RewardType.FREECOIN: freeCoinIconLastShowTime = refrushIntervalTime; break;
-            case RewardType.STRENGTHLEVLUP: freeUpgradeIconLastShowTime = refrushIntervalTime; break;
-        }
+        if (RewardKinds.Of(kind)?.Offer?.Cadence == OfferCadence.SinceLastEnd) lastEndTick[kind] = refrushIntervalTime;
     }
 
     /// <summary>Starts the buff of <see cref="CurrentRewardType"/>, or extends it when it runs already.</summary>
@@ -197,8 +177,12 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
         var d = isVideo ? GetVideoBuffTime(kind) : GetDiamondBuffTime(kind);
         if (activeBuffLaveTimeDic.TryGetValue(kind, out var left)) d += left;
         activeBuffLaveTimeDic[kind] = d;
+        if (isVideo && PlayVideoUtils.Instance.IsRelayingOutcome) grantedInTick = kind;
         MessageManager.Instance.SendMessage(MessageName.BuffStatusChange, kind, true);
     }
+
+    // the boost the tick's video outcome granted just before this tick's count-down
+    RewardType grantedInTick = RewardType.None;
 
     public void BuffInvalid(RewardType kind)
     {
@@ -213,19 +197,19 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
         var kind = currentRewardType;
         var m = isWatchVideo ? GetVideoBuffTime(kind) : GetDiamondBuffTime(kind);
         var trainer = TrainerManager.Instance.TrainerSaveModel;
-        switch (kind)
+        switch (RewardKinds.Of(kind)?.Grant)
         {
-            case RewardType.FILLSTRENGTH:
+            case RewardGrant.StrengthRefill:
                 GameDataManager.Instance.GoodsChange(ItemType.Strength, trainer.StrengthMax, true);
                 MessageManager.Instance.SendMessage(MessageName.VideoFillStrength, true);
                 break;
-            case RewardType.FREECOIN:
+            case RewardGrant.Coins:
                 var general = GeneralRewardManager.Instance;
                 general.CurrentRewardType = GeneralRewardType.COIN_ONLY;
                 general.CoinRewardOnly = new BigNumber().SetNumber(trainer.CoinAddSpeed).Times(m);
                 GameUIUtils.ShowWindow(WindowID.GeneralRewardView);
                 break;
-            case RewardType.FREEDIAMOND:
+            case RewardGrant.Diamonds:
                 var diamonds = GeneralRewardManager.Instance;
                 diamonds.CurrentRewardType = GeneralRewardType.DIAMOND;
                 diamonds.DiamondReward = m;
@@ -273,15 +257,7 @@ public class WatchVideoManager : Singleton<WatchVideoManager>
     public bool TrainerIsCanUpLevel() =>
         GameDataManager.Instance.CurrencyIsEnough(ItemType.Strength, TrainerManager.Instance.TrainerSaveModel.UpgradeTrainerLevelCost);
 
-    public static string RewardTypeToAnalyticsKey(RewardType kind) => kind switch
-    {
-        RewardType.AUTOCLICK => AnalyticsEventName.Auto_Click,
-        RewardType.FILLSTRENGTH => AnalyticsEventName.Free_Strength,
-        RewardType.FREECOIN => AnalyticsEventName.Free_Coins,
-        RewardType.FREEDIAMOND => AnalyticsEventName.Free_Diamond,
-        RewardType.STRENGTHLEVLUP => AnalyticsEventName.Free_Train,
-        _ => "",
-    };
+    public static string RewardTypeToAnalyticsKey(RewardType kind) => RewardKinds.Of(kind)?.AnalyticsEvent ?? "";
 }
 
 /// <summary>Runs the reward offers and buffs on the one-second tick of the game clock.</summary>

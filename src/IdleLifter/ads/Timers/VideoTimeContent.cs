@@ -8,13 +8,13 @@ namespace IdleLifter.Ads;
 
 /// <summary>
 /// The main screen's column of offer icons: a shown offer takes the lowest free slot under the grid (slots
-/// 170 apart, from the top), a hidden one goes back to the parking place and frees its slot. The free-coins
-/// icon rides on the main screen's flying coin, so hiding it only tells the screen to put the coin away.
+/// 170 apart, from the top), a hidden one goes back to the parking place and frees its slot. An icon that rides
+/// on the main screen's flying coin is not in the column: hiding it only tells the screen to put the coin away.
 /// </summary>
 public sealed class VideoTimeContent : ComponentBase
 {
-    /// <summary>The icons by reward kind − 1: auto-tap, strength refill, free coins, free diamonds, free training.</summary>
-    public VideoTimeComponent?[] _VideoTimeComponents = new VideoTimeComponent?[5];
+    /// <summary>The icons by reward kind − 1.</summary>
+    public VideoTimeComponent?[] _VideoTimeComponents = new VideoTimeComponent?[RewardKinds.SlotCount];
     /// <summary>The container shown icons are placed under.</summary>
     public GameObject? _UIGrid;
     readonly Vector2 hideShowPos = new(250, 0);
@@ -69,7 +69,7 @@ public sealed class VideoTimeContent : ComponentBase
 
     void Hide(RewardType kind, VideoTimeComponent? icon)
     {
-        if (kind == RewardType.FREECOIN)
+        if (RewardKinds.Of(kind)?.Offer?.ShownBy == OfferShownBy.FlyingCoin)
         {
             MessageManager.Instance.SendMessage(MessageName.FreeCoinGet, false);
             return;

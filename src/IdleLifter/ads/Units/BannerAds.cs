@@ -6,6 +6,8 @@ namespace IdleLifter.Ads;
 /// <summary>The banner unit: a 960 x 150 strip at the bottom of the screen.</summary>
 public class BannerAds : BaseAds
 {
+    public BannerAds(IAdNetwork network) : base(network) { }
+
     public const int BANNER_WIDTH = 960;
     public const int BANNER_HEIGHT = 150;
 

@@ -1,4 +1,3 @@
-using IdleLifter.Platform;
 using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Ads;
@@ -9,7 +8,10 @@ public abstract class BaseAds
     /// <summary>The network placement of this unit; empty until the server configuration gives one.</summary>
     public string placementIdRewardvideoAll = "";
 
-    protected static IAdNetwork Network => PlatformParts.Current.Ads;
+    /// <summary>The ad network the unit loads and shows on.</summary>
+    protected IAdNetwork Network { get; }
+
+    protected BaseAds(IAdNetwork network) => Network = network;
 
     protected bool HasPlacement => !string.IsNullOrEmpty(placementIdRewardvideoAll);
 

@@ -7,6 +7,8 @@ namespace IdleLifter.Ads;
 /// <summary>The interstitial unit; the no-ads pass silences it entirely.</summary>
 public class InterstitialAds : BaseAds
 {
+    public InterstitialAds(IAdNetwork network) : base(network) { }
+
     public InterstitialCallbackListener? interstitialCallbackListener;
 
     public override void LoadAds()

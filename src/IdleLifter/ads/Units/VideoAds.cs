@@ -7,6 +7,8 @@ namespace IdleLifter.Ads;
 /// <summary>The rewarded-video unit.</summary>
 public class VideoAds : BaseAds
 {
+    public VideoAds(IAdNetwork network) : base(network) { }
+
     public VideoCallbackListener? videoCallbackListener;
 
     public override void LoadAds()
@@ -47,15 +49,5 @@ public class VideoAds : BaseAds
     }
 
     /// <summary>The analytics event of a reward place, or null for the places that send none.</summary>
-    public static string? WatchEventOf(ShowAdPlace place) => place switch
-    {
-        ShowAdPlace.AutoClick => AnalyticsEventName.Auto_Click,
-        ShowAdPlace.StrengthFull => AnalyticsEventName.Free_Strength,
-        ShowAdPlace.FreeCoin => AnalyticsEventName.Free_Coins,
-        ShowAdPlace.FreeDiamond => AnalyticsEventName.Free_Diamond,
-        ShowAdPlace.StrengthFreeUpgrade => AnalyticsEventName.Free_Train,
-        ShowAdPlace.OfflineReward => AnalyticsEventName.Offline_Reward,
-        ShowAdPlace.ShopFreeDiamond => AnalyticsEventName.Shop_Free_Diamond,
-        _ => null,
-    };
+    public static string? WatchEventOf(ShowAdPlace place) => AdPlaces.Of(place)?.WatchEvent;
 }

@@ -4,10 +4,11 @@ namespace DataBase.Manager;
 
 public partial class CommonDataHandler
 {
-    /// <summary>Ad impressions not yet confirmed by the server.</summary>
+    /// <summary>Ad impressions not yet confirmed by the server (the reporter trims a longer queue to what it keeps).</summary>
     public List<KibanaMonetezationAdsModel> MonetezationAdsKibanaEvent
     {
-        get => Get(Datakey.MonetezationAdsKibanaEvent, new List<KibanaMonetezationAdsModel>());
+        get => Get(Datakey.MonetezationAdsKibanaEvent, new List<KibanaMonetezationAdsModel>(),
+            static list => !list.Contains(null!));
         set => Save(Datakey.MonetezationAdsKibanaEvent, value, false);
     }
 }

@@ -13,6 +13,10 @@ public class KibanaEventDispatcher : Singleton<KibanaEventDispatcher>
     public const string BANNER_PLACE = "MainBannner";
 
     public readonly MonetezationAdsEventReporter monetezationAdsEventReporter = new();
+    // advert impressions are not reported from the editor
+    readonly IdleLifter.Platform.IDeviceInfo device;
+
+    public KibanaEventDispatcher(IdleLifter.Platform.PlatformParts parts) => device = parts.Device;
     public bool inited;
     public KibanaBaseModel? baseModel;
 
@@ -37,7 +41,7 @@ public class KibanaEventDispatcher : Singleton<KibanaEventDispatcher>
 
     public void AddMonetezationAdsEvent(KibanaAdsType adsType, string placementId, string ad_unit, string ad_platform, string ad_message, string ad_local_place)
     {
-        if (PlatformUtils.IsEditorPlatform() || baseModel == null) return;
+        if (device.Platform == IdleLifter.Platform.DevicePlatform.Editor || baseModel == null) return;
         var record = new KibanaMonetezationAdsModel();
         baseModel.CopyTo(record);
         record.category = adsType.ToString();

@@ -1,17 +1,18 @@
 using IdleLifter.Network;
+using IdleLifter.Protocol;
 using Network.Serivce;
 
 namespace IdleLifter.Analytics.Reporting;
 
 public sealed class KibanaMonetezatiaonAdsOperation : RequestOperation
 {
-    public override string Route => "/qm_report/ads_imp/mediation";
+    public override string Route => GameRoutes.AdImpressions;
     public override Method Method => Method.Post;
 }
 
 public sealed class KibanaUserActiveOperation : RequestOperation
 {
-    public override string Route => "/qm_report/activities/user_active";
+    public override string Route => GameRoutes.UserActive;
     public override Method Method => Method.Post;
 }
 

@@ -16,8 +16,8 @@ public static class AnalyticsHelper
 
     static AnalyticsHelper() => SingletonRegistry.Register(static () => sent.Reset());
 
-    /// <summary>The SDK of the running game (from its platform parts).</summary>
-    public static IAnalyticsSdk Sdk => PlatformParts.Current.Analytics;
+    /// <summary>The SDK of the running game.</summary>
+    public static IAnalyticsSdk Sdk => AnalyticsSdks.Instance.Analytics;
 
     /// <summary>The remembered events (id + key + value).</summary>
     public static IReadOnlyList<string> SentEvents => sent.Value.Items;

@@ -20,18 +20,19 @@ public class AttributionHelper : Singleton<AttributionHelper>
 
     public IAttributionSdk Sdk { get; }
 
-    readonly PlatformParts parts;
+    // the platform its token set is chosen for
+    readonly IDeviceInfo device;
 
-    public AttributionHelper()
+    public AttributionHelper(PlatformParts parts)
     {
-        parts = PlatformParts.Current;
+        device = parts.Device;
         Sdk = parts.Attribution;
     }
 
     /// <summary>Tokens already tracked once.</summary>
     public IReadOnlyList<string> SentTokens => sent.Items;
 
-    AttributionTokenSet Current => parts.Device.Platform switch
+    AttributionTokenSet Current => device.Platform switch
     {
         DevicePlatform.Android => Tokens.Android,
         DevicePlatform.IOS => Tokens.IOS,

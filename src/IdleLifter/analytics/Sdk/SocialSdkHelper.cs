@@ -6,8 +6,8 @@ namespace IdleLifter.Analytics.Sdk;
 /// <summary>The game's only way to the social SDK: app activation and app events with one parameter.</summary>
 public static class SocialSdkHelper
 {
-    /// <summary>The SDK of the running game (from its platform parts).</summary>
-    public static ISocialSdk Sdk => PlatformParts.Current.Social;
+    /// <summary>The SDK of the running game.</summary>
+    public static ISocialSdk Sdk => AnalyticsSdks.Instance.Social;
 
     public static void Init()
     {

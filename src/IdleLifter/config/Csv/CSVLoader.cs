@@ -34,6 +34,8 @@ public static class CSVLoader
                     $"the line has {line.Cells.Count} cells but the header names {headers.Count} columns");
             var record = CreateRecord(headers, line.Cells);
             record.Line = line.Number;
+            for (var c = headers.Count; c < line.Cells.Count && record.ExtraColumn == 0; c++)
+                if (line.Cells[c].Length > 0) record.ExtraColumn = c + 1;
             table.AddRecord(record);
         }
         return table;

@@ -9,6 +9,9 @@ public class CSVRecord
     /// <summary>1-based line of the file where the record starts (0 when built in code).</summary>
     public int Line { get; set; }
 
+    /// <summary>1-based column of the first non-empty cell past the header's columns (the reader ignores it), 0 when none.</summary>
+    public int ExtraColumn { get; set; }
+
     public void AddField(string header, string field)
     {
         if (m_record.ContainsKey(header)) return;

@@ -2,7 +2,8 @@ namespace IdleLifter.Config.Csv;
 
 /// <summary>
 /// The checks of the localization table: a header "KEY,Language,..." with named language columns, then at
-/// least one row, each with a key, no more cells than the header and no key twice.
+/// least one row, each with a key, a text in every language and no more cells than the header, no key twice, and
+/// in every language the same placeholders ({0}, {1} ...) as in the first one, which the game fills.
 /// </summary>
 public static class LocalizationTableCheck
 {
@@ -30,6 +31,18 @@ public static class LocalizationTableCheck
             if (line.Cells.Count > header.Cells.Count)
                 throw new TableFormatException(source, line.Number, header.Cells.Count + 1, $"the row has {line.Cells.Count} cells but the header names {header.Cells.Count} columns");
             if (!keys.Add(line.Cells[0])) throw new TableFormatException(source, line.Number, 1, $"the key '{line.Cells[0]}' appears twice");
+            for (var c = 1; c < header.Cells.Count; c++)
+                if (c >= line.Cells.Count || string.IsNullOrWhiteSpace(line.Cells[c]))
+                    throw new TableFormatException(source, line.Number, c + 1, $"the key '{line.Cells[0]}' has no {header.Cells[c]} text");
+            var expected = Placeholders(line.Cells[1]);
+            for (var c = 2; c < header.Cells.Count; c++)
+                if (!Placeholders(line.Cells[c]).SetEquals(expected))
+                    throw new TableFormatException(source, line.Number, c + 1,
+                        $"the {header.Cells[c]} text of '{line.Cells[0]}' must hold the placeholders of the {header.Cells[1]} one ({string.Join(" ", expected.Order())})");
         }
     }
+
+    static readonly System.Text.RegularExpressions.Regex Placeholder = new(@"\{\d+\}", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    static HashSet<string> Placeholders(string text) => Placeholder.Matches(text).Select(static m => m.Value).ToHashSet(StringComparer.Ordinal);
 }

@@ -10,9 +10,12 @@ public class CommonConfigLoader : Singleton<CommonConfigLoader>
     const string MISSING_TEXT = "请检查Common相关的配置信息";
 
     readonly CommonConfig configModel;
+    // the platform whose ids and store page apply
+    readonly IdleLifter.Platform.IDeviceInfo device;
 
-    public CommonConfigLoader()
+    public CommonConfigLoader(IdleLifter.Platform.PlatformParts parts)
     {
+        device = parts.Device;
         configModel = ConfigAssetReader.Load<CommonConfig>(CONFIG_DIRECTORY, MISSING_TEXT)!;
     }
 
@@ -20,11 +23,11 @@ public class CommonConfigLoader : Singleton<CommonConfigLoader>
 
     /// <summary>The analytics id of this platform; empty off the phones.</summary>
     public string AnalyticsId =>
-        PlatformUtils.IsAndoridPlatform() ? configModel.AnalyticsAnId
-        : PlatformUtils.IsIOSPlatform() ? configModel.AnalyticsIosId
+        device.Platform == IdleLifter.Platform.DevicePlatform.Android ? configModel.AnalyticsAnId
+        : device.Platform == IdleLifter.Platform.DevicePlatform.IOS ? configModel.AnalyticsIosId
         : string.Empty;
 
     public string Analytics_channel => configModel.AnalyticsChannel;
     public string Social_MainPage => configModel.SocialMainPage;
-    public string StorePage => PlatformUtils.IsAndoridPlatform() ? configModel.GoogleStorePage : configModel.AppStorePage;
+    public string StorePage => device.Platform == IdleLifter.Platform.DevicePlatform.Android ? configModel.GoogleStorePage : configModel.AppStorePage;
 }

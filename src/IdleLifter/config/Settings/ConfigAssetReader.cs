@@ -23,7 +23,10 @@ public static class ConfigAssetReader
     };
 
     /// <summary>The asset of type T under the directory, or null when the file does not exist.</summary>
-    public static T? Load<T>(string directory, string missingText) where T : class
+    public static T? Load<T>(string directory, string missingText) where T : class => Read<T>(directory, missingText).Model;
+
+    /// <summary>The asset of type T under the directory, with its file name and text (for <see cref="Refuse"/>).</summary>
+    public static (T Model, string File, string Text) Read<T>(string directory, string missingText) where T : class
     {
         var path = directory + "/" + typeof(T).Name;
         var file = PackagedAssets.FileName(path, Extension);
@@ -37,7 +40,17 @@ public static class ConfigAssetReader
             Debugger.LogError(missingText);
             throw;
         }
-        return Parse<T>(PackagedAssets.DecodeUtf8(bytes, file), file);
+        var text = PackagedAssets.DecodeUtf8(bytes, file);
+        return (Parse<T>(text, file), file, text);
+    }
+
+    /// <summary>A setting that reads but cannot be used: names the file and the line of the member (1 when it is absent).</summary>
+    public static TableFormatException Refuse(string file, string text, string member, string reason)
+    {
+        var at = text.IndexOf($"\"{member}\"", StringComparison.Ordinal);
+        var line = at < 0 ? 1 : text.AsSpan(0, at).Count('\n') + 1;
+        var column = at < 0 ? 1 : at - text.LastIndexOf('\n', Math.Max(0, at - 1));
+        return new TableFormatException(file, line, column, reason);
     }
 
     /// <summary>Parses settings text; <paramref name="file"/> names it in errors.</summary>

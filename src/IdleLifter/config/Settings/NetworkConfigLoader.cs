@@ -18,14 +18,35 @@ public class NetworkConfigLoader : Singleton<NetworkConfigLoader>
 
     readonly NetworkConfig configModel;
     bool isProductServer = true;
+    // the platform whose client name the server is told
+    readonly IdleLifter.Platform.IDeviceInfo device;
 
-    public NetworkConfigLoader()
+    public NetworkConfigLoader(IdleLifter.Platform.PlatformParts parts)
     {
-        configModel = ConfigAssetReader.Load<NetworkConfig>(CONFIG_DIRECTORY, MISSING_TEXT)!;
+        device = parts.Device;
+        var (model, file, text) = ConfigAssetReader.Read<NetworkConfig>(CONFIG_DIRECTORY, MISSING_TEXT);
+        configModel = model;
         configModel.SecretKey = FromEnvironment(PASS_PHRASE_ENV) ?? configModel.SecretKey;
         configModel.GeoServiceHost = FromEnvironment(GEO_HOST_ENV) ?? configModel.GeoServiceHost;
         configModel.GeoServiceKey = FromEnvironment(GEO_KEY_ENV) ?? configModel.GeoServiceKey;
         configModel.ProServerDomainBackUp ??= Array.Empty<string>();
+        Check(file, text);
+    }
+
+    // settings without which no request can be made or no login reply read
+    void Check(string file, string text)
+    {
+        void Require(string member, bool holds, string what)
+        {
+            if (!holds) throw ConfigAssetReader.Refuse(file, text, member, $"{member} must be {what}");
+        }
+        Require(nameof(NetworkConfig.SecretKey), !string.IsNullOrWhiteSpace(configModel.SecretKey), $"set (the login reply cannot be read without it; {PASS_PHRASE_ENV} may give it)");
+        Require(nameof(NetworkConfig.ProServerDomain), !string.IsNullOrWhiteSpace(configModel.ProServerDomain), "a server address");
+        Require(nameof(NetworkConfig.DevServerDomain), !string.IsNullOrWhiteSpace(configModel.DevServerDomain), "a server address");
+        Require(nameof(NetworkConfig.ApplicationId), !string.IsNullOrWhiteSpace(configModel.ApplicationId), "set");
+        Require(nameof(NetworkConfig.RequestTimeout), configModel.RequestTimeout > 0, "above 0 seconds");
+        Require(nameof(NetworkConfig.ConnectionTimeout), configModel.ConnectionTimeout > 0, "above 0 seconds");
+        Require(nameof(NetworkConfig.MaxConnectionPerServer), configModel.MaxConnectionPerServer > 0, "1 or more");
     }
 
     /// <summary>The loaded settings (tests change domains and the pass phrase here).</summary>
@@ -48,8 +69,8 @@ public class NetworkConfigLoader : Singleton<NetworkConfigLoader>
     public string SecretKey => configModel.SecretKey;
 
     public string ClientName =>
-        PlatformUtils.IsAndoridPlatform() ? configModel.AnClientName
-        : PlatformUtils.IsIOSPlatform() ? configModel.IOSClientName
+        device.Platform == IdleLifter.Platform.DevicePlatform.Android ? configModel.AnClientName
+        : device.Platform == IdleLifter.Platform.DevicePlatform.IOS ? configModel.IOSClientName
         : configModel.EditorClientName;
 
     /// <summary>Host[:port] of the IP-geolocation service: its own setting, else the selected game server's host.</summary>

@@ -1,3 +1,4 @@
+using System.Reflection;
 using IdleLifter.Config.Csv;
 
 namespace CSV.AutoConfigCsv;
@@ -82,6 +83,17 @@ public class BaseConfigCSVAutoModel
     public float speed_up_train_time;
     public int speed_up_reward;
     public float click_period_limited;
+
+    static readonly Dictionary<string, FieldInfo> wholeNumberFields = typeof(BaseConfigCSVAutoModel)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(static f => f.FieldType == typeof(int))
+        .ToDictionary(static f => f.Name, StringComparer.Ordinal);
+
+    /// <summary>
+    /// The whole number of the row <paramref name="name"/>, for descriptions that name their rows: its field's current
+    /// value (so the server's overwrites count); null when no whole-number field has that name.
+    /// </summary>
+    public int? WholeNumber(string name) => wholeNumberFields.TryGetValue(name, out var field) && field.GetValue(this) is int value ? value : null;
 }
 
 /// <summary>Reads "CSV/base_config" into one <see cref="BaseConfigCSVAutoModel"/>.</summary>

@@ -41,6 +41,15 @@ public class MessageManager
 
     public bool HasMessageListener(MessageName eventKey) => messageListeners.ContainsKey(eventKey);
 
+    /// <summary>True when some registration, of any name, calls a method of <paramref name="target"/>.</summary>
+    public bool Listens(object target)
+    {
+        foreach (var listeners in messageListeners.Values)
+            foreach (var listener in listeners.GetInvocationList())
+                if (ReferenceEquals(listener.Target, target)) return true;
+        return false;
+    }
+
     /// <summary>Calls every listener of the name with these arguments before returning.</summary>
     public void SendMessage(MessageName messageKey, params object[] param)
     {

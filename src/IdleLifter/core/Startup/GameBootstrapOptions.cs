@@ -24,11 +24,14 @@ public sealed record GameBootstrapOptions
     /// <summary>Folder holding the packaged assets (CSV/, Config/ ...); the application's Assets folder when null.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>The platform parts to run on, instead of the ones <see cref="GameBootstrap.BuildParts"/> makes from these options (tests).</summary>
+    /// <summary>The platform parts to run on, which the host builds (the desktop's from these options).</summary>
     public PlatformParts? Parts { get; init; }
 
     /// <summary>Runs after the parts, the window manager and the screens are in place and before the start-up object is created.</summary>
     public Action? BeforeStartup { get; init; }
+
+    /// <summary>The system clipboard of the host (the window's); the engine's own, inside the process, when null.</summary>
+    public IdleLifter.Engine.Device.IClipboard? Clipboard { get; init; }
 
     /// <summary>Device facts to act under ("android-phone", "iphone", or a profile file); this machine when null.</summary>
     public IdleLifter.Engine.Device.DeviceProfile? DeviceProfile { get; init; }

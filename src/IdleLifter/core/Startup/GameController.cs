@@ -13,6 +13,11 @@ public class GameController : Component
     /// <summary>The object named "GameController", parent of the persistent objects.</summary>
     public GameObject? controller;
 
+    // what the start-up hands the game manager
+    readonly IdleLifter.Platform.PlatformParts parts;
+
+    public GameController(IdleLifter.Platform.PlatformParts parts) => this.parts = parts;
+
     protected override void Awake()
     {
         if (InitState.IsInit)
@@ -49,7 +54,7 @@ public class GameController : Component
         var go = Engine.Find("GameManager") ?? new GameObject("GameManager");
         SetParent(go);
         // adding it runs the manager start at once, before the attribution SDK starts
-        go.AddComponent<GameManager>();
+        go.AddComponent(new GameManager(parts));
         GameObject.DontDestroyOnLoad(go);
     }
 

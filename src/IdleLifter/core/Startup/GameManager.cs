@@ -34,7 +34,12 @@ public class GameManager : Component
     /// <summary>The last measured absence, in seconds (at start and at each return to the game).</summary>
     public long TimeAwaySeconds { get; private set; }
 
-    static bool ReachesServer => PlatformParts.Current.Http.SendsRequests;
+    // whether the server is reached at all, the SDK call log to flush on quitting, and the sounds' clips
+    readonly PlatformParts parts;
+
+    public GameManager(PlatformParts parts) => this.parts = parts;
+
+    bool ReachesServer => parts.Http.SendsRequests;
 
     protected override void Awake()
     {
@@ -108,7 +113,7 @@ public class GameManager : Component
     {
         if (now == lastStampSecond) return;
         lastStampSecond = now;
-        CommonDataHandler.Instance.Save(Datakey.OfflineStamp, now, false);
+        CommonDataHandler.Instance.Save(Datakey.OfflineStamp, LeaveStamp.Instance.At(now), false);
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -116,7 +121,7 @@ public class GameManager : Component
         isGameActive++;
         if (hasFocus)
         {
-            if (PlatformUtils.IsEditorPlatform() || isGameActive <= 1) return;
+            if (parts.Device.Platform == DevicePlatform.Editor || isGameActive <= 1) return;
             if (ReachesServer) KibanaEventDispatcher.Instance.ReportUserActive();
             MeasureTimeAway();
             RequestServerTime();
@@ -135,10 +140,10 @@ public class GameManager : Component
     }
 
     // The SDK calls' lines are appended behind the game: like the stamp, they must be in their file before the process may end.
-    static void FlushSdkLog() => PlatformParts.Current.SdkLog.Flush();
+    void FlushSdkLog() => parts.SdkLog.Flush();
 
     // The leave stamp must reach the disk: the process may be killed while in the background.
-    void StampLeave() => CommonDataHandler.Instance.OfflineStamp = GameTimeManager.Instance.CurrentUtcSeconds;
+    void StampLeave() => CommonDataHandler.Instance.OfflineStamp = LeaveStamp.Instance.At(GameTimeManager.Instance.CurrentUtcSeconds);
 
     void MeasureTimeAway()
     {
@@ -153,9 +158,9 @@ public class GameManager : Component
     /// <summary>Seconds since the stored leave stamp, capped at the longest paid absence and never negative.</summary>
     public static long GetOfflineTime() => IdleLifter.Gameplay.Offline.OfflineManager.Instance.GetOfflineTime();
 
-    static void RequestServerTime()
+    void RequestServerTime()
     {
-        if (ReachesServer) Client.TimestampClient();
+        if (ReachesServer) Client.TimestampClient(IdleLifter.Gameplay.Offline.OfflineManager.Instance.OnServerTime);
     }
 
     /// <summary>One login attempt; failures back off 2, 4 ... 64 s, then 120 s, and stop after the twentieth.</summary>

@@ -184,30 +184,67 @@ public class BigNumber
         }
     }
 
-    /// <summary>"0", "999", "12.50", or the mantissa with two decimals and the unit suffix ("1.23M").</summary>
+    /// <summary>
+    /// The display text in the player's notation and the language's marks. Suffixes (the default): "0", "999",
+    /// "12.50", "1.23M". Scientific: below a thousand the same, up to a million in full ("12,345"), then "1.23e6".
+    /// Compact: three significant figures ("343", "51.8", "2.40K").
+    /// </summary>
     public override string ToString()
     {
+        var manager = BigNumberManager.Instance;
+        return ToString(manager.Notation, manager.Separators);
+    }
+
+    /// <summary>The display text in a given notation and marks (the settings show each notation's sample).</summary>
+    public string ToString(NumberNotation notation, NumberSeparators marks)
+    {
         NormaliseDown();
+        switch (notation)
+        {
+            case NumberNotation.Compact:
+                return Compact(marks);
+            case NumberNotation.Scientific when units >= 2:
+                return Scientific(marks);
+            case NumberNotation.Scientific when units == 1:
+                return BigNumberText.Grouped(Math.Round(number * 1000, MidpointRounding.ToEven), marks);
+        }
         if (units == 0)
         {
             if (number == 0) return "0";
             // whole numbers that fit an int are shown with thousands separators, everything else with two decimals
             return number == Math.Floor(number) && number >= int.MinValue && number <= int.MaxValue
-                ? BigNumberText.Grouped(number)
-                : BigNumberText.TwoDecimals(number, string.Empty);
+                ? BigNumberText.Grouped(number, marks)
+                : BigNumberText.TwoDecimals(number, string.Empty, marks);
         }
-        if (units >= 2 && BigNumberManager.Instance.Notation == NumberNotation.Scientific) return Scientific();
-        return BigNumberText.TwoDecimals(number, GetUnits());
+        return BigNumberText.TwoDecimals(number, GetUnits(), marks);
     }
 
     // 1.23e6: the mantissa's own digits move into the exponent, rounding may carry into the next power
-    string Scientific()
+    string Scientific(NumberSeparators marks)
     {
         var digits = (int)Math.Floor(Math.Log10(number));
         var mantissa = Math.Round(number / Math.Pow(10, digits), 2);
         if (mantissa >= 10) { mantissa /= 10; digits++; }
         var exponent = (long)units * 3 + digits;
-        return BigNumberText.TwoDecimals(mantissa, "e" + exponent.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return BigNumberText.TwoDecimals(mantissa, "e" + exponent.ToString(System.Globalization.CultureInfo.InvariantCulture), marks);
+    }
+
+    // three figures of the mantissa in its own unit; a whole amount below a thousand as it is, and rounding up to
+    // 1000 moves on to the next unit (999.96K is 1.00M)
+    string Compact(NumberSeparators marks)
+    {
+        var n = number;
+        var u = units;
+        if (!double.IsFinite(n) || n <= 0) return n == 0 || !double.IsFinite(n) ? "0" : "-";
+        while (n >= 1000) { n /= 1000; u++; }
+        if (u == 0 && n == Math.Floor(n)) return BigNumberText.Grouped(n, marks);
+        while (true)
+        {
+            var suffix = u == 0 ? string.Empty : BigNumberManager.Instance.GetUnitsMean(u);
+            if (BigNumberText.TrySignificant3(n, suffix, marks, out var text)) return text;
+            n /= 1000;
+            u++;
+        }
     }
 
     /// <summary>The unit suffix: empty for units 0.</summary>

@@ -11,11 +11,14 @@ public class BigNumberManager : Singleton<BigNumberManager>
     /// <summary>Suffix by units.</summary>
     readonly IReadOnlyDictionary<int, string> bigNumUnitCSVAutoModelDic;
 
-    public BigNumberManager()
+    /// <summary>Outside a game world: no unit table, so amounts are written without suffixes.</summary>
+    public BigNumberManager() => bigNumUnitCSVAutoModelDic = new Dictionary<int, string>();
+
+    public BigNumberManager(IdleLifter.Platform.PlatformParts parts)
     {
         try
         {
-            bigNumUnitCSVAutoModelDic = IdleLifter.Platform.PlatformParts.Current.EconomyTables.BigNumUnits();
+            bigNumUnitCSVAutoModelDic = parts.EconomyTables.BigNumUnits();
         }
         catch (Exception e)
         {
@@ -27,6 +30,9 @@ public class BigNumberManager : Singleton<BigNumberManager>
 
     /// <summary>How amounts are written (the player's choice in the settings).</summary>
     public NumberNotation Notation { get; set; } = NumberNotation.Suffixes;
+
+    /// <summary>The marks numbers are written with: those of the game's language.</summary>
+    public NumberSeparators Separators { get; set; } = NumberSeparators.Invariant;
 
     /// <summary>The suffix for that many thousands: empty for 0, "gg" without a row.</summary>
     public string GetUnitsMean(int units)

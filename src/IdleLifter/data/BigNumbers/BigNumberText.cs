@@ -13,16 +13,19 @@ static class BigNumberText
     const double DIRECT_LIMIT = 1e13;
 
     /// <summary>The value with two decimals ("F2"), followed by <paramref name="suffix"/>.</summary>
-    public static string TwoDecimals(double value, string suffix)
+    public static string TwoDecimals(double value, string suffix) => TwoDecimals(value, suffix, NumberSeparators.Invariant);
+
+    /// <summary>The value with two decimals and the given decimal mark, followed by <paramref name="suffix"/>.</summary>
+    public static string TwoDecimals(double value, string suffix, NumberSeparators marks)
     {
         if (!(value >= 0 && value < DIRECT_LIMIT))
-            return value.ToString("F2", CultureInfo.InvariantCulture) + suffix;
+            return marks.Apply(value.ToString("F2", CultureInfo.InvariantCulture)) + suffix;
         Span<char> digits = stackalloc char[24];
         var cents = Cents(value);
         var at = digits.Length;
         digits[--at] = (char)('0' + cents % 10);
         digits[--at] = (char)('0' + cents / 10 % 10);
-        digits[--at] = '.';
+        digits[--at] = marks.Decimal;
         var whole = cents / 100;
         do
         {
@@ -33,21 +36,41 @@ static class BigNumberText
     }
 
     /// <summary>A whole number with "," between thousands ("#,0").</summary>
-    public static string Grouped(double whole)
+    public static string Grouped(double whole) => Grouped(whole, NumberSeparators.Invariant);
+
+    /// <summary>A whole number with the given thousands separator.</summary>
+    public static string Grouped(double whole, NumberSeparators marks)
     {
-        if (!(whole > 0 && whole <= int.MaxValue)) return whole.ToString("#,0", CultureInfo.InvariantCulture);
-        Span<char> digits = stackalloc char[16];
-        var n = (int)whole;
+        if (!(whole > 0 && whole <= long.MaxValue / 2)) return marks.Apply(whole.ToString("#,0", CultureInfo.InvariantCulture));
+        Span<char> digits = stackalloc char[32];
+        var n = (long)whole;
         var at = digits.Length;
         var written = 0;
         do
         {
-            if (written > 0 && written % 3 == 0) digits[--at] = ',';
+            if (written > 0 && written % 3 == 0) digits[--at] = marks.Group;
             digits[--at] = (char)('0' + n % 10);
             n /= 10;
             written++;
         } while (n != 0);
         return new string(digits[at..]);
+    }
+
+    /// <summary>
+    /// A mantissa below 1000 with three significant figures ("343", "51.8", "2.40", "0.28": two places at most),
+    /// followed by <paramref name="suffix"/>; false when rounding reaches 1000, which belongs to the next unit.
+    /// </summary>
+    public static bool TrySignificant3(double mantissa, string suffix, NumberSeparators marks, out string text)
+    {
+        var places = mantissa < 10 ? 2 : mantissa < 100 ? 1 : 0;
+        var rounded = Math.Round(mantissa, places, MidpointRounding.ToEven);
+        // 9.996 rounds to 10.00 and 99.96 to 100.0: three figures again with one place fewer
+        if (places > 0 && rounded >= Math.Pow(10, 3 - places)) places--;
+        rounded = Math.Round(mantissa, places, MidpointRounding.ToEven);
+        text = "";
+        if (rounded >= 1000) return false;
+        text = marks.Apply(rounded.ToString(places switch { 2 => "0.00", 1 => "0.0", _ => "0" }, CultureInfo.InvariantCulture)) + suffix;
+        return true;
     }
 
     // The exact binary value times 100, rounded to a whole number half to even, as the runtime's "F2" does.

@@ -14,6 +14,14 @@ public class GameDataManager : Singleton<GameDataManager>
 {
     static CommonDataHandler Data => CommonDataHandler.Instance;
 
+    // the first-run grant's amounts
+    readonly IEconomyTables economy;
+
+    /// <summary>What the strength account may hold at most; the trainer, which owns the cap, puts itself here when it is made.</summary>
+    public IStrengthCap? StrengthCap { get; set; }
+
+    public GameDataManager(IdleLifter.Platform.PlatformParts parts) => economy = parts.EconomyTables;
+
     public BigNumber CoinCount { get => Data.Coin; set => Data.Coin = value; }
     public long DiamondCount { get => Data.Diamond; set => Data.Diamond = value; }
     public BigNumber StrengthCount { get => Data.Strength; set => Data.Strength = value; }
@@ -53,6 +61,7 @@ public class GameDataManager : Singleton<GameDataManager>
         if (isIncrease) balance.Add(changeValue);
         else balance.Minus(changeValue);
         CoinCount = balance;
+        if (isIncrease) IdleLifter.Gameplay.Stats.PlayerStats.RecordCoinsIn(changeValue);
         MessageManager.Instance.SendMessage(MessageName.CoinChangeAction, changeValue, isIncrease);
         return true;
     }
@@ -65,8 +74,7 @@ public class GameDataManager : Singleton<GameDataManager>
         if (isIncrease)
         {
             StrengthCount = StrengthCount.Add(changeValue);
-            var cap = IdleLifter.Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel.StrengthMax;
-            if (StrengthCount.IsBiggerThan(cap)) StrengthCount = new BigNumber().SetNumber(cap);
+            if (StrengthCap?.StrengthMax is { } cap && StrengthCount.IsBiggerThan(cap)) StrengthCount = new BigNumber().SetNumber(cap);
         }
         else
         {
@@ -125,7 +133,7 @@ public class GameDataManager : Singleton<GameDataManager>
     /// </summary>
     public void SendOriginValue()
     {
-        var grant = IdleLifter.Platform.PlatformParts.Current.EconomyTables.FirstRunGrant();
+        var grant = economy.FirstRunGrant();
         DiamondCount += grant.Diamonds;
         CoinCount = CoinCount.Add((double)grant.Coins);
         StrengthCount = StrengthCount.Add((double)grant.Strength);

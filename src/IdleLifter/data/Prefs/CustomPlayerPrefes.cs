@@ -6,6 +6,7 @@ using System.Text.Json.Serialization;
 using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Localization;
 using IdleLifter.Network.Crypto;
 
 namespace DataBase;
@@ -17,9 +18,10 @@ namespace DataBase;
 /// is encoded (JSON, AES) into the store only when it is needed there: at the next flush, or when it is read
 /// as stored text; reading it back as a value gives a copy of what was written. Other values reach the store
 /// at once. Deciphered texts are kept in memory beside the stored text they came from, so a read deciphers
-/// only when the stored text changed. A damaged entry reads as its default, and a value outside its sound
-/// range as the value of the newest earlier save that is sound, else its default (each logged once per key);
-/// a read never rewrites what the store holds (it may encode a value written before it). Main thread only.
+/// only when the stored text changed. A damaged entry, a value outside its sound range, or a value that is
+/// absent where the save shows it must be present reads as the value of the newest earlier save that is sound,
+/// else its default; that value is written back in its place (logged, the player told once, the loaded file kept
+/// aside), so the next saves hold only sound values and the earlier saves rotate on. Main thread only.
 /// </summary>
 public class CustomPlayerPrefes
 {
@@ -42,8 +44,8 @@ public class CustomPlayerPrefes
     // A stored text and the object its JSON decoded to; readers get copies, so the kept object never changes.
     readonly record struct Decoded(string Stored, object Value);
 
-    // The earlier value chosen for an out-of-range stored text (null: the default).
-    readonly record struct Replacement(string Stored, string? EarlierStored);
+    // The earlier value chosen for a refused stored text (null: the default).
+    readonly record struct Replacement(string? Stored, string? EarlierStored);
 
     // An amount or list written and not yet encoded into the store: a private copy, encoded as JSON when needed.
     readonly record struct Pending(string Key, object Value);
@@ -55,7 +57,11 @@ public class CustomPlayerPrefes
     readonly Dictionary<string, Decoded> decoded = new(StringComparer.Ordinal);
     readonly Dictionary<string, Replacement> replacements = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedDamage = new();
-    IPreferenceStore? seenStore;
+    // the world's store, and whether it has been used yet (its recovery is told at the first use)
+    readonly IPreferenceStore store;
+    bool storeSeen;
+
+    public CustomPlayerPrefes(IPreferenceStore store) => this.store = store;
 
     /// <summary>Game time of the last flush.</summary>
     public float LastSaveTime => lastSaveTime;
@@ -145,7 +151,7 @@ public class CustomPlayerPrefes
             // the values stay in memory and go out with the next flush
             Log.Error($"[prefs] flushing the preference store failed: {e.Message}");
         }
-        if (store is IBackedUpPreferenceStore { SaveFailing: true }) SaveNotices.Instance.Raise(IdleLifter.Localization.UILocalizeKey.Save_Failed_Tip);
+        if (store is IBackedUpPreferenceStore { SaveFailing: true }) SaveNotices.Instance.Raise(UILocalizeKey.Save_Failed_Tip);
     }
 
     /// <summary>Encodes a value by its type and saves it.</summary>
@@ -214,14 +220,16 @@ public class CustomPlayerPrefes
         }
     }
 
-    /// <summary>Loads and decodes a value by the type of its default; anything unreadable gives the default.</summary>
+    /// <summary>Loads and decodes a value by the type of its default; anything unreadable gives the newest earlier save's value, else the default.</summary>
     public T ReadyToGetValue<T>(string key, T defaultValue) => ReadyToGetValue(key, defaultValue, null);
 
     /// <summary>
-    /// Loads and decodes a value by the type of its default. Anything unreadable gives the default; a value that
-    /// <paramref name="isSound"/> refuses gives the newest earlier save's sound value, else the default.
+    /// Loads and decodes a value by the type of its default. A value that does not decode, that
+    /// <paramref name="isSound"/> refuses, or that is absent while <paramref name="isExpected"/> says the save must
+    /// hold it gives the newest earlier save's sound value, else the default, and that value replaces the refused
+    /// one in the store.
     /// </summary>
-    public T ReadyToGetValue<T>(string key, T defaultValue, Func<T, bool>? isSound)
+    public T ReadyToGetValue<T>(string key, T defaultValue, Func<T, bool>? isSound, Func<bool>? isExpected = null)
     {
         var physical = MD5TheKey(key);
         if (pending.TryGetValue(physical, out var written))
@@ -235,21 +243,42 @@ public class CustomPlayerPrefes
         var store = Store;
         var stored = store.GetString(physical, null);
         var decoded = TryDecode(physical, stored, defaultValue, out var value);
-        if (decoded == Decoding.Absent) return defaultValue;
+        if (decoded == Decoding.Absent && (isExpected == null || acceptedAbsent.Contains(physical) || !isExpected())) return defaultValue;
         if (decoded == Decoding.Value && (isSound == null || isSound(value))) return value;
 
-        // damaged or out of range: decided once per stored text, so the earlier saves are read (and it is logged) once
+        // refused: decided once per stored text, so the earlier saves are read (and it is logged) once
         if (!replacements.TryGetValue(physical, out var chosen) || !string.Equals(chosen.Stored, stored, StringComparison.Ordinal))
         {
-            // stored is not null here: something was decoded or found damaged in it
-            chosen = new Replacement(stored!, FindEarlierValue(physical, store, defaultValue, isSound));
+            chosen = new Replacement(stored, FindEarlierValue(physical, store, defaultValue, isSound));
             replacements[physical] = chosen;
-            var what = decoded == Decoding.Damaged ? "is damaged" : "is out of its sound range";
-            var source = chosen.EarlierStored != null ? "the value of the newest earlier save that reads and is sound" : "its default";
-            Log.Error($"[prefs] saved value \"{key}\" {what} and reads as {source}");
-            if (store is IBackedUpPreferenceStore backedUp) backedUp.KeepBackups($"the saved value \"{key}\" {what}");
+            Replace(key, physical, store, decoded switch
+            {
+                Decoding.Damaged => "is damaged",
+                Decoding.Absent => "is missing from a save that holds progress",
+                _ => "fails its check (out of range or not whole)",
+            }, chosen.EarlierStored);
         }
         return chosen.EarlierStored != null && TryDecode(physical + EARLIER_SLOT, chosen.EarlierStored, defaultValue, out var earlier) == Decoding.Value ? earlier : defaultValue;
+    }
+
+    // The store's absent values that were expected, found missing everywhere and taken as their defaults.
+    readonly HashSet<string> acceptedAbsent = new(StringComparer.Ordinal);
+
+    // Writes the value used in place of a refused one: the earlier save's text, or nothing (the default).
+    void Replace(string key, string physical, IPreferenceStore store, string what, string? earlierStored)
+    {
+        var source = earlierStored != null ? "the value of the newest earlier save that reads and is sound" : "its default";
+        Log.Error($"[prefs] saved value \"{key}\" {what} and reads as {source}, which replaces it in the save");
+        if (store is IBackedUpPreferenceStore backedUp) backedUp.KeepDamagedCopy($"the saved value \"{key}\" {what}");
+        if (earlierStored != null) store.SetString(physical, earlierStored);
+        else
+        {
+            store.DeleteKey(physical);
+            acceptedAbsent.Add(physical);
+        }
+        // the replaced text is what the slot now holds: it is the one remembered
+        replacements[physical] = new Replacement(earlierStored, earlierStored);
+        SaveNotices.Instance.Raise(earlierStored != null ? UILocalizeKey.Save_Restored_Tip : UILocalizeKey.Save_Reset_Tip);
     }
 
     string? FindEarlierValue<T>(string physical, IPreferenceStore store, T defaultValue, Func<T, bool>? isSound)
@@ -279,6 +308,14 @@ public class CustomPlayerPrefes
                 && known.Value.GetType() == type && TryCopy(known.Value, out value))
                 return Decoding.Value;
             if (!TryDecipherCached(cacheSlot, stored, out var json)) return Decoding.Damaged;
+            if (type == typeof(BigNumber))
+            {
+                // an amount with a member missing or mistyped is damage, not zero
+                if (!BigNumberJson.TryRead(json, out var amount) || amount is not T typedAmount) return Decoding.Damaged;
+                value = typedAmount;
+                decoded[cacheSlot] = new Decoded(stored, new BigNumber().SetNumber(amount));
+                return Decoding.Value;
+            }
             try
             {
                 if (JsonSerializer.Deserialize(json, type, JsonOptions) is T typed)
@@ -352,19 +389,19 @@ public class CustomPlayerPrefes
         if (reportedDamage.Add(key)) Log.Error($"[prefs] saved value \"{key}\" is damaged and reads as its default");
     }
 
-    // The store in force; a newly seen store that came up from an earlier save tells the player once.
+    // The store; one that came up from an earlier save, or anew after damage, tells the player once, at its first use.
     IPreferenceStore Store
     {
         get
         {
-            var store = PreferenceStoreAccess.Current;
-            if (!ReferenceEquals(store, seenStore))
+            if (!storeSeen)
             {
-                // values written to the store in force until now belong there
-                if (seenStore != null) EncodeAllPending(seenStore);
-                seenStore = store;
-                if (store is IBackedUpPreferenceStore { Outcome: PreferenceLoadOutcome.RecoveredFromBackup })
-                    SaveNotices.Instance.Raise(IdleLifter.Localization.UILocalizeKey.Save_Restored_Tip);
+                storeSeen = true;
+                if (store is IBackedUpPreferenceStore backedUp)
+                {
+                    if (backedUp.Outcome == PreferenceLoadOutcome.RecoveredFromBackup) SaveNotices.Instance.Raise(UILocalizeKey.Save_Restored_Tip);
+                    else if (backedUp.Outcome == PreferenceLoadOutcome.FreshAfterDamage) SaveNotices.Instance.Raise(UILocalizeKey.Save_Lost_Tip);
+                }
             }
             return store;
         }

@@ -7,7 +7,9 @@ public class LocalDataManager
 {
     static readonly Dictionary<Datakey, string> keyNames = BuildKeyNames();
 
-    public readonly CustomPlayerPrefes playPrefes = new();
+    public readonly CustomPlayerPrefes playPrefes;
+
+    public LocalDataManager(IdleLifter.Engine.Storage.IPreferenceStore store) => playPrefes = new CustomPlayerPrefes(store);
 
     public void SaveDataCommon<T>(Datakey key, T value, bool forceSace)
     {
@@ -19,6 +21,10 @@ public class LocalDataManager
 
     /// <summary>As <see cref="GetDataCommon{T}(Datakey, T)"/>, with the value's sound range.</summary>
     public T GetDataCommon<T>(Datakey key, T defaultValue, Func<T, bool> isSound) => playPrefes.ReadyToGetValue(KeyName(key), defaultValue, isSound);
+
+    /// <summary>As <see cref="GetDataCommon{T}(Datakey, T, Func{T, bool})"/>; a value absent while <paramref name="isExpected"/> holds is refused too.</summary>
+    public T GetDataCommon<T>(Datakey key, T defaultValue, Func<T, bool> isSound, Func<bool> isExpected) =>
+        playPrefes.ReadyToGetValue(KeyName(key), defaultValue, isSound, isExpected);
 
     public void SaveValue<T>(string key, T value, bool isCommonData) => playPrefes.ReadyToSave(key, value);
 

@@ -5,8 +5,9 @@ using View.UIFrameWork;
 namespace DataBase;
 
 /// <summary>
-/// Tells the player about a save problem once per run: the notice waits until the next screen other than the
-/// loading screens is shown and is then posted as <see cref="MessageName.ShowToastAction"/> for the toast window.
+/// Tells the player about a save problem (or the crash report of the last run) once per run, posted as <see cref="MessageName.ShowToastAction"/> for the
+/// toast window: at once when the main screen or the character choice is open, else when the next screen other
+/// than the loading screens is shown (a problem found at start-up is not lost under the loading screen).
 /// </summary>
 public sealed class SaveNotices : Singleton<SaveNotices>
 {
@@ -19,6 +20,11 @@ public sealed class SaveNotices : Singleton<SaveNotices>
     {
         if (!raised.Add(localizationKey)) return;
         pending.Add(localizationKey);
+        if (APlayerScreenIsOpen() && MessageManager.Instance.HasMessageListener(MessageName.ShowToastAction))
+        {
+            PostPending();
+            return;
+        }
         if (onWindowShow != null) return;
         onWindowShow = OnWindowShow;
         MessageManager.Instance.RegisterMessage(MessageName.OnWindowShow, onWindowShow);
@@ -31,10 +37,17 @@ public sealed class SaveNotices : Singleton<SaveNotices>
     {
         if (body.param is not [WindowID id, ..] || id is WindowID.ToastView or WindowID.LoadingView or WindowID.CommonLoadingView) return;
         if (!MessageManager.Instance.HasMessageListener(MessageName.ShowToastAction)) return;
+        PostPending();
+    }
+
+    void PostPending()
+    {
         var keys = pending.ToArray();
         pending.Clear();
-        MessageManager.Instance.RemoveMessageListener(MessageName.OnWindowShow, onWindowShow!);
+        if (onWindowShow != null) MessageManager.Instance.RemoveMessageListener(MessageName.OnWindowShow, onWindowShow);
         onWindowShow = null;
         foreach (var key in keys) MessageManager.Instance.SendMessage(MessageName.ShowToastAction, key);
     }
+
+    static bool APlayerScreenIsOpen() => GameUIUtils.HasShowWindow(WindowID.MainView) || GameUIUtils.HasShowWindow(WindowID.RolesSelectView);
 }

@@ -31,6 +31,13 @@ public partial class CommonDataHandler
         set => Save(Datakey.FrameRateCap, new FramePacing(FrameRateMode, value).Cap, false);
     }
 
+    /// <summary>How many upgrades a press on a function card buys: 1, 10, or 0 for as many as the coins pay; anything else reads as 1.</summary>
+    public int BuyAmount
+    {
+        get => Get(Datakey.BuyAmount, 1, static v => v is 0 or 1 or 10);
+        set => Save(Datakey.BuyAmount, value is 0 or 1 or 10 ? value : 1, false);
+    }
+
     /// <summary>Interface scale in percent, 75 to 150; a stored value out of range reads as the last sound one, else 100.</summary>
     public int UiScalePercent
     {

@@ -1,6 +1,7 @@
 using IdleLifter.Data.BigNumbers;
 using GameUtils;
 using IdleLifter.Platform;
+using View.UIFrameWork;
 
 namespace DataBase.Manager;
 
@@ -12,7 +13,17 @@ namespace DataBase.Manager;
 /// </summary>
 public partial class CommonDataHandler : Singleton<CommonDataHandler>
 {
-    readonly LocalDataManager localDataManager = new();
+    readonly LocalDataManager localDataManager;
+    // the device facts some defaults come from
+    readonly IDeviceInfo device;
+    readonly IAndroidTools androidTools;
+
+    public CommonDataHandler(PlatformParts parts)
+    {
+        localDataManager = new LocalDataManager(parts.Preferences);
+        device = parts.Device;
+        androidTools = parts.AndroidTools;
+    }
 
     public T Get<T>(Datakey key, T defaultValue) => localDataManager.GetDataCommon(key, defaultValue);
 
@@ -20,6 +31,19 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     public T Get<T>(Datakey key, T defaultValue, Func<T, bool> isSound) => localDataManager.GetDataCommon(key, defaultValue, isSound);
 
     public void Save<T>(Datakey key, T value, bool forceSave) => localDataManager.SaveDataCommon(key, value, forceSave);
+
+    // A value that comes from outside (a server reply, an SDK) is stored only when a later load would take it:
+    // otherwise the empty text, so the save never holds what its own check refuses.
+    void SaveText(Datakey key, string? value, Func<string, bool> isSound)
+    {
+        var text = value ?? string.Empty;
+        if (!isSound(text))
+        {
+            IdleLifter.Engine.Log.Warning($"[prefs] {key} of {text.Length} characters is not one the game keeps; stored empty");
+            text = string.Empty;
+        }
+        Save(key, text, false);
+    }
 
     // The balances are read several times a tap: an absent one reads as a fresh zero made only then. The marker
     // stands for "absent" and never leaves this class, so nobody changes it.
@@ -34,10 +58,30 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     /// <summary>Flushes the store to disk now.</summary>
     public void ForceSave() => localDataManager.ForceSave();
 
+    /// <summary>As <see cref="Get{T}(Datakey, T, Func{T, bool})"/>; a value absent while <paramref name="isExpected"/> holds is refused too.</summary>
+    public T Get<T>(Datakey key, T defaultValue, Func<T, bool> isSound, Func<bool> isExpected) =>
+        localDataManager.GetDataCommon(key, defaultValue, isSound, isExpected);
+
+    /// <summary>
+    /// Reads every stored value once, as the save is loaded and before anything flushes it: a value that is damaged
+    /// or out of range is replaced there by the newest earlier save's sound value, else its default (see
+    /// <see cref="DataBase.CustomPlayerPrefes"/>), so no earlier save is rotated away in favour of a damaged one.
+    /// </summary>
+    public void CheckEveryValue()
+    {
+        foreach (var property in StoredProperties) _ = property.GetValue(this);
+    }
+
+    // Every property over a stored value (the ones derived from the device are not read from the save).
+    static readonly System.Reflection.PropertyInfo[] StoredProperties = typeof(CommonDataHandler)
+        .GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+        .Where(static p => p.CanRead && p.CanWrite && p.GetIndexParameters().Length == 0)
+        .ToArray();
+
     /// <summary>Version that last ran; the running version when none is stored.</summary>
-    public string InstallVersion { get => Get(Datakey.InstallVersion, PlatformParts.Current.Device.AppVersion); set => Save(Datakey.InstallVersion, value, false); }
-    public string UserAndroidId { get => Get(Datakey.UserAndroidId, string.Empty); set => Save(Datakey.UserAndroidId, value, false); }
-    public string GoogleAdvertiseId { get => Get(Datakey.GoogleAdvertiseId, string.Empty); set => Save(Datakey.GoogleAdvertiseId, value, false); }
+    public string InstallVersion { get => Get(Datakey.InstallVersion, device.AppVersion, SoundRange.Version); set => Save(Datakey.InstallVersion, value, false); }
+    public string UserAndroidId { get => Get(Datakey.UserAndroidId, string.Empty, SoundRange.Id); set => SaveText(Datakey.UserAndroidId, value, SoundRange.Id); }
+    public string GoogleAdvertiseId { get => Get(Datakey.GoogleAdvertiseId, string.Empty, SoundRange.Id); set => SaveText(Datakey.GoogleAdvertiseId, value, SoundRange.Id); }
 
     /// <summary>The server's user id when the server data holds one, else the stored one.</summary>
     public string UserId
@@ -45,17 +89,17 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
         get
         {
             var held = GameData.GameConfig.ServerDataManager.Instance.UserId;
-            return !string.IsNullOrEmpty(held) ? held : Get(Datakey.UserId, string.Empty);
+            return !string.IsNullOrEmpty(held) ? held : Get(Datakey.UserId, string.Empty, SoundRange.Id);
         }
-        set => Save(Datakey.UserId, value, false);
+        set => SaveText(Datakey.UserId, value, SoundRange.Id);
     }
 
-    public string UserLocation { get => Get(Datakey.UserLocation, string.Empty); set => Save(Datakey.UserLocation, value, false); }
-    public string UserEmail { get => Get(Datakey.UserEmailString, string.Empty); set => Save(Datakey.UserEmailString, value, false); }
-    public string UserPaypalAccount { get => Get(Datakey.UserPaypalAccountString, string.Empty); set => Save(Datakey.UserPaypalAccountString, value, false); }
-    public string SessinToken { get => Get(Datakey.SessinToken, string.Empty); set => Save(Datakey.SessinToken, value, false); }
+    public string UserLocation { get => Get(Datakey.UserLocation, string.Empty, SoundRange.Line); set => Save(Datakey.UserLocation, value, false); }
+    public string UserEmail { get => Get(Datakey.UserEmailString, string.Empty, SoundRange.Entered); set => Save(Datakey.UserEmailString, value, false); }
+    public string UserPaypalAccount { get => Get(Datakey.UserPaypalAccountString, string.Empty, SoundRange.Entered); set => Save(Datakey.UserPaypalAccountString, value, false); }
+    public string SessinToken { get => Get(Datakey.SessinToken, string.Empty, SoundRange.Token); set => SaveText(Datakey.SessinToken, value, SoundRange.Token); }
     public BigNumber Coin { get => GetAmount(Datakey.Coin); set => Save(Datakey.Coin, value, false); }
-    public long Diamond { get => Get(Datakey.Diamond, 0L, SoundRange.Count); set => Save(Datakey.Diamond, value, true); }
+    public long Diamond { get => Get(Datakey.Diamond, 0L, SoundRange.Diamonds); set => Save(Datakey.Diamond, value, true); }
     public BigNumber Strength { get => GetAmount(Datakey.Strength); set => Save(Datakey.Strength, value, false); }
     public bool GameMusicState { get => Get(Datakey.GameMusicState, true); set => Save(Datakey.GameMusicState, value, false); }
     public bool GameSourceState { get => Get(Datakey.GameSourceState, true); set => Save(Datakey.GameSourceState, value, false); }
@@ -65,30 +109,29 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
     public int OpenAppCount { get => Get(Datakey.OpenAppCount, 0, SoundRange.Count); set => Save(Datakey.OpenAppCount, value, false); }
     public bool IsInitLanguage { get => Get(Datakey.IsInitLanguage, false); set => Save(Datakey.IsInitLanguage, value, false); }
     public long OfflineStamp { get => Get(Datakey.OfflineStamp, 0L, SoundRange.Stamp); set => Save(Datakey.OfflineStamp, value, true); }
-    public long UsingTime { get => Get(Datakey.UsingTime, 0L, SoundRange.Count); set => Save(Datakey.UsingTime, value, false); }
+    public long UsingTime { get => Get(Datakey.UsingTime, 0L, SoundRange.PlayedSeconds); set => Save(Datakey.UsingTime, value, false); }
     public List<string> AttributionEventNameList { get => Get(Datakey.AttributionEventNameList, new List<string>(), SoundRange.Texts); set => Save(Datakey.AttributionEventNameList, value, false); }
     public long FirstLoginTime { get => Get(Datakey.FirstLoginTime, 0L, SoundRange.Stamp); set => Save(Datakey.FirstLoginTime, value, false); }
-    public string curCountryCode { get => Get(Datakey.curCountryCode, string.Empty); set => Save(Datakey.curCountryCode, value, false); }
-    public string TrainerData { get => Get(Datakey.TrainerData, string.Empty); set => Save(Datakey.TrainerData, value, false); }
+    public string curCountryCode { get => Get(Datakey.curCountryCode, string.Empty, SoundRange.CountryCode); set => SaveText(Datakey.curCountryCode, value, SoundRange.CountryCode); }
     public bool HaveBuyNoAds { get => Get(Datakey.HaveBuyNoAds, false); set => Save(Datakey.HaveBuyNoAds, value, true); }
     public int PlayVideoCount { get => Get(Datakey.PlayVideoCount, 0, SoundRange.Count); set => Save(Datakey.PlayVideoCount, value, false); }
     public int PlayOWCount { get => Get(Datakey.PlayOWCount, 0, SoundRange.Count); set => Save(Datakey.PlayOWCount, value, false); }
-    public string VideoPlayRecord { get => Get(Datakey.VideoPlayRecord, string.Empty); set => Save(Datakey.VideoPlayRecord, value, false); }
-    public int CurrentCompleteGuideIndex { get => Get(Datakey.CurrentCompleteGuideIndex, 0, SoundRange.Count); set => Save(Datakey.CurrentCompleteGuideIndex, value, false); }
+    public string VideoPlayRecord { get => Get(Datakey.VideoPlayRecord, string.Empty, SoundRange.Record); set => Save(Datakey.VideoPlayRecord, value, false); }
+    public int CurrentCompleteGuideIndex { get => Get(Datakey.CurrentCompleteGuideIndex, 0, static v => v is >= 0 and <= ResourcesHelper.MaxGuideStep); set => Save(Datakey.CurrentCompleteGuideIndex, value, false); }
     public int VideoViewClickCount { get => Get(Datakey.VideoViewClickCount, 0, SoundRange.Count); set => Save(Datakey.VideoViewClickCount, value, false); }
-    public long LastInterstitialAdPlayTime { get => Get(Datakey.LastInterstitialAdPlayTime, 0L, SoundRange.Count); set => Save(Datakey.LastInterstitialAdPlayTime, value, false); }
+    public long LastInterstitialAdPlayTime { get => Get(Datakey.LastInterstitialAdPlayTime, 0L, SoundRange.Stamp); set => Save(Datakey.LastInterstitialAdPlayTime, value, false); }
     public int ShopViewCloseCount { get => Get(Datakey.ShopViewCloseCount, 0, SoundRange.Count); set => Save(Datakey.ShopViewCloseCount, value, false); }
     public int AnswerViewCloseCount { get => Get(Datakey.AnswerViewCloseCount, 0, SoundRange.Count); set => Save(Datakey.AnswerViewCloseCount, value, false); }
     public bool IsMaleCharacter { get => Get(Datakey.IsMaleCharacter, true); set => Save(Datakey.IsMaleCharacter, value, false); }
     public bool IsNewUser { get => Get(Datakey.IsNewUser, true); set => Save(Datakey.IsNewUser, value, true); }
-    public List<int> HaveCompleteGuideStepList { get => Get(Datakey.HaveCompleteGuideStepList, new List<int>(), SoundRange.Counts); set => Save(Datakey.HaveCompleteGuideStepList, value, false); }
+    public List<int> HaveCompleteGuideStepList { get => Get(Datakey.HaveCompleteGuideStepList, new List<int>(), static l => SoundRange.Steps(l, ResourcesHelper.MaxGuideStep)); set => Save(Datakey.HaveCompleteGuideStepList, value, false); }
     public int WatchRewardVideoCount { get => Get(Datakey.WatchRewardVideoCount, 0, SoundRange.Count); set => Save(Datakey.WatchRewardVideoCount, value, false); }
     public int WatchInterstitialVideoCount { get => Get(Datakey.WatchInterstitialVideoCount, 0, SoundRange.Count); set => Save(Datakey.WatchInterstitialVideoCount, value, false); }
     public int WatchBannerlVideoCount { get => Get(Datakey.WatchBannerlVideoCount, 0, SoundRange.Count); set => Save(Datakey.WatchBannerlVideoCount, value, false); }
 
     /// <summary>Country code of the device's locale (asked of the Android side).</summary>
-    public string NativeCountryCode => AndroidToolHelper.GetCountry();
+    public string NativeCountryCode => androidTools.GetLocaleCountry() ?? string.Empty;
 
     /// <summary>Whole hours of the local time zone's base offset from UTC, truncated toward zero.</summary>
-    public int Timezone => (int)PlatformParts.Current.Device.BaseUtcOffset.TotalHours;
+    public int Timezone => (int)device.BaseUtcOffset.TotalHours;
 }

@@ -49,6 +49,17 @@ public enum Datakey
     InstallSecret = 69,
     NumberNotation = 80,
     UiScalePercent = 81,
-    FrameRateMode = 82,
-    FrameRateCap = 83,
+    /// <summary>Taps the player made on the tap button.</summary>
+    TapCount = 82,
+    /// <summary>The longest run of quick taps.</summary>
+    BestTapRun = 83,
+    /// <summary>Every coin that came in, whatever from.</summary>
+    CoinsEarned = 84,
+    /// <summary>Coins taken from offline earnings, and how many times they were taken.</summary>
+    OfflineCoinsTaken = 85,
+    OfflineTakeCount = 86,
+    /// <summary>How many upgrades a press on a function card buys (1, 10, or 0 for as many as the coins pay).</summary>
+    BuyAmount = 87,
+    FrameRateMode = 88,
+    FrameRateCap = 89,
 }

@@ -6,23 +6,32 @@ namespace DataBase.Manager;
 /// <summary>The player and device values every request and report describes itself with. Holds no state.</summary>
 public class UserBasicInfo : Singleton<UserBasicInfo>
 {
+    readonly IDeviceInfo device;
+    readonly IAndroidTools androidTools;
+
+    public UserBasicInfo(PlatformParts parts)
+    {
+        device = parts.Device;
+        androidTools = parts.AndroidTools;
+    }
+
     /// <summary>The server's user id, or empty before any login.</summary>
     public string GetUID() => CommonDataHandler.Instance.UserId;
 
-    public string GetAppPkg() => PlatformParts.Current.Device.AppPackage;
+    public string GetAppPkg() => device.AppPackage;
 
     public string GetAppId() => NetworkConfigLoader.Instance.ApplicationId ?? string.Empty;
 
-    public string GetAppVersion() => PlatformParts.Current.Device.AppVersion;
+    public string GetAppVersion() => device.AppVersion;
 
     public string GetPlatform() => "Android";
 
-    public string GetCountry() => AndroidToolHelper.GetCountry();
+    public string GetCountry() => androidTools.GetLocaleCountry() ?? string.Empty;
 
     public string GetLanguage() => LanguageHelper.Get2LetterISOCodeFromSystemLanguage();
 
     /// <summary>Whole hours of the local time zone's base offset from UTC, truncated toward zero.</summary>
-    public int GetTimeZone() => (int)PlatformParts.Current.Device.BaseUtcOffset.TotalHours;
+    public int GetTimeZone() => (int)device.BaseUtcOffset.TotalHours;
 
     public string GetGaid() => CommonDataHandler.Instance.GoogleAdvertiseId;
 
@@ -55,16 +64,16 @@ public class UserBasicInfo : Singleton<UserBasicInfo>
 
     public string GetCarrier() => string.Empty;
 
-    public string GetOsVersion() => PlatformParts.Current.Device.OperatingSystem;
+    public string GetOsVersion() => device.OperatingSystem;
 
-    public string GetDeviceModel() => PlatformParts.Current.Device.DeviceModel;
+    public string GetDeviceModel() => device.DeviceModel;
 
-    public string GetDeviceName() => PlatformParts.Current.Device.DeviceName;
+    public string GetDeviceName() => device.DeviceName;
 
     /// <summary>The first reported resolution as "1080x2340"; empty when none is reported.</summary>
     public string GetResolution()
     {
-        var all = PlatformParts.Current.Device.Resolutions;
+        var all = device.Resolutions;
         if (all == null || all.Count == 0) return string.Empty;
         return $"{all[0].Width}x{all[0].Height}";
     }

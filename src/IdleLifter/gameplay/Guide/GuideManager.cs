@@ -75,9 +75,14 @@ public class GuideManager : Singleton<GuideManager>
         if (step == LastShowStep) return;
         if (GameUIUtils.HasShowWindow(WindowID.GuideView)) GameUIUtils.CloseWindow(WindowID.GuideView);
         LastShowStep = step;
+        // a step the player has tapped is done for good, also after a restart or a save code brought back
+        if (IsRecordedByTap(step) && Data.HaveCompleteGuideStepList.Contains(step)) return;
         GameUIUtils.ToShowWindow(WindowID.GuideView, ContextFor(step));
-        if (step is 2 or 3 or 4) SetGuideStep(step);
+        if (!IsRecordedByTap(step)) SetGuideStep(step);
     }
+
+    /// <summary>Steps 1 and 5 are recorded when tapped; the others as soon as they are shown.</summary>
+    public static bool IsRecordedByTap(int step) => step is 1 or ResourcesHelper.MaxGuideStep;
 
     /// <summary>Records a step once: the list, the index and the analytics event.</summary>
     public void SetGuideStep(int step)

@@ -39,8 +39,12 @@ public class OfflineManager : Singleton<OfflineManager>
 
     public List<OfflineRewardConfigCSVAutoModel> OfflineConfigs => AutoCsvReaderManager.Instance.OfflineRewardConfigCSVAutoModelList;
 
-    /// <summary>Seconds since the leave stamp, capped; a stamp in the future or far in the past is clamped, never negative.</summary>
-    public long GetOfflineTime() => TimeAway.Seconds(TimeUtils.GetCurrentUTSeconds(), CommonDataHandler.Instance.OfflineStamp, BaseConfig.offline_max_time);
+    /// <summary>Seconds since the leave stamp, capped; a stamp after now (a clock set back) or before the install pays nothing.</summary>
+    public long GetOfflineTime()
+    {
+        var data = CommonDataHandler.Instance;
+        return TimeAway.Seconds(TimeUtils.GetCurrentUTSeconds(), data.OfflineStamp, BaseConfig.offline_max_time, data.FirstLoginTime);
+    }
 
     /// <summary>The time away as hours, minutes and seconds ("02:00:00").</summary>
     public string OfflineTimeStr => TimeUtils.GetTimeHour(offlineTime, false);
@@ -83,11 +87,25 @@ public class OfflineManager : Singleton<OfflineManager>
         return float.IsFinite(factor) && factor > 0 ? factor : 0f;
     }
 
-    /// <summary>The server's time arrived: checks the device clock against it, then offers the earnings when due.</summary>
-    public void OnServerTime(long serverSeconds)
+    /// <summary>The last clock test on a server time: the device clock was ahead; null before any answer.</summary>
+    public bool? LastClockCheck { get; private set; }
+
+    /// <summary>
+    /// The server's time arrived: checks the device clock when the time was asked for (<paramref name="deviceSecondsAsked"/>)
+    /// against it, then offers the earnings when due.
+    /// </summary>
+    public void OnServerTime(long serverSeconds, long deviceSecondsAsked)
     {
-        IsTimeCheat = global::Network.Serivce.ClockCheck.IsTimeCheat(GameTimeManager.Instance.CurrentUtcSeconds, serverSeconds, BaseConfig.offline_interval_time);
-        if (IsTimeCheat) Log.Warning("[offline] the device clock is ahead of the server's");
+        long interval;
+        try { interval = BaseConfig.offline_interval_time; }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Error($"[offline] economy table unavailable, clock test skipped: {ex.Message}");
+            return;
+        }
+        var cheat = ClockCheck.IsTimeCheat(deviceSecondsAsked, serverSeconds, interval);
+        LastClockCheck = IsTimeCheat = cheat;
+        if (cheat) Log.Warning("[offline] the device clock is ahead of the server's");
         ShowOfflineView();
     }
 
@@ -124,6 +142,7 @@ public class OfflineManager : Singleton<OfflineManager>
         accounts.GoodsChange(ItemType.Strength, new BigNumber().SetNumber(strength).Times((double)factor), true);
         accounts.GoodsChange(ItemType.Coin, new BigNumber().SetNumber(coins).Times((double)factor), true);
         LastPaid = new OfflinePayment(offlineTime, new BigNumber().SetNumber(coins).Times((double)factor), new BigNumber().SetNumber(strength).Times((double)factor), factor);
+        IdleLifter.Gameplay.Stats.PlayerStats.RecordOfflineTaken(LastPaid.Coins);
         Log.Info($"[offline] paid for {offlineTime} s away: {LastPaid.Coins} coins, {LastPaid.Strength} strength (x{factor})");
         offlineTime = 0;
     }

@@ -13,6 +13,10 @@ public class QuestionManager : Singleton<QuestionManager>
     public float AnswerMulti = 1.0f;
 
     readonly HashSet<int> reported = new();
+    // the coin flip's draws
+    readonly Random chance;
+
+    public QuestionManager(IdleLifter.Platform.PlatformParts parts) => chance = parts.Chance;
 
     /// <summary>The question row with this key, or null (logged once per id) when the table has none.</summary>
     public QuestionConfigCSVAutoModel? GetQuestionConfig(int questionId)
@@ -23,7 +27,7 @@ public class QuestionManager : Singleton<QuestionManager>
     }
 
     /// <summary>True half of the time: the right answer goes first.</summary>
-    public bool FirstAnswerIsCorrectAnswer() => RandomUtils.GetRandom(0, 2, 1000, IdleLifter.Platform.PlatformParts.Current.Chance) == 1;
+    public bool FirstAnswerIsCorrectAnswer() => RandomUtils.GetRandom(0, 2, 1000, chance) == 1;
 
     /// <summary>
     /// How a row can be asked: its own answer kind when that kind's two answers are named, else text answers

@@ -2,7 +2,10 @@ using IdleLifter.Data.BigNumbers;
 
 namespace IdleLifter.Gameplay.Trainer;
 
-/// <summary>The four function upgrades addressed by <see cref="TrainerFunctionType"/>: level, price, unlock level, upgrade.</summary>
+/// <summary>What a run of upgrades costs and gives: how many, their total price, and the value after them.</summary>
+public readonly record struct UpgradePlan(int Count, BigNumber TotalCost, BigNumber ValueAfter);
+
+/// <summary>The four function upgrades addressed by <see cref="TrainerFunctionType"/>: level, price, unlock level, value, upgrade.</summary>
 public static class TrainerFunctions
 {
     /// <summary>Every function, in enumeration order.</summary>
@@ -55,6 +58,89 @@ public static class TrainerFunctions
 
     public static bool IsUnlocked(this TrainerManager trainer, TrainerFunctionType type) =>
         trainer.TrainerSaveModel.TrainerLevel >= trainer.UnlockLevel(type);
+
+    /// <summary>The function's value now (the strength cap, the regeneration, the offline regeneration, the coins per tap).</summary>
+    public static BigNumber Value(this TrainerManager trainer, TrainerFunctionType type)
+    {
+        var m = trainer.TrainerSaveModel;
+        return type switch
+        {
+            TrainerFunctionType.StrengthMax => m.StrengthMax,
+            TrainerFunctionType.StrengthAddSpeed => m.StrengthRecoveSpeed,
+            TrainerFunctionType.StrengthOfflineAddSpeed => m.OfflineStrengthRecoveSpeed,
+            TrainerFunctionType.ClickAddCoin => m.CoinClickGetNum,
+            _ => new BigNumber(),
+        };
+    }
+
+    /// <summary>
+    /// The value one upgrade makes of <paramref name="value"/> at function level <paramref name="level"/>: the
+    /// strength cap's first upgrade jumps to its start value, every other upgrade multiplies.
+    /// </summary>
+    public static BigNumber NextValue(this TrainerManager trainer, TrainerFunctionType type, BigNumber value, int level)
+    {
+        var c = trainer.BaseConfig;
+        var next = new BigNumber().SetNumber(value);
+        return type switch
+        {
+            TrainerFunctionType.StrengthMax when level == 1 => next.SetNumber(c.strength_max_start_num),
+            TrainerFunctionType.StrengthMax => next.Times(c.strength_max_increase_multi),
+            TrainerFunctionType.StrengthAddSpeed => next.Times(c.strength_add_multi),
+            TrainerFunctionType.StrengthOfflineAddSpeed => next.Times(c.offline_strength_upgrade_multi),
+            TrainerFunctionType.ClickAddCoin => next.Times(c.coin_click_upgrade_multi),
+            _ => next,
+        };
+    }
+
+    static double CostMultiplier(this TrainerManager trainer, TrainerFunctionType type)
+    {
+        var c = trainer.BaseConfig;
+        return type switch
+        {
+            TrainerFunctionType.StrengthMax => c.strength_max_cost_multi,
+            TrainerFunctionType.StrengthAddSpeed => c.strength_add_cost_multi,
+            TrainerFunctionType.StrengthOfflineAddSpeed => c.offline_strength_cost_multi,
+            TrainerFunctionType.ClickAddCoin => c.coin_click_cost_multi,
+            _ => 1,
+        };
+    }
+
+    /// <summary>The most upgrades one plan looks ahead (a buy-max press buys at most this many).</summary>
+    public const int MAX_PLANNED_UPGRADES = 1000;
+
+    /// <summary>
+    /// What <paramref name="wanted"/> upgrades in a row would cost and make the value, computed exactly as the
+    /// upgrades themselves change the record; with a <paramref name="budget"/> it stops before the first one the
+    /// budget does not cover (a buy-max plan).
+    /// </summary>
+    public static UpgradePlan Plan(this TrainerManager trainer, TrainerFunctionType type, int wanted, BigNumber? budget = null)
+    {
+        var level = trainer.Level(type);
+        var value = new BigNumber().SetNumber(trainer.Value(type));
+        var cost = new BigNumber().SetNumber(trainer.Price(type));
+        var total = new BigNumber();
+        var multiplier = trainer.CostMultiplier(type);
+        var count = 0;
+        while (count < Math.Min(wanted, MAX_PLANNED_UPGRADES))
+        {
+            var after = new BigNumber().SetNumber(total).Add(cost);
+            if (budget != null && after.IsBiggerAndNotEquals(budget)) break;
+            total = after;
+            value = trainer.NextValue(type, value, level);
+            cost.Times(multiplier);
+            level++;
+            count++;
+        }
+        return new UpgradePlan(count, total, value);
+    }
+
+    /// <summary>Buys up to <paramref name="count"/> upgrades one after another; returns how many were bought.</summary>
+    public static int UpgradeMany(this TrainerManager trainer, TrainerFunctionType type, int count)
+    {
+        var bought = 0;
+        while (bought < count && trainer.Upgrade(type)) bought++;
+        return bought;
+    }
 
     /// <summary>One upgrade of the function; false when the coins do not suffice.</summary>
     public static bool Upgrade(this TrainerManager trainer, TrainerFunctionType type) => type switch

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
@@ -16,7 +15,7 @@ namespace IdleLifter.Gameplay.Trainer;
 /// upgrades and the strength-paid level-up, raises milestones, and picks the trainer row for the current level.
 /// Main thread only.
 /// </summary>
-public class TrainerManager : Singleton<TrainerManager>
+public class TrainerManager : Singleton<TrainerManager>, IStrengthCap
 {
     int currTrainerId;
     TrainerSaveModel trainerSaveData;
@@ -25,23 +24,16 @@ public class TrainerManager : Singleton<TrainerManager>
 
     public TrainerManager()
     {
+        // the strength account keeps at most the trainer's cap
+        GameDataManager.Instance.StrengthCap = this;
         baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        // a record out of range reads as the newest earlier save's sound record, else none (a new trainer)
-        var stored = CommonDataHandler.Instance.Get(Datakey.TrainerData, string.Empty, TrainerSaveCheck.IsSound);
-        var damaged = false;
+        // a record that does not read whole, is out of range or is missing from a played save reads as the newest
+        // earlier save's sound record (the player is told), else as none: a new trainer
+        var stored = CommonDataHandler.Instance.TrainerData;
         if (!string.IsNullOrEmpty(stored))
         {
-            try
-            {
-                trainerSaveData = TrainerSaveJson.Read(stored);
-                if (trainerSaveData.NextMilestoneId == 0) trainerSaveData.NextMilestoneId = FirstUnreachedMilestone(trainerSaveData.TrainerMuscle);
-            }
-            catch (JsonException ex)
-            {
-                // keep the unreadable text in the store until the player makes progress, so it can still be rescued
-                Log.Error($"The stored trainer record is damaged ({ex.Message}); playing on with a new trainer");
-                damaged = true;
-            }
+            trainerSaveData = TrainerSaveJson.Read(stored);
+            if (trainerSaveData.NextMilestoneId == 0) trainerSaveData.NextMilestoneId = FirstUnreachedMilestone(trainerSaveData.TrainerMuscle);
         }
         if (trainerSaveData == null)
         {
@@ -49,11 +41,14 @@ public class TrainerManager : Singleton<TrainerManager>
             trainerSaveData = new TrainerSaveModel();
             InitTrainerData();
         }
-        if (!damaged) SaveData();
+        SaveData();
     }
 
     /// <summary>The live record; callers read it and never write it.</summary>
     public TrainerSaveModel TrainerSaveModel => trainerSaveData;
+
+    /// <summary>The strength cap of the trainer's record.</summary>
+    public BigNumber StrengthMax => trainerSaveData.StrengthMax;
 
     /// <summary>The base configuration row taken at construction.</summary>
     public BaseConfigCSVAutoModel BaseConfig => baseConfig;
@@ -103,10 +98,9 @@ public class TrainerManager : Singleton<TrainerManager>
     {
         var m = trainerSaveData;
         if (!Pay(m.UpgradeStrengthLevelCost)) return false;
+        // the first upgrade jumps to a fixed cap; later ones multiply it (the cards preview the same rule)
+        m.StrengthMax.SetNumber(this.NextValue(TrainerFunctionType.StrengthMax, m.StrengthMax, m.StrengthLevel));
         m.StrengthLevel += 1;
-        // the first upgrade jumps to a fixed cap; later ones multiply it
-        if (m.StrengthLevel == 2) m.StrengthMax.SetNumber(baseConfig.strength_max_start_num);
-        else m.StrengthMax.Times(baseConfig.strength_max_increase_multi);
         m.UpgradeStrengthLevelCost.Times(baseConfig.strength_max_cost_multi);
         SaveData();
         return true;
@@ -181,7 +175,7 @@ public class TrainerManager : Singleton<TrainerManager>
     // The milestone's quiz window, in a build whose screens register it; the milestone counts either way.
     static void OpenQuiz(int milestoneId)
     {
-        if (UICenterMasterManager.Instance == null || !IdleLifter.Screens.ScreenTemplates.IsRegistered(WindowID.AnswerView)) return;
+        if (UICenterMasterManager.Instance == null || !WindowTemplateLoader.IsRegistered(WindowID.AnswerView)) return;
         var context = new BaseWindowContextData();
         context.parameter[0] = milestoneId;
         GameUIUtils.ShowWindow(WindowID.AnswerView, context);

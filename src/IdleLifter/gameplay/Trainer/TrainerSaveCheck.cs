@@ -1,59 +1,57 @@
-using System.Text.Json;
 using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 
 namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>
-/// Whether a stored trainer record can be played on: every member it holds is in range (a level of zero or
-/// near the integer limit, a free price or an infinite amount are damage, not progress). Members it does not
-/// hold keep the reader's fallback; text that is no JSON object is the loader's to report.
+/// Whether a stored trainer record can be played on: it reads whole (<see cref="TrainerSaveJson.TryReadWhole"/>)
+/// and every member is within what this build's tables let the game reach (<see cref="TrainerSaveBounds"/>):
+/// levels from 1 to the level where the amounts pass what a save holds, amounts within <see cref="AmountBounds"/>, values and
+/// prices above zero and prices not far below their first price. Text that is no whole record, an empty object
+/// or a level of ten million is damage, not progress.
 /// </summary>
 public static class TrainerSaveCheck
 {
-    /// <summary>Highest level of the trainer and of each function accepted from a save.</summary>
-    public const int MAX_LEVEL = 10_000_000;
-
-    static readonly Dictionary<string, Func<TrainerSaveModel, bool>> checks = new(StringComparer.Ordinal)
+    static readonly (string Name, Func<TrainerSaveModel, TrainerSaveBounds, bool> Holds)[] checks =
     {
-        [nameof(TrainerSaveModel.CoinAddSpeed)] = m => SoundRange.Amount(m.CoinAddSpeed),
-        [nameof(TrainerSaveModel.TrainerLevel)] = m => Level(m.TrainerLevel),
-        [nameof(TrainerSaveModel.TrainerMuscle)] = m => double.IsFinite(m.TrainerMuscle) && m.TrainerMuscle >= 0,
-        [nameof(TrainerSaveModel.NextMilestoneId)] = m => m.NextMilestoneId >= 0,
-        [nameof(TrainerSaveModel.Strength)] = m => SoundRange.Amount(m.Strength),
-        [nameof(TrainerSaveModel.StrengthMax)] = m => SoundRange.PositiveAmount(m.StrengthMax),
-        [nameof(TrainerSaveModel.StrengthRecoveSpeed)] = m => SoundRange.Amount(m.StrengthRecoveSpeed),
-        [nameof(TrainerSaveModel.StrengthLevel)] = m => Level(m.StrengthLevel),
-        [nameof(TrainerSaveModel.StrengthRecoveLevel)] = m => Level(m.StrengthRecoveLevel),
-        [nameof(TrainerSaveModel.OfflineRecoveLevel)] = m => Level(m.OfflineRecoveLevel),
-        [nameof(TrainerSaveModel.OfflineStrengthRecoveSpeed)] = m => SoundRange.Amount(m.OfflineStrengthRecoveSpeed),
-        [nameof(TrainerSaveModel.CoinClickLevel)] = m => Level(m.CoinClickLevel),
-        [nameof(TrainerSaveModel.CoinClickGetNum)] = m => SoundRange.Amount(m.CoinClickGetNum),
-        [nameof(TrainerSaveModel.UpgradeTrainerLevelCost)] = m => Price(m.UpgradeTrainerLevelCost),
-        [nameof(TrainerSaveModel.UpgradeStrengthLevelCost)] = m => Price(m.UpgradeStrengthLevelCost),
-        [nameof(TrainerSaveModel.UpgradeStrengthRecoveLevelCost)] = m => Price(m.UpgradeStrengthRecoveLevelCost),
-        [nameof(TrainerSaveModel.UpgradeOfflineStrengthRecoveLevelCost)] = m => Price(m.UpgradeOfflineStrengthRecoveLevelCost),
-        [nameof(TrainerSaveModel.UpgradeCoinClickLevelCost)] = m => Price(m.UpgradeCoinClickLevelCost),
+        (nameof(TrainerSaveModel.CoinAddSpeed), static (m, _) => Value(m.CoinAddSpeed)),
+        (nameof(TrainerSaveModel.TrainerLevel), static (m, b) => Level(m.TrainerLevel, b.MaxTrainerLevel)),
+        (nameof(TrainerSaveModel.TrainerMuscle), static (m, b) => m.TrainerMuscle >= 0 && m.TrainerMuscle <= b.MaxMuscle),
+        (nameof(TrainerSaveModel.NextMilestoneId), static (m, b) => m.NextMilestoneId >= 0 && m.NextMilestoneId <= b.MaxNextMilestoneId),
+        (nameof(TrainerSaveModel.Strength), static (m, _) => SoundRange.Amount(m.Strength)),
+        (nameof(TrainerSaveModel.StrengthMax), static (m, _) => Value(m.StrengthMax)),
+        (nameof(TrainerSaveModel.StrengthRecoveSpeed), static (m, _) => Value(m.StrengthRecoveSpeed)),
+        (nameof(TrainerSaveModel.StrengthLevel), static (m, b) => Level(m.StrengthLevel, b.MaxStrengthLevel)),
+        (nameof(TrainerSaveModel.StrengthRecoveLevel), static (m, b) => Level(m.StrengthRecoveLevel, b.MaxStrengthRecoveLevel)),
+        (nameof(TrainerSaveModel.OfflineRecoveLevel), static (m, b) => Level(m.OfflineRecoveLevel, b.MaxOfflineRecoveLevel)),
+        (nameof(TrainerSaveModel.OfflineStrengthRecoveSpeed), static (m, _) => Value(m.OfflineStrengthRecoveSpeed)),
+        (nameof(TrainerSaveModel.CoinClickLevel), static (m, b) => Level(m.CoinClickLevel, b.MaxCoinClickLevel)),
+        (nameof(TrainerSaveModel.CoinClickGetNum), static (m, _) => Value(m.CoinClickGetNum)),
+        (nameof(TrainerSaveModel.UpgradeTrainerLevelCost), static (m, b) => Price(m.UpgradeTrainerLevelCost, nameof(TrainerSaveModel.UpgradeTrainerLevelCost), b)),
+        (nameof(TrainerSaveModel.UpgradeStrengthLevelCost), static (m, b) => Price(m.UpgradeStrengthLevelCost, nameof(TrainerSaveModel.UpgradeStrengthLevelCost), b)),
+        (nameof(TrainerSaveModel.UpgradeStrengthRecoveLevelCost), static (m, b) => Price(m.UpgradeStrengthRecoveLevelCost, nameof(TrainerSaveModel.UpgradeStrengthRecoveLevelCost), b)),
+        (nameof(TrainerSaveModel.UpgradeOfflineStrengthRecoveLevelCost), static (m, b) => Price(m.UpgradeOfflineStrengthRecoveLevelCost, nameof(TrainerSaveModel.UpgradeOfflineStrengthRecoveLevelCost), b)),
+        (nameof(TrainerSaveModel.UpgradeCoinClickLevelCost), static (m, b) => Price(m.UpgradeCoinClickLevelCost, nameof(TrainerSaveModel.UpgradeCoinClickLevelCost), b)),
     };
 
-    /// <summary>False when a member the record holds is out of range.</summary>
-    public static bool IsSound(string json)
+    /// <summary>True when the text is a whole record whose every member is in range.</summary>
+    public static bool IsSound(string json) => Problem(json) == null;
+
+    /// <summary>Why the text is no record to play on, or null when it is one.</summary>
+    public static string? Problem(string json)
     {
-        TrainerSaveModel model;
-        List<string> present;
-        try
-        {
-            model = TrainerSaveJson.Read(json);
-            using var doc = JsonDocument.Parse(json);
-            present = doc.RootElement.EnumerateObject().Select(static p => p.Name).ToList();
-        }
-        catch (JsonException) { return true; }
-        foreach (var name in present)
-            if (checks.TryGetValue(name, out var check) && !check(model)) return false;
-        return true;
+        if (json.Length > SoundRange.MAX_RECORD_LENGTH) return $"it is {json.Length} characters long";
+        if (!TrainerSaveJson.TryReadWhole(json, out var model, out var problem)) return problem;
+        var bounds = TrainerSaveBounds.Instance;
+        foreach (var (name, holds) in checks)
+            if (!holds(model, bounds)) return $"the member {name} is out of range";
+        return null;
     }
 
-    static bool Level(int level) => level is >= 1 and <= MAX_LEVEL;
+    static bool Level(int level, int max) => level >= 1 && level <= max;
 
-    static bool Price(BigNumber? price) => SoundRange.PositiveAmount(price);
+    static bool Value(BigNumber amount) => SoundRange.PositiveAmount(amount);
+
+    static bool Price(BigNumber price, string name, TrainerSaveBounds bounds) =>
+        SoundRange.PositiveAmount(price) && AmountBounds.Log10(price) >= Math.Log10(bounds.LeastPrice(name));
 }

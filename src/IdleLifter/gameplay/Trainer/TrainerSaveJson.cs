@@ -6,7 +6,8 @@ namespace IdleLifter.Gameplay.Trainer;
 
 /// <summary>
 /// The stored JSON form of <see cref="TrainerSaveModel"/>: one member per field, named as the field, amounts as
-/// objects with <c>number</c> and <c>units</c>. Reading accepts any member order; absent or mistyped members stay zero.
+/// objects with <c>number</c> and <c>units</c>. Reading accepts any member order; absent or mistyped members stay
+/// zero. <see cref="TryReadWhole"/> is the strict reading that tells a whole record from a damaged one.
 /// </summary>
 public static class TrainerSaveJson
 {
@@ -15,18 +16,34 @@ public static class TrainerSaveJson
         public readonly string Name = name;
         public abstract void Write(Utf8JsonWriter w, TrainerSaveModel m);
         public abstract void Read(JsonElement e, TrainerSaveModel m);
+        /// <summary>Reads the member only when it has the right kind and fits its field.</summary>
+        public abstract bool TryReadExact(JsonElement e, TrainerSaveModel m);
     }
 
     sealed class IntMember(string name, Func<TrainerSaveModel, int> get, Action<TrainerSaveModel, int> set) : Member(name)
     {
         public override void Write(Utf8JsonWriter w, TrainerSaveModel m) => w.WriteNumber(Name, get(m));
         public override void Read(JsonElement e, TrainerSaveModel m) => set(m, ReadInt(e));
+
+        public override bool TryReadExact(JsonElement e, TrainerSaveModel m)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var i)) return false;
+            set(m, i);
+            return true;
+        }
     }
 
     sealed class DoubleMember(string name, Func<TrainerSaveModel, double> get, Action<TrainerSaveModel, double> set) : Member(name)
     {
         public override void Write(Utf8JsonWriter w, TrainerSaveModel m) => w.WriteNumber(Name, Finite(get(m)));
         public override void Read(JsonElement e, TrainerSaveModel m) => set(m, ReadDouble(e));
+
+        public override bool TryReadExact(JsonElement e, TrainerSaveModel m)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d)) return false;
+            set(m, d);
+            return true;
+        }
     }
 
     sealed class BigMember(string name, Func<TrainerSaveModel, BigNumber?> get, Action<TrainerSaveModel, BigNumber> set) : Member(name)
@@ -41,6 +58,13 @@ public static class TrainerSaveJson
         }
 
         public override void Read(JsonElement e, TrainerSaveModel m) => set(m, ReadBig(e));
+
+        public override bool TryReadExact(JsonElement e, TrainerSaveModel m)
+        {
+            if (!BigNumberJson.TryRead(e, out var big)) return false;
+            set(m, big);
+            return true;
+        }
     }
 
     // In declaration order: the order members are written in.
@@ -90,6 +114,49 @@ public static class TrainerSaveJson
                 if (member.Name == property.Name) { member.Read(property.Value, model); break; }
         return model;
     }
+
+    /// <summary>
+    /// Reads a record that is whole: a JSON object holding every member once, each of its field's kind (whole
+    /// numbers for levels, finite numbers, amounts with both parts). Only <c>NextMilestoneId</c> may be absent, as in
+    /// records written before milestones existed. Members it does not know are ignored.
+    /// </summary>
+    public static bool TryReadWhole(string json, out TrainerSaveModel model, out string problem)
+    {
+        model = new TrainerSaveModel();
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException ex)
+        {
+            problem = $"it is not JSON ({ex.Message})";
+            return false;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = $"it is a JSON {doc.RootElement.ValueKind}, not an object";
+                return false;
+            }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                var member = Array.Find(members, m => m.Name == property.Name);
+                if (member == null) continue;
+                if (!seen.Add(member.Name)) { problem = $"the member {member.Name} appears twice"; return false; }
+                if (!member.TryReadExact(property.Value, model)) { problem = $"the member {member.Name} holds {Shorten(property.Value.GetRawText())}"; return false; }
+            }
+            foreach (var member in members)
+                if (!seen.Contains(member.Name) && member.Name != nameof(TrainerSaveModel.NextMilestoneId))
+                {
+                    problem = $"the member {member.Name} is missing";
+                    return false;
+                }
+        }
+        problem = "";
+        return true;
+    }
+
+    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..37] + "...";
 
     static double Finite(double v) => double.IsNaN(v) ? 0 : Math.Clamp(v, double.MinValue, double.MaxValue);
 

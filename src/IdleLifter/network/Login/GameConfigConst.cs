@@ -14,4 +14,6 @@ public static class GameConfigConst
     public const string Num_Of_Day = "num_of_day";
     public const string USER_DATA = "user_data";
     public const string Interstitial_Switch = "interstitial_switch";
+    /// <summary>How the server admitted this install: "returning", "new", "new_on_known_device", "bound" or "recovered".</summary>
+    public const string INSTALL_STATE = "install_state";
 }

@@ -58,7 +58,13 @@ public static class GameConfigHelper
                 return;
             }
             if (!string.IsNullOrEmpty(user.utype)) server.UserType = user.utype;
+            var saved = DataBase.Manager.CommonDataHandler.Instance;
+            var previousUid = server.UserId ?? saved.Get(DataBase.Manager.Datakey.UserId, string.Empty);
             server.UserId = user.uid;
+            // kept, so a later start can tell when its account was not the one signed in to
+            saved.UserId = user.uid ?? "";
+            IdleLifter.Network.Login.AccountRecovery.Instance.OnAdmitted(
+                ServerJson.Text(root[GameConfigConst.INSTALL_STATE]), previousUid ?? "", user.uid ?? "");
             server.RId = user.rid;
             server.Country = user.country;
             server.Tokens = user.credits;

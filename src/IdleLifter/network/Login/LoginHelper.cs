@@ -1,4 +1,5 @@
 using IdleLifter.Analytics.Sdk;
+using IdleLifter.Engine;
 using GameUtils;
 using IdleLifter.Network;
 using Network.Serivce;
@@ -28,6 +29,12 @@ public class LoginHelper : Singleton<LoginHelper>
             onFail?.Invoke();
             return;
         }
+        if (AccountRecovery.Instance.IsWaitingForPlayer)
+        {
+            // the server refuses this install until the player enters support's code or starts anew: nothing to send yet
+            onFail?.Invoke();
+            return;
+        }
         isLogining = true;
         Client.LoginServer(_ =>
         {
@@ -39,9 +46,19 @@ public class LoginHelper : Singleton<LoginHelper>
         }, error =>
         {
             isLogining = false;
+            AccountRecovery.Instance.OnRefused(error.code == 403 ? error.reason : "");
             var reason = "Request state : " + error.state + ", Return code: " + error.code.ToString(System.Globalization.CultureInfo.InvariantCulture) + " , message:" + error.message;
             AnalyticsHelper.OnEvent(AnalyticsEventName.LOGIN_FAILURE_REASON, "reason", reason + "==" + ServiceFacts.UserLocation(), false, false);
             onFail?.Invoke();
         });
+    }
+
+    /// <summary>The server refused this run's session: log in once more (unless a login is under way or none has
+    /// succeeded yet, when the start-up's own attempts are still coming).</summary>
+    public void RenewSession()
+    {
+        if (!isLoginSuccess || isLogining) return;
+        Log.Info("[login] the session ended on the server; logging in again");
+        LoginRetryAction(null, null);
     }
 }

@@ -19,8 +19,6 @@ public class ServerDataManager : Singleton<ServerDataManager>
     public string? RefCode;
     public string? RefereeId;
     public int Tokens;
-    /// <summary>The last clock test on a server timestamp: the device clock was ahead; null before any answer.</summary>
-    public bool? IsTimeCheat;
     public int TokensSum;
     public string? UserType;
 

@@ -43,4 +43,8 @@ public static class ServerJson
         try { return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException) { return null; }
     }
+
+    /// <summary>The text of a JSON string value; empty for anything else.</summary>
+    public static string Text(JsonNode? node) =>
+        node is JsonValue value && value.TryGetValue<string>(out var text) ? text : "";
 }

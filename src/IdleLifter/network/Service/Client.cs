@@ -11,11 +11,12 @@ namespace Network.Serivce;
 /// </summary>
 public static class Client
 {
-    /// <summary>The login; a reply that cannot be read counts as a failed attempt.</summary>
+    /// <summary>The login; a reply that cannot be read counts as a failed attempt. The session token kept from the last run
+    /// goes with it: for an account made before the game sent install secrets it is the proof that binds this install.</summary>
     public static void LoginServer(RequestSuccess<RequestOutput>? onSuccess, RequestFail? onFail)
     {
         var request = new ClientBaseRequest<LoginRequestOperation, LoginRequestInput, RequestOutput>();
-        request.ConfigHttpHeader(false);
+        request.ConfigHttpHeader(true);
         request.Request(output =>
         {
             try
@@ -38,11 +39,15 @@ public static class Client
         }, error => onFail?.Invoke(error));
     }
 
-    /// <summary>Asks for the server time; its answer feeds the clock-cheat test. Failures change nothing.</summary>
-    public static void TimestampClient()
+    /// <summary>
+    /// Asks for the server time; <paramref name="onTime"/> gets the server's seconds and the device clock's seconds
+    /// when the request left. A failure, or a reply without a usable time, calls nothing.
+    /// </summary>
+    public static void TimestampClient(Action<long, long> onTime)
     {
         var request = new ClientBaseRequest<TimestampOperation, EmptyRequestInput, TimestampOutput>();
         request.ConfigHttpHeader(false);
+        var askedAt = GameTimeManager.Instance.CurrentUtcSeconds;
         request.Request(output =>
         {
             var data = output.TimestampRequestEntity?.data;
@@ -52,7 +57,7 @@ public static class Client
                 IdleLifter.Engine.Log.Warning("[offline] the server's time reply carries no usable time; no offline offer this time");
                 return;
             }
-            ClockCheck.Apply(data.timestamp);
+            onTime(data.timestamp, askedAt);
         }, error => IdleLifter.Engine.Log.Warning($"[offline] no server time ({error.state} {error.code}); no offline offer this time"));
     }
 
@@ -60,18 +65,18 @@ public static class Client
     {
         var request = new ClientBaseRequest<QueryUserTypeOperation, EmptyRequestInput, QueryUserTypeOutput>();
         request.ConfigHttpHeader(true);
-        request.Request(output => onSuccess?.Invoke(output), error =>
+        request.Request(output => onSuccess?.Invoke(output), Authorised(error =>
         {
             Debugger.Log("UserTypeRequest Is Error!");
             onFail?.Invoke(error);
-        });
+        }));
     }
 
     public static void QueryTokens(RequestSuccess<double>? onSuccess, RequestFail? onFail)
     {
         var request = new ClientBaseRequest<QueryTokensOperation, EmptyRequestInput, QueryTokensRequestOutput>();
         request.ConfigHttpHeader(true);
-        request.Request(output => Credits(output, onSuccess, onFail), error => onFail?.Invoke(error));
+        request.Request(output => Credits(output, onSuccess, onFail), Authorised(onFail));
     }
 
     public static void ConsumeTokens(double tokens, RequestSuccess<double>? onSuccess, RequestFail? onFail)
@@ -79,13 +84,14 @@ public static class Client
         var request = new ClientBaseRequest<ConsumeTokensOperation, ConsumeTokensRequestInput, QueryTokensRequestOutput>();
         request.RequestAPI.input.credits = tokens;
         request.ConfigHttpHeader(true);
-        request.Request(output => Credits(output, onSuccess, onFail), error => onFail?.Invoke(error));
+        request.Request(output => Credits(output, onSuccess, onFail), Authorised(onFail));
     }
 
+    /// <summary>Books a cash-out; the success callback gets the token balance after it, or null when the reply does not say it.</summary>
     public static void Redeem(double moneyNum, double coinsNum, string redeemId, string email, string paypal_account,
-        RequestSuccess<RequestOutput>? onSuccess, RequestFail? onFail)
+        RequestSuccess<double?>? onSuccess, RequestFail? onFail)
     {
-        var request = new ClientBaseRequest<RedeemOperation, RedeemRequestInput, RequestOutput>();
+        var request = new ClientBaseRequest<RedeemOperation, RedeemRequestInput, RedeemOutput>();
         var input = request.RequestAPI.input;
         input.money_num = moneyNum;
         input.coins_num = coinsNum;
@@ -93,7 +99,8 @@ public static class Client
         input.email = email;
         input.paypal_account = paypal_account;
         request.ConfigHttpHeader(true);
-        request.Request(output => onSuccess?.Invoke(output), error => onFail?.Invoke(error));
+        request.Request(output => onSuccess?.Invoke(output.RedeemRequestEntity?.data?.credits is { } credits && double.IsFinite(credits) ? credits : null),
+            Authorised(onFail));
     }
 
     /// <summary>The player's own cash-outs, newest first; a reply without a readable list is a failure.</summary>
@@ -106,7 +113,7 @@ public static class Client
             var list = output.RedeemHistoryEntity?.data?.cashouts;
             if (list == null) onFail?.Invoke(MissingData);
             else onSuccess?.Invoke(list);
-        }, error => onFail?.Invoke(error));
+        }, Authorised(onFail));
     }
 
     /// <summary>The geolocation lookup; the callback always runs, with null when there is no usable answer.</summary>
@@ -140,6 +147,15 @@ public static class Client
         }
         onSuccess?.Invoke(data.credits);
     }
+
+    /// <summary>The failure handler of an authorised call: a refused session (it ended when idle, at its longest, or by
+    /// revocation) starts one fresh login, so the player's next call goes out with a live session; the caller still
+    /// gets this call's failure, as nothing is retried here.</summary>
+    static RequestFail Authorised(RequestFail? onFail) => error =>
+    {
+        if (error.code == 401) IdleLifter.Network.Login.LoginHelper.Instance.RenewSession();
+        onFail?.Invoke(error);
+    };
 
     /// <summary>The failure a success reply without readable "data" becomes.</summary>
     public static NetworkError MissingData => new(ErrorState.Unknown, 200, "The reply has no readable data");

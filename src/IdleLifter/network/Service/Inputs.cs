@@ -27,7 +27,9 @@ public sealed class LoginRequestInput : RequestInput
     public string android_id => ServiceFacts.AndroidId();
     public string timestamp_milli => ServiceFacts.NowMillis().ToString(System.Globalization.CultureInfo.InvariantCulture);
     /// <summary>Proves to the server that this install owns the player it logs in as.</summary>
-    public string install_secret => ServiceFacts.InstallSecret();
+    public string install_secret => IdleLifter.Network.Login.AccountRecovery.Instance.LoginSecret;
+    /// <summary>Support's one-time code after an account reset; empty unless the player entered one.</summary>
+    public string recovery_code => IdleLifter.Network.Login.AccountRecovery.Instance.LoginRecoveryCode;
 }
 
 /// <summary>Body of a token consumption.</summary>

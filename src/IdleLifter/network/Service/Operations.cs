@@ -1,4 +1,5 @@
 using IdleLifter.Network;
+using IdleLifter.Protocol;
 
 namespace Network.Serivce;
 
@@ -6,20 +7,20 @@ namespace Network.Serivce;
 
 public sealed class LoginRequestOperation : RequestOperation
 {
-    public override string Route => "/qm_auth/auth_user";
+    public override string Route => GameRoutes.Login;
     public override Method Method => Method.Post;
 }
 
 public sealed class TimestampOperation : RequestOperation
 {
-    public override string Route => "/qm_auth/timestamp?" + QueryString.Build(
+    public override string Route => GameRoutes.Timestamp + "?" + QueryString.Build(
         ("app_id", ServiceFacts.AppId()), ("app_pkg", ServiceFacts.AppPkg()), ("country", ServiceFacts.Country()));
     public override Method Method => Method.Get;
 }
 
 public sealed class QueryUserTypeOperation : RequestOperation
 {
-    public override string Route => "/qm_auth/utype?" + QueryString.Build(
+    public override string Route => GameRoutes.UserType + "?" + QueryString.Build(
         ("uid", ServiceFacts.StoredUserId()), ("app_pkg", ServiceFacts.AppPkg()), ("app_id", ServiceFacts.AppId()),
         ("country", ServiceFacts.Country()), ("platform", ServiceFacts.PLATFORM));
     public override Method Method => Method.Get;
@@ -27,20 +28,20 @@ public sealed class QueryUserTypeOperation : RequestOperation
 
 public sealed class QueryTokensOperation : RequestOperation
 {
-    public override string Route => "/int_offer/advanced/tokens?" + QueryString.Build(
+    public override string Route => GameRoutes.Tokens + "?" + QueryString.Build(
         ("uid", GameData.GameConfig.ServerDataManager.Instance.UserId ?? ""), ("app_pkg", ServiceFacts.AppPkg()));
     public override Method Method => Method.Get;
 }
 
 public sealed class ConsumeTokensOperation : RequestOperation
 {
-    public override string Route => "/protected/qm_game_acts/muscle_tap2/consume_tokens";
+    public override string Route => GameRoutes.ConsumeTokens;
     public override Method Method => Method.Post;
 }
 
 public sealed class RedeemOperation : RequestOperation
 {
-    public override string Route => "/protected/qm_game_acts/muscle_tap2/redeem/verify";
+    public override string Route => GameRoutes.Redeem;
     public override Method Method => Method.Post;
 }
 
@@ -49,7 +50,7 @@ public sealed class LocationOperation : RequestOperation
 {
     public const string FIELDS = "status,message,country,countryCode,region,regionName,city,lat,lon,offset,isp,org,as,proxy,hosting";
 
-    public override string Route => BaseOf(LocationServiceSettings.Host() ?? "") + "/json/?fields=" + FIELDS + "&key=" + Uri.EscapeDataString(LocationServiceSettings.ApiKey() ?? "");
+    public override string Route => BaseOf(LocationServiceSettings.Host() ?? "") + GameRoutes.Location + "?fields=" + FIELDS + "&key=" + Uri.EscapeDataString(LocationServiceSettings.ApiKey() ?? "");
 
     // plain HTTP unless the configured host names its own scheme
     static string BaseOf(string host) =>
@@ -62,7 +63,7 @@ public sealed class RedeemHistoryOperation : RequestOperation
 {
     public const int LIMIT = 20;
 
-    public override string Route => "/protected/qm_game_acts/muscle_tap2/redeem/history?" + QueryString.Build(
+    public override string Route => GameRoutes.RedeemHistory + "?" + QueryString.Build(
         ("uid", GameData.GameConfig.ServerDataManager.Instance.UserId ?? ""), ("limit", LIMIT.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     public override Method Method => Method.Get;
 }

@@ -87,6 +87,22 @@ public sealed class LocationOutput
     public bool hosting;
 }
 
+/// <summary>The data of a booked cash-out's reply: the token balance after it, when the server says it.</summary>
+public class RedeemData
+{
+    public double? credits;
+}
+
+public class RedeemRequestEntity
+{
+    public RedeemData? data;
+}
+
+public sealed class RedeemOutput : TypedOutput<RedeemRequestEntity>
+{
+    public RedeemRequestEntity? RedeemRequestEntity => Parsed;
+}
+
 public sealed class RedeemHistoryOutput : TypedOutput<IdleLifter.Cashout.CashoutHistoryEntity>
 {
     public IdleLifter.Cashout.CashoutHistoryEntity? RedeemHistoryEntity => Parsed;

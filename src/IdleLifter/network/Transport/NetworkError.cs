@@ -9,6 +9,8 @@ public struct NetworkError
     public ErrorState state;
     public int code;
     public string message = "";
+    /// <summary>The server's own word for a refusal ("insufficient_tokens"); empty when no reply said one.</summary>
+    public string reason = "";
 
     public NetworkError(ErrorState state, int code, string message)
     {

@@ -16,11 +16,12 @@ public sealed class NetworkManager : Singleton<NetworkManager>
     readonly Dictionary<string, PlatformHttpRequest> httpRequestDic = new();
     Dictionary<string, string>? httpHeaderDic;
     long lastRequestId;
-    readonly PlatformHttpClient client;
+    // the platform's client, which sends the requests (or, offline, fails them without sending)
+    readonly IHttpClient client;
 
-    public NetworkManager()
+    public NetworkManager(IdleLifter.Platform.PlatformParts parts)
     {
-        client = new PlatformHttpClient(DeliverOnGameThread);
+        client = parts.Http;
         var settings = NetworkClientSettings.Current();
         client.Configure(settings.MaxConnectionPerServer, TimeSpan.FromSeconds(settings.RequestTimeout), TimeSpan.FromSeconds(settings.ConnectionTimeout));
     }
@@ -31,8 +32,8 @@ public sealed class NetworkManager : Singleton<NetworkManager>
     /// <summary>The header set added to every request sent from now on (null until first installed).</summary>
     public IReadOnlyDictionary<string, string>? InstalledHeaders => httpHeaderDic;
 
-    /// <summary>The platform client's settings in force (tests and diagnostics).</summary>
-    public PlatformHttpClient Client => client;
+    /// <summary>The platform's client the requests go through.</summary>
+    public IHttpClient Client => client;
 
     public string PostRequest(string uri, string body, OnSuccess? onSuccess, OnFail? onFail)
     {
@@ -96,9 +97,8 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         AddHttpHeader(request);
         AddRequest(tag, request);
         // the address itself is not quoted: the geolocation URL carries its key
-        if (!validAddress) client.FailWithoutSending(request, "the address is not a valid http(s) URI");
-        else if (!IdleLifter.Platform.PlatformParts.Current.Http.SendsRequests) client.FailWithoutSending(request, "offline mode: no server is contacted");
-        else client.Send(request);
+        if (!validAddress) OfflineHttpClient.FailWithoutSending(request, "the address is not a valid http(s) URI", DeliverOnGameThread);
+        else client.Send(request, DeliverOnGameThread);
     }
 
     void AddHttpHeader(PlatformHttpRequest request)
@@ -142,7 +142,9 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         {
             case HttpRequestState.Finished when reply != null:
                 error.state = ErrorState.Unknown;
-                error.message = ParseErrorMessage(reply.DataAsText)?.message ?? "";
+                var body = ParseErrorMessage(reply.DataAsText);
+                error.message = body?.message ?? "";
+                error.reason = body?.code ?? "";
                 break;
             case HttpRequestState.Error:
                 error.state = ErrorState.Error;

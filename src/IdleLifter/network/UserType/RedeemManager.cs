@@ -18,6 +18,13 @@ public class RedeemManager : Singleton<RedeemManager>
     public const string OFFERWALL_TIP_KEY = "Assets/Resources/Windows/StateDetectionoView_Hint";
 
     public StateError errorType;
+    // the emulator probe of the state check
+    readonly IAndroidTools androidTools;
+
+    public RedeemManager(PlatformParts parts) => androidTools = parts.AndroidTools;
+
+    /// <summary>Where a check comes from when the player presses "Check again" on the explanation.</summary>
+    public const string CHECK_AGAIN_ENTRY = "StateDetectionView";
 
     /// <summary>The windows the check shows itself in (tests record them instead).</summary>
     public IStateCheckUi Ui { get; set; } = new GameUIStateCheckUi();
@@ -46,7 +53,8 @@ public class RedeemManager : Singleton<RedeemManager>
             var verdict = Verdict(answer);
             if (verdict != StateError.Nil)
             {
-                ShowStateDetectionView(verdict);
+                // asked again from the explanation itself: it comes back saying the check ran
+                ui.ShowStateDetection(verdict, enteredFromView == CHECK_AGAIN_ENTRY);
                 errorType = verdict;
                 return;
             }
@@ -62,7 +70,7 @@ public class RedeemManager : Singleton<RedeemManager>
     StateError Verdict(LocationOutput answer)
     {
         var data = CommonDataHandler.Instance;
-        return Evaluate(answer, ServerDataManager.Instance.SwitchConfig, data.NativeCountryCode, data.Timezone, () => PlatformParts.Current.AndroidTools.IsEmulator());
+        return Evaluate(answer, ServerDataManager.Instance.SwitchConfig, data.NativeCountryCode, data.Timezone, androidTools.IsEmulator);
     }
 
     /// <summary>The checks in their order: VPN, country, time zone, emulator; the first that fails is the verdict.</summary>

@@ -22,9 +22,17 @@ public interface IOfferWallSdk
     event Action<string>? ContentReady;
     event Action<string>? ContentShown;
     event Action<string>? ContentDismissed;
+    /// <summary>The network booked tokens for the player on the game server (their amount); raised on the game thread, wall open or not.</summary>
+    event Action<int>? CreditConfirmed;
 
     /// <summary>The wall the player has open, or null (what the game's overlay paints).</summary>
     OfferWallPage? ShownPage { get; }
+
+    /// <summary>The player starts an offer of the shown wall; false while another runs or when this one is done.</summary>
+    bool StartOffer(OfferEntry entry);
+
+    /// <summary>The player closes the wall.</summary>
+    void Dismiss();
 }
 
 /// <summary>One named place of content on the wall.</summary>

@@ -1,5 +1,15 @@
 namespace IdleLifter.Platform.OfferWall;
 
+/// <summary>One offer of the wall: its text's localization key, the tokens it pays and the seconds its task takes.</summary>
+public sealed class OfferConfig
+{
+    public string Id = "";
+    public string TitleKey = "";
+    public string Icon = "";
+    public int Tokens;
+    public double Seconds = 5;
+}
+
 /// <summary>What an offer on the open wall is doing.</summary>
 public enum OfferState { Available, Running, Crediting, Credited, NotCredited }
 

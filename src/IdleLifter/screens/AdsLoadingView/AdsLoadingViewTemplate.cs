@@ -11,7 +11,7 @@ namespace IdleLifter.Screens;
 public static class AdsLoadingViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<AdsLoadingView, AdsLoadingView.Widgets>(
-        "AdsLoadingView", WindowID.AdsLoadingView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.AdsLoadingView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var box = ScreenBuilder.Sprite(root, "Box", "card_dark", size: new(420, 340), depth: 0);

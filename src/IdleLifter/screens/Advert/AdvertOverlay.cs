@@ -61,7 +61,10 @@ public sealed class AdvertOverlay : Component
         built._BannerBtn.OnClick += OnBannerClick;
     }
 
-    static IAdNetwork Network => PlatformParts.Current.Ads;
+    /// <summary>The ad network whose adverts and banner this overlay shows.</summary>
+    IAdNetwork Network { get; }
+
+    public AdvertOverlay(IAdNetwork network) => Network = network;
 
     protected override void Update()
     {
@@ -99,7 +102,8 @@ public sealed class AdvertOverlay : Component
         var key = rewarded ? "Ads/RewardIn" : "Ads/CloseIn";
         countdownTexts = new string[seconds + 1];
         for (var i = 0; i <= seconds; i++) countdownTexts[i] = string.Format(CultureInfo.InvariantCulture, store.Get(key), i);
-        rewardEarnedText = rewarded ? store.Get("Ads/RewardEarned") : store.Get("Ads/Advert");
+        // the "Advert" pill is already on screen: once an interstitial may close, the count-down says so instead
+        rewardEarnedText = rewarded ? store.Get("Ads/RewardEarned") : store.Get("Ads/CanClose");
         ui._TitleLabel.Text = store.Get("Ads/HouseTitle");
         ui._TipLabel.Text = TipOf(playback.Creative);
         ui._CardSprite.SpriteName = IdleLifter.Screens.Art.AdvertArt.CardSprites[playback.Creative % IdleLifter.Screens.Art.AdvertArt.CardSprites.Length];
@@ -111,8 +115,10 @@ public sealed class AdvertOverlay : Component
     void Refresh(AdPlayback playback)
     {
         var ui = UI;
-        ui._ProgressSprite.FillAmount = playback.Length <= 0 ? 1f : (float)Math.Clamp(playback.Elapsed / playback.Length, 0, 1);
         var rewarded = playback.Kind == AdKind.RewardedVideo;
+        // the bar fills over the same span the count-down counts: to the reward, or to the moment it may close
+        var span = rewarded ? playback.Length : playback.ClosableAfter;
+        ui._ProgressSprite.FillAmount = span <= 0 ? 1f : (float)Math.Clamp(playback.Elapsed / span, 0, 1);
         var done = rewarded ? playback.WatchedToEnd : playback.CanClose;
         if (done)
         {

@@ -18,20 +18,12 @@ public static class AdvertOverlayTemplate
     public const float BANNER_WIDTH = 960, BANNER_HEIGHT = 150;
 
     /// <summary>Puts the overlay under the toolkit's root (once per world) and returns it.</summary>
-    public static AdvertOverlay CreateInScene()
-    {
-        var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<AdvertOverlay>(includeInactive: true);
-        if (existing != null) return existing;
-        var root = new GameObject("AdvertOverlay") { Layer = 5 };
-        var parent = UICenterMasterManager.Instance?.UIRoot;
-        if (parent != null) root.Transform.SetParent(parent);
-        GameObject.DontDestroyOnLoad(root);
-        return Build(root);
-    }
+    public static AdvertOverlay CreateInScene(IdleLifter.Platform.Ads.IAdNetwork network) =>
+        OverlayRoot.CreateInScene("AdvertOverlay", root => Build(root, network));
 
-    public static AdvertOverlay Build(GameObject root)
+    public static AdvertOverlay Build(GameObject root, IdleLifter.Platform.Ads.IAdNetwork network)
     {
-        var overlay = root.AddComponent<AdvertOverlay>();
+        var overlay = root.AddComponent(new AdvertOverlay(network));
         var advert = WindowTemplate.Child(root, "_AdvertGo");
         advert.AddComponent<UIPanel>().SortingOrder = AdvertOverlay.ADVERT_SORTING_ORDER;
         var backdrop = ScreenBuilder.Sprite(advert, "Backdrop", "advert_backdrop", ScreenBuilder.FullScreen, depth: 0);

@@ -16,7 +16,7 @@ namespace IdleLifter.Screens;
 public static class AnswerViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<AnswerView, W>(
-        "AnswerView", WindowID.AnswerView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.AnswerView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new Vector2(940, 1120), UILocalizeKey.QuestionTitle);

@@ -28,6 +28,10 @@ public static class WidgetArt
         r.Register("ring_bg", RingTrough);
         r.Register("ring_fill", RingFill);
         r.Register("tip_bubble", TipBubble);
+        r.Register("bubble_plain", BubblePlain);
+        r.Register("bubble_tail_down", (l, rect, tint, in ctx) => BubbleTail(l, rect, tint, down: true));
+        r.Register("bubble_tail_up", (l, rect, tint, in ctx) => BubbleTail(l, rect, tint, down: false));
+        r.Register("guide_ring", GuideRing);
         r.Register("toast_bg", Toast);
         r.Register("floor_shadow", FloorShadow);
         r.Register("glow", Glow);
@@ -122,6 +126,48 @@ public static class WidgetArt
         l.Triangle(cx - 26, r.Bottom - 2, cx + 26, r.Bottom - 2, cx, r.Bottom + 30, ink);
         Paint.Outlined(l, r, radius, radius - Outline, ink, T(White, tint));
         l.Triangle(cx - 20, r.Bottom - Outline - 1, cx + 20, r.Bottom - Outline - 1, cx, r.Bottom + 22, T(White, tint));
+    }
+
+    // a hint bubble whose tail is a sprite of its own, so the tail can stand over the target wherever the bubble is
+    static void BubblePlain(DrawList l, RectF r, Color32 tint, in SpritePaintContext ctx)
+    {
+        var radius = Paint.RadiusFor(r);
+        Paint.SoftShadow(l, r, radius, tint, 0.7f);
+        Paint.Outlined(l, r, radius, radius - Outline, T(Ink, tint), T(White, tint));
+    }
+
+    // the tail's base overlaps the bubble's edge by the outline, so the two read as one shape
+    static void BubbleTail(DrawList l, RectF r, Color32 tint, bool down)
+    {
+        var cx = r.X + r.Width * 0.5f;
+        var half = r.Width * 0.5f;
+        var (baseY, tipY, sign) = down ? (r.Y, r.Bottom, 1f) : (r.Bottom, r.Y, -1f);
+        var inset = Outline * 1.6f;
+        // the corners go in the order the renderer fills, for either direction
+        if (down)
+        {
+            l.Triangle(cx - half, baseY, cx + half, baseY, cx, tipY, T(Ink, tint));
+            l.Triangle(cx - half + inset, baseY - sign * Outline, cx + half - inset, baseY - sign * Outline, cx, tipY - sign * inset, T(White, tint));
+        }
+        else
+        {
+            l.Triangle(cx - half, baseY, cx, tipY, cx + half, baseY, T(Ink, tint));
+            l.Triangle(cx - half + inset, baseY - sign * Outline, cx, tipY - sign * inset, cx + half - inset, baseY - sign * Outline, T(White, tint));
+        }
+    }
+
+    // a bright frame around the taught button that leaves the button itself, and its label, as they are
+    static void GuideRing(DrawList l, RectF r, Color32 tint, in SpritePaintContext ctx)
+    {
+        var radius = Paint.RadiusFor(r) + 8;
+        for (var i = 0; i < 3; i++)
+        {
+            var grow = 6 + i * 7;
+            var halo = new RectF(r.X - grow, r.Y - grow, r.Width + grow * 2, r.Height + grow * 2);
+            l.RoundedRectOutline(halo, radius + grow, 7, T(GoldLight, tint).WithAlphaFactor(0.45f - i * 0.13f));
+        }
+        l.RoundedRectOutline(r, radius, 10, T(Ink, tint));
+        l.RoundedRectOutline(new RectF(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6), radius - 3, 6, T(Gold, tint));
     }
 
     static void Toast(DrawList l, RectF r, Color32 tint, in SpritePaintContext ctx)

@@ -22,7 +22,7 @@ public static class CurrencyAnimTemplates
         engine.Resources.RegisterPrefab(CurrencyAnimView.COIN_REWARD_ITEM_PATH, () => Piece("RewardCoin", "icon_coin1", 78));
         engine.Resources.RegisterPrefab(CurrencyAnimView.DIAMON_REWARD_ITEM_PATH, () => Piece("RewardDiamond", "icon_diamond1", 70));
         engine.Resources.RegisterAsset(ResourcePool.DEFAULT_MA_PATH + ResourceConst.CASH_1_MATERIAL,
-            new ParticleMaterial(ParticleShape.Circle, ArtPalette.Gold, new IdleLifter.Engine.Rendering.Color32(255, 190, 40, 0)));
+            new ParticleMaterial(ParticleShape.Circle, ArtPalette.Gold, ArtPalette.GoldDark with { A = 0 }));
     }
 
     static GameObject BuildView()

@@ -33,7 +33,7 @@ public sealed class CurrencyAnimView : Component, ICurrencyAnimEffect
     public bool AllFlying { get; private set; }
 
     // the pieces' flights decide when their coins arrive, so they draw from the game's chance like the rest of play
-    static Random random => IdleLifter.Platform.PlatformParts.Current.Chance;
+    Random random => IdleLifter.Platform.PlatformParts.Of(Engine).Chance;
 
     public void ShowWindow(BaseWindowContextData data)
     {

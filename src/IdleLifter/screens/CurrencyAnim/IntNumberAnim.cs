@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
@@ -74,6 +75,6 @@ public sealed class IntNumberAnim : Component
 
     void Show(long n)
     {
-        if (numberLabel != null && numberLabel.IsAlive) numberLabel.Text = n.ToString(CultureInfo.InvariantCulture);
+        if (numberLabel != null && numberLabel.IsAlive) numberLabel.Text = NumberFormat.Count(n);
     }
 }

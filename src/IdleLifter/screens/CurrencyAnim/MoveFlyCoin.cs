@@ -57,6 +57,13 @@ public sealed class MoveFlyCoin : ComponentBase
         move = true;
     }
 
+    // frames while it flies where it is seen; none once it has landed, and none where nothing is drawn (the
+    // flight only moves the picture: a frame that runs anyway takes it on)
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (Engine.DrawsFrames && move && currentPointIndex < lineWayPoints.Count && GameObject.ActiveInHierarchy) due.Now();
+    }
+
     protected override void OnComponentFixedUpdate()
     {
         if (!move || currentPointIndex >= lineWayPoints.Count) return;

@@ -13,7 +13,7 @@ public static class GameTestViewTemplate
     static readonly string[] Captions = { "Game/Test/AddCoins", "Game/Test/AddDiamonds", "Game/Test/AddStrength" };
 
     public static GameObject Build() => WindowTemplate.Build<GameTestView, GameTestView.Widgets>(
-        "GameTestView", WindowID.GameTestView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.GameTestView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new Vector2(900, 980), "Game/Test/Title");

@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
@@ -44,7 +45,7 @@ public sealed class GeneralRewardView : WindowBase<GeneralRewardView.Widgets>
                 break;
             case GeneralRewardType.DIAMOND:
                 ui._Diamond.SetActive(true);
-                ui._DiamondLabel.Text = "+" + reward.DiamondReward.ToString(CultureInfo.InvariantCulture);
+                ui._DiamondLabel.Text = "+" + NumberFormat.Count(reward.DiamondReward);
                 break;
         }
     }

@@ -12,7 +12,7 @@ namespace IdleLifter.Screens;
 public static class GeneralRewardViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<GeneralRewardView, W>(
-        "GeneralRewardView", WindowID.GeneralRewardView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.GeneralRewardView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             window.OpenWindowAnima = true;
             var root = window.GameObject;
@@ -36,6 +36,7 @@ public static class GeneralRewardViewTemplate
             var diamondLabel = Amount(diamond, nameof(W._DiamondLabel), new Vector3(0, -60, 0), 660);
 
             var claim = ScreenBuilder.Button(card, nameof(W._ClaimBtn), "btn_green", size: new(520, 140), depth: 4, at: new(0, -240, 0));
+            claim.Button.GameObject.AddComponent<PrimaryButton>();
             ScreenBuilder.Label(claim.GameObject, "Caption", TextStyle.White(52), size: new(460, 70), depth: 5, at: new(0, 6, 0)).SetUILocalize("Game/Reward/Claim");
             ScreenBuilder.Pulse(claim.GameObject, to: new Vector3(1.05f, 1.05f, 1), duration: 0.7f);
 

@@ -11,7 +11,7 @@ namespace IdleLifter.Screens;
 public static class GeneralTipViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<GeneralTipView, W>(
-        "GeneralTipView", WindowID.GeneralTipView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.GeneralTipView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new(860, 700), UILocalizeKey.GeneralTip_Title_Default, out var title);
@@ -19,6 +19,7 @@ public static class GeneralTipViewTemplate
             var content = DialogFrame.Text(card, nameof(W._ContentLabel), "", width: 720, lines: 4, at: new(0, 30, 0));
             content.Color = ArtPalette.Ink;
             var confirm = ScreenBuilder.Button(card, nameof(W._ConfirmBtn), "btn_green", size: new(420, 140), depth: 14, at: new(0, -220, 0));
+            confirm.Button.GameObject.AddComponent<PrimaryButton>();
             ScreenBuilder.Label(confirm.GameObject, "Caption", TextStyle.White(56), size: new(360, 80), depth: 15, at: new(0, 4, 0)).SetUILocalize(UILocalizeKey.CommonConfirm);
             DialogFrame.PopIn(root, card);
             return new W { _CloseBtn = close.Button, _ConfirmBtn = confirm.Button, _TitleLabel = title, _ContentLabel = content };

@@ -11,7 +11,8 @@ namespace IdleLifter.Screens;
 
 /// <summary>
 /// One tutorial step over the main screen: a glowing frame and a bouncing hand over the button it teaches, its
-/// hint, and a tap area there that records the step and presses that button.
+/// hint, and a tap area there that records the step and presses that button. It stands on the layer between the
+/// main screen and the dialogs, and follows its button when the main screen moves it.
 /// </summary>
 public sealed class GuideView : WindowBase<GuideView.Widgets>
 {
@@ -28,6 +29,8 @@ public sealed class GuideView : WindowBase<GuideView.Widgets>
     }
 
     int guideStep;
+    // where the target was when the pointer was last placed: the pointer follows it when it moves or resizes
+    Vector2 placedCenter = new(float.NaN), placedSize;
 
     /// <summary>The step shown.</summary>
     public int GuideStep => guideStep;
@@ -57,11 +60,20 @@ public sealed class GuideView : WindowBase<GuideView.Widgets>
         guideStep = contextData?.parameter[0] is int step ? step : 1;
         for (var i = 0; i < UI._GuideSteps.Count; i++) UI._GuideSteps[i].SetActive(i + 1 == guideStep);
         PlaceBottom();
+    }
+
+    // the main screen may still be settling (or be laid out again for another window size): keep standing over the button
+    protected override void OnWindowUpdate() => PlaceOverTarget();
+
+    void PlaceBottom()
+    {
+        UI._BottomWidget.Transform.LocalPosition = CommonDataHandler.Instance.HaveBuyNoAds ? new Vector3(0, -76, 0) : Vector3.Zero;
+        placedCenter = new Vector2(float.NaN);
         PlaceOverTarget();
     }
 
-    void PlaceBottom() =>
-        UI._BottomWidget.Transform.LocalPosition = CommonDataHandler.Instance.HaveBuyNoAds ? new Vector3(0, -76, 0) : Vector3.Zero;
+    /// <summary>The button the shown step teaches, as the main screen draws it (null without a main screen).</summary>
+    public UIWidget? Target => TargetOf(guideStep);
 
     // the tap area and the pointer stand where the taught button is drawn on the main screen
     void PlaceOverTarget()
@@ -70,6 +82,9 @@ public sealed class GuideView : WindowBase<GuideView.Widgets>
         if (target == null) return;
         var center = target.WorldCenter;
         var size = target.WorldSize;
+        if (center == placedCenter && size == placedSize) return;
+        placedCenter = center;
+        placedSize = size;
         var parent = UI._BottomWidget.Transform;
         var local = new Vector3(center.X, center.Y, 0) - parent.Position;
         foreach (var area in UI._ClickColiders)

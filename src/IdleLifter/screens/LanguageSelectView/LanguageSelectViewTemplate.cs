@@ -13,7 +13,7 @@ public static class LanguageSelectViewTemplate
     public const int TOGGLE_GROUP = 7;
 
     public static GameObject Build() => WindowTemplate.Build<LanguageSelectView, W>(
-        "LanguageSelectView", WindowID.LanguageSelectView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.LanguageSelectView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var panel = PanelBuilder.Panel(window, new Vector2(820, 900), IdleLifter.Localization.UILocalizeKey.LanguageSelectView_Title, out var title);
             var close = PanelBuilder.CloseButton(panel);

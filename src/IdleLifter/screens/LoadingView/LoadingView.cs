@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.UI.Sound;
 using System.Globalization;
 using DataBase.Manager;
@@ -52,7 +53,7 @@ public sealed class LoadingView : WindowBase<LoadingView.Widgets>
     }
 
     void ShowPercentage(float percent) =>
-        UI._PercentageLabel.SetUILocalize(UILocalizeKey.LoadingView_0, percent.ToString("F2", CultureInfo.InvariantCulture));
+        UI._PercentageLabel.SetUILocalize(UILocalizeKey.LoadingView_0, NumberFormat.Fixed(percent, 2));
 
     static void ShowNextWindow()
     {

@@ -11,7 +11,7 @@ namespace IdleLifter.Screens;
 public static class LoadingViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<LoadingView, LoadingView.Widgets>(
-        "LoadingView", WindowID.LoadingView, UIWindowType.Normal, UIWindowColliderMode.Normal, window =>
+        WindowID.LoadingView, UIWindowType.Normal, UIWindowColliderMode.Normal, window =>
         {
             var root = window.GameObject;
             ScreenBuilder.Sprite(root, "Bg", "bg_splash", ScreenBuilder.FullScreen, depth: 0).FillsLetterbox = true;

@@ -17,8 +17,8 @@ namespace IdleLifter.Screens;
 
 /// <summary>
 /// The home screen. Its parts show the currencies, the strength bar, the train panel, the tap-for-coins button,
-/// the function cards and the tips; the screen itself holds the trainer, the background, the entry points to
-/// other windows and the effects, mirrors the bus's changes in its parts, and runs their frame steps.
+/// the function cards and the tips, each hearing the messages it shows; the screen itself holds the trainer, the
+/// background, the entry points to other windows and the effects, and runs its parts' frame steps.
 /// </summary>
 public sealed class MainView : WindowBase<MainView.Widgets>
 {
@@ -76,34 +76,17 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         ui._ShopBtn.OnClick += ShowShop;
         ui._RedeemBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.RedeemView);
         ui._OfferWallBtn.OnClick += () => RedeemManager.Instance.CheckUserState("mainview_show");
-        ui.TrainPanel.BindButtons();
-        ui.TrainPanel.Trained += OnTrained;
-        ui.TapPanel.BindButtons();
+        ui.TrainPanel.Trained += PlayUpgradeEffects;
         ui._GMBtn.OnClick += () => GameUIUtils.ShowWindow(WindowID.GameTestView);
         // entry points whose windows this build does not register stay out of sight
         ui._ShopBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.ShopView));
-
-        var baseConfig = AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative;
-        ui.TipBubble.Configure(AutoCsvReaderManager.Instance.TipsConfigCSVAutoModelList, baseConfig.tips_show_time, baseConfig.tips_show_cd);
-        ui.TapPanel.Configure(baseConfig);
         itmeCount = ui.FunctionCards._FunctionItems.Count;
 
-        ui.TrainPanel.Start();
-        ui.CurrencyBar.ShowCoins();
-        ui.CurrencyBar.ShowDiamonds();
-        ui.CurrencyBar.ShowTokens();
-        RefreshLevelLabels();
-        ui.TapPanel.RefreshTapButton();
         RefreshNoAdsLayout();
         RefreshBackground();
-
-        ui.TipBubble.HideTip();
-        if (TutorialDone()) ui.TipBubble.StartTips();
         // the test button exists only where the test window does (the test tools)
         ui._GMBtn.GameObject.SetActive(ScreenTemplates.IsRegistered(WindowID.GameTestView));
         RefreshRedeemAndOfferWall();
-        ui.TrainPanel.HideFreeLevelUp();
-        ui.TapPanel.HideOffers();
     }
 
     protected override void OnShowWindow(BaseWindowContextData? contextData)
@@ -114,14 +97,12 @@ public sealed class MainView : WindowBase<MainView.Widgets>
 
     protected override List<MessageName> AddMessage()
     {
+        // the screen's own widgets; each part hears the messages it shows
         notifyList.AddRange(new[]
         {
-            MessageName.UserTypeChangeAction, MessageName.CoinChangeAction, MessageName.DiamondChangeAction,
-            MessageName.OnTokensChanged, MessageName.StrengthChangeAction, MessageName.LevelChangeAction,
-            MessageName.OnWindowClose, MessageName.NoAdsStateChangeAction, MessageName.TrainerLevelChangeAction,
-            MessageName.GuideStepClick, MessageName.BuffStatusChange, MessageName.OnWindowShow,
-            MessageName.UpdateTrainerImage, MessageName.FreeUpLevelStatusChange, MessageName.FreeCoinGet,
-            MessageName.VideoFillStrength, MessageName.NumberNotationChange,
+            MessageName.UserTypeChangeAction, MessageName.LevelChangeAction, MessageName.OnWindowClose,
+            MessageName.NoAdsStateChangeAction, MessageName.TrainerLevelChangeAction, MessageName.OnWindowShow,
+            MessageName.UpdateTrainerImage,
         });
         return notifyList;
     }
@@ -150,26 +131,10 @@ public sealed class MainView : WindowBase<MainView.Widgets>
             case MessageName.UserTypeChangeAction:
                 RefreshRedeemAndOfferWall();
                 break;
-            case MessageName.CoinChangeAction:
-                ui.CurrencyBar.ShowCoins(IsReward(message));
-                break;
-            case MessageName.DiamondChangeAction:
-                ui.CurrencyBar.ShowDiamonds();
-                break;
-            case MessageName.OnTokensChanged:
-                ui.CurrencyBar.ShowTokens();
-                break;
-            case MessageName.StrengthChangeAction:
-                RefreshStrength();
-                break;
             case MessageName.LevelChangeAction:
                 PlayUpgradeEffects();
-                RefreshLevelLabels();
                 break;
             case MessageName.TrainerLevelChangeAction:
-                // level-ups from elsewhere (rewards) must not leave the level and the tap button stale
-                RefreshLevelLabels();
-                ui.TapPanel.RefreshTapButton();
                 IdleLifter.Gameplay.Guide.GuideManager.Instance.CheckGuide();
                 break;
             case MessageName.UpdateTrainerImage:
@@ -177,31 +142,6 @@ public sealed class MainView : WindowBase<MainView.Widgets>
                 // the new gym comes up out of the dark with the new figure
                 ui._BackgroundSprite.Alpha = 0.3f;
                 TweenAlpha.Begin(ui._BackgroundSprite.GameObject, TrainerAnimation.CHANGE_SECONDS, 1f);
-                break;
-            case MessageName.GuideStepClick:
-                var step = CommonDataHandler.Instance.CurrentCompleteGuideIndex;
-                if (step == 1) HandlerStrengthBtnClick(false);
-                // the tips start with the end of the tutorial, whichever step ends it
-                if (IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete()) ui.TipBubble.StartTips();
-                break;
-            case MessageName.BuffStatusChange:
-                if (message.param is not [RewardType kind, bool on, ..]) break;
-                if (kind == RewardType.STRENGTHLEVLUP) ui.TrainPanel.SetFreeLevelUp(on);
-                else if (kind == RewardType.AUTOCLICK) ui.TapPanel.SetAutoClick(on);
-                break;
-            case MessageName.FreeUpLevelStatusChange:
-                ui.TrainPanel.ShowFreeLevelUpOffer(FirstParam(message) is true);
-                break;
-            case MessageName.FreeCoinGet:
-                ui.TapPanel.ShowFreeCoin(FirstParam(message) is true);
-                break;
-            case MessageName.VideoFillStrength:
-                RefreshStrength(showFull: true);
-                break;
-            case MessageName.NumberNotationChange:
-                ui.CurrencyBar.ShowCoins();
-                RefreshLevelLabels();
-                UI.FunctionCards.RefreshAffordability();
                 break;
             case MessageName.NoAdsStateChangeAction:
                 IdleLifter.Ads.AdManager.Instance.BannerAds.hideBannerAd();
@@ -213,16 +153,6 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     }
 
     static object? FirstParam(MessageBody m) => m.param.Length > 0 ? m.param[0] : null;
-
-    // a gain worth more than ten seconds of income and ten taps is a reward, which counts into the counter
-    static bool IsReward(MessageBody m)
-    {
-        if (m.param is not [IdleLifter.Data.BigNumbers.BigNumber change, true, ..]) return false;
-        var record = Trainer.TrainerSaveModel;
-        var income = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinAddSpeed).Times(10.0);
-        var taps = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinClickGetNum).Times(10.0);
-        return change.IsBiggerAndNotEquals(income) && change.IsBiggerAndNotEquals(taps);
-    }
 
     // When the frame step next changes anything: its one-second refresh or a panel's own timers.
     protected override void NoteUpdateDue(ref IdleLifter.Engine.FrameDue due)
@@ -256,13 +186,6 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     /// <summary>The train button: levels the trainer up once the train bar is full.</summary>
     public void HandlerStrengthBtnClick(bool isFree) => UI.TrainPanel.HandlerStrengthBtnClick(isFree);
 
-    void OnTrained()
-    {
-        RefreshLevelLabels();
-        UI.TapPanel.RefreshTapButton();
-        PlayUpgradeEffects();
-    }
-
     static void ShowShop()
     {
         if (ScreenTemplates.IsRegistered(WindowID.ShopView)) GameUIUtils.ShowWindow(WindowID.ShopView);
@@ -271,23 +194,6 @@ public sealed class MainView : WindowBase<MainView.Widgets>
     void PlayUpgradeEffects()
     {
         foreach (var fx in UI._UpgradeEffects) fx.Play();
-    }
-
-    void RefreshLevelLabels()
-    {
-        var m = Trainer.TrainerSaveModel;
-        UI.CurrencyBar.ShowTrainer(m);
-        UI.StrengthBar.ShowRecoverySpeed(m);
-        UI.TrainPanel.ShowTrainer(m);
-        UI.TapPanel.ShowTrainer(m);
-        RefreshStrength();
-    }
-
-    void RefreshStrength(bool showFull = false)
-    {
-        var strength = GameDataManager.Instance.StrengthCount;
-        UI.StrengthBar.Show(strength, Trainer.TrainerSaveModel.StrengthMax, showFull);
-        UI.TrainPanel.OnStrengthShown(strength);
     }
 
     // The general reward window closed over the main screen: pay what it showed. Coins land with the coin rain and
@@ -368,7 +274,4 @@ public sealed class MainView : WindowBase<MainView.Widgets>
         UI._RedeemBtn.GameObject.SetActive(redeem && ScreenTemplates.IsRegistered(WindowID.RedeemView));
         UI._OfferWallBtn.GameObject.SetActive(offerWall);
     }
-
-    bool TutorialDone() =>
-        IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete() || !ScreenTemplates.IsRegistered(WindowID.GuideView);
 }

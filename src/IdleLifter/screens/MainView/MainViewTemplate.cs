@@ -22,7 +22,7 @@ public static class MainViewTemplate
     public const float TrainerStageScale = 1.7f;
 
     public static GameObject Build() => WindowTemplate.Build<MainView, W>(
-        "MainView", WindowID.MainView, UIWindowType.Normal, UIWindowColliderMode.None, window =>
+        WindowID.MainView, UIWindowType.Normal, UIWindowColliderMode.None, window =>
         {
             var root = window.GameObject;
             var background = ScreenBuilder.Sprite(root, nameof(W._BackgroundSprite), "bg_gym_1", ScreenBuilder.FullScreen, depth: 0);
@@ -32,11 +32,11 @@ public static class MainViewTemplate
 
             var currency = CurrencyBarTemplate.Build(root);
             var strength = StrengthBarTemplate.Build(root);
-            var (trainer, upgradeEffects, tips) = BuildTrainer(root, window);
+            var (trainer, upgradeEffects, tips) = BuildTrainer(root);
             var (shop, redeem, offerWall) = BuildSideButtons(root);
             var train = TrainPanelTemplate.Build(root);
             var bottom = WindowTemplate.Child(root, nameof(W._BottomGo));
-            var tap = TapPanelTemplate.Build(bottom, currency, trainer, window);
+            var tap = TapPanelTemplate.Build(root, bottom, currency, trainer);
             var cards = FunctionCardsTemplate.Build(bottom);
             var banner = WindowTemplate.Child<UIWidget>(root, nameof(W._BainnerAdWidgetGo), new Vector3(0, -920, 0));
             banner.SetSize(DesignSpace.Width, 80);
@@ -45,6 +45,7 @@ public static class MainViewTemplate
             var gm = ScreenBuilder.Button(root, nameof(W._GMBtn), "btn_red", size: new(120, 80), depth: 40, at: new(-460, -300, 0));
             ScreenBuilder.Label(gm.GameObject, "Caption", TextStyle.White(34), size: new(100, 50), depth: 41, at: new(0, 4, 0), text: "GM");
             var coinRain = Effects.CoinRain(root, nameof(W._FullScreenCoin), new Vector3(0, 1000, 0));
+            coinRain.GameObject.AddComponent<CashParticleUtil>();
             var rewardColumn = RewardColumnTemplate.Build(root, tap.UI.FlyCoinTimer);
 
             return new W
@@ -70,7 +71,7 @@ public static class MainViewTemplate
             };
         });
 
-    static (TrainerAnimation, IReadOnlyList<ParticleEmitter>, TipBubble) BuildTrainer(GameObject root, Component host)
+    static (TrainerAnimation, IReadOnlyList<ParticleEmitter>, TipBubble) BuildTrainer(GameObject root)
     {
         ScreenBuilder.Sprite(root, "FloorShadow", "floor_shadow", size: new(440, 76), depth: 3, at: new(0, -86, 0));
         var stage = WindowTemplate.Child(root, "TrainerStage", TrainerStagePosition);
@@ -84,7 +85,7 @@ public static class MainViewTemplate
             Effects.Confetti(root, "_UpgradeEffect2", new Vector3(0, -120, 0), ArtPalette.Orange),
             Effects.Confetti(root, "_UpgradeEffect3", new Vector3(0, -120, 0), ArtPalette.Blue),
         };
-        return (trainer, effects, TipBubbleTemplate.Build(root, host));
+        return (trainer, effects, TipBubbleTemplate.Build(root));
     }
 
     static (UIButton Shop, UIButton Redeem, UIButton OfferWall) BuildSideButtons(GameObject root)

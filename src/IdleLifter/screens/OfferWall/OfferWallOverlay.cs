@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
@@ -22,6 +23,8 @@ public sealed class OfferWallOverlay : Component
         public required UISprite IconSprite { get; init; }
         public required UILabel TitleLabel { get; init; }
         public required UILabel TokensLabel { get; init; }
+        /// <summary>How long the offer's task takes.</summary>
+        public required UILabel LengthLabel { get; init; }
         public required UIButton StartBtn { get; init; }
         public required UISprite StartSprite { get; init; }
         public required GameObject ProgressGo { get; init; }
@@ -51,7 +54,7 @@ public sealed class OfferWallOverlay : Component
     internal void UseWidgets(Widgets built)
     {
         widgets = built;
-        built._CloseBtn.OnClick += () => Network?.Dismiss();
+        built._CloseBtn.OnClick += () => wall.Dismiss();
         for (var i = 0; i < built.Rows.Count; i++)
         {
             var index = i;
@@ -60,17 +63,20 @@ public sealed class OfferWallOverlay : Component
         built._WallGo.SetActive(false);
     }
 
-    static SimulatedOfferWall? Network => PlatformParts.Current.OfferWall as SimulatedOfferWall;
+    /// <summary>The offer-wall network whose wall this overlay shows.</summary>
+    readonly IOfferWallSdk wall;
+
+    public OfferWallOverlay(IOfferWallSdk wall) => this.wall = wall;
 
     void OnStart(int index)
     {
-        if (Network is { } wall && shown != null && index < shown.Entries.Count) wall.StartOffer(shown.Entries[index]);
+        if (shown != null && index < shown.Entries.Count) wall.StartOffer(shown.Entries[index]);
     }
 
     protected override void Update()
     {
         if (widgets == null) return;
-        var page = PlatformParts.Current.OfferWall.ShownPage;
+        var page = wall.ShownPage;
         if (!ReferenceEquals(page, shown)) Bind(page);
         if (shown != null) Refresh(shown);
     }
@@ -79,7 +85,7 @@ public sealed class OfferWallOverlay : Component
     protected override void NoteUpdateDue(ref FrameDue due)
     {
         if (widgets == null) return;
-        if (shown != null || !ReferenceEquals(PlatformParts.Current.OfferWall.ShownPage, shown)) due.Now();
+        if (shown != null || !ReferenceEquals(wall.ShownPage, shown)) due.Now();
     }
 
     void Bind(OfferWallPage? page)
@@ -94,8 +100,11 @@ public sealed class OfferWallOverlay : Component
             var entry = i < page.Entries.Count ? page.Entries[i] : null;
             row.Root.SetActive(entry != null);
             if (entry == null) continue;
-            row.TitleLabel.Text = store.Get(entry.Offer.TitleKey);
-            row.TokensLabel.Text = "+" + entry.Offer.Tokens.ToString("N0", CultureInfo.InvariantCulture);
+            // a title that states the task's length ("Watch a {0} s clip") states the length the task takes
+            var seconds = (int)Math.Ceiling(entry.Offer.Seconds);
+            row.TitleLabel.Text = string.Format(CultureInfo.InvariantCulture, store.Get(entry.Offer.TitleKey), seconds);
+            row.TokensLabel.Text = "+" + NumberFormat.Count(entry.Offer.Tokens);
+            row.LengthLabel.Text = string.Format(CultureInfo.InvariantCulture, store.Get("Game/OfferWall/Length"), seconds);
             if (!string.IsNullOrEmpty(entry.Offer.Icon)) row.IconSprite.SpriteName = entry.Offer.Icon;
             shownStates[i] = (OfferState)(-1);
             shownSeconds[i] = -1;

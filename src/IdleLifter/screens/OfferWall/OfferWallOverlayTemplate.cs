@@ -18,27 +18,14 @@ public static class OfferWallOverlayTemplate
     public const int RowCount = 3;
     const float RowWidth = 900, RowHeight = 230;
 
-    public static OfferWallOverlay CreateInScene()
-    {
-        var existing = IdleLifter.Engine.Engine.Current.FindObjectOfType<OfferWallOverlay>(includeInactive: true);
-        if (existing != null) return existing;
-        var root = new GameObject("OfferWallOverlay") { Layer = 5 };
-        var parent = UICenterMasterManager.Instance?.UIRoot;
-        if (parent != null) root.Transform.SetParent(parent);
-        GameObject.DontDestroyOnLoad(root);
-        return Build(root);
-    }
+    /// <summary>The scene's overlay of <paramref name="wall"/>, made once.</summary>
+    public static OfferWallOverlay CreateInScene(IdleLifter.Platform.OfferWall.IOfferWallSdk wall) =>
+        OverlayRoot.CreateInScene("OfferWallOverlay", root => Build(root, wall));
 
-    public static OfferWallOverlay Build(GameObject root)
+    public static OfferWallOverlay Build(GameObject root, IdleLifter.Platform.OfferWall.IOfferWallSdk network)
     {
-        var overlay = root.AddComponent<OfferWallOverlay>();
-        var wall = WindowTemplate.Child(root, "_WallGo");
-        // hidden until a wall is shown; its labels look their texts up when it first appears
-        wall.SetActive(false);
-        wall.AddComponent<UIPanel>().SortingOrder = OfferWallOverlay.WALL_SORTING_ORDER;
-        var dim = ScreenBuilder.Sprite(wall, "Backdrop", "bg_mask", ScreenBuilder.FullScreen, depth: 0);
-        dim.Color = new Color32(0, 0, 0, 170);
-        dim.GameObject.AddComponent<UICollider>();
+        var overlay = root.AddComponent(new OfferWallOverlay(network));
+        var wall = OverlayRoot.DimmedLayer(root, "_WallGo", OfferWallOverlay.WALL_SORTING_ORDER);
 
         var card = ScreenBuilder.Sprite(wall, "Card", "card_cream", size: new(980, 1060), depth: 1, at: new(0, 40, 0)).GameObject;
         var ribbon = ScreenBuilder.Sprite(wall, "TitleRibbon", "btn_purple", size: new(560, 116), depth: 3, at: new(0, 570, 0));
@@ -72,6 +59,8 @@ public static class OfferWallOverlayTemplate
         ScreenBuilder.Sprite(go, "TokenIcon", "icon_token", size: new(56, 56), depth: 3, at: new(-232, -16, 0));
         var tokens = ScreenBuilder.Label(go, "Tokens", TextStyle.Ink(46) with { Alignment = TextAlignment.Left }, size: new(300, 60), depth: 3, at: new(-50, -16, 0));
         tokens.Color = ArtPalette.TokenDark;
+        var length = ScreenBuilder.Label(go, "Length", TextStyle.Ink(34) with { Alignment = TextAlignment.Left }, size: new(170, 60), depth: 3, at: new(105, -16, 0));
+        length.Color = ArtPalette.GrayDark;
 
         var progress = WindowTemplate.Child(go, "Progress", new Vector3(-50, -76, 0));
         ScreenBuilder.Sprite(progress, "Trough", "bar_bg", size: new(420, 30), depth: 3);
@@ -85,7 +74,7 @@ public static class OfferWallOverlayTemplate
         status.MaxLineCount = 3;
         return new OfferWallOverlay.Row
         {
-            Root = go, IconSprite = icon, TitleLabel = title, TokensLabel = tokens, StartBtn = start.Button, StartSprite = start.Sprite,
+            Root = go, IconSprite = icon, TitleLabel = title, TokensLabel = tokens, LengthLabel = length, StartBtn = start.Button, StartSprite = start.Sprite,
             ProgressGo = progress, ProgressSprite = fill, StatusLabel = status,
         };
     }

@@ -37,6 +37,8 @@ public sealed class OfflineView : WindowBase<OfflineView.Widgets>
         public required UILabel CoinRateLabel { get; init; }
         /// <summary>What the offline strength upgrade gave: its level and the strength per second while away.</summary>
         public required UILabel StrengthRateLabel { get; init; }
+        /// <summary>The longest absence that pays ("Earnings count for up to 8h away.").</summary>
+        public required UILabel CapLabel { get; init; }
     }
 
     BigNumber _strengthAddValue = new();
@@ -91,12 +93,17 @@ public sealed class OfflineView : WindowBase<OfflineView.Widgets>
         ui._CoinLabel.Text = _coinValue.ToString();
         ui._VideoRateLabel.SetUILocalize(UILocalizeKey.ButtonTag_3, RateText(_adRate));
         ui._DiamondRateLabel.SetUILocalize(UILocalizeKey.ButtonTag_3, RateText(_diamondRate));
-        ui._DiamondCostLabel.Text = table.offline_reward_diamond_cost.ToString(CultureInfo.InvariantCulture);
+        ui._DiamondCostLabel.Text = NumberFormat.Count(table.offline_reward_diamond_cost);
 
-        var factor = offline.CurrentMultiplier.ToString("0.##", CultureInfo.InvariantCulture);
+        var factor = NumberFormat.Factor(offline.CurrentMultiplier);
         ui.CoinRateLabel.SetUILocalize(UILocalizeKey.OfflineCoinRate, m.CoinAddSpeed.ToString(), factor, offline.OfflineTimeStr);
+        ui.CapLabel.SetUILocalize("Game/Offline/Cap", CapText(table.offline_max_time));
         ui.StrengthRateLabel.SetUILocalize(UILocalizeKey.OfflineStrengthRate, m.OfflineRecoveLevel.ToString(CultureInfo.InvariantCulture), m.OfflineStrengthRecoveSpeed.ToString());
     }
+
+    /// <summary>The longest absence that pays, in hours ("8h"; "1.5h" for a cap that is not whole hours).</summary>
+    public static string CapText(int capSeconds) =>
+        IdleLifter.Engine.UI.Localization.Instance.Format("Game/Common/Hours", NumberFormat.Factor(capSeconds / 3600.0));
 
     // (rate − 1) followed by "00": a rate of 3 shows 200
     static string RateText(int rate) => (rate - 1).ToString(CultureInfo.InvariantCulture) + "00";

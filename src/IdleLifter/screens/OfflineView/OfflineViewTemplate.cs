@@ -18,7 +18,7 @@ namespace IdleLifter.Screens;
 public static class OfflineViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<OfflineView, W>(
-        "OfflineView", WindowID.OfflineView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.OfflineView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new Vector2(920, 1260), UILocalizeKey.OfflineTitle);
@@ -40,6 +40,8 @@ public static class OfflineViewTemplate
             coins.Color = ArtPalette.OrangeDark;
             var coinRate = ScreenBuilder.Label(card, nameof(W.CoinRateLabel), TextStyle.Ink(32), size: new(820, 48), depth: 12, at: new(0, -176, 0));
             coinRate.Color = ArtPalette.GrayDark;
+            var cap = ScreenBuilder.Label(card, nameof(W.CapLabel), TextStyle.Ink(30), size: new(820, 44), depth: 12, at: new(0, -224, 0));
+            cap.Color = ArtPalette.GrayDark;
 
             var video = ScreenBuilder.Button(card, nameof(W._VideoBtn), "btn_green", size: new(400, 160), depth: 14, at: new(-212, -350, 0));
             ScreenBuilder.Sprite(video.GameObject, "Icon", "icon_video", size: new(92, 92), depth: 15, at: new(-118, 4, 0));
@@ -51,6 +53,7 @@ public static class OfflineViewTemplate
             var cost = ScreenBuilder.Label(diamond.GameObject, nameof(W._DiamondCostLabel), TextStyle.White(40), size: new(120, 54), depth: 16, at: new(30, -38, 0));
 
             var close = ScreenBuilder.Button(card, nameof(W._CloseBtn), "btn_orange", size: new(540, 150), depth: 14, at: new(0, -540, 0));
+            close.Button.GameObject.AddComponent<PrimaryButton>();
             var caption = ScreenBuilder.Label(close.GameObject, "Caption", TextStyle.White(56), size: new(460, 84), depth: 15, at: new(0, 4, 0));
             caption.SetUILocalize(UILocalizeKey.OfflineCollect);
 
@@ -72,6 +75,7 @@ public static class OfflineViewTemplate
                 _PeopleSprite = people,
                 CoinRateLabel = coinRate,
                 StrengthRateLabel = strengthRate,
+                CapLabel = cap,
             };
         });
 

@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
@@ -50,20 +51,15 @@ public sealed class RedeemItem : ComponentBase
         var buyable = row.redeem_type == 1;
         UI.PriceGo.SetActive(buyable);
         UI._TokensBtnGo.SetActive(buyable);
-        if (buyable) UI._CurrencyNum.Text = ExchangeRate is { } rate ? (rate * row.redeem_num).ToString("N0", CultureInfo.InvariantCulture) : "-";
+        if (buyable) UI._CurrencyNum.Text = ExchangeRate is { } rate ? NumberFormat.Count(rate * row.redeem_num) : "-";
     }
 
     /// <summary>
     /// The balance after a booked cash-out: the server's, when its reply says it (it rounds its own price), else
     /// the balance less the price rounded to the nearest integer, halves to the even one.
     /// </summary>
-    public static double BalanceAfter(RequestOutput reply, double price)
-    {
-        var data = ServerJson.Parse(reply.output)?["data"];
-        if (data is System.Text.Json.Nodes.JsonObject o && o["credits"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<double>(out var credits) && double.IsFinite(credits))
-            return credits;
-        return Math.Round(ServerDataManager.Instance.Tokens - price, MidpointRounding.ToEven);
-    }
+    public static double BalanceAfter(double? serverBalance, double price) =>
+        serverBalance ?? Math.Round(ServerDataManager.Instance.Tokens - price, MidpointRounding.ToEven);
 
     public void OnTokensBtnClick()
     {
@@ -72,14 +68,14 @@ public sealed class RedeemItem : ComponentBase
         // without a login there is no rate to price the option at; nothing is sent
         if (ExchangeRate is not { } rate)
         {
-            ToastView.Show(ToastConst.NETWORK_ERROR);
+            ToastView.Show(IdleLifter.Engine.UI.Localization.Instance.Get("Game/Refusal/SignedOut"));
             return;
         }
         var price = rate * row.redeem_num;
         var server = ServerDataManager.Instance;
         if (price > server.Tokens)
         {
-            ToastView.Show(string.Format(CultureInfo.InvariantCulture, MORE_COINS_REQUIRED, (price - server.Tokens).ToString("N0", CultureInfo.InvariantCulture)));
+            ToastView.Show(string.Format(CultureInfo.InvariantCulture, MORE_COINS_REQUIRED, NumberFormat.Count(price - server.Tokens)));
             return;
         }
         var data = CommonDataHandler.Instance;
@@ -89,17 +85,17 @@ public sealed class RedeemItem : ComponentBase
             return;
         }
         GameUIUtils.ShowWindow(WindowID.NetLoadingView);
-        Client.Redeem(row.redeem_num, price, row.redeem_id, data.UserEmail, data.UserPaypalAccount, reply =>
+        Client.Redeem(row.redeem_num, price, row.redeem_id, data.UserEmail, data.UserPaypalAccount, balance =>
         {
             GameUIUtils.CloseWindow(WindowID.NetLoadingView);
             ToastView.Show(ToastConst.ReceivedYourRequest);
-            TokenBalance.Apply(BalanceAfter(reply, price));
+            TokenBalance.Apply(BalanceAfter(balance, price));
             Redeemed?.Invoke();
         }, error =>
         {
             GameUIUtils.CloseWindow(WindowID.NetLoadingView);
-            Log.Info($"[redeem] cash-out of {row.redeem_id} refused: {error.code} {error.message}");
-            ToastView.Show(ToastConst.NETWORK_ERROR);
+            Log.Info($"[redeem] cash-out of {row.redeem_id} refused: {error.code} {error.reason} {error.message}");
+            ToastView.Show(RefusalText.Of(error));
         });
     }
 }

@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
@@ -75,7 +76,7 @@ public sealed class RedeemView : WindowBase<RedeemView.Widgets>
         LoadHistory();
     }
 
-    void ShowTokens() => UI._TokensNum.Text = ServerDataManager.Instance.Tokens.ToString("N0", CultureInfo.InvariantCulture);
+    void ShowTokens() => UI._TokensNum.Text = NumberFormat.Count(ServerDataManager.Instance.Tokens);
 
     void ShowAccount()
     {

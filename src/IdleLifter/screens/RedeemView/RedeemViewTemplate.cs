@@ -21,7 +21,7 @@ public static class RedeemViewTemplate
     const float OptionHeight = 118;
 
     public static GameObject Build() => WindowTemplate.Build<RedeemView, W>(
-        "RedeemView", WindowID.RedeemView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.RedeemView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = ScreenBuilder.Sprite(root, "Card", "card_cream", size: new(1000, 1720), depth: 0, at: new(0, -40, 0)).GameObject;
@@ -118,21 +118,24 @@ public static class RedeemViewTemplate
         var dim = ScreenBuilder.Sprite(panelGo, "Dim", "bg_mask", size: ScreenBuilder.FullScreen, depth: 0);
         dim.Color = new Color32(0, 0, 0, 150);
         dim.GameObject.AddComponent<UICollider>();
-        var card = ScreenBuilder.Sprite(panelGo, "Card", "card_cream", size: new(880, 720), depth: 1, at: new(0, 120, 0)).GameObject;
-        ScreenBuilder.Label(card, "Title", TextStyle.Ink(48), size: new(700, 70), depth: 2, at: new(0, 280, 0)).SetUILocalize("Game/Redeem/Details");
-        var close = ScreenBuilder.Button(card, nameof(W._SubCloseBtn), "btn_round_cream", size: new(96, 96), depth: 2, at: new(390, 330, 0));
+        var card = ScreenBuilder.Sprite(panelGo, "Card", "card_cream", size: new(880, 800), depth: 1, at: new(0, 120, 0)).GameObject;
+        ScreenBuilder.Label(card, "Title", TextStyle.Ink(48), size: new(700, 70), depth: 2, at: new(0, 320, 0)).SetUILocalize("Game/Redeem/Details");
+        var close = ScreenBuilder.Button(card, nameof(W._SubCloseBtn), "btn_round_cream", size: new(96, 96), depth: 2, at: new(390, 370, 0));
         ScreenBuilder.Sprite(close.GameObject, "Icon", "icon_close", size: new(46, 46), depth: 3);
         var email = Field(card, nameof(W._SubInput1), "Game/Redeem/Email", "Game/Redeem/EnterEmail", 150);
-        var account = Field(card, nameof(W._SubInput2), "Game/Redeem/Account", "Game/Redeem/EnterAccount", -40);
-        var save = ScreenBuilder.Button(card, nameof(W._SubSaveBtn), "btn_green", size: new(400, 116), depth: 2, at: new(0, -240, 0));
+        var account = Field(card, nameof(W._SubInput2), "Game/Redeem/Account", "Game/Redeem/EnterAccount", -50);
+        var save = ScreenBuilder.Button(card, nameof(W._SubSaveBtn), "btn_green", size: new(400, 116), depth: 2, at: new(0, -200, 0));
         ScreenBuilder.Label(save.GameObject, "Caption", TextStyle.White(46), size: new(360, 70), depth: 3, at: new(0, 5, 0)).SetUILocalize("Game/Common/Confirm");
         return (panelGo, email, account, save.Button, close.Button);
     }
 
+    const float FIELD_HEIGHT = 96, CAPTION_GAP = 14;
+
     static UIInput Field(GameObject card, string name, string titleKey, string placeholderKey, float y)
     {
-        ScreenBuilder.Label(card, name + "Title", TextStyle.Ink(34) with { Alignment = TextAlignment.Left }, size: new(760, 50), depth: 2, at: new(0, y + 62, 0)).SetUILocalize(titleKey);
-        var field = ScreenBuilder.Sprite(card, name, "card_dark", size: new(780, 96), depth: 2, at: new(0, y, 0));
+        // the caption stands clear above its field
+        ScreenBuilder.Label(card, name + "Title", TextStyle.Ink(34) with { Alignment = TextAlignment.Left }, size: new(760, 50), depth: 2, at: new(0, y + FIELD_HEIGHT / 2 + CAPTION_GAP + 25, 0)).SetUILocalize(titleKey);
+        var field = ScreenBuilder.Sprite(card, name, "card_dark", size: new(780, FIELD_HEIGHT), depth: 2, at: new(0, y, 0));
         var text = ScreenBuilder.Label(field.GameObject, "Text", TextStyle.White(36) with { Alignment = TextAlignment.Left }, size: new(740, 70), depth: 3);
         text.Overflow = Overflow.ClampContent;
         var input = field.GameObject.AddComponent<UIInput>();

@@ -15,7 +15,7 @@ using Engine = IdleLifter.Engine.Engine;
 public static class RolesSelectViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<RolesSelectView, W>(
-        "RolesSelectView", WindowID.RolesSelectView, UIWindowType.Normal, UIWindowColliderMode.Normal, window =>
+        WindowID.RolesSelectView, UIWindowType.Normal, UIWindowColliderMode.Normal, window =>
         {
             var root = window.GameObject;
             ScreenBuilder.Sprite(root, "Bg", "bg_gym_1", ScreenBuilder.FullScreen, depth: 0);
@@ -28,6 +28,7 @@ public static class RolesSelectViewTemplate
             var female = Card(root, nameof(W._FemaleFitnessGo), nameof(W._FemaleMarkSprite), TrainerFigures.FEMALE_PATH + 1, "Game/Role/Female", x: 250);
 
             var confirm = ScreenBuilder.Button(root, nameof(W._ConfirmBtnSprite), "btn_green", size: new(480, 150), depth: 20, at: new(0, -640, 0));
+            confirm.Button.GameObject.AddComponent<PrimaryButton>();
             var caption = ScreenBuilder.Label(confirm.GameObject, "Caption", TextStyle.White(54), size: new(420, 80), depth: 21, at: new(0, 6, 0));
             IdleLifter.Localization.LocalizeUtils.SetUILocalize(caption, "Game/Role/Start");
             return new W

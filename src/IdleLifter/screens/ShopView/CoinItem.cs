@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine.UI;
@@ -43,7 +44,7 @@ public sealed class CoinItem : ComponentBase
         config = row;
         UI._CoinNumLabel.Text = ShopManager.Instance.GetCoinsNum(row.coin_id).ToString();
         UI._IconSprite.SpriteName = row.coin_resource;
-        UI._DiamondCostLabel.Text = row.goods_diamond_cost.ToString(CultureInfo.InvariantCulture);
+        UI._DiamondCostLabel.Text = NumberFormat.Count(row.goods_diamond_cost);
         RefreshBtn();
     }
 

@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
@@ -49,8 +50,8 @@ public sealed class ShopItem : ComponentBase
             UI._IconSprite.SpriteName = "icon_diamond1";
             return;
         }
-        UI._NumLabel.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", row.good_num);
+        UI._NumLabel.Text = "+" + NumberFormat.Count(row.good_num);
         UI._IconSprite.SpriteName = row.diamond_resource;
-        UI._PriceLabel.Text = row.user_token.ToString(CultureInfo.InvariantCulture);
+        UI._PriceLabel.Text = NumberFormat.Count(row.user_token);
     }
 }

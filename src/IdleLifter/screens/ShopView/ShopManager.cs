@@ -14,6 +14,10 @@ namespace IdleLifter.Screens;
 public class ShopManager : MonoSingleton<ShopManager>
 {
     bool watchingClose;
+    // the free diamonds' draws
+    readonly Random chance;
+
+    public ShopManager(IdleLifter.Platform.PlatformParts parts) => chance = parts.Chance;
 
     /// <summary>
     /// Makes every close of the shop, by its button or by any other way a window closes, go through the shop's
@@ -47,7 +51,7 @@ public class ShopManager : MonoSingleton<ShopManager>
             var lo = range[0];
             var hi = range.Count > 1 ? range[1] : lo;
             // an empty or reversed range in a damaged table gives its lower bound rather than an exception
-            return hi > lo ? IdleLifter.Platform.PlatformParts.Current.Chance.Next(lo, hi) : lo;
+            return hi > lo ? chance.Next(lo, hi) : lo;
         }
     }
 

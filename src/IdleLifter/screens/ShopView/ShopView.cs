@@ -1,3 +1,4 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
@@ -89,9 +90,9 @@ public sealed class ShopView : WindowBase<ShopView.Widgets>
         }
     }
 
-    void ShowDiamonds() => UI._DiamondValueLabel.Text = GameDataManager.Instance.DiamondCount.ToString(CultureInfo.InvariantCulture);
+    void ShowDiamonds() => UI._DiamondValueLabel.Text = NumberFormat.Count(GameDataManager.Instance.DiamondCount);
 
-    void ShowTokens() => UI._TokenValueLabel.Text = ServerDataManager.Instance.Tokens.ToString("N0", CultureInfo.InvariantCulture);
+    void ShowTokens() => UI._TokenValueLabel.Text = NumberFormat.Count(ServerDataManager.Instance.Tokens);
 
     void CreateShopItems()
     {
@@ -113,7 +114,7 @@ public sealed class ShopView : WindowBase<ShopView.Widgets>
             }
             else if (row.good_type == 2)
             {
-                UI._AdPriceLabel.Text = row.user_token.ToString(CultureInfo.InvariantCulture);
+                UI._AdPriceLabel.Text = NumberFormat.Count(row.user_token);
                 noAdsItem = row;
             }
         }

@@ -16,13 +16,14 @@ namespace IdleLifter.Screens;
 public static class ShopViewTemplate
 {
     public const float ListWidth = 940;
-    public const float ListHeight = 1400;
-    public const float ListCentreY = -150;
+    // the list ends above the banner strip at the bottom of the frame, so its last row, scrolled fully, is never under it
+    public const float ListHeight = 1340;
+    public const float ListCentreY = -120;
     public const float DiamondCellWidth = 310, DiamondCellHeight = 356;
     public const float CoinCellWidth = 465, CoinCellHeight = 252;
 
     public static GameObject Build() => WindowTemplate.Build<ShopView, W>(
-        "ShopView", WindowID.ShopView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.ShopView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = ScreenBuilder.Sprite(root, "Card", "card_cream", size: new(1000, 1680), depth: 0, at: new(0, -40, 0)).GameObject;

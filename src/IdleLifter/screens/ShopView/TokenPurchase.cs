@@ -6,7 +6,8 @@ namespace IdleLifter.Screens;
 
 /// <summary>
 /// Spends tokens on the server behind the network loading window, which takes every tap until the reply: the
-/// server's new balance becomes the game's, or the network-error toast is shown and nothing changes.
+/// server's new balance becomes the game's, or a toast says why it was refused (or that the server could not be
+/// reached) and nothing changes.
 /// </summary>
 public static class TokenPurchase
 {
@@ -21,8 +22,8 @@ public static class TokenPurchase
         }, error =>
         {
             GameUIUtils.CloseWindow(WindowID.NetLoadingView);
-            Log.Info($"[shop] token purchase of {price} refused: {error.code} {error.message}");
-            ToastView.Show(ToastConst.NETWORK_ERROR);
+            Log.Info($"[shop] token purchase of {price} refused: {error.code} {error.reason} {error.message}");
+            ToastView.Show(RefusalText.Of(error));
         });
     }
 

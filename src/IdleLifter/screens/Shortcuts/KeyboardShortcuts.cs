@@ -7,9 +7,11 @@ namespace IdleLifter.Screens;
 
 /// <summary>
 /// Play without the mouse: Space taps for coins, T trains, 1-4 buy the four functions, Esc closes the top
-/// window or, on the main screen, asks before quitting (a second Esc within a few seconds quits). Each key goes
-/// through the same button a click would press, so a greyed or locked button takes no key either. While a
-/// tutorial step is up, its key presses the step. Nothing happens while a text field has the keyboard.
+/// window or, on the main screen, asks before quitting (a second Esc within a few seconds quits); in a dialog Tab
+/// moves the keyboard focus, Enter presses the focused or main button and 1-2 choose a quiz answer; F1 or ? shows
+/// the list of keys. Each key goes through the same button a click would press, so a greyed or locked button
+/// takes no key either. While a tutorial step is up, its key presses the step. Nothing happens while a text
+/// field has the keyboard.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -19,15 +21,40 @@ public sealed class KeyboardShortcuts : Component
     static readonly HashSet<WindowID> Permanent = new() { WindowID.MainView, WindowID.ToastView, WindowID.LoadingView, WindowID.GuideView, WindowID.CommonLoadingView, WindowID.NetLoadingView, WindowID.AdsLoadingView };
 
     float quitAskedAt = float.NegativeInfinity;
+    readonly DialogFocus focus = new();
+
+    /// <summary>The keyboard focus inside the window on top.</summary>
+    public DialogFocus Focus => focus;
 
     /// <summary>True between the first and the second Esc on the main screen.</summary>
     public bool QuitPending => Engine.Time.UnscaledTime - quitAskedAt < QUIT_CONFIRM_SECONDS;
 
     protected override void Update()
     {
-        var keys = Engine.Input.KeysPressed;
-        if (keys.Count == 0 || UISystem.Of(Engine).Selected != null) return;
-        for (var i = 0; i < keys.Count; i++) Handle(keys[i]);
+        var input = Engine.Input;
+        var keys = input.KeysPressed;
+        if ((keys.Count == 0 && input.TypedBuffer.Length == 0) || UISystem.Of(Engine).Selected != null) return;
+        // Shift+Tab comes with its Tab: the backwards move stands for both
+        var backTab = keys.Contains(Key.BackTab);
+        for (var i = 0; i < keys.Count; i++)
+            if (!(backTab && keys[i] == Key.Tab)) Handle(keys[i]);
+        for (var i = 0; i < input.TypedBuffer.Length; i++)
+            if (input.TypedBuffer[i] == '?') ToggleHelp();
+    }
+
+    // the focus ring belongs to one window: once another is on top it goes
+    protected override void LateUpdate()
+    {
+        if (focusShown && focus.Focused == null) { focus.Clear(); focusShown = false; }
+    }
+
+    bool focusShown;
+
+    void ToggleHelp()
+    {
+        if (!ScreenTemplates.IsRegistered(WindowID.KeysHelpView)) return;
+        if (GameUIUtils.HasShowWindow(WindowID.KeysHelpView)) GameUIUtils.CloseWindow(WindowID.KeysHelpView);
+        else GameUIUtils.ShowWindow(WindowID.KeysHelpView);
     }
 
     // keys arrive with the host's input for a frame, and a frame with input runs anyway
@@ -38,9 +65,32 @@ public sealed class KeyboardShortcuts : Component
 
     void Handle(Key key)
     {
-        if (key == Key.Escape)
+        switch (key)
         {
-            Escape();
+            case Key.Escape:
+                focus.Clear();
+                Escape();
+                return;
+            case Key.F1:
+                ToggleHelp();
+                return;
+        }
+        var ui = UISystem.Of(Engine);
+        if (TopClosableWindow() is var top && top != WindowID.Invaild)
+        {
+            switch (key)
+            {
+                case Key.Tab or Key.BackTab:
+                    focus.Move(ui, backwards: key == Key.BackTab);
+                    focusShown = focus.Focused != null;
+                    return;
+                case Key.Enter:
+                    focus.PressEnter(ui);
+                    return;
+                case Key.Digit1 or Key.Digit2 when top == WindowID.AnswerView:
+                    ChooseAnswer(key - Key.Digit1);
+                    return;
+            }
             return;
         }
         var main = MainScreenOnTop();
@@ -61,6 +111,15 @@ public sealed class KeyboardShortcuts : Component
                 if (index < items.Count) Press(items[index].UI.CostButton);
                 break;
         }
+    }
+
+    // the quiz's answers in their order on screen, whichever of its two layouts is shown
+    void ChooseAnswer(int index)
+    {
+        var quiz = UICenterMasterManager.Instance?.GetGameWindowScript<AnswerView>(WindowID.AnswerView);
+        var choice = quiz?.ShownChoice;
+        if (choice == null) return;
+        Press((index == 0 ? choice._AnswerOneItem : choice._AnswerTwoItem).UI.Button);
     }
 
     /// <summary>The key that presses a tutorial step: T for the train button, 1-4 for the functions.</summary>

@@ -1,5 +1,6 @@
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Screens.Common;
 using IdleLifter.Localization;
 using IdleLifter.Platform;
 using UserType;
@@ -20,13 +21,16 @@ public sealed class StateDetectionView : WindowBase<StateDetectionView.Widgets>
         public required UILabel _DescTitle { get; init; }
         public required UILabel _DescContent { get; init; }
         public required UILabel _ConfirmContent { get; init; }
+        /// <summary>Shown when "Check again" found the same problem.</summary>
+        public required UILabel CheckedAgainLabel { get; init; }
+        public required UITweener CheckedAgainPunch { get; init; }
     }
 
     protected override void OnCreatWindow()
     {
         UI._CloseBtn.OnClick += () => GameUIUtils.CloseWindow(WindowID.StateDetectionView);
-        UI._ConfirmBtn.OnClick += () => RedeemManager.Instance.CheckUserState(nameof(WindowID.StateDetectionView));
-        UI._TermsAndConditionsLink.OnClick += OpenTerms;
+        UI._ConfirmBtn.OnClick += () => RedeemManager.Instance.CheckUserState(RedeemManager.CHECK_AGAIN_ENTRY);
+        UI._TermsAndConditionsLink.OnClick += () => GameUIUtils.ShowWindow(WindowID.TermsView);
     }
 
     protected override void OnShowWindow(BaseWindowContextData? contextData) => Fill(contextData);
@@ -42,6 +46,9 @@ public sealed class StateDetectionView : WindowBase<StateDetectionView.Widgets>
             return;
         }
         if (contextData.parameter[0] is not StateError error) return;
+        var again = contextData.parameter[1] is true;
+        UI.CheckedAgainLabel.GameObject.SetActive(again);
+        if (again) ScreenBuilder.Replay(UI.CheckedAgainPunch);
         switch (error)
         {
             case StateError.Vpn:
@@ -66,18 +73,5 @@ public sealed class StateDetectionView : WindowBase<StateDetectionView.Widgets>
         UI._DescContent.Text = content;
         UI._ConfirmContent.Text = confirm;
         UI._Sprite.SpriteName = sprite;
-    }
-
-    static void OpenTerms()
-    {
-        var link = GameData.GameConfig.ServerDataManager.Instance.CustomConfig?.TermsAndConditions;
-        if (string.IsNullOrEmpty(link)) return;
-        // only a web address goes to the browser; a damaged configuration cannot start another program
-        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Log.Warning("[state] the terms link of the server configuration is not a web address; not opened");
-            return;
-        }
-        PlatformParts.Current.UrlOpener.Open(uri.AbsoluteUri);
     }
 }

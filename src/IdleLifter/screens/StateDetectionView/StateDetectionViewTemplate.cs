@@ -13,7 +13,7 @@ namespace IdleLifter.Screens;
 public static class StateDetectionViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<StateDetectionView, W>(
-        "StateDetectionView", WindowID.StateDetectionView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.StateDetectionView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             window.OpenWindowAnima = true;
             var root = window.GameObject;
@@ -25,13 +25,20 @@ public static class StateDetectionViewTemplate
             var icon = ScreenBuilder.Sprite(card, nameof(W._Sprite), StateDetectionoConstSprites.Default, size: new(250, 250), depth: 2, at: new(0, 290, 0));
             var title = ScreenBuilder.Label(card, nameof(W._DescTitle), TextStyle.Ink(58), size: new(740, 80), depth: 2, at: new(0, 100, 0));
             title.SetUILocalize(StateDetectionoConstSprites.TitleKey);
-            var content = ScreenBuilder.Label(card, nameof(W._DescContent), TextStyle.Ink(38), size: new(720, 250), depth: 2, at: new(0, -70, 0));
+            var content = ScreenBuilder.Label(card, nameof(W._DescContent), TextStyle.Ink(38), size: new(720, 236), depth: 2, at: new(0, -62, 0));
             content.MaxLineCount = 5;
             content.Color = ArtPalette.GrayDark;
             content.SetUILocalize(StateDetectionoConstSprites.ContentKey);
 
+            // after "Check again" found the same: says the check ran, so the button never seems to do nothing
+            var again = ScreenBuilder.Label(card, nameof(W.CheckedAgainLabel), TextStyle.Ink(32), size: new(720, 44), depth: 2, at: new(0, -204, 0));
+            again.Color = ArtPalette.OrangeDark;
+            again.SetUILocalize("Game/State/CheckedAgain");
+            var againPunch = ScreenBuilder.Punch(again.GameObject, peak: 1.15f, duration: 0.35f);
+            again.GameObject.SetActive(false);
+
             // a text link: the label is all that is drawn, the area around it takes the tap
-            var terms = WindowTemplate.Child<UIWidget>(card, nameof(W._TermsAndConditionsLink), new Vector3(0, -250, 0));
+            var terms = WindowTemplate.Child<UIWidget>(card, nameof(W._TermsAndConditionsLink), new Vector3(0, -262, 0));
             terms.SetSize(520, 70);
             terms.GameObject.AddComponent<UICollider>();
             var termsButton = terms.GameObject.AddComponent<UIButton>();
@@ -40,6 +47,7 @@ public static class StateDetectionViewTemplate
             link.SetUILocalize("Game/State/Terms");
 
             var confirm = ScreenBuilder.Button(card, nameof(W._ConfirmBtn), "btn_green", size: new(480, 130), depth: 2, at: new(0, -390, 0));
+            confirm.Button.GameObject.AddComponent<PrimaryButton>();
             var confirmLabel = ScreenBuilder.Label(confirm.GameObject, nameof(W._ConfirmContent), TextStyle.White(50), size: new(430, 80), depth: 3, at: new(0, 6, 0));
             confirmLabel.SetUILocalize(StateDetectionoConstSprites.ConfirmKey);
 
@@ -49,6 +57,7 @@ public static class StateDetectionViewTemplate
             {
                 _CloseBtn = close.Button, _ConfirmBtn = confirm.Button, _TermsAndConditionsLink = termsButton,
                 _Sprite = icon, _DescTitle = title, _DescContent = content, _ConfirmContent = confirmLabel,
+                CheckedAgainLabel = again, CheckedAgainPunch = againPunch,
             };
         });
 

@@ -12,7 +12,12 @@ public sealed class ToastView : WindowBase<ToastView.Widgets>
     public sealed class Widgets
     {
         public required UILabel _ToastLabel { get; init; }
+        /// <summary>The strip behind the text, as tall as the text needs.</summary>
+        public required UISprite Box { get; init; }
     }
+
+    // the strip's height around one line, and its padding around more
+    const float MIN_BOX_HEIGHT = 120, BOX_PADDING = 44;
 
     public const float SHOW_SECONDS = 2f;
 
@@ -23,6 +28,7 @@ public sealed class ToastView : WindowBase<ToastView.Widgets>
     void Show(BaseWindowContextData? contextData)
     {
         UI._ToastLabel.Text = (contextData as ToastWindowDataModel)?.ToastString ?? "";
+        UI.Box.SetSize(UI.Box.Width, MathF.Max(MIN_BOX_HEIGHT, UI._ToastLabel.PrintedSize.Y + BOX_PADDING));
         StopAllCoroutines();
         StartCoroutine(CloseLater());
     }

@@ -10,7 +10,7 @@ namespace IdleLifter.Screens;
 public static class WarningViewTemplate
 {
     public static GameObject Build() => WindowTemplate.Build<WarningView, WarningView.Widgets>(
-        "WarningView", WindowID.WarningView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.WarningView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             var root = window.GameObject;
             var card = DialogFrame.Card(root, new(860, 760), UILocalizeKey.WarningTitle);
@@ -19,6 +19,7 @@ public static class WarningViewTemplate
             var content = DialogFrame.Text(card, "Content", UILocalizeKey.WarningContent, width: 720, lines: 3, at: new(0, -40, 0));
             content.Color = ArtPalette.Ink;
             var ok = ScreenBuilder.Button(card, nameof(WarningView.Widgets._CloseBtn), "btn_orange", size: new(420, 140), depth: 14, at: new(0, -250, 0));
+            ok.Button.GameObject.AddComponent<PrimaryButton>();
             ScreenBuilder.Label(ok.GameObject, "Caption", TextStyle.White(56), size: new(360, 80), depth: 15, at: new(0, 4, 0)).SetUILocalize(UILocalizeKey.CommonOK);
             DialogFrame.PopIn(root, card);
             return new WarningView.Widgets { _CloseBtn = ok.Button };

@@ -23,8 +23,7 @@ public sealed class MilestoneRewardHelper : RewardHelper
     bool isAnswerCorrect;
     bool claimBound;
 
-    public override RewardType Kind => RewardType.MILESTONE;
-    public override ShowAdPlace Place => ShowAdPlace.Milestone_Close;
+    public MilestoneRewardHelper() : base(RewardType.MILESTONE) { }
 
     protected override void FillLabels()
     {

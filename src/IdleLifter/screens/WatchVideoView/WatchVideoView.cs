@@ -24,12 +24,8 @@ public sealed class WatchVideoView : WindowBase<WatchVideoView.Widgets>
         public required FreeDiamondsRewardHelper FreeDiamondsRewardHelper { get; init; }
         public required FreeUpgradeRewardHelper FreeUpgradeRewardHelper { get; init; }
         public required MilestoneRewardHelper MilestoneRewardHelper { get; init; }
-
-        public IEnumerable<RewardHelper> All => new RewardHelper[]
-        {
-            AutoClickRewardHelper, FillStrengthRewardHelper, FreeCoinsRewardHelper,
-            FreeDiamondsRewardHelper, FreeUpgradeRewardHelper, MilestoneRewardHelper,
-        };
+        /// <summary>The content of every kind the window shows, the ones above among them.</summary>
+        public required IReadOnlyList<RewardHelper> All { get; init; }
     }
 
     static WatchVideoManager Rewards => WatchVideoManager.Instance;
@@ -60,9 +56,10 @@ public sealed class WatchVideoView : WindowBase<WatchVideoView.Widgets>
         // a video is playing or its reward is on its way (the next tick grants it and closes the window): the close button waits
         if (PlayVideoUtils.Instance.isPlayAdsing) return;
         var kind = Rewards.CurrentRewardType;
-        if (kind == RewardType.STRENGTHLEVLUP) MessageManager.Instance.SendMessage(MessageName.FreeUpLevelStatusChange, false);
+        RewardHelper.WithdrawTrainButtonOffer(kind);
         Rewards.HideVideoIcon(kind);
-        if (kind == RewardType.FREEDIAMOND) Rewards.HandleReward(false);
+        // a kind that cannot be paid for gives its diamond amount to the player who closes its window
+        if (RewardKinds.Of(kind)?.Window is { PayWithDiamonds: false }) Rewards.HandleReward(false);
         ClosePlaceRequest.Request(ShowAdPlace.RewardVideoViewClose);
         GameUIUtils.CloseWindow(WindowID.WatchVideoView);
     }

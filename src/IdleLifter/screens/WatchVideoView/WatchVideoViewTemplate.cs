@@ -1,4 +1,5 @@
 using System.Numerics;
+using IdleLifter.Ads;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
@@ -20,7 +21,7 @@ public static class WatchVideoViewTemplate
     static readonly Vector3 DiamondButtonAt = new(0, -340, 0);
 
     public static GameObject Build() => WindowTemplate.Build<WatchVideoView, W>(
-        "WatchVideoView", WindowID.WatchVideoView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
+        WindowID.WatchVideoView, UIWindowType.PopUp, UIWindowColliderMode.WithBg, window =>
         {
             window.OpenWindowAnima = true;
             var root = window.GameObject;
@@ -31,26 +32,69 @@ public static class WatchVideoViewTemplate
 
             DialogFrame.PopIn(root, card);
 
+            var contents = new List<RewardHelper>();
+            foreach (var kind in RewardKinds.All)
+                if (kind.Window != null) contents.Add(Content(card, kind.Type, kind.Window));
+            var milestone = Milestone(card);
+            contents.Add(milestone);
+            T Of<T>() where T : RewardHelper => contents.OfType<T>().Single();
+
             return new W
             {
                 _CloseBtn = close.Button,
                 _TitleLabel = title,
-                AutoClickRewardHelper = AutoClick(card),
-                FillStrengthRewardHelper = FillStrength(card),
-                FreeCoinsRewardHelper = FreeCoins(card),
-                FreeDiamondsRewardHelper = FreeDiamonds(card),
-                FreeUpgradeRewardHelper = FreeUpgrade(card),
-                MilestoneRewardHelper = Milestone(card),
+                AutoClickRewardHelper = Of<AutoClickRewardHelper>(),
+                FillStrengthRewardHelper = Of<FillStrengthRewardHelper>(),
+                FreeCoinsRewardHelper = Of<FreeCoinsRewardHelper>(),
+                FreeDiamondsRewardHelper = Of<FreeDiamondsRewardHelper>(),
+                FreeUpgradeRewardHelper = Of<FreeUpgradeRewardHelper>(),
+                MilestoneRewardHelper = milestone,
+                All = contents,
             };
         });
 
-    static T Content<T>(GameObject card, string picture) where T : RewardHelper, new() => Content<T>(card, picture, out _);
-
-    static T Content<T>(GameObject card, string picture, out UISprite pictureSprite) where T : RewardHelper, new()
+    // the kinds with behaviour of their own have their own content classes; any other kind takes the plain one
+    static RewardHelper HelperFor(RewardType kind) => kind switch
     {
-        var helper = WindowTemplate.Child<T>(card, typeof(T).Name);
-        ScreenBuilder.Sprite(helper.GameObject, "Glow", "glow", size: new(420, 420), depth: 1, at: new(0, 250, 0));
-        pictureSprite = ScreenBuilder.Sprite(helper.GameObject, "Picture", picture, size: new(230, 230), depth: 2, at: new(0, 250, 0));
+        RewardType.AUTOCLICK => new AutoClickRewardHelper(),
+        RewardType.FILLSTRENGTH => new FillStrengthRewardHelper(),
+        RewardType.FREECOIN => new FreeCoinsRewardHelper(),
+        RewardType.FREEDIAMOND => new FreeDiamondsRewardHelper(),
+        RewardType.STRENGTHLEVLUP => new FreeUpgradeRewardHelper(),
+        _ => new RewardHelper(kind),
+    };
+
+    // the picture on its glow, the text (with the amount, or over "+N"), the video button and the diamond button
+    static RewardHelper Content(GameObject card, RewardType kind, RewardWindowContent window)
+    {
+        var helper = HelperFor(kind);
+        var name = helper.GetType() == typeof(RewardHelper) ? nameof(RewardHelper) + "_" + kind : helper.GetType().Name;
+        var go = WindowTemplate.Child(card, name);
+        go.AddComponent(helper);
+        ScreenBuilder.Sprite(go, "Glow", "glow", size: new(420, 420), depth: 1, at: new(0, 250, 0));
+        helper.Picture = ScreenBuilder.Sprite(go, "Picture", window.Picture, size: new(230, 230), depth: 2, at: new(0, 250, 0));
+        switch (window.Amount)
+        {
+            case RewardAmountShown.InDescription:
+                helper._TimeLabel = Text(go, "_TimeLabel", 46, new Vector3(0, 40, 0));
+                break;
+            case RewardAmountShown.None:
+                Text(go, "Desc", 46, new Vector3(0, 40, 0)).SetUILocalize(window.TextKey);
+                break;
+            default:
+                Text(go, "Desc", 40, new Vector3(0, 80, 0)).SetUILocalize(window.TextKey);
+                helper._RewardCountLabel = ScreenBuilder.Label(go, "_RewardCountLabel", TextStyle.White(60), size: new(700, 80), depth: 3, at: new(0, 14, 0));
+                // the amount shown is what closing gives when watching gives another: say so under it
+                if (!window.PayWithDiamonds)
+                {
+                    helper.WithoutVideoLabel = ScreenBuilder.Label(go, "WithoutVideo", TextStyle.Ink(32), size: new(700, 44), depth: 3, at: new(0, -44, 0));
+                    helper.WithoutVideoLabel.Color = IdleLifter.Screens.Art.ArtPalette.GrayDark;
+                }
+                break;
+        }
+        var video = VideoButton(helper);
+        if (window.Badge == RewardBadge.WatchingGivesMore) Multiple(helper, video);
+        if (window.PayWithDiamonds) DiamondButton(helper, withMultiple: window.Badge == RewardBadge.PayingGivesMore);
         return helper;
     }
 
@@ -60,8 +104,10 @@ public static class WatchVideoViewTemplate
     static GameObject VideoButton(RewardHelper helper)
     {
         var video = ScreenBuilder.Button(helper.GameObject, "_VideoBtn", "btn_green", size: ButtonSize, depth: 4, at: VideoButtonAt);
-        ScreenBuilder.Sprite(video.GameObject, "Video", "icon_video", size: new(76, 76), depth: 5, at: new(-210, 4, 0));
-        ScreenBuilder.Label(video.GameObject, "Caption", TextStyle.White(48), size: new(400, 70), depth: 6, at: new(40, 6, 0)).SetUILocalize("Game/Reward/Watch");
+        video.Button.GameObject.AddComponent<PrimaryButton>();
+        ScreenBuilder.Sprite(video.GameObject, "Video", "icon_video", size: new(76, 76), depth: 5, at: new(-230, 4, 0));
+        ScreenBuilder.Label(video.GameObject, "Caption", TextStyle.White(46), size: new(380, 60), depth: 6, at: new(10, 26, 0)).SetUILocalize("Game/Reward/Watch");
+        helper.VideoGivesLabel = ScreenBuilder.Label(video.GameObject, "Gives", TextStyle.White(40), size: new(380, 52), depth: 6, at: new(10, -30, 0));
         helper._VideoBtn = video.Button;
         return video.GameObject;
     }
@@ -69,65 +115,19 @@ public static class WatchVideoViewTemplate
     static void DiamondButton(RewardHelper helper, bool withMultiple = true)
     {
         var pay = ScreenBuilder.Button(helper.GameObject, "_DiamondBtn", "btn_blue", size: ButtonSize, depth: 4, at: DiamondButtonAt);
-        ScreenBuilder.Label(pay.GameObject, "Caption", TextStyle.White(42), size: new(420, 56), depth: 6, at: new(0, 24, 0)).SetUILocalize("Game/Reward/UseDiamonds");
-        ScreenBuilder.Sprite(pay.GameObject, "CostIcon", "icon_diamond", size: new(50, 50), depth: 5, at: new(-40, -32, 0));
+        ScreenBuilder.Label(pay.GameObject, "Caption", TextStyle.White(42), size: new(400, 56), depth: 6, at: new(-90, 26, 0)).SetUILocalize("Game/Reward/UseDiamonds");
+        helper.DiamondGivesLabel = ScreenBuilder.Label(pay.GameObject, "Gives", TextStyle.White(40), size: new(400, 52), depth: 6, at: new(-90, -30, 0));
+        ScreenBuilder.Sprite(pay.GameObject, "CostIcon", "icon_diamond", size: new(50, 50), depth: 5, at: new(160, 0, 0));
         helper._DiamondCostLabel = ScreenBuilder.Label(pay.GameObject, "_DiamondCostLabel", TextStyle.White(40) with { Alignment = TextAlignment.Left },
-            size: new(140, 54), depth: 6, at: new(60, -32, 0));
+            size: new(110, 54), depth: 6, at: new(250, 0, 0));
         helper._DiamondBtn = pay.Button;
         if (withMultiple) Multiple(helper, pay.GameObject);
     }
 
     static void Multiple(RewardHelper helper, GameObject onButton)
     {
-        var badge = ScreenBuilder.Sprite(onButton, "MultipleBadge", "badge", size: new(120, 76), depth: 7, at: new(280, 58, 0));
-        helper._MultiPleLabel = ScreenBuilder.Label(badge.GameObject, "_MultiPleLabel", TextStyle.White(36), size: new(110, 60), depth: 8, at: new(0, 2, 0));
-    }
-
-    static AutoClickRewardHelper AutoClick(GameObject card)
-    {
-        var h = Content<AutoClickRewardHelper>(card, "icon_func_tap");
-        h._TimeLabel = Text(h.GameObject, "_TimeLabel", 46, new Vector3(0, 40, 0));
-        VideoButton(h);
-        DiamondButton(h);
-        return h;
-    }
-
-    static FillStrengthRewardHelper FillStrength(GameObject card)
-    {
-        var h = Content<FillStrengthRewardHelper>(card, "icon_strength");
-        Text(h.GameObject, "Desc", 46, new Vector3(0, 40, 0)).SetUILocalize(UILocalizeKey.FillStrengthDesc);
-        VideoButton(h);
-        DiamondButton(h, withMultiple: false);
-        return h;
-    }
-
-    static FreeCoinsRewardHelper FreeCoins(GameObject card)
-    {
-        var h = Content<FreeCoinsRewardHelper>(card, "icon_coin3");
-        Text(h.GameObject, "Desc", 40, new Vector3(0, 70, 0)).SetUILocalize(UILocalizeKey.FreeCoinsDesc);
-        h._RewardCountLabel = ScreenBuilder.Label(h.GameObject, "_RewardCountLabel", TextStyle.White(60), size: new(700, 80), depth: 3, at: new(0, 0, 0));
-        VideoButton(h);
-        DiamondButton(h);
-        return h;
-    }
-
-    static FreeDiamondsRewardHelper FreeDiamonds(GameObject card)
-    {
-        var h = Content<FreeDiamondsRewardHelper>(card, "icon_diamond3");
-        Text(h.GameObject, "Desc", 40, new Vector3(0, 70, 0)).SetUILocalize(UILocalizeKey.FreeDiamondDesc);
-        h._RewardCountLabel = ScreenBuilder.Label(h.GameObject, "_RewardCountLabel", TextStyle.White(60), size: new(700, 80), depth: 3, at: new(0, 0, 0));
-        Multiple(h, VideoButton(h));
-        return h;
-    }
-
-    static FreeUpgradeRewardHelper FreeUpgrade(GameObject card)
-    {
-        var h = Content<FreeUpgradeRewardHelper>(card, "icon_video_fatman", out var people);
-        h._PeopleSprite = people;
-        h._TimeLabel = Text(h.GameObject, "_TimeLabel", 46, new Vector3(0, 40, 0));
-        VideoButton(h);
-        DiamondButton(h);
-        return h;
+        var badge = ScreenBuilder.Sprite(onButton, "MultipleBadge", "badge", size: new(230, 76), depth: 7, at: new(240, 64, 0));
+        helper._MultiPleLabel = ScreenBuilder.Label(badge.GameObject, "_MultiPleLabel", TextStyle.White(32), size: new(210, 60), depth: 8, at: new(0, 2, 0));
     }
 
     static MilestoneRewardHelper Milestone(GameObject card)
@@ -147,6 +147,7 @@ public static class WatchVideoViewTemplate
         h._AnswerWrongRewardDescLabel = Text(wrong, "_AnswerWrongRewardDescLabel", 36, new Vector3(0, -115, 0));
 
         var claim = ScreenBuilder.Button(h.GameObject, "_ClaimBtn", "btn_green", size: ButtonSize, depth: 4, at: new(0, -300, 0));
+        claim.Button.GameObject.AddComponent<PrimaryButton>();
         ScreenBuilder.Label(claim.GameObject, "Caption", TextStyle.White(52), size: new(500, 70), depth: 6, at: new(0, 6, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_1);
         h._CorreectReward = correct;
         h._WrongReward = wrong;

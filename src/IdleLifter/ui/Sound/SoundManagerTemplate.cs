@@ -11,9 +11,10 @@ namespace IdleLifter.UI.Sound;
 /// </summary>
 public static class SoundManagerTemplate
 {
-    public static void Register(Engine.Engine engine) => engine.Resources.RegisterPrefab(ResourcePool.MUSIC_MANAGER_PATH, Build);
+    /// <summary>Registers the template; its clips come from <paramref name="assets"/>.</summary>
+    public static void Register(Engine.Engine engine, IAssetSource assets) => engine.Resources.RegisterPrefab(ResourcePool.MUSIC_MANAGER_PATH, () => Build(assets));
 
-    static GameObject Build()
+    static GameObject Build(IAssetSource assets)
     {
         var go = new GameObject("SoundManager");
         var manager = go.AddComponent<SoundManager>();
@@ -21,7 +22,7 @@ public static class SoundManagerTemplate
         manager._SourcePlayer = WindowTemplate.Child<AudioSource>(go, "Source");
         manager._SourcePlayer1 = WindowTemplate.Child<AudioSource>(go, "Source1");
         manager._RepeatPlayer = WindowTemplate.Child<AudioSource>(go, "Repeat");
-        manager._AudioClipList = SoundClips.Load(PlatformParts.Current.Assets);
+        manager._AudioClipList = SoundClips.Load(assets);
         return go;
     }
 

@@ -242,7 +242,7 @@ public class UICenterMasterManager : UIManagerBase
                 _ => (UIPopUpWindowRoot, popUpWindowDepth, popUpWindowSort),
             };
             var layer = Woken(root);
-            depth = Math.Max(baseDepth, GameUtility.GetMaxTargetDepth(layer.GameObject, false) + 1);
+            depth = Math.Max(baseDepth, MaxDepthOfStaying(layer) + 1);
             sortOrder = Math.Max(baseSort, MaxSortOrderOfOthers(layer, baseWindow) + SortOrderBuffer);
         }
         else
@@ -259,15 +259,31 @@ public class UICenterMasterManager : UIManagerBase
 
     // The window's own panels are left out: a window is placed relative to the others, so the
     // first one on an empty layer starts at -1 + buffer whatever orders its template carries.
+    // A window closed in this frame is still in the hierarchy until the frame ends; its panels no longer count,
+    // or a window closed and shown again in one frame (the tutorial's next step) would climb out of its layer.
     static int MaxSortOrderOfOthers(Transform root, UIWindowBase window)
     {
         var max = -1;
         foreach (var panel in root.GameObject.GetComponentsInChildren<IdleLifter.Engine.UI.UIPanel>(false))
         {
-            if (IsUnder(panel.Transform, window.Transform)) continue;
+            if (IsUnder(panel.Transform, window.Transform) || Leaving(panel.Transform)) continue;
             if (panel.SortingOrder > max) max = panel.SortingOrder;
         }
         return max;
+    }
+
+    static int MaxDepthOfStaying(Transform root)
+    {
+        var max = -1;
+        foreach (var panel in root.GameObject.GetComponentsInChildren<IdleLifter.Engine.UI.UIPanel>(false))
+            if (!Leaving(panel.Transform) && panel.Depth > max) max = panel.Depth;
+        return max;
+    }
+
+    static bool Leaving(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p.GameObject.IsDestroyPending) return true;
+        return false;
     }
 
     static bool IsUnder(Transform t, Transform ancestor)

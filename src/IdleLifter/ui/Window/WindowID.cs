@@ -1,6 +1,6 @@
 namespace View.UIFrameWork;
 
-/// <summary>Every window of the game; each id but <see cref="Invaild"/> has a template in <see cref="UIResourceDefine"/>.</summary>
+/// <summary>Every window of the game; each id but <see cref="Invaild"/> has a template named after it (<see cref="UIResourceDefine"/>).</summary>
 public enum WindowID
 {
     Invaild = 0,
@@ -24,4 +24,10 @@ public enum WindowID
     RedeemView = 18,
     StateDetectionView = 19,
     CommonLoadingView = 20,
+    /// <summary>The terms and what the game stores and sends.</summary>
+    TermsView = 21,
+    /// <summary>The player's statistics.</summary>
+    StatsView = 22,
+    /// <summary>The keys the game takes.</summary>
+    KeysHelpView = 23,
 }

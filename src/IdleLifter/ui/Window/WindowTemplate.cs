@@ -11,6 +11,12 @@ namespace View.UIFrameWork;
 /// </summary>
 public static class WindowTemplate
 {
+    /// <summary>An inactive root named as the window's template, with the window component and the root panel.</summary>
+    public static T CreateRoot<T>(WindowID id, UIWindowType type, UIWindowColliderMode colliderMode) where T : WindowBase, new() =>
+        CreateRoot<T>(NameOf(id), id, type, colliderMode);
+
+    static string NameOf(WindowID id) => UIResourceDefine.windowPrefabPath.TryGetValue(id, out var name) ? name : id.ToString();
+
     /// <summary>An inactive root named <paramref name="name"/> with the window component and the root panel.</summary>
     public static T CreateRoot<T>(string name, WindowID id, UIWindowType type, UIWindowColliderMode colliderMode) where T : WindowBase, new()
     {
@@ -26,6 +32,12 @@ public static class WindowTemplate
     /// An inactive window root like <see cref="CreateRoot{T}"/>, whose view receives the typed widgets that
     /// <paramref name="build"/> makes under it.
     /// </summary>
+    public static GameObject Build<TView, TWidgets>(WindowID id, UIWindowType type, UIWindowColliderMode colliderMode, Func<TView, TWidgets> build)
+        where TView : WindowBase<TWidgets>, new()
+        where TWidgets : class
+        => Build(NameOf(id), id, type, colliderMode, build);
+
+    /// <summary>The same with a root named <paramref name="name"/> (a window that borrows another's id).</summary>
     public static GameObject Build<TView, TWidgets>(string name, WindowID id, UIWindowType type, UIWindowColliderMode colliderMode, Func<TView, TWidgets> build)
         where TView : WindowBase<TWidgets>, new()
         where TWidgets : class

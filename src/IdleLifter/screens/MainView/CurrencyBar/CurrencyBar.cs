@@ -1,9 +1,11 @@
+using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
+using Message;
 using UserType;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
@@ -12,9 +14,9 @@ namespace IdleLifter.Screens;
 
 /// <summary>
 /// The main screen's top bar: the coin, diamond and token counters, the settings button, and the row below
-/// them with the coin rate, the trainer's level and muscle.
+/// them with the coin rate, the trainer's level and muscle. Shows what the currency and level messages change.
 /// </summary>
-public sealed class CurrencyBar
+public sealed class CurrencyBar : ComponentBase
 {
     /// <summary>What the currency bar's template builds.</summary>
     public sealed class Widgets
@@ -42,6 +44,59 @@ public sealed class CurrencyBar
 
     public Widgets UI { get; }
 
+    protected override void OnComponentAwake()
+    {
+        ShowCoins();
+        ShowDiamonds();
+        ShowTokens();
+        ShowTrainer(Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel);
+    }
+
+    protected override List<MessageName> AddMessage()
+    {
+        messageList.AddRange(new[]
+        {
+            MessageName.CoinChangeAction, MessageName.DiamondChangeAction, MessageName.OnTokensChanged,
+            MessageName.LevelChangeAction, MessageName.TrainerLevelChangeAction, MessageName.NumberNotationChange,
+        });
+        return messageList;
+    }
+
+    protected override void HandleMessage(MessageBody message)
+    {
+        switch (message.name)
+        {
+            case MessageName.CoinChangeAction:
+                ShowCoins(IsReward(message));
+                break;
+            case MessageName.DiamondChangeAction:
+                ShowDiamonds();
+                break;
+            case MessageName.OnTokensChanged:
+                ShowTokens();
+                break;
+            case MessageName.NumberNotationChange:
+                ShowCoins();
+                UI.DiamondCountUp.Init(GameDataManager.Instance.DiamondCount);
+                ShowTokens();
+                ShowTrainer(Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel);
+                break;
+            default:
+                ShowTrainer(Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel);
+                break;
+        }
+    }
+
+    // a gain worth more than ten seconds of income and ten taps is a reward, which counts into the counter
+    static bool IsReward(MessageBody m)
+    {
+        if (m.param is not [IdleLifter.Data.BigNumbers.BigNumber change, true, ..]) return false;
+        var record = Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel;
+        var income = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinAddSpeed).Times(10.0);
+        var taps = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinClickGetNum).Times(10.0);
+        return change.IsBiggerAndNotEquals(income) && change.IsBiggerAndNotEquals(taps);
+    }
+
     /// <summary>Binds the buttons; without a settings window the counters take the settings button's place at the right edge.</summary>
     public void BindButtons(Action showShop)
     {
@@ -63,7 +118,7 @@ public sealed class CurrencyBar
     /// Shows the coin balance: counted up when <paramref name="reward"/> (a reward landed) or while a count is
     /// running (retargeted to the new balance), else at once.
     /// </summary>
-    public void ShowCoins(bool reward = false)
+    void ShowCoins(bool reward = false)
     {
         var total = GameDataManager.Instance.CoinCount;
         var anim = UI.CoinCountUp;
@@ -75,7 +130,7 @@ public sealed class CurrencyBar
         anim.StartAnim(total, anim.isEnable ? Math.Max(anim.time, NumberAnim.UPDATE_INTERVAL * 2) : COUNT_UP_SECONDS);
     }
 
-    public void ShowDiamonds()
+    void ShowDiamonds()
     {
         var anim = UI.DiamondCountUp;
         var count = GameDataManager.Instance.DiamondCount;
@@ -83,13 +138,13 @@ public sealed class CurrencyBar
         else anim.StartAnim(count);
     }
 
-    public void ShowTokens() => UI._TokensNumLabel.Text = ServerDataManager.Instance.Tokens.ToString(CultureInfo.InvariantCulture);
+    void ShowTokens() => UI._TokensNumLabel.Text = NumberFormat.Count(ServerDataManager.Instance.Tokens);
 
-    /// <summary>The coin rate, the level and the muscle of the trainer.</summary>
-    public void ShowTrainer(Gameplay.Trainer.TrainerSaveModel m)
+    // the coin rate, the level and the muscle of the trainer
+    void ShowTrainer(Gameplay.Trainer.TrainerSaveModel m)
     {
         ShowCoinRate(m.CoinAddSpeed);
-        UI._TrainerMuscleAddLabel.SetUILocalize(UILocalizeKey.MuscleRateNum, m.TrainerMuscle.ToString("F2", CultureInfo.InvariantCulture));
+        UI._TrainerMuscleAddLabel.SetUILocalize(UILocalizeKey.MuscleRateNum, NumberFormat.Fixed(m.TrainerMuscle, 2));
         UI._TrainerLevelLabel.SetUILocalize("Game/Main/Level", m.TrainerLevel.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -28,7 +28,7 @@ public static class CurrencyBarTemplate
         var level = ScreenBuilder.Label(row, nameof(W._TrainerLevelLabel), TextStyle.White(38), size: new(150, 54), depth: 26, at: new(150, 2, 0));
         var muscle = ScreenBuilder.Label(row, nameof(W._TrainerMuscleAddLabel), TextStyle.White(34), size: new(270, 50), depth: 26, at: new(388, 0, 0));
 
-        return new CurrencyBar(new W
+        return top.AddComponent(new CurrencyBar(new W
         {
             _MainTopAdaptionGo = top,
             _SettingBtn = setting.Button,
@@ -44,7 +44,7 @@ public static class CurrencyBarTemplate
             _CoinAddSpeedLabel = coinRate,
             _TrainerLevelLabel = level,
             _TrainerMuscleAddLabel = muscle,
-        });
+        }));
     }
 
     static (UIButton Button, UILabel Label) Counter(GameObject parent, string name, string icon, string labelName, float width, Vector3 at)

@@ -26,6 +26,8 @@ public sealed class TrainerFunctionItem : ComponentBase
         public required UILabel _WaitLabel { get; init; }
         /// <summary>The coin icon and the price, raised while the wait shows.</summary>
         public required GameObject _PriceRow { get; init; }
+        /// <summary>How many upgrades a press buys, on a badge at the button's corner ("x10"); the badge is hidden for one.</summary>
+        public required UILabel CountLabel { get; init; }
         /// <summary>The buy button.</summary>
         public required UISprite _CostBtnSprite { get; init; }
         public required UIButton CostButton { get; init; }
@@ -49,7 +51,7 @@ public sealed class TrainerFunctionItem : ComponentBase
     readonly IdleLifter.Gameplay.Affordability.AffordableWaitText wait = new();
 
     // how far the price moves up while the wait line shows under it
-    const float WAIT_LIFT = 7f;
+    const float WAIT_LIFT = 12f;
 
     public TrainerFunctionItem(TrainerFunctionType type, Widgets widgets)
     {
@@ -95,31 +97,37 @@ public sealed class TrainerFunctionItem : ComponentBase
         }
     }
 
-    /// <summary>Refreshes the shown value, the price and the button.</summary>
+    /// <summary>The upgrades a press buys now: one, ten, or as many as the coins pay (at least one shown).</summary>
+    public UpgradePlan Plan { get; private set; }
+
+    /// <summary>Refreshes the shown value, the price and the button for the chosen amount.</summary>
     public void UpdateView()
     {
-        showValue = ShownValue(_TrainerFunctionType);
-        upgradeCost = new BigNumber().SetNumber(Trainer.Price(_TrainerFunctionType));
+        Plan = PlanFor(_TrainerFunctionType, CommonDataHandler.Instance.BuyAmount);
+        showValue = Plan.ValueAfter;
+        upgradeCost = Plan.TotalCost;
         var text = showValue.ToString();
         UI._ValueLabel.Text = _TrainerFunctionType is TrainerFunctionType.StrengthAddSpeed or TrainerFunctionType.StrengthOfflineAddSpeed ? text + "/s" : text;
         UI._CostLabel.Text = upgradeCost.ToString();
+        var many = Plan.Count > 1;
+        UI.CountLabel.Transform.Parent!.GameObject.SetActive(many);
+        if (many) UI.CountLabel.Text = "x" + NumberFormat.Count(Plan.Count);
         UpdateBtnStatus();
     }
 
-    /// <summary>The value after the next upgrade.</summary>
-    public static BigNumber ShownValue(TrainerFunctionType type)
+    /// <summary>
+    /// The plan of a press for a buy amount: 1 or 10 upgrades, or for 0 as many as the coins pay; when they pay
+    /// none, the next single upgrade, so its price still shows.
+    /// </summary>
+    public static UpgradePlan PlanFor(TrainerFunctionType type, int amount)
     {
-        var m = Trainer.TrainerSaveModel;
-        var c = Trainer.BaseConfig;
-        return type switch
-        {
-            TrainerFunctionType.StrengthMax => new BigNumber().SetNumber(m.StrengthMax).Times(c.strength_max_increase_multi),
-            TrainerFunctionType.StrengthAddSpeed => new BigNumber().SetNumber(m.StrengthRecoveSpeed).Times(c.strength_add_multi),
-            TrainerFunctionType.StrengthOfflineAddSpeed => new BigNumber().SetNumber(m.OfflineStrengthRecoveSpeed).Times(c.offline_strength_upgrade_multi),
-            TrainerFunctionType.ClickAddCoin => new BigNumber().SetNumber(m.CoinClickGetNum).Times(c.coin_click_upgrade_multi),
-            _ => new BigNumber(),
-        };
+        if (amount != 0) return Trainer.Plan(type, amount);
+        var most = Trainer.Plan(type, TrainerFunctions.MAX_PLANNED_UPGRADES, GameDataManager.Instance.CoinCount);
+        return most.Count > 0 ? most : Trainer.Plan(type, 1);
     }
+
+    /// <summary>The value after the next upgrade.</summary>
+    public static BigNumber ShownValue(TrainerFunctionType type) => Trainer.Plan(type, 1).ValueAfter;
 
     public void CheckUnlock() => UpdateUnlockStatus(Trainer.TrainerSaveModel.TrainerLevel >= Trainer.UnlockLevel(_TrainerFunctionType));
 
@@ -138,6 +146,12 @@ public sealed class TrainerFunctionItem : ComponentBase
         {
             ShowWait(null);
             return true;
+        }
+        // as many as the coins pay changes with the coins
+        if (CommonDataHandler.Instance.BuyAmount == 0 && PlanFor(_TrainerFunctionType, 0).Count != Plan.Count)
+        {
+            UpdateView();
+            return CanAfford();
         }
         var affordable = CanAfford();
         UI._CostBtnSprite.SetBtnState(affordable);
@@ -170,7 +184,8 @@ public sealed class TrainerFunctionItem : ComponentBase
             TrainerFunctionType.ClickAddCoin => UI._AddSpeedPlayTween,
             _ => null,
         });
-        if (Trainer.Upgrade(functionType)) SoundManager.PlayEffect(AudioClipType.Purchase);
+        // the press buys what the card shows: all of it, or nothing when the coins do not cover it
+        if (CanAfford() && Trainer.UpgradeMany(functionType, Plan.Count) > 0) SoundManager.PlayEffect(AudioClipType.Purchase);
         UpdateView();
         Bought?.Invoke(functionType);
         MessageManager.Instance.SendMessage(MessageName.LevelChangeAction);

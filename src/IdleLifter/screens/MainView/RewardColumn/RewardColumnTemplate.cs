@@ -17,26 +17,25 @@ public static class RewardColumnTemplate
     /// <summary>Where the first slot sits; later slots go down by the content's slot distance.</summary>
     public static readonly Vector3 ColumnPosition = new(-446, 285, 0);
 
-    static readonly (RewardType Kind, string Icon)[] Icons =
-    {
-        (RewardType.AUTOCLICK, "icon_func_tap"),
-        (RewardType.FILLSTRENGTH, "icon_strength"),
-        (RewardType.FREEDIAMOND, "icon_diamond2"),
-        (RewardType.STRENGTHLEVLUP, "icon_strength_green"),
-    };
-
+    /// <summary>The column with a slot for every kind with an icon; the kind the flying coin carries takes <paramref name="flyCoin"/>.</summary>
     public static VideoTimeContent Build(GameObject root, VideoTimeComponent flyCoin)
     {
         var content = WindowTemplate.Child<VideoTimeContent>(root, "RewardColumn", ColumnPosition);
         content._UIGrid = WindowTemplate.Child(content.GameObject, "_UIGrid");
-        content._VideoTimeComponents[(int)RewardType.FREECOIN - 1] = flyCoin;
-        foreach (var (kind, icon) in Icons)
+        foreach (var kind in RewardKinds.All)
         {
-            var button = ScreenBuilder.Button(content.GameObject, "VideoIcon_" + kind, "btn_round_cream", size: new(112, 112), depth: 30);
-            ScreenBuilder.Sprite(button.GameObject, "Icon", icon, size: new(74, 74), depth: 31, at: new(0, 6, 0));
+            if (kind.Icon == null) continue;
+            var slot = (int)kind.Type - 1;
+            if (kind.Offer?.ShownBy == OfferShownBy.FlyingCoin)
+            {
+                content._VideoTimeComponents[slot] = flyCoin;
+                continue;
+            }
+            var button = ScreenBuilder.Button(content.GameObject, "VideoIcon_" + kind.Type, "btn_round_cream", size: new(112, 112), depth: 30);
+            ScreenBuilder.Sprite(button.GameObject, "Icon", kind.Icon, size: new(74, 74), depth: 31, at: new(0, 6, 0));
             ScreenBuilder.Sprite(button.GameObject, "Video", "icon_video", size: new(40, 40), depth: 32, at: new(38, 30, 0));
             ScreenBuilder.Pulse(button.GameObject, to: new Vector3(1.06f, 1.06f, 1), duration: 0.8f);
-            content._VideoTimeComponents[(int)kind - 1] = Timer(button.GameObject, button.Button);
+            content._VideoTimeComponents[slot] = Timer(button.GameObject, button.Button);
         }
         return content;
     }

@@ -5,11 +5,17 @@ using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Art;
+using DataBase.Manager;
+using Message;
+using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
 
-/// <summary>The main screen's strength-to-cap bar: the amount and the cap, the recovery rate, and a pulsing orange bar at the cap.</summary>
-public sealed class StrengthBar
+/// <summary>
+/// The main screen's strength-to-cap bar: the amount and the cap, the recovery rate, and a pulsing orange bar at
+/// the cap. Shows what the strength, refill and level messages change.
+/// </summary>
+public sealed class StrengthBar : ComponentBase
 {
     /// <summary>What the strength bar's template builds.</summary>
     public sealed class Widgets
@@ -34,10 +40,47 @@ public sealed class StrengthBar
 
     public Widgets UI { get; }
 
-    public void ShowRecoverySpeed(TrainerSaveModel m) => UI._StrengthAddSpeedLabel.SetUILocalize(UILocalizeKey.MainNumSec, m.StrengthRecoveSpeed.ToString());
+    protected override void OnComponentAwake() => ShowTrainer();
+
+    protected override List<MessageName> AddMessage()
+    {
+        messageList.AddRange(new[]
+        {
+            MessageName.StrengthChangeAction, MessageName.VideoFillStrength, MessageName.LevelChangeAction,
+            MessageName.TrainerLevelChangeAction, MessageName.NumberNotationChange,
+        });
+        return messageList;
+    }
+
+    protected override void HandleMessage(MessageBody message)
+    {
+        switch (message.name)
+        {
+            case MessageName.StrengthChangeAction:
+                ShowStrength();
+                break;
+            case MessageName.VideoFillStrength:
+                ShowStrength(showFull: true);
+                break;
+            default:
+                ShowTrainer();
+                break;
+        }
+    }
+
+    void ShowTrainer()
+    {
+        ShowRecoverySpeed(TrainerManager.Instance.TrainerSaveModel);
+        ShowStrength();
+    }
+
+    void ShowStrength(bool showFull = false) =>
+        Show(GameDataManager.Instance.StrengthCount, TrainerManager.Instance.TrainerSaveModel.StrengthMax, showFull);
+
+    void ShowRecoverySpeed(TrainerSaveModel m) => UI._StrengthAddSpeedLabel.SetUILocalize(UILocalizeKey.MainNumSec, m.StrengthRecoveSpeed.ToString());
 
     /// <summary>"strength/cap" and the fill below the cap; at the cap (or when <paramref name="showFull"/>) the "full" text and the pulsing bar.</summary>
-    public void Show(BigNumber strength, BigNumber max, bool showFull)
+    void Show(BigNumber strength, BigNumber max, bool showFull)
     {
         var full = showFull || strength.IsBiggerThan(max);
         var bar = UI._StrengthTopProgress;

@@ -35,7 +35,7 @@ public static class StrengthBarTemplate
         ScreenBuilder.Sprite(bar, "SpeedIcon", "icon_strength", size: new(42, 42), depth: 25, at: new(380, 0, 0));
         var speed = ScreenBuilder.Label(bar, nameof(W._StrengthAddSpeedLabel), new TextStyle(36, Alignment: IdleLifter.Engine.UI.TextAlignment.Left), size: new(130, 56), depth: 26, at: new(470, 0, 0));
 
-        return new StrengthBar(new W
+        return bar.AddComponent(new StrengthBar(new W
         {
             _StrengthValueLabel = value,
             _StrengthAddSpeedLabel = speed,
@@ -44,6 +44,6 @@ public static class StrengthBarTemplate
             _StrengthTopProgressTweenScale = pulse,
             _StrengthIconOrange = orange.GameObject,
             _StrengthIconRed = red.GameObject,
-        });
+        }));
     }
 }

@@ -9,6 +9,7 @@ using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
@@ -16,8 +17,9 @@ namespace IdleLifter.Screens;
 /// <summary>
 /// The main screen's tap-for-coins button: every tap gives coins; a run of fast taps speeds the trainer up; a
 /// full streak of taps starts a bonus phase that ends in a coin count-up. Also the free-coins icon beside it.
+/// Shows what the level, automatic-tapping and free-coins messages change.
 /// </summary>
-public sealed class TapPanel
+public sealed class TapPanel : ComponentBase
 {
     /// <summary>What the tap panel's template builds.</summary>
     public sealed class Widgets
@@ -59,20 +61,18 @@ public sealed class TapPanel
     float tempTimeForCoinClick, tempTimeForClick, tempTrainUpTime;
     bool autoClickActive;
     int shownFreeTime = -1;
-    readonly Component host;
     // the "+N" text shown last and the amount and notation it was made from
     string? gainText;
     double gainNumber;
     int gainUnits;
     NumberNotation gainNotation;
 
-    /// <summary><paramref name="host"/> runs the timed steps (they stop when it is torn down) and gives the time.</summary>
-    public TapPanel(Widgets widgets, CurrencyBar coins, TrainerAnimation trainer, Component host)
+    /// <summary><paramref name="coins"/> is punched by a tap; <paramref name="trainer"/> speeds up with fast taps.</summary>
+    public TapPanel(Widgets widgets, CurrencyBar coins, TrainerAnimation trainer)
     {
         UI = widgets;
         this.coins = coins;
         this.trainer = trainer;
-        this.host = host;
     }
 
     public Widgets UI { get; }
@@ -85,10 +85,49 @@ public sealed class TapPanel
     static TrainerManager Trainer => TrainerManager.Instance;
     static GameDataManager Accounts => GameDataManager.Instance;
 
-    public void BindButtons() => UI.TapButton.OnClick += OnAddCoinBtnClick;
+    // the streak settings of the table, the per-tap text, the button's lock, and no boost shown
+    protected override void OnComponentAwake()
+    {
+        UI.TapButton.OnClick += OnAddCoinBtnClick;
+        Configure(AutoCsvReaderManager.Instance.BaseConfigCSVAutoModelNative);
+        ShowTrainer();
+        RefreshTapButton();
+        UI._CoinFreeTimeLabel.GameObject.SetActive(false);
+        UI._FlyCoin.SetActive(false);
+    }
 
-    /// <summary>Takes the streak settings of the table.</summary>
-    public void Configure(BaseConfigCSVAutoModel baseConfig)
+    protected override List<MessageName> AddMessage()
+    {
+        messageList.AddRange(new[]
+        {
+            MessageName.LevelChangeAction, MessageName.TrainerLevelChangeAction, MessageName.NumberNotationChange,
+            MessageName.BuffStatusChange, MessageName.FreeCoinGet,
+        });
+        return messageList;
+    }
+
+    protected override void HandleMessage(MessageBody message)
+    {
+        switch (message.name)
+        {
+            case MessageName.BuffStatusChange:
+                if (message.param is [IdleLifter.Ads.RewardType.AUTOCLICK, bool on, ..]) SetAutoClick(on);
+                break;
+            case MessageName.FreeCoinGet:
+                ShowFreeCoin(message.param is [true, ..]);
+                break;
+            case MessageName.TrainerLevelChangeAction:
+                // level-ups from elsewhere (rewards) must not leave the per-tap text and the button's lock stale
+                ShowTrainer();
+                RefreshTapButton();
+                break;
+            default:
+                ShowTrainer();
+                break;
+        }
+    }
+
+    void Configure(BaseConfigCSVAutoModel baseConfig)
     {
         fullClickCount = Math.Max(1, baseConfig.click_strength_time);
         clicKInterval = baseConfig.click_period_limited;
@@ -97,27 +136,20 @@ public sealed class TapPanel
         tempTrainUpTime = speedUpTrainTime;
     }
 
-    public void ShowTrainer(TrainerSaveModel m) => UI._ClickAddCoinLabel.SetUILocalize(UILocalizeKey.CoinClickerDesc, m.CoinClickGetNum.ToString());
+    void ShowTrainer() => UI._ClickAddCoinLabel.SetUILocalize(UILocalizeKey.CoinClickerDesc, Trainer.TrainerSaveModel.CoinClickGetNum.ToString());
 
-    /// <summary>Taps unlock at a level: greyed and untappable before.</summary>
-    public void RefreshTapButton()
+    // taps unlock at a level: greyed and untappable before
+    void RefreshTapButton()
     {
         var can = Trainer.IsCanClickGetCoin();
         UI._AddCoinBtnSprite.SetBtnState(can);
         UI._ClickAddCoinLabel.Alpha = can ? 1f : 0.6f;
     }
 
-    /// <summary>Hides what only the boosts show.</summary>
-    public void HideOffers()
+    // the free-coins icon shows while its offer is up; a new offer restarts its count-down
+    void ShowFreeCoin(bool offered)
     {
-        UI._CoinFreeTimeLabel.GameObject.SetActive(false);
-        UI._FlyCoin.SetActive(false);
-    }
-
-    /// <summary>The free-coins icon shows while its offer is up; a new offer restarts its count-down.</summary>
-    public void ShowFreeCoin(bool offered)
-    {
-        if (offered) UI.FlyCoinTimer.UpdateShowTime(IdleLifter.Ads.RewardType.FREECOIN);
+        if (offered && IdleLifter.Ads.RewardKinds.ShownBy(IdleLifter.Ads.OfferShownBy.FlyingCoin) is { } kind) UI.FlyCoinTimer.UpdateShowTime(kind.Type);
         UI._FlyCoin.SetActive(offered);
     }
 
@@ -132,8 +164,8 @@ public sealed class TapPanel
         label.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture) + "s";
     }
 
-    /// <summary>The automatic-tap boost: a tap every 0.33 s, the player's taps ignored, its count-down instead of the per-tap text.</summary>
-    public void SetAutoClick(bool on)
+    // the automatic-tap boost: a tap every 0.33 s, the player's taps ignored, its count-down instead of the per-tap text
+    void SetAutoClick(bool on)
     {
         autoClickActive = on;
         if (on)
@@ -157,7 +189,7 @@ public sealed class TapPanel
     {
         if (autoClickActive) return;
         GetCoin();
-        var now = host.Engine.Time.UnscaledTimeAsDouble;
+        var now = Engine.Time.UnscaledTimeAsDouble;
         if (continuousClickCuont > 0)
         {
             if (now - startClickTime < againTime)
@@ -177,6 +209,8 @@ public sealed class TapPanel
         }
         startClickTime = now;
         isStartClick = true;
+        // a tap before tapping unlocks gives nothing and counts for nothing
+        if (Trainer.IsCanClickGetCoin()) IdleLifter.Gameplay.Stats.PlayerStats.RecordTap(continuousClickCuont);
 
         if (clickFull) return;
         tempTimeForClick = 0;
@@ -195,11 +229,11 @@ public sealed class TapPanel
     void GetCoin()
     {
         // a run that draws nothing (headless play) has nobody to see or hear a tap, and the feedback only shows it
-        var feedback = host.Engine.DrawsFrames;
+        var feedback = Engine.DrawsFrames;
         if (feedback) ShowTapFeedback();
+        // the coin counter hears the change itself
         Trainer.ClickGetCoin();
         if (feedback) SoundManager.PlayEffect(AudioClipType.Tap, 0.8f);
-        coins.ShowCoins();
     }
 
     // the punches, the coin burst and the rising "+N"
@@ -208,7 +242,7 @@ public sealed class TapPanel
         coins.PunchCoins();
         ScreenBuilder.Replay(UI.TapButtonPunch);
         EffectPoolManager.Instance.ShowCoinEffect(UI._AddCoinBtnSprite.Transform, new System.Numerics.Vector3(0, 60, 0), new System.Numerics.Vector3(0.2f, 0.2f, 1), new System.Numerics.Vector3(-90, 0, 0));
-        host.StartCoroutine(HideCoinEffectLater());
+        StartCoroutine(HideCoinEffectLater());
         UI.TapGainLabel.Text = TapGainText(Trainer.TrainerSaveModel.CoinClickGetNum);
         ScreenBuilder.Replay(UI._CoinAddSpeedPlayTween);
         ScreenBuilder.Replay(UI.TapGainFade);
@@ -258,7 +292,7 @@ public sealed class TapPanel
     void NoteCoinTickDue(ref IdleLifter.Engine.FrameDue due, double early)
     {
         var nextTick = intervalForCoinClick - tempTimeForCoinClick - early;
-        var time = host.Engine.Time;
+        var time = Engine.Time;
         if (autoClickActive || time.TimeScale != 1f) due.InGameSeconds(nextTick);
         else if (isStartClick) due.AtUnscaledTime(Math.Max(startClickTime + againTime - early, due.LastFrameUnscaledTime + nextTick));
     }
@@ -289,7 +323,7 @@ public sealed class TapPanel
         {
             tempTimeForCoinClick = 0;
             if (autoClickActive) GetCoin();
-            else if (isStartClick && host.Engine.Time.UnscaledTimeAsDouble - startClickTime >= againTime)
+            else if (isStartClick && Engine.Time.UnscaledTimeAsDouble - startClickTime >= againTime)
             {
                 if (continuousClickCuont > 1 && !clickFull) trainer.UpdateSportSpeed(1);
                 continuousClickCuont = 0;
@@ -308,7 +342,7 @@ public sealed class TapPanel
         foreach (var fx in UI._ClickEffects) fx.Stop();
         trainer.UpdateSportSpeed(1);
         UI._CoinEffect.Play();
-        host.StartCoroutine(ShowCoinChange());
+        StartCoroutine(ShowCoinChange());
         clickFull = false;
         showEffect = false;
         continuousClickCuont = 0;

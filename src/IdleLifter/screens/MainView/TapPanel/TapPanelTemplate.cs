@@ -4,6 +4,7 @@ using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
+using View.UIFrameWork;
 using W = IdleLifter.Screens.TapPanel.Widgets;
 
 namespace IdleLifter.Screens;
@@ -14,7 +15,14 @@ public static class TapPanelTemplate
     /// <summary>Where the tap button sits in the bottom group.</summary>
     public static readonly Vector3 TapButtonPosition = new(0, -470, 0);
 
-    public static TapPanel Build(GameObject bottom, CurrencyBar coins, TrainerAnimation trainer, Component host)
+    /// <summary>
+    /// The free-coins icon's lane, over the gym under the strength bar: its flight (from just past the left edge
+    /// to past the right one and back) crosses no button but the shop's corner, so a flight never takes a tap.
+    /// </summary>
+    public static readonly Vector3 FlyCoinLane = new(540, 560, 0);
+
+    /// <summary>The panel under <paramref name="bottom"/>; the free-coins icon flies in its lane under <paramref name="root"/>.</summary>
+    public static TapPanel Build(GameObject root, GameObject bottom, CurrencyBar coins, TrainerAnimation trainer)
     {
         ScreenBuilder.Sprite(bottom, "StreakTrough", "ring_bg", size: new(318, 318), depth: 22, at: TapButtonPosition);
         var ring = ScreenBuilder.Sprite(bottom, nameof(W._ClickProcess), "ring_fill", size: new(318, 318), depth: 23, at: TapButtonPosition);
@@ -45,15 +53,19 @@ public static class TapPanelTemplate
 
         var perTap = ScreenBuilder.Label(bottom, nameof(W._ClickAddCoinLabel), TextStyle.White(36), size: new(330, 56), depth: 26, at: TapButtonPosition + new Vector3(330, 0, 0));
         var freeTime = ScreenBuilder.Label(bottom, nameof(W._CoinFreeTimeLabel), TextStyle.White(36), size: new(300, 56), depth: 26, at: TapButtonPosition + new Vector3(330, -56, 0));
-        var fly = ScreenBuilder.Button(bottom, nameof(W._FlyCoin), "btn_round_cream", size: new(124, 124), depth: 30, at: TapButtonPosition + new Vector3(-340, 0, 0));
-        ScreenBuilder.Sprite(fly.GameObject, "Icon", "icon_coin2", size: new(84, 84), depth: 31);
+        var lane = WindowTemplate.Child(root, "FlyCoinLane", FlyCoinLane);
+        var fly = ScreenBuilder.Button(lane, nameof(W._FlyCoin), "btn_round_cream", size: new(124, 124), depth: 30);
+        ScreenBuilder.Sprite(fly.GameObject, "Icon", FlyingCoinIcon(), size: new(84, 84), depth: 31);
         ScreenBuilder.Sprite(fly.GameObject, "Video", "icon_video", size: new(44, 44), depth: 32, at: new(42, 34, 0));
         var flyTimer = RewardColumnTemplate.Timer(fly.GameObject, fly.Button);
+        var flight = fly.GameObject.AddComponent<MoveFlyCoin>();
+        flight.yValue = 0;
+        flight.yOffset = 40;
 
         var sparks = Effects.Sparks(bottom, "_ClickEffect1", TapButtonPosition);
         var coinBurst = Effects.StarBurst(bottom, nameof(W._CoinEffect), TapButtonPosition, ArtPalette.Gold);
 
-        return new TapPanel(new W
+        return bottom.AddComponent(new TapPanel(new W
         {
             _AddCoinBtnSprite = tap.Sprite,
             TapButton = tap.Button,
@@ -68,6 +80,9 @@ public static class TapPanelTemplate
             TapGainLabel = gain,
             _CoinAddSpeedPlayTween = rise,
             TapGainFade = fade,
-        }, coins, trainer, host);
+        }, coins, trainer));
     }
+
+    // the icon of the kind the flying coin carries
+    static string FlyingCoinIcon() => IdleLifter.Ads.RewardKinds.ShownBy(IdleLifter.Ads.OfferShownBy.FlyingCoin)?.Icon ?? "icon_coin2";
 }

@@ -2,13 +2,18 @@ using System.Collections;
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using Message;
+using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
 
 using Localization = IdleLifter.Engine.UI.Localization;
 
-/// <summary>The main screen's tip bubble: once the tutorial is done, the tips of the table take turns, typed in one after another.</summary>
-public sealed class TipBubble
+/// <summary>
+/// The main screen's tip bubble: once the tutorial is done, the tips of the table take turns, typed in one after
+/// another. It sits on an object that stays active while the bubble hides, so its rotation runs on.
+/// </summary>
+public sealed class TipBubble : ComponentBase
 {
     /// <summary>What the tip bubble's template builds.</summary>
     public sealed class Widgets
@@ -24,20 +29,44 @@ public sealed class TipBubble
     int currentTipsIndex;
     bool awaitingTyped;
     float showTipsTime, tipsInterval;
-    readonly Component host;
+    bool configured;
 
-    /// <summary><paramref name="host"/> runs the rotation (it stops when the host is torn down).</summary>
-    public TipBubble(Widgets widgets, Component host)
-    {
-        UI = widgets;
-        this.host = host;
-    }
+    public TipBubble(Widgets widgets) => UI = widgets;
 
     public Widgets UI { get; }
 
-    /// <summary>Takes the tips and their timing.</summary>
+    // the tips of the table unless others were given; the rotation starts at once when the tutorial is done (or this build has none)
+    protected override void OnComponentAwake()
+    {
+        if (!configured)
+        {
+            var table = AutoCsvReaderManager.Instance;
+            var baseConfig = table.BaseConfigCSVAutoModelNative;
+            Configure(table.TipsConfigCSVAutoModelList, baseConfig.tips_show_time, baseConfig.tips_show_cd);
+        }
+        HideTip();
+        if (TutorialDone()) StartTips();
+    }
+
+    protected override List<MessageName> AddMessage()
+    {
+        messageList.Add(MessageName.GuideStepClick);
+        return messageList;
+    }
+
+    // the tips start with the end of the tutorial, whichever step ends it
+    protected override void HandleMessage(MessageBody message)
+    {
+        if (IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete()) StartTips();
+    }
+
+    static bool TutorialDone() =>
+        IdleLifter.Gameplay.Guide.GuideManager.Instance.GuideIsComplete() || !ScreenTemplates.IsRegistered(View.UIFrameWork.WindowID.GuideView);
+
+    /// <summary>Takes the tips and their timing; given before the bubble wakes, they replace the table's.</summary>
     public void Configure(IEnumerable<TipsConfigCSVAutoModel> tips, float showSeconds, float pauseSeconds)
     {
+        configured = true;
         tipsConfigs = new List<TipsConfigCSVAutoModel>(tips);
         tipsCount = tipsConfigs.Count;
         showTipsTime = showSeconds;
@@ -45,15 +74,15 @@ public sealed class TipBubble
         UI._TipsEffect.OnFinished.Add(OnTyped);
     }
 
-    /// <summary>Starts the rotation once; with no tips in the table nothing is shown.</summary>
     /// <summary>The tip rotation has been started.</summary>
     public bool IsRunning => showTips;
 
-    public void StartTips()
+    // starts the rotation once; with no tips in the table nothing is shown
+    void StartTips()
     {
         if (showTips || tipsCount == 0) return;
         showTips = true;
-        host.StartCoroutine(ShowTips());
+        StartCoroutine(ShowTips());
     }
 
     IEnumerator ShowTips()
@@ -77,7 +106,7 @@ public sealed class TipBubble
     {
         if (!awaitingTyped) return;
         awaitingTyped = false;
-        host.StartCoroutine(AfterTyped());
+        StartCoroutine(AfterTyped());
     }
 
     // the typed tip stays a while, then the next one follows after a pause
@@ -90,7 +119,7 @@ public sealed class TipBubble
         TypeTip();
     }
 
-    public void HideTip()
+    void HideTip()
     {
         UI._TipsLabel.Text = "";
         UI._Tips.SetActive(false);

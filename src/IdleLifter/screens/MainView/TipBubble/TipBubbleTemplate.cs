@@ -10,7 +10,8 @@ namespace IdleLifter.Screens;
 /// <summary>Template of the <see cref="TipBubble"/>: a speech bubble over the trainer with a two-line typewriter text.</summary>
 public static class TipBubbleTemplate
 {
-    public static TipBubble Build(GameObject root, Component host)
+    /// <summary>The bubble under <paramref name="root"/>, which carries the rotation (the bubble itself hides between tips).</summary>
+    public static TipBubble Build(GameObject root)
     {
         var tips = WindowTemplate.Child(root, nameof(W._Tips), new Vector3(0, 572, 0));
         ScreenBuilder.Sprite(tips, "Bubble", "tip_bubble", size: new(900, 128), depth: 30);
@@ -21,6 +22,6 @@ public static class TipBubbleTemplate
         var typing = text.GameObject.AddComponent<TypewriterEffect>();
         typing.CharsPerSecond = 30;
         typing.FadeInTime = 0.1f;
-        return new TipBubble(new W { _Tips = tips, _TipsLabel = text, _TipsEffect = typing }, host);
+        return root.AddComponent(new TipBubble(new W { _Tips = tips, _TipsLabel = text, _TipsEffect = typing }));
     }
 }

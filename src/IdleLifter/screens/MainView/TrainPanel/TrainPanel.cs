@@ -7,6 +7,7 @@ using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
 using IdleLifter.Ads;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
@@ -14,8 +15,9 @@ namespace IdleLifter.Screens;
 /// <summary>
 /// The main screen's train panel: the coin rate the next level adds, the train bar (strength towards the
 /// level-up price) that refills at one unit a second after a level-up, and the train button with its price.
+/// Shows what the strength, level, free-training and tutorial messages change.
 /// </summary>
-public sealed class TrainPanel
+public sealed class TrainPanel : ComponentBase
 {
     /// <summary>What the train panel's template builds.</summary>
     public sealed class Widgets
@@ -49,14 +51,14 @@ public sealed class TrainPanel
 
     public Widgets UI { get; }
 
-    /// <summary>Runs after every level-up from the train button (the screen refreshes its labels and plays its effects).</summary>
+    /// <summary>Runs after every level-up from the train button (the screen plays its effects).</summary>
     public event Action? Trained;
 
     static TrainerManager Trainer => TrainerManager.Instance;
     static GameDataManager Accounts => GameDataManager.Instance;
     static WatchVideoManager Rewards => WatchVideoManager.Instance;
 
-    public void BindButtons()
+    void BindButtons()
     {
         UI._TrainerUpgradeBtn.OnClick += () => HandlerStrengthBtnClick(Rewards.BuffIsActive(RewardType.STRENGTHLEVLUP));
         UI._TrainerFreeUpgradeBtn.OnClick += () =>
@@ -67,18 +69,59 @@ public sealed class TrainPanel
         };
     }
 
-    /// <summary>The train bar at the current train ratio.</summary>
-    public void Start()
+    // the train bar at the current train ratio, the labels, and no free level-up offer
+    protected override void OnComponentAwake()
     {
+        BindButtons();
         currentStrength = new BigNumber().SetNumber(Accounts.StrengthCount);
         UI._StrengthProgress.FillAmount = TrainRatio();
-    }
-
-    /// <summary>Hides what only a free level-up offer shows.</summary>
-    public void HideFreeLevelUp()
-    {
+        ShowTrainer();
         UI._TrainerFreeUpgradeBtn.GameObject.SetActive(false);
         UI._StrengthFreeTimeLabel.GameObject.SetActive(false);
+    }
+
+    protected override List<MessageName> AddMessage()
+    {
+        messageList.AddRange(new[]
+        {
+            MessageName.StrengthChangeAction, MessageName.VideoFillStrength, MessageName.LevelChangeAction,
+            MessageName.TrainerLevelChangeAction, MessageName.NumberNotationChange, MessageName.BuffStatusChange,
+            MessageName.FreeUpLevelStatusChange, MessageName.GuideStepClick,
+        });
+        return messageList;
+    }
+
+    protected override void HandleMessage(MessageBody message)
+    {
+        switch (message.name)
+        {
+            case MessageName.StrengthChangeAction:
+            case MessageName.VideoFillStrength:
+                OnStrengthShown(Accounts.StrengthCount);
+                break;
+            case MessageName.BuffStatusChange:
+                if (message.param is [RewardType.STRENGTHLEVLUP, bool on, ..]) SetFreeLevelUp(on);
+                break;
+            case MessageName.FreeUpLevelStatusChange:
+                ShowFreeLevelUpOffer(message.param is [true, ..]);
+                break;
+            case MessageName.GuideStepClick:
+                // the tutorial's first step is the train button
+                if (CommonDataHandler.Instance.CurrentCompleteGuideIndex == 1) HandlerStrengthBtnClick(false);
+                break;
+            default:
+                ShowTrainer();
+                break;
+        }
+    }
+
+    // the price, the coin rate the next level adds, and the bar and button at the current strength
+    void ShowTrainer()
+    {
+        var m = Trainer.TrainerSaveModel;
+        UI._TrainerUpgradeCostLabel.Text = m.UpgradeTrainerLevelCost.ToString();
+        UI._AddCoinSpeedLabel.SetUILocalize(UILocalizeKey.MainButton_2, Trainer.NextTrainerLevelAddStrengthSpeed().ToString());
+        OnStrengthShown(Accounts.StrengthCount);
     }
 
     /// <summary>1 when the strength pays the level-up, else strength ÷ price.</summary>
@@ -91,14 +134,8 @@ public sealed class TrainPanel
         return (float)Math.Clamp(new BigNumber().SetNumber(strength).Divide(price), 0, 1);
     }
 
-    public void ShowTrainer(TrainerSaveModel m)
-    {
-        UI._TrainerUpgradeCostLabel.Text = m.UpgradeTrainerLevelCost.ToString();
-        UI._AddCoinSpeedLabel.SetUILocalize(UILocalizeKey.MainButton_2, Trainer.NextTrainerLevelAddStrengthSpeed().ToString());
-    }
-
     /// <summary>After the strength changed: the bar catches up when it is not animating (it never moves down here).</summary>
-    public void OnStrengthShown(BigNumber strength)
+    void OnStrengthShown(BigNumber strength)
     {
         currentStrength = new BigNumber().SetNumber(strength);
         var ratio = TrainRatio();
@@ -123,6 +160,7 @@ public sealed class TrainPanel
             UI._StrengthProgress.FillAmount = 0;
         }
         endFill = false;
+        RefreshTrainButton();
         SoundManager.Instance.PlayOneShot(AudioClipType.ClickTrainerUpgradeBtn, 1.0f, false);
         Trained?.Invoke();
         ScreenBuilder.Replay(UI.TrainButtonPunch);
@@ -148,7 +186,7 @@ public sealed class TrainPanel
     }
 
     /// <summary>The free level-up boost: the bar fills within a second after every level-up, and its count-down replaces the price.</summary>
-    public void SetFreeLevelUp(bool on)
+    void SetFreeLevelUp(bool on)
     {
         if (on)
         {
@@ -195,7 +233,7 @@ public sealed class TrainPanel
     }
 
     /// <summary>Swaps the train button for the free one while a free level-up is offered.</summary>
-    public void ShowFreeLevelUpOffer(bool offered)
+    void ShowFreeLevelUpOffer(bool offered)
     {
         isShowFreeUpLevelBtn = offered;
         UI._TrainerUpgradeBtn.GameObject.SetActive(!isShowFreeUpLevelBtn);

@@ -30,14 +30,14 @@ public static class TrainPanelTemplate
         ScreenBuilder.Label(priceRow, "Caption", TextStyle.White(50), size: new(280, 62), depth: 26, at: new(0, 26, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_7);
         ScreenBuilder.Sprite(priceRow, "CostIcon", "icon_strength", size: new(46, 46), depth: 25, at: new(-62, -30, 0));
         var cost = ScreenBuilder.Label(priceRow, nameof(W._TrainerUpgradeCostLabel), TextStyle.White(36), size: new(170, 48), depth: 26, at: new(26, -30, 0));
-        var trainWait = ScreenBuilder.Label(train.GameObject, nameof(W._TrainWaitLabel), TextStyle.White(22), size: new(280, 26), depth: 26, at: new(0, -56, 0));
+        var trainWait = ScreenBuilder.Label(train.GameObject, nameof(W._TrainWaitLabel), TextStyle.White(24), size: new(280, 30), depth: 26, at: new(0, -56, 0));
         var freeTime = ScreenBuilder.Label(train.GameObject, nameof(W._StrengthFreeTimeLabel), TextStyle.White(36), size: new(260, 48), depth: 26, at: new(0, -30, 0));
 
         var free = ScreenBuilder.Button(panel, nameof(W._TrainerFreeUpgradeBtn), "btn_orange", size: new(316, 150), depth: 24, at: new(326, 0, 0));
         ScreenBuilder.Sprite(free.GameObject, "Video", "icon_video", size: new(56, 56), depth: 25, at: new(-100, 10, 0));
         ScreenBuilder.Label(free.GameObject, "Caption", TextStyle.White(46), size: new(200, 60), depth: 26, at: new(30, 10, 0)).SetUILocalize(UILocalizeKey.ButtonDesc_7);
 
-        return new TrainPanel(new W
+        return panel.AddComponent(new TrainPanel(new W
         {
             _AddCoinSpeedLabel = gain,
             _TrainerUpgradeCostLabel = cost,
@@ -49,6 +49,6 @@ public static class TrainPanelTemplate
             TrainButtonSprite = train.Sprite,
             TrainButtonPunch = punch,
             _TrainerFreeUpgradeBtn = free.Button,
-        });
+        }));
     }
 }

@@ -1,0 +1,35 @@
+using IdleLifter.Engine;
+using IdleLifter.Platform;
+using IdleLifter.Screens;
+using View.UIFrameWork;
+
+namespace IdleLifter.Headless;
+
+/// <summary>Names what a tap would meet first: a playing advert, the open offer wall, or the topmost window that takes taps.</summary>
+public static class ScreenOnTop
+{
+    /// <summary>"AdvertOverlay", "OfferWallOverlay", a window's id ("WatchVideoView"), or "nothing" before any window is up.</summary>
+    public static string Name(Engine.Engine engine)
+    {
+        if (engine.FindObjectOfType<AdvertOverlay>() is { Shown: not null }) return nameof(AdvertOverlay);
+        if (PlatformParts.Current.OfferWall.ShownPage != null) return nameof(OfferWallOverlay);
+        return TopWindow(UICenterMasterManager.Instance)?.ID.ToString() ?? "nothing";
+    }
+
+    /// <summary>The shown window drawn highest (sorting order, then depth) among those that take taps; else the main screen, else a window without a collider (a toast, the tutorial).</summary>
+    public static UIWindowBase? TopWindow(UICenterMasterManager? windows)
+    {
+        if (windows == null) return null;
+        UIWindowBase? top = null, passThrough = null;
+        foreach (var id in windows.ShownWindowIds)
+        {
+            var window = windows.GetGameWindow(id);
+            if (window == null) continue;
+            var takesTaps = window.windowData.colliderMode != UIWindowColliderMode.None;
+            ref var best = ref takesTaps ? ref top : ref passThrough;
+            if (best == null || (window.MinSortOrder, window.MinDepth).CompareTo((best.MinSortOrder, best.MinDepth)) > 0) best = window;
+        }
+        // with nothing that takes taps up, the main screen is what the player is at (a toast over it takes none)
+        return top ?? (windows.IsWindowShown(WindowID.MainView) ? windows.GetGameWindow(WindowID.MainView) : passThrough);
+    }
+}

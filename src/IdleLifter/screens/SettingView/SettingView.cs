@@ -246,6 +246,12 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
 
     int shownApplied = -1;
 
+    // the note follows the size the window really took: a frame only when that changed
+    protected override void NoteUpdateDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        if ((int)MathF.Round(IdleLifter.Engine.Engine.Current.Window.AppliedUiScale * 100) != shownApplied) due.Now();
+    }
+
     void Export()
     {
         Click();

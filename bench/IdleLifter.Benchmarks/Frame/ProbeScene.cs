@@ -27,6 +27,9 @@ sealed class ProbeScene : IAsyncDisposable
         ["reward"] = WindowID.GeneralRewardView,
         ["tip"] = WindowID.GeneralTipView,
         ["warning"] = WindowID.WarningView,
+        ["stats"] = WindowID.StatsView,
+        ["keys"] = WindowID.KeysHelpView,
+        ["terms"] = WindowID.TermsView,
     };
 
     readonly string? dataDir;

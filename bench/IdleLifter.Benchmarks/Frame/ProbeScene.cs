@@ -3,6 +3,7 @@ using DataBase.Manager;
 using GameExcution;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.LocalServer;
 using View.UIFrameWork;
 
@@ -62,7 +63,7 @@ sealed class ProbeScene : IAsyncDisposable
                 // a returning player is past the tutorial: the tips take turns over the trainer
                 if (name != FirstStart) IdleLifter.Gameplay.Guide.GuideManager.Instance.CompleteGuideForTest();
             },
-        });
+        }.WithDesktopParts(engine));
         return scene;
     }
 

@@ -4,26 +4,34 @@ using Microsoft.AspNetCore.Authentication.Cookies;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
-using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Options;
 
 namespace IdleLifter.Server.Admin;
 
-/// <summary>The operator console under /admin: server-rendered pages (Razor Pages), a session cookie per signed-in
-/// operator, an anti-forgery token in every form.</summary>
+/// <summary>The operator console under /admin: server-rendered pages (Razor Pages, in an application of their own
+/// started on first use: <see cref="ConsoleHost"/>), a session cookie per signed-in operator, an anti-forgery token in every form.</summary>
 internal static class OperatorConsole
 {
     public const string CookieName = "idlelifter_operator";
     private const string StylesheetResource = "IdleLifter.Server.console.css";
+    private const string SignInRoute = "/admin/sign-in";
+
+    /// <summary>The pages' routes (their @page lines), answered here before the pages' own application is loaded.</summary>
+    public static readonly string[] PageRoutes = ["/admin", "/admin/audit", "/admin/player", "/admin/player/{uid}", SignInRoute, "/admin/sign-out", "/admin/signals"];
 
     /// <summary>Served when switched on and someone can sign in (the operator key or a named account).</summary>
     public static bool IsOn(ServerOptions options) =>
         options.OperatorConsole.Enabled && (options.AdminKey.Length > 0 || options.OperatorConsole.Accounts.Count > 0);
 
-    public static void AddServices(IServiceCollection services, ServerOptions options, Database database)
+    public static void AddServices(IServiceCollection services, ServerOptions options)
     {
-        if (!IsOn(options))
-            return;
+        if (IsOn(options))
+            services.AddSingleton(provider => new ConsoleHost(provider));
+    }
+
+    /// <summary>The services of the console's own application (<see cref="ConsoleHost"/>).</summary>
+    public static void AddPageServices(IServiceCollection services, ServerOptions options, Database database)
+    {
         var secure = options.OperatorConsole.SecureCookies ? CookieSecurePolicy.Always : CookieSecurePolicy.SameAsRequest;
         services.AddDataProtection().SetApplicationName("IdleLifter.Server");
         services.AddSingleton<IConfigureOptions<KeyManagementOptions>>(new ConfigureOptions<KeyManagementOptions>(k => k.XmlRepository = new DatabaseKeyRing(database)));
@@ -65,24 +73,22 @@ internal static class OperatorConsole
             pages.RootDirectory = "/Admin/Pages";
             pages.Conventions.AuthorizeFolder("/");
             pages.Conventions.AllowAnonymousToPage("/SignIn");
-            // Key guessing meets the operator limit per address.
-            pages.Conventions.AddPageApplicationModelConvention("/SignIn", page => page.EndpointMetadata.Add(new EnableRateLimitingAttribute(RateLimits.Admin)));
         }).AddMvcOptions(mvc => mvc.Filters.Add(new ConsoleFormGuard()));
     }
 
-    public static void UseAuthentication(WebApplication app)
-    {
-        if (!IsOn(app.Services.GetRequiredService<ServerOptions>()))
-            return;
-        app.UseAuthentication();
-        app.UseAuthorization();
-    }
-
+    /// <summary>The pages' addresses, each handed to the console's application; that application starts on the first of them.</summary>
     public static void Map(WebApplication app)
     {
         if (!IsOn(app.Services.GetRequiredService<ServerOptions>()))
             return;
-        app.MapRazorPages().Add(endpoint => endpoint.Metadata.Add(new ConsoleHeaders()));
+        var console = app.Services.GetRequiredService<ConsoleHost>();
+        foreach (var route in PageRoutes)
+        {
+            var page = app.Map(route, console.HandleAsync).WithMetadata(new ConsoleHeaders());
+            // Key guessing meets the operator limit per address.
+            if (route == SignInRoute)
+                page.RequireRateLimiting(RateLimits.Admin);
+        }
         var css = ReadStylesheet();
         app.MapGet("/admin/console.css", (HttpContext http) =>
         {

@@ -26,7 +26,6 @@ internal static class ServerRoutes
         app.Use(ConsoleHeadersAsync);
         app.Use(app.Services.GetRequiredService<OutcomeObserver>().InvokeAsync);
         app.UseRateLimiter();
-        OperatorConsole.UseAuthentication(app);
 
         HealthRoutes.Map(app);
         HealthSetup.Map(app);

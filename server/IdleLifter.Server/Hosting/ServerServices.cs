@@ -37,7 +37,7 @@ internal static class ServerServices
         services.AddSingleton<AdminWriteFilter>();
         services.AddSingleton<OperatorActions>();
         services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, setup.Addresses));
-        Admin.OperatorConsole.AddServices(services, options, database);
+        Admin.OperatorConsole.AddServices(services, options);
         MetricsSetup.AddServices(services, setup);
         HealthSetup.AddServices(services);
         services.AddSingleton<OutcomeObserver>();

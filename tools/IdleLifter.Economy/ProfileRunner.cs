@@ -32,7 +32,7 @@ public static class ProfileRunner
         {
             DataDir = dataDir, ServerUrl = server.BaseUrl, ContentRoot = contentRoot, Clock = clock,
         });
-        var policy = new PlayerPolicy(game.Engine, profile.RewardAccept);
+        var policy = new PlayerPolicy(game, profile.RewardAccept);
         var run = new Run(profile, settings, game, policy, result, wall);
         try
         {
@@ -150,7 +150,7 @@ public static class ProfileRunner
                 if (tap) tapBudget -= 1;
                 policy.Act(tap);
             });
-            if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(game.Engine)))
+            if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(game)))
                 result.Failure = $"{watch.Stuck} (day {DeviceSeconds / 86400:0.##}, level {record.TrainerLevel})";
             AfterStep(totalSeconds);
         }

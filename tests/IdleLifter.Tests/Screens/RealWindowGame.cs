@@ -33,13 +33,7 @@ public static class RealWindowGame
                 beforeStartup?.Invoke();
             },
         }.WithDesktopParts(engine));
-        var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions
-        {
-            FontsDirectory = Path.Combine(PackagedAssetsRoot.Find(), "Fonts"),
-            CodePoints = LocalizationCodePoints.ForPackagedTable(),
-        });
-        var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, FixedFrameDelta = 1f / 60f, EnableAudio = audio, Fonts = fonts });
-        host.Open();
+        var host = TestWindow.Open(engine, audio: audio);
         return host;
     }
 }

@@ -143,11 +143,11 @@ public static class Program
                     : EmbeddedServer.StartInBackground(dir, device: profile);
                 serverUrl = embedded.BaseUrl.ToString();
             }
-            if (s.Headless)
+            if (s.Headless && s.Play is { } playSeconds)
             {
                 return HeadlessPlay.Run(new HeadlessPlayOptions
                 {
-                    PlaySeconds = s.Play!.Value,
+                    PlaySeconds = playSeconds,
                     Offline = s.Offline,
                     ServerUrl = serverUrl,
                     DataDir = dir,

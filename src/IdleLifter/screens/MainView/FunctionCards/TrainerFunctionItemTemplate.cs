@@ -63,6 +63,7 @@ public static class TrainerFunctionItemTemplate
             _CostLabel = cost,
             _PriceRow = priceRow,
             CountLabel = count,
+            CountBadge = countBadge.GameObject,
             _WaitLabel = wait,
             _CostBtnSprite = button.Sprite,
             CostButton = button.Button,

@@ -128,7 +128,7 @@ public class PackagedTablesTests : GameTestBase
 
         var keys = typeof(UILocalizeKey).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.Name != nameof(UILocalizeKey.LanguageSelectView_Prefix))
-            .Select(f => (string)f.GetValue(null)!)
+            .Select(f => f.GetValue(null) as string ?? "")
             .Concat(Enumerable.Range(0, (int)LanguagesType.Max).Select(i => UILocalizeKey.LanguageSelectView_Prefix + i))
             .Concat(new[] { "Title0", "Content0", "Confirm0", "Hint" }.Select(s => "Assets/Resources/Windows/StateDetectionoView_" + s))
             .Concat(tables.TipsConfigCSVAutoModelList.Select(t => t.tips_key))

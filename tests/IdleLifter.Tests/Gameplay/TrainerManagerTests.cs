@@ -106,7 +106,7 @@ public class TrainerManagerTests : TrainerTestBase
         for (var level = 1; level <= 20; level++)
         {
             Record.TrainerLevel = level;
-            Assert.Equal(ExpectedLook(level), Trainer.GetTrainerConfigCSVAutoModel()!.trainer_id);
+            Assert.Equal(ExpectedLook(level), Trainer.GetTrainerConfigCSVAutoModel()?.trainer_id);
         }
     }
 
@@ -123,7 +123,7 @@ public class TrainerManagerTests : TrainerTestBase
         Record.TrainerLevel = level;
         Trainer.SaveData();
         Restart();
-        Assert.Equal(ExpectedLook(level), Trainer.GetTrainerConfigCSVAutoModel()!.trainer_id);
+        Assert.Equal(ExpectedLook(level), Trainer.GetTrainerConfigCSVAutoModel()?.trainer_id);
         Assert.Equal(ExpectedLook(level), Trainer.CurrTrainerId);
     }
 
@@ -144,7 +144,8 @@ public class TrainerManagerTests : TrainerTestBase
     public void A_record_from_before_milestones_loads_with_the_next_milestone(double muscle, int expected)
     {
         // a whole record of that time: every member but the milestone id
-        var old = System.Text.Json.Nodes.JsonNode.Parse(TrainerSaveJson.Write(Record))!.AsObject();
+        var old = System.Text.Json.Nodes.JsonNode.Parse(TrainerSaveJson.Write(Record))?.AsObject();
+        Assert.NotNull(old);
         old.Remove(nameof(TrainerSaveModel.NextMilestoneId));
         old[nameof(TrainerSaveModel.TrainerLevel)] = 4;
         old[nameof(TrainerSaveModel.TrainerMuscle)] = muscle;
@@ -166,14 +167,15 @@ public class TrainerManagerTests : TrainerTestBase
         Trainer.UpgradeTrainerLevel();
         var (id, context) = Assert.Single(Seams.Windows);
         Assert.Equal(WindowID.AnswerView, id);
-        Assert.Equal(1, context!.parameter[0]);
+        Assert.NotNull(context);
+        Assert.Equal(1, context.parameter[0]);
         Assert.Equal(2, Record.NextMilestoneId);
         Assert.Contains(("milestone_achieved", "", "milestone_02"), Seams.SocialEvents);
         GameUIUtils.CloseWindow(WindowID.AnswerView); // the player answers
 
         Trainer.UpgradeTrainerLevel();
         Assert.Equal(2, Seams.Windows.Count);
-        Assert.Equal(2, Seams.Windows[1].Context!.parameter[0]);
+        Assert.Equal(2, Seams.Windows[1].Context?.parameter[0]);
         Assert.Equal(3, Record.NextMilestoneId);
 
         Trainer.UpgradeTrainerLevel();

@@ -23,7 +23,7 @@ public abstract class GameClientTestBase : NetworkTestBase
     protected readonly List<MessageName> Posted = new();
     protected string? ServerUrl;
     protected SdkCallLog Sdk => IdleLifter.Platform.PlatformParts.Current.SdkCalls();
-    protected Engine Current = null!;
+    protected Engine Current;
     /// <summary>The device's locale country and emulator probe (US, no emulator, like the server's geolocation answer).</summary>
     protected readonly FakeAndroidTools Device = new();
 

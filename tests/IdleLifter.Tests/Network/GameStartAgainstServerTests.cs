@@ -5,6 +5,7 @@ using GameUtils;
 using Message;
 using IdleLifter.Network.Login;
 using IdleLifter.DesktopPlatform;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Network;
 
@@ -26,7 +27,7 @@ public sealed class GameStartAgainstServerTests : GameClientTestBase
         Pump(() => KibanaEventDispatcher.Instance.UserActivePingsStored == 1);
         Settle();
 
-        var manager = Current.FindObjectOfType<GameManager>()!;
+        var manager = Current.Require<GameManager>();
         Assert.Equal(0, manager.CurrentFailureCount);
         Assert.Equal(0, ServerDataManager.Instance.Tokens);
         Assert.Contains(MessageName.OnTokensChanged, Posted);

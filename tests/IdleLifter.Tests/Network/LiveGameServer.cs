@@ -44,7 +44,7 @@ public sealed class LiveGameServer : IAsyncDisposable
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = $"SELECT COUNT(*) FROM {table} WHERE {where}";
-        return (long)cmd.ExecuteScalar()!;
+        return Convert.ToInt64(cmd.ExecuteScalar());
     }
 
     public Task StopAsync() => server.StopAsync();

@@ -1,6 +1,7 @@
 using DataBase.Manager;
 using IdleLifter.Screens;
 using View.UIFrameWork;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -27,7 +28,7 @@ public sealed class GameTestViewTests() : ScreenTestBase(testTools: true)
         Assert.True(main.UI._GMBtn.GameObject.ActiveSelf);
         Click(main.UI._GMBtn.GameObject);
         Driver.Step(2);
-        var view = Manager.GetGameWindowScript<GameTestView>(WindowID.GameTestView)!;
+        var view = Present.Window<GameTestView>(WindowID.GameTestView);
         var accounts = GameDataManager.Instance;
         var coins = accounts.CoinCount.CurrentDoubleNumber;
         var diamonds = accounts.DiamondCount;

@@ -8,6 +8,7 @@ using IdleLifter.Screens;
 using IdleLifter.UI.Settings;
 using Message;
 using View.UIFrameWork;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -49,7 +50,7 @@ public sealed class NumberDisplayTests : ScreenTestBase
 
         GameUIUtils.ShowWindow(WindowID.ShopView);
         Driver.StepSeconds(1f);
-        var shop = Manager.GetGameWindowScript<ShopView>(WindowID.ShopView)!;
+        var shop = Present.Window<ShopView>(WindowID.ShopView);
         var expectedTokens = (notation, language) switch
         {
             (NumberNotation.Compact, LanguagesType.English) => "1.35K",

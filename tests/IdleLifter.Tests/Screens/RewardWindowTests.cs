@@ -85,7 +85,7 @@ public sealed class RewardWindowTests : ScreenTestBase
         WatchVideoManager.Instance.CurrentRewardType = kind;
         GameUIUtils.ShowWindow(WindowID.WatchVideoView);
         Driver.StepSeconds(0.5f);
-        var helper = RewardWindow.ShownHelper!;
+        var helper = Built(RewardWindow.ShownHelper);
         var offered = Built(watch ? helper.VideoGivesLabel : helper.DiamondGivesLabel).Text;
         Assert.NotEqual("", offered);
 
@@ -102,7 +102,7 @@ public sealed class RewardWindowTests : ScreenTestBase
         Assert.False(IsShown(WindowID.WatchVideoView));
         var rewards = WatchVideoManager.Instance;
         var general = IdleLifter.Gameplay.Rewards.GeneralRewardManager.Instance;
-        var paid = RewardKinds.Of(kind)!.Grant switch
+        var paid = Built(RewardKinds.Of(kind)).Grant switch
         {
             RewardGrant.Buff => SecondsText(SecondsUntilEnded(kind)),
             RewardGrant.Coins => "+" + general.CoinRewardOnly,

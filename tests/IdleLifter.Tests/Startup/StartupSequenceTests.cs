@@ -72,10 +72,10 @@ public class StartupSequenceTests : StartupTestBase
         Frames(1);
         Game.UnloadScene();
 
-        var controller = Game.Find("GameController")!;
+        var controller = Present.Value(Game.Find("GameController"));
         Assert.True(controller.IsPersistent);
-        Assert.NotNull(controller.Transform.Find("GameManager")!.GameObject.GetComponent<GameManager>());
-        Assert.NotNull(Game.FindObjectOfType<MainThreadDispatcher>()!.GameObject.Transform.Parent);
+        Assert.NotNull(controller.Transform.Child("GameManager").GetComponent<GameManager>());
+        Assert.NotNull(Game.Require<MainThreadDispatcher>().GameObject.Transform.Parent);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public abstract class StartupTestBase : GameTestBase
         return Launch();
     }
 
-    protected GameManager Manager => Game.FindObjectOfType<GameManager>()!;
+    protected GameManager Manager => Game.Require<GameManager>();
 
     protected void Frames(int count, float seconds = 1f / 60f)
     {

@@ -2,6 +2,7 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
 using View.UIFrameWork;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.UI;
 
@@ -85,7 +86,7 @@ public sealed class ComponentBaseTests : IDisposable
         var button = WindowTemplate.Button(root, "_BuyBtn", "Buy", size: new(300, 120), depth: 5);
         var clicks = 0;
         button.OnClick += () => clicks++;
-        var sprite = button.GameObject.GetComponent<UISprite>()!;
+        var sprite = button.Require<UISprite>();
         host.Driver.Step();
 
         sprite.SetBtnState(false);

@@ -63,6 +63,6 @@ public sealed class WindowTestHost : IDisposable
     {
         SingletonRegistry.ResetAll();
         IdleLifter.Engine.Engine.ResetCurrent();
-        IdleLifter.Engine.Log.Sink = null!;
+        IdleLifter.Engine.Log.Sink = new IdleLifter.Engine.ConsoleLogSink();
     }
 }

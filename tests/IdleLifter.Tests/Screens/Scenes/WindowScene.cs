@@ -10,6 +10,7 @@ using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
 using UserType;
 using View.UIFrameWork;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens.Scenes;
 
@@ -174,7 +175,7 @@ public static class WindowScenes
         new("RedeemView", WindowID.RedeemView),
         new("RedeemView-Account", WindowID.RedeemView)
         {
-            Opened = () => UICenterMasterManager.Instance!.GetGameWindowScript<RedeemView>(WindowID.RedeemView)!.OnSubPanelSwitched(true),
+            Opened = () => Present.Window<RedeemView>(WindowID.RedeemView).OnSubPanelSwitched(true),
         },
         new("StateDetectionView", WindowID.StateDetectionView) { Context = _ => Slots(StateError.TimeZone) },
         new("StateDetectionView-CheckedAgain", WindowID.StateDetectionView) { Context = _ => Slots(StateError.Vpn, true) },

@@ -1,11 +1,10 @@
 using System.CommandLine;
-using System.Globalization;
 using IdleLifter.Desktop.Gallery;
 using IdleLifter.Desktop.Hosting;
-using IdleLifter.LocalServer;
 using IdleLifter.Desktop.Modes;
-using IdleLifter.Headless;
 using IdleLifter.Engine;
+using IdleLifter.Headless;
+using IdleLifter.LocalServer;
 
 namespace IdleLifter.Desktop;
 

@@ -2,11 +2,10 @@ using System.Globalization;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
-using IdleLifter.Platform;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Headless;

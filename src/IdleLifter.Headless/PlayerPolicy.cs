@@ -1,9 +1,8 @@
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Platform;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Platform.Ads;
 using IdleLifter.Platform.OfferWall;
 using IdleLifter.Screens;

@@ -1,6 +1,5 @@
 using System.Net;
 using IdleLifter.Protocol;
-using IdleLifter.Server.Hosting;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;

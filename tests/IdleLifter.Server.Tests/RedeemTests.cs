@@ -1,6 +1,4 @@
 using System.Net;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Tests.Support;

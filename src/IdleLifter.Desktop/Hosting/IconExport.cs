@@ -1,4 +1,3 @@
-using IdleLifter.Engine;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Screens.Art;

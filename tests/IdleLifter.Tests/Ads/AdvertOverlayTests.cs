@@ -1,10 +1,10 @@
 using DataBase.Manager;
 using IdleLifter.Ads;
 using IdleLifter.Engine;
-using IdleLifter.Tests.Screens;
 using IdleLifter.Screens;
-using View.UIFrameWork;
+using IdleLifter.Tests.Screens;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Ads;
 

@@ -1,6 +1,6 @@
 using IdleLifter.Ads;
-using IdleLifter.Tests.Network;
 using IdleLifter.Network.Login;
+using IdleLifter.Tests.Network;
 
 namespace IdleLifter.Tests.Ads;
 

@@ -1,10 +1,9 @@
 using System.Text.Json.Nodes;
-using IdleLifter.Analytics.Reporting;
 using DataBase.Manager;
-using IdleLifter.Platform;
+using IdleLifter.Analytics.Reporting;
 using IdleLifter.Tests.Network;
-using Microsoft.AspNetCore.Http;
 using IdleLifter.Tests.TestSupport;
+using Microsoft.AspNetCore.Http;
 
 namespace IdleLifter.Tests.Analytics;
 

@@ -4,6 +4,7 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using GameExcution;
 using GameUtils;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Network.Login;
@@ -12,7 +13,6 @@ using IdleLifter.Tests.Config;
 using IdleLifter.Tests.Network;
 using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
-using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Cashout;
 

@@ -1,10 +1,10 @@
-using IdleLifter.Tests.TestSupport;
 using GameData.GameConfig;
 using IdleLifter.Ads;
 using IdleLifter.Analytics.Sdk;
 using IdleLifter.Platform;
 using IdleLifter.Platform.OfferWall;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Cashout;

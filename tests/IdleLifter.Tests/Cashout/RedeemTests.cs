@@ -5,9 +5,9 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Network;
+using IdleLifter.Tests.TestSupport;
 using Microsoft.AspNetCore.Http;
 using View.UIFrameWork;
-using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Cashout;
 

@@ -2,7 +2,6 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Ads;
 using IdleLifter.Engine;
-using IdleLifter.Gameplay.Rewards;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Network;
 using Message;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using IdleLifter.Data.BigNumbers;
 using IdleLifter.Config.Csv;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Config;

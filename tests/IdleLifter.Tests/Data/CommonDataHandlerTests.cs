@@ -1,6 +1,5 @@
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using IdleLifter.Platform;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Data;

@@ -2,16 +2,16 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using IdleLifter.Data.BigNumbers;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
-using IdleLifter.Tests.TestSupport;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
 using IdleLifter.Network.Crypto;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Data;
 

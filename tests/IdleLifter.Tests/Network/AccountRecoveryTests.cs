@@ -4,8 +4,8 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Network.Login;
 using IdleLifter.Platform;
-using Network.Serivce;
 using IdleLifter.Tests.TestSupport;
+using Network.Serivce;
 
 namespace IdleLifter.Tests.Network;
 

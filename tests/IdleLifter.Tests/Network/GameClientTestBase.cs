@@ -1,12 +1,11 @@
-using IdleLifter.Tests.TestSupport;
-using IdleLifter.Analytics.Sdk;
-using DataBase;
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Engine;
-using Message;
 using IdleLifter.Network;
+using IdleLifter.Tests.TestSupport;
+using Message;
 
 namespace IdleLifter.Tests.Network;
 

@@ -1,11 +1,11 @@
-using IdleLifter.Analytics.Reporting;
 using GameData.GameConfig;
 using GameExcution;
 using GameUtils;
-using Message;
-using IdleLifter.Network.Login;
+using IdleLifter.Analytics.Reporting;
 using IdleLifter.DesktopPlatform;
+using IdleLifter.Network.Login;
 using IdleLifter.Tests.TestSupport;
+using Message;
 
 namespace IdleLifter.Tests.Network;
 

@@ -1,4 +1,3 @@
-using IdleLifter.Desktop.Hosting;
 using IdleLifter.LocalServer;
 using IdleLifter.Server;
 using IdleLifter.Server.Config;

@@ -2,10 +2,10 @@ using System.Text;
 using System.Text.Json.Nodes;
 using DataBase.Manager;
 using GameData.GameConfig;
-using Message;
 using IdleLifter.Network;
 using IdleLifter.Network.Login;
 using IdleLifter.Tests.TestSupport;
+using Message;
 
 namespace IdleLifter.Tests.Network;
 

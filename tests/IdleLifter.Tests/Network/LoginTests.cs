@@ -1,10 +1,10 @@
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
-using Message;
 using IdleLifter.Network.Login;
-using UserType;
 using IdleLifter.Tests.TestSupport;
+using Message;
+using UserType;
 
 namespace IdleLifter.Tests.Network;
 

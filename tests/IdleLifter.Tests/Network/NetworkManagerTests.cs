@@ -1,5 +1,5 @@
-using Microsoft.AspNetCore.Http;
 using IdleLifter.Network;
+using Microsoft.AspNetCore.Http;
 
 namespace IdleLifter.Tests.Network;
 

@@ -1,6 +1,6 @@
 using GameData.GameConfig;
-using Message;
 using IdleLifter.Network.Login;
+using Message;
 using UserType;
 
 namespace IdleLifter.Tests.Network;

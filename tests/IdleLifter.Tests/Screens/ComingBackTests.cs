@@ -1,16 +1,14 @@
 using DataBase.Manager;
 using GameExcution;
-using GameUtils;
-using IdleLifter.Desktop.Hosting;
-using IdleLifter.LocalServer;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Offline;
+using IdleLifter.LocalServer;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Config;
 using IdleLifter.Tests.Network;
 using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
-using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Screens;
 

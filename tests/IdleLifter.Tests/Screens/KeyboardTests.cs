@@ -3,8 +3,8 @@ using IdleLifter.Engine.Input;
 using IdleLifter.Gameplay.Guide;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

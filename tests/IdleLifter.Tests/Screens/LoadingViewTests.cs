@@ -1,7 +1,7 @@
 using DataBase.Manager;
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

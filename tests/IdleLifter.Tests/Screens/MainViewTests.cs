@@ -1,11 +1,10 @@
 using DataBase.Manager;
 using IdleLifter.Ads;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
-using Message;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

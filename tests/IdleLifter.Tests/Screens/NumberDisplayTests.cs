@@ -5,10 +5,10 @@ using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using IdleLifter.UI.Settings;
 using Message;
 using View.UIFrameWork;
-using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens;
 

@@ -5,8 +5,8 @@ using IdleLifter.Data.BigNumbers;
 using IdleLifter.Gameplay.Offline;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

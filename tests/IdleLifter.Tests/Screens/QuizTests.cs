@@ -1,12 +1,11 @@
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using IdleLifter.Ads;
 using IdleLifter.Gameplay.Question;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using Message;
 using View.UIFrameWork;
-using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens;
 

@@ -1,14 +1,12 @@
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
-using IdleLifter.Desktop.Hosting;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine.Device;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Gameplay.Guide;
-using IdleLifter.Localization;
 using IdleLifter.Tests.Config;
-using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Screens;
 

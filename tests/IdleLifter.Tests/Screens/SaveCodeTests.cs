@@ -3,11 +3,10 @@ using DataBase.Manager;
 using GameExcution;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Gameplay.Guide;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Platform;
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

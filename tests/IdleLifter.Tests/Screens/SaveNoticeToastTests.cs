@@ -1,8 +1,8 @@
 using DataBase;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

@@ -1,12 +1,11 @@
-using System.Numerics;
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Screens;
 using IdleLifter.Tests.Config;
 using IdleLifter.Tests.TestSupport;
-using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;

@@ -6,9 +6,9 @@ using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Guide;
 using IdleLifter.Platform;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using IdleLifter.UI.Sound;
 using View.UIFrameWork;
-using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens;
 

@@ -3,8 +3,8 @@ using DataBase.Manager;
 using IdleLifter.Gameplay.Rewards;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

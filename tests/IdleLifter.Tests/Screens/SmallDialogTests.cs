@@ -1,6 +1,6 @@
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

@@ -1,8 +1,8 @@
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using UserType;
 using View.UIFrameWork;
-using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens;
 

@@ -4,8 +4,8 @@ using IdleLifter.Gameplay.Guide;
 using IdleLifter.Gameplay.Offline;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

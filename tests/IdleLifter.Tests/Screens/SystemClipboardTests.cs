@@ -8,8 +8,8 @@ using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Engine.UI;
 using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
 

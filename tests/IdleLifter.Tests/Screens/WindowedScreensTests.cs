@@ -1,16 +1,14 @@
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
-using IdleLifter.Desktop.Hosting;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Localization;
-using IdleLifter.Screens;
 using IdleLifter.Tests.Config;
 using Message;
 using View.UIFrameWork;
 using RL = Raylib_cs.Raylib;
-using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Screens;
 

@@ -1,13 +1,12 @@
-using IdleLifter.Tests.TestSupport;
-using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
-using Message;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Device;
 using IdleLifter.Platform;
-using IdleLifter.DesktopPlatform;
+using IdleLifter.Tests.TestSupport;
+using Message;
 
 namespace IdleLifter.Tests.Startup;
 

@@ -1,8 +1,7 @@
 using GameExcution;
 using GameUtils;
-using IdleLifter.Platform;
-using IdleLifter.Tests.TestSupport;
 using IdleLifter.DesktopPlatform;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Startup;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Device;
-using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.UI;
 using IdleLifter.Tests.TestSupport;
 using IdleLifter.UI.Adaptation;

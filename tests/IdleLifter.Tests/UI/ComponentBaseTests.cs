@@ -1,8 +1,8 @@
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Tests.TestSupport;
 using Message;
 using View.UIFrameWork;
-using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.UI;
 

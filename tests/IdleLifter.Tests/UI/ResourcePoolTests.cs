@@ -1,8 +1,8 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;
 

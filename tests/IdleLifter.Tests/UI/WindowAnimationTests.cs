@@ -1,11 +1,10 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 using View.UIFrameWork.WindowAnim;
 using View.UIFrameWork.WindowAnim.Model;
-using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.UI;
 

@@ -1,8 +1,7 @@
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Screens;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;
 

@@ -3,7 +3,6 @@ using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
-using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;

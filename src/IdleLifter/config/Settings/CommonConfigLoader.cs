@@ -1,5 +1,5 @@
-using IdleLifter.Config;
 using GameConfig.Common.Model;
+using IdleLifter.Config;
 
 namespace GameUtils;
 

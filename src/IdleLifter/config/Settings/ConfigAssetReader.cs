@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using IdleLifter.Config.Csv;
 using GameUtils;
+using IdleLifter.Config.Csv;
 
 namespace IdleLifter.Config;
 

@@ -1,10 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text.Json.Nodes;
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
-using Message;
-using IdleLifter.Network;
 using IdleLifter.Network.Crypto;
-using System.Text.Json.Nodes;
+using Message;
 
 namespace GameData.GameConfig;
 

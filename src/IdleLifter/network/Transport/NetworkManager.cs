@@ -1,7 +1,7 @@
+using System.Text.Json.Nodes;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Network.Http;
-using System.Text.Json.Nodes;
 
 namespace IdleLifter.Network;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 using W = IdleLifter.Screens.SettingView.Widgets;

@@ -8,9 +8,9 @@ using IdleLifter.Gameplay.Offline;
 using IdleLifter.Gameplay.Rewards;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using UserType;
 using View.UIFrameWork;
-using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens.Scenes;
 

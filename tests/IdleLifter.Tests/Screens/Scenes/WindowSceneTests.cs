@@ -2,8 +2,8 @@ using System.Text.RegularExpressions;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Screens.Common;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens.Scenes;
 

@@ -1,12 +1,12 @@
-using IdleLifter.UI.Sound;
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
-using Message;
 using IdleLifter.Screens.Common;
+using IdleLifter.UI.Sound;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;

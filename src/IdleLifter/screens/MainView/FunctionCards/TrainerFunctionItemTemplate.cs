@@ -1,6 +1,6 @@
 using System.Numerics;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;

@@ -82,7 +82,7 @@ public class DatabaseOutageTests
         }
         Assert.Contains(replies, r => r.AfterRestart && r.Status == HttpStatusCode.OK);
         var booked = replies.Count(r => r.Status == HttpStatusCode.OK) + shared.Instances.Length;
-        Assert.Equal((1_000_000L - booked, 1_000_000L - booked, (long)booked), await shared.LedgerAsync(login.Uid, "consume"));
+        Assert.Equal((1_000_000L - booked, 1_000_000L - booked, booked), await shared.LedgerAsync(login.Uid, "consume"));
     }
 
     private static async Task RunAsync(string control, string verb)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DataBase.Manager;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
+using IdleLifter.Gameplay.Trainer;
 using Message;
 using View.UIFrameWork;
 
@@ -90,8 +90,8 @@ public class TrainerManagerTests : TrainerTestBase
         Trainer.UpgradeTrainerLevel();
 
         Assert.Equal(5, Value(Accounts.StrengthCount));
-        Near(cost * (double)c.coin_add_cost_multi, Value(Record.UpgradeTrainerLevelCost));
-        Near(rate * (double)c.coin_add_upgrade_multi, Value(Record.CoinAddSpeed));
+        Near(cost * c.coin_add_cost_multi, Value(Record.UpgradeTrainerLevelCost));
+        Near(rate * c.coin_add_upgrade_multi, Value(Record.CoinAddSpeed));
         Assert.Equal(2, Record.TrainerLevel);
         Assert.Equal(1, levelMessages);
         Assert.Contains(("level_up", "", "level: 0002"), Seams.SocialEvents);
@@ -260,7 +260,7 @@ public class TrainerManagerTests : TrainerTestBase
     public void The_next_level_gain_is_the_rate_times_the_factor_minus_the_rate()
     {
         var rate = Value(Record.CoinAddSpeed);
-        Near(rate * (double)Trainer.BaseConfig.coin_add_upgrade_multi - rate, Value(Trainer.NextTrainerLevelAddStrengthSpeed()));
+        Near(rate * Trainer.BaseConfig.coin_add_upgrade_multi - rate, Value(Trainer.NextTrainerLevelAddStrengthSpeed()));
         Assert.Equal(rate, Value(Record.CoinAddSpeed));
     }
 

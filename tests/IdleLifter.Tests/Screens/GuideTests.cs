@@ -1,11 +1,11 @@
-using IdleLifter.Tests.TestSupport;
 using DataBase.Manager;
 using IdleLifter.Engine.Input;
+using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Guide;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Platform;
-using IdleLifter.Engine.UI;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -188,7 +188,7 @@ public sealed class GuideTests : ScreenTestBase
     [Fact]
     public void The_tutorial_can_be_played_with_the_keyboard()
     {
-        var main = OpenMainView();
+        OpenMainView();
         Driver.PressKey(Key.T);
         Assert.Equal(2, Trainer.TrainerLevel);
         Assert.Equal(1, Data.CurrentCompleteGuideIndex);

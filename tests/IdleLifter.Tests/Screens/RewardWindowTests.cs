@@ -1,7 +1,6 @@
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using IdleLifter.Ads;
-using IdleLifter.Engine;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Ads;
@@ -100,7 +99,6 @@ public sealed class RewardWindowTests : ScreenTestBase
         // read the grant the moment it lands, before a boost's next tick
         for (var i = 0; i < 120 && IsShown(WindowID.WatchVideoView); i++) Driver.Step(1);
         Assert.False(IsShown(WindowID.WatchVideoView));
-        var rewards = WatchVideoManager.Instance;
         var general = IdleLifter.Gameplay.Rewards.GeneralRewardManager.Instance;
         var paid = Built(RewardKinds.Of(kind)).Grant switch
         {

@@ -1,16 +1,16 @@
 using System.Diagnostics;
 using DataBase.Manager;
 using GameUtils;
+using IdleLifter.Ads;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Screens;
-using IdleLifter.UI.Sound;
-using IdleLifter.Ads;
-using View.UIFrameWork;
 using IdleLifter.Tests.TestSupport;
+using IdleLifter.UI.Sound;
+using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Sound;
 
@@ -32,7 +32,6 @@ public sealed class RecordedSoundTests(Xunit.Abstractions.ITestOutputHelper outp
     RaylibHost Host => host ?? throw new InvalidOperationException("StartGame opens the window.");
     NullSinkSoundServer Server => server ?? throw new InvalidOperationException("StartGame starts the sound server.");
     UITestDriver Driver => driver ?? throw new InvalidOperationException("StartGame makes the driver.");
-    static UICenterMasterManager Manager => Present.Windows;
     static MainView Main => Present.Window<MainView>(WindowID.MainView);
 
     void StartGame()

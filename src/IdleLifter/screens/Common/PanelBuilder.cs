@@ -9,7 +9,7 @@ namespace IdleLifter.Screens.Common;
 /// <summary>The pieces of the small dialog windows: a cream panel that pops in, its title and close button, switches and row captions.</summary>
 public static class PanelBuilder
 {
-    /// <summary>A rounded cream panel under <paramref name="root"/> with a localized title; it pops in when the window opens.</summary>
+    /// <summary>A rounded cream panel under <paramref name="window"/>'s root with a localized title; it pops in when the window opens.</summary>
     public static UISprite Panel(WindowBase window, Vector2 size, string titleKey, out UILabel title)
     {
         var root = window.GameObject;

@@ -5,7 +5,6 @@ using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Tests.Config;
 using View.UIFrameWork;
-using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens.Scenes;
 
@@ -42,8 +41,6 @@ public sealed class SceneWorld : IDisposable
         };
         GameBootstrap.Start(Engine, options with { Parts = IdleLifter.DesktopPlatform.DesktopParts.Build(Engine, options) with { Chance = new Random(7) } });
     }
-
-    static UICenterMasterManager Manager => Present.Windows;
 
     /// <summary>Runs the scene up to the picture: the start (to the main screen unless it shows an earlier window), its content, its window.</summary>
     public void Play(WindowScene scene, SceneContent content, Action<float> step)

@@ -12,7 +12,8 @@ public static class Program
     // `server-kill` SIGKILLs of a standalone server under load (every acknowledged booking present, the ledger exact);
     // `kill-loop` and `save-damage` start the built game as a process and check how its save survives, and
     // `packaged-damage` how it takes packaged tables and settings that make no sense;
-    // `frame --windowed` and `startup` measure real windows and the built program in child processes;
+    // `frame --windowed` and `startup` measure real windows and the built program in child processes, `memory` the
+    // resident set of a windowed run over minutes;
     // everything else goes to BenchmarkDotNet, e.g. `--filter *BigNumber*` or `--list flat`.
     public static int Main(string[] args)
     {
@@ -29,6 +30,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "save-damage") return Hardening.DamageSweep.Run(args[1..]);
         if (args.Length > 0 && args[0] == "packaged-damage") return Hardening.PackagedDamage.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Frame.StartupBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "memory") return Memory.MemoryBenchmark.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

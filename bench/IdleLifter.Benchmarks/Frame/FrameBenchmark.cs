@@ -18,13 +18,14 @@ namespace IdleLifter.Benchmarks.Frame;
 /// components, tweens, layout, draw-list rebuild) and optionally the headless renderer. Prints the median and
 /// 95th percentile of the time per frame and the bytes allocated per frame on the main thread.
 /// <c>--windowed</c> measures a real window instead (<see cref="WindowedFrameBenchmark"/>).
-/// Arguments: [--scene gallery|game|advert] [--frames N] [--warmup N] [--render] [--popup] [--estimate] [--fonts DIR].
+/// Arguments: [--scene gallery|game|advert] [--open WINDOW] [--frames N] [--warmup N] [--render] [--popup] [--estimate] [--fonts DIR] [--due].
+/// With <c>--due</c> it lists what asks for each frame instead, the way a window's frame scheduler asks.
 /// </summary>
 public static class FrameBenchmark
 {
     public static int Run(string[] args)
     {
-        if (args.Contains("--windowed")) return WindowedFrameBenchmark.Run(args);
+        if (args.Contains("--windowed") || args.Contains("--compare")) return WindowedFrameBenchmark.Run(args);
         var frames = IntArg(args, "--frames", 2000);
         var warmup = IntArg(args, "--warmup", 300);
         var render = args.Contains("--render");
@@ -46,6 +47,11 @@ public static class FrameBenchmark
         if (game) StartGame(engine, dt);
         else GalleryScene.Build(engine);
         if (advert) PlayAdvert(engine, dt);
+        if (StringArg(args, "--open") is { } window)
+        {
+            View.UIFrameWork.GameUIUtils.ShowWindow(ProbeScene.Windows[window]);
+            for (var i = 0; i < 60; i++) engine.Step(dt);
+        }
         var ui = UISystem.Of(engine);
         var renderer = render ? new HeadlessRenderer() : null;
 
@@ -56,6 +62,7 @@ public static class FrameBenchmark
         }
 
         for (var i = 0; i < warmup; i++) Frame(engine, ui, renderer, dt);
+        if (args.Contains("--due")) return ListDue(engine, ui, renderer, dt, frames);
 
         var ticks = new long[frames];
         var bytes = new long[frames];
@@ -126,6 +133,22 @@ public static class FrameBenchmark
     {
         engine.Step(dt);
         if (renderer != null && ui.FrameChanged) renderer.Render(ui.DrawList);
+    }
+
+    // what asks for each frame of a drawn screen, the way the windowed host asks before stepping
+    static int ListDue(Engine.Engine engine, UISystem ui, HeadlessRenderer? renderer, float dt, int frames)
+    {
+        var counts = new Dictionary<string, int>();
+        for (var i = 0; i < frames; i++)
+        {
+            foreach (var name in engine.WhatIsDueNext(dt)) counts[name] = counts.GetValueOrDefault(name) + 1;
+            Frame(engine, ui, renderer, dt);
+        }
+        Console.WriteLine($"What asks for the next frame, over {frames} frames:");
+        foreach (var (name, n) in counts.OrderByDescending(p => p.Value)) Console.WriteLine($"  {n,6}  {name}");
+        GameUtils.SingletonRegistry.ResetAll();
+        Engine.Engine.ResetCurrent();
+        return 0;
     }
 
     static int IntArg(string[] args, string name, int fallback)

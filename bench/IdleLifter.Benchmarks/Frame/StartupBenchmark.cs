@@ -26,8 +26,8 @@ static partial class StartupBenchmark
         var runs = Args.Int(args, "--runs", 3);
         var hold = Args.Double(args, "--hold", 3);
         var offline = args.Contains("--offline");
-        var cold = new List<(double Seconds, double Rss)>();
-        var warm = new List<(double Seconds, double Rss)>();
+        var cold = new List<(double Seconds, double Rss, double Logged)>();
+        var warm = new List<(double Seconds, double Rss, double Logged)>();
         for (var r = 0; r < runs; r++)
         {
             var dir = Directory.CreateTempSubdirectory("idlelifter-startup-").FullName;
@@ -44,11 +44,12 @@ static partial class StartupBenchmark
         var peak = cold.Concat(warm).Select(x => x.Rss).OrderBy(x => x).ElementAt(runs);
         Console.WriteLine($"Start-up benchmark: {program}, {(offline ? "--offline" : "with the embedded server")}, medians of {runs} runs");
         Console.WriteLine($"  cold runs: {string.Join(", ", cold.Select(x => $"{x.Seconds:F3} s"))}; warm runs: {string.Join(", ", warm.Select(x => $"{x.Seconds:F3} s"))}");
+        Console.WriteLine($"  the program's own start-up line (from its exec): cold {string.Join(", ", cold.Select(x => $"{x.Logged:F3} s"))}; warm {string.Join(", ", warm.Select(x => $"{x.Logged:F3} s"))}");
         Console.WriteLine($"  3. first frame {warmMedian.Seconds:F3} s warm (target at most 0.5 s) and {coldMedian.Seconds:F3} s cold (target at most 0.7 s) for the built program {(offline ? "offline" : "with the embedded server")}; peak RSS windowed {peak:F0} MB (median of all runs; target at most 180 MB)");
         return 0;
     }
 
-    static (double Seconds, double Rss) StartOnce(string program, string dataDir, bool offline, double hold)
+    static (double Seconds, double Rss, double Logged) StartOnce(string program, string dataDir, bool offline, double hold)
     {
         var log = Path.Combine(dataDir, "logs", "idlelifter.log");
         var before = File.Exists(log) ? new FileInfo(log).Length : 0;
@@ -73,7 +74,20 @@ static partial class StartupBenchmark
         var rss = ProcCpu.PeakRssMegabytes(p.Id);
         p.Kill(entireProcessTree: false);
         p.WaitForExit();
-        return (seconds, rss);
+        return (seconds, rss, LoggedSeconds(log, before));
+    }
+
+    // the figure of the program's own line: "First frame presented N ms after the process started"
+    static double LoggedSeconds(string log, long from)
+    {
+        using var s = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        s.Position = Math.Min(from, s.Length);
+        using var reader = new StreamReader(s);
+        var text = reader.ReadToEnd();
+        var at = text.IndexOf(Mark, StringComparison.Ordinal);
+        if (at < 0) return double.NaN;
+        var digits = new string(text[(at + Mark.Length)..].SkipWhile(c => c == ' ').TakeWhile(char.IsDigit).ToArray());
+        return double.TryParse(digits, System.Globalization.CultureInfo.InvariantCulture, out var ms) ? ms / 1000 : double.NaN;
     }
 
     static bool LogHasMark(string log, long from)

@@ -19,6 +19,9 @@ internal sealed class ProgressDemo : Component
 
     public void Push(float amount) => value = (value + amount) % 1f;
 
+    // the filling is only for the eye
+    protected override void NoteUpdateDue(ref FrameDue due) => due.Ambient();
+
     protected override void Update()
     {
         value = (value + Engine.Time.DeltaTime * UnitsPerSecond) % 1f;
@@ -42,6 +45,11 @@ internal sealed class TypewriterLoop : Component
     protected override void Start()
     {
         Typewriter?.OnFinished.Add(() => wait = Pause);
+    }
+
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (wait >= 0) due.InGameSeconds(wait - 1e-4);
     }
 
     protected override void Update()

@@ -32,7 +32,7 @@ public static class WindowedRunner
             FixedFrameDelta = frames.HasValue ? 1f / 60f : null,
             EnableAudio = o.EnableAudio,
             Icon = o.Icon,
-            FirstFramePresented = () => Log.Info($"First frame presented {SinceProcessStart().TotalMilliseconds:F0} ms after the process started"),
+            FirstFramePresented = () => Log.Info($"First frame presented {SinceExec().TotalMilliseconds:F0} ms after the process started"),
         });
         try
         {
@@ -58,10 +58,38 @@ public static class WindowedRunner
         }
     }
 
-    static TimeSpan SinceProcessStart()
+    /// <summary>
+    /// Time since this process was started by exec: the kernel's start time of the process (clock ticks since boot,
+    /// in /proc/self/stat) against the boot clock. Process.StartTime adds the boot time, which the kernel gives only
+    /// in whole seconds, and came out up to a tenth of a second late; elsewhere it is what is left.
+    /// </summary>
+    internal static TimeSpan SinceExec()
     {
+        try
+        {
+            var stat = File.ReadAllText("/proc/self/stat");
+            // fields after the command name (which may hold spaces): state is field 3, starttime field 22
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var ticks = long.Parse(fields[19], System.Globalization.CultureInfo.InvariantCulture);
+            var perSecond = SysConf(ClockTicksName);
+            if (perSecond > 0 && ClockGetTime(BootClock, out var now) == 0)
+                return TimeSpan.FromSeconds(now.Seconds + now.Nanoseconds / 1e9 - ticks / (double)perSecond);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or DllNotFoundException or EntryPointNotFoundException) { }
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         return DateTime.Now - self.StartTime;
+    }
+
+    const int ClockTicksName = 2, BootClock = 7; // _SC_CLK_TCK, CLOCK_BOOTTIME
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "sysconf")] static extern long SysConf(int name);
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")] static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     /// <summary>The UI fonts from the options' folder, or null (Raylib's built-in font) when they cannot be read.</summary>

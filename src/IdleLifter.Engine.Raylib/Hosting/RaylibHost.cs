@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using IdleLifter.Engine.Audio;
+using IdleLifter.Engine.Pacing;
 using IdleLifter.Engine.Raylib.Audio;
 using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Engine.Raylib.Platform.X11;
@@ -13,34 +14,40 @@ using Raylib_cs;
 namespace IdleLifter.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Runs an <see cref="Engine"/> in a real window. Each frame: read input (mapped from the letterboxed window
-/// to design space), step the engine with the real frame time and, when the UI's draw list changed, draw it
-/// straight into the window at the window's own resolution (the design-to-window scale is in the transform).
-/// A window that cannot be seen (minimised, unmapped, fully covered where X11 says so) counts as the
-/// application losing focus and runs no frames until it can be seen again; a window that merely lost keyboard
-/// focus keeps running at a low frame rate. Frames are paced by sleeping, not by Raylib's partly busy wait.
+/// Runs an <see cref="Engine"/> in a real window. The loop wakes at the player's frame rate (the full rate of
+/// their <see cref="FramePacing"/>, a low one while another window has keyboard focus), reads input (mapped
+/// from the letterboxed window to design space) and lets a <see cref="FrameScheduler"/> step the engine only
+/// when the picture or the game needs it; otherwise the frame passes and its time is carried. When the UI's draw
+/// list changed, what changed is painted into the kept frame, a texture of the window's size, at the window's own
+/// resolution (the design-to-window scale is in the transform), and the kept frame is presented. A window that
+/// cannot be seen (minimised, unmapped, fully covered where X11 says so) counts as the application losing focus
+/// and runs no frames until it can be seen again. Frames are paced by sleeping, not by Raylib's partly busy wait.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    // a frame that was presented once may have been damaged since in ways nobody reported: draw it again this often
-    const double RepaintSeconds = 0.5;
+    // a frame that was presented may have been damaged since in ways nobody reported: present it again this often
+    const double RepresentSeconds = 1.0;
     const double VisibilityCheckSeconds = 0.1;
 
     readonly Engine engine;
     readonly RaylibHostOptions options;
     readonly RaylibInputReader input = new();
     readonly Stopwatch frameClock = new();
-    readonly Stopwatch sinceDrawn = new();
+    readonly Stopwatch sincePresented = new();
     readonly Stopwatch sinceVisibilityCheck = new();
+    readonly IdleHousekeeping housekeeping = new();
     readonly FramePacer pacer = new();
+    readonly FrameScheduler scheduler;
+    KeptFrame kept = new(null);
     X11DisplayHold? displayHold;
     X11WindowVisibility? visibility;
     UISystem? ui;
     long drawnVersion = -1;
-    bool open, suspended, needsRedraw = true, lastSeen = true, firstPresented;
-    int currentFps = -1, drawnWidth, drawnHeight;
+    // frameLost: the kept frame must be painted whole; presentDue: the window lost what was presented
+    bool open, suspended, frameLost = true, presentDue = true, lastSeen = true, firstPresented;
+    int drawnWidth, drawnHeight;
     float appliedUiScale = 1f;
-    readonly DrawList backdrop = new();
+    DrawList backdrop = new(), paintedBackdrop = new();
     const byte BarShade = 110;
 
     /// <summary>Creates a host for an engine; <see cref="Open"/> makes the window.</summary>
@@ -48,6 +55,7 @@ public sealed class RaylibHost : IDisposable
     {
         this.engine = engine;
         this.options = options ?? new RaylibHostOptions();
+        scheduler = new FrameScheduler(engine);
         if (this.options.Fonts != null) engine.TextMeasurer = this.options.Fonts;
     }
 
@@ -63,14 +71,29 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The Raylib audio backend when a device opened (the engine keeps its silent backend otherwise).</summary>
     public RaylibAudioBackend? Audio { get; private set; }
 
-    /// <summary>Frames stepped so far.</summary>
+    /// <summary>Frames the loop went through while the window could be seen, stepped or passed.</summary>
     public long FramesRun { get; private set; }
 
-    /// <summary>Times the frame was drawn and presented (frames whose picture did not change present nothing).</summary>
+    /// <summary>Frames in which the engine stepped (the others passed: nothing needed them).</summary>
+    public long FramesStepped { get; private set; }
+
+    /// <summary>Times a changed picture was painted and presented (frames whose picture did not change paint nothing).</summary>
     public long Redraws { get; private set; }
 
-    /// <summary>Main-thread time of the last draw (diagnostics).</summary>
+    /// <summary>Of <see cref="Redraws"/>, those that painted the whole frame rather than only what changed.</summary>
+    public long WholeRedraws { get; private set; }
+
+    /// <summary>Times the kept frame was presented, changed or not.</summary>
+    public long Presents { get; private set; }
+
+    /// <summary>Main-thread time of the last redraw (diagnostics).</summary>
     public double LastRedrawMilliseconds { get; private set; }
+
+    /// <summary>Window pixels the last redraw painted (diagnostics).</summary>
+    public long LastRedrawPixels { get; private set; }
+
+    /// <summary>Why the engine's last frame ran, or that it passed.</summary>
+    public FrameReason LastFrameReason => scheduler.LastReason;
 
     /// <summary>True while the window is open.</summary>
     public bool IsOpen => open;
@@ -95,6 +118,7 @@ public sealed class RaylibHost : IDisposable
 
         // Raylib crashes when its display connection is refused: the display must be up before it connects
         displayHold = X11DisplayHold.Open();
+        CHeap.Configure();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -114,6 +138,8 @@ public sealed class RaylibHost : IDisposable
         RL.SetTargetFPS(0);
         // a window opened hidden on purpose (screenshots, tests) still runs its frames
         if (!options.Hidden) visibility = X11WindowVisibility.TryOpen();
+        // where the driver can show part of the back buffer, a frame that changed a little shows only that part
+        if (options.PresentChangedPartsOnly) kept = new KeptFrame(GlxSubBufferCopy.TryOpen());
 
         Renderer = new RaylibRenderer(options.Fonts);
         if (options.Icon != null) WindowIcon.Apply(Renderer, options.Icon);
@@ -123,7 +149,6 @@ public sealed class RaylibHost : IDisposable
             Audio = RaylibAudioBackend.TryOpen();
             if (Audio != null) engine.Audio = Audio;
         }
-        currentFps = options.FixedFrameDelta.HasValue ? 0 : options.TargetFps;
         frameClock.Restart();
         sinceVisibilityCheck.Restart();
     }
@@ -141,7 +166,7 @@ public sealed class RaylibHost : IDisposable
         var textures = Renderer?.Textures;
         Renderer?.Dispose();
         Renderer = new RaylibRenderer(fonts, textures);
-        needsRedraw = true;
+        frameLost = true;
     }
 
     /// <summary>
@@ -161,15 +186,16 @@ public sealed class RaylibHost : IDisposable
     public bool RunFrame()
     {
         if (!open) throw new InvalidOperationException("Open the host first.");
-        if (!options.FixedFrameDelta.HasValue && !CanBeSeen())
+        var fixedStep = options.FixedFrameDelta;
+        if (!fixedStep.HasValue && !CanBeSeen())
         {
             Suspend();
             return false;
         }
         if (suspended) Resume();
 
-        if (!options.FixedFrameDelta.HasValue) currentFps = RL.IsWindowFocused() ? options.TargetFps : options.UnfocusedFps;
-
+        var pacing = engine.Window.FramePacing;
+        var wakeFps = fixedStep.HasValue || RL.IsWindowFocused() ? pacing.FullFps : Math.Min(options.UnfocusedFps, pacing.FullFps);
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var box = Letterbox.For(width, height);
@@ -178,14 +204,22 @@ public sealed class RaylibHost : IDisposable
         if (toggles % 2 == 1) RL.ToggleBorderlessWindowed();
         ApplyUiScale();
 
-        var dt = options.FixedFrameDelta ?? (float)Math.Min(frameClock.Elapsed.TotalSeconds, options.MaxFrameDelta);
+        var dt = fixedStep ?? (float)Math.Min(frameClock.Elapsed.TotalSeconds, options.MaxFrameDelta);
         frameClock.Restart();
-        engine.Step(dt);
+        bool stepped;
+        if (fixedStep.HasValue)
+        {
+            // deterministic runs (screenshots, tests) step every frame
+            engine.Step(dt);
+            stepped = true;
+        }
+        else stepped = scheduler.Advance(dt, pacing, Math.Min(pacing.AmbientFps, wakeFps));
         FramesRun++;
+        if (stepped) FramesStepped++;
 
-        if (PictureChanged(width, height)) Draw(box, width, height);
-        else RL.PollInputEvents();
-        if (!options.FixedFrameDelta.HasValue) pacer.Wait(currentFps);
+        if (!PresentChanges(box, width, height)) RL.PollInputEvents();
+        if (!fixedStep.HasValue) housekeeping.AfterFrame(idle: !stepped);
+        if (!fixedStep.HasValue) pacer.Wait(wakeFps);
         return true;
     }
 
@@ -222,7 +256,7 @@ public sealed class RaylibHost : IDisposable
             sinceVisibilityCheck.Restart();
             lastSeen = visibility.CanBeSeen();
             // uncovered parts lost what was presented there: present again even if nothing changed
-            if (visibility.TakeDamage()) needsRedraw = true;
+            if (visibility.TakeDamage()) presentDue = true;
         }
         return lastSeen;
     }
@@ -244,108 +278,177 @@ public sealed class RaylibHost : IDisposable
         suspended = false;
         engine.SetApplicationFocus(true);
         frameClock.Restart();
-        needsRedraw = true;
+        presentDue = true;
     }
 
-    bool PictureChanged(int width, int height)
+    // Paints what changed into the kept frame and presents it; false when nothing was presented.
+    bool PresentChanges(Letterbox box, int width, int height)
     {
-        if (needsRedraw || width != drawnWidth || height != drawnHeight || sinceDrawn.Elapsed.TotalSeconds >= RepaintSeconds) return true;
         ui ??= engine.GetSystem<UISystem>();
-        return ui != null && (ui.FrameChanged || ui.DrawVersion != drawnVersion);
-    }
-
-    void Draw(Letterbox box, int width, int height)
-    {
+        var changed = frameLost || width != drawnWidth || height != drawnHeight || (ui != null && ui.DrawVersion != drawnVersion);
+        var representDue = presentDue || sincePresented.Elapsed.TotalSeconds >= RepresentSeconds;
+        if (!changed && !representDue) return false;
         var start = Stopwatch.GetTimestamp();
-        ui ??= engine.GetSystem<UISystem>();
-        needsRedraw = false;
-        drawnWidth = width;
-        drawnHeight = height;
-        if (ui != null) drawnVersion = ui.DrawVersion;
+        var painted = changed && PaintChanges(box, width, height);
+        if (!painted && !representDue) return false;
 
-        RL.BeginDrawing();
-        RL.ClearBackground(ToColor(options.LetterboxColor));
-        PaintBars(ui?.DrawList, box, width, height);
-        PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, width, height);
-        RL.EndDrawing();
-        sinceDrawn.Restart();
-        Redraws++;
-        LastRedrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        kept.Present(painted && !Renderer!.WholeFrameDue && ui != null ? Renderer.DamagedRects : null);
+        presentDue = false;
+        sincePresented.Restart();
+        Presents++;
+        if (painted)
+        {
+            Redraws++;
+            LastRedrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
         if (!firstPresented)
         {
             firstPresented = true;
             options.FirstFramePresented?.Invoke();
         }
+        return true;
+    }
+
+    // Brings the kept frame up to the UI's draw list: whole when it was lost, resized or mostly changed, else
+    // only the rectangles that changed. False when nothing visible changed.
+    bool PaintChanges(Letterbox box, int width, int height)
+    {
+        var renderer = Renderer!;
+        if (kept.Fit(width, height)) frameLost = true;
+        if (frameLost) renderer.ForgetPaintedFrame();
+        frameLost = false;
+        drawnWidth = width;
+        drawnHeight = height;
+        var list = ui?.DrawList;
+        if (ui != null) drawnVersion = ui.DrawVersion;
+        var bars = HasBars(box);
+        if (list != null)
+        {
+            // the bars show the backdrop stretched: when it changes they are painted again, with everything
+            if (bars && TakeBackdrop(list)) renderer.ForgetPaintedFrame();
+            renderer.PrepareFrame(list, box.Scale, box.OffsetX, box.OffsetY, width, height, Interior(box, width, height), engine.Time.UnscaledTimeAsDouble);
+            if (!renderer.ChangeDue) return false;
+        }
+
+        kept.BeginPaint();
+        if (list == null || renderer.WholeFrameDue)
+        {
+            RL.ClearBackground(ToColor(options.LetterboxColor));
+            if (bars) PaintBars(box, width, height);
+            PaintBackground(box.Scale, box.OffsetX, box.OffsetY);
+            if (list != null) renderer.PaintWhole();
+            WholeRedraws++;
+            LastRedrawPixels = (long)width * height;
+        }
+        else
+        {
+            renderer.PaintDamage(options.ClearColor);
+            LastRedrawPixels = renderer.LastDamagedPixels;
+        }
+        kept.EndPaint();
+        return true;
+    }
+
+    static bool HasBars(Letterbox box) => box.OffsetX >= 1 || box.OffsetY >= 1;
+
+    // the window pixels wholly inside the design frame: only there is a frame painted in pieces
+    static PixelRect Interior(Letterbox box, int width, int height)
+    {
+        var x0 = (int)MathF.Ceiling(box.OffsetX);
+        var y0 = (int)MathF.Ceiling(box.OffsetY);
+        var x1 = Math.Min(width, (int)MathF.Floor(box.OffsetX + box.Width));
+        var y1 = Math.Min(height, (int)MathF.Floor(box.OffsetY + box.Height));
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // copies the list's backdrop; true when it differs from the one painted last
+    bool TakeBackdrop(DrawList list)
+    {
+        backdrop.CopyBackdropOf(list);
+        if (backdrop.SameAs(paintedBackdrop)) return false;
+        (backdrop, paintedBackdrop) = (paintedBackdrop, backdrop);
+        return true;
     }
 
     // a window of another shape than the frame shows the scene's backdrop, stretched to cover it and dimmed, in its bars
-    void PaintBars(DrawList? list, Letterbox box, int width, int height)
+    void PaintBars(Letterbox box, int width, int height)
     {
-        if (list == null || list.BackdropEnd <= list.BackdropStart || (box.OffsetX < 1 && box.OffsetY < 1)) return;
-        backdrop.CopyBackdropOf(list);
+        if (paintedBackdrop.Count == 0) return;
         var cover = MathF.Max(width / DesignSpace.Width, height / DesignSpace.Height);
-        Renderer!.Render(backdrop, cover, (width - DesignSpace.Width * cover) * 0.5f, (height - DesignSpace.Height * cover) * 0.5f);
+        Renderer!.Render(paintedBackdrop, cover, (width - DesignSpace.Width * cover) * 0.5f, (height - DesignSpace.Height * cover) * 0.5f);
         RL.DrawRectangle(0, 0, width, height, new Color((byte)0, (byte)0, (byte)0, BarShade));
     }
 
-    // the design frame's background and the draw list (the renderer keeps a render texture's alpha at 255)
-    void PaintFrame(DrawList? list, float scale, float offsetX, float offsetY, int layeredWidth = 0, int layeredHeight = 0)
-    {
+    // the design frame's background, under everything drawn (the renderer keeps a render texture's alpha at 255)
+    void PaintBackground(float scale, float offsetX, float offsetY) =>
         RL.DrawRectangleRec(new Rectangle(offsetX, offsetY, DesignSpace.Width * scale, DesignSpace.Height * scale), ToColor(options.ClearColor));
-        if (list == null) return;
-        if (layeredWidth > 0) Renderer!.RenderLayered(list, scale, offsetX, offsetY, layeredWidth, layeredHeight);
-        else Renderer!.Render(list, scale, offsetX, offsetY);
-    }
 
     /// <summary>Writes the current frame as a 1080 x 1920 opaque PNG, whatever the window size.</summary>
     public void SaveScreenshot(string path)
     {
         if (!open) throw new InvalidOperationException("Open the host first.");
         ui ??= engine.GetSystem<UISystem>();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // the full-size frame is painted only for the picture: the window itself is drawn at its own size
         var target = RL.LoadRenderTexture((int)DesignSpace.Width, (int)DesignSpace.Height);
         try
         {
             RL.BeginTextureMode(target);
             RL.ClearBackground(ToColor(options.ClearColor));
-            PaintFrame(ui?.DrawList, 1f, 0f, 0f);
+            PaintBackground(1f, 0f, 0f);
+            if (ui?.DrawList is { } list) Renderer!.Render(list, 1f, 0f, 0f);
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
-            try
-            {
-                RL.ImageFlipVertical(ref image);
-                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-                if (!RL.ExportImage(image, Path.GetFullPath(path))) throw new IOException($"Could not write the screenshot '{path}'.");
-            }
-            finally { RL.UnloadImage(image); }
+            RL.ImageFlipVertical(ref image);
+            Export(image, path);
         }
         finally { RL.UnloadRenderTexture(target); }
     }
 
     /// <summary>
-    /// Draws the current frame into the window and writes what the window shows as a PNG (window size);
-    /// with <paramref name="layered"/> false every command is drawn afresh, without the cached layers.
+    /// Writes a PNG of the window's size: what the window shows (<see cref="WindowPicture.Shown"/>, the kept frame
+    /// as painted piece by piece), or the current frame painted afresh, whole, with its cached layers or command by command.
     /// </summary>
-    public void SaveWindowScreenshot(string path, bool layered = true)
+    public void SaveWindowScreenshot(string path, WindowPicture picture = WindowPicture.Shown)
     {
         if (!open) throw new InvalidOperationException("Open the host first.");
         ui ??= engine.GetSystem<UISystem>();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var box = Letterbox.For(width, height);
-        RL.BeginDrawing();
-        RL.ClearBackground(ToColor(options.LetterboxColor));
-        PaintBars(ui?.DrawList, box, width, height);
-        PaintFrame(ui?.DrawList, box.Scale, box.OffsetX, box.OffsetY, layered ? width : 0, height);
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        RL.EndDrawing();
+        // the kept frame and the layers catch up with the draw list first
+        PresentChanges(box, width, height);
+        if (picture == WindowPicture.Shown)
+        {
+            Export(kept.ReadImage(), path);
+            return;
+        }
+        var target = LayerTarget.Load(width, height);
         try
         {
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(ToColor(options.LetterboxColor));
+            if (HasBars(box)) PaintBars(box, width, height);
+            PaintBackground(box.Scale, box.OffsetX, box.OffsetY);
+            if (ui?.DrawList is { } list)
+            {
+                if (picture == WindowPicture.Layered) Renderer!.PaintWhole();
+                else Renderer!.Render(list, box.Scale, box.OffsetX, box.OffsetY);
+            }
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref image);
+            Export(image, path);
+        }
+        finally { RL.UnloadRenderTexture(target); }
+    }
+
+    // writes an opaque PNG and unloads the image
+    static void Export(Image image, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             if (!RL.ExportImage(image, Path.GetFullPath(path))) throw new IOException($"Could not write the screenshot '{path}'.");
         }
@@ -365,6 +468,7 @@ public sealed class RaylibHost : IDisposable
             Audio = null;
         }
         if (engine.Clipboard == Clipboard) engine.Clipboard = new IdleLifter.Engine.Device.MemoryClipboard();
+        kept.Dispose();
         Renderer?.Dispose();
         Renderer?.Textures.Clear();
         options.Fonts?.Dispose();
@@ -381,4 +485,15 @@ public sealed class RaylibHost : IDisposable
     }
 
     static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
+}
+
+/// <summary>Which picture of the window <see cref="RaylibHost.SaveWindowScreenshot"/> writes.</summary>
+public enum WindowPicture
+{
+    /// <summary>What the window shows: the kept frame, painted where it changed.</summary>
+    Shown,
+    /// <summary>The current frame painted afresh, whole, with its cached layers.</summary>
+    Layered,
+    /// <summary>The current frame painted afresh, command by command.</summary>
+    Direct,
 }

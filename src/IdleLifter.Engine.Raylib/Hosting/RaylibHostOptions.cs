@@ -18,10 +18,10 @@ public sealed class RaylibHostOptions
     /// <summary>Open the window hidden (screenshots and tests: the render texture is read back either way).</summary>
     public bool Hidden { get; set; }
 
-    /// <summary>Frame rate while the window has keyboard focus.</summary>
-    public int TargetFps { get; set; } = 60;
-
-    /// <summary>Frame rate while another window has keyboard focus (the game keeps running).</summary>
+    /// <summary>
+    /// Frame rate while another window has keyboard focus (the game keeps running); the rate with focus is the
+    /// player's choice (<see cref="WindowRequests.FramePacing"/>).
+    /// </summary>
     public int UnfocusedFps { get; set; } = 10;
 
     /// <summary>Longest frame step handed to the engine, seconds (a stall is not replayed as one huge step).</summary>
@@ -41,6 +41,12 @@ public sealed class RaylibHostOptions
 
     /// <summary>Called once, right after the first frame was presented (start-up measurement).</summary>
     public Action? FirstFramePresented { get; set; }
+
+    /// <summary>
+    /// Show only the parts of the picture that changed, where the driver can copy part of the back buffer to the
+    /// screen; when false (or where it cannot) every frame presented swaps in the whole picture.
+    /// </summary>
+    public bool PresentChangedPartsOnly { get; set; } = true;
 
     /// <summary>Open the audio device and use the Raylib audio backend (silent when no device).</summary>
     public bool EnableAudio { get; set; } = true;

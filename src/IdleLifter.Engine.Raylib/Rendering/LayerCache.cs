@@ -7,12 +7,13 @@ namespace IdleLifter.Engine.Raylib.Rendering;
 /// Finds runs of draw commands that have not changed for a while (gym background, panels, card frames) and
 /// keeps each run painted in its own texture, so a frame composites one quad instead of drawing the run
 /// again. A command that changes breaks its run at once; a run is cached again only after it has held still
-/// for <see cref="StableFrames"/> frames, so text that changes every second never churns layers.
+/// for <see cref="StableSeconds"/>, so text that changes every second never churns layers. Held still is counted
+/// in time, not in frames painted: a picture that changes a few times a second forms its layers as soon.
 /// </summary>
 internal sealed class LayerCache : IDisposable
 {
-    /// <summary>Frames a command must stay the same before its run is cached.</summary>
-    public const int StableFrames = 90;
+    /// <summary>Seconds a command must stay the same before its run is cached.</summary>
+    public const double StableSeconds = 1.5;
     /// <summary>Fewer drawing commands than this are cheaper to draw than to composite.</summary>
     public const int MinCommands = 12;
     /// <summary>At most this many layers (each costs a texture the size of its bounds).</summary>
@@ -20,7 +21,9 @@ internal sealed class LayerCache : IDisposable
 
     DrawCommand[] previous = Array.Empty<DrawCommand>();
     RectF[] previousClips = Array.Empty<RectF>();
-    int[] stable = Array.Empty<int>();
+    // when each command last changed, seconds on the caller's clock
+    double[] stableSince = Array.Empty<double>();
+    double now;
     int previousCount;
     (float Scale, float X, float Y, int W, int H) view;
     readonly List<Layer> layers = new();
@@ -42,12 +45,21 @@ internal sealed class LayerCache : IDisposable
     public long LayersPainted { get; private set; }
 
     /// <summary>
+    /// Target pixels of the layers painted or dropped by the last update: a composited layer rounds its colours
+    /// once more than drawing its commands, so a picture kept between frames is painted again there.
+    /// </summary>
+    public IReadOnlyList<(int X, int Y, int W, int H)> Changed => changed;
+
+    readonly List<(int X, int Y, int W, int H)> changed = new();
+
+    /// <summary>
     /// Compares this frame's commands with the last frame's and decides the layers; <paramref name="paint"/>
     /// paints a new layer into the render texture it is given (made for it and bound to nothing).
     /// </summary>
     public void Update(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<RectF> clips, float scale, float offsetX, float offsetY,
-        int targetWidth, int targetHeight, ITextMeasurer? text, Action<Layer, RenderTexture2D> paint)
+        int targetWidth, int targetHeight, ITextMeasurer? text, Action<Layer, RenderTexture2D> paint, double seconds)
     {
+        now = seconds;
         var n = commands.Length;
         var newView = (scale, offsetX, offsetY, targetWidth, targetHeight);
         if (newView != view)
@@ -56,16 +68,16 @@ internal sealed class LayerCache : IDisposable
             Clear();
             previousCount = 0;
         }
-        if (stable.Length < n)
+        if (stableSince.Length < n)
         {
-            Array.Resize(ref stable, Math.Max(n, stable.Length * 2));
-            Array.Resize(ref previous, stable.Length);
-            Array.Resize(ref previousClips, stable.Length);
+            Array.Resize(ref stableSince, Math.Max(n, stableSince.Length * 2));
+            Array.Resize(ref previous, stableSince.Length);
+            Array.Resize(ref previousClips, stableSince.Length);
         }
         for (var i = 0; i < n; i++)
         {
             var same = i < previousCount && previousClips[i] == clips[i] && commands[i].DrawsSameAs(in previous[i]);
-            stable[i] = same ? Math.Min(stable[i] + 1, StableFrames) : 0;
+            if (!same) stableSince[i] = now;
             previous[i] = commands[i];
             previousClips[i] = clips[i];
         }
@@ -73,11 +85,12 @@ internal sealed class LayerCache : IDisposable
         if (previousCount > n) Array.Clear(previous, n, previousCount - n);
         previousCount = n;
 
+        changed.Clear();
         FindCandidates(commands);
         kept.Clear();
         foreach (var (first, last, _) in candidates)
         {
-            var existing = layers.Find(l => l.First == first && l.Last == last);
+            var existing = Find(first, last);
             if (existing != null) { kept.Add(existing); continue; }
             var layer = new Layer { First = first, Last = last };
             Place(layer, commands, clips, text);
@@ -87,14 +100,27 @@ internal sealed class LayerCache : IDisposable
                 paint(layer, target);
                 layer.Pixels = LayerTexture.From(target);
                 LayersPainted++;
+                changed.Add((layer.X, layer.Y, layer.W, layer.H));
             }
             kept.Add(layer);
         }
         foreach (var old in layers)
-            if (!kept.Contains(old)) Unload(old);
+            if (!kept.Contains(old))
+            {
+                if (!old.Empty) changed.Add((old.X, old.Y, old.W, old.H));
+                Unload(old);
+            }
         layers.Clear();
         layers.AddRange(kept);
         layers.Sort(static (a, b) => a.First.CompareTo(b.First));
+    }
+
+    // the cached layer of exactly these commands, if any (no closure: this runs for every candidate of every frame)
+    Layer? Find(int first, int last)
+    {
+        foreach (var l in layers)
+            if (l.First == first && l.Last == last) return l;
+        return null;
     }
 
     void FindCandidates(ReadOnlySpan<DrawCommand> commands)
@@ -104,7 +130,7 @@ internal sealed class LayerCache : IDisposable
         var drawing = 0;
         for (var i = 0; i <= commands.Length; i++)
         {
-            var still = i < commands.Length && stable[i] >= StableFrames;
+            var still = i < commands.Length && now - stableSince[i] >= StableSeconds;
             if (still)
             {
                 if (start < 0) { start = i; drawing = 0; }
@@ -152,7 +178,8 @@ internal sealed class LayerCache : IDisposable
     {
         foreach (var l in layers) Unload(l);
         layers.Clear();
-        Array.Clear(stable);
+        Array.Clear(stableSince);
+        previousCount = 0;
     }
 
     public void Dispose() => Clear();

@@ -6,20 +6,25 @@ using Raylib_cs;
 namespace IdleLifter.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> with Raylib, in order, into whatever target is active: the window, with
-/// the design-to-window scale in the transform so every pixel is painted once at the window's own resolution,
-/// or a 1080 x 1920 render texture at scale 1 (screenshots). Keeps its own clip stack because Raylib's
-/// scissor does not nest, rotates commands that carry a rotation, and feathers shape edges for the pixels
-/// actually drawn. Needs an open window.
+/// Draws a <see cref="DrawList"/> with Raylib, in order, into whatever target is active: the window's kept frame,
+/// with the design-to-window scale in the transform so every pixel is painted once at the window's own
+/// resolution, or a 1080 x 1920 render texture at scale 1 (screenshots). A frame for the window can be painted
+/// whole or only where it changed since the last one (<see cref="PrepareFrame"/>, then <see cref="PaintWhole"/>
+/// or <see cref="PaintDamage"/>). Keeps its own clip stack because Raylib's scissor does not nest, rotates
+/// commands that carry a rotation, and feathers shape edges for the pixels actually drawn. Needs an open window.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     readonly ClipStack clips = new();
     readonly ShapeDrawer shapes = new();
     readonly LayerCache layerCache = new();
+    readonly FrameDamage damage = new();
     readonly FontSet? fonts;
-    RectF[] clipAt = new RectF[256];
+    // the clip in force at every command of the prepared frame, and of a list drawn straight
+    RectF[] clipAt = new RectF[256], directClipAt = new RectF[256];
     RectF applied;
+    // while painting damage: the rectangle everything is clipped to, and each command's pixels for skipping the rest
+    PixelRect limit;
     DrawList? current;
     (float Scale, float X, float Y) view;
     float scale = 1f, offsetX, offsetY;
@@ -51,22 +56,92 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void Render(DrawList list, float scale, float offsetX, float offsetY)
     {
-        PrepareClips(list.Commands);
-        Paint(list.Commands, scale, offsetX, offsetY, 0, list.Count - 1, useLayers: false);
+        PrepareClips(list.Commands, ref directClipAt);
+        Paint(list.Commands, directClipAt, scale, offsetX, offsetY, 0, list.Count - 1, useLayers: false);
+    }
+
+    /// <summary>What changed since the last prepared frame.</summary>
+    internal FrameDamage Damage => damage;
+
+    /// <summary>The next prepared frame is painted whole (its target lost what was painted before).</summary>
+    public void ForgetPaintedFrame() => damage.Invalidate();
+
+    /// <summary>The last prepared frame must be painted whole.</summary>
+    public bool WholeFrameDue => damage.Full;
+
+    /// <summary>Something visible changed in the last prepared frame.</summary>
+    public bool ChangeDue => damage.Any;
+
+    /// <summary>The rectangles the last prepared frame changed, when it is not whole.</summary>
+    internal IReadOnlyList<PixelRect> DamagedRects => damage.Rects;
+
+    /// <summary>Target pixels the last prepared frame changed (diagnostics).</summary>
+    public long LastDamagedPixels => damage.DamagedPixels;
+
+    /// <summary>
+    /// Readies a frame for a target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> that kept the
+    /// last one: brings the cached layers up to date (painting new ones, so call it outside any texture mode) and
+    /// works out what changed. Change outside <paramref name="partialArea"/> makes the frame whole; a run of commands
+    /// becomes a layer once it has held still for a while by <paramref name="seconds"/>, the time of the frame.
+    /// </summary>
+    internal void PrepareFrame(DrawList list, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight, PixelRect partialArea, double seconds)
+    {
+        var commands = list.Commands;
+        PrepareClips(commands, ref clipAt);
+        current = list;
+        view = (scale, offsetX, offsetY);
+        layerCache.Update(commands, clipAt.AsSpan(0, commands.Length), scale, offsetX, offsetY, targetWidth, targetHeight, fonts, PaintLayer, seconds);
+        damage.Compute(commands, clipAt.AsSpan(0, commands.Length), fonts, scale, offsetX, offsetY, targetWidth, targetHeight, partialArea, layerCache.Changed);
+    }
+
+    /// <summary>Paints the whole prepared frame, with its cached layers.</summary>
+    public void PaintWhole()
+    {
+        var commands = DrawCommands;
+        Paint(commands, clipAt, view.Scale, view.X, view.Y, 0, commands.Length - 1, useLayers: true);
     }
 
     /// <summary>
-    /// Like <see cref="Render(DrawList, float, float, float)"/>, but runs of commands that have not changed for a
-    /// while come from their own textures (the target is <paramref name="targetWidth"/> x <paramref name="targetHeight"/>).
+    /// Paints the prepared frame only where it changed: each damaged rectangle is filled with
+    /// <paramref name="background"/> and every command and layer that touches it is painted again, clipped to it;
+    /// what lies under an opaque command covering the whole rectangle is left out.
     /// </summary>
-    public void RenderLayered(DrawList list, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight)
+    public void PaintDamage(Color32 background)
     {
-        var commands = list.Commands;
-        PrepareClips(commands);
-        current = list;
-        view = (scale, offsetX, offsetY);
-        layerCache.Update(commands, clipAt.AsSpan(0, commands.Length), scale, offsetX, offsetY, targetWidth, targetHeight, fonts, PaintLayer);
-        Paint(commands, scale, offsetX, offsetY, 0, commands.Length - 1, useLayers: true);
+        var commands = DrawCommands;
+        var rects = damage.Rects;
+        for (var r = 0; r < rects.Count; r++)
+        {
+            limit = rects[r];
+            try
+            {
+                RL.BeginScissorMode(limit.X, limit.Y, limit.Width, limit.Height);
+                var from = CoveredFrom(limit);
+                if (from == 0) RL.ClearBackground(ToColor(background));
+                Paint(commands, clipAt, view.Scale, view.X, view.Y, from, commands.Length - 1, useLayers: true);
+            }
+            finally
+            {
+                limit = default;
+                RL.EndScissorMode();
+            }
+        }
+    }
+
+    // The last command that paints all of the rectangle opaque, or the first of the layer holding it (which is then
+    // opaque there too): nothing before it shows in the rectangle. 0 when no command covers it.
+    int CoveredFrom(PixelRect r)
+    {
+        var interiors = damage.Interiors;
+        for (var i = interiors.Length - 1; i > 0; i--)
+        {
+            if (!interiors[i].Contains(r)) continue;
+            var layers = layerCache.Layers;
+            for (var k = 0; k < layers.Count; k++)
+                if (layers[k].First <= i && i <= layers[k].Last) return layers[k].First;
+            return i;
+        }
+        return 0;
     }
 
     /// <summary>Layers painted so far (diagnostics).</summary>
@@ -75,20 +150,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pixels held by the cached layers (diagnostics).</summary>
     public long LayerPixels => layerCache.Layers.Sum(l => (long)l.W * l.H);
 
-    /// <summary>Layers composited by the last layered render (diagnostics).</summary>
-    public int LastLayerCount { get; private set; }
+    /// <summary>Layers the last prepared frame has cached (diagnostics).</summary>
+    public int LastLayerCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var l in layerCache.Layers) if (!l.Empty) n++;
+            return n;
+        }
+    }
 
     // the clip in force at every command, so any command can be drawn on its own
-    void PrepareClips(ReadOnlySpan<DrawCommand> commands)
+    void PrepareClips(ReadOnlySpan<DrawCommand> commands, ref RectF[] into)
     {
-        if (clipAt.Length < commands.Length) Array.Resize(ref clipAt, Math.Max(commands.Length, clipAt.Length * 2));
+        if (into.Length < commands.Length) Array.Resize(ref into, Math.Max(commands.Length, into.Length * 2));
         clips.Reset();
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             if (c.Kind == DrawKind.PushClip) clips.Push(c.Rect);
             else if (c.Kind == DrawKind.PopClip) clips.Pop(out _);
-            clipAt[i] = clips.Current;
+            into[i] = clips.Current;
         }
     }
 
@@ -97,13 +180,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.BeginTextureMode(target);
         RL.ClearBackground(new Color(0, 0, 0, 0));
         // premultiplied colour builds up in the layer: compositing it later gives the same picture
-        Paint(DrawCommands, view.Scale, view.X - layer.X, view.Y - layer.Y, layer.First, layer.Last, useLayers: false);
+        Paint(DrawCommands, clipAt, view.Scale, view.X - layer.X, view.Y - layer.Y, layer.First, layer.Last, useLayers: false);
         RL.EndTextureMode();
     }
 
     ReadOnlySpan<DrawCommand> DrawCommands => current!.Commands;
 
-    void Paint(ReadOnlySpan<DrawCommand> commands, float scale, float offsetX, float offsetY, int first, int last, bool useLayers)
+    void Paint(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<RectF> clipAt, float scale, float offsetX, float offsetY, int first, int last, bool useLayers)
     {
         this.scale = scale;
         this.offsetX = offsetX;
@@ -119,24 +202,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         var drawn = 0;
         var layers = useLayers ? layerCache.Layers : null;
+        var culled = !limit.IsEmpty;
+        var cull = culled ? damage.Bounds : default;
         var nextLayer = 0;
-        var composited = 0;
+        if (layers != null)
+            while (nextLayer < layers.Count && layers[nextLayer].First < first) nextLayer++;
         switches = 0;
         boundTexture = 0;
         applied = Full;
         try
         {
+            if (culled) Scissor(limit);
             for (var i = first; i <= last; i++)
             {
                 if (layers != null && nextLayer < layers.Count && layers[nextLayer].First == i)
                 {
                     var layer = layers[nextLayer++];
-                    if (!layer.Empty) { Composite(layer); composited++; }
+                    if (!layer.Empty && (!culled || limit.Intersects(new PixelRect(layer.X, layer.Y, layer.W, layer.H)))) Composite(layer);
                     i = layer.Last;
                     continue;
                 }
                 ref readonly var c = ref commands[i];
                 if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
+                if (culled && !cull[i].Intersects(limit)) continue;
                 var clip = clipAt[i];
                 if (clip.IsEmpty || c.Color.A == 0 && c.Color2.A == 0) continue;
                 ApplyClip(clip);
@@ -163,7 +251,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         LastCommandCount = drawn;
         LastTextureSwitches = switches;
-        if (useLayers) LastLayerCount = composited;
     }
 
     // one quad of premultiplied colour, placed in design units so the transform lands it on whole target pixels
@@ -181,8 +268,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (clip == applied) return;
         applied = clip;
-        if (clip == Full) RL.EndScissorMode();
-        else SetScissor(clip);
+        if (clip != Full) SetScissor(clip);
+        else if (limit.IsEmpty) RL.EndScissorMode();
+        else Scissor(limit);
     }
 
     static RectF Full => new(0, 0, DesignSpace.Width, DesignSpace.Height);
@@ -194,8 +282,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var y = (int)MathF.Floor(offsetY + r.Y * scale);
         var w = Math.Max(0, (int)MathF.Ceiling(offsetX + r.Right * scale) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(offsetY + r.Bottom * scale) - y);
-        RL.BeginScissorMode(x, y, w, h);
+        var px = new PixelRect(x, y, w, h);
+        Scissor(limit.IsEmpty ? px : px.Intersect(limit));
     }
+
+    static void Scissor(PixelRect r) => RL.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
 
     void Bind(uint texture)
     {

@@ -31,8 +31,8 @@ public sealed partial class Engine
 
     /// <summary>
     /// Names of what needs the next frame of <paramref name="frameSeconds"/> (systems and component types, with
-    /// "now" or the time they wait for), for finding what keeps a headless run from letting frames pass; empty
-    /// when that frame may pass.
+    /// "now", "timed" or, where frames are drawn, "ambient"), for finding what keeps a run from letting frames
+    /// pass; empty when that frame may pass.
     /// </summary>
     public List<string> WhatIsDueNext(float frameSeconds)
     {
@@ -44,6 +44,7 @@ public sealed partial class Engine
         {
             if (due.IsNow) names.Add(what + " (now)");
             else if (due.GameTime <= gameLimit || due.UnscaledTime <= unscaledLimit) names.Add(what + " (timed)");
+            else if (due.HasAmbient && DrawsFrames) names.Add(what + " (ambient)");
         }
         if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) names.Add("destroy queue (now)");
         foreach (var s in systems)

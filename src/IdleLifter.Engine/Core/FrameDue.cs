@@ -30,6 +30,15 @@ public struct FrameDue
     /// <summary>The next frame has work.</summary>
     public void Now() => GameTime = double.NegativeInfinity;
 
+    /// <summary>
+    /// Something on screen moves all the time but only for the eye (a figure's idle pose, a breathing button, a
+    /// light sweep): a window may show it at its low ambient frame rate. Worlds that draw nothing ignore it.
+    /// </summary>
+    public void Ambient() => HasAmbient = true;
+
+    /// <summary>True once something asked for ambient frames (<see cref="Ambient"/>).</summary>
+    public bool HasAmbient { readonly get; private set; }
+
     /// <summary>True once something asked for the very next frame.</summary>
     public readonly bool IsNow => double.IsNegativeInfinity(GameTime);
 

@@ -1,8 +1,10 @@
+using IdleLifter.Engine.Pacing;
+
 namespace IdleLifter.Engine;
 
 /// <summary>
 /// What the game asks of the window it runs in: to close, to toggle fullscreen, to show the interface larger or
-/// smaller. The windowed host reads these every frame; without a window they are simply kept.
+/// smaller, how eagerly to draw. The windowed host reads these every frame; without a window they are simply kept.
 /// </summary>
 public sealed class WindowRequests
 {
@@ -37,6 +39,12 @@ public sealed class WindowRequests
 
     /// <summary>Raised when <see cref="UiScale"/> changes.</summary>
     public event Action<float>? UiScaleChanged;
+
+    /// <summary>The player's frame-rate mode and cap (balanced at 60 until the game says otherwise).</summary>
+    public FramePacing FramePacing { get; private set; } = FramePacing.Default;
+
+    /// <summary>Sets the frame-rate mode and cap (an unknown mode becomes balanced, the cap one of <see cref="FramePacing.Caps"/>).</summary>
+    public void SetFramePacing(FramePacing pacing) => FramePacing = pacing.Normalized();
 
     /// <summary>Asks the host to close the window (the game saves on quit as usual).</summary>
     public void RequestQuit() => QuitRequested = true;

@@ -33,6 +33,9 @@ public sealed class InputState
     /// <summary>Typed characters without allocating.</summary>
     public System.Text.StringBuilder TypedBuffer => typed;
 
+    /// <summary>Something happened this frame beyond the pointer's position: a press, a release, a held button, the wheel, keys or text.</summary>
+    public bool HasEvents => PointerPressed || PointerReleased || PointerDown || Wheel != 0 || keys.Count > 0 || typed.Length > 0;
+
     /// <summary>Reports a press at a position.</summary>
     public void Press(Vector2 position) { PointerPosition = position; PointerPresent = true; PointerDown = true; PointerPressed = true; }
     /// <summary>Reports a release at a position.</summary>

@@ -144,6 +144,17 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>True when both lists draw the same commands in the same order (sprite names included).</summary>
+    public bool SameAs(DrawList other)
+    {
+        if (Count != other.Count) return false;
+        var x = Commands;
+        var y = other.Commands;
+        for (var i = 0; i < x.Length; i++)
+            if (!x[i].DrawsSameAs(in y[i]) || !string.Equals(x[i].Sprite, y[i].Sprite, StringComparison.Ordinal)) return false;
+        return true;
+    }
+
     /// <summary>Appends a command and returns it for filling.</summary>
     public ref DrawCommand Add(DrawKind kind)
     {

@@ -115,10 +115,18 @@ public sealed class ArmatureComponent : Component, IDrawSource
     public Vector2 BoneScale(int bone) { CatchUpPose(); return scale[bone]; }
 
     /// <inheritdoc />
-    // A looping clip's pose follows from the time whenever a frame runs; a one-shot clip matters when it stops.
+    // A looping clip's pose follows from the time whenever a frame runs, so a window shows it at its ambient rate;
+    // a one-shot clip plays out at the full rate there, and where nothing is drawn it matters only when it stops.
     protected internal override void NoteUpdateDue(ref FrameDue due)
     {
-        if (!IsPlaying || current == null || current.Loop || TimeScale <= 0) return;
+        if (!IsPlaying || current == null || TimeScale <= 0) return;
+        if (Engine.DrawsFrames)
+        {
+            if (current.Loop) due.Ambient();
+            else due.Now();
+            return;
+        }
+        if (current.Loop) return;
         due.InGameSeconds((current.Duration - time) / TimeScale - 1e-4);
     }
     /// <inheritdoc />

@@ -42,9 +42,7 @@ public sealed partial class UISystem
     public void NoteDue(Engine e, ref FrameDue due)
     {
         var input = e.Input;
-        if (input.PointerPressed || input.PointerReleased || input.PointerDown || input.Wheel != 0 || input.KeysPressed.Count > 0
-            || input.TypedBuffer.Length > 0 || (input.PointerPresent && input.PointerPosition != lastPointer))
-            due.Now();
+        if (input.HasEvents || (input.PointerPresent && input.PointerPosition != lastPointer)) due.Now();
     }
 
     void RouteInput(InputState input)

@@ -105,7 +105,7 @@ public sealed partial class UISystem : IEngineSystem
         BuildDrawList();
         builtVersion = engine.VisualVersion;
         RebuildCount++;
-        if (!SameCommands(front, back))
+        if (!front.SameAs(back))
         {
             (front, back) = (back, front);
             FrameChanged = true;
@@ -297,19 +297,6 @@ public sealed partial class UISystem : IEngineSystem
     }
 
     static bool Overlaps(RectF a, RectF b) => a.X <= b.Right && a.Right >= b.X && a.Y <= b.Bottom && a.Bottom >= b.Y;
-
-    static bool SameCommands(DrawList a, DrawList b)
-    {
-        if (a.Count != b.Count) return false;
-        var x = a.Commands;
-        var y = b.Commands;
-        for (var i = 0; i < x.Length; i++)
-            if (!Same(in x[i], in y[i])) return false;
-        return true;
-    }
-
-    static bool Same(in DrawCommand a, in DrawCommand b) =>
-        a.DrawsSameAs(in b) && string.Equals(a.Sprite, b.Sprite, StringComparison.Ordinal);
 
     /// <summary>The widget of the topmost enabled collider under a world point, or null.</summary>
     public UIWidget? HitTest(Vector2 world) => HitTestCollider(world)?.GetComponent<UIWidget>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IdleLifter.Engine.Pacing;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Raylib.Platform.X11;
 using IdleLifter.Engine.UI;
@@ -45,32 +46,149 @@ public class WindowedHostTests
             host.RunFrame();
         }
         Assert.True(host.Renderer!.LastLayerCount >= 1, "no run of unchanged commands was cached");
+        var shown = stem + "-shown.png";
         var layered = stem + "-layered.png";
         var direct = stem + "-direct.png";
-        host.SaveWindowScreenshot(layered);
-        host.SaveWindowScreenshot(direct, layered: false);
-        var a = RL.LoadImage(layered);
-        var b = RL.LoadImage(direct);
+        host.SaveWindowScreenshot(shown, WindowPicture.Shown);
+        host.SaveWindowScreenshot(layered, WindowPicture.Layered);
+        host.SaveWindowScreenshot(direct, WindowPicture.Direct);
+        // what the window shows was painted piece by piece: it is the whole frame painted at once, to the bit
+        Assert.Equal(0, WorstDifference(shown, layered, width));
+        // premultiplied colour in an 8-bit layer rounds once more than drawing straight
+        Assert.InRange(WorstDifference(layered, direct, width), 0, 4);
+    }
+
+    /// <summary>The largest difference of any colour channel between two pictures of the same size.</summary>
+    internal static int WorstDifference(string first, string second, int width)
+    {
+        var a = RL.LoadImage(first);
+        var b = RL.LoadImage(second);
         try
         {
             Assert.Equal(width, a.Width);
             Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
             var worst = 0;
-            for (var y = 0; y < a.Height; y += 2)
-                for (var x = 0; x < a.Width; x += 2)
+            for (var y = 0; y < a.Height; y++)
+                for (var x = 0; x < a.Width; x++)
                 {
                     var p = RL.GetImageColor(a, x, y);
                     var q = RL.GetImageColor(b, x, y);
                     worst = Math.Max(worst, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
                 }
-            // premultiplied colour in an 8-bit layer rounds once more than drawing straight
-            Assert.InRange(worst, 0, 4);
+            return worst;
         }
         finally
         {
             RL.UnloadImage(a);
             RL.UnloadImage(b);
         }
+    }
+
+    // Panels that move, breathe and come and go over and under moving shapes, labels that change, a translucent veil:
+    // every frame painted only where it changed still comes out as the frame painted whole.
+    [SkippableFact]
+    public void Frames_painted_only_where_they_changed_are_the_frames_painted_whole()
+    {
+        Skip.If(RaylibHost.DisplayProblem() != null, RaylibHost.DisplayProblem());
+        var dir = Directory.CreateTempSubdirectory("idlelifter-damage-");
+        var engine = Engine.Create();
+        try
+        {
+            var labels = BuildMovingScene(engine);
+            var host = new RaylibHost(engine, new RaylibHostOptions { Fonts = FontFiles.Load("Lift 0123456789 kg"), FixedFrameDelta = 1f / 60f, Hidden = true, EnableAudio = false });
+            try
+            {
+                host.Open();
+                var wholeBefore = host.WholeRedraws;
+                for (var frame = 1; frame <= 240; frame++)
+                {
+                    labels[frame % labels.Count].Text = $"{frame} kg";
+                    host.RunFrame();
+                    if (frame % 40 != 0) continue;
+                    var shown = Path.Combine(dir.FullName, $"{frame}-shown.png");
+                    var whole = Path.Combine(dir.FullName, $"{frame}-whole.png");
+                    host.SaveWindowScreenshot(shown, WindowPicture.Shown);
+                    host.SaveWindowScreenshot(whole, WindowPicture.Layered);
+                    Assert.Equal(0, WorstDifference(shown, whole, 540));
+                }
+                // most frames were painted in pieces
+                Assert.InRange(host.WholeRedraws - wholeBefore, 0, 40);
+            }
+            finally { host.Dispose(); }
+        }
+        finally
+        {
+            Engine.ResetCurrent();
+            dir.Delete(true);
+        }
+    }
+
+    static List<UILabel> BuildMovingScene(Engine engine)
+    {
+        var root = new GameObject("Root");
+        root.AddComponent<UIPanel>();
+        var back = Widget<UISprite>(root, "Back", Vector3.Zero, 1080, 1920, depth: 0);
+        back.SpriteName = "white";
+        back.Color = new Rendering.Color32(40, 60, 90);
+        var labels = new List<UILabel>();
+        for (var i = 0; i < 6; i++)
+        {
+            var card = Widget<UISprite>(root, $"Card{i}", new Vector3((i % 2) * 500 - 250, 600 - (i / 2) * 500, 0), 300, 260, depth: 1 + i % 3);
+            card.SpriteName = "panel";
+            var label = Widget<UILabel>(card.GameObject, $"Label{i}", Vector3.Zero, 360, 70, depth: 5);
+            label.FontSize = 48;
+            label.Text = "Lift";
+            labels.Add(label);
+            if (i >= 3) continue;
+            UITweener motion = (i % 3) switch
+            {
+                0 => Between(card.GameObject.AddComponent<TweenPosition>(), card.Transform.LocalPosition, card.Transform.LocalPosition + new Vector3(60, -300, 0)),
+                1 => Between(card.GameObject.AddComponent<TweenScale>(), Vector3.One, new Vector3(1.08f, 1.08f, 1)),
+                _ => Between(card.GameObject.AddComponent<TweenRotation>(), Vector3.Zero, new Vector3(0, 0, 12)),
+            };
+            motion.Duration = 0.7f + i * 0.13f;
+            motion.Style = TweenStyle.PingPong;
+        }
+        // a plain block sliding over the background: where it leaves, the background shows again
+        var block = Widget<UISprite>(root, "Block", new Vector3(0, -700, 0), 260, 160, depth: 4);
+        block.SpriteName = "white";
+        block.Color = new Rendering.Color32(220, 120, 60);
+        var slide = Between(block.GameObject.AddComponent<TweenPosition>(), new Vector3(-300, -700, 0), new Vector3(300, -650, 0));
+        slide.Duration = 1.3f;
+        slide.Style = TweenStyle.PingPong;
+        // a dialog that comes and goes, over a moving card, and a veil that breathes over everything
+        var dialog = Widget<UISprite>(root, "Dialog", new Vector3(0, -100, 0), 600, 500, depth: 20);
+        dialog.SpriteName = "panel";
+        var blink = dialog.GameObject.AddComponent<TweenAlpha>();
+        blink.From = 1;
+        blink.To = 0;
+        blink.Duration = 0.9f;
+        blink.Style = TweenStyle.PingPong;
+        var veil = Widget<UISprite>(root, "Veil", Vector3.Zero, 500, 240, depth: 30);
+        veil.SpriteName = "white";
+        veil.Color = new Rendering.Color32(0, 0, 0, 90);
+        var veilMove = Between(veil.GameObject.AddComponent<TweenPosition>(), new Vector3(-200, 300, 0), new Vector3(200, -300, 0));
+        veilMove.Duration = 3f;
+        veilMove.Style = TweenStyle.PingPong;
+        return labels;
+    }
+
+    static T Between<T>(T tween, Vector3 from, Vector3 to) where T : ValueTweener<Vector3>
+    {
+        tween.From = from;
+        tween.To = to;
+        return tween;
+    }
+
+    static T Widget<T>(GameObject parent, string name, Vector3 at, float w, float h, int depth) where T : UIWidget, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform);
+        go.Transform.LocalPosition = at;
+        var widget = go.AddComponent<T>();
+        widget.SetSize(w, h);
+        widget.Depth = depth;
+        return widget;
     }
 
     [SkippableTheory]
@@ -83,7 +201,8 @@ public class WindowedHostTests
         try
         {
             BuildCards(engine);
-            var host = new RaylibHost(engine, new RaylibHostOptions { EnableAudio = false, TargetFps = 120 });
+            engine.Window.SetFramePacing(new FramePacing(FrameRateMode.Smooth, 120));
+            var host = new RaylibHost(engine, new RaylibHostOptions { EnableAudio = false });
             try
             {
                 host.Open();
@@ -98,7 +217,7 @@ public class WindowedHostTests
                 Assert.False(host.RunFrame());
                 Assert.Equal(frames, host.FramesRun);
 
-                var presented = host.Redraws;
+                var presented = host.Presents;
                 if (how == "unmapped") desktop.Map();
                 else desktop.RemoveOther();
                 var resumed = false;
@@ -106,7 +225,7 @@ public class WindowedHostTests
                 Assert.True(resumed);
                 Assert.False(host.IsSuspended);
                 // what was presented before is gone from the screen: the first frame back presents again
-                Assert.True(host.Redraws > presented);
+                Assert.True(host.Presents > presented);
             }
             finally { host.Dispose(); }
         }

@@ -2,11 +2,13 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine.Audio;
+using IdleLifter.Engine.Pacing;
 using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Guide;
 using IdleLifter.Platform;
 using IdleLifter.Screens;
 using IdleLifter.Tests.TestSupport;
+using IdleLifter.UI.Settings;
 using IdleLifter.UI.Sound;
 using View.UIFrameWork;
 
@@ -168,5 +170,31 @@ public sealed class SettingsTests : ScreenTestBase
         for (var i = 0; i < 5; i++) Click(view.UI.ScaleDownButton.GameObject);
         Assert.Equal(0.75f, Engine.Window.UiScale);
         Assert.False(view.UI.ScaleNoteLabel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_frame_rate_buttons_step_through_the_modes_and_caps_store_them_and_pace_the_window()
+    {
+        StartOnMain();
+        var view = OpenSettings();
+        Assert.Equal(("Balanced", "60 fps"), (view.UI.FrameRateModeLabel.Text, view.UI.FrameRateCapLabel.Text));
+        Assert.Equal(FramePacing.Default, Engine.Window.FramePacing);
+
+        Click(view.UI.FrameRateModeButton.GameObject);
+        Assert.Equal((FrameRateMode.BatterySaver, "Battery saver"), (Data.FrameRateMode, view.UI.FrameRateModeLabel.Text));
+        Assert.Equal(FrameRateMode.BatterySaver, Engine.Window.FramePacing.Mode);
+        Click(view.UI.FrameRateModeButton.GameObject);
+        Assert.Equal((FrameRateMode.Smooth, "Smooth"), (Data.FrameRateMode, view.UI.FrameRateModeLabel.Text));
+        for (var i = 0; i < 2; i++) Click(view.UI.FrameRateCapButton.GameObject);
+        Assert.Equal((120, "120 fps"), (Data.FrameRateCap, view.UI.FrameRateCapLabel.Text));
+        Assert.Equal(new FramePacing(FrameRateMode.Smooth, 120), Engine.Window.FramePacing);
+        // from the highest cap the button goes round to the lowest
+        for (var i = 0; i < 2; i++) Click(view.UI.FrameRateCapButton.GameObject);
+        Assert.Equal(30, Data.FrameRateCap);
+
+        // the choice is kept with the other settings and applied at the next start
+        Engine.Window.SetFramePacing(FramePacing.Default);
+        DisplaySettings.ApplyStored();
+        Assert.Equal(new FramePacing(FrameRateMode.Smooth, 30), Engine.Window.FramePacing);
     }
 }

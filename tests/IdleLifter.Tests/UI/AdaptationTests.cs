@@ -19,24 +19,34 @@ public sealed class AdaptationTests : GameTestBase
         Assert.Equal(notched, AdjustIphoneXUtils.IsIphoneXScreen());
     }
 
-    [Fact]
-    public void A_flow_light_sweep_ends_on_its_31st_rendered_frame_and_starts_again_after_its_pause()
+    // At 60 fps a sweep ends on its 31st rendered frame, half a second after its first, and the next begins 1.5 s
+    // later; a window drawing the light at its ambient rate shows the same sweep at the same moments.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(10)]
+    [InlineData(4)]
+    public void A_flow_light_sweep_keeps_its_pace_at_any_frame_rate_it_is_drawn_at(int fps)
     {
         var go = new GameObject("Button");
         go.AddComponent<UISprite>().SetSize(200, 80);
         var light = go.AddComponent<FlowLight>();
-        var frames = 0;
-        while (light.isShaderPlaying && frames < 100)
-        {
-            light.OnWillRenderObject();
-            frames++;
-        }
-        Assert.Equal(31, frames);
+        var step = 1f / fps;
+        Engine.Step(step);
+        var first = Engine.Time.TimeAsDouble;
+        var ended = StepUntil(() => !light.isShaderPlaying, step) - first;
         Assert.Equal(0f, light.currentMaterial.GetFloat(FlowLight.IS_OPEN));
-        StepGameTime(1.6f, 0.1f);
+        var again = StepUntil(() => light.Sweeps == 2, step) - first;
         Assert.True(light.isShaderPlaying);
-        Assert.Equal(2, light.Sweeps);
-        Assert.InRange(light.uvAdd, 0f, 0.35f);
+        Assert.InRange(ended, 0.5 - 1e-3, 0.5 + step + 1e-3);
+        Assert.InRange(again, 2.0 - 1e-3, 2.0 + step + 1e-3);
+        Assert.InRange(light.uvAdd, 0f, 0.15f);
+    }
+
+    double StepUntil(Func<bool> done, float step)
+    {
+        for (var i = 0; i < 1000 && !done(); i++) Engine.Step(step);
+        Assert.True(done());
+        return Engine.Time.TimeAsDouble;
     }
 
     [Fact]

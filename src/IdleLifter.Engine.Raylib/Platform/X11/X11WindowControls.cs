@@ -3,12 +3,12 @@ using static IdleLifter.Engine.Raylib.Platform.X11.XlibNative;
 namespace IdleLifter.Engine.Raylib.Platform.X11;
 
 /// <summary>
-/// Does to this process's window what a desktop would: unmaps and maps it, covers it with another window, or
-/// gives keyboard focus to another window. Through its own X connection, as another client would (benchmarks
+/// Does to this process's window what a desktop and its player would: unmaps and maps it, covers it with another
+/// window, gives keyboard focus to another window, moves the pointer over it and presses its button. Through its own X connection, as another client would (benchmarks
 /// and tests of how the host reacts). A request the server refuses (focus to a window that is not viewable yet)
 /// is ignored, as a desktop would.
 /// </summary>
-public sealed class X11WindowControls : IDisposable
+public sealed unsafe class X11WindowControls : IDisposable
 {
     readonly IntPtr display;
     readonly ulong window;
@@ -59,6 +59,34 @@ public sealed class X11WindowControls : IDisposable
         }
         Send(static c => XSetInputFocus(c.display, c.other, 2, 0));
     }
+
+    /// <summary>Moves the pointer to window pixel (<paramref name="x"/>, <paramref name="y"/>): the window sees it move there.</summary>
+    public void PointTo(int x, int y) => Send((this, x, y), static s => XWarpPointer(s.Item1.display, 0, s.Item1.window, 0, 0, 0, 0, s.x, s.y));
+
+    /// <summary>Presses or releases the first button at window pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public void Button(bool down, int x, int y)
+    {
+        var e = new ButtonEvent
+        {
+            Type = down ? XlibNative.ButtonPress : ButtonRelease,
+            SendEvent = 1,
+            Display = display,
+            Window = window,
+            Root = XDefaultRootWindow(display),
+            X = x,
+            Y = y,
+            State = down ? 0 : Button1Mask,
+            Button = 1,
+            SameScreen = 1,
+        };
+        Send((this, e, down), static s =>
+        {
+            var copy = s.e;
+            return XSendEvent(s.Item1.display, s.Item1.window, 0, s.down ? ButtonPressMask : ButtonReleaseMask, (byte*)&copy);
+        });
+    }
+
+    void Send<TState>(TState state, Func<TState, int> request) => IgnoringErrors(display, state, request);
 
     // sent and synced with X errors ignored: Xlib's default would end the process
     void Send(Func<X11WindowControls, int> request) => IgnoringErrors(display, this, request);

@@ -36,6 +36,31 @@ internal static unsafe class XlibNative
     [DllImport(Lib)] public static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height, uint border, ulong borderColour, ulong background);
     [DllImport(Lib)] public static extern int XDestroyWindow(IntPtr display, ulong window);
     [DllImport(Lib)] public static extern int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
+    [DllImport(Lib)] public static extern int XWarpPointer(IntPtr display, ulong sourceWindow, ulong destinationWindow, int sourceX, int sourceY, uint sourceWidth, uint sourceHeight, int x, int y);
+    [DllImport(Lib)] public static extern int XSendEvent(IntPtr display, ulong window, int propagate, long eventMask, byte* eventBuffer);
+
+    public const int ButtonPress = 4;
+    public const int ButtonRelease = 5;
+    public const long ButtonPressMask = 1L << 2;
+    public const long ButtonReleaseMask = 1L << 3;
+    public const uint Button1Mask = 1u << 8;
+
+    /// <summary>Xlib's button event on 64-bit Linux (inside the 192-byte event union).</summary>
+    [StructLayout(LayoutKind.Explicit, Size = EventBytes)]
+    public struct ButtonEvent
+    {
+        [FieldOffset(0)] public int Type;
+        [FieldOffset(16)] public int SendEvent;
+        [FieldOffset(24)] public IntPtr Display;
+        [FieldOffset(32)] public ulong Window;
+        [FieldOffset(40)] public ulong Root;
+        [FieldOffset(56)] public ulong Time;
+        [FieldOffset(64)] public int X;
+        [FieldOffset(68)] public int Y;
+        [FieldOffset(80)] public uint State;
+        [FieldOffset(84)] public uint Button;
+        [FieldOffset(88)] public int SameScreen;
+    }
 
     /// <summary>
     /// Runs <paramref name="body"/> with X protocol errors ignored instead of ending the process (Xlib's

@@ -98,6 +98,15 @@ public class UIInput : Component, IPointerHandler
     }
 
     /// <inheritdoc />
+    // a selected field's caret blinks: the frame it turns on or off matters
+    protected internal override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (!IsSelected || BlinkPeriod <= 0) return;
+        var half = BlinkPeriod * 0.5;
+        due.InUnscaledSeconds(half - blinkTime % half - 1e-4);
+    }
+
+    /// <inheritdoc />
     protected internal override void Update()
     {
         if (!IsSelected) return;

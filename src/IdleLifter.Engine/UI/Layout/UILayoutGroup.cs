@@ -30,6 +30,13 @@ public abstract class UILayoutGroup : Component
     protected override void Start() => Reposition();
 
     /// <inheritdoc />
+    // only a layout asked for needs a frame
+    protected internal override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (RepositionNow) due.Now();
+    }
+
+    /// <inheritdoc />
     protected internal override void LateUpdate()
     {
         if (!RepositionNow) return;

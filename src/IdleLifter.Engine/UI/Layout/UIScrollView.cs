@@ -198,6 +198,13 @@ public sealed class UIScrollView : Component
     }
 
     /// <inheritdoc />
+    // momentum and the spring move the content every frame; a held view moves with the pointer's input
+    protected internal override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (settling && !held) due.Now();
+    }
+
+    /// <inheritdoc />
     protected internal override void LateUpdate()
     {
         if (held || !settling) return;

@@ -68,13 +68,15 @@ public sealed class TypewriterEffect : Component
     }
 
     /// <inheritdoc />
-    // Matters when the text changes (typing starts over) and when typing ends; the characters between only show.
+    // Matters when the text changes (typing starts over) and when typing ends; the characters between only show,
+    // and a window shows them at its ambient rate.
     protected internal override void NoteUpdateDue(ref FrameDue due)
     {
         var l = Label;
         if (l == null) return;
         if (!ReferenceEquals(typedText, l.Text) && !string.Equals(typedText, l.Text, StringComparison.Ordinal)) { due.Now(); return; }
         if (!active) return;
+        if (Engine.DrawsFrames && Shown < l.PrintedCharacterCount) due.Ambient();
         var end = (CharsPerSecond <= 0 ? 0 : l.PrintedCharacterCount / (double)CharsPerSecond) + DelayOnEnd;
         due.InUnscaledSeconds(end - elapsed - 1e-4);
     }

@@ -32,6 +32,14 @@ public abstract class UITweener : Component
     /// <summary>Free group number for callers that play tweens together.</summary>
     public int TweenGroup { get; set; }
 
+    /// <summary>
+    /// Motion only for the eye (a breathing button, a bobbing hand) that a window may show at its low ambient frame
+    /// rate; otherwise it plays at the full rate. Loops and ping-pongs are, unless set otherwise.
+    /// </summary>
+    public bool AmbientMotion { get => ambientMotion ?? Style != TweenStyle.Once; set => ambientMotion = value; }
+
+    bool? ambientMotion;
+
     /// <summary>Run when a Once tween reaches its end (either direction).</summary>
     public List<Action> OnFinished { get; } = new();
 
@@ -102,17 +110,30 @@ public abstract class UITweener : Component
     protected internal override void Update() => Step(IgnoreTimeScale ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
 
     /// <inheritdoc />
-    // A one-shot tween matters when it ends (its callbacks run then); a loop never ends, and whichever frame
-    // runs next samples it where the time has brought it. Where nothing is drawn, a tween that no callback
-    // waits for ends at the next frame that runs.
+    // Where frames are drawn a moving tween wants every frame, or the ambient rate for motion only for the eye,
+    // and one still in its delay wants the frame it starts moving in. A one-shot tween also matters when it ends
+    // (its callbacks run then); a loop never ends, and whichever frame runs next samples it where the time has
+    // brought it. Where nothing is drawn, a tween that no callback waits for ends at the next frame that runs.
     protected internal override void NoteUpdateDue(ref FrameDue due)
     {
         if (!started) { due.Now(); return; }
+        if (Engine.DrawsFrames)
+        {
+            var wait = startTime - elapsed;
+            if (wait > 0) InOwnTime(ref due, wait - 1e-4);
+            else if (!AmbientMotion) { due.Now(); return; }
+            else due.Ambient();
+        }
         if (Style != TweenStyle.Once) return;
         if (!Engine.DrawsFrames && OnFinished.Count == 0 && onceCallbacks.Count == 0) return;
         var left = Math.Max(0, startTime - elapsed) + (duration <= 0 ? 0 : (direction > 0 ? 1 - factor : factor) * (double)duration);
-        if (IgnoreTimeScale) due.InUnscaledSeconds(left - 1e-4);
-        else due.InGameSeconds(left - 1e-4);
+        InOwnTime(ref due, left - 1e-4);
+    }
+
+    void InOwnTime(ref FrameDue due, double seconds)
+    {
+        if (IgnoreTimeScale) due.InUnscaledSeconds(seconds);
+        else due.InGameSeconds(seconds);
     }
 
     void Step(float dt)

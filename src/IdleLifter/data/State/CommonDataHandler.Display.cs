@@ -1,4 +1,5 @@
 using IdleLifter.Data.BigNumbers;
+using IdleLifter.Engine.Pacing;
 
 namespace DataBase.Manager;
 
@@ -14,6 +15,20 @@ public partial class CommonDataHandler
     {
         get => (NumberNotation)Get(Datakey.NumberNotation, (int)NumberNotation.Suffixes, static v => Enum.IsDefined((NumberNotation)v));
         set => Save(Datakey.NumberNotation, (int)value, false);
+    }
+
+    /// <summary>How eagerly the window draws motion only for the eye; a stored value that is no mode reads as balanced.</summary>
+    public FrameRateMode FrameRateMode
+    {
+        get => (FrameRateMode)Get(Datakey.FrameRateMode, (int)FramePacing.Default.Mode, static v => Enum.IsDefined((FrameRateMode)v));
+        set => Save(Datakey.FrameRateMode, (int)value, false);
+    }
+
+    /// <summary>The frame-rate cap, one of <see cref="FramePacing.Caps"/>; another stored value reads as the last sound one, else 60.</summary>
+    public int FrameRateCap
+    {
+        get => Get(Datakey.FrameRateCap, FramePacing.Default.CapFps, static v => FramePacing.Caps.Contains(v));
+        set => Save(Datakey.FrameRateCap, new FramePacing(FrameRateMode, value).Cap, false);
     }
 
     /// <summary>How many upgrades a press on a function card buys: 1, 10, or 0 for as many as the coins pay; anything else reads as 1.</summary>

@@ -60,4 +60,6 @@ public enum Datakey
     OfflineTakeCount = 86,
     /// <summary>How many upgrades a press on a function card buys (1, 10, or 0 for as many as the coins pay).</summary>
     BuyAmount = 87,
+    FrameRateMode = 88,
+    FrameRateCap = 89,
 }

@@ -82,6 +82,12 @@ public sealed class SwitchCaptionLook : Component
 
     protected override void Update() => Apply();
 
+    // the toggle may be set without telling anyone: a frame is needed only when the caption does not show its state
+    protected override void NoteUpdateDue(ref FrameDue due)
+    {
+        if (toggle != null && caption != null && caption.Alpha != (toggle.Value ? 1f : 0f)) due.Now();
+    }
+
     void Apply()
     {
         if (toggle == null || caption == null) return;

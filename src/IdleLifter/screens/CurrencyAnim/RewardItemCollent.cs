@@ -15,6 +15,12 @@ public sealed class RewardItemCollent : Component
     /// <summary>The piece is on its target.</summary>
     public bool Arrived => timer >= moveTime;
 
+    // a flying piece moves every frame until it lands
+    protected override void NoteUpdateDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        if (startMove && target != null && timer < moveTime) due.Now();
+    }
+
     protected override void Update()
     {
         if (!startMove || target == null || timer >= moveTime) return;

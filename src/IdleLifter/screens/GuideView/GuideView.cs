@@ -65,6 +65,12 @@ public sealed class GuideView : WindowBase<GuideView.Widgets>
     // the main screen may still be settling (or be laid out again for another window size): keep standing over the button
     protected override void OnWindowUpdate() => PlaceOverTarget();
 
+    // the pointer follows its button: a frame only when the button stands elsewhere than the pointer was placed
+    protected override void NoteUpdateDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        if (TargetOf(guideStep) is { } target && (target.WorldCenter != placedCenter || target.WorldSize != placedSize)) due.Now();
+    }
+
     void PlaceBottom()
     {
         UI._BottomWidget.Transform.LocalPosition = CommonDataHandler.Instance.HaveBuyNoAds ? new Vector3(0, -76, 0) : Vector3.Zero;
@@ -102,8 +108,10 @@ public sealed class GuideView : WindowBase<GuideView.Widgets>
         if (main == null) return null;
         if (step <= 1) return main.UI.TrainPanel.UI.TrainButtonSprite;
         var type = (TrainerFunctionType)(step - 1);
-        foreach (var item in main.UI.FunctionCards._FunctionItems)
-            if (item._TrainerFunctionType == type) return item.UI._CostBtnSprite;
+        // asked before every frame that might pass: no enumerator
+        var items = main.UI.FunctionCards._FunctionItems;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i]._TrainerFunctionType == type) return items[i].UI._CostBtnSprite;
         return null;
     }
 

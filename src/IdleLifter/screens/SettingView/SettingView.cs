@@ -14,7 +14,7 @@ namespace IdleLifter.Screens;
 
 /// <summary>
 /// The settings window: music and sound switches, the player's id (tap to copy), the version, and the desktop
-/// choices — number notation, interface size, the language window, and the save code (copy and paste).
+/// choices — number notation, interface size, the language window, frame-rate mode and cap, and the save code (copy and paste).
 /// </summary>
 public sealed class SettingView : WindowBase<SettingView.Widgets>
 {
@@ -41,6 +41,10 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         public required UILabel ScaleNoteLabel { get; init; }
         public required UIButton LanguageButton { get; init; }
         public required UILabel LanguageLabel { get; init; }
+        public required UIButton FrameRateModeButton { get; init; }
+        public required UILabel FrameRateModeLabel { get; init; }
+        public required UIButton FrameRateCapButton { get; init; }
+        public required UILabel FrameRateCapLabel { get; init; }
         public required UIButton ExportButton { get; init; }
         public required UIButton ImportButton { get; init; }
         /// <summary>The question asked before a pasted code replaces the save.</summary>
@@ -74,6 +78,8 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         ui.ScaleDownButton.OnClick += () => ChangeScale(-SCALE_STEP);
         ui.ScaleUpButton.OnClick += () => ChangeScale(SCALE_STEP);
         ui.LanguageButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.LanguageSelectView); };
+        ui.FrameRateModeButton.OnClick += () => { Click(); DisplaySettings.NextFrameRateMode(); ShowFrameRate(); };
+        ui.FrameRateCapButton.OnClick += () => { Click(); DisplaySettings.NextFrameRateCap(); ShowFrameRate(); };
         ui.StatsButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.StatsView); };
         ui.KeysButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.KeysHelpView); };
         ui.TermsButton.OnClick += () => { Click(); GameUIUtils.ShowWindow(WindowID.TermsView); };
@@ -130,7 +136,23 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
         foreach (var (toggle, choice) in NotationChoices()) toggle.Set(notation == choice, false);
         ShowScale();
         ShowLanguage();
+        ShowFrameRate();
     }
+
+    void ShowFrameRate()
+    {
+        var data = CommonDataHandler.Instance;
+        UI.FrameRateModeLabel.SetUILocalize(FrameRateModeKey(data.FrameRateMode));
+        UI.FrameRateCapLabel.SetUILocalize("Game/Settings/FrameCap", data.FrameRateCap.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The text key naming a frame-rate mode on its button.</summary>
+    public static string FrameRateModeKey(IdleLifter.Engine.Pacing.FrameRateMode mode) => mode switch
+    {
+        IdleLifter.Engine.Pacing.FrameRateMode.Smooth => "Game/Settings/FrameRate/Smooth",
+        IdleLifter.Engine.Pacing.FrameRateMode.BatterySaver => "Game/Settings/FrameRate/BatterySaver",
+        _ => "Game/Settings/FrameRate/Balanced",
+    };
 
     (UIToggle Toggle, NumberNotation Notation)[] NotationChoices() => new[]
     {
@@ -223,6 +245,12 @@ public sealed class SettingView : WindowBase<SettingView.Widgets>
     }
 
     int shownApplied = -1;
+
+    // the note follows the size the window really took: a frame only when that changed
+    protected override void NoteUpdateDue(ref IdleLifter.Engine.FrameDue due)
+    {
+        if ((int)MathF.Round(IdleLifter.Engine.Engine.Current.Window.AppliedUiScale * 100) != shownApplied) due.Now();
+    }
 
     void Export()
     {

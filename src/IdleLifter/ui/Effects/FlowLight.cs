@@ -7,8 +7,10 @@ namespace IdleLifter.UI.Effects;
 
 /// <summary>
 /// A band of light that sweeps across its sprite, then waits and sweeps again. The offset advances by
-/// <see cref="mUvSpeed"/> on every rendered frame; a sweep ends when it has added up to <see cref="mUvXMax"/>.
-/// A greyed sprite keeps counting but shows no light.
+/// <see cref="mUvSpeed"/> on every rendered frame of a 60 fps run: a window that draws fewer frames (ambient
+/// motion) or more (a higher cap) advances it by the frames such a run would have drawn by then, so the sweep
+/// keeps its pace. A sweep ends when it has added up to <see cref="mUvXMax"/>. A greyed sprite keeps counting but
+/// shows no light.
 /// </summary>
 public sealed class FlowLight : Component, IDrawSource
 {
@@ -25,7 +27,12 @@ public sealed class FlowLight : Component, IDrawSource
     public bool isOnlyPlayOnce;
     public float uvAdd;
 
+    /// <summary>Frames of the sweep's pace: the offset advances once per frame of this rate.</summary>
+    public const int SWEEP_FRAMES_PER_SECOND = 60;
+
     UIWidget? widget;
+    double sweepStart, lastRendered;
+    int framesAdded;
 
     /// <summary>The widget the light sweeps over (null when the object has no sprite or texture).</summary>
     public UIWidget? Widget => widget;
@@ -59,10 +66,10 @@ public sealed class FlowLight : Component, IDrawSource
     /// <inheritdoc />
     protected override bool PerFrameWorkOnlyShows => true;
 
-    // Asked only where frames are drawn (see PerFrameWorkOnlyShows): a running sweep wants every one.
+    // Asked only where frames are drawn (see PerFrameWorkOnlyShows): a running sweep is ambient motion.
     protected override void NoteUpdateDue(ref FrameDue due)
     {
-        if (widget != null && isShaderPlaying && widget is not UISprite { IsSetGray: true }) due.Now();
+        if (widget != null && isShaderPlaying && widget is not UISprite { IsSetGray: true }) due.Ambient();
     }
 
     /// <summary>One rendered frame of the widget: advances the sweep and sets the light's values.</summary>
@@ -74,18 +81,32 @@ public sealed class FlowLight : Component, IDrawSource
             m.SetFloat(IS_OPEN, 0);
             return;
         }
-        uvAdd += mUvSpeed;
+        var now = Engine.Time.TimeAsDouble;
+        // a sweep begins at its first rendered frame, and one not drawn for a while goes on where it stood
+        if (framesAdded == 0 || now - lastRendered > PAUSE_SECONDS) sweepStart = now - framesAdded / (double)SWEEP_FRAMES_PER_SECOND;
+        lastRendered = now;
+        var frames = 1 + (int)Math.Round((now - sweepStart) * SWEEP_FRAMES_PER_SECOND);
+        while (framesAdded < frames && uvAdd < mUvXMax)
+        {
+            uvAdd += mUvSpeed;
+            framesAdded++;
+        }
         m.SetFloat(OFFSET, uvAdd + mUvStart);
         m.SetFloat(IS_OPEN, 1);
         if (uvAdd < mUvXMax) return;
         isShaderPlaying = false;
         m.SetFloat(IS_OPEN, 0);
-        if (!isOnlyPlayOnce) StartCoroutine(NextSweep());
+        // a window drawing few frames sees the end late: the pause counts from the frame the sweep ended on
+        var late = now - sweepStart - (framesAdded - 1) / (double)SWEEP_FRAMES_PER_SECOND;
+        if (!isOnlyPlayOnce) StartCoroutine(NextSweep(late > 0.5 / SWEEP_FRAMES_PER_SECOND ? (float)late : 0f));
     }
 
-    IEnumerator NextSweep()
+    // frames further apart than this mean the light was not drawn in between: its sweep waited
+    const double PAUSE_SECONDS = 0.5;
+
+    IEnumerator NextSweep(float late)
     {
-        yield return new WaitForSeconds(rePlayInterval);
+        yield return new WaitForSeconds(Math.Max(0f, rePlayInterval - late));
         StartSweep();
         Replay();
     }
@@ -94,6 +115,7 @@ public sealed class FlowLight : Component, IDrawSource
     {
         isShaderPlaying = true;
         uvAdd = 0;
+        framesAdded = 0;
         Sweeps++;
     }
 

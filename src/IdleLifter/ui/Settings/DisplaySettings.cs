@@ -1,21 +1,27 @@
 using DataBase.Manager;
 using IdleLifter.Data.BigNumbers;
+using IdleLifter.Engine.Pacing;
 using Message;
 
 namespace IdleLifter.UI.Settings;
 
 /// <summary>
-/// The player's display choices — number notation and interface scale — read from the save at start-up and
-/// applied at once when changed: amounts are written again and the window takes its new size.
+/// The player's display choices — number notation, interface scale, frame-rate mode and cap — read from the save at
+/// start-up and applied at once when changed: amounts are written again, the window takes its new size, and the
+/// window's frames follow the new rates from the next one.
 /// </summary>
 public static class DisplaySettings
 {
+    /// <summary>The modes in the order the settings button steps through them.</summary>
+    public static readonly IReadOnlyList<FrameRateMode> FrameRateModes = [FrameRateMode.Smooth, FrameRateMode.Balanced, FrameRateMode.BatterySaver];
+
     /// <summary>Applies the stored choices (an unreadable value has already fallen back to its default).</summary>
     public static void ApplyStored()
     {
         var data = CommonDataHandler.Instance;
         BigNumberManager.Instance.Notation = data.NumberNotation;
         Engine.Engine.Current.Window.SetUiScale(data.UiScalePercent / 100f);
+        Engine.Engine.Current.Window.SetFramePacing(new FramePacing(data.FrameRateMode, data.FrameRateCap));
     }
 
     /// <summary>Stores and applies a notation; every amount shown is written again.</summary>
@@ -35,5 +41,41 @@ public static class DisplaySettings
         CommonDataHandler.Instance.UiScalePercent = clamped;
         Engine.Engine.Current.Window.SetUiScale(clamped / 100f);
         return clamped;
+    }
+
+    /// <summary>Stores and applies the mode after the current one (battery saver goes round to smooth); returns it.</summary>
+    public static FrameRateMode NextFrameRateMode()
+    {
+        var data = CommonDataHandler.Instance;
+        var at = Math.Max(0, IndexOf(FrameRateModes, data.FrameRateMode));
+        var next = FrameRateModes[(at + 1) % FrameRateModes.Count];
+        data.FrameRateMode = next;
+        ApplyPacing();
+        return next;
+    }
+
+    /// <summary>Stores and applies the cap after the current one (the highest goes round to the lowest); returns it.</summary>
+    public static int NextFrameRateCap()
+    {
+        var data = CommonDataHandler.Instance;
+        var caps = FramePacing.Caps;
+        var at = Math.Max(0, IndexOf(caps, data.FrameRateCap));
+        var next = caps[(at + 1) % caps.Count];
+        data.FrameRateCap = next;
+        ApplyPacing();
+        return next;
+    }
+
+    static void ApplyPacing()
+    {
+        var data = CommonDataHandler.Instance;
+        Engine.Engine.Current.Window.SetFramePacing(new FramePacing(data.FrameRateMode, data.FrameRateCap));
+    }
+
+    static int IndexOf<T>(IReadOnlyList<T> list, T value)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(list[i], value)) return i;
+        return -1;
     }
 }

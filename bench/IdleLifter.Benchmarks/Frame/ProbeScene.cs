@@ -1,7 +1,6 @@
 using System.Numerics;
 using DataBase.Manager;
 using GameExcution;
-using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 using IdleLifter.DesktopPlatform;
 using IdleLifter.LocalServer;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using IdleLifter.Engine.Audio;
 using IdleLifter.Engine.Pacing;
 using IdleLifter.Engine.Raylib.Audio;
@@ -334,7 +333,7 @@ public sealed class RaylibHost : IDisposable
         if (list == null || renderer.WholeFrameDue)
         {
             RL.ClearBackground(ToColor(options.LetterboxColor));
-            if (bars) PaintBars(box, width, height);
+            if (bars) PaintBars(width, height);
             PaintBackground(box.Scale, box.OffsetX, box.OffsetY);
             if (list != null) renderer.PaintWhole();
             WholeRedraws++;
@@ -371,7 +370,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     // a window of another shape than the frame shows the scene's backdrop, stretched to cover it and dimmed, in its bars
-    void PaintBars(Letterbox box, int width, int height)
+    void PaintBars(int width, int height)
     {
         if (paintedBackdrop.Count == 0) return;
         var cover = MathF.Max(width / DesignSpace.Width, height / DesignSpace.Height);
@@ -427,7 +426,7 @@ public sealed class RaylibHost : IDisposable
         {
             RL.BeginTextureMode(target);
             RL.ClearBackground(ToColor(options.LetterboxColor));
-            if (HasBars(box)) PaintBars(box, width, height);
+            if (HasBars(box)) PaintBars(width, height);
             PaintBackground(box.Scale, box.OffsetX, box.OffsetY);
             if (ui?.DrawList is { } list)
             {

@@ -19,7 +19,7 @@ public class WindowedHostTests
         var engine = Engine.Create();
         try
         {
-            var ticking = BuildCards(engine);
+            var ticking = BuildCards();
             var host = new RaylibHost(engine, new RaylibHostOptions { Fonts = FontFiles.Load("Card 0123456789 Lift"), FixedFrameDelta = 1f / 60f, Hidden = true, EnableAudio = false });
             try
             {
@@ -94,7 +94,7 @@ public class WindowedHostTests
         var engine = Engine.Create();
         try
         {
-            var labels = BuildMovingScene(engine);
+            var labels = BuildMovingScene();
             var host = new RaylibHost(engine, new RaylibHostOptions { Fonts = FontFiles.Load("Lift 0123456789 kg"), FixedFrameDelta = 1f / 60f, Hidden = true, EnableAudio = false });
             try
             {
@@ -123,7 +123,7 @@ public class WindowedHostTests
         }
     }
 
-    static List<UILabel> BuildMovingScene(Engine engine)
+    static List<UILabel> BuildMovingScene()
     {
         var root = new GameObject("Root");
         root.AddComponent<UIPanel>();
@@ -200,7 +200,7 @@ public class WindowedHostTests
         var engine = Engine.Create();
         try
         {
-            BuildCards(engine);
+            BuildCards();
             engine.Window.SetFramePacing(new FramePacing(FrameRateMode.Smooth, 120));
             var host = new RaylibHost(engine, new RaylibHostOptions { EnableAudio = false });
             try
@@ -233,7 +233,7 @@ public class WindowedHostTests
     }
 
     // a panel of cards that hold still, with one label that changes every frame
-    static UILabel BuildCards(Engine engine)
+    static UILabel BuildCards()
     {
         var root = new GameObject("Root");
         root.AddComponent<UIPanel>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 
 namespace IdleLifter.Engine.Tests.UI;

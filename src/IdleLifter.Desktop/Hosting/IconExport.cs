@@ -22,7 +22,7 @@ public static class IconExport
         try
         {
             host.Open();
-            WindowIcon.Export(host.Renderer!, AppIcon.Paint, SIZE, path);
+            WindowIcon.Export(host.Renderer ?? throw new InvalidOperationException("The hidden window did not open."), AppIcon.Paint, SIZE, path);
             Console.WriteLine($"Icon written to {Path.GetFullPath(path)}");
             return 0;
         }

@@ -64,6 +64,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The renderer (available after <see cref="Open"/>).</summary>
     public RaylibRenderer? Renderer { get; private set; }
 
+    // what paints once the window is open
+    RaylibRenderer OpenRenderer => Renderer ?? throw new InvalidOperationException("The window is not open.");
+
     /// <summary>The system clipboard (string forms only; read only when the player pastes).</summary>
     public RaylibClipboard Clipboard { get; } = new();
 
@@ -291,7 +294,7 @@ public sealed class RaylibHost : IDisposable
         var painted = changed && PaintChanges(box, width, height);
         if (!painted && !representDue) return false;
 
-        kept.Present(painted && !Renderer!.WholeFrameDue && ui != null ? Renderer.DamagedRects : null);
+        kept.Present(painted && !OpenRenderer.WholeFrameDue && ui != null ? OpenRenderer.DamagedRects : null);
         presentDue = false;
         sincePresented.Restart();
         Presents++;
@@ -312,7 +315,7 @@ public sealed class RaylibHost : IDisposable
     // only the rectangles that changed. False when nothing visible changed.
     bool PaintChanges(Letterbox box, int width, int height)
     {
-        var renderer = Renderer!;
+        var renderer = OpenRenderer;
         if (kept.Fit(width, height)) frameLost = true;
         if (frameLost) renderer.ForgetPaintedFrame();
         frameLost = false;
@@ -374,7 +377,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (paintedBackdrop.Count == 0) return;
         var cover = MathF.Max(width / DesignSpace.Width, height / DesignSpace.Height);
-        Renderer!.Render(paintedBackdrop, cover, (width - DesignSpace.Width * cover) * 0.5f, (height - DesignSpace.Height * cover) * 0.5f);
+        OpenRenderer.Render(paintedBackdrop, cover, (width - DesignSpace.Width * cover) * 0.5f, (height - DesignSpace.Height * cover) * 0.5f);
         RL.DrawRectangle(0, 0, width, height, new Color((byte)0, (byte)0, (byte)0, BarShade));
     }
 
@@ -394,7 +397,7 @@ public sealed class RaylibHost : IDisposable
             RL.BeginTextureMode(target);
             RL.ClearBackground(ToColor(options.ClearColor));
             PaintBackground(1f, 0f, 0f);
-            if (ui?.DrawList is { } list) Renderer!.Render(list, 1f, 0f, 0f);
+            if (ui?.DrawList is { } list) OpenRenderer.Render(list, 1f, 0f, 0f);
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
             RL.ImageFlipVertical(ref image);
@@ -430,8 +433,8 @@ public sealed class RaylibHost : IDisposable
             PaintBackground(box.Scale, box.OffsetX, box.OffsetY);
             if (ui?.DrawList is { } list)
             {
-                if (picture == WindowPicture.Layered) Renderer!.PaintWhole();
-                else Renderer!.Render(list, box.Scale, box.OffsetX, box.OffsetY);
+                if (picture == WindowPicture.Layered) OpenRenderer.PaintWhole();
+                else OpenRenderer.Render(list, box.Scale, box.OffsetX, box.OffsetY);
             }
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);

@@ -50,7 +50,7 @@ sealed class ProbeScene : IAsyncDisposable
         GameUtils.SingletonRegistry.ResetAll();
         var dir = online ? Directory.CreateTempSubdirectory("idlelifter-probe-").FullName : null;
         var scene = new ProbeScene(dir) { Name = name };
-        if (online) scene.server = EmbeddedServer.StartAsync(dir!).GetAwaiter().GetResult();
+        if (dir != null) scene.server = EmbeddedServer.StartAsync(dir).GetAwaiter().GetResult();
         GameBootstrap.Start(engine, new GameBootstrapOptions
         {
             Offline = !online,

@@ -45,7 +45,7 @@ public class WindowedHostTests
             ticking.Text = $"Lift {i}";
             host.RunFrame();
         }
-        Assert.True(host.Renderer!.LastLayerCount >= 1, "no run of unchanged commands was cached");
+        Assert.True(Present.Value(host.Renderer).LastLayerCount >= 1, "no run of unchanged commands was cached");
         var shown = stem + "-shown.png";
         var layered = stem + "-layered.png";
         var direct = stem + "-direct.png";

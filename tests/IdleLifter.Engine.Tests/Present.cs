@@ -10,8 +10,4 @@ public static class Present
     /// <summary><paramref name="value"/>, which must not be null; the failure names the expression.</summary>
     public static T Value<T>([NotNull] T? value, [CallerArgumentExpression(nameof(value))] string expression = "") where T : class =>
         value ?? throw new XunitException($"{expression} is null.");
-
-    /// <summary>The component <typeparamref name="T"/> on <paramref name="go"/>.</summary>
-    public static T Require<T>(this GameObject go) where T : class =>
-        go.GetComponent<T>() ?? throw new XunitException($"'{go.Name}' has no {typeof(T).Name}.");
 }

@@ -1,11 +1,10 @@
 using System.CommandLine;
-using System.Globalization;
 using IdleLifter.Desktop.Gallery;
 using IdleLifter.Desktop.Hosting;
-using IdleLifter.LocalServer;
 using IdleLifter.Desktop.Modes;
-using IdleLifter.Headless;
 using IdleLifter.Engine;
+using IdleLifter.Headless;
+using IdleLifter.LocalServer;
 
 namespace IdleLifter.Desktop;
 
@@ -143,11 +142,11 @@ public static class Program
                     : EmbeddedServer.StartInBackground(dir, device: profile);
                 serverUrl = embedded.BaseUrl.ToString();
             }
-            if (s.Headless)
+            if (s.Headless && s.Play is { } playSeconds)
             {
                 return HeadlessPlay.Run(new HeadlessPlayOptions
                 {
-                    PlaySeconds = s.Play!.Value,
+                    PlaySeconds = playSeconds,
                     Offline = s.Offline,
                     ServerUrl = serverUrl,
                     DataDir = dir,

@@ -1,7 +1,6 @@
 using GameExcution;
 using IdleLifter.Analytics.Sdk;
 using IdleLifter.Data.Tables;
-using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Network.Http;
 using IdleLifter.Platform;

@@ -2,11 +2,10 @@ using System.Globalization;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using IdleLifter.Gameplay.Trainer;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
-using IdleLifter.Platform;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Headless;
@@ -116,7 +115,7 @@ public static class HeadlessPlay
             AwaySeconds = o.AwaySeconds, Clock = o.Clock,
         });
         var engine = game.Engine;
-        var policy = new PlayerPolicy(engine, o.RewardAcceptChance);
+        var policy = new PlayerPolicy(game, o.RewardAcceptChance);
         var watch = new StallWatch(o.StallSeconds);
         var adverts = new AdvertLog(policy, () => game.PlayedSeconds);
         var report = new PlayReport();
@@ -135,7 +134,7 @@ public static class HeadlessPlay
             if (next % FramesPerDecision == 0)
             {
                 game.DecideAt(next, policy, () => policy.Act());
-                if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(engine))) break;
+                if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(game))) break;
             }
             else game.AdvanceTo(policy, next);
             if (next % framesPerMinute == 0) report.Add(Snapshot((int)(next / framesPerMinute), policy));

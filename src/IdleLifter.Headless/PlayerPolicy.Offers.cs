@@ -66,7 +66,7 @@ public sealed partial class PlayerPolicy
         }
         var tokens = ServerDataManager.Instance.Tokens;
         if (tokensBeforeCashOut == null && FirstCashOutPrice() is { } price && tokens >= price
-            && view.Items.Where(i => i.redeemModel?.redeem_type == 1).MinBy(i => i.redeemModel!.redeem_num) is { } cheapest)
+            && view.Items.Where(i => i.redeemModel?.redeem_type == 1).MinBy(i => i.redeemModel?.redeem_num) is { } cheapest)
         {
             if (!string.IsNullOrEmpty(CommonDataHandler.Instance.UserEmail) && !string.IsNullOrEmpty(CommonDataHandler.Instance.UserPaypalAccount))
                 tokensBeforeCashOut = tokens;

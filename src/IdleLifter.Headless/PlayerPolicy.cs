@@ -1,9 +1,8 @@
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Platform;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Platform.Ads;
 using IdleLifter.Platform.OfferWall;
 using IdleLifter.Screens;
@@ -40,6 +39,7 @@ public sealed partial class PlayerPolicy : ISimulatedInput
     readonly record struct PlannedClick(GameObject Target, Goal Goal, string? Text = null);
 
     readonly Engine.Engine engine;
+    readonly IOfferWallSdk offerWall;
     readonly Queue<PlannedClick> planned = new();
     // the click put on the input before this frame, counted after it
     PlannedClick? pressing;
@@ -59,11 +59,14 @@ public sealed partial class PlayerPolicy : ISimulatedInput
     AdPlayback? advertSeen;
     OfferWallPage? wallSeen;
 
+    /// <param name="game">the game played: its world's windows and its offer wall</param>
     /// <param name="rewardAcceptChance">the chance of taking a reward offer, drawn from a fixed seed so a run repeats</param>
+    /// <param name="seed">the seed of those draws</param>
     /// <param name="offers">an offer player: opens the offer wall whenever it can, works through its offers, and cashes the tokens out to this account</param>
-    public PlayerPolicy(Engine.Engine engine, double rewardAcceptChance = HeadlessPlayOptions.DefaultRewardAcceptChance, int seed = 20261224, CashOutAccount? offers = null)
+    public PlayerPolicy(SimulatedGame game, double rewardAcceptChance = HeadlessPlayOptions.DefaultRewardAcceptChance, int seed = 20261224, CashOutAccount? offers = null)
     {
-        this.engine = engine;
+        engine = game.Engine;
+        offerWall = game.Parts.OfferWall;
         this.rewardAcceptChance = rewardAcceptChance;
         Offers = offers;
         draws = new Random(seed);
@@ -128,7 +131,7 @@ public sealed partial class PlayerPolicy : ISimulatedInput
         if (engine.FindObjectOfType<AdvertOverlay>() is { } overlay && overlay.Shown is { } advert) return PlanAdvert(overlay, advert);
         advertSeen = null;
         // the offer wall stands above every window: what it covers waits until it is closed
-        if (PlatformParts.Current.OfferWall.ShownPage is { } page) return PlanOfferWall(page);
+        if (offerWall.ShownPage is { } page) return PlanOfferWall(page);
         wallSeen = null;
         NoteGrants();
         // the window on top takes every tap: answer it, whatever else is open below it

@@ -1,5 +1,3 @@
-using IdleLifter.Engine;
-using IdleLifter.Platform;
 using IdleLifter.Screens;
 using View.UIFrameWork;
 
@@ -9,10 +7,10 @@ namespace IdleLifter.Headless;
 public static class ScreenOnTop
 {
     /// <summary>"AdvertOverlay", "OfferWallOverlay", a window's id ("WatchVideoView"), or "nothing" before any window is up.</summary>
-    public static string Name(Engine.Engine engine)
+    public static string Name(SimulatedGame game)
     {
-        if (engine.FindObjectOfType<AdvertOverlay>() is { Shown: not null }) return nameof(AdvertOverlay);
-        if (PlatformParts.Current.OfferWall.ShownPage != null) return nameof(OfferWallOverlay);
+        if (game.Engine.FindObjectOfType<AdvertOverlay>() is { Shown: not null }) return nameof(AdvertOverlay);
+        if (game.Parts.OfferWall.ShownPage != null) return nameof(OfferWallOverlay);
         return TopWindow(UICenterMasterManager.Instance)?.ID.ToString() ?? "nothing";
     }
 

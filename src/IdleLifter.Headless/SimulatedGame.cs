@@ -1,4 +1,3 @@
-using DataBase;
 using GameExcution;
 using GameUtils;
 using IdleLifter.Engine;
@@ -35,7 +34,7 @@ public sealed class SimulatedGameOptions
 
 /// <summary>
 /// The real game, started the way the windowed game starts, on a clock that moves only with its frames
-/// (60 per game second). Frames in which nothing is due pass without running (see <see cref="Engine.IdleFramesAhead"/>),
+/// (60 per game second). Frames in which nothing is due pass without running (see <see cref="IdleLifter.Engine.Engine.IdleFramesAhead"/>),
 /// so game days take seconds. The app can be sent to the background and brought back after time away.
 /// </summary>
 public sealed class SimulatedGame : IDisposable

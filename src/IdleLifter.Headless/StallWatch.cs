@@ -62,7 +62,7 @@ public sealed class StallWatch
     public static string PlayTime(double seconds)
     {
         var t = TimeSpan.FromSeconds(Math.Max(0, Math.Round(seconds)));
-        var clock = $"{(int)t.Hours}:{t.Minutes:00}:{t.Seconds:00}";
+        var clock = $"{t.Hours}:{t.Minutes:00}:{t.Seconds:00}";
         return t.Days > 0 ? $"{t.Days.ToString(CultureInfo.InvariantCulture)} d {clock}" : clock;
     }
 

@@ -21,7 +21,7 @@ public sealed class WriteBehindStore : IBackedUpPreferenceStore, IDisposable
     readonly object gate = new();
     // what this run knows of each key: a value, or null for "not stored"; keys not here are read from the file store once
     readonly Dictionary<string, string?> known = new();
-    Dictionary<string, string?> changed = new();
+    readonly Dictionary<string, string?> changed = new();
     Dictionary<string, string?> handedOver = new();
     bool clearedSinceFlush, clearHandedOver, everythingKnown;
     bool requested, writing, urgent;

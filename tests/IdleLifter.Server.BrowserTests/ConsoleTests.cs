@@ -8,6 +8,7 @@ namespace IdleLifter.Server.BrowserTests;
 public sealed class ConsoleTests : IAsyncLifetime
 {
     // Started in InitializeAsync, before any test runs.
+    // set by InitializeAsync, which xunit runs before each test
     private ConsoleServer server = null!;
     private Browser? browser;
 

@@ -7,6 +7,7 @@ namespace IdleLifter.Server.Tests;
 public class AuthorisationTests : ServerPerTest
 {
     private readonly FixedTime time = new(DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
+    // set by AfterStartAsync, once the test has started its server
     private Login caller = null!;
     private Login other = null!;
 

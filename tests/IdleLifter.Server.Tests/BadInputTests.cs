@@ -9,6 +9,7 @@ public class BadInputTests : ServerPerTest
 {
     private readonly LogCapture logs = new();
     private readonly FixedTime time = new(DateTimeOffset.FromUnixTimeSeconds(1_900_000_000));
+    // set by AfterStartAsync, once the test has started its server
     private Login login = null!;
 
     public static IEnumerable<object?[]> PostRoutes => Stores.Cross(new TheoryData<string, bool>

@@ -39,7 +39,7 @@ public class CashoutSettleTests : ServerPerTest
         {
             var row = await Sql.ListAsync(c, null, r => (r.GetInt64(0), r.GetInt64(1)),
                 "SELECT delta, balance_after FROM token_ledger WHERE reason = 'cashout_refund' AND ref = @ref", ("@ref", id.ToString()));
-            var credits = (long)(await Sql.ScalarAsync(c, null, "SELECT credits FROM players WHERE uid = @uid", ("@uid", login.Uid)))!;
+            var credits = Convert.ToInt64(await Sql.ScalarAsync(c, null, "SELECT credits FROM players WHERE uid = @uid", ("@uid", login.Uid)));
             return (row.Single().Item1, row.Single().Item2, credits);
         });
 

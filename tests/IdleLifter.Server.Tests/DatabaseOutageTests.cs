@@ -54,7 +54,7 @@ public class DatabaseOutageTests
         try
         {
             await Poll.UntilAsync(() => Count(r => r.Status == HttpStatusCode.OK) >= 50, TimeSpan.FromSeconds(30), "bookings before the outage");
-            await RunAsync(control!, "stop");
+            await RunAsync(control, "stop");
             await Poll.UntilAsync(async () =>
             {
                 using var health = await shared.For(1).GetAsync(GameRoutes.Health);
@@ -66,7 +66,7 @@ public class DatabaseOutageTests
         }
         finally
         {
-            await RunAsync(control!, "start");
+            await RunAsync(control, "start");
             Volatile.Write(ref restarted, true);
         }
         await Poll.UntilAsync(() => Count(r => r.AfterRestart && r.Status == HttpStatusCode.OK) >= 50, TimeSpan.FromSeconds(60), "bookings after the restart");
@@ -82,12 +82,13 @@ public class DatabaseOutageTests
         }
         Assert.Contains(replies, r => r.AfterRestart && r.Status == HttpStatusCode.OK);
         var booked = replies.Count(r => r.Status == HttpStatusCode.OK) + shared.Instances.Length;
-        Assert.Equal((1_000_000L - booked, 1_000_000L - booked, (long)booked), await shared.LedgerAsync(login.Uid, "consume"));
+        Assert.Equal((1_000_000L - booked, 1_000_000L - booked, booked), await shared.LedgerAsync(login.Uid, "consume"));
     }
 
     private static async Task RunAsync(string control, string verb)
     {
-        using var process = Process.Start(new ProcessStartInfo(control, verb) { RedirectStandardError = true, UseShellExecute = false })!;
+        using var process = Process.Start(new ProcessStartInfo(control, verb) { RedirectStandardError = true, UseShellExecute = false })
+            ?? throw new InvalidOperationException($"{control} did not start.");
         var errors = await process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync();
         Assert.True(process.ExitCode == 0, $"{control} {verb} failed: {errors}");

@@ -45,8 +45,8 @@ public class EnvelopeTests
         await using var server = await TestServer.StartAsync(o => o.PassPhrase = "a-deployment-phrase");
         using var reply = await server.PostAsync(GameRoutes.Login, TestServer.LoginBody(androidId: "env-device"));
         var envelope = await TestServer.JsonAsync(reply);
-        var meta = envelope.GetProperty("meta").GetString()!;
-        var data = envelope.GetProperty("data").GetString()!;
+        var meta = TestServer.Text(envelope, "meta");
+        var data = TestServer.Text(envelope, "data");
 
         var token = JsonDocument.Parse(GameEnvelope.Decrypt(meta, "a-deployment-phrase").Trim()).RootElement.GetProperty("session_token").GetString();
         var root = JsonDocument.Parse(GameEnvelope.Decrypt(data, "a-deployment-phrase")).RootElement;

@@ -1,9 +1,8 @@
 using System.Net;
 using IdleLifter.Protocol;
-using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
-using Microsoft.Extensions.DependencyInjection;
 using IdleLifter.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace IdleLifter.Server.Tests;
 

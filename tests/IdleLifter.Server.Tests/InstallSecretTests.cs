@@ -36,6 +36,7 @@ public class InstallSecretTests : ServerPerTest
     {
         await StartServerAsync(store);
         Login? victim = null;
+        Login Victim() => victim ?? throw new Xunit.Sdk.XunitException("This attempt needs the owner's account.");
         if (attempt != "device squat before the owner's first login")
         {
             victim = await server.LoginAsync(androidId: "victim-device", gaid: "victim-gaid", secret: Owner);
@@ -44,15 +45,15 @@ public class InstallSecretTests : ServerPerTest
         string? recoveryCode = null;
         if (attempt.StartsWith("after a reset"))
         {
-            using var reset = await server.AdminPostAsync($"admin/players/{victim!.Uid}/install/reset", "{}");
+            using var reset = await server.AdminPostAsync($"admin/players/{Victim().Uid}/install/reset", "{}");
             recoveryCode = TestServer.Text((await TestServer.JsonAsync(reset)).GetProperty("data"), "recovery_code");
         }
 
         using var reply = attempt switch
         {
-            "no secret" => await server.LoginReplyAsync(androidId: "victim-device", uid: victim!.Uid, secret: null),
-            "foreign secret with the uid" => await server.LoginReplyAsync(uid: victim!.Uid, secret: Attacker),
-            "the owner's stolen session as proof" => await server.LoginReplyAsync(androidId: "victim-device", secret: Attacker, proof: victim!.Token),
+            "no secret" => await server.LoginReplyAsync(androidId: "victim-device", uid: Victim().Uid, secret: null),
+            "foreign secret with the uid" => await server.LoginReplyAsync(uid: Victim().Uid, secret: Attacker),
+            "the owner's stolen session as proof" => await server.LoginReplyAsync(androidId: "victim-device", secret: Attacker, proof: Victim().Token),
             "after a reset, the old secret" => await server.LoginReplyAsync(androidId: "victim-device", secret: Owner),
             _ => await server.LoginReplyAsync(androidId: "victim-device", gaid: "victim-gaid", uid: victim?.Uid ?? "", secret: Attacker),
         };

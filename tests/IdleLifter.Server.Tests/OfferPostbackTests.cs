@@ -12,6 +12,7 @@ namespace IdleLifter.Server.Tests;
 public class OfferPostbackTests : ServerPerTest
 {
     private readonly LogCapture logs = new();
+    // set by AfterStartAsync, once the test has started its server
     private Login login = null!;
 
     protected override void Configure(ServerOptions options)
@@ -259,9 +260,11 @@ public class OfferPostbackTests : ServerPerTest
         var (fromFile, _) = Standalone.Parse([]);
         var (fromEnvironment, _) = Standalone.Parse([], Standalone.Environment(("IDLELIFTER_OFFER_POSTBACK_SECRET", "operator-chosen-secret-value")));
 
-        Assert.Null(fromFile!.OfferPostbackSecret);
+        Assert.NotNull(fromFile);
+        Assert.Null(fromFile.OfferPostbackSecret);
         Assert.StartsWith("idlelifter-dev-", ServerSettings.Defaults().OfferPostbackSecret);
-        Assert.Equal("operator-chosen-secret-value", fromEnvironment!.OfferPostbackSecret);
+        Assert.NotNull(fromEnvironment);
+        Assert.Equal("operator-chosen-secret-value", fromEnvironment.OfferPostbackSecret);
     }
 
     [SkippableFact]

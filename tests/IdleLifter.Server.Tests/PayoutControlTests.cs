@@ -120,7 +120,8 @@ public class PayoutControlTests : ServerPerTest
         Assert.Equal("needs_another_operator", await TestServer.AssertErrorAsync(sameOperator, HttpStatusCode.Conflict));
         Assert.Equal((2, 1), (waiting.GetProperty("approvals_needed").GetInt32(), waiting.GetProperty("approvals").GetInt32()));
         Assert.Equal([DecisionOutcome.Settled, DecisionOutcome.NotPending], decisions.Select(d => d.Outcome).Order());
-        var settled = decisions.Single(d => d.Outcome == DecisionOutcome.Settled).Cashout!;
+        var settled = decisions.Single(d => d.Outcome == DecisionOutcome.Settled).Cashout;
+        Assert.NotNull(settled);
         Assert.Equal(CashoutStore.Paid, settled.Status);
         Assert.Equal(new[] { "operator", settled.DecidedBy }.Order(), (await db.ReadAsync(c => CashoutStore.ApproversAsync(c, null, big.Id))).Order());
         Assert.Equal(HttpStatusCode.OK, smallPaid.StatusCode);

@@ -1,6 +1,5 @@
 using System.Net;
 using IdleLifter.Protocol;
-using IdleLifter.Server.Hosting;
 using IdleLifter.Server.Tests.Support;
 
 namespace IdleLifter.Server.Tests;
@@ -214,11 +213,13 @@ public class RateLimitTests
         var (_, noWindow) = Standalone.Parse([], Standalone.Environment(("IDLELIFTER_LIMIT_WINDOW_SECONDS", "0")));
 
         Assert.Null(error);
-        Assert.Equal((600, 0, 5, 7, 3, 9), (options!.LoginPermitsPerWindow, options.MoneyPermitsPerWindow, options.ReportPermitsPerWindow,
+        Assert.NotNull(options);
+        Assert.Equal((600, 0, 5, 7, 3, 9), (options.LoginPermitsPerWindow, options.MoneyPermitsPerWindow, options.ReportPermitsPerWindow,
             options.UserClassPermitsPerWindow, options.AdminPermitsPerWindow, options.PlayerPermitsPerWindow));
         Assert.Equal(TimeSpan.FromSeconds(30), options.RateLimitWindow);
         Assert.Equal(["10.0.0.1", "192.168.0.0/16"], options.TrustedProxies);
-        Assert.Equal((60, 120, TimeSpan.FromMinutes(1)), (defaults!.LoginPermitsPerWindow, defaults.MoneyPermitsPerWindow, defaults.RateLimitWindow));
+        Assert.NotNull(defaults);
+        Assert.Equal((60, 120, TimeSpan.FromMinutes(1)), (defaults.LoginPermitsPerWindow, defaults.MoneyPermitsPerWindow, defaults.RateLimitWindow));
         Assert.Empty(defaults.TrustedProxies);
         Assert.Contains("IDLELIFTER_LIMIT_LOGIN", negative);
         Assert.Contains("IDLELIFTER_LIMIT_WINDOW_SECONDS", noWindow);

@@ -1,6 +1,4 @@
 using System.Net;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using IdleLifter.Protocol;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Tests.Support;
@@ -151,7 +149,8 @@ public class RedeemTests : ServerPerTest
     {
         await StartServerAsync(store);
         var settings = ServerSettings.Defaults();
-        settings.Config["custom_config"]!["RedeemConfig"]![0]!["PaypalExchangeRate"] = rate;
+        var row = settings.Config["custom_config"]?["RedeemConfig"]?[0] ?? throw new Xunit.Sdk.XunitException("The settings have no redeem row.");
+        row["PaypalExchangeRate"] = rate;
         await using var priced = await TestServer.StartAsync(store, o => o.Settings = settings);
         var login = await priced.LoginAsync(androidId: "rounding");
         await priced.CreditAsync(login.Uid, 1000);

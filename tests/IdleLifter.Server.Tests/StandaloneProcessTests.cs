@@ -77,7 +77,7 @@ public class StandaloneProcessTests
             await check.OpenAsync();
             await using var version = check.CreateCommand();
             version.CommandText = "PRAGMA user_version";
-            Assert.Equal((long)Data.Sqlite.SqliteSchema.Current, (long)(await version.ExecuteScalarAsync() ?? 0L));
+            Assert.Equal(Data.Sqlite.SqliteSchema.Current, (long)(await version.ExecuteScalarAsync() ?? 0L));
         }
         finally
         {

@@ -19,19 +19,20 @@ public static class CashOutRunner
     static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(10);
 
     // Frames take microseconds here: the server's answers (the state check, a credit, the cash-out) are let land
-    // before game time moves on, as they would within moments on a phone.
-    static void SettleNetwork(Engine.Engine engine)
+    // before game time moves on, as they would within moments on a phone. Zero-length frames: game time stands still.
+    static void SettleNetwork(SimulatedGame game)
     {
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < ServerWait && (IdleLifter.Network.NetworkManager.Instance.PendingCount > 0 || Crediting()))
+        try
         {
-            engine.Step(0f);
-            Thread.Sleep(1);
+            game.Engine.StepUntil(() => IdleLifter.Network.NetworkManager.Instance.PendingCount == 0 && !Crediting(game), ServerWait,
+                "the server's answers and the offer network's credits", frameSeconds: 0f);
         }
+        // a server that keeps an answer back is no reason to stop: play goes on, and the stall watch tells a player who is stuck
+        catch (TimeoutException) { }
     }
 
-    static bool Crediting() =>
-        IdleLifter.Platform.PlatformParts.Current.OfferWall.ShownPage is { } page && page.Entries.Any(e => e.State == IdleLifter.Platform.OfferWall.OfferState.Crediting);
+    static bool Crediting(SimulatedGame game) =>
+        game.Parts.OfferWall.ShownPage is { } page && page.Entries.Any(e => e.State == IdleLifter.Platform.OfferWall.OfferState.Crediting);
 
     public static CashOutResult Play(string dataDir, string? contentRoot, double limitHours, double stuckMinutes)
     {
@@ -42,7 +43,7 @@ public static class CashOutRunner
         {
             DataDir = dataDir, ServerUrl = server.BaseUrl, ContentRoot = contentRoot, Clock = clock,
         });
-        var policy = new PlayerPolicy(game.Engine, rewardAcceptChance: 0, offers: CashOutAccount.Sample);
+        var policy = new PlayerPolicy(game, rewardAcceptChance: 0, offers: CashOutAccount.Sample);
         var watch = new StallWatch(stuckMinutes * 60);
         string? failure = null;
         double? firstAt = null;
@@ -54,9 +55,9 @@ public static class CashOutRunner
             while (game.Frame < end)
             {
                 game.DecideAt((game.Frame / FramesPerDecision + 1) * FramesPerDecision, policy, () => policy.Act());
-                SettleNetwork(game.Engine);
+                SettleNetwork(game);
                 if (policy.CashOuts > 0) { firstAt = game.PlayedSeconds / 3600; break; }
-                if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(game.Engine))) { failure = watch.Stuck; break; }
+                if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(game))) { failure = watch.Stuck; break; }
             }
             var price = PlayerPolicy.FirstCashOutPrice() ?? 0;
             var dollars = CSV.AutoConfigCsv.AutoCsvReaderManager.Instance.RedeemConfigCSVAutoModelList.Where(r => r.redeem_type == 1).Select(r => r.redeem_num).DefaultIfEmpty(0).Min();

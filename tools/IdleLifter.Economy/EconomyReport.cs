@@ -166,11 +166,10 @@ public static class EconomyReport
         }) { Name = $"economy {job.Label} {job.Profile.Name}", IsBackground = true }).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
-        for (var j = 0; j < jobs.Count; j++)
-            if (errors[j] != null) throw new EconomyInputException($"{jobs[j].Profile.Name} ({jobs[j].Label} tables): {errors[j]}");
+        var played = results.Select((r, j) => r ?? throw new EconomyInputException($"{jobs[j].Profile.Name} ({jobs[j].Label} tables): {errors[j] ?? "the run gave no result"}")).ToArray();
         var inv = CultureInfo.InvariantCulture;
-        foreach (var (job, r) in jobs.Zip(results.Select(r => r!)))
+        foreach (var (job, r) in jobs.Zip(played))
             output.WriteLine($"{job.Profile.Name,-15} {(sets.Count > 1 ? job.Label + " " : "")}{days.ToString("0.##", inv)} days in {r.Wall.TotalSeconds.ToString("0.0", inv)} s wall, {r.FramesRun} of {r.FramesPlayed} frames run: level {r.Samples.LastOrDefault().Level}{(r.Failure != null ? " (stopped: " + r.Failure + ")" : "")}");
-        return sets.Select((_, s) => jobs.Select((job, j) => (job, j)).Where(x => x.job.Set == s).Select(x => results[x.j]!).ToList()).ToList();
+        return sets.Select((_, s) => jobs.Select((job, j) => (job, j)).Where(x => x.job.Set == s).Select(x => played[x.j]).ToList()).ToList();
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 using GameExcution;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Headless;
 using View.UIFrameWork;
@@ -32,7 +32,7 @@ public static class ProfileRunner
         {
             DataDir = dataDir, ServerUrl = server.BaseUrl, ContentRoot = contentRoot, Clock = clock,
         });
-        var policy = new PlayerPolicy(game.Engine, profile.RewardAccept);
+        var policy = new PlayerPolicy(game, profile.RewardAccept);
         var run = new Run(profile, settings, game, policy, result, wall);
         try
         {
@@ -109,7 +109,7 @@ public static class ProfileRunner
                 if (profile.InSession(DeviceSeconds))
                 {
                     if (!inSession) BeginSession();
-                    PlaySessionStep(totalSeconds);
+                    PlaySessionStep();
                     continue;
                 }
                 if (inSession) EndSession();
@@ -140,7 +140,7 @@ public static class ProfileRunner
         }
 
         // One decision of the player in a session, then on to the next decision.
-        void PlaySessionStep(double totalSeconds)
+        void PlaySessionStep()
         {
             var next = (game.Frame / FramesPerDecision + 1) * FramesPerDecision;
             game.DecideAt(next, policy, () =>
@@ -150,9 +150,9 @@ public static class ProfileRunner
                 if (tap) tapBudget -= 1;
                 policy.Act(tap);
             });
-            if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(game.Engine)))
+            if (watch.Observe(game.PlayedSeconds, policy, () => ScreenOnTop.Name(game)))
                 result.Failure = $"{watch.Stuck} (day {DeviceSeconds / 86400:0.##}, level {record.TrainerLevel})";
-            AfterStep(totalSeconds);
+            AfterStep();
         }
 
         // The game stays open and untouched until the next session or sample.
@@ -161,7 +161,7 @@ public static class ProfileRunner
             var until = Math.Min(Math.Min(profile.NextSessionStart(DeviceSeconds), nextSample), totalSeconds);
             // finish the clicks already under way before the player looks away
             game.AdvanceTo(policy, Math.Max(game.Frame + 1, (long)Math.Ceiling((until - awaySeconds) * Fps)));
-            AfterStep(totalSeconds);
+            AfterStep();
         }
 
         // The game is closed until the next session (or the end): no frames, the clock moves on. The return
@@ -183,7 +183,7 @@ public static class ProfileRunner
             // the return's frame measures the time away; the server's time then brings the offline offer
             game.RunFrame(policy);
             var measured = game.Engine.FindObjectOfType<GameManager>()?.TimeAwaySeconds ?? 0;
-            TakeOfflineOffer(totalSeconds);
+            TakeOfflineOffer();
             var offer = IdleLifter.Gameplay.Offline.OfflineManager.Instance.LastPaid;
             // an offer still open after the wait is taken later in the session: what it pays is not known here
             var paid = !ReferenceEquals(offer, paidBefore) && offer != null ? offer.Coins.CurrentDoubleNumber
@@ -193,12 +193,12 @@ public static class ProfileRunner
 
         // Lets the server's replies land, then plays on until the offline window is answered (at most three game
         // minutes: a video that doubles it may come after a wait for the advert to load).
-        void TakeOfflineOffer(double totalSeconds)
+        void TakeOfflineOffer()
         {
             IdleLifter.Network.NetworkIdle.WaitUntilIdle(game.Engine, ServerWait);
             var until = game.Frame + 180L * Fps;
             while (game.Frame < until && result.Failure == null && GameUIUtils.HasShowWindow(WindowID.OfflineView))
-                PlaySessionStep(totalSeconds);
+                PlaySessionStep();
         }
 
         void SampleWhileAway(double before)
@@ -206,7 +206,7 @@ public static class ProfileRunner
             while (nextSample < before - 1e-9 && result.Failure == null) TakeSample(nextSample, open: false);
         }
 
-        void AfterStep(double totalSeconds)
+        void AfterStep()
         {
             var now = record.TrainerLevel;
             if (now != level)

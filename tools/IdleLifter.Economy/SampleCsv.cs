@@ -44,7 +44,7 @@ public static class SampleCsv
                 }
             }
         File.WriteAllText(path, samples.ToString());
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(path)!, LevelsFileName), levels.ToString());
+        File.WriteAllText(Path.Join(Path.GetDirectoryName(path), LevelsFileName), levels.ToString());
     }
 
     static string Number(double v) => double.IsFinite(v) ? v.ToString("R", CultureInfo.InvariantCulture) : "";

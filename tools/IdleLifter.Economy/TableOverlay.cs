@@ -27,7 +27,7 @@ public static class TableOverlay
         foreach (var file in Directory.GetFiles(packagedRoot, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(root, Path.GetRelativePath(packagedRoot, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            Directory.CreateDirectory(Path.GetDirectoryName(target) ?? root);
             File.Copy(file, target);
         }
         foreach (var file in given) File.Copy(file, Path.Combine(root, known[Path.GetFileName(file)]), overwrite: true);

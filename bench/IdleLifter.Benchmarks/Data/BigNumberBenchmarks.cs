@@ -1,10 +1,8 @@
-using IdleLifter.Platform;
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using IdleLifter.Data.BigNumbers;
-using IdleLifter.Data.Tables;
 using GameUtils;
+using IdleLifter.Data.BigNumbers;
 
 namespace IdleLifter.Benchmarks.Data;
 

@@ -1,11 +1,8 @@
-using IdleLifter.Platform;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using IdleLifter.Data.BigNumbers;
-using DataBase;
 using DataBase.Manager;
-using IdleLifter.Data.Tables;
 using GameUtils;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
 using EngineCore = IdleLifter.Engine.Engine;

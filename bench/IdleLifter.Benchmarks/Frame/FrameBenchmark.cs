@@ -6,7 +6,6 @@ using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
-using IdleLifter.Screens;
 using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Benchmarks.Frame;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DataBase.Manager;
 using GameExcution;
-using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 using IdleLifter.DesktopPlatform;
 using IdleLifter.LocalServer;
@@ -51,7 +50,7 @@ sealed class ProbeScene : IAsyncDisposable
         GameUtils.SingletonRegistry.ResetAll();
         var dir = online ? Directory.CreateTempSubdirectory("idlelifter-probe-").FullName : null;
         var scene = new ProbeScene(dir) { Name = name };
-        if (online) scene.server = EmbeddedServer.StartAsync(dir!).GetAwaiter().GetResult();
+        if (dir != null) scene.server = EmbeddedServer.StartAsync(dir).GetAwaiter().GetResult();
         GameBootstrap.Start(engine, new GameBootstrapOptions
         {
             Offline = !online,

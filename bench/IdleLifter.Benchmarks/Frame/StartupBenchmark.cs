@@ -121,13 +121,18 @@ static partial class StartupBenchmark
     // the program's own files, the shared .NET runtime it loads and the native graphics and X libraries
     static void EvictFromPageCache(string program)
     {
-        var dirs = new List<string> { Path.GetDirectoryName(Path.GetFullPath(program))! };
+        var dirs = new List<string>();
+        if (Path.GetDirectoryName(Path.GetFullPath(program)) is { } own) dirs.Add(own);
         var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location);
         if (runtime != null)
         {
             dirs.Add(runtime);
-            var aspnet = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(runtime)!)!, "Microsoft.AspNetCore.App", Path.GetFileName(runtime));
-            if (Directory.Exists(aspnet)) dirs.Add(aspnet);
+            // the shared frameworks stand side by side: .../shared/Microsoft.NETCore.App/<version> beside .../shared/Microsoft.AspNetCore.App/<version>
+            if (Path.GetDirectoryName(Path.GetDirectoryName(runtime)) is { } shared)
+            {
+                var aspnet = Path.Combine(shared, "Microsoft.AspNetCore.App", Path.GetFileName(runtime));
+                if (Directory.Exists(aspnet)) dirs.Add(aspnet);
+            }
         }
         var files = dirs.SelectMany(d => Directory.EnumerateFiles(d, "*", SearchOption.AllDirectories)).ToList();
         foreach (var lib in new[] { "/usr/lib/x86_64-linux-gnu/dri", "/usr/lib/x86_64-linux-gnu" })

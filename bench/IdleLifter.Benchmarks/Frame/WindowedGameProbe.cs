@@ -160,7 +160,7 @@ static class WindowedGameProbe
             var opened = game == null;
             for (var i = 0; i < frames; i++)
             {
-                if (!opened && game!.StartedUp) { game.Open(); opened = true; }
+                if (!opened && game is { StartedUp: true }) { game.Open(); opened = true; }
                 host.RunFrame();
             }
             using (var w = new StreamWriter(path + ".txt"))

@@ -49,10 +49,14 @@ public sealed class HeadlessProcess(string app)
         return info;
     }
 
+    // Start gives null only for a process it did not start itself (a shell's), which UseShellExecute = false rules out
+    Process Start(string dataDir, double seconds) =>
+        Process.Start(Info(dataDir, seconds)) ?? throw new InvalidOperationException($"{app} did not start.");
+
     /// <summary>Plays to the end and returns what it printed.</summary>
     public HeadlessResult Run(string dataDir, double seconds)
     {
-        using var p = Process.Start(Info(dataDir, seconds))!;
+        using var p = Start(dataDir, seconds);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -70,7 +74,7 @@ public sealed class HeadlessProcess(string app)
     /// </summary>
     public HeadlessResult? TerminateAfter(string dataDir, double seconds, TimeSpan after)
     {
-        using var p = Process.Start(Info(dataDir, seconds))!;
+        using var p = Start(dataDir, seconds);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (p.WaitForExit(after)) return null;
@@ -92,7 +96,7 @@ public sealed class HeadlessProcess(string app)
     /// <summary>Starts a long play and SIGKILLs it after <paramref name="after"/>; true when it was still running.</summary>
     public bool KillAfter(string dataDir, double seconds, TimeSpan after)
     {
-        using var p = Process.Start(Info(dataDir, seconds))!;
+        using var p = Start(dataDir, seconds);
         _ = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
         if (p.WaitForExit(after)) return false;

@@ -40,7 +40,7 @@ public static class PackagedDamage
         var original = HeadlessProcess.Locate(KillLoop.ArgText(args, "--app"));
         var root = Directory.CreateTempSubdirectory("idlelifter-packaged-").FullName;
         var appDir = Path.Combine(root, "app");
-        CopyDirectory(Path.GetDirectoryName(original.Path)!, appDir);
+        CopyDirectory(Path.GetDirectoryName(Path.GetFullPath(original.Path)) ?? ".", appDir);
         var assets = Path.Combine(appDir, "Assets");
         var pristine = Path.Combine(root, "assets-pristine");
         CopyDirectory(assets, pristine);

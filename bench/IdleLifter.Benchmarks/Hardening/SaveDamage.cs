@@ -119,7 +119,7 @@ public static class SaveDamage
 
     static Dictionary<string, string> ReadMap(string path)
     {
-        var map = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
+        var map = MapOf<string>(File.ReadAllText(path));
         map.Remove(PreferenceFileFormat.IntegrityMember);
         return map;
     }
@@ -199,7 +199,7 @@ public static class SaveDamage
                 return "0 bytes";
             case "check removed":
             {
-                var map = JsonSerializer.Deserialize<Dictionary<string, string>>(text)!;
+                var map = MapOf<string>(text);
                 map.Remove(PreferenceFileFormat.IntegrityMember);
                 File.WriteAllText(path, JsonSerializer.Serialize(map));
                 return "the integrity member deleted";
@@ -247,9 +247,13 @@ public static class SaveDamage
         return random.Next(s, e);
     }
 
+    // a save's members ("null" reads as no map at all, which no save the game writes is)
+    static Dictionary<string, T> MapOf<T>(string json) =>
+        JsonSerializer.Deserialize<Dictionary<string, T>>(json) ?? throw new InvalidDataException("The save is not a JSON object.");
+
     static string SetMember(string json, string member, string raw)
     {
-        var map = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json)!;
+        var map = MapOf<JsonElement>(json);
         var result = new StringBuilder("{");
         var first = true;
         foreach (var (k, v) in map)

@@ -1,9 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using GameUtils;
 using IdleLifter.Engine;
-using IdleLifter.Server;
 using IdleLifter.Network;
+using IdleLifter.Server;
 using Network.Serivce;
 using EngineCore = IdleLifter.Engine.Engine;
 

@@ -18,7 +18,7 @@ public static class BusyFramesProbe
         try
         {
             using var game = SimulatedGame.Start(new SimulatedGameOptions { DataDir = dir, Offline = true });
-            var policy = new PlayerPolicy(game.Engine);
+            var policy = new PlayerPolicy(game);
             const int perDecision = 6;
             long frame = 0;
             var counts = new Dictionary<string, int>();

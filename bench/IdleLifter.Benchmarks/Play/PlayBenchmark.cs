@@ -51,7 +51,7 @@ public static class PlayBenchmark
             Directory.CreateDirectory(dir);
             var clock = online ? SimulatedGame.NewClock() : null;
             // the server starts before the clock runs, as the program starts it: its start is not the run's
-            if (online) server = EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(clock!)).GetAwaiter().GetResult();
+            if (clock != null) server = EmbeddedServer.StartAsync(dir, o => o.TimeProvider = new ClockTimeProvider(clock)).GetAwaiter().GetResult();
             var allocated = GC.GetTotalAllocatedBytes(true);
             var collections = GC.CollectionCount(0);
             var watch = Stopwatch.StartNew();

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using IdleLifter.Protocol;
-using IdleLifter.Server;
 
 namespace IdleLifter.Benchmarks.Server;
 

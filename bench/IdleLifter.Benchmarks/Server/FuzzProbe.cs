@@ -1,4 +1,3 @@
-using System.Net;
 using System.Text;
 using IdleLifter.Protocol;
 using IdleLifter.Server;
@@ -151,8 +150,8 @@ public static class FuzzProbe
             case "garbage": request.Headers.TryAddWithoutValidation("Authorization", (n % 2 == 0 ? "Bearer not-a-session-" : "Basic !!") + n); break;
             case "signature" when body is not null:
                 var at = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                request.Headers.Add(IdleLifter.Server.Crypto.OfferPostbackSignature.TimestampHeader, at.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                request.Headers.Add(IdleLifter.Server.Crypto.OfferPostbackSignature.HeaderName, IdleLifter.Server.Crypto.OfferPostbackSignature.Sign(BenchServer.Secret, at, body));
+                request.Headers.Add(IdleLifter.Protocol.OfferPostbackSignature.TimestampHeader, at.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                request.Headers.Add(IdleLifter.Protocol.OfferPostbackSignature.HeaderName, IdleLifter.Protocol.OfferPostbackSignature.Sign(BenchServer.Secret, at, body));
                 break;
         }
         return request;

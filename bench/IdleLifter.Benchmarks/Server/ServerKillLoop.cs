@@ -51,17 +51,18 @@ public static class ServerKillLoop
             (schema, connection) = await BenchServer.NewSchemaAsync(postgres, poolSize: 30);
         var books = new Books();
         var instances = postgres is null ? 1 : 2;
-        var servers = new ServerProcess?[instances];
+        // the instances started so far; each one killed is replaced by a new one in its place
+        var servers = new List<ServerProcess>(instances);
         var problems = new List<string>();
         var players = new (string Uid, string Token)[Players];
         try
         {
             for (var i = 0; i < instances; i++)
-                servers[i] = await ServerProcess.StartAsync(file, connection);
+                servers.Add(await ServerProcess.StartAsync(file, connection));
             for (var p = 0; p < Players; p++)
             {
-                players[p] = await BenchServer.LoginAsync(servers[0]!.Http, $"kill-device-{p}", $"kill-install-secret-{p:D6}");
-                await BenchServer.CreditAsync(servers[0]!.Http, players[p].Uid, 1_000_000);
+                players[p] = await BenchServer.LoginAsync(servers[0].Http, $"kill-device-{p}", $"kill-install-secret-{p:D6}");
+                await BenchServer.CreditAsync(servers[0].Http, players[p].Uid, 1_000_000);
             }
             for (var cycle = 0; cycle < cycles; cycle++)
             {
@@ -69,11 +70,11 @@ public static class ServerKillLoop
                 var load = LoadAsync(servers, players, books, cycle, stop.Token);
                 await Task.Delay(random.Next(100, maxDelayMs + 1));
                 var victim = random.Next(instances);
-                servers[victim]!.Kill();
+                servers[victim].Kill();
                 await Task.Delay(50);
                 stop.Cancel();
                 await load;
-                servers[victim]!.Dispose();
+                servers[victim].Dispose();
                 servers[victim] = await ServerProcess.StartAsync(file, connection);
                 problems.AddRange(await CheckAsync(connection, file, players, books));
                 if (problems.Count > 0)
@@ -83,7 +84,7 @@ public static class ServerKillLoop
         finally
         {
             foreach (var server in servers)
-                server?.Dispose();
+                server.Dispose();
             SqliteConnection.ClearAllPools();
             if (postgres is not null && schema is not null)
                 await BenchServer.ExecuteAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
@@ -97,14 +98,14 @@ public static class ServerKillLoop
         return problems.Count == 0;
     }
 
-    private static Task LoadAsync(ServerProcess?[] servers, (string Uid, string Token)[] players, Books books, int cycle, CancellationToken stop) =>
+    private static Task LoadAsync(List<ServerProcess> servers, (string Uid, string Token)[] players, Books books, int cycle, CancellationToken stop) =>
         Task.WhenAll(Enumerable.Range(0, Players * 2).Select(async client =>
         {
             var p = client % Players;
             for (var n = 0; !stop.IsCancellationRequested; n++)
             {
-                var server = servers[(client + n) % servers.Length];
-                if (server is null || !server.IsRunning)
+                var server = servers[(client + n) % servers.Count];
+                if (!server.IsRunning)
                 {
                     await Task.Delay(5);
                     continue;

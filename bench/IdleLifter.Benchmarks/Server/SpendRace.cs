@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using IdleLifter.Protocol;
-using IdleLifter.Server;
 
 namespace IdleLifter.Benchmarks.Server;
 

@@ -1,3 +1,5 @@
+using IdleLifter.Protocol;
+
 namespace IdleLifter.Server.Crypto;
 
 /// <summary>The postback secrets this server checks against, chosen once at start: the current one (the option, from the
@@ -5,6 +7,9 @@ namespace IdleLifter.Server.Crypto;
 /// offer network can switch without a gap. Never printed: <see cref="ToString"/> says only whether they are set.</summary>
 internal sealed class OfferPostbackKey
 {
+    /// <summary>Secrets shorter than this are refused at start: a short key is easy to guess offline from one signed body.</summary>
+    public const int MinSecretLength = 16;
+
     private readonly string secret;
     private readonly string previous;
 
@@ -14,8 +19,8 @@ internal sealed class OfferPostbackKey
         previous = secret.Length == 0 ? "" : previousSecret ?? "";
         foreach (var candidate in new[] { secret, previous })
         {
-            if (candidate.Length is > 0 and < OfferPostbackSignature.MinSecretLength)
-                throw new ArgumentException($"An offer postback secret must be at least {OfferPostbackSignature.MinSecretLength} characters (or empty to switch the route off).");
+            if (candidate.Length is > 0 and < MinSecretLength)
+                throw new ArgumentException($"An offer postback secret must be at least {MinSecretLength} characters (or empty to switch the route off).");
         }
     }
 

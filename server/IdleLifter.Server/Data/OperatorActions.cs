@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using IdleLifter.Server.Crypto;
 using IdleLifter.Server.Game;

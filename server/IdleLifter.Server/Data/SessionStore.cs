@@ -1,5 +1,5 @@
-using IdleLifter.Server.Crypto;
 using System.Data.Common;
+using IdleLifter.Server.Crypto;
 
 namespace IdleLifter.Server.Data;
 

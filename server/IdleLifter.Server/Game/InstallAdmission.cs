@@ -1,4 +1,3 @@
-using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
 
 namespace IdleLifter.Server.Game;

@@ -1,6 +1,6 @@
+using System.Data.Common;
 using IdleLifter.Server.Config;
 using IdleLifter.Server.Data;
-using System.Data.Common;
 
 namespace IdleLifter.Server.Game;
 

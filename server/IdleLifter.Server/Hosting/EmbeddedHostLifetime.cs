@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Hosting;
-
 namespace IdleLifter.Server.Hosting;
 
 /// <summary>Lifetime for the in-process server: it leaves Ctrl+C and SIGTERM to the program that embeds it.</summary>

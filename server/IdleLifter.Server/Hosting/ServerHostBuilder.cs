@@ -1,7 +1,6 @@
 using System.Net;
 using IdleLifter.Server.Hosting.Standalone;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
-using Microsoft.Extensions.Hosting;
 
 namespace IdleLifter.Server.Hosting;
 

@@ -1,5 +1,4 @@
 using IdleLifter.Server.Config;
-using Microsoft.Extensions.Logging;
 
 namespace IdleLifter.Server;
 

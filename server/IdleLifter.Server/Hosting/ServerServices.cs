@@ -3,7 +3,6 @@ using IdleLifter.Server.Data;
 using IdleLifter.Server.Hosting.Jobs;
 using IdleLifter.Server.Hosting.Telemetry;
 using IdleLifter.Server.Http;
-using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
 
 namespace IdleLifter.Server.Hosting;

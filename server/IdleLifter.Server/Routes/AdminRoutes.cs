@@ -5,10 +5,10 @@ using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace IdleLifter.Server.Routes;
 
-using PlayerReply = Results<JsonHttpResult<DataReply<AdminPlayer>>, JsonHttpResult<ErrorReply>>;
-using CashoutReply = Results<JsonHttpResult<DataReply<AdminCashout>>, JsonHttpResult<ErrorReply>>;
 using CashoutListReply = Results<JsonHttpResult<DataReply<AdminCashoutList>>, JsonHttpResult<ErrorReply>>;
+using CashoutReply = Results<JsonHttpResult<DataReply<AdminCashout>>, JsonHttpResult<ErrorReply>>;
 using CreditReply = Results<JsonHttpResult<DataReply<AdminCredit>>, JsonHttpResult<ErrorReply>>;
+using PlayerReply = Results<JsonHttpResult<DataReply<AdminPlayer>>, JsonHttpResult<ErrorReply>>;
 using ResetReply = Results<JsonHttpResult<DataReply<InstallResetReply>>, JsonHttpResult<ErrorReply>>;
 
 /// <summary>Operator API under "/admin", guarded by the admin key.</summary>

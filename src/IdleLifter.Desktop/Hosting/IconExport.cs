@@ -1,4 +1,3 @@
-using IdleLifter.Engine;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Screens.Art;
@@ -23,7 +22,7 @@ public static class IconExport
         try
         {
             host.Open();
-            WindowIcon.Export(host.Renderer!, AppIcon.Paint, SIZE, path);
+            WindowIcon.Export(host.Renderer ?? throw new InvalidOperationException("The hidden window did not open."), AppIcon.Paint, SIZE, path);
             Console.WriteLine($"Icon written to {Path.GetFullPath(path)}");
             return 0;
         }

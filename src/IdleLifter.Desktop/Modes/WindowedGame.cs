@@ -2,7 +2,6 @@ using GameExcution;
 using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Localization;
-using IdleLifter.Screens;
 using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Desktop.Modes;

@@ -75,19 +75,19 @@ public sealed class PlatformHttpClient : IHttpClient, IDisposable
     {
         if (request.State != HttpRequestState.Initial) throw new InvalidOperationException("A request is sent once.");
         request.State = HttpRequestState.Processing;
-        request.Abortion = new CancellationTokenSource();
+        var abortion = request.Abortion = new CancellationTokenSource();
         var http = client;
         var timeout = requestTimeout;
-        _ = Task.Run(() => RunAsync(http, request, timeout, deliver));
+        _ = Task.Run(() => RunAsync(http, request, abortion, timeout, deliver));
     }
 
-    static async Task RunAsync(HttpClient http, PlatformHttpRequest request, TimeSpan timeout, Action<Action> deliver)
+    static async Task RunAsync(HttpClient http, PlatformHttpRequest request, CancellationTokenSource abortion, TimeSpan timeout, Action<Action> deliver)
     {
         PlatformHttpResponse? response = null;
         var state = HttpRequestState.Finished;
         Exception? failure = null;
         using var timeoutCts = new CancellationTokenSource(timeout);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timeoutCts.Token, request.Abortion!.Token);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timeoutCts.Token, abortion.Token);
         try
         {
             using var message = new HttpRequestMessage(request.MethodType, request.Uri);
@@ -106,7 +106,7 @@ public sealed class PlatformHttpClient : IHttpClient, IDisposable
             var body = await reply.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
             response = new PlatformHttpResponse((int)reply.StatusCode, reply.ReasonPhrase ?? "", body);
         }
-        catch (Exception ex) when (request.Abortion.IsCancellationRequested)
+        catch (Exception ex) when (abortion.IsCancellationRequested)
         {
             state = HttpRequestState.Aborted;
             failure = ex;
@@ -128,7 +128,7 @@ public sealed class PlatformHttpClient : IHttpClient, IDisposable
         }
         finally
         {
-            request.Abortion.Dispose();
+            abortion.Dispose();
         }
 
         deliver(() =>

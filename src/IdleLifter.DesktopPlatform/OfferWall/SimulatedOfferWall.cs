@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
-using System.Text;
 using System.Text.Json;
 using IdleLifter.Engine;
+using IdleLifter.Protocol;
 
 namespace IdleLifter.Platform.OfferWall;
 
@@ -143,12 +143,13 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
             ["uid"] = userId,
             ["credits"] = entry.Offer.Tokens,
         });
-        var signature = PostbackSigner.Sign(settings.PostbackSecret, body, utcNow);
+        var signedAt = new DateTimeOffset(DateTime.SpecifyKind(utcNow, DateTimeKind.Utc)).ToUnixTimeSeconds();
+        var signature = OfferPostbackSignature.Sign(settings.PostbackSecret, signedAt, body);
         var target = new Uri(new Uri(baseUrl.TrimEnd('/') + "/"), POSTBACK_ROUTE);
-        _ = SendAsync(target, body, signature, entry);
+        _ = SendAsync(target, body, signedAt, signature, entry);
     }
 
-    async Task SendAsync(Uri target, byte[] body, (string Timestamp, string Value) signature, OfferEntry entry)
+    async Task SendAsync(Uri target, byte[] body, long signedAt, string signature, OfferEntry entry)
     {
         var booked = false;
         for (var attempt = 1; attempt <= POSTBACK_ATTEMPTS; attempt++)
@@ -157,8 +158,8 @@ public sealed class SimulatedOfferWall : IOfferWallSdk, IEngineSystem
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, target) { Content = new ByteArrayContent(body) };
                 request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-                request.Headers.TryAddWithoutValidation(PostbackSigner.TIMESTAMP_HEADER, signature.Timestamp);
-                request.Headers.TryAddWithoutValidation(PostbackSigner.HEADER_NAME, signature.Value);
+                request.Headers.TryAddWithoutValidation(OfferPostbackSignature.TimestampHeader, OfferPostbackSignature.Timestamp(signedAt));
+                request.Headers.TryAddWithoutValidation(OfferPostbackSignature.HeaderName, signature);
                 using var response = await Http.SendAsync(request).ConfigureAwait(false);
                 var status = (int)response.StatusCode;
                 if (status == 200)

@@ -65,7 +65,7 @@ public sealed class SdkCallLog : ISdkCallLog
                 writing = true;
             }
         }
-        ThreadPool.QueueUserWorkItem(static log => log.WriteUnwritten(), this, preferLocal: false);
+        ThreadPool.QueueUserWorkItem(static work => work.Log.WriteUnwritten(work.File), (Log: this, File: file), preferLocal: false);
     }
 
     /// <summary>Returns once every call recorded so far is in the file.</summary>
@@ -75,7 +75,7 @@ public sealed class SdkCallLog : ISdkCallLog
             while (writing) Monitor.Wait(fileGate);
     }
 
-    void WriteUnwritten()
+    void WriteUnwritten(RotatingLogFile target)
     {
         while (true)
         {
@@ -92,8 +92,8 @@ public sealed class SdkCallLog : ISdkCallLog
                 unwritten.Clear();
             }
             // a log file that cannot be written (a full disk, a folder in its place) must not break the game's calls
-            if (file!.TryAppend(text)) failures.Succeeded();
-            else failures.Failed($"Could not append to the SDK event log '{file.Path}'");
+            if (target.TryAppend(text)) failures.Succeeded();
+            else failures.Failed($"Could not append to the SDK event log '{target.Path}'");
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using IdleLifter.Engine.Audio;
 using IdleLifter.Engine.Pacing;
 using IdleLifter.Engine.Raylib.Audio;
@@ -64,6 +63,9 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>The renderer (available after <see cref="Open"/>).</summary>
     public RaylibRenderer? Renderer { get; private set; }
+
+    // what paints once the window is open
+    RaylibRenderer OpenRenderer => Renderer ?? throw new InvalidOperationException("The window is not open.");
 
     /// <summary>The system clipboard (string forms only; read only when the player pastes).</summary>
     public RaylibClipboard Clipboard { get; } = new();
@@ -292,7 +294,7 @@ public sealed class RaylibHost : IDisposable
         var painted = changed && PaintChanges(box, width, height);
         if (!painted && !representDue) return false;
 
-        kept.Present(painted && !Renderer!.WholeFrameDue && ui != null ? Renderer.DamagedRects : null);
+        kept.Present(painted && !OpenRenderer.WholeFrameDue && ui != null ? OpenRenderer.DamagedRects : null);
         presentDue = false;
         sincePresented.Restart();
         Presents++;
@@ -313,7 +315,7 @@ public sealed class RaylibHost : IDisposable
     // only the rectangles that changed. False when nothing visible changed.
     bool PaintChanges(Letterbox box, int width, int height)
     {
-        var renderer = Renderer!;
+        var renderer = OpenRenderer;
         if (kept.Fit(width, height)) frameLost = true;
         if (frameLost) renderer.ForgetPaintedFrame();
         frameLost = false;
@@ -334,7 +336,7 @@ public sealed class RaylibHost : IDisposable
         if (list == null || renderer.WholeFrameDue)
         {
             RL.ClearBackground(ToColor(options.LetterboxColor));
-            if (bars) PaintBars(box, width, height);
+            if (bars) PaintBars(width, height);
             PaintBackground(box.Scale, box.OffsetX, box.OffsetY);
             if (list != null) renderer.PaintWhole();
             WholeRedraws++;
@@ -371,11 +373,11 @@ public sealed class RaylibHost : IDisposable
     }
 
     // a window of another shape than the frame shows the scene's backdrop, stretched to cover it and dimmed, in its bars
-    void PaintBars(Letterbox box, int width, int height)
+    void PaintBars(int width, int height)
     {
         if (paintedBackdrop.Count == 0) return;
         var cover = MathF.Max(width / DesignSpace.Width, height / DesignSpace.Height);
-        Renderer!.Render(paintedBackdrop, cover, (width - DesignSpace.Width * cover) * 0.5f, (height - DesignSpace.Height * cover) * 0.5f);
+        OpenRenderer.Render(paintedBackdrop, cover, (width - DesignSpace.Width * cover) * 0.5f, (height - DesignSpace.Height * cover) * 0.5f);
         RL.DrawRectangle(0, 0, width, height, new Color((byte)0, (byte)0, (byte)0, BarShade));
     }
 
@@ -395,7 +397,7 @@ public sealed class RaylibHost : IDisposable
             RL.BeginTextureMode(target);
             RL.ClearBackground(ToColor(options.ClearColor));
             PaintBackground(1f, 0f, 0f);
-            if (ui?.DrawList is { } list) Renderer!.Render(list, 1f, 0f, 0f);
+            if (ui?.DrawList is { } list) OpenRenderer.Render(list, 1f, 0f, 0f);
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
             RL.ImageFlipVertical(ref image);
@@ -427,12 +429,12 @@ public sealed class RaylibHost : IDisposable
         {
             RL.BeginTextureMode(target);
             RL.ClearBackground(ToColor(options.LetterboxColor));
-            if (HasBars(box)) PaintBars(box, width, height);
+            if (HasBars(box)) PaintBars(width, height);
             PaintBackground(box.Scale, box.OffsetX, box.OffsetY);
             if (ui?.DrawList is { } list)
             {
-                if (picture == WindowPicture.Layered) Renderer!.PaintWhole();
-                else Renderer!.Render(list, box.Scale, box.OffsetX, box.OffsetY);
+                if (picture == WindowPicture.Layered) OpenRenderer.PaintWhole();
+                else OpenRenderer.Render(list, box.Scale, box.OffsetX, box.OffsetY);
             }
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);

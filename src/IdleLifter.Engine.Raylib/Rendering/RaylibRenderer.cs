@@ -184,7 +184,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.EndTextureMode();
     }
 
-    ReadOnlySpan<DrawCommand> DrawCommands => current!.Commands;
+    ReadOnlySpan<DrawCommand> DrawCommands => (current ?? throw new InvalidOperationException("A frame is prepared before it is painted.")).Commands;
 
     void Paint(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<RectF> clipAt, float scale, float offsetX, float offsetY, int first, int last, bool useLayers)
     {

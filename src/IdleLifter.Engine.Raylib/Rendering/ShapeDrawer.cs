@@ -177,7 +177,7 @@ internal sealed class ShapeDrawer
     {
         var sweep = endDeg - startDeg;
         closed = MathF.Abs(sweep) >= 359.99f;
-        if (closed) { startDeg = 0; endDeg = 360; sweep = 360; }
+        if (closed) { startDeg = 0; sweep = 360; }
         var seg = SegmentsFor(r / pixel, MathF.Abs(sweep));
         if (closed) seg = Math.Max(seg, 8);
         var count = closed ? seg : seg + 1;

@@ -120,7 +120,7 @@ public class AudioMixer : IAudioBackend
     /// <inheritdoc />
     public void Seek(int handle, double seconds)
     {
-        lock (gate) if (Find(handle) is { } v) v.Position = Math.Clamp(seconds * v.Rate, 0, v.Samples!.Length - 1);
+        lock (gate) if (Find(handle) is { Samples: { } samples } v) v.Position = Math.Clamp(seconds * v.Rate, 0, samples.Length - 1);
     }
 
     /// <inheritdoc />
@@ -144,7 +144,7 @@ public class AudioMixer : IAudioBackend
             var acc = sum.AsSpan(0, output.Length);
             acc.Clear();
             foreach (var voice in voices)
-                if (voice is { Samples: not null, Playing: true, Paused: false }) Add(voice, acc);
+                if (voice is { Samples: { } samples, Playing: true, Paused: false }) Add(voice, samples, acc);
             for (var i = 0; i < acc.Length; i++)
             {
                 var x = acc[i];
@@ -157,9 +157,8 @@ public class AudioMixer : IAudioBackend
         }
     }
 
-    static void Add(Voice voice, Span<float> acc)
+    static void Add(Voice voice, short[] samples, Span<float> acc)
     {
-        var samples = voice.Samples!;
         var length = samples.Length;
         var step = voice.Rate * (double)voice.Pitch / OUTPUT_RATE;
         var scale = voice.Volume / 32768f;

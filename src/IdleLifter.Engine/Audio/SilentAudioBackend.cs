@@ -9,10 +9,12 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>What the backend knows of one voice.</summary>
     public sealed class Voice
     {
+        internal Voice(AudioClip clip) => Clip = clip;
+
         internal double StartedAt;
         internal double PausedPosition;
         /// <summary>The clip loaded.</summary>
-        public AudioClip Clip { get; internal set; } = null!;
+        public AudioClip Clip { get; internal set; }
         /// <summary>Last volume set.</summary>
         public float Volume { get; internal set; } = 1f;
         /// <summary>Last pitch set.</summary>
@@ -45,7 +47,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         ArgumentNullException.ThrowIfNull(clip);
         var h = ++nextHandle;
-        voices[h] = new Voice { Clip = clip };
+        voices[h] = new Voice(clip);
         return h;
     }
 

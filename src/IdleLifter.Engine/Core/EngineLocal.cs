@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace IdleLifter.Engine;
@@ -25,7 +26,7 @@ public sealed class EngineLocals
     /// </summary>
     public T GetOrAdd<T>(object key, Func<T> create)
     {
-        if (values.TryGetValue(key, out var found) && (key is not EngineLocalSlot || Kept(key) != Missing)) return (T)found!;
+        if (values.TryGetValue(key, out var found) && (key is not EngineLocalSlot || Kept(key) != Missing)) return (T)found!; // stored by this method as a T, so null only where T allows it
         lock (gate)
         {
             if (!values.TryGetValue(key, out var existing))
@@ -34,16 +35,16 @@ public sealed class EngineLocals
                 values[key] = existing;
             }
             Keep(key, existing);
-            return (T)existing!;
+            return (T)existing!; // made by create as a T
         }
     }
 
     /// <summary>The value under <paramref name="key"/>, if one is stored.</summary>
-    public bool TryGet<T>(object key, out T value)
+    public bool TryGet<T>(object key, [MaybeNullWhen(false)] out T value)
     {
         if (key is EngineLocalSlot slot && Kept(slot.Slot) is T kept) { value = kept; return true; }
         if (values.TryGetValue(key, out var v) && v is T t) { value = t; return true; }
-        value = default!;
+        value = default;
         return false;
     }
 
@@ -114,9 +115,10 @@ public sealed class EngineLocal<T> : EngineLocalSlot
     readonly Func<T> initial;
     readonly object gate = new();
     bool hasDetached;
+    // T's default until the first value; a reader gets the initial function's value before this one
     T detached = default!;
 
-    public EngineLocal(Func<T>? initial = null) => this.initial = initial ?? (static () => default!);
+    public EngineLocal(Func<T>? initial = null) => this.initial = initial ?? (static () => default!); // no initial function: T's default, as a field of T starts
 
     /// <summary>This engine's value (created by the initial function on first use).</summary>
     public T Value
@@ -127,7 +129,7 @@ public sealed class EngineLocal<T> : EngineLocalSlot
             {
                 // a frame reads the same world's singletons many times: the world's slot array answers without a lookup
                 var kept = engine.Locals.Kept(Slot);
-                if (!ReferenceEquals(kept, EngineLocals.Missing)) return typeof(T).IsValueType ? (T)kept! : Unsafe.As<object?, T>(ref kept);
+                if (!ReferenceEquals(kept, EngineLocals.Missing)) return typeof(T).IsValueType ? (T)kept! : Unsafe.As<object?, T>(ref kept); // kept as a T by GetOrAdd
                 return engine.Locals.GetOrAdd(this, initial);
             }
             lock (gate)
@@ -150,6 +152,6 @@ public sealed class EngineLocal<T> : EngineLocalSlot
     public void Reset()
     {
         if (Engine.HasCurrent) Engine.Current.Locals.Remove(this);
-        lock (gate) { hasDetached = false; detached = default!; }
+        lock (gate) { hasDetached = false; detached = default!; } // not read again before the initial function refills it
     }
 }

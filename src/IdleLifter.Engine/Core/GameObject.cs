@@ -90,7 +90,8 @@ public sealed class GameObject
     }
 
     /// <summary>Adds a component of a runtime type (must have a parameterless constructor).</summary>
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+    public Component AddComponent(Type type) =>
+        AddComponent(Activator.CreateInstance(type) as Component ?? throw new ArgumentException($"{type.Name} is not a component.", nameof(type)));
 
     /// <summary>The first live component assignable to T, or null.</summary>
     public T? GetComponent<T>() where T : class

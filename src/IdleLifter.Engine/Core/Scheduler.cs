@@ -9,9 +9,9 @@ public sealed class Scheduler
 {
     sealed class PendingInvoke
     {
-        public Component Target = null!;
+        public required Component Target;
         public string Method = "";
-        public Action Call = null!;
+        public required Action Call;
         public double DueAt;
         public float Repeat;
         public bool Cancelled;

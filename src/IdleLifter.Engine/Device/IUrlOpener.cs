@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace IdleLifter.Engine.Device;
 
@@ -13,7 +14,7 @@ public interface IUrlOpener
 public static class WebUrls
 {
     /// <summary>True for an absolute http or https URL.</summary>
-    public static bool IsWeb(string? url, out Uri? uri)
+    public static bool IsWeb(string? url, [NotNullWhen(true)] out Uri? uri)
     {
         uri = null;
         return url != null && Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
@@ -60,7 +61,7 @@ public sealed class XdgUrlOpener : IUrlOpener
         try
         {
             var psi = new ProcessStartInfo(Program) { UseShellExecute = false, RedirectStandardOutput = false, RedirectStandardError = false };
-            psi.ArgumentList.Add(uri!.AbsoluteUri);
+            psi.ArgumentList.Add(uri.AbsoluteUri);
             using var p = Process.Start(psi);
             return p != null;
         }

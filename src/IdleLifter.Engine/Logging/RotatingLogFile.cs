@@ -95,7 +95,7 @@ public sealed class RotatingLogFile : IDisposable
     FileStream Open()
     {
         if (stream != null) return stream;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        if (System.IO.Path.GetDirectoryName(Path) is { } folder) Directory.CreateDirectory(folder);
         stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         length = stream.Length;
         return stream;

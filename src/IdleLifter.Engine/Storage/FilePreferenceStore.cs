@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace IdleLifter.Engine.Storage;
@@ -164,7 +165,7 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
         var mainExists = File.Exists(FilePath);
         string mainError = "";
         PreferenceFileContent? main = null;
-        if (mainExists && Read(FilePath, out main, out mainError) != ReadResult.Read) main = null;
+        if (mainExists && !Read(FilePath, out main, out mainError)) main = null;
 
         // earlier saves are read only when needed: the main file is suspect or must be compared with them
         var earlier = new List<(string Path, PreferenceFileContent Content)>();
@@ -176,7 +177,7 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
             earlierRead = true;
             foreach (var path in generations.Existing())
             {
-                if (Read(path, out var content, out _) == ReadResult.Read) earlier.Add((path, content));
+                if (Read(path, out var content, out _)) earlier.Add((path, content));
                 else damagedEarlier.Add(path);
             }
             return earlier;
@@ -259,12 +260,10 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
         }
     }
 
-    enum ReadResult { Read, Damaged }
-
-    // Damaged: the file does not read whole. A file that exists but cannot be opened throws: that is no damage.
-    ReadResult Read(string path, out PreferenceFileContent content, out string error)
+    // False: the file is damaged, it does not read whole. A file that exists but cannot be opened throws: that is no damage.
+    bool Read(string path, [NotNullWhen(true)] out PreferenceFileContent? content, out string error)
     {
-        content = null!;
+        content = null;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (UnauthorizedAccessException ex)
@@ -274,30 +273,30 @@ public sealed class FilePreferenceStore : PreferenceMap, IBackedUpPreferenceStor
         catch (FileNotFoundException)
         {
             error = "the file is missing";
-            return ReadResult.Damaged;
+            return false;
         }
         catch (IOException ex)
         {
             error = $"read failed: {ex.Message}";
-            return ReadResult.Damaged;
+            return false;
         }
-        if (!PreferenceFileFormat.TryParse(bytes, out content, out error)) return ReadResult.Damaged;
+        if (!PreferenceFileFormat.TryParse(bytes, out content, out error)) return false;
         if (entryCheck != null)
         {
             foreach (var (k, v) in content.Entries)
             {
                 if (entryCheck(k, v)) continue;
                 error = $"the entry '{k}' cannot be decoded";
-                content = null!;
-                return ReadResult.Damaged;
+                content = null;
+                return false;
             }
         }
-        return ReadResult.Read;
+        return true;
     }
 
-    bool TryRead(string path, out PreferenceFileContent content)
+    bool TryRead(string path, [NotNullWhen(true)] out PreferenceFileContent? content)
     {
-        try { return Read(path, out content, out _) == ReadResult.Read; }
-        catch (PreferenceAccessException) { content = null!; return false; }
+        try { return Read(path, out content, out _); }
+        catch (PreferenceAccessException) { content = null; return false; }
     }
 }

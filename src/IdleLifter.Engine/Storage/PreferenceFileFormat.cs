@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -48,9 +49,9 @@ public static class PreferenceFileFormat
     }
 
     /// <summary>Reads file bytes; false with a reason for anything that is not a whole, undamaged map.</summary>
-    public static bool TryParse(byte[] bytes, out PreferenceFileContent content, out string error)
+    public static bool TryParse(byte[] bytes, [NotNullWhen(true)] out PreferenceFileContent? content, out string error)
     {
-        content = null!;
+        content = null;
         error = "";
         if (bytes.Length == 0) { error = "the file is empty"; return false; }
         string text;

@@ -293,7 +293,7 @@ public class UILabel : UIWidget
                 };
                 var x = left + run.X * scaleX;
                 var y = top + run.Line * lh;
-                var w = solid == len ? run.Width * scaleX : measuredWith!.MeasureWidth(s, printedFontSize, fontId) * scaleX;
+                var w = solid == len ? run.Width * scaleX : (measuredWith ?? FallbackMeasurer).MeasureWidth(s, printedFontSize, fontId) * scaleX;
                 string? tail = null;
                 if (fadeTail)
                 {

@@ -51,8 +51,9 @@ public class UISprite : UIWidget
     /// <inheritdoc />
     protected internal override void Draw(DrawList list, in UIDrawArgs args)
     {
-        var painter = SpriteRegistry.Of(Engine).Find(spriteName);
-        if (painter == null) return;
+        var name = spriteName;
+        var painter = SpriteRegistry.Of(Engine).Find(name);
+        if (painter == null || name == null) return;
         var rect = args.Rect;
         if (rect.IsEmpty) return;
         var tint = Color.WithAlphaFactor(args.Alpha);
@@ -79,7 +80,7 @@ public class UISprite : UIWidget
             }
         }
         var first = list.Count;
-        var ctx = new SpritePaintContext(spriteName!, type, fillAmount, fillDirection, invert, args.Rotation, args.Alpha, isSetGray);
+        var ctx = new SpritePaintContext(name, type, fillAmount, fillDirection, invert, args.Rotation, args.Alpha, isSetGray);
         painter(list, rect, tint, in ctx);
         if (list.Count > first)
         {

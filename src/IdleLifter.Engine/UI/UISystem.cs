@@ -185,7 +185,7 @@ public sealed partial class UISystem : IEngineSystem
             else
             {
                 p.HasScreenClip = panel != null && panel.HasScreenClip;
-                p.ScreenClip = p.HasScreenClip ? panel!.ScreenClip : default;
+                p.ScreenClip = panel != null && panel.HasScreenClip ? panel.ScreenClip : default;
             }
             panels.Add(p);
             panel = p;

@@ -1,6 +1,6 @@
+using System.Globalization;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Device;
-using System.Globalization;
 
 namespace GameUtils;
 

@@ -1,5 +1,5 @@
-using IdleLifter.Engine.Device;
 using DataBase.Manager;
+using IdleLifter.Engine.Device;
 using IdleLifter.Localization;
 using Message;
 

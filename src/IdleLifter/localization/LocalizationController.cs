@@ -1,5 +1,5 @@
-using IdleLifter.Config.Csv;
 using GameUtils;
+using IdleLifter.Config.Csv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;

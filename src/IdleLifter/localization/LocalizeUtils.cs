@@ -1,4 +1,3 @@
-using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 
 namespace IdleLifter.Localization;

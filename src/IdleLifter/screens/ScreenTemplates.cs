@@ -1,10 +1,9 @@
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using Message;
-using UserType;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;

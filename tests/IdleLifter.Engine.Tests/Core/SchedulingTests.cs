@@ -9,6 +9,7 @@ public class Timed : Component
 
     public void LoginRetryAction() => Note("retry");
     public void Tick() => Note("tick");
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "called by name through Invoke, which reaches private methods too")]
     void PrivateCallback() => Note("private");
     public void Fails() => throw new InvalidOperationException("callback failed");
 

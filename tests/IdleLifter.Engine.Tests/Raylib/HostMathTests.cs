@@ -42,7 +42,7 @@ public class HostMathTests
         Assert.Equal(new RectF(150, 100, 150, 50), back);
         Assert.True(clips.Pop(out back));
         Assert.Equal(new RectF(100, 100, 200, 200), back);
-        Assert.False(clips.Pop(out back)); // whole frame again: scissor off
+        Assert.False(clips.Pop(out _)); // whole frame again: scissor off
         Assert.False(clips.Pop(out _));    // an unbalanced pop is harmless
     }
 

@@ -19,7 +19,7 @@ public class WindowedHostTests
         var engine = Engine.Create();
         try
         {
-            var ticking = BuildCards(engine);
+            var ticking = BuildCards();
             var host = new RaylibHost(engine, new RaylibHostOptions { Fonts = FontFiles.Load("Card 0123456789 Lift"), FixedFrameDelta = 1f / 60f, Hidden = true, EnableAudio = false });
             try
             {
@@ -45,7 +45,7 @@ public class WindowedHostTests
             ticking.Text = $"Lift {i}";
             host.RunFrame();
         }
-        Assert.True(host.Renderer!.LastLayerCount >= 1, "no run of unchanged commands was cached");
+        Assert.True(Present.Value(host.Renderer).LastLayerCount >= 1, "no run of unchanged commands was cached");
         var shown = stem + "-shown.png";
         var layered = stem + "-layered.png";
         var direct = stem + "-direct.png";
@@ -94,7 +94,7 @@ public class WindowedHostTests
         var engine = Engine.Create();
         try
         {
-            var labels = BuildMovingScene(engine);
+            var labels = BuildMovingScene();
             var host = new RaylibHost(engine, new RaylibHostOptions { Fonts = FontFiles.Load("Lift 0123456789 kg"), FixedFrameDelta = 1f / 60f, Hidden = true, EnableAudio = false });
             try
             {
@@ -123,7 +123,7 @@ public class WindowedHostTests
         }
     }
 
-    static List<UILabel> BuildMovingScene(Engine engine)
+    static List<UILabel> BuildMovingScene()
     {
         var root = new GameObject("Root");
         root.AddComponent<UIPanel>();
@@ -142,7 +142,7 @@ public class WindowedHostTests
             if (i >= 3) continue;
             UITweener motion = (i % 3) switch
             {
-                0 => (UITweener)Between(card.GameObject.AddComponent<TweenPosition>(), card.Transform.LocalPosition, card.Transform.LocalPosition + new Vector3(60, -300, 0)),
+                0 => Between(card.GameObject.AddComponent<TweenPosition>(), card.Transform.LocalPosition, card.Transform.LocalPosition + new Vector3(60, -300, 0)),
                 1 => Between(card.GameObject.AddComponent<TweenScale>(), Vector3.One, new Vector3(1.08f, 1.08f, 1)),
                 _ => Between(card.GameObject.AddComponent<TweenRotation>(), Vector3.Zero, new Vector3(0, 0, 12)),
             };
@@ -200,7 +200,7 @@ public class WindowedHostTests
         var engine = Engine.Create();
         try
         {
-            BuildCards(engine);
+            BuildCards();
             engine.Window.SetFramePacing(new FramePacing(FrameRateMode.Smooth, 120));
             var host = new RaylibHost(engine, new RaylibHostOptions { EnableAudio = false });
             try
@@ -233,7 +233,7 @@ public class WindowedHostTests
     }
 
     // a panel of cards that hold still, with one label that changes every frame
-    static UILabel BuildCards(Engine engine)
+    static UILabel BuildCards()
     {
         var root = new GameObject("Root");
         root.AddComponent<UIPanel>();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using IdleLifter.Engine.Raylib.Hosting;
-using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;

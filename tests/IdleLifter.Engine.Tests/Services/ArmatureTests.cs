@@ -149,8 +149,8 @@ public sealed class ArmatureTests : EngineTestBase
     {
         var skinny = LifterFigure.Build("Skinny_1", muscle: 0f);
         var huge = LifterFigure.Build("Skinny_9", muscle: 1f);
-        Assert.True(huge.FindSlot("torso")!.Size.Y > skinny.FindSlot("torso")!.Size.Y);
-        Assert.True(huge.FindSlot("upperarm_l")!.Size.Y > skinny.FindSlot("upperarm_l")!.Size.Y);
+        Assert.True(Present.Value(huge.FindSlot("torso")).Size.Y > Present.Value(skinny.FindSlot("torso")).Size.Y);
+        Assert.True(Present.Value(huge.FindSlot("upperarm_l")).Size.Y > Present.Value(skinny.FindSlot("upperarm_l")).Size.Y);
 
         var c = Show(huge);
         Assert.True(c.Play(LifterFigure.Curl));

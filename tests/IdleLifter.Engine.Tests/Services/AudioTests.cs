@@ -26,7 +26,7 @@ public sealed class AudioTests : EngineTestBase
         var s = Source();
         s.Pitch = pitch;
         s.Play();
-        var handle = s.Clip!.HandleOn(Engine.Audio);
+        var handle = Present.Value(s.Clip).HandleOn(Engine.Audio);
         Frames(stillPlaying);
         Assert.True(s.IsPlaying);
         Assert.True(Backend.IsPlaying(handle));
@@ -53,11 +53,11 @@ public sealed class AudioTests : EngineTestBase
         s.Play();
         Frames(35);
         Assert.True(s.IsPlaying);
-        var voice = Backend.Find(s.Clip!.HandleOn(Engine.Audio))!;
+        var voice = Present.Value(Backend.Find(Present.Value(s.Clip).HandleOn(Engine.Audio)));
         // the voice loops by itself (no restart at each end, which would leave a gap)
         Assert.Equal(1, voice.PlayCount);
         Assert.True(voice.Loop);
-        Assert.True(Backend.IsPlaying(s.Clip!.HandleOn(Engine.Audio)));
+        Assert.True(Backend.IsPlaying(Present.Value(s.Clip).HandleOn(Engine.Audio)));
         Assert.Equal(0.1f, s.Time, 3);
         s.Stop();
         Assert.False(s.IsPlaying);
@@ -83,7 +83,7 @@ public sealed class AudioTests : EngineTestBase
 
         s.Play();
         s.Mute = true;
-        var voice = Backend.Find(s.Clip!.HandleOn(Engine.Audio))!;
+        var voice = Present.Value(Backend.Find(Present.Value(s.Clip).HandleOn(Engine.Audio)));
         Assert.Equal(0f, voice.Volume);
         Assert.True(s.IsPlaying);
         s.Mute = false;
@@ -100,7 +100,7 @@ public sealed class AudioTests : EngineTestBase
         s.PlayOneShot(coin, 0.5f);
         Assert.Same(music, s.Clip);
         Assert.True(s.IsPlaying);
-        var voice = Backend.Find(coin.HandleOn(Engine.Audio))!;
+        var voice = Present.Value(Backend.Find(coin.HandleOn(Engine.Audio)));
         Assert.Equal(0.25f, voice.Volume, 3);
         Frames(5);
         Assert.False(s.IsPlaying);

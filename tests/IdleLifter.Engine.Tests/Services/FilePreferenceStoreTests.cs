@@ -39,7 +39,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
         // the format stays readable by anything that reads JSON: the entries plus their integrity check
         var parsed = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(PrefsPath, Encoding.UTF8));
-        Assert.Equal(4, parsed!.Count);
+        Assert.Equal(4, Present.Value(parsed).Count);
         Assert.StartsWith("sha256:", parsed[PreferenceFileFormat.IntegrityMember]);
     }
 
@@ -115,7 +115,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         store.SetString("n", "6");
         store.Save();
 
-        string Read(string path) => new FilePreferenceStore(path, Clock).GetString("n")!;
+        string Read(string path) => Present.Value(new FilePreferenceStore(path, Clock).GetString("n"));
         Assert.Equal(new[] { "6", "5", "4", "3" }, new[] { PrefsPath, PrefsPath + ".bak", PrefsPath + ".bak2", PrefsPath + ".bak3" }.Select(Read));
         Assert.Equal("1", Read(PrefsPath + ".day-20260301"));
         Assert.Equal("5", Read(PrefsPath + ".day-20260302"));

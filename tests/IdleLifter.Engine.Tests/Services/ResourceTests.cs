@@ -23,7 +23,7 @@ public sealed class ResourceTests : EngineTestBase
     void WriteAsset(string relative, string text, bool bom = false)
     {
         var path = Path.Combine(root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Directory.CreateDirectory(Present.Value(Path.GetDirectoryName(path)));
         File.WriteAllText(path, text, new UTF8Encoding(bom));
     }
 
@@ -40,16 +40,16 @@ public sealed class ResourceTests : EngineTestBase
         });
         var canvas = new GameObject("Canvas");
 
-        var a = Resources.Instantiate("Windows/MainView", canvas.Transform)!;
-        var b = Resources.Instantiate("Windows/MainView")!;
+        var a = Present.Value(Resources.Instantiate("Windows/MainView", canvas.Transform));
+        var b = Present.Value(Resources.Instantiate("Windows/MainView"));
         Assert.Equal(2, builds);
         Assert.NotSame(a, b);
         Assert.NotSame(a.Transform.Find("CoinLabel"), b.Transform.Find("CoinLabel"));
         Assert.Same(canvas.Transform, a.Transform.Parent);
         Assert.Null(b.Transform.Parent);
-        a.Transform.Find("CoinLabel")!.GameObject.Name = "changed";
+        Present.Value(a.Transform.Find("CoinLabel")).GameObject.Name = "changed";
         Assert.NotNull(b.Transform.Find("CoinLabel"));
-        Assert.Equal("Windows/MainView", Resources.Load<PrefabTemplate>("Windows/MainView")!.Path);
+        Assert.Equal("Windows/MainView", Present.Value(Resources.Load<PrefabTemplate>("Windows/MainView")).Path);
     }
 
     [Fact]
@@ -59,12 +59,12 @@ public sealed class ResourceTests : EngineTestBase
         WriteAsset("CSV/trainer_config.txt", "the csv wins");
         WriteAsset("Config/NetworkConfig.json", "{\"url\":\"http://127.0.0.1\"}");
 
-        var csv = Resources.Load<TextAsset>("CSV/trainer_config")!;
+        var csv = Present.Value(Resources.Load<TextAsset>("CSV/trainer_config"));
         Assert.Equal("trainer_config", csv.Name);
         Assert.Equal("id,name\n1,Skinny\n", csv.Text); // byte-order mark dropped
         Assert.Same(csv, Resources.Load<TextAsset>("CSV/trainer_config"));
-        Assert.Contains("127.0.0.1", Resources.Load<TextAsset>("Config/NetworkConfig")!.Text);
-        Assert.Equal("the csv wins", Resources.Load<TextAsset>("CSV/trainer_config.txt")!.Text);
+        Assert.Contains("127.0.0.1", Present.Value(Resources.Load<TextAsset>("Config/NetworkConfig")).Text);
+        Assert.Equal("the csv wins", Present.Value(Resources.Load<TextAsset>("CSV/trainer_config.txt")).Text);
     }
 
     [Theory]
@@ -97,6 +97,6 @@ public sealed class ResourceTests : EngineTestBase
         Assert.Same(first, Resources.Load<TextAsset>("Audio/coin"));
         Assert.Equal(1, built);
         Assert.True(Engine.Resources.Unregister("Config/CommonConfig"));
-        Assert.Equal("from disk", Resources.Load<TextAsset>("Config/CommonConfig")!.Text);
+        Assert.Equal("from disk", Present.Value(Resources.Load<TextAsset>("Config/CommonConfig")).Text);
     }
 }

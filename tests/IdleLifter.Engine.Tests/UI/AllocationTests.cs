@@ -1,5 +1,4 @@
 using System.Numerics;
-using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 
 namespace IdleLifter.Engine.Tests.UI;
@@ -46,7 +45,7 @@ public class AllocationTests
         bar.FillAmount = 0.4f;
         s.Sprite(popup, "Ring", "circle", 80, 80).FillDirection = FillDirection.Radial360;
         var buy = s.Button(popup, "Buy", position: new Vector2(0, -400));
-        buy.GetComponent<UISprite>()!.SetBtnState(false);
+        Present.Value(buy.GetComponent<UISprite>()).SetBtnState(false);
         s.Engine.Input.Move(new Vector2(0, -400));   // hovering, not moving
 
         var toolkit = Measure(s.Engine, 120);

@@ -16,7 +16,7 @@ public class DrawOrderTests
     static List<string> TextOrder(UISystem ui)
     {
         var list = new List<string>();
-        foreach (var c in ui.DrawList.Commands) if (c.Kind == DrawKind.Text) list.Add(c.Text!);
+        foreach (var c in ui.DrawList.Commands) if (c.Kind == DrawKind.Text) list.Add(Present.Value(c.Text));
         return list;
     }
 
@@ -46,7 +46,7 @@ public class DrawOrderTests
         var s = new UITestScene();
         var top = s.PanelObject("Top", 5, 0);
         var sprite = s.Sprite(s.Child(top, "group"), "deep", depth: -100);
-        top.GetComponent<UIPanel>()!.Alpha = 0.5f;
+        Present.Value(top.GetComponent<UIPanel>()).Alpha = 0.5f;
         s.Sprite(s.Root, "base", depth: 100);
 
         s.Driver.Step();

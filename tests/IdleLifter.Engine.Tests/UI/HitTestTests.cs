@@ -21,7 +21,7 @@ public class HitTestTests
         Assert.Equal("Above", s.Driver.Click("Below")?.Name);
         Assert.Equal((0, 1), (belowClicks, aboveClicks));
 
-        above.GetComponent<UICollider>()!.Enabled = false;   // a disabled collider takes nothing
+        Present.Value(above.GetComponent<UICollider>()).Enabled = false;   // a disabled collider takes nothing
         Assert.Equal("Below", s.Driver.Click("Below")?.Name);
         Assert.Equal((1, 1), (belowClicks, aboveClicks));
 
@@ -40,7 +40,7 @@ public class HitTestTests
         string? At(float x) => s.UI.HitTestObject(new Vector2(x, 0))?.Name;
         Assert.Equal("Above", At(0));
 
-        below.GetComponent<UISprite>()!.Depth = 3;
+        Present.Value(below.GetComponent<UISprite>()).Depth = 3;
         Assert.Equal("Below", At(0));
         below.GameObject.SetActive(false);
         Assert.Equal("Above", At(0));
@@ -49,7 +49,7 @@ public class HitTestTests
 
         // a clipping panel that moves takes its clip along
         var list = s.PanelObject("List", 10, 0);
-        var panel = list.GetComponent<UIPanel>()!;
+        var panel = Present.Value(list.GetComponent<UIPanel>());
         panel.Clipping = true;
         panel.ClipRect = new ClipRegion(0, 0, 300, 300);
         s.Button(list, "Row");
@@ -128,7 +128,7 @@ public class HitTestTests
         button.IsEnabled = false;
         Assert.Null(s.Driver.Click("Btn"));
         Assert.Equal(0, clicks);
-        Assert.Equal(button.DisabledColor, button.TweenTarget!.Color);
+        Assert.Equal(button.DisabledColor, Present.Value(button.TweenTarget).Color);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class HitTestTests
         var s = new UITestScene();
         var button = s.Button(s.Root, "Btn");
         button.PressedScale = 0.9f;
-        var sprite = button.GetComponent<UISprite>()!;
+        var sprite = Present.Value(button.GetComponent<UISprite>());
         s.Driver.Step();
 
         s.Engine.Input.Move(new Vector2(10, 10));

@@ -40,11 +40,11 @@ public class LayoutTests
         grid.MaxPerLine = 2;
         grid.Sorting = LayoutSorting.Alphabetic;
         foreach (var n in new[] { "d", "b", "a", "hidden", "c" }) s.Sprite(grid.GameObject, n);
-        s.Engine.Find("hidden")!.SetActive(false);
+        Present.Value(s.Engine.Find("hidden")).SetActive(false);
 
         grid.Reposition();
 
-        Vector3 P(string n) => s.Engine.Find(n)!.Transform.LocalPosition;
+        Vector3 P(string n) => Present.Value(s.Engine.Find(n)).Transform.LocalPosition;
         Assert.Equal(new Vector3(0, 0, 0), P("a"));
         Assert.Equal(new Vector3(100, 0, 0), P("b"));
         Assert.Equal(new Vector3(0, -50, 0), P("c"));

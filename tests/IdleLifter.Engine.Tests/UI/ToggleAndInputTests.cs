@@ -49,7 +49,7 @@ public class InputFieldTests
     {
         var s = new UITestScene();
         var field = s.Sprite(s.Root, "Email", "panel", 600, 80);
-        var label = s.Label(field.GameObject, "Text", "", 580, 60, depth: 1);
+        s.Label(field.GameObject, "Text", "", 580, 60, depth: 1);
         s.Sprite(s.Root, "Sky", w: 100, h: 100, position: new Vector2(0, 600)).GameObject.AddComponent<UICollider>();
         var input = field.GameObject.AddComponent<UIInput>();
         input.DefaultText = "e-mail";

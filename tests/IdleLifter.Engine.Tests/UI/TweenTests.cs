@@ -64,7 +64,7 @@ public class TweenTests
         var tw = TweenAlpha.Begin(s.Sprite(s.Root, "S").GameObject, 0.1f, 0f);
         var log = new List<string>();
         Action? second = null;
-        Action first = () => { log.Add("first"); tw.OnFinished.Remove(second!); tw.OnFinished.Add(() => log.Add("added")); };
+        Action first = () => { log.Add("first"); tw.OnFinished.Remove(Present.Value(second)); tw.OnFinished.Add(() => log.Add("added")); };
         second = () => log.Add("second");
         tw.OnFinished.Add(first);
         tw.OnFinished.Add(second);
@@ -72,7 +72,7 @@ public class TweenTests
 
         s.Driver.StepSeconds(0.2f);
         Assert.Equal(new[] { "first", "once" }, log);
-        Assert.Equal(0f, s.Engine.Find("S")!.GetComponent<UIWidget>()!.Alpha);
+        Assert.Equal(0f, Present.Value(Present.Value(s.Engine.Find("S")).GetComponent<UIWidget>()).Alpha);
 
         log.Clear();
         tw.ResetToBeginning();
@@ -106,7 +106,7 @@ public class TweenTests
         color.Style = TweenStyle.Loop;
         color.Duration = 1f;
         s.Driver.StepSeconds(1.25f);
-        Assert.InRange(go.GetComponent<UIWidget>()!.Color.R, 55, 75);
+        Assert.InRange(Present.Value(go.GetComponent<UIWidget>()).Color.R, 55, 75);
     }
 
     [Fact]

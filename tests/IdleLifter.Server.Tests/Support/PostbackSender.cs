@@ -1,7 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text;
 using IdleLifter.Protocol;
-using IdleLifter.Server.Crypto;
 
 namespace IdleLifter.Server.Tests.Support;
 

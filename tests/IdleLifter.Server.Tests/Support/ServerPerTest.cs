@@ -3,6 +3,7 @@ namespace IdleLifter.Server.Tests.Support;
 /// <summary>Base of the test classes whose every test starts its own server, on the store the test is given.</summary>
 public abstract class ServerPerTest : IAsyncLifetime
 {
+    // set by StartServerAsync, which every test calls first
     private protected TestServer server = null!;
 
     /// <summary>Options of this class's servers, on top of the test defaults.</summary>

@@ -34,7 +34,7 @@ internal sealed class TestDatabase : IAsyncDisposable
         var value = Environment.GetEnvironmentVariable(PostgresVariable);
         Skip.If(string.IsNullOrWhiteSpace(value),
             $"PostgreSQL is not configured: set {PostgresVariable} to a connection string (.ci/run starts a throw-away cluster and sets it).");
-        return value!;
+        return value;
     }
 
     public static async Task<TestDatabase> CreateAsync(Store store)

@@ -34,7 +34,7 @@ public sealed class AdNetworkSettingsTests : GameTestBase
     {
         var env = new Dictionary<string, string> { [AdNetworkSettings.SEED_ENV] = "42", [AdNetworkSettings.FILL_RATE_ENV] = "0.25" };
         var s = AdNetworkSettings.From(new AdNetworkConfig { LoadDelaySeconds = -1, RewardedSeconds = double.NaN, FillRate = 3 }, n => env.GetValueOrDefault(n));
-        Assert.Equal((1.5, 15.0, 0.25, (int?)42), (s.LoadDelaySeconds, s.RewardedSeconds, s.FillRate, s.Seed));
+        Assert.Equal((1.5, 15.0, 0.25, 42), (s.LoadDelaySeconds, s.RewardedSeconds, s.FillRate, s.Seed));
         Assert.Equal(2, LogLines.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("outside")));
     }
 

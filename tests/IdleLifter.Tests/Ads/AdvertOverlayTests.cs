@@ -1,8 +1,9 @@
 using DataBase.Manager;
 using IdleLifter.Ads;
 using IdleLifter.Engine;
-using IdleLifter.Tests.Screens;
 using IdleLifter.Screens;
+using IdleLifter.Tests.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Ads;
@@ -11,7 +12,7 @@ namespace IdleLifter.Tests.Ads;
 [Collection(ScreensCollection.Name)]
 public sealed class AdvertOverlayTests : ScreenTestBase
 {
-    AdvertOverlay Overlay => Engine.FindObjectOfType<AdvertOverlay>(includeInactive: true)!;
+    AdvertOverlay Overlay => Engine.Require<AdvertOverlay>(includeInactive: true);
 
     int granted;
 
@@ -140,7 +141,7 @@ public sealed class AdvertOverlayTests : ScreenTestBase
         Driver.StepSeconds(1);
 
         Assert.NotNull(network.ShownBanner);
-        Assert.Equal((960, 150), (network.ShownBanner!.Width, network.ShownBanner.Height));
+        Assert.Equal((960, 150), (network.ShownBanner.Width, network.ShownBanner.Height));
         Assert.True(Overlay.UI._BannerGo.ActiveInHierarchy);
         // the bottom of the main screen sits above the strip: a tap on a card's price button never lands on the banner
         var costs = main.GameObject.GetComponentsInChildren<IdleLifter.Engine.UI.UIButton>(false).Where(b => b.GameObject.Name == "_CostBtnSprite").ToList();
@@ -160,5 +161,5 @@ public sealed class AdvertOverlayTests : ScreenTestBase
     }
 
     static string InWindowLabel(GameObject root, string name) =>
-        View.UIFrameWork.GameUtility.FindDeepChild(root, name)!.GameObject.GetComponent<IdleLifter.Engine.UI.UILabel>()!.Text;
+        root.Deep(name).Require<IdleLifter.Engine.UI.UILabel>().Text;
 }

@@ -1,12 +1,13 @@
 using IdleLifter.Ads;
-using IdleLifter.Tests.Network;
 using IdleLifter.Network.Login;
+using IdleLifter.Tests.Network;
 
 namespace IdleLifter.Tests.Ads;
 
 /// <summary>Adverts served by the simulated network reach the real server's impression table with their place.</summary>
 public sealed class ImpressionReportTests : GameClientTestBase, IAsyncLifetime
 {
+    // set by InitializeAsync, which xunit runs before each test
     LiveGameServer server = null!;
 
     public async Task InitializeAsync()
@@ -31,7 +32,8 @@ public sealed class ImpressionReportTests : GameClientTestBase, IAsyncLifetime
         bool? earned = null;
         PlayVideoUtils.Instance.PlayAds(e => earned = e, ShowAdPlace.FreeCoin);
         Pump(() => network.Playing?.WatchedToEnd == true);
-        Assert.True(network.Playing!.Close());
+        Assert.NotNull(network.Playing);
+        Assert.True(network.Playing.Close());
         Pump(() => { PlayVideoUtils.Instance.UpdateVideoStatus(); return earned != null; });
         Assert.True(earned);
         // one report is in flight at a time; the next impression follows once it is confirmed
@@ -40,7 +42,8 @@ public sealed class ImpressionReportTests : GameClientTestBase, IAsyncLifetime
 
         AdManager.Instance.InterstitialAds.ShowAds(ShowAdPlace.ShopViewClose);
         Pump(() => network.Playing?.CanClose == true);
-        network.Playing!.Close();
+        Assert.NotNull(network.Playing);
+        network.Playing.Close();
         Pump(() => server.Count("ad_impressions") >= 2);
         Settle();
 

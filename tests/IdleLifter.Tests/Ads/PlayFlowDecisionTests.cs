@@ -2,7 +2,6 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using GameUtils;
 using IdleLifter.Ads;
-using IdleLifter.Engine;
 using IdleLifter.Tests.TestSupport;
 using SimulatedKind = IdleLifter.Platform.Ads.AdKind;
 

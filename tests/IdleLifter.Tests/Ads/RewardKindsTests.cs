@@ -3,6 +3,7 @@ using IdleLifter.Ads;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Tests.Screens;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Ads;
 
@@ -34,7 +35,8 @@ public sealed class RewardKindsTests : ScreenTestBase
     [MemberData(nameof(Kinds))]
     public void A_kinds_rows_sprites_and_texts_exist(RewardType type)
     {
-        var kind = RewardKinds.Of(type)!;
+        var kind = RewardKinds.Of(type);
+        Assert.NotNull(kind);
         foreach (var column in new[] { kind.VideoAmountColumn, kind.DiamondAmountColumn, kind.PriceColumn, kind.Offer?.IntervalColumn })
             if (column != null) Assert.True(Table.WholeNumber(column) != null, $"{type}: base_config has no whole number {column}");
         var sprites = SpriteRegistry.Of(Engine);
@@ -54,8 +56,8 @@ public sealed class RewardKindsTests : ScreenTestBase
     [Fact]
     public void The_close_gates_thresholds_are_rows_of_the_table_and_the_servers_overwrite_counts()
     {
-        foreach (var place in AdPlaces.All.Where(p => p.Gate != null))
-            Assert.True(Table.WholeNumber(place.Gate!.ThresholdColumn) != null, place.Place.ToString());
+        foreach (var place in AdPlaces.All)
+            if (place.Gate is { } gate) Assert.True(Table.WholeNumber(gate.ThresholdColumn) != null, place.Place.ToString());
         // the server's configuration overwrites the thresholds in the loaded row: the gate reads the field
         Table.close_shop_inter = 7;
         Assert.Equal(7, Table.WholeNumber("close_shop_inter"));
@@ -69,7 +71,7 @@ public sealed class RewardKindsTests : ScreenTestBase
         WatchVideoManager.Instance.CurrentRewardType = RewardType.AUTOCLICK;
         View.UIFrameWork.GameUIUtils.ShowWindow(View.UIFrameWork.WindowID.WatchVideoView);
         Driver.Step(2);
-        var window = Manager.GetGameWindowScript<IdleLifter.Screens.WatchVideoView>(View.UIFrameWork.WindowID.WatchVideoView)!;
+        var window = Present.Window<IdleLifter.Screens.WatchVideoView>(View.UIFrameWork.WindowID.WatchVideoView);
         var described = RewardKinds.All.Where(k => k.Window != null).Select(k => k.Type).Append(RewardType.MILESTONE);
         Assert.Equal(described, window.UI.All.Select(h => h.Kind));
         var column = main.UI.RewardColumn._VideoTimeComponents;

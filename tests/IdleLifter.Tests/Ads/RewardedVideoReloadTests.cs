@@ -24,7 +24,8 @@ public sealed class RewardedVideoReloadTests : ScreenTestBase
         Driver.StepSeconds(1.5f);
         Assert.Equal(AdKind.RewardedVideo, network.Playing?.Kind);
         Driver.StepSeconds(3.2f);
-        Assert.True(network.Playing!.Close());
+        Assert.NotNull(network.Playing);
+        Assert.True(network.Playing.Close());
         Driver.StepSeconds(1.2f);
 
         Assert.Equal(1, granted);

@@ -1,5 +1,4 @@
 using IdleLifter.Ads;
-using IdleLifter.Engine;
 using IdleLifter.Platform;
 using IdleLifter.Platform.Ads;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using IdleLifter.Analytics.Reporting;
 using DataBase.Manager;
-using IdleLifter.Platform;
+using IdleLifter.Analytics.Reporting;
 using IdleLifter.Tests.Network;
+using IdleLifter.Tests.TestSupport;
 using Microsoft.AspNetCore.Http;
 
 namespace IdleLifter.Tests.Analytics;
@@ -10,6 +10,7 @@ namespace IdleLifter.Tests.Analytics;
 /// <summary>The persisted impression queue: batches, one in flight, the periodic check, and nothing lost across a failure and a restart.</summary>
 public sealed class ImpressionQueueTests : GameClientTestBase, IAsyncLifetime
 {
+    // set by InitializeAsync, which xunit runs before each test
     StubHttpServer stub = null!;
 
     public async Task InitializeAsync()
@@ -25,7 +26,7 @@ public sealed class ImpressionQueueTests : GameClientTestBase, IAsyncLifetime
     static MonetezationAdsEventReporter Reporter => Dispatcher.monetezationAdsEventReporter;
 
     JsonArray[] Batches() => stub.Received.Where(r => r.PathAndQuery == "/qm_report/ads_imp/mediation")
-        .Select(r => (JsonArray)JsonNode.Parse(r.Body)!["record"]!).ToArray();
+        .Select(r => (JsonArray)JsonNode.Parse(r.Body).At("record")).ToArray();
 
     // the impression route answers with an error, the others as usual
     void ReportsFail(int status, string body) => stub.Handler = ctx => ctx.Request.Path.StartsWithSegments("/qm_report/ads_imp")
@@ -154,10 +155,10 @@ public sealed class ImpressionQueueTests : GameClientTestBase, IAsyncLifetime
         Assert.Equal(2, batches.Length);
         Assert.Single(batches[0]);
         Assert.Equal(2, batches[1].Count);
-        Assert.Null(batches[1][0]!["ad_local_place"]);
-        Assert.Equal("interstitial", (string)batches[1][0]!["category"]!);
-        Assert.Equal(("banner", "MainBannner"), ((string)batches[1][1]!["category"]!, (string)batches[1][1]!["ad_local_place"]!));
-        Assert.Equal("1796126400000", (string)batches[0][0]!["timestamp_milli"]!);
+        Assert.Null(batches[1].At(0)["ad_local_place"]);
+        Assert.Equal("interstitial", (string?)batches[1].At(0).At("category"));
+        Assert.Equal(("banner", "MainBannner"), ((string?)batches[1].At(1).At("category"), (string?)batches[1].At(1).At("ad_local_place")));
+        Assert.Equal("1796126400000", (string?)batches[0].At(0).At("timestamp_milli"));
         Assert.Empty(Reporter.adsEventList);
     }
 

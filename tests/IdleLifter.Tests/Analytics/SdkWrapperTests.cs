@@ -1,5 +1,5 @@
-using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Platform;
 using IdleLifter.Tests.Network;
 

@@ -4,6 +4,7 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using GameExcution;
 using GameUtils;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Network.Login;
@@ -12,7 +13,6 @@ using IdleLifter.Tests.Config;
 using IdleLifter.Tests.Network;
 using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
-using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Cashout;
 
@@ -24,6 +24,7 @@ public abstract class LiveMoneyTestBase : GameTestBase, IAsyncLifetime
 {
     protected readonly UITestDriver Driver;
     protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "idlelifter-money-" + Guid.NewGuid().ToString("N"));
+    // set by InitializeAsync, which xunit runs before each test
     protected LiveGameServer Server = null!;
     protected readonly HttpClient Admin = new();
 
@@ -69,7 +70,7 @@ public abstract class LiveMoneyTestBase : GameTestBase, IAsyncLifetime
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    protected static UICenterMasterManager Manager => UICenterMasterManager.Instance!;
+    protected static UICenterMasterManager Manager => Present.Windows;
     protected static bool IsShown(WindowID id) => GameUIUtils.HasShowWindow(id);
     protected static T Window<T>(WindowID id) where T : WindowBase => Manager.GetGameWindowScript<T>(id) ?? throw new InvalidOperationException(id + " is not open");
     protected static string Uid => ServerDataManager.Instance.UserId ?? "";
@@ -101,8 +102,8 @@ public abstract class LiveMoneyTestBase : GameTestBase, IAsyncLifetime
     protected async Task<long> ServerBalanceAsync()
     {
         var player = await Admin.GetFromJsonAsync<JsonObject>($"admin/players/{Uid}");
-        var data = player!["data"]!;
-        return (long)(data["player"]?["credits"] ?? data["credits"])!;
+        var data = player.At("data");
+        return (long)(data["player"]?["credits"] ?? data.At("credits"));
     }
 
     /// <summary>Ledger rows of the player with a reason.</summary>

@@ -1,10 +1,10 @@
-using IdleLifter.Tests.TestSupport;
 using GameData.GameConfig;
 using IdleLifter.Ads;
 using IdleLifter.Analytics.Sdk;
 using IdleLifter.Platform;
 using IdleLifter.Platform.OfferWall;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Cashout;
@@ -20,7 +20,7 @@ public sealed class OfferWallLiveTests : LiveMoneyTestBase
         var wall = (SimulatedOfferWall)PlatformParts.Current.OfferWall;
         Pump(() => OfferWallSdkManager.Instance.Placement?.IsContentReady == true);
         Assert.Equal(Uid, wall.UserId);
-        var overlay = Engine.FindObjectOfType<OfferWallOverlay>(includeInactive: true)!;
+        var overlay = Engine.Require<OfferWallOverlay>(includeInactive: true);
         var main = Window<MainView>(WindowID.MainView);
 
         Assert.True(main.UI._OfferWallBtn.GameObject.ActiveSelf);
@@ -30,7 +30,8 @@ public sealed class OfferWallLiveTests : LiveMoneyTestBase
         Assert.Contains(AttributionHelper.Instance.watch_offerwall_1, AttributionHelper.Instance.SentTokens);
         Assert.Contains(PlatformParts.Current.SdkCalls().CallsOf("analytics", "OnEvent"), c => c.Args.GetValueOrDefault("id") == AnalyticsEventName.OfferShow && c.Args.GetValueOrDefault("SuccessShow") == "mainview_show");
 
-        var clip = wall.ShownPage!.Entries[0];
+        Assert.NotNull(wall.ShownPage);
+        var clip = wall.ShownPage.Entries[0];
         var row = overlay.UI.Rows[0];
         Assert.Equal(30, clip.Offer.Seconds);
         Assert.Equal("Watch a 30 s clip", row.TitleLabel.Text);

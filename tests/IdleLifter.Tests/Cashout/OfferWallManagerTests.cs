@@ -95,7 +95,8 @@ public sealed class OfferWallManagerTests : GameTestBase
         OfferWallManager.Instance.InitSDK();
         StepGameTime(0.7f, 0.1f);
         Open();
-        var entry = wall.ShownPage!.Entries[0];
+        Assert.NotNull(wall.ShownPage);
+        var entry = wall.ShownPage.Entries[0];
         Assert.True(wall.StartOffer(entry));
         Assert.False(wall.StartOffer(entry));
         StepGameTime(1.1f, 0.1f);

@@ -5,6 +5,7 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Network;
+using IdleLifter.Tests.TestSupport;
 using Microsoft.AspNetCore.Http;
 using View.UIFrameWork;
 
@@ -15,7 +16,7 @@ public sealed class RedeemTests : LiveMoneyTestBase
 {
     // 100 tokens a dollar for a good player, so the five-dollar option costs 500
     protected override void ConfigureServer(IdleLifter.Server.ServerOptions options) =>
-        options.Settings = LiveGameServer.Settings(s => s.Config["custom_config"]!["RedeemConfig"]![0]!["PaypalExchangeRate"] = 100.0);
+        options.Settings = LiveGameServer.Settings(s => s.Config.At("custom_config").At("RedeemConfig").At(0)["PaypalExchangeRate"] = 100.0);
 
     RedeemView OpenRedeem()
     {
@@ -27,7 +28,7 @@ public sealed class RedeemTests : LiveMoneyTestBase
         return view;
     }
 
-    RedeemItem Option(RedeemView view, int dollars) => view.Items.Single(i => i.redeemModel!.redeem_num == dollars);
+    RedeemItem Option(RedeemView view, int dollars) => view.Items.Single(i => i.redeemModel?.redeem_num == dollars);
 
     [Fact]
     public async Task The_checks_run_in_order_and_a_double_clicked_cash_out_is_booked_once_and_listed_until_paid()
@@ -76,7 +77,7 @@ public sealed class RedeemTests : LiveMoneyTestBase
         Assert.DoesNotContain("lifter-pay-42", view.UI.HistoryRows[0].DetailLabel.Text); // the server masks the account
 
         var listed = await Admin.GetFromJsonAsync<JsonObject>("admin/cashouts");
-        var id = (long)listed!["data"]!["cashouts"]![0]!["id"]!;
+        var id = (long)listed.At("data").At("cashouts").At(0).At("id");
         (await Admin.PostAsync($"admin/cashouts/{id}/paid", System.Net.Http.Json.JsonContent.Create(new { note = "sent" }))).EnsureSuccessStatusCode();
         Click(view.UI._CloseBtn.GameObject);
         Driver.Step(2);
@@ -139,7 +140,8 @@ public sealed class RedeemTests : LiveMoneyTestBase
         await CreditAsync(1000);
         CommonDataHandler.Instance.UserEmail = "lifter@example.com";
         CommonDataHandler.Instance.UserPaypalAccount = "lifter-pay";
-        ServerDataManager.Instance.RedeemConfig!.PaypalExchangeRate = rate;
+        Assert.NotNull(ServerDataManager.Instance.RedeemConfig);
+        ServerDataManager.Instance.RedeemConfig.PaypalExchangeRate = rate;
         var view = OpenRedeem();
         await using var stub = await StubHttpServer.StartAsync();
         stub.Handler = ctx => ctx.Response.WriteAsync("{\"data\":{}}");

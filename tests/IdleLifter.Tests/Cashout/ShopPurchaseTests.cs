@@ -2,7 +2,6 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Ads;
 using IdleLifter.Engine;
-using IdleLifter.Gameplay.Rewards;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Network;
 using Message;
@@ -29,7 +28,8 @@ public sealed class ShopPurchaseTests : LiveMoneyTestBase
         await CreditAsync(1000);
         var shop = OpenShop();
         var pack = shop.ShopItems.First(i => i.configCSVAutoModel != null);
-        var row = pack.configCSVAutoModel!;
+        var row = pack.configCSVAutoModel;
+        Assert.NotNull(row);
         Assert.Equal(row.normal_user_token.ToString(), pack.UI._PriceLabel.Text);
         var diamonds = GameDataManager.Instance.DiamondCount;
 
@@ -66,7 +66,8 @@ public sealed class ShopPurchaseTests : LiveMoneyTestBase
         var noAdsPosted = 0;
         MessageManager.Instance.RegisterMessage(MessageName.NoAdsStateChangeAction, _ => noAdsPosted++);
         var shop = OpenShop();
-        var price = shop.noAdsItem!.normal_user_token;
+        Assert.NotNull(shop.noAdsItem);
+        var price = shop.noAdsItem.normal_user_token;
         Assert.True(shop.UI._NoAdWidget.ActiveSelf);
         Assert.Equal(price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), shop.UI._AdPriceLabel.Text);
 

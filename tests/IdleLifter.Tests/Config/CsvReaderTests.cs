@@ -1,6 +1,6 @@
 using System.Globalization;
-using IdleLifter.Data.BigNumbers;
 using IdleLifter.Config.Csv;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Config;
@@ -72,13 +72,17 @@ public class CsvReaderTests : GameTestBase
         Assert.True(rows[0].b);
         Assert.Equal(new[] { 1, 2, 3 }, rows[0].ints);
         Assert.Equal(new[] { 0.5f, 2f }, rows[0].floats);
-        Assert.Equal((2.5, 3), (rows[0].big!.number, rows[0].big!.units));
+        var first = rows[0].big;
+        Assert.NotNull(first);
+        Assert.Equal((2.5, 3), (first.number, first.units));
         Assert.Equal(4, rows[1].id);
         Assert.Equal(7f, rows[1].f);
         Assert.Equal(12L, rows[1].l);
         Assert.False(rows[1].b);
         Assert.Empty(rows[1].ints);
-        Assert.Equal((1.5, 2), (rows[1].big!.number, rows[1].big!.units));
+        var second = rows[1].big;
+        Assert.NotNull(second);
+        Assert.Equal((1.5, 2), (second.number, second.units));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
-using IdleLifter.Platform;
 using CSV.AutoConfigCsv;
-using IdleLifter.Config;
+using IdleLifter.Platform;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Config;

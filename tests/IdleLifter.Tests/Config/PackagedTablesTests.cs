@@ -1,12 +1,11 @@
-using IdleLifter.Platform;
 using System.Reflection;
 using System.Text.RegularExpressions;
-using IdleLifter.Config.Csv;
 using CSV.AutoConfigCsv;
 using IdleLifter.Config;
-using IdleLifter.Engine.UI;
-using IdleLifter.Tests.TestSupport;
+using IdleLifter.Config.Csv;
 using IdleLifter.Localization;
+using IdleLifter.Platform;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Config;
 
@@ -128,7 +127,7 @@ public class PackagedTablesTests : GameTestBase
 
         var keys = typeof(UILocalizeKey).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.Name != nameof(UILocalizeKey.LanguageSelectView_Prefix))
-            .Select(f => (string)f.GetValue(null)!)
+            .Select(f => f.GetValue(null) as string ?? "")
             .Concat(Enumerable.Range(0, (int)LanguagesType.Max).Select(i => UILocalizeKey.LanguageSelectView_Prefix + i))
             .Concat(new[] { "Title0", "Content0", "Confirm0", "Hint" }.Select(s => "Assets/Resources/Windows/StateDetectionoView_" + s))
             .Concat(tables.TipsConfigCSVAutoModelList.Select(t => t.tips_key))
@@ -153,11 +152,11 @@ public class PackagedTablesTests : GameTestBase
     public void Font_code_points_cover_every_text()
     {
         var points = LocalizationCodePoints.ForPackagedTable();
-        Assert.Contains((int)'ü', points);
-        Assert.Contains((int)'é', points);
-        Assert.Contains((int)'筋', points);
-        Assert.Contains((int)'0', points);
+        Assert.Contains('ü', points);
+        Assert.Contains('é', points);
+        Assert.Contains('筋', points);
+        Assert.Contains('0', points);
         Assert.Equal(points.OrderBy(p => p), points);
-        Assert.DoesNotContain((int)'\n', points);
+        Assert.DoesNotContain('\n', points);
     }
 }

@@ -1,6 +1,5 @@
-using IdleLifter.Config.Csv;
-using IdleLifter.Config;
 using GameUtils;
+using IdleLifter.Config.Csv;
 using IdleLifter.Platform;
 using IdleLifter.Tests.TestSupport;
 

@@ -30,7 +30,8 @@ public class MessageManagerTests : GameTestBase
         Bus.SendMessage(MessageName.DiamondChangeAction, 7L, false);
 
         Assert.Equal(new[] { "first:7,False", "second" }, calls);
-        Assert.Null(seen!.sender);
+        Assert.NotNull(seen);
+        Assert.Null(seen.sender);
         Assert.Equal(MessageName.DiamondChangeAction, seen.name);
         Assert.Equal(new object[] { 7L, false }, seen.param);
         Assert.Same(EventArgs.Empty, seen.Args);
@@ -130,7 +131,8 @@ public class MessageManagerTests : GameTestBase
 
         Bus.SendMessage(MessageName.BannerReadyToDisplay, sender, args);
 
-        Assert.Same(sender, seen!.sender);
+        Assert.NotNull(seen);
+        Assert.Same(sender, seen.sender);
         Assert.Same(args, seen.Args);
         Assert.Single(seen.param);
     }

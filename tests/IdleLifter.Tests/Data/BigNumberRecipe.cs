@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using IdleLifter.Data.BigNumbers;
 using DataBase;
+using IdleLifter.Data.BigNumbers;
 
 namespace IdleLifter.Tests.Data;
 

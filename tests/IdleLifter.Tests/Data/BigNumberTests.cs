@@ -148,7 +148,8 @@ public class BigNumberTests : GameTestBase
         var options = new JsonSerializerOptions { IncludeFields = true };
         var json = JsonSerializer.Serialize(B(1.25, 300), options);
         Assert.Equal("{\"number\":1.25,\"units\":300}", json);
-        var back = JsonSerializer.Deserialize<BigNumber>(json, options)!;
+        var back = JsonSerializer.Deserialize<BigNumber>(json, options);
+        Assert.NotNull(back);
         AssertValue(back, 1.25, 300);
     }
 

@@ -1,6 +1,5 @@
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using IdleLifter.Platform;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Data;
@@ -85,7 +84,8 @@ public class CommonDataHandlerTests : GameTestBase
     [InlineData("UsingTime", false)]
     public void Flush_rule_per_value(string property, bool flushes)
     {
-        var info = typeof(CommonDataHandler).GetProperty(property)!;
+        var info = typeof(CommonDataHandler).GetProperty(property);
+        Assert.NotNull(info);
         object value = info.PropertyType == typeof(long) ? 5L : info.PropertyType == typeof(bool) ? false : new BigNumber().SetNumber(3);
         info.SetValue(Data, value);
         Assert.Equal(flushes ? 1 : 0, Prefs.SaveCount);

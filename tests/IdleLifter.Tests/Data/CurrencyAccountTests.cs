@@ -1,6 +1,6 @@
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 using GameUtils;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Tests.TestSupport;
 using Message;
 

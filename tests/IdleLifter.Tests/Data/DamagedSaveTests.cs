@@ -2,16 +2,16 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using IdleLifter.Data.BigNumbers;
 using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
-using IdleLifter.Tests.TestSupport;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
 using IdleLifter.Network.Crypto;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Data;
 
@@ -73,7 +73,8 @@ public sealed class DamagedSaveTests : GameTestBase
 
     static Dictionary<string, string> ReadMap(string path)
     {
-        var map = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
+        var map = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+        Assert.NotNull(map);
         map.Remove(PreferenceFileFormat.IntegrityMember);
         return map;
     }
@@ -90,12 +91,15 @@ public sealed class DamagedSaveTests : GameTestBase
 
     static string WithTrainerMember(string member, JsonNode value)
     {
-        var node = JsonNode.Parse(TrainerSaveJson.Write(GoodTrainer()))!.AsObject();
+        var node = JsonNode.Parse(TrainerSaveJson.Write(GoodTrainer()))?.AsObject();
+        Assert.NotNull(node);
         node[member] = value;
         return node.ToJsonString();
     }
 
     static string Amount(double number, int units) => $"{{\"number\":{number.ToString("R", CultureInfo.InvariantCulture)},\"units\":{units}}}";
+
+    static JsonNode AmountNode(double number, int units) => JsonNode.Parse(Amount(number, units)) ?? throw new InvalidOperationException("an amount's JSON is an object");
 
     // Replaces the first occurrence of a stored text with a changed one, byte for byte.
     static void ChangeInFile(string path, string find, Func<string, string> change)
@@ -189,8 +193,8 @@ public sealed class DamagedSaveTests : GameTestBase
             case "trainer level 10,000,000": SetValue(SavePath, "TrainerData", WithTrainerMember("TrainerLevel", 10_000_000)); break;
             case "trainer level 49.5": SetValue(SavePath, "TrainerData", WithTrainerMember("TrainerLevel", 49.5)); break;
             case "coins per second \"fast\"": SetValue(SavePath, "TrainerData", WithTrainerMember("CoinAddSpeed", "fast")); break;
-            case "coins per second 1e308 at units 100000": SetValue(SavePath, "TrainerData", WithTrainerMember("CoinAddSpeed", JsonNode.Parse(Amount(1e308, 100_000))!)); break;
-            case "level-up price 1e-300": SetValue(SavePath, "TrainerData", WithTrainerMember("UpgradeTrainerLevelCost", JsonNode.Parse(Amount(1e-300, 0))!)); break;
+            case "coins per second 1e308 at units 100000": SetValue(SavePath, "TrainerData", WithTrainerMember("CoinAddSpeed", AmountNode(1e308, 100_000))); break;
+            case "level-up price 1e-300": SetValue(SavePath, "TrainerData", WithTrainerMember("UpgradeTrainerLevelCost", AmountNode(1e-300, 0))); break;
             case "coins null": SetValue(SavePath, "Coin", "null"); break;
             case "coins {\"number\":1}": SetValue(SavePath, "Coin", "{\"number\":1}"); break;
             case "coins {\"units\":1}": SetValue(SavePath, "Coin", "{\"units\":1}"); break;

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using IdleLifter.Data.BigNumbers;
 using DataBase;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Tests.TestSupport;
 

@@ -3,8 +3,8 @@ using DataBase.Manager;
 using GameExcution;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
-using IdleLifter.Tests.TestSupport;
 using IdleLifter.Localization;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Data;
 

@@ -1,6 +1,5 @@
 using DataBase.Manager;
 using IdleLifter.Analytics.Sdk;
-using IdleLifter.Platform;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Data;

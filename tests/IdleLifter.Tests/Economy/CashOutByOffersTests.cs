@@ -17,12 +17,12 @@ public sealed class CashOutByOffersTests : IDisposable
     [Fact]
     public void A_player_who_keeps_doing_offers_books_the_first_cash_out_within_the_pacing_limit()
     {
-        var limit = EconomySettings.Load(null).Pacing.MaxPlayHoursToFirstCashOut!.Value;
+        var limit = Assert.NotNull(EconomySettings.Load(null).Pacing.MaxPlayHoursToFirstCashOut);
         var r = CashOutRunner.Play(dir, null, limitHours: limit, stuckMinutes: 10);
 
         Assert.Null(r.Failure);
         Assert.Equal(1, r.CashOuts);
-        Assert.InRange(r.PlayedHoursToFirst!.Value, 0.5, limit);
+        Assert.InRange(Assert.NotNull(r.PlayedHoursToFirst), 0.5, limit);
         // the wall lists its offers again at every opening: it took more than one to earn the price
         Assert.True(r.WallsOpened > 1 && r.OffersStarted > r.WallsOpened, $"{r.WallsOpened} walls, {r.OffersStarted} offers");
         Assert.Equal((5, 5000.0), (r.Dollars, r.Price));

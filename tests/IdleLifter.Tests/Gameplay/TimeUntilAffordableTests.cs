@@ -18,8 +18,7 @@ public sealed class TimeUntilAffordableTests
     public void Waits_follow_the_shortfall_and_the_rate(double balance, double cost, double rate, double seconds, string text)
     {
         var wait = TimeUntilAffordable.Seconds(N(balance), N(cost), N(rate));
-        Assert.NotNull(wait);
-        Assert.Equal(seconds, wait!.Value, 6);
+        Assert.Equal(seconds, Assert.NotNull(wait), 6);
         Assert.Equal(text, TimeUntilAffordable.Text(wait));
     }
 
@@ -35,7 +34,7 @@ public sealed class TimeUntilAffordableTests
     public void Amounts_past_a_double_still_give_a_wait_and_absurd_ones_read_as_very_long()
     {
         // 2 units of 1000^120 short at 1 of 1000^119 per second: 2000 s
-        Assert.Equal(2000, TimeUntilAffordable.Seconds(N(1, 120), N(3, 120), N(1, 119))!.Value, 6);
+        Assert.Equal(2000, Assert.NotNull(TimeUntilAffordable.Seconds(N(1, 120), N(3, 120), N(1, 119))), 6);
         Assert.Equal("in 999d+", TimeUntilAffordable.Text(TimeUntilAffordable.Seconds(N(0), N(1, 30), N(1))));
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DataBase.Manager;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
+using IdleLifter.Gameplay.Trainer;
 using Message;
 using View.UIFrameWork;
 
@@ -90,8 +90,8 @@ public class TrainerManagerTests : TrainerTestBase
         Trainer.UpgradeTrainerLevel();
 
         Assert.Equal(5, Value(Accounts.StrengthCount));
-        Near(cost * (double)c.coin_add_cost_multi, Value(Record.UpgradeTrainerLevelCost));
-        Near(rate * (double)c.coin_add_upgrade_multi, Value(Record.CoinAddSpeed));
+        Near(cost * c.coin_add_cost_multi, Value(Record.UpgradeTrainerLevelCost));
+        Near(rate * c.coin_add_upgrade_multi, Value(Record.CoinAddSpeed));
         Assert.Equal(2, Record.TrainerLevel);
         Assert.Equal(1, levelMessages);
         Assert.Contains(("level_up", "", "level: 0002"), Seams.SocialEvents);
@@ -106,7 +106,7 @@ public class TrainerManagerTests : TrainerTestBase
         for (var level = 1; level <= 20; level++)
         {
             Record.TrainerLevel = level;
-            Assert.Equal(ExpectedLook(level), Trainer.GetTrainerConfigCSVAutoModel()!.trainer_id);
+            Assert.Equal(ExpectedLook(level), Trainer.GetTrainerConfigCSVAutoModel()?.trainer_id);
         }
     }
 
@@ -123,7 +123,7 @@ public class TrainerManagerTests : TrainerTestBase
         Record.TrainerLevel = level;
         Trainer.SaveData();
         Restart();
-        Assert.Equal(ExpectedLook(level), Trainer.GetTrainerConfigCSVAutoModel()!.trainer_id);
+        Assert.Equal(ExpectedLook(level), Trainer.GetTrainerConfigCSVAutoModel()?.trainer_id);
         Assert.Equal(ExpectedLook(level), Trainer.CurrTrainerId);
     }
 
@@ -144,7 +144,8 @@ public class TrainerManagerTests : TrainerTestBase
     public void A_record_from_before_milestones_loads_with_the_next_milestone(double muscle, int expected)
     {
         // a whole record of that time: every member but the milestone id
-        var old = System.Text.Json.Nodes.JsonNode.Parse(TrainerSaveJson.Write(Record))!.AsObject();
+        var old = System.Text.Json.Nodes.JsonNode.Parse(TrainerSaveJson.Write(Record))?.AsObject();
+        Assert.NotNull(old);
         old.Remove(nameof(TrainerSaveModel.NextMilestoneId));
         old[nameof(TrainerSaveModel.TrainerLevel)] = 4;
         old[nameof(TrainerSaveModel.TrainerMuscle)] = muscle;
@@ -166,14 +167,15 @@ public class TrainerManagerTests : TrainerTestBase
         Trainer.UpgradeTrainerLevel();
         var (id, context) = Assert.Single(Seams.Windows);
         Assert.Equal(WindowID.AnswerView, id);
-        Assert.Equal(1, context!.parameter[0]);
+        Assert.NotNull(context);
+        Assert.Equal(1, context.parameter[0]);
         Assert.Equal(2, Record.NextMilestoneId);
         Assert.Contains(("milestone_achieved", "", "milestone_02"), Seams.SocialEvents);
         GameUIUtils.CloseWindow(WindowID.AnswerView); // the player answers
 
         Trainer.UpgradeTrainerLevel();
         Assert.Equal(2, Seams.Windows.Count);
-        Assert.Equal(2, Seams.Windows[1].Context!.parameter[0]);
+        Assert.Equal(2, Seams.Windows[1].Context?.parameter[0]);
         Assert.Equal(3, Record.NextMilestoneId);
 
         Trainer.UpgradeTrainerLevel();
@@ -258,7 +260,7 @@ public class TrainerManagerTests : TrainerTestBase
     public void The_next_level_gain_is_the_rate_times_the_factor_minus_the_rate()
     {
         var rate = Value(Record.CoinAddSpeed);
-        Near(rate * (double)Trainer.BaseConfig.coin_add_upgrade_multi - rate, Value(Trainer.NextTrainerLevelAddStrengthSpeed()));
+        Near(rate * Trainer.BaseConfig.coin_add_upgrade_multi - rate, Value(Trainer.NextTrainerLevelAddStrengthSpeed()));
         Assert.Equal(rate, Value(Record.CoinAddSpeed));
     }
 

@@ -1,9 +1,8 @@
 using System.Text;
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
 using IdleLifter.Config;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Gameplay.Trainer;
-using IdleLifter.Tests.Startup;
 using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Gameplay;

@@ -1,13 +1,12 @@
-using IdleLifter.Platform;
-using IdleLifter.Engine.Device;
 using DataBase.Manager;
-using IdleLifter.Config;
 using GameUtils;
 using IdleLifter.Engine;
+using IdleLifter.Engine.Device;
 using IdleLifter.Engine.UI;
+using IdleLifter.Localization;
+using IdleLifter.Platform;
 using IdleLifter.Tests.Config;
 using IdleLifter.Tests.TestSupport;
-using IdleLifter.Localization;
 using Message;
 
 namespace IdleLifter.Tests.Localization;

@@ -4,6 +4,7 @@ using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Network.Login;
 using IdleLifter.Platform;
+using IdleLifter.Tests.TestSupport;
 using Network.Serivce;
 
 namespace IdleLifter.Tests.Network;
@@ -12,6 +13,7 @@ namespace IdleLifter.Tests.Network;
 /// reset with the recovery code, and what the player is told when an install plays on as a new player.</summary>
 public sealed class AccountRecoveryTests : GameClientTestBase, IAsyncLifetime
 {
+    // set by InitializeAsync, which xunit runs before each test
     LiveGameServer server = null!;
     readonly HttpClient admin = new();
 
@@ -58,7 +60,7 @@ public sealed class AccountRecoveryTests : GameClientTestBase, IAsyncLifetime
     {
         using var reply = await admin.PostAsync($"admin/players/{uid}/install/reset", null);
         reply.EnsureSuccessStatusCode();
-        return (await reply.Content.ReadFromJsonAsync<System.Text.Json.Nodes.JsonObject>())!["data"]!["recovery_code"]!.GetValue<string>();
+        return (await reply.Content.ReadFromJsonAsync<System.Text.Json.Nodes.JsonObject>()).At("data").At("recovery_code").GetValue<string>();
     }
 
     [Fact]

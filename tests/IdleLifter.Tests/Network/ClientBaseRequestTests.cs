@@ -6,6 +6,7 @@ public sealed class ClientBaseRequestTests : NetworkTestBase, IAsyncLifetime
 {
     static GameConfig.Network.Model.NetworkConfig Config => GameUtils.NetworkConfigLoader.Instance.Model;
 
+    // set by InitializeAsync, which xunit runs before each test
     StubHttpServer server = null!;
 
     public async Task InitializeAsync() => server = await StubHttpServer.StartAsync();

@@ -1,4 +1,3 @@
-using IdleLifter.Desktop.Hosting;
 using IdleLifter.LocalServer;
 
 namespace IdleLifter.Tests.Network;

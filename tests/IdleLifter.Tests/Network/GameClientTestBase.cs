@@ -1,12 +1,11 @@
-using IdleLifter.Tests.TestSupport;
-using IdleLifter.Analytics.Sdk;
-using DataBase;
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Engine;
-using Message;
 using IdleLifter.Network;
+using IdleLifter.Tests.TestSupport;
+using Message;
 
 namespace IdleLifter.Tests.Network;
 
@@ -23,7 +22,7 @@ public abstract class GameClientTestBase : NetworkTestBase
     protected readonly List<MessageName> Posted = new();
     protected string? ServerUrl;
     protected SdkCallLog Sdk => IdleLifter.Platform.PlatformParts.Current.SdkCalls();
-    protected Engine Current = null!;
+    protected Engine Current;
     /// <summary>The device's locale country and emulator probe (US, no emulator, like the server's geolocation answer).</summary>
     protected readonly FakeAndroidTools Device = new();
 

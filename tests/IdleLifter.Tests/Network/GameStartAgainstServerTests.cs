@@ -1,10 +1,11 @@
-using IdleLifter.Analytics.Reporting;
 using GameData.GameConfig;
 using GameExcution;
 using GameUtils;
-using Message;
-using IdleLifter.Network.Login;
+using IdleLifter.Analytics.Reporting;
 using IdleLifter.DesktopPlatform;
+using IdleLifter.Network.Login;
+using IdleLifter.Tests.TestSupport;
+using Message;
 
 namespace IdleLifter.Tests.Network;
 
@@ -26,7 +27,7 @@ public sealed class GameStartAgainstServerTests : GameClientTestBase
         Pump(() => KibanaEventDispatcher.Instance.UserActivePingsStored == 1);
         Settle();
 
-        var manager = Current.FindObjectOfType<GameManager>()!;
+        var manager = Current.Require<GameManager>();
         Assert.Equal(0, manager.CurrentFailureCount);
         Assert.Equal(0, ServerDataManager.Instance.Tokens);
         Assert.Contains(MessageName.OnTokensChanged, Posted);

@@ -1,4 +1,3 @@
-using IdleLifter.Desktop.Hosting;
 using IdleLifter.LocalServer;
 using IdleLifter.Server;
 using IdleLifter.Server.Config;
@@ -44,7 +43,7 @@ public sealed class LiveGameServer : IAsyncDisposable
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = $"SELECT COUNT(*) FROM {table} WHERE {where}";
-        return (long)cmd.ExecuteScalar()!;
+        return Convert.ToInt64(cmd.ExecuteScalar());
     }
 
     public Task StopAsync() => server.StopAsync();

@@ -2,15 +2,17 @@ using System.Text;
 using System.Text.Json.Nodes;
 using DataBase.Manager;
 using GameData.GameConfig;
-using Message;
 using IdleLifter.Network;
 using IdleLifter.Network.Login;
+using IdleLifter.Tests.TestSupport;
+using Message;
 
 namespace IdleLifter.Tests.Network;
 
 /// <summary>The encrypted login reply: deciphered against the real server, and every way a reply can be unreadable.</summary>
 public sealed class LoginEnvelopeTests : GameClientTestBase, IAsyncLifetime
 {
+    // set by InitializeAsync, which xunit runs before each test
     StubHttpServer stub = null!;
 
     public async Task InitializeAsync()
@@ -36,9 +38,9 @@ public sealed class LoginEnvelopeTests : GameClientTestBase, IAsyncLifetime
 
         if (opens)
         {
-            var data = JsonNode.Parse(GameConfigHelper.DecodeResponse(body))!;
-            Assert.Matches("^[0-9a-f]{32}$", (string)data["user"]!["uid"]!);
-            Assert.NotNull(data["config"]!["switch_config"]);
+            var data = JsonNode.Parse(GameConfigHelper.DecodeResponse(body));
+            Assert.Matches("^[0-9a-f]{32}$", (string?)data.At("user").At("uid"));
+            Assert.NotNull(data.At("config")["switch_config"]);
             Assert.False(string.IsNullOrEmpty(CommonDataHandler.Instance.SessinToken));
         }
         else

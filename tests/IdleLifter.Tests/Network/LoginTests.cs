@@ -1,8 +1,9 @@
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
-using Message;
 using IdleLifter.Network.Login;
+using IdleLifter.Tests.TestSupport;
+using Message;
 using UserType;
 
 namespace IdleLifter.Tests.Network;
@@ -10,6 +11,7 @@ namespace IdleLifter.Tests.Network;
 /// <summary>The login against the real reference server on loopback.</summary>
 public sealed class LoginTests : GameClientTestBase, IAsyncLifetime
 {
+    // set by InitializeAsync, which xunit runs before each test
     LiveGameServer server = null!;
     RecordingTargets targets = null!;
 
@@ -17,7 +19,7 @@ public sealed class LoginTests : GameClientTestBase, IAsyncLifetime
     {
         // distinctive thresholds, so the copy into the economy table is visible
         server = await LiveGameServer.StartAsync(Path.Combine(DataDir, "srv"), o => o.Settings = LiveGameServer.Settings(s =>
-            s.Config["custom_config"]!["BaseConfig"] = System.Text.Json.Nodes.JsonNode.Parse(
+            s.Config.At("custom_config")["BaseConfig"] = System.Text.Json.Nodes.JsonNode.Parse(
                 "{\"interstitial_cool_down\":77,\"close_shop_inter\":5,\"close_reward_inter\":6,\"close_question_inter\":7}")));
         Install(server.BaseUrl.ToString());
         targets = new RecordingTargets().Install();

@@ -1,10 +1,11 @@
-using Microsoft.AspNetCore.Http;
 using IdleLifter.Network;
+using Microsoft.AspNetCore.Http;
 
 namespace IdleLifter.Tests.Network;
 
 public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
 {
+    // set by InitializeAsync, which xunit runs before each test
     StubHttpServer server = null!;
 
     public async Task InitializeAsync() => server = await StubHttpServer.StartAsync();
@@ -58,7 +59,8 @@ public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
         if (success) Assert.Equal(text, outcome.Text);
         else
         {
-            Assert.Equal(ErrorState.Unknown, outcome.Error!.Value.state);
+            Assert.NotNull(outcome.Error);
+            Assert.Equal(ErrorState.Unknown, outcome.Error.Value.state);
             Assert.Equal(code, outcome.Error.Value.code);
             Assert.Equal(text, outcome.Error.Value.message);
         }
@@ -70,7 +72,8 @@ public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
         var outcome = Send(post: false, $"http://127.0.0.1:{ClosedPort()}/x");
         PumpUntil(() => outcome.Calls > 0);
 
-        Assert.Equal(ErrorState.Error, outcome.Error!.Value.state);
+        Assert.NotNull(outcome.Error);
+        Assert.Equal(ErrorState.Error, outcome.Error.Value.state);
         Assert.Equal(0, outcome.Error.Value.code);
         Assert.StartsWith("Request Finished with Error! ", outcome.Error.Value.message);
     }
@@ -83,7 +86,8 @@ public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
         Assert.Equal(0, outcome.Calls); // like any completion, on a later frame
         PumpUntil(() => outcome.Calls > 0);
 
-        Assert.Equal(ErrorState.Error, outcome.Error!.Value.state);
+        Assert.NotNull(outcome.Error);
+        Assert.Equal(ErrorState.Error, outcome.Error.Value.state);
         Assert.StartsWith("Request Finished with Error! offline mode", outcome.Error.Value.message);
         Assert.Empty(server.Received);
         Assert.Equal(0, NetworkManager.Instance.PendingCount);
@@ -101,7 +105,8 @@ public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
         Engine.StepSeconds(0.1f);
 
         Assert.Equal(1, outcome.Calls);
-        Assert.Equal(ErrorState.Error, outcome.Error!.Value.state);
+        Assert.NotNull(outcome.Error);
+        Assert.Equal(ErrorState.Error, outcome.Error.Value.state);
         Assert.Equal(0, outcome.Error.Value.code);
         Assert.StartsWith("Request Finished with Error! ", outcome.Error.Value.message);
         Assert.DoesNotContain("key=", outcome.Error.Value.message);
@@ -116,7 +121,8 @@ public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
         var outcome = Send(post: true, Url());
         PumpUntil(() => outcome.Calls > 0);
 
-        Assert.Equal(ErrorState.TimedOut, outcome.Error!.Value.state);
+        Assert.NotNull(outcome.Error);
+        Assert.Equal(ErrorState.TimedOut, outcome.Error.Value.state);
         Assert.Equal("Processing the request Timed Out!", outcome.Error.Value.message);
     }
 
@@ -136,7 +142,8 @@ public sealed class NetworkManagerTests : NetworkTestBase, IAsyncLifetime
         foreach (var o in new[] { first, second })
         {
             Assert.Equal(1, o.Calls);
-            Assert.Equal(ErrorState.Aborted, o.Error!.Value.state);
+            Assert.NotNull(o.Error);
+            Assert.Equal(ErrorState.Aborted, o.Error.Value.state);
             Assert.Equal("Request Aborted!", o.Error.Value.message);
         }
     }

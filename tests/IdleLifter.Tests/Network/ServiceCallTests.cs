@@ -41,7 +41,8 @@ public sealed class ServiceCallTests : GameClientTestBase
 
         Assert.Equal(120, balance);
         Assert.Equal(70, afterConsume);
-        Assert.Equal(409, refused!.Value.code);
+        Assert.NotNull(refused);
+        Assert.Equal(409, refused.Value.code);
         Assert.Equal(ErrorState.Unknown, refused.Value.state);
     }
 
@@ -60,7 +61,8 @@ public sealed class ServiceCallTests : GameClientTestBase
 
         Assert.Equal(1, server.Count("cashouts", "withdraw_id = 'cash_5' AND money_num = 5 AND tokens = 5000 AND status = 'pending'"));
         Assert.Equal(1000, booked);
-        Assert.Equal((409, "Thetokenbalancedoesnotcoverthiscash-out."), (refused!.Value.code, refused.Value.message));
+        Assert.NotNull(refused);
+        Assert.Equal((409, "Thetokenbalancedoesnotcoverthiscash-out."), (refused.Value.code, refused.Value.message));
         Assert.Equal(1, server.Count("cashouts"));
     }
 
@@ -100,8 +102,10 @@ public sealed class ServiceCallTests : GameClientTestBase
         Assert.StartsWith("{\"app_pkg\":\"com.idlelifter.game\",\"uid\":\"\",", consume.Body);
         var query = stub.Received.Single(r => r.Method == "GET");
         Assert.Equal("/int_offer/advanced/tokens?uid=&app_pkg=com.idlelifter.game", query.PathAndQuery);
-        Assert.Equal(200, consumeError!.Value.code);
-        Assert.Equal(200, queryError!.Value.code);
+        Assert.NotNull(consumeError);
+        Assert.Equal(200, consumeError.Value.code);
+        Assert.NotNull(queryError);
+        Assert.Equal(200, queryError.Value.code);
     }
 
     [Theory]
@@ -156,16 +160,16 @@ public sealed class ServiceCallTests : GameClientTestBase
         // an account made before install secrets binds its first secret with the session its install kept
         Assert.Equal("Bearer old-token", sent.Headers["Authorization"]);
         Assert.StartsWith("application/json", sent.Headers["Content-Type"]);
-        var body = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(sent.Body)!;
+        var body = Assert.IsType<System.Text.Json.Nodes.JsonObject>(System.Text.Json.Nodes.JsonNode.Parse(sent.Body));
         Assert.Equal(new[] { "app_pkg", "app_id", "app_version", "idfa", "idfv", "country", "platform", "language", "timezone", "mcc_mnc",
             "carrier", "os_version", "device_model", "device_name", "resolution", "uid", "gaid", "android_id", "timestamp_milli", "install_secret", "recovery_code" }, body.Select(p => p.Key));
-        Assert.Equal(("Android", "", "idlelifter", "gaid-1", "US"), ((string)body["platform"]!, (string)body["mcc_mnc"]!, (string)body["app_id"]!, (string)body["gaid"]!, (string)body["country"]!));
-        Assert.Equal(System.Text.Json.JsonValueKind.Number, body["timezone"]!.GetValueKind());
-        Assert.Equal("1796126400000", (string)body["timestamp_milli"]!);
-        Assert.False(string.IsNullOrEmpty((string)body["android_id"]!));
-        Assert.Matches("^[0-9a-f]{64}$", (string)body["install_secret"]!);
-        Assert.Equal((string)body["install_secret"]!, DataBase.Manager.CommonDataHandler.Instance.InstallSecret);
-        Assert.Equal("", (string)body["recovery_code"]!);
+        Assert.Equal(("Android", "", "idlelifter", "gaid-1", "US"), ((string?)body["platform"], (string?)body["mcc_mnc"], (string?)body["app_id"], (string?)body["gaid"], (string?)body["country"]));
+        Assert.Equal(System.Text.Json.JsonValueKind.Number, body["timezone"]?.GetValueKind());
+        Assert.Equal("1796126400000", (string?)body["timestamp_milli"]);
+        Assert.False(string.IsNullOrEmpty((string?)body["android_id"]));
+        Assert.Matches("^[0-9a-f]{64}$", (string?)body["install_secret"]);
+        Assert.Equal((string?)body["install_secret"], DataBase.Manager.CommonDataHandler.Instance.InstallSecret);
+        Assert.Equal("", (string?)body["recovery_code"]);
     }
 
     [Theory]

@@ -1,8 +1,8 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -18,6 +18,7 @@ public sealed class StubHttpServer : IAsyncDisposable
 
     StubHttpServer(WebApplication app) => this.app = app;
 
+    // set by StartAsync, the only way to make one
     public Uri BaseUrl { get; private set; } = null!;
     public string Authority => BaseUrl.Authority;
 
@@ -42,7 +43,7 @@ public sealed class StubHttpServer : IAsyncDisposable
             await stub.Handler(ctx);
         });
         await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.First() ?? throw new InvalidOperationException("The stub server has no address.");
         stub.BaseUrl = new Uri(address.EndsWith('/') ? address : address + "/");
         return stub;
     }

@@ -1,6 +1,6 @@
 using GameData.GameConfig;
-using Message;
 using IdleLifter.Network.Login;
+using Message;
 using UserType;
 
 namespace IdleLifter.Tests.Network;
@@ -8,6 +8,7 @@ namespace IdleLifter.Tests.Network;
 /// <summary>The user-class query after login and its retry schedule.</summary>
 public sealed class UserTypeTests : GameClientTestBase, IAsyncLifetime
 {
+    // set by InitializeAsync, which xunit runs before each test
     StubHttpServer stub = null!;
 
     public async Task InitializeAsync()

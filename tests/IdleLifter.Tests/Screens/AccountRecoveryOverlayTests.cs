@@ -1,6 +1,7 @@
 using DataBase.Manager;
 using IdleLifter.Network.Login;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -8,7 +9,7 @@ namespace IdleLifter.Tests.Screens;
 [Collection(ScreensCollection.Name)]
 public sealed class AccountRecoveryOverlayTests : ScreenTestBase
 {
-    AccountRecoveryOverlay Overlay => Engine.FindObjectOfType<AccountRecoveryOverlay>(includeInactive: true)!;
+    AccountRecoveryOverlay Overlay => Engine.Require<AccountRecoveryOverlay>(includeInactive: true);
 
     static AccountRecovery Recovery => AccountRecovery.Instance;
 
@@ -56,7 +57,7 @@ public sealed class AccountRecoveryOverlayTests : ScreenTestBase
         if (what == "recovery_code_invalid")
             Assert.StartsWith("This code is not valid", ui._StatusLabel.Text);
         // the game below takes no tap while the dialog is up
-        var main = Manager.GetGameWindowScript<MainView>(View.UIFrameWork.WindowID.MainView)!;
+        var main = Present.Window<MainView>(View.UIFrameWork.WindowID.MainView);
         Assert.True(IsUnder(Click(main.UI.CurrencyBar.UI._SettingBtn.GameObject), ui._DialogGo));
     }
 

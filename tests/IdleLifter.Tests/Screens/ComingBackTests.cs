@@ -1,16 +1,14 @@
 using DataBase.Manager;
 using GameExcution;
-using GameUtils;
-using IdleLifter.Desktop.Hosting;
-using IdleLifter.LocalServer;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Offline;
+using IdleLifter.LocalServer;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Config;
 using IdleLifter.Tests.Network;
 using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
-using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -40,7 +38,7 @@ public sealed class ComingBackTests : GameTestBase, IAsyncLifetime
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
-    UITestDriver Driver => driver!;
+    UITestDriver Driver => driver ?? throw new InvalidOperationException("InitializeAsync makes the driver.");
 
     // frames with the network answering in between
     void Settle(float seconds)
@@ -66,13 +64,13 @@ public sealed class ComingBackTests : GameTestBase, IAsyncLifetime
         Assert.Equal(7200, OfflineManager.Instance.OfflineTime);
         Settle(1f);
 
-        var view = UICenterMasterManager.Instance!.GetGameWindowScript<OfflineView>(WindowID.OfflineView);
+        var view = Present.Windows.GetGameWindowScript<OfflineView>(WindowID.OfflineView);
         Assert.True(view != null && GameUIUtils.HasShowWindow(WindowID.OfflineView), "the offer should follow the server's time");
         var coins = GameDataManager.Instance.CoinCount.CurrentDoubleNumber;
-        var offered = view!.CoinsOffered.CurrentDoubleNumber;
+        var offered = view.CoinsOffered.CurrentDoubleNumber;
         Driver.ClickAt(Driver.CenterOf(view.UI._CloseBtn.GameObject));
         Assert.False(GameUIUtils.HasShowWindow(WindowID.OfflineView));
         Assert.True(GameDataManager.Instance.CoinCount.CurrentDoubleNumber >= coins + offered);
-        Assert.Equal(7200, OfflineManager.Instance.LastPaid!.Seconds);
+        Assert.Equal(7200, OfflineManager.Instance.LastPaid?.Seconds);
     }
 }

@@ -44,9 +44,11 @@ public sealed class CurrencyAnimTests : GameTestBase
     public void Bursts_after_the_first_reuse_its_pieces()
     {
         CurrencyAnimTemplates.Register(Engine);
-        var root = Engine.Resources.LoadPrefab(View.UIFrameWork.ResourcePool.DEFAULT_PREFAB_PATH + View.UIFrameWork.ResourceConst.CURRENCY_EFFECT)!.Instantiate(null);
+        var prefab = Engine.Resources.LoadPrefab(View.UIFrameWork.ResourcePool.DEFAULT_PREFAB_PATH + View.UIFrameWork.ResourceConst.CURRENCY_EFFECT);
+        Assert.NotNull(prefab);
+        var root = prefab.Instantiate(null);
         root.SetActive(true);
-        var view = root.GetComponent<CurrencyAnimView>()!;
+        var view = root.Require<CurrencyAnimView>();
         int Pieces() => Engine.FindObjectsOfType<RewardItemCollent>(includeInactive: true).Count + Engine.FindObjectsOfType<UISprite>(includeInactive: true).Count;
         view.ShowWindow(new CurrencyAnimModel { itemType = ItemType.Coin });
         Engine.StepSeconds(3);

@@ -93,7 +93,7 @@ public sealed class FunctionCardBuyTests : ScreenTestBase
         Assert.Equal(level + 4, Trainer.Level(TrainerFunctionType.StrengthAddSpeed));
         Assert.InRange(Accounts.CoinCount.CurrentDoubleNumber, 0.5, 1.5);
         // nothing more is affordable: the card shows the next single price, greyed
-        Assert.False(card.UI.CountLabel.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(card.UI.CountBadge.ActiveSelf);
         Assert.Equal(Trainer.Price(TrainerFunctionType.StrengthAddSpeed).ToString(), card.UI._CostLabel.Text);
     }
 

@@ -1,5 +1,6 @@
 using DataBase.Manager;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -27,7 +28,7 @@ public sealed class GameTestViewTests() : ScreenTestBase(testTools: true)
         Assert.True(main.UI._GMBtn.GameObject.ActiveSelf);
         Click(main.UI._GMBtn.GameObject);
         Driver.Step(2);
-        var view = Manager.GetGameWindowScript<GameTestView>(WindowID.GameTestView)!;
+        var view = Present.Window<GameTestView>(WindowID.GameTestView);
         var accounts = GameDataManager.Instance;
         var coins = accounts.CoinCount.CurrentDoubleNumber;
         var diamonds = accounts.DiamondCount;

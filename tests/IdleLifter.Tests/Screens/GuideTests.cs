@@ -1,11 +1,11 @@
-using IdleLifter.Tests.TestSupport;
 using DataBase.Manager;
 using IdleLifter.Engine.Input;
+using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Guide;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Platform;
-using IdleLifter.Engine.UI;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -41,11 +41,11 @@ public sealed class GuideTests : ScreenTestBase
     {
         var main = OpenMainView();
         GameDataManager.Instance.GoodsChange(ItemType.Coin, 1e15, true);
-        Assert.Equal(1, ShownGuide()!.GuideStep);
+        Assert.Equal(1, ShownGuide()?.GuideStep);
         Assert.False(main.UI.TipBubble.IsRunning);
 
         // step 1 stands over the train button: the tap lands on its tap area and trains
-        Assert.Equal("ClickArea", Click(main.UI.TrainPanel.UI.TrainButtonSprite.GameObject)!.Name);
+        Assert.Equal("ClickArea", Click(main.UI.TrainPanel.UI.TrainButtonSprite.GameObject)?.Name);
         Assert.Equal(2, Trainer.TrainerLevel);
         Assert.Equal(1, Data.CurrentCompleteGuideIndex);
         Driver.Step(2);
@@ -71,7 +71,7 @@ public sealed class GuideTests : ScreenTestBase
             Assert.Equal(step == 4, GuideManager.Instance.GuideIsComplete());
             Assert.False(main.UI.TipBubble.IsRunning);
             var before = FunctionLevel(type);
-            Assert.Equal("ClickArea", Click(CostButtonOf(main, type))!.Name);
+            Assert.Equal("ClickArea", Click(CostButtonOf(main, type))?.Name);
             Assert.Equal(before + 1, FunctionLevel(type));
             Assert.False(IsShown(WindowID.GuideView));
             Assert.Equal(step == 4, main.UI.TipBubble.IsRunning);
@@ -113,19 +113,20 @@ public sealed class GuideTests : ScreenTestBase
         LevelUpTo(step switch { 1 => 1, 5 => 2, 2 => 3, 3 => 6, _ => 10 });
         if (IsShown(WindowID.AnswerView)) GameUIUtils.CloseWindow(WindowID.AnswerView);
         Driver.Step(2);
-        var guide = ShownGuide()!;
+        var guide = ShownGuide();
+        Assert.NotNull(guide);
         Assert.Equal(step, guide.GuideStep);
         var target = step == 1 ? main.UI.TrainPanel.UI.TrainButtonSprite : main.UI.FunctionCards._FunctionItems.Single(i => (int)i._TrainerFunctionType == step - 1).UI._CostBtnSprite;
         Assert.Same(target, guide.Target);
 
         // the ring, the tap area and the hint's tail all stand over that button
-        var ring = guide.UI.Pointer.Transform.Find(GuideLayout.HIGHLIGHT)!.GameObject.GetComponent<UISprite>()!;
+        var ring = guide.UI.Pointer.Transform.Child(GuideLayout.HIGHLIGHT).Require<UISprite>();
         Assert.Equal(target.WorldCenter.X, ring.WorldCenter.X, 0.5f);
         Assert.Equal(target.WorldCenter.Y, ring.WorldCenter.Y, 0.5f);
         Assert.True(ring.WorldSize.X > target.WorldSize.X && ring.WorldSize.Y > target.WorldSize.Y, "the ring goes round the button");
-        var tail = guide.UI._GuideSteps[step - 1].Transform.Find(GuideLayout.TAIL)!.GameObject.GetComponent<UISprite>()!;
+        var tail = guide.UI._GuideSteps[step - 1].Transform.Child(GuideLayout.TAIL).Require<UISprite>();
         Assert.Equal(target.WorldCenter.X, tail.WorldCenter.X, 0.5f);
-        var hint = guide.UI._GuideSteps[step - 1].Transform.Find(GuideLayout.BODY)!.GameObject.GetComponent<UISprite>()!;
+        var hint = guide.UI._GuideSteps[step - 1].Transform.Child(GuideLayout.BODY).Require<UISprite>();
         Assert.InRange(hint.WorldCenter.X - hint.WorldSize.X / 2, -IdleLifter.Engine.Rendering.DesignSpace.Width / 2, IdleLifter.Engine.Rendering.DesignSpace.Width / 2);
         Assert.InRange(hint.WorldCenter.X + hint.WorldSize.X / 2, -IdleLifter.Engine.Rendering.DesignSpace.Width / 2, IdleLifter.Engine.Rendering.DesignSpace.Width / 2);
         Assert.Equal("ClickArea", TopAt(target.WorldCenter));
@@ -134,7 +135,7 @@ public sealed class GuideTests : ScreenTestBase
         GameUIUtils.ShowWindow(WindowID.SettingView);
         Driver.StepSeconds(0.5f);
         Assert.NotEqual("ClickArea", TopAt(target.WorldCenter));
-        var (shownMain, shownGuide, settings) = (Manager.GetGameWindow(WindowID.MainView)!, Manager.GetGameWindow(WindowID.GuideView)!, Manager.GetGameWindow(WindowID.SettingView)!);
+        var (shownMain, shownGuide, settings) = (Present.Window(WindowID.MainView), Present.Window(WindowID.GuideView), Present.Window(WindowID.SettingView));
         Assert.True(shownMain.MinSortOrder < shownGuide.MinSortOrder && shownGuide.MinSortOrder < settings.MinSortOrder, "main screen, guide, dialog: drawn in that order");
         GameUIUtils.CloseWindow(WindowID.SettingView);
         Driver.StepSeconds(0.5f);
@@ -145,8 +146,9 @@ public sealed class GuideTests : ScreenTestBase
     public void The_pointer_follows_its_button_when_the_main_screen_moves_it()
     {
         var main = OpenMainView();
-        var guide = ShownGuide()!;
-        var ring = guide.UI.Pointer.Transform.Find(GuideLayout.HIGHLIGHT)!.GameObject.GetComponent<UISprite>()!;
+        var guide = ShownGuide();
+        Assert.NotNull(guide);
+        var ring = guide.UI.Pointer.Transform.Child(GuideLayout.HIGHLIGHT).Require<UISprite>();
         main.UI.TrainPanel.Transform.LocalPosition += new System.Numerics.Vector3(0, 120, 0);
         Driver.Step(1);
         Assert.Equal(main.UI.TrainPanel.UI.TrainButtonSprite.WorldCenter.Y, ring.WorldCenter.Y, 0.5f);
@@ -164,7 +166,7 @@ public sealed class GuideTests : ScreenTestBase
         // the next step still comes when its button unlocks
         LevelUpTo(3);
         Driver.Step(2);
-        Assert.Equal(2, ShownGuide()!.GuideStep);
+        Assert.Equal(2, ShownGuide()?.GuideStep);
     }
 
     [Fact]
@@ -177,7 +179,7 @@ public sealed class GuideTests : ScreenTestBase
         GameUIUtils.CloseWindow(WindowID.GuideView);
         LevelUpTo(3);
         Driver.Step(2);
-        Assert.Equal(2, ShownGuide()!.GuideStep);
+        Assert.Equal(2, ShownGuide()?.GuideStep);
         // steps 2-4 count as done once shown: a restart shows the same step again but records nothing new
         Assert.Equal(2, Data.CurrentCompleteGuideIndex);
         Assert.Equal(2, GuideEvents());
@@ -186,12 +188,12 @@ public sealed class GuideTests : ScreenTestBase
     [Fact]
     public void The_tutorial_can_be_played_with_the_keyboard()
     {
-        var main = OpenMainView();
+        OpenMainView();
         Driver.PressKey(Key.T);
         Assert.Equal(2, Trainer.TrainerLevel);
         Assert.Equal(1, Data.CurrentCompleteGuideIndex);
         Driver.Step(2);
-        Assert.Equal(5, ShownGuide()!.GuideStep);
+        Assert.Equal(5, ShownGuide()?.GuideStep);
         GameDataManager.Instance.GoodsChange(ItemType.Coin, 1e15, true);
         var taps = Trainer.CoinClickLevel;
         Driver.PressKey(KeyboardShortcuts.KeyOfStep(5));

@@ -3,6 +3,7 @@ using IdleLifter.Engine.Input;
 using IdleLifter.Gameplay.Guide;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -46,7 +47,7 @@ public sealed class KeyboardTests : ScreenTestBase
         reward.DiamondReward = 5;
         GameUIUtils.ShowWindow(WindowID.GeneralRewardView);
         Driver.StepSeconds(0.6f);
-        var shortcuts = Engine.FindObjectOfType<KeyboardShortcuts>()!;
+        var shortcuts = Engine.Require<KeyboardShortcuts>();
 
         // Enter presses the dialog's main button without any focus: the reward is claimed
         Driver.PressKey(Key.Enter);
@@ -55,9 +56,10 @@ public sealed class KeyboardTests : ScreenTestBase
 
         GameUIUtils.ShowWindow(WindowID.SettingView);
         Driver.StepSeconds(0.6f);
-        var settings = Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
+        var settings = Present.Window<SettingView>(WindowID.SettingView);
         Driver.PressKey(Key.Tab);
-        var first = shortcuts.Focus.Focused!;
+        var first = shortcuts.Focus.Focused;
+        Assert.NotNull(first);
         Assert.NotNull(first.GameObject.Transform.Find("KeyboardFocus"));
         Driver.PressKey(Key.Tab);
         Assert.NotSame(first, shortcuts.Focus.Focused);
@@ -84,7 +86,7 @@ public sealed class KeyboardTests : ScreenTestBase
         Driver.PressKey(Key.F1);
         Driver.StepSeconds(0.5f);
         Assert.True(IsShown(WindowID.KeysHelpView));
-        var help = Manager.GetGameWindowScript<KeysHelpView>(WindowID.KeysHelpView)!;
+        var help = Present.Window<KeysHelpView>(WindowID.KeysHelpView);
         Assert.Contains(help.UI.Rows, r => r.Value.Text == "Space" && r.Name.Text == "Tap for coins");
         Driver.PressKey(Key.F1);
         Driver.Step(2);
@@ -105,13 +107,15 @@ public sealed class KeyboardTests : ScreenTestBase
         context.parameter[0] = 1;
         GameUIUtils.ShowWindow(WindowID.AnswerView, context);
         Driver.StepSeconds(6f);
-        var quiz = Manager.GetGameWindowScript<AnswerView>(WindowID.AnswerView)!;
+        var quiz = Present.Window<AnswerView>(WindowID.AnswerView);
         Assert.False(quiz.HasAnswered);
         Driver.PressKey(key);
         Driver.Step(2);
         Assert.True(quiz.HasAnswered);
-        var chosen = answer == 0 ? quiz.ShownChoice!._AnswerOneItem : quiz.ShownChoice!._AnswerTwoItem;
-        var other = answer == 0 ? quiz.ShownChoice!._AnswerTwoItem : quiz.ShownChoice!._AnswerOneItem;
+        var choice = quiz.ShownChoice;
+        Assert.NotNull(choice);
+        var chosen = answer == 0 ? choice._AnswerOneItem : choice._AnswerTwoItem;
+        var other = answer == 0 ? choice._AnswerTwoItem : choice._AnswerOneItem;
         Assert.True(chosen.UI._MarkPanel.ActiveSelf);
         Assert.False(other.UI._MarkPanel.ActiveSelf);
     }
@@ -159,7 +163,7 @@ public sealed class KeyboardTests : ScreenTestBase
         Assert.False(IsShown(WindowID.SettingView));
 
         Driver.PressKey(Key.Escape);
-        Assert.Equal("Press Esc again to quit.", Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text);
+        Assert.Equal("Press Esc again to quit.", Present.Window<ToastView>(WindowID.ToastView).UI._ToastLabel.Text);
         Assert.False(Engine.Window.QuitRequested);
         // the question lapses: a late second press asks again
         Driver.StepSeconds(KeyboardShortcuts.QUIT_CONFIRM_SECONDS + 0.5f);
@@ -178,7 +182,7 @@ public sealed class NotchTests : ScreenTestBase
     [InlineData("android-phone", 0f)]
     public void The_top_bar_moves_below_the_notch_only_on_a_notched_phone(string profile, float offset)
     {
-        Engine.Device.Apply(IdleLifter.Engine.Device.DeviceProfile.BuiltIn(profile)!);
+        Engine.Device.Apply(Present.Value(IdleLifter.Engine.Device.DeviceProfile.BuiltIn(profile)));
         var main = OpenMainView();
         var top = main.UI.CurrencyBar.UI._MainTopAdaptionGo.Transform.LocalPosition.Y;
         Assert.Equal(NormalTop + offset, top, 1);

@@ -1,5 +1,6 @@
 using DataBase.Manager;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -12,7 +13,7 @@ public sealed class LoadingViewTests : ScreenTestBase
     {
         Driver.Step(1);
         Assert.True(IsShown(WindowID.LoadingView));
-        var loading = Manager.GetGameWindowScript<LoadingView>(WindowID.LoadingView)!;
+        var loading = Present.Window<LoadingView>(WindowID.LoadingView);
         var percent = loading.UI._PercentageLabel;
 
         Driver.StepSeconds(1f);
@@ -33,7 +34,7 @@ public sealed class LoadingViewTests : ScreenTestBase
         OpenMainView();
         ToastView.Show("Hello lifter");
         Driver.Step(1);
-        var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;
+        var toast = Present.Window<ToastView>(WindowID.ToastView);
         Assert.Equal("Hello lifter", toast.UI._ToastLabel.Text);
         Driver.StepSeconds(1.8f);
         Assert.True(IsShown(WindowID.ToastView));
@@ -53,7 +54,7 @@ public sealed class CharacterChoiceTests : ScreenTestBase
         Driver.StepSeconds(2.2f);
         Assert.True(IsShown(WindowID.RolesSelectView));
         Assert.False(IsShown(WindowID.MainView));
-        var roles = Manager.GetGameWindowScript<RolesSelectView>(WindowID.RolesSelectView)!;
+        var roles = Present.Window<RolesSelectView>(WindowID.RolesSelectView);
         var confirm = roles.UI._ConfirmBtnSprite.GameObject;
 
         Click(confirm);
@@ -67,7 +68,7 @@ public sealed class CharacterChoiceTests : ScreenTestBase
         Assert.True(IsShown(WindowID.MainView));
         Assert.False(CommonDataHandler.Instance.IsNewUser);
         Assert.False(CommonDataHandler.Instance.IsMaleCharacter);
-        var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
+        var main = Present.Window<MainView>(WindowID.MainView);
         Assert.Equal("Candy_1", main.UI._TrainerAnimation.Transform.GetChild(0).GameObject.Name);
     }
 }

@@ -1,9 +1,9 @@
 using DataBase.Manager;
 using IdleLifter.Ads;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
-using Message;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -29,7 +29,7 @@ public sealed class MainViewTests : ScreenTestBase
         Assert.Equal(strengthBefore - price, GameDataManager.Instance.StrengthCount.CurrentDoubleNumber, 6);
         Assert.Equal("Lv.2", main.UI.CurrencyBar.UI._TrainerLevelLabel.Text);
         Assert.True(button.IsSetGray);
-        Assert.False(button.GetComponent<UICollider>()!.Enabled);
+        Assert.False(button.Require<UICollider>().Enabled);
 
         // the remaining strength does not pay the new price: the bar stops short and the button stays grey
         Driver.StepSeconds(1.5f);
@@ -222,7 +222,7 @@ public sealed class MainViewTests : ScreenTestBase
         ui.ShowToast(IdleLifter.Localization.UILocalizeKey.NETWORK_ERROR);
         Driver.Step(1);
         Assert.False(IsShown(WindowID.CommonLoadingView));
-        var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;
+        var toast = Present.Window<ToastView>(WindowID.ToastView);
         Assert.Equal("Network error. Please try again later.", toast.UI._ToastLabel.Text);
     }
 
@@ -231,7 +231,7 @@ public sealed class MainViewTests : ScreenTestBase
     {
         var main = OpenMainView();
         var coin = main.UI.TapPanel.UI._FlyCoin;
-        var flight = coin.GetComponent<MoveFlyCoin>()!;
+        var flight = coin.Require<MoveFlyCoin>();
         // across the design frame, whose left and right edges are at -540 and 540
         float ScreenX() => TapPanelTemplate.FlyCoinLane.X + coin.Transform.LocalPosition.X;
         const float Edge = 540;

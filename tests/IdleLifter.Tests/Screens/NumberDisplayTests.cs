@@ -5,6 +5,7 @@ using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using IdleLifter.UI.Settings;
 using Message;
 using View.UIFrameWork;
@@ -49,7 +50,7 @@ public sealed class NumberDisplayTests : ScreenTestBase
 
         GameUIUtils.ShowWindow(WindowID.ShopView);
         Driver.StepSeconds(1f);
-        var shop = Manager.GetGameWindowScript<ShopView>(WindowID.ShopView)!;
+        var shop = Present.Window<ShopView>(WindowID.ShopView);
         var expectedTokens = (notation, language) switch
         {
             (NumberNotation.Compact, LanguagesType.English) => "1.35K",

@@ -5,6 +5,7 @@ using IdleLifter.Data.BigNumbers;
 using IdleLifter.Gameplay.Offline;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -17,7 +18,7 @@ public sealed class OfflineOfferTests : ScreenTestBase
     static TrainerSaveModel Trainer => TrainerManager.Instance.TrainerSaveModel;
     static long Now => GameTimeManager.Instance.CurrentUtcSeconds;
 
-    OfflineView View => Manager.GetGameWindowScript<OfflineView>(WindowID.OfflineView)!;
+    OfflineView View => Present.Window<OfflineView>(WindowID.OfflineView);
 
     // the server's time arrives, agreeing with the device clock unless told otherwise
     static void ServerTime(long deviceAhead = 0) => Offline.OnServerTime(Now - deviceAhead, Now);
@@ -138,7 +139,7 @@ public sealed class OfflineOfferTests : ScreenTestBase
         Assert.True(IsShown(WindowID.WarningView));
         Assert.False(IsShown(WindowID.OfflineView));
         Assert.False(Offline.IsTimeCheat);
-        var warning = Manager.GetGameWindowScript<WarningView>(WindowID.WarningView)!;
+        var warning = Present.Window<WarningView>(WindowID.WarningView);
         Click(warning.UI._CloseBtn.GameObject);
         Assert.False(IsShown(WindowID.WarningView));
 
@@ -167,7 +168,7 @@ public sealed class OfflineOfferTests : ScreenTestBase
         Assert.Equal(coins, GameDataManager.Instance.CoinCount.CurrentDoubleNumber);
         Assert.Equal(5, GameDataManager.Instance.DiamondCount);
 
-        Click(Manager.GetGameWindowScript<ShopView>(WindowID.ShopView)!.UI._CloseBtn.GameObject);
+        Click(Present.Window<ShopView>(WindowID.ShopView).UI._CloseBtn.GameObject);
         Driver.Step(2);
         Assert.False(IsShown(WindowID.ShopView));
         GameDataManager.Instance.DiamondCount = 25;

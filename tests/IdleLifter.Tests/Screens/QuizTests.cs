@@ -1,9 +1,9 @@
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using IdleLifter.Ads;
 using IdleLifter.Gameplay.Question;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using Message;
 using View.UIFrameWork;
 
@@ -14,7 +14,7 @@ namespace IdleLifter.Tests.Screens;
 public sealed class QuizTests : ScreenTestBase
 {
     static TrainerSaveModel Trainer => TrainerManager.Instance.TrainerSaveModel;
-    AnswerView Quiz => Manager.GetGameWindowScript<AnswerView>(WindowID.AnswerView)!;
+    AnswerView Quiz => Present.Window<AnswerView>(WindowID.AnswerView);
     WatchVideoView RewardWindow => Manager.GetGameWindowScript<WatchVideoView>(WindowID.WatchVideoView)
         ?? throw new InvalidOperationException("the milestone reward window is not open");
 
@@ -64,15 +64,16 @@ public sealed class QuizTests : ScreenTestBase
         var milestone = RewardWindow.UI.MilestoneRewardHelper;
         Assert.Same(milestone, RewardWindow.ShownHelper);
         Assert.False(RewardWindow.UI._CloseBtn.GameObject.ActiveSelf);
-        Assert.Equal(right, milestone._CorreectReward!.ActiveSelf);
-        Assert.Equal(!right, milestone._WrongReward!.ActiveSelf);
-        var shownCoins = (right ? milestone._AnswerCorrentCoinNumLabel : milestone._AnswerWrongCoinNumLabel)!.Text;
+        Assert.Equal(right, milestone._CorreectReward?.ActiveSelf);
+        Assert.Equal(!right, milestone._WrongReward?.ActiveSelf);
+        var shownCoins = (right ? milestone._AnswerCorrentCoinNumLabel : milestone._AnswerWrongCoinNumLabel)?.Text;
         Assert.Equal(new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(expected).ToString(), shownCoins);
         Assert.Equal(coins, GameDataManager.Instance.CoinCount.CurrentDoubleNumber);
 
         // the claim pays once: the coins by the answer, full strength only for the right one; the coins fly in,
         // and the claim's interstitial plays at once (it is no close without an answer, so that count stays)
-        Click(milestone._ClaimBtn!.GameObject);
+        Assert.NotNull(milestone._ClaimBtn);
+        Click(milestone._ClaimBtn.GameObject);
         Driver.Step(2);
         Assert.False(IsShown(WindowID.WatchVideoView));
         Assert.NotNull(network.Playing);
@@ -124,8 +125,10 @@ public sealed class QuizTests : ScreenTestBase
         Driver.Step(3);
         Assert.False(IsShown(WindowID.AnswerView));
         Assert.Equal(1f, QuestionManager.Instance.AnswerMulti);
-        Assert.True(RewardWindow.UI.MilestoneRewardHelper._CorreectReward!.ActiveSelf);
-        Click(RewardWindow.UI.MilestoneRewardHelper._ClaimBtn!.GameObject);
+        var helper = RewardWindow.UI.MilestoneRewardHelper;
+        Assert.True(helper._CorreectReward?.ActiveSelf);
+        Assert.NotNull(helper._ClaimBtn);
+        Click(helper._ClaimBtn.GameObject);
         Driver.Step(2);
         Assert.True(GameDataManager.Instance.CoinCount.CurrentDoubleNumber > coins);
         Assert.Single(LogLines.Lines, l => l.Message.Contains("no question for milestone 999"));
@@ -156,7 +159,9 @@ public sealed class QuizTests : ScreenTestBase
         MessageManager.Instance.RegisterMessage(MessageName.UpdateTrainerImage, _ => posted++);
         var look = TrainerManager.Instance.CurrTrainerId;
         var next = AutoCsvReaderManager.Instance.TrainerConfigCSVAutoModelDic.Values.First(r => r.trainer_id > look);
-        Trainer.TrainerLevel = TrainerManager.Instance.GetTrainerConfigCSVAutoModel()!.trainer_change_level;
+        var row = TrainerManager.Instance.GetTrainerConfigCSVAutoModel();
+        Assert.NotNull(row);
+        Trainer.TrainerLevel = row.trainer_change_level;
 
         Assert.True(TrainerManager.Instance.AdvanceTrainerLook());
         Assert.Equal(1, posted);

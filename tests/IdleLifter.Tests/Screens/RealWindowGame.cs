@@ -1,14 +1,12 @@
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
-using IdleLifter.Desktop.Hosting;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine.Device;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Gameplay.Guide;
-using IdleLifter.Localization;
 using IdleLifter.Tests.Config;
-using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -33,13 +31,7 @@ public static class RealWindowGame
                 beforeStartup?.Invoke();
             },
         }.WithDesktopParts(engine));
-        var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions
-        {
-            FontsDirectory = Path.Combine(PackagedAssetsRoot.Find(), "Fonts"),
-            CodePoints = LocalizationCodePoints.ForPackagedTable(),
-        });
-        var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, FixedFrameDelta = 1f / 60f, EnableAudio = audio, Fonts = fonts });
-        host.Open();
+        var host = TestWindow.Open(engine, audio: audio);
         return host;
     }
 }

@@ -1,7 +1,6 @@
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using IdleLifter.Ads;
-using IdleLifter.Engine;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Ads;
@@ -85,7 +84,7 @@ public sealed class RewardWindowTests : ScreenTestBase
         WatchVideoManager.Instance.CurrentRewardType = kind;
         GameUIUtils.ShowWindow(WindowID.WatchVideoView);
         Driver.StepSeconds(0.5f);
-        var helper = RewardWindow.ShownHelper!;
+        var helper = Built(RewardWindow.ShownHelper);
         var offered = Built(watch ? helper.VideoGivesLabel : helper.DiamondGivesLabel).Text;
         Assert.NotEqual("", offered);
 
@@ -100,9 +99,8 @@ public sealed class RewardWindowTests : ScreenTestBase
         // read the grant the moment it lands, before a boost's next tick
         for (var i = 0; i < 120 && IsShown(WindowID.WatchVideoView); i++) Driver.Step(1);
         Assert.False(IsShown(WindowID.WatchVideoView));
-        var rewards = WatchVideoManager.Instance;
         var general = IdleLifter.Gameplay.Rewards.GeneralRewardManager.Instance;
-        var paid = RewardKinds.Of(kind)!.Grant switch
+        var paid = Built(RewardKinds.Of(kind)).Grant switch
         {
             RewardGrant.Buff => SecondsText(SecondsUntilEnded(kind)),
             RewardGrant.Coins => "+" + general.CoinRewardOnly,

@@ -3,9 +3,9 @@ using DataBase.Manager;
 using GameExcution;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Gameplay.Guide;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Platform;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -28,7 +28,7 @@ public sealed class SaveCodeTests : ScreenTestBase
         return OpenSettings();
     }
 
-    string ToastText() => Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text;
+    string ToastText() => Present.Window<ToastView>(WindowID.ToastView).UI._ToastLabel.Text;
 
     [Fact]
     public void A_copied_code_brings_the_whole_save_back_and_the_replaced_save_is_kept_as_an_earlier_save()
@@ -40,7 +40,8 @@ public sealed class SaveCodeTests : ScreenTestBase
         // the export flushes first: the code holds the save as it is on disk now
         var exported = file.Snapshot();
         Assert.Equal("Save code copied. Keep it somewhere safe!", ToastText());
-        var code = PlatformParts.Current.Clipboard.GetText()!;
+        var code = PlatformParts.Current.Clipboard.GetText();
+        Assert.NotNull(code);
         Assert.StartsWith("IDLELIFTER-SAVE-v1:", code);
 
         // play on: the save moves away from the code
@@ -82,7 +83,7 @@ public sealed class SaveCodeTests : ScreenTestBase
         Click(view.UI.ImportButton.GameObject);
         Assert.True(view.IsAskingToImport);
         // the dimmed layer takes taps meant for the window below
-        Assert.Same(view.UI.ImportConfirm.Root.Transform.Find("Dim")!.GameObject, Click(view.UI.ExportButton.GameObject));
+        Assert.Same(view.UI.ImportConfirm.Root.Transform.Child("Dim"), Click(view.UI.ExportButton.GameObject));
         Click(view.UI.ImportConfirm.CancelButton.GameObject);
 
         Assert.False(view.IsAskingToImport);
@@ -91,7 +92,7 @@ public sealed class SaveCodeTests : ScreenTestBase
         Assert.Equal(before, File.ReadAllBytes(file.FilePath));
     }
 
-    Engine.GameObject TrainerButton() => Manager.GetGameWindowScript<MainView>(WindowID.MainView)!.UI.TrainPanel.UI.TrainButtonSprite.GameObject;
+    Engine.GameObject TrainerButton() => Present.Window<MainView>(WindowID.MainView).UI.TrainPanel.UI.TrainButtonSprite.GameObject;
 
     public static TheoryData<string, string> Refused => new()
     {
@@ -108,7 +109,8 @@ public sealed class SaveCodeTests : ScreenTestBase
     {
         var view = OpenSettingsOnMain();
         Click(view.UI.ExportButton.GameObject);
-        var code = PlatformParts.Current.Clipboard.GetText()!;
+        var code = PlatformParts.Current.Clipboard.GetText();
+        Assert.NotNull(code);
         var parts = code.Split(':');
         var bad = kind switch
         {

@@ -1,6 +1,7 @@
 using DataBase;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -16,7 +17,7 @@ public sealed class SaveNoticeToastTests : ScreenTestBase
         Assert.False(IsShown(WindowID.ToastView)); // not over the loading screen
 
         OpenMainView();
-        var toast = Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!;
+        var toast = Present.Window<ToastView>(WindowID.ToastView);
         Assert.True(IsShown(WindowID.ToastView));
         Assert.Equal("Your save was damaged. The last good save was restored.", toast.UI._ToastLabel.Text);
 
@@ -37,6 +38,6 @@ public sealed class SaveNoticeToastTests : ScreenTestBase
         SaveNotices.Instance.Raise(UILocalizeKey.Save_Failed_Tip);
 
         Assert.True(IsShown(WindowID.ToastView));
-        Assert.Equal("Progress cannot be saved: the disk is full or read-only.", Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text);
+        Assert.Equal("Progress cannot be saved: the disk is full or read-only.", Present.Window<ToastView>(WindowID.ToastView).UI._ToastLabel.Text);
     }
 }

@@ -1,12 +1,11 @@
-using System.Numerics;
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Screens;
 using IdleLifter.Tests.Config;
 using IdleLifter.Tests.TestSupport;
-using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -49,7 +48,7 @@ public abstract class ScreenTestBase : GameTestBase
         GameBootstrap.Start(Engine, options with { Parts = parts with { Ads = new IdleLifter.Tests.Ads.SwappableAdNetwork(parts.Ads) } });
     }
 
-    protected static UICenterMasterManager Manager => UICenterMasterManager.Instance!;
+    protected static UICenterMasterManager Manager => Present.Windows;
 
     protected bool IsShown(WindowID id) => GameUIUtils.HasShowWindow(id);
 
@@ -59,17 +58,17 @@ public abstract class ScreenTestBase : GameTestBase
         Driver.StepSeconds(2.2f);
         Assert.True(IsShown(WindowID.MainView), "the main screen should follow the loading screen");
         Driver.Step(2);
-        return Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
+        return Present.Window<MainView>(WindowID.MainView);
     }
 
     /// <summary>Opens the settings window from the main screen's settings button.</summary>
     protected SettingView OpenSettings()
     {
-        var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
+        var main = Present.Window<MainView>(WindowID.MainView);
         Click(main.UI.CurrencyBar.UI._SettingBtn.GameObject);
         Driver.StepSeconds(0.5f);
         Assert.True(IsShown(WindowID.SettingView));
-        return Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
+        return Present.Window<SettingView>(WindowID.SettingView);
     }
 
     /// <summary>Clicks an object through the hit-testing; returns the object that took the press.</summary>

@@ -7,6 +7,7 @@ using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Guide;
 using IdleLifter.Platform;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using IdleLifter.UI.Settings;
 using IdleLifter.UI.Sound;
 using View.UIFrameWork;
@@ -30,8 +31,9 @@ public sealed class SettingsTests : ScreenTestBase
     {
         StartOnMain();
         Assert.True(Sound.IsInitialised);
-        var music = Sound._MusicPlayer!;
-        Assert.Equal(53.3f, music.Clip!.Length, 1);
+        var music = Sound._MusicPlayer;
+        Assert.NotNull(music);
+        Assert.Equal(53.3f, Assert.IsType<IdleLifter.Engine.Audio.AudioClip>(music.Clip).Length, 1);
         Assert.True(music.IsPlaying && music.Loop);
 
         var view = OpenSettings();
@@ -45,7 +47,8 @@ public sealed class SettingsTests : ScreenTestBase
         Assert.False(music.IsPlaying);
         Click(view.UI._SoundToggle.GameObject);
         Assert.False(Data.GameSourceState);
-        Assert.Equal(0f, Sound._SourcePlayer!.Volume);
+        Assert.NotNull(Sound._SourcePlayer);
+        Assert.Equal(0f, Sound._SourcePlayer.Volume);
         Driver.StepSeconds(0.5f);
         Sound.PlayOneShot(AudioClipType.Click, 1f, true);
         Assert.False(Sound._SourcePlayer.IsPlaying);
@@ -71,8 +74,8 @@ public sealed class SettingsTests : ScreenTestBase
         var view = OpenSettings();
         Assert.False(view.IsInit);
         Assert.False(Data.GameMusicState || Data.GameSourceState);
-        Assert.False(Sound._MusicPlayer!.IsPlaying);
-        Assert.Equal(0f, Sound._SourcePlayer!.Volume);
+        Assert.False(Sound._MusicPlayer?.IsPlaying);
+        Assert.Equal(0f, Sound._SourcePlayer?.Volume);
     }
 
     [Fact]
@@ -80,12 +83,13 @@ public sealed class SettingsTests : ScreenTestBase
     {
         StartOnMain();
         var backend = (SilentAudioBackend)Engine.Audio;
-        var clip = Sound._AudioClipList[(int)AudioClipType.ClickTrainerUpgradeBtn]!;
+        var clip = Sound._AudioClipList[(int)AudioClipType.ClickTrainerUpgradeBtn];
+        Assert.NotNull(clip);
         Sound.PlayOneShot(AudioClipType.ClickTrainerUpgradeBtn, 1f, false);
         Sound.PlayOneShot(AudioClipType.ClickTrainerUpgradeBtn, 1f, false);
-        Assert.True(Sound._SourcePlayer!.IsPlaying && Sound._SourcePlayer1!.IsPlaying);
+        Assert.True(Sound._SourcePlayer?.IsPlaying == true && Sound._SourcePlayer1?.IsPlaying == true);
         Sound.PlayOneShot(AudioClipType.ClickTrainerUpgradeBtn, 1f, false);
-        Assert.Equal(2, backend.Find(clip.HandleOn(backend))!.PlayCount);
+        Assert.Equal(2, backend.Find(clip.HandleOn(backend))?.PlayCount);
     }
 
     [Fact]
@@ -100,7 +104,7 @@ public sealed class SettingsTests : ScreenTestBase
         Click(view.UI._UserIDLabel.GameObject);
         Assert.Equal("rid-4711", PlatformParts.Current.Clipboard.GetText());
         Assert.Single(Engine.FindObjectsOfType<ToastView>(), t => t.IsActiveAndEnabled);
-        Assert.Equal(ToastConst.CopySuccess_Tip, Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text);
+        Assert.Equal(ToastConst.CopySuccess_Tip, Present.Window<ToastView>(WindowID.ToastView).UI._ToastLabel.Text);
     }
 
     [Fact]
@@ -108,12 +112,12 @@ public sealed class SettingsTests : ScreenTestBase
     {
         StartOnMain();
         var settings = OpenSettings();
-        var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
-        var title = settings.GameObject.Transform.Find("Panel/Header/Title")!.GameObject.GetComponent<UILabel>()!;
+        var main = Present.Window<MainView>(WindowID.MainView);
+        var title = settings.GameObject.Transform.Child("Panel/Header/Title").Require<UILabel>();
         Assert.Equal("Settings", title.Text);
         Click(settings.UI.LanguageButton.GameObject);
         Driver.StepSeconds(0.5f);
-        var languages = Manager.GetGameWindowScript<LanguageSelectView>(WindowID.LanguageSelectView)!;
+        var languages = Present.Window<LanguageSelectView>(WindowID.LanguageSelectView);
         Assert.True(languages.UI._Toggles[0].Value);
 
         Click(languages.UI._Toggles[3].GameObject);
@@ -121,7 +125,7 @@ public sealed class SettingsTests : ScreenTestBase
         Assert.Equal("Japanese", Prefs.GetString("Language"));
         Assert.Equal("設定", title.Text);
         Assert.Equal("言語", languages.UI._TitleLabels.Text);
-        Assert.Equal("タップ！", main.GameObject.GetComponentsInChildren<UILocalize>().First(l => l.Key == "Game/Main/Tap").Label!.Text);
+        Assert.Equal("タップ！", main.GameObject.GetComponentsInChildren<UILocalize>().First(l => l.Key == "Game/Main/Tap").Label?.Text);
         Assert.Equal("日本語", settings.UI.LanguageLabel.Text);
 
         Click(languages.UI._Toggles[2].GameObject);
@@ -129,7 +133,7 @@ public sealed class SettingsTests : ScreenTestBase
         Driver.StepSeconds(0.5f);
         Click(settings.UI.LanguageButton.GameObject);
         Driver.StepSeconds(0.5f);
-        languages = Manager.GetGameWindowScript<LanguageSelectView>(WindowID.LanguageSelectView)!;
+        languages = Present.Window<LanguageSelectView>(WindowID.LanguageSelectView);
         Assert.True(languages.UI._Toggles[2].Value);
         Assert.Equal("Paramètres", title.Text);
     }
@@ -141,7 +145,7 @@ public sealed class SettingsTests : ScreenTestBase
         GameDataManager.Instance.GoodsChange(ItemType.Coin, 12_345_678d, true);
         // the counter counts up to a new amount
         Driver.StepSeconds(2f);
-        var main = Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
+        var main = Present.Window<MainView>(WindowID.MainView);
         var coins = main.UI.CurrencyBar.UI._CoinNumLabel;
         Assert.EndsWith("M", coins.Text);
         var view = OpenSettings();

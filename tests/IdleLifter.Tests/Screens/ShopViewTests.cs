@@ -3,6 +3,7 @@ using DataBase.Manager;
 using IdleLifter.Gameplay.Rewards;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -15,7 +16,7 @@ public sealed class ShopViewTests : ScreenTestBase
         OpenMainView();
         GameUIUtils.ShowWindow(WindowID.ShopView);
         Driver.Step(2);
-        return Manager.GetGameWindowScript<ShopView>(WindowID.ShopView)!;
+        return Present.Window<ShopView>(WindowID.ShopView);
     }
 
     [Fact]
@@ -27,10 +28,10 @@ public sealed class ShopViewTests : ScreenTestBase
         Assert.True(shop.ShopItems[0].UI._FreeBtn.GameObject.ActiveSelf);
         Assert.False(shop.ShopItems[0].UI._BuyBtn.GameObject.ActiveSelf);
         Assert.Equal("Free diamonds", shop.ShopItems[0].UI._NumLabel.Text);
-        Assert.Equal(packs.Where(p => p.good_type == 1).Select(p => p.good_id), shop.ShopItems.Skip(1).Select(i => i.configCSVAutoModel!.good_id));
+        Assert.Equal(packs.Where(p => p.good_type == 1).Select(p => p.good_id), shop.ShopItems.Skip(1).Select(i => Present.Value(i.configCSVAutoModel).good_id));
         Assert.Equal("+" + packs[0].good_num, shop.ShopItems[1].UI._NumLabel.Text);
         Assert.Equal(packs.Last(p => p.good_type == 2), shop.noAdsItem);
-        Assert.Equal(AutoCsvReaderManager.Instance.ShopCoinConfigCSVAutoModelDic.Keys.Order(), shop.CoinItems.Select(c => c.config!.coin_id));
+        Assert.Equal(AutoCsvReaderManager.Instance.ShopCoinConfigCSVAutoModelDic.Keys.Order(), shop.CoinItems.Select(c => Present.Value(c.config).coin_id));
     }
 
     [Fact]
@@ -51,9 +52,9 @@ public sealed class ShopViewTests : ScreenTestBase
     public void Coins_cost_diamonds_only_when_affordable_and_a_diamond_change_greys_or_frees_each_row_at_once()
     {
         var shop = OpenShop();
-        var cheap = shop.CoinItems.OrderBy(c => c.config!.goods_diamond_cost).First();
-        var dear = shop.CoinItems.OrderBy(c => c.config!.goods_diamond_cost).Last();
-        GameDataManager.Instance.DiamondCount = cheap.config!.goods_diamond_cost;
+        var cheap = shop.CoinItems.OrderBy(c => Present.Value(c.config).goods_diamond_cost).First();
+        var dear = shop.CoinItems.OrderBy(c => Present.Value(c.config).goods_diamond_cost).Last();
+        GameDataManager.Instance.DiamondCount = Present.Value(cheap.config).goods_diamond_cost;
         Driver.Step(1);
         Assert.True(cheap.UI.BuyButton.IsEnabled);
         Assert.False(dear.UI.BuyButton.IsEnabled);
@@ -72,11 +73,11 @@ public sealed class ShopViewTests : ScreenTestBase
         Assert.Equal(GeneralRewardType.COIN_ONLY, GeneralRewardManager.Instance.CurrentRewardType);
         Assert.Equal(expected, GeneralRewardManager.Instance.CoinRewardOnly.CurrentDoubleNumber, 6);
 
-        Click(Manager.GetGameWindowScript<GeneralRewardView>(WindowID.GeneralRewardView)!.UI._ClaimBtn.GameObject);
+        Click(Present.Window<GeneralRewardView>(WindowID.GeneralRewardView).UI._ClaimBtn.GameObject);
         Driver.Step(2);
         Assert.Equal(coins + expected, GameDataManager.Instance.CoinCount.CurrentDoubleNumber, 6);
 
-        GameDataManager.Instance.DiamondChange(dear.config!.goods_diamond_cost, true);
+        GameDataManager.Instance.DiamondChange(Present.Value(dear.config).goods_diamond_cost, true);
         Driver.Step(1);
         Assert.True(dear.UI.BuyButton.IsEnabled);
     }

@@ -1,4 +1,5 @@
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -34,7 +35,7 @@ public sealed class SmallDialogTests : ScreenTestBase
         context.parameter[1] = slot1;
         GameUIUtils.ShowWindow(WindowID.GeneralTipView, context);
         Driver.Step(2);
-        var tip = Manager.GetGameWindowScript<GeneralTipView>(WindowID.GeneralTipView)!;
+        var tip = Present.Window<GeneralTipView>(WindowID.GeneralTipView);
         Assert.Equal((title, content), (tip.UI._TitleLabel.Text, tip.UI._ContentLabel.Text));
         Click(tip.UI._ConfirmBtn.GameObject);
         Assert.False(IsShown(WindowID.GeneralTipView));

@@ -1,5 +1,6 @@
 using IdleLifter.Localization;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using UserType;
 using View.UIFrameWork;
 
@@ -12,7 +13,7 @@ public sealed class StateDetectionViewTests : ScreenTestBase
     {
         GameUIUtils.ShowWindow(WindowID.StateDetectionView, context);
         Driver.Step(2);
-        return Manager.GetGameWindowScript<StateDetectionView>(WindowID.StateDetectionView)!;
+        return Present.Window<StateDetectionView>(WindowID.StateDetectionView);
     }
 
     static BaseWindowContextData Verdict(StateError error)
@@ -62,7 +63,7 @@ public sealed class StateDetectionViewTests : ScreenTestBase
         Assert.False(IsShown(WindowID.StateDetectionView));
         Assert.False(IsShown(WindowID.CommonLoadingView));
         Assert.Equal(StateError.Network, RedeemManager.Instance.errorType);
-        Assert.Equal("Network error. Please try again later.", Manager.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text);
+        Assert.Equal("Network error. Please try again later.", Present.Window<ToastView>(WindowID.ToastView).UI._ToastLabel.Text);
 
         view = Show(Verdict(StateError.Country));
         Click(view.UI._CloseBtn.GameObject);

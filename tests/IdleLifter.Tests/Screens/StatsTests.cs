@@ -4,6 +4,7 @@ using IdleLifter.Gameplay.Guide;
 using IdleLifter.Gameplay.Offline;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -32,7 +33,7 @@ public sealed class StatsTests : ScreenTestBase
         Click(settings.UI.StatsButton.GameObject);
         Driver.StepSeconds(0.6f);
         Assert.True(IsShown(WindowID.StatsView));
-        var values = Manager.GetGameWindowScript<StatsView>(WindowID.StatsView)!.Values;
+        var values = Present.Window<StatsView>(WindowID.StatsView).Values;
         var data = CommonDataHandler.Instance;
         // the window writes the time once a second: it shows this second or the one before
         Assert.Contains(values[0], new[] { IdleLifter.Screens.Common.DurationText.Of(data.UsingTime), IdleLifter.Screens.Common.DurationText.Of(data.UsingTime - 1) });

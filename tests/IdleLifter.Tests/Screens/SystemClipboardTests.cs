@@ -8,6 +8,7 @@ using IdleLifter.Engine.Raylib.Platform;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Engine.UI;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -23,6 +24,7 @@ public sealed class SystemClipboardTests : IDisposable
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("idlelifter-clipboard-");
     readonly List<Process> started = new();
     RaylibHost? host;
+    RaylibHost Host => host ?? throw new InvalidOperationException("The test opens the window first.");
 
     [SkippableFact]
     public void A_copied_code_reaches_another_program_and_a_code_it_places_is_refused_or_loaded_after_confirming()
@@ -35,7 +37,7 @@ public sealed class SystemClipboardTests : IDisposable
         var driver = new UITestDriver(host.Engine);
         GameUIUtils.ShowWindow(WindowID.SettingView);
         Run(0.8f);
-        var view = UICenterMasterManager.Instance!.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
+        var view = Present.Window<SettingView>(WindowID.SettingView);
 
         driver.ClickAt(driver.CenterOf(view.UI.ExportButton.GameObject));
         // the save at the moment of copying: the frames that serve xclip's read go on counting play time
@@ -66,7 +68,7 @@ public sealed class SystemClipboardTests : IDisposable
         Assert.Equal(copiedEntries.OrderBy(e => e.Key), reopened.Snapshot().OrderBy(e => e.Key));
     }
 
-    static string ToastText() => UICenterMasterManager.Instance!.GetGameWindowScript<ToastView>(WindowID.ToastView)!.UI._ToastLabel.Text;
+    static string ToastText() => Present.Window<ToastView>(WindowID.ToastView).UI._ToastLabel.Text;
 
     static RaylibHost StartGame(IPreferenceStore store)
     {
@@ -77,7 +79,7 @@ public sealed class SystemClipboardTests : IDisposable
 
     void Run(float seconds)
     {
-        for (var i = 0; i < (int)(seconds * 60); i++) host!.RunFrame();
+        for (var i = 0; i < (int)(seconds * 60); i++) Host.RunFrame();
     }
 
     // the game answers another program's request for its clipboard while it polls its window's events, so frames run meanwhile
@@ -88,7 +90,7 @@ public sealed class SystemClipboardTests : IDisposable
         while (!process.HasExited)
         {
             if (waited.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("xclip got no answer from the game's window.");
-            host!.RunFrame();
+            Host.RunFrame();
             Thread.Sleep(5);
         }
         Assert.Equal(0, process.ExitCode);
@@ -110,11 +112,11 @@ public sealed class SystemClipboardTests : IDisposable
 
     Process StartXclip(params string[] args)
     {
-        var start = new ProcessStartInfo(Xclip!) { RedirectStandardOutput = true, RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(Present.Value(Xclip)) { RedirectStandardOutput = true, RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add("-selection");
         start.ArgumentList.Add("clipboard");
         foreach (var a in args) start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
+        var process = Process.Start(start) ?? throw new InvalidOperationException("xclip did not start.");
         started.Add(process);
         return process;
     }

@@ -1,5 +1,6 @@
 using IdleLifter.Engine;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens;
@@ -29,7 +30,7 @@ public sealed class WindowRegistrationTests : ScreenTestBase
             Assert.Equal(id.ToString(), registration.ResourceName);
             Assert.Equal(registration.ResourceName, root.Name);
             Assert.False(root.ActiveSelf, "a template is built asleep, so the window wakes only when the manager shows it");
-            Assert.Equal(id, root.GetComponent<WindowBase>()!._WindowID);
+            Assert.Equal(id, root.Require<WindowBase>()._WindowID);
         }
         finally { GameObject.DestroyImmediate(root); }
     }

@@ -29,20 +29,9 @@ public sealed class WindowedGameSmokeTests : IDisposable
 
         Assert.Equal(0, exit);
         var image = RL.LoadImage(shot);
-        try
-        {
-            Assert.Equal((1080, 1920), (image.Width, image.Height));
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < 1920; y += 40)
-                for (var x = 0; x < 1080; x += 40)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    Assert.Equal(255, c.A);
-                    colours.Add((c.R, c.G, c.B));
-                }
-            Assert.True(colours.Count > 20, $"the frame looks blank ({colours.Count} colours)");
-        }
+        try { Assert.Equal((1080, 1920), (image.Width, image.Height)); }
         finally { RL.UnloadImage(image); }
+        TestWindow.AssertNotBlank(shot, opaque: true);
         Assert.True(File.Exists(Path.Combine(dir.FullName, "prefs.json")), "the save was not written on quit");
     }
 

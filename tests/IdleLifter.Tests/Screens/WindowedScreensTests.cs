@@ -1,16 +1,14 @@
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
-using IdleLifter.Desktop.Hosting;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Localization;
-using IdleLifter.Screens;
 using IdleLifter.Tests.Config;
 using Message;
 using View.UIFrameWork;
 using RL = Raylib_cs.Raylib;
-using IdleLifter.DesktopPlatform;
 
 namespace IdleLifter.Tests.Screens;
 
@@ -23,7 +21,7 @@ namespace IdleLifter.Tests.Screens;
 public sealed class WindowedScreensTests : IDisposable
 {
     readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("idlelifter-shots-");
-    string ShotDir => Environment.GetEnvironmentVariable("IDLELIFTER_SCREENSHOTS") is { Length: > 0 } keep ? Directory.CreateDirectory(keep).FullName : dir.FullName;
+    string ShotDir => TestWindow.PictureFolder(dir.FullName);
 
     static RaylibHost StartGame(int width, int height)
     {
@@ -36,13 +34,7 @@ public sealed class WindowedScreensTests : IDisposable
             ContentRoot = PackagedAssetsRoot.Find(),
             BeforeStartup = static () => CommonDataHandler.Instance.IsNewUser = false,
         }.WithDesktopParts(engine));
-        var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions
-        {
-            FontsDirectory = Path.Combine(PackagedAssetsRoot.Find(), "Fonts"),
-            CodePoints = LocalizationCodePoints.With(LocalizationCodePoints.ForPackagedTable(), "0123456789%.,:-+xXeMK"),
-        });
-        var host = new RaylibHost(engine, new RaylibHostOptions { WindowWidth = width, WindowHeight = height, Hidden = true, FixedFrameDelta = 1f / 60f, EnableAudio = false, Fonts = fonts });
-        host.Open();
+        var host = TestWindow.Open(engine, width, height);
         Run(host, 2.6f);
         return host;
     }
@@ -134,24 +126,7 @@ public sealed class WindowedScreensTests : IDisposable
         finally { host.Dispose(); }
     }
 
-    void Save(RaylibHost host, string name)
-    {
-        var shot = Path.Combine(ShotDir, name + ".png");
-        host.SaveScreenshot(shot);
-        var image = RL.LoadImage(shot);
-        try
-        {
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < image.Height; y += 40)
-                for (var x = 0; x < image.Width; x += 40)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    colours.Add((c.R, c.G, c.B));
-                }
-            Assert.True(colours.Count > 20, $"{name} looks blank ({colours.Count} colours)");
-        }
-        finally { RL.UnloadImage(image); }
-    }
+    void Save(RaylibHost host, string name) => TestWindow.SavePicture(host, Path.Combine(ShotDir, name + ".png"));
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Sound;
 
@@ -46,7 +47,7 @@ public sealed class NullSinkSoundServer : IDisposable
         }) start.ArgumentList.Add(arg);
         UseFolder(start, dir);
         Process daemon;
-        try { daemon = Process.Start(start)!; }
+        try { daemon = Process.Start(start) ?? throw new InvalidOperationException("pulseaudio did not start."); }
         catch (System.ComponentModel.Win32Exception ex)
         {
             whyNot = "pulseaudio did not start: " + ex.Message;
@@ -90,10 +91,10 @@ public sealed class NullSinkSoundServer : IDisposable
 
     Process Run(string tool, params string[] args)
     {
-        var start = new ProcessStartInfo(Tool(tool)!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(Present.Value(Tool(tool))) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
         UseFolder(start, dir);
-        return Process.Start(start)!;
+        return Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
     }
 
     static void UseFolder(ProcessStartInfo start, string dir)

@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using DataBase.Manager;
 using GameUtils;
+using IdleLifter.Ads;
 using IdleLifter.Engine.Raylib.Hosting;
 using IdleLifter.Engine.Storage;
 using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
 using IdleLifter.Tests.Screens;
+using IdleLifter.Tests.TestSupport;
 using IdleLifter.UI.Sound;
-using IdleLifter.Ads;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Sound;
@@ -27,9 +28,11 @@ public sealed class RecordedSoundTests(Xunit.Abstractions.ITestOutputHelper outp
     RaylibHost? host;
     UITestDriver? driver;
 
-    RaylibHost Host => host!;
-    static UICenterMasterManager Manager => UICenterMasterManager.Instance!;
-    static MainView Main => Manager.GetGameWindowScript<MainView>(WindowID.MainView)!;
+    // made by StartGame, which every test calls first
+    RaylibHost Host => host ?? throw new InvalidOperationException("StartGame opens the window.");
+    NullSinkSoundServer Server => server ?? throw new InvalidOperationException("StartGame starts the sound server.");
+    UITestDriver Driver => driver ?? throw new InvalidOperationException("StartGame makes the driver.");
+    static MainView Main => Present.Window<MainView>(WindowID.MainView);
 
     void StartGame()
     {
@@ -50,9 +53,9 @@ public sealed class RecordedSoundTests(Xunit.Abstractions.ITestOutputHelper outp
     {
         StartGame();
         var clips = SoundManager.Instance._AudioClipList;
-        short[] Clip(AudioClipType type) => clips[(int)type]!.Samples;
+        short[] Clip(AudioClipType type) => Present.Value(clips[(int)type]).Samples;
 
-        var recording = server!.Record();
+        var recording = Server.Record();
         recording.WaitUntilRunning();
         RunFor(0.6);
         // a level-up first: taps unlock at the second level
@@ -66,9 +69,9 @@ public sealed class RecordedSoundTests(Xunit.Abstractions.ITestOutputHelper outp
         RunFor(1.6);
 
         // the music, from a second before its end, across its loop point
-        var music = SoundManager.Instance._MusicPlayer!;
+        var music = Present.Value(SoundManager.Instance._MusicPlayer);
         SoundManager.Instance.ChangeMusicState(true);
-        music.Time = music.Clip!.Length - 1f;
+        music.Time = Present.Value(music.Clip).Length - 1f;
         var musicAt = recording.Elapsed;
         RunFor(1.5);
         // taps and a level-up over the music: the loudest moment of the game
@@ -112,14 +115,14 @@ public sealed class RecordedSoundTests(Xunit.Abstractions.ITestOutputHelper outp
         SoundManager.Instance.ChangeMusicState(true);
         GameUIUtils.ShowWindow(WindowID.SettingView);
         RunFor(0.8);
-        var settings = Manager.GetGameWindowScript<SettingView>(WindowID.SettingView)!;
+        var settings = Present.Window<SettingView>(WindowID.SettingView);
         Click(settings.UI._MusicToggle.GameObject);
         Click(settings.UI._SoundToggle.GameObject);
         Assert.False(CommonDataHandler.Instance.GameMusicState || CommonDataHandler.Instance.GameSourceState);
         GameUIUtils.CloseWindow(WindowID.SettingView);
         RunFor(0.8);
 
-        var recording = server!.Record();
+        var recording = Server.Record();
         recording.WaitUntilRunning();
         Tap();
         RunFor(0.6);
@@ -161,16 +164,17 @@ public sealed class RecordedSoundTests(Xunit.Abstractions.ITestOutputHelper outp
         WatchVideoManager.Instance.CurrentRewardType = RewardType.FREECOIN;
         GameUIUtils.ShowWindow(WindowID.WatchVideoView);
         RunFor(0.5);
-        var rewards = Manager.GetGameWindowScript<WatchVideoView>(WindowID.WatchVideoView)!;
-        Click(rewards.UI.FreeCoinsRewardHelper!._DiamondBtn!.GameObject);
+        var rewards = Present.Window<WatchVideoView>(WindowID.WatchVideoView);
+        var freeCoins = Present.Value(rewards.UI.FreeCoinsRewardHelper);
+        Click(Present.Value(freeCoins._DiamondBtn).GameObject);
         RunFor(0.6);
-        var general = Manager.GetGameWindowScript<GeneralRewardView>(WindowID.GeneralRewardView)!;
+        var general = Present.Window<GeneralRewardView>(WindowID.GeneralRewardView);
         var at = recording.Elapsed;
         Click(general.UI._ClaimBtn.GameObject);
         return at;
     }
 
-    void Click(IdleLifter.Engine.GameObject go) => driver!.ClickAt(driver.CenterOf(go));
+    void Click(IdleLifter.Engine.GameObject go) => Driver.ClickAt(Driver.CenterOf(go));
 
     void RunFrames(int frames)
     {

@@ -16,7 +16,7 @@ public sealed class SoundFileTests : GameTestBase
         var clips = SoundClips.Load(new AssetFolder(PackagedAssetsRoot.Find()));
         Assert.Equal(SoundClips.FileNames.Length, clips.Count);
         Assert.All(clips, c => Assert.True(c is { SampleRate: 22050, SampleCount: > 0 }));
-        Assert.InRange(clips[(int)AudioClipType.Bgm]!.Length, 50f, 60f);
+        Assert.InRange(Present.Value(clips[(int)AudioClipType.Bgm]).Length, 50f, 60f);
         Assert.Empty(LogLines.Lines);
     }
 
@@ -59,10 +59,10 @@ public sealed class SoundFileTests : GameTestBase
     {
         var stereo = Wave(channels: 2, bits: 16, data: [0x10, 0x00, 0x30, 0x00, 0xF0, 0xFF, 0x10, 0x00]);
         Assert.True(WavDecoder.TryDecode("s", stereo, out var clip, out _));
-        Assert.Equal(new short[] { 0x20, 0 }, clip!.Samples);
+        Assert.Equal(new short[] { 0x20, 0 }, Present.Value(clip).Samples);
         var eight = Wave(channels: 1, bits: 8, data: [128, 255, 0]);
         Assert.True(WavDecoder.TryDecode("e", eight, out clip, out _));
-        Assert.Equal(new short[] { 0, 127 << 8, -128 << 8 }, clip!.Samples);
+        Assert.Equal(new short[] { 0, 127 << 8, -128 << 8 }, Present.Value(clip).Samples);
     }
 
     static byte[] Wave(int channels, int bits, byte[] data)

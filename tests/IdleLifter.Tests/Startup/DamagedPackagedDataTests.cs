@@ -1,7 +1,7 @@
-using IdleLifter.Config.Csv;
 using GameExcution;
-using IdleLifter.Tests.TestSupport;
+using IdleLifter.Config.Csv;
 using IdleLifter.DesktopPlatform;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Startup;
 

@@ -19,7 +19,7 @@ public sealed class DataDirectoryMountTests : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         try
         {
-            using var p = Process.Start(info)!;
+            using var p = Process.Start(info) ?? throw new InvalidOperationException($"{file} did not start.");
             var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
             p.WaitForExit();
             return (p.ExitCode, output);

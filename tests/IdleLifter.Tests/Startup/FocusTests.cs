@@ -1,11 +1,10 @@
-using IdleLifter.Tests.TestSupport;
-using DataBase;
 using DataBase.Manager;
 using GameExcution;
-using IdleLifter.Gameplay.Trainer;
 using GameUtils;
-using IdleLifter.Platform;
 using IdleLifter.DesktopPlatform;
+using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Platform;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Startup;
 

@@ -43,9 +43,9 @@ public sealed class LogFilesTests : IDisposable
         for (var i = 0; i < 2_000; i++) write(i);
         close();
 
-        var files = Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToArray();
+        var files = Directory.GetFiles(dir).Select(f => Path.GetFileName(f)).Order().ToArray();
         Assert.Equal(new[] { name }.Concat(Enumerable.Range(1, kept).Select(n => $"{name}.{n}")).Order(), files);
-        Assert.All(files, f => Assert.InRange(new FileInfo(Path.Combine(dir, f!)).Length, 1, Cap));
+        Assert.All(files, f => Assert.InRange(new FileInfo(Path.Combine(dir, f)).Length, 1, Cap));
         Assert.Contains(name == "events.jsonl" ? "\"n\":\"1999\"" : "line 1999 ", File.ReadAllLines(path)[^1]);
         // the set-aside file holds the lines just before the current file's first one
         var first = File.ReadAllLines(path)[0];
@@ -70,7 +70,7 @@ public sealed class LogFilesTests : IDisposable
 
         Assert.NotNull(path);
         Assert.StartsWith(Path.Combine(dir, CrashReport.FolderName, "crash-"), path);
-        var text = File.ReadAllText(path!);
+        var text = File.ReadAllText(path);
         Assert.Contains("Time:", text);
         Assert.Contains("Version:", text);
         Assert.Contains("InvalidOperationException: the frame loop broke", text);

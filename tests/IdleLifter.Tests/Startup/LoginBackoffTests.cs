@@ -1,6 +1,6 @@
 using GameExcution;
-using IdleLifter.Tests.Network;
 using IdleLifter.Network.Login;
+using IdleLifter.Tests.Network;
 
 namespace IdleLifter.Tests.Startup;
 

@@ -22,7 +22,7 @@ public sealed partial class ProcessExitTests : IDisposable
         foreach (var a in new[] { Program, "--headless", "--play", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--offline", "--data-dir", dataDir })
             info.ArgumentList.Add(a);
         info.Environment["HOME"] = Path.GetTempPath();
-        return Process.Start(info)!;
+        return Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
     }
 
     static (int Code, string Text) Finish(Process p)
@@ -100,7 +100,7 @@ public sealed partial class ProcessExitTests : IDisposable
     {
         var info = new ProcessStartInfo(file) { UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"{file} did not start.");
         p.WaitForExit();
         Assert.Equal(0, p.ExitCode);
     }

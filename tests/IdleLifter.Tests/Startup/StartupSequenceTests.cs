@@ -1,13 +1,12 @@
-using IdleLifter.Tests.TestSupport;
-using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameExcution;
 using GameUtils;
-using Message;
+using IdleLifter.DesktopPlatform;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Device;
 using IdleLifter.Platform;
-using IdleLifter.DesktopPlatform;
+using IdleLifter.Tests.TestSupport;
+using Message;
 
 namespace IdleLifter.Tests.Startup;
 
@@ -72,10 +71,10 @@ public class StartupSequenceTests : StartupTestBase
         Frames(1);
         Game.UnloadScene();
 
-        var controller = Game.Find("GameController")!;
+        var controller = Present.Value(Game.Find("GameController"));
         Assert.True(controller.IsPersistent);
-        Assert.NotNull(controller.Transform.Find("GameManager")!.GameObject.GetComponent<GameManager>());
-        Assert.NotNull(Game.FindObjectOfType<MainThreadDispatcher>()!.GameObject.Transform.Parent);
+        Assert.NotNull(controller.Transform.Child("GameManager").GetComponent<GameManager>());
+        Assert.NotNull(Game.Require<MainThreadDispatcher>().GameObject.Transform.Parent);
     }
 
     [Fact]

@@ -1,8 +1,7 @@
 using GameExcution;
 using GameUtils;
-using IdleLifter.Platform;
-using IdleLifter.Tests.TestSupport;
 using IdleLifter.DesktopPlatform;
+using IdleLifter.Tests.TestSupport;
 
 namespace IdleLifter.Tests.Startup;
 
@@ -34,7 +33,7 @@ public abstract class StartupTestBase : GameTestBase
         return Launch();
     }
 
-    protected GameManager Manager => Game.FindObjectOfType<GameManager>()!;
+    protected GameManager Manager => Game.Require<GameManager>();
 
     protected void Frames(int count, float seconds = 1f / 60f)
     {

@@ -1,8 +1,8 @@
-using IdleLifter.Data.Tables;
-using IdleLifter.Platform;
 using GameUtils;
+using IdleLifter.Data.Tables;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
+using IdleLifter.Platform;
 
 namespace IdleLifter.Tests.TestSupport;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Device;
-using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.UI;
 using IdleLifter.Tests.TestSupport;
 using IdleLifter.UI.Adaptation;
@@ -17,7 +15,7 @@ public sealed class AdaptationTests : GameTestBase
     [InlineData("desktop", false)]
     public void Only_the_notched_phones_count_as_notched(string profile, bool notched)
     {
-        Engine.Device.Apply(DeviceProfile.BuiltIn(profile)!);
+        Engine.Device.Apply(Present.Value(DeviceProfile.BuiltIn(profile)));
         Assert.Equal(notched, AdjustIphoneXUtils.IsIphoneXScreen());
     }
 

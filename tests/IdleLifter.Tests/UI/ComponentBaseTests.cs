@@ -1,5 +1,6 @@
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Tests.TestSupport;
 using Message;
 using View.UIFrameWork;
 
@@ -85,7 +86,7 @@ public sealed class ComponentBaseTests : IDisposable
         var button = WindowTemplate.Button(root, "_BuyBtn", "Buy", size: new(300, 120), depth: 5);
         var clicks = 0;
         button.OnClick += () => clicks++;
-        var sprite = button.GameObject.GetComponent<UISprite>()!;
+        var sprite = button.Require<UISprite>();
         host.Driver.Step();
 
         sprite.SetBtnState(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;
@@ -37,7 +38,7 @@ public sealed class ResourcePoolTests : IDisposable
         var pool = CoinPool();
         var parent = new GameObject("Parent").Transform;
 
-        var first = pool.SpwanGo(new Vector3(3, 4, 0), parent)!;
+        var first = Present.Value(pool.SpwanGo(new Vector3(3, 4, 0), parent));
         Assert.Equal("CoinBtnEffect_0", first.Name);
         Assert.False(first.ActiveSelf);
         Assert.Same(parent, first.Transform.Parent);
@@ -52,7 +53,7 @@ public sealed class ResourcePoolTests : IDisposable
         Assert.Empty(pool.onUsingGo);
 
         Assert.Same(first, pool.SpwanGo(Vector3.Zero, parent));
-        var second = pool.SpwanGo(Vector3.Zero, parent)!;
+        var second = Present.Value(pool.SpwanGo(Vector3.Zero, parent));
         Assert.Equal("CoinBtnEffect_1", second.Name);
         Assert.Equal(2, made);
     }
@@ -62,14 +63,14 @@ public sealed class ResourcePoolTests : IDisposable
     {
         var pool = CoinPool();
         var screen = new GameObject("Screen").Transform;
-        var parked = pool.SpwanGo(Vector3.Zero, screen)!;
-        var handedOut = pool.SpwanGo(Vector3.Zero, screen)!;
+        var parked = Present.Value(pool.SpwanGo(Vector3.Zero, screen));
+        var handedOut = Present.Value(pool.SpwanGo(Vector3.Zero, screen));
         pool.RecycleGo(parked, true);   // parked, still under the screen
         GameObject.Destroy(screen.GameObject);
         host.Driver.Step();
 
         pool.RecycleGo(handedOut, true);   // given back after it died with the screen
-        var next = pool.SpwanGo(Vector3.Zero, new GameObject("NewScreen").Transform)!;
+        var next = Present.Value(pool.SpwanGo(Vector3.Zero, new GameObject("NewScreen").Transform));
         Assert.True(next.IsAlive);
         Assert.Equal("CoinBtnEffect_2", next.Name);
         Assert.Empty(pool.unUsedGo);
@@ -84,7 +85,7 @@ public sealed class ResourcePoolTests : IDisposable
         Assert.Equal(3, pool.unUsedGo.Count);
         Assert.All(pool.unUsedGo, go => Assert.Equal(ResourcesHelper.RECYCLE_POS, go.Transform.LocalPosition));
 
-        var a = pool.SpwanGo(Vector3.Zero, null)!;
+        var a = Present.Value(pool.SpwanGo(Vector3.Zero, null));
         pool.SpwanGo(Vector3.Zero, null);
         pool.RecycleAllGo();
         host.Driver.Step();
@@ -92,7 +93,7 @@ public sealed class ResourcePoolTests : IDisposable
         Assert.Empty(pool.unUsedGo);
         Assert.Empty(pool.onUsingGo);
         Assert.False(a.IsAlive);
-        Assert.Equal("CoinBtnEffect_3", pool.SpwanGo(Vector3.Zero, null)!.Name);
+        Assert.Equal("CoinBtnEffect_3", Present.Value(pool.SpwanGo(Vector3.Zero, null)).Name);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 using View.UIFrameWork.WindowAnim;
 using View.UIFrameWork.WindowAnim.Model;
@@ -21,11 +21,11 @@ public sealed class WindowAnimationTests : IDisposable
         var dialog = host.Show<ProbePopUp>(ProbeWindowTemplates.DEFAULT_POPUP_ID);
         var content = dialog.UI.Content.Transform;
         Assert.True(content.LocalScale.X < 1f);
-        Assert.True(content.GameObject.GetComponent<UIWidget>()!.Alpha < 1f);
+        Assert.True(content.Require<UIWidget>().Alpha < 1f);
 
         host.Driver.StepSeconds(ProbePopUpTemplate.ANIM_DURATION + 0.1f);
         Assert.Equal(new Vector3(1, 1, 0), content.LocalScale);
-        Assert.Equal(1f, content.GameObject.GetComponent<UIWidget>()!.Alpha);
+        Assert.Equal(1f, content.Require<UIWidget>().Alpha);
         Assert.Null(content.GameObject.GetComponent<UITweener>());
 
         host.Driver.ClickAt(host.Driver.CenterOf(dialog.UI._CloseBtn.GameObject));
@@ -99,7 +99,7 @@ public sealed class WindowAnimationTests : IDisposable
         Assert.Equal(1, finished);
         host.Driver.StepSeconds(1f);
         Assert.Equal(1, finished);
-        Assert.Equal(1f, f.Targets[0].GetComponent<UIWidget>()!.Alpha);
+        Assert.Equal(1f, f.Targets[0].Require<UIWidget>().Alpha);
         Assert.Equal(new Vector3(1, 1, 0), f.Targets[1].Transform.LocalScale);
         Assert.Equal(new Vector3(0, 0, 90), f.Targets[2].Transform.LocalEulerAngles);
         Assert.Equal(Vector3.Zero, f.Targets[3].Transform.LocalPosition);
@@ -124,7 +124,7 @@ public sealed class WindowAnimationTests : IDisposable
 
         Assert.Equal(new[] { 1 }, ran);
         Assert.Equal(new Vector3(1, 1, 0), f.Targets[0].Transform.LocalScale);
-        Assert.Equal(1f, f.Targets[1].GetComponent<UIWidget>()!.Alpha);
+        Assert.Equal(1f, f.Targets[1].Require<UIWidget>().Alpha);
     }
 
     [Fact]

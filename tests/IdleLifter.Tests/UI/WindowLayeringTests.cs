@@ -1,6 +1,6 @@
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;
@@ -12,7 +12,7 @@ public sealed class WindowLayeringTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    static List<UIPanel> Panels(UIWindowBase w) => GameUtility.GetPanelSorted(w.GameObject, true)!;
+    static List<UIPanel> Panels(UIWindowBase w) => Present.Value(GameUtility.GetPanelSorted(w.GameObject, true));
 
     [Theory]
     [InlineData(UIWindowType.Normal, 2, 19)]
@@ -64,9 +64,9 @@ public sealed class WindowLayeringTests : IDisposable
         Assert.Equal(1, below.TestClickCount);
 
         var dialog = host.Show<ProbeWindow>(WindowID.WarningView);
-        var bg = dialog.ColliderBg!;
+        var bg = Present.Value(dialog.ColliderBg);
         Assert.Equal("WindowColliderBg(Cool)", bg.Name);
-        var widget = bg.GetComponent<UIWidget>()!;
+        var widget = bg.Require<UIWidget>();
         Assert.Equal((-5, 0.6f, 1620f, 2880f), (widget.Depth, widget.Alpha, widget.Width, widget.Height));
         if (mode == UIWindowColliderMode.WithBg)
             Assert.Equal(UICenterMasterManager.MaskSpriteName, Assert.IsType<UISprite>(widget).SpriteName);
@@ -118,7 +118,7 @@ public sealed class WindowLayeringTests : IDisposable
 
         GameUtility.SetTargetMinPanelSortedOrder(root, 150);
 
-        Assert.Equal((150, 154), (root.GetComponent<UIPanel>()!.SortingOrder, sub.SortingOrder));
+        Assert.Equal((150, 154), (root.Require<UIPanel>().SortingOrder, sub.SortingOrder));
         Assert.Equal((153, 155), (inRoot.SortingOrder, inSub.SortingOrder));
     }
 }

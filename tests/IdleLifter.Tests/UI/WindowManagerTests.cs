@@ -1,7 +1,5 @@
 using IdleLifter.Engine;
-using IdleLifter.Engine.UI;
 using Message;
-using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;

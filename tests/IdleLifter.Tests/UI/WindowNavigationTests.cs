@@ -1,4 +1,3 @@
-using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;

@@ -3,7 +3,6 @@ using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using Message;
-using IdleLifter.Screens;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.UI;
@@ -63,6 +62,6 @@ public sealed class WindowTestHost : IDisposable
     {
         SingletonRegistry.ResetAll();
         IdleLifter.Engine.Engine.ResetCurrent();
-        IdleLifter.Engine.Log.Sink = null!;
+        IdleLifter.Engine.Log.Sink = new IdleLifter.Engine.ConsoleLogSink();
     }
 }

@@ -1,6 +1,5 @@
 using System.Data.Common;
 using IdleLifter.Server.Data;
-using Microsoft.Extensions.Hosting;
 
 namespace IdleLifter.Server.Hosting.Jobs;
 

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Hosting;
-
 namespace IdleLifter.Server.Hosting.Standalone;
 
 /// <summary>The standalone server's configuration, in the layers every ASP.NET Core operator expects, each over the one

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using IdleLifter.Server.Data;
-using Microsoft.Extensions.Hosting;
 
 namespace IdleLifter.Server.Hosting.Telemetry;
 

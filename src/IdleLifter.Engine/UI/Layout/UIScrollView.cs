@@ -12,6 +12,7 @@ public enum ScrollMovement { Horizontal, Vertical, Unrestricted }
 /// </summary>
 public sealed class UIScrollView : Component
 {
+    // set in Awake, which runs when the component is added, before any other member is reached
     UIPanel panel = null!;
     Vector2 velocity;
     bool held, settling;

@@ -155,8 +155,8 @@ public sealed class Localization
         _ = Language;
         if (texts.TryGetValue(key, out var row))
         {
-            if (languageIndex >= 0 && languageIndex < row.Length && !string.IsNullOrEmpty(row[languageIndex])) return row[languageIndex]!;
-            for (var i = 0; i < row.Length; i++) if (!string.IsNullOrEmpty(row[i])) return row[i]!;
+            if (languageIndex >= 0 && languageIndex < row.Length && row[languageIndex] is { Length: > 0 } text) return text;
+            for (var i = 0; i < row.Length; i++) if (row[i] is { Length: > 0 } other) return other;
         }
         if (reportedMissing.Add(key)) Log.Warning($"Localization key '{key}' is missing.");
         return key;

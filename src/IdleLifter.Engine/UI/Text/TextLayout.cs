@@ -1,4 +1,3 @@
-using System.Text;
 using IdleLifter.Engine.Rendering;
 
 namespace IdleLifter.Engine.UI;

@@ -1,6 +1,6 @@
-using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameUtils;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Engine;
 
 namespace IdleLifter.Ads;

@@ -1,7 +1,6 @@
-using Message;
-using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
-using IdleLifter.Platform;
+using IdleLifter.Analytics.Sdk;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Ads;

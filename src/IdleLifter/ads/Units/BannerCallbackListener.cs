@@ -1,6 +1,6 @@
-using IdleLifter.Analytics.Sdk;
-using IdleLifter.Analytics.Reporting;
 using DataBase.Manager;
+using IdleLifter.Analytics.Reporting;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Platform.Ads;
 
 namespace IdleLifter.Ads;

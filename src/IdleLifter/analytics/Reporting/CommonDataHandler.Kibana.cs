@@ -8,7 +8,8 @@ public partial class CommonDataHandler
     public List<KibanaMonetezationAdsModel> MonetezationAdsKibanaEvent
     {
         get => Get(Datakey.MonetezationAdsKibanaEvent, new List<KibanaMonetezationAdsModel>(),
-            static list => !list.Contains(null!));
+            // JSON can put nulls into a list typed without them
+            static list => list.TrueForAll(static ad => ad is not null));
         set => Save(Datakey.MonetezationAdsKibanaEvent, value, false);
     }
 }

@@ -1,6 +1,6 @@
+using System.Text.Json.Nodes;
 using GameData.GameConfig;
 using IdleLifter.Network;
-using System.Text.Json.Nodes;
 
 namespace IdleLifter.Analytics.Reporting;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Text.Json;
+using DataBase.Manager;
 using IdleLifter.Analytics.Sdk;
 using IdleLifter.Engine;
-using DataBase.Manager;
 
 namespace IdleLifter.Analytics.Reporting;
 

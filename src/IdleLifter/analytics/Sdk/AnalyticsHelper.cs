@@ -1,8 +1,6 @@
-using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameUtils;
 using IdleLifter.Engine;
-using IdleLifter.Platform;
 
 namespace IdleLifter.Analytics.Sdk;
 

@@ -1,4 +1,3 @@
-using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameUtils;
 using IdleLifter.Platform;

@@ -1,6 +1,3 @@
-using IdleLifter.Analytics.Sdk;
-using IdleLifter.Platform;
-
 namespace IdleLifter.Analytics.Sdk;
 
 /// <summary>The game's only way to the social SDK: app activation and app events with one parameter.</summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using IdleLifter.Config;
 
 namespace IdleLifter.Config.Csv;
 

@@ -1,4 +1,3 @@
-using IdleLifter.Config;
 using GameUtils;
 
 namespace IdleLifter.Config.Csv;

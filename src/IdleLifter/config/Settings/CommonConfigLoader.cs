@@ -1,5 +1,5 @@
-using IdleLifter.Config;
 using GameConfig.Common.Model;
+using IdleLifter.Config;
 
 namespace GameUtils;
 
@@ -16,7 +16,7 @@ public class CommonConfigLoader : Singleton<CommonConfigLoader>
     public CommonConfigLoader(IdleLifter.Platform.PlatformParts parts)
     {
         device = parts.Device;
-        configModel = ConfigAssetReader.Load<CommonConfig>(CONFIG_DIRECTORY, MISSING_TEXT)!;
+        configModel = ConfigAssetReader.Load<CommonConfig>(CONFIG_DIRECTORY, MISSING_TEXT);
     }
 
     public CommonConfig ConfigModel => configModel;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using IdleLifter.Config.Csv;
 using GameUtils;
+using IdleLifter.Config.Csv;
 
 namespace IdleLifter.Config;
 
@@ -22,8 +22,8 @@ public static class ConfigAssetReader
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
-    /// <summary>The asset of type T under the directory, or null when the file does not exist.</summary>
-    public static T? Load<T>(string directory, string missingText) where T : class => Read<T>(directory, missingText).Model;
+    /// <summary>The asset of type T under the directory; a missing or unreadable file is a <see cref="TableFormatException"/>.</summary>
+    public static T Load<T>(string directory, string missingText) where T : class => Read<T>(directory, missingText).Model;
 
     /// <summary>The asset of type T under the directory, with its file name and text (for <see cref="Refuse"/>).</summary>
     public static (T Model, string File, string Text) Read<T>(string directory, string missingText) where T : class

@@ -1,5 +1,5 @@
-using IdleLifter.Config;
 using GameConfig.Network.Model;
+using IdleLifter.Config;
 
 namespace GameUtils;
 

@@ -1,9 +1,7 @@
 using CSV.AutoConfigCsv;
-using IdleLifter.Config.Csv;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Storage;
-using IdleLifter.Platform;
 using IdleLifter.Localization;
 using IdleLifter.Screens;
 using View.UIFrameWork;

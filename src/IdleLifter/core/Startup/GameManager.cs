@@ -1,11 +1,11 @@
-using IdleLifter.Analytics.Sdk;
-using IdleLifter.Analytics.Reporting;
 using DataBase.Manager;
 using GameUtils;
+using IdleLifter.Analytics.Reporting;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Device;
-using IdleLifter.Platform;
 using IdleLifter.Network.Login;
+using IdleLifter.Platform;
 using Network.Serivce;
 using View.UIFrameWork;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using IdleLifter.Data.Tables;
 using GameUtils;
 using IdleLifter.Engine;
 

@@ -4,7 +4,7 @@ namespace IdleLifter.Data.BigNumbers;
 
 /// <summary>
 /// Numbers as every screen writes them, one rule per notation and the language's marks. Amounts (coins,
-/// strength, rates: <see cref="BigNumber"/>) follow <see cref="BigNumber.ToString"/>; counts (diamonds, tokens,
+/// strength, rates: <see cref="BigNumber"/>) follow <see cref="BigNumber.ToString()"/>; counts (diamonds, tokens,
 /// prices in either) are written in full below a million ("1,350") and from there like amounts, except in the
 /// compact notation, which writes both with three significant figures ("1.35K").
 /// </summary>

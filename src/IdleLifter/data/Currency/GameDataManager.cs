@@ -1,6 +1,6 @@
+using GameUtils;
 using IdleLifter.Data.BigNumbers;
 using IdleLifter.Data.Tables;
-using GameUtils;
 using IdleLifter.Engine;
 using Message;
 
@@ -135,8 +135,8 @@ public class GameDataManager : Singleton<GameDataManager>
     {
         var grant = economy.FirstRunGrant();
         DiamondCount += grant.Diamonds;
-        CoinCount = CoinCount.Add((double)grant.Coins);
-        StrengthCount = StrengthCount.Add((double)grant.Strength);
+        CoinCount = CoinCount.Add(grant.Coins);
+        StrengthCount = StrengthCount.Add(grant.Strength);
         Data.OfflineStamp = GameTimeManager.Instance.CurrentUtcSeconds;
     }
 

@@ -1,5 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -178,8 +178,8 @@ public class CustomPlayerPrefes
     // A value that can be copied waits as a copy; its JSON is written when it is encoded.
     bool TrySaveCopy<T>(string key, T value)
     {
-        if (!TryCopy<T>(value!, out var kept)) return false;
-        pending[MD5TheKey(key)] = new Pending(key, kept!);
+        if (!TryCopy<T>(value, out var kept)) return false;
+        pending[MD5TheKey(key)] = new Pending(key, kept);
         SaveToDisk(false);
         return true;
     }
@@ -236,7 +236,7 @@ public class CustomPlayerPrefes
         {
             // the value just written, unless it is read as another type or is out of range: then as stored
             if (written.Value.GetType() == (defaultValue?.GetType() ?? typeof(T))
-                && TryCopy(written.Value, out T copy) && (isSound == null || isSound(copy)))
+                && TryCopy(written.Value, out T? copy) && (isSound == null || isSound(copy)))
                 return copy;
             EncodePending(physical);
         }
@@ -305,8 +305,11 @@ public class CustomPlayerPrefes
             if (defaultValue == null || string.IsNullOrEmpty(stored)) return Decoding.Absent;
             // the amounts are read many times a second: a stored text seen before is copied, not parsed again
             if (decoded.TryGetValue(cacheSlot, out var known) && string.Equals(known.Stored, stored, StringComparison.Ordinal)
-                && known.Value.GetType() == type && TryCopy(known.Value, out value))
+                && known.Value.GetType() == type && TryCopy(known.Value, out T? copy))
+            {
+                value = copy;
                 return Decoding.Value;
+            }
             if (!TryDecipherCached(cacheSlot, stored, out var json)) return Decoding.Damaged;
             if (type == typeof(BigNumber))
             {
@@ -321,7 +324,7 @@ public class CustomPlayerPrefes
                 if (JsonSerializer.Deserialize(json, type, JsonOptions) is T typed)
                 {
                     value = typed;
-                    if (TryCopy<T>(typed, out var kept)) decoded[cacheSlot] = new Decoded(stored, kept!);
+                    if (TryCopy<T>(typed, out var kept)) decoded[cacheSlot] = new Decoded(stored, kept);
                     return Decoding.Value;
                 }
             }
@@ -340,13 +343,13 @@ public class CustomPlayerPrefes
     }
 
     // A copy of a decoded value whose type can be copied without parsing; other types are parsed on every read.
-    static bool TryCopy<T>(object from, out T copy)
+    static bool TryCopy<T>(object? from, [NotNullWhen(true)] out T? copy)
     {
         switch (from)
         {
             case BigNumber n when new BigNumber().SetNumber(n) is T made: copy = made; return true;
             case List<string> texts when new List<string>(texts) is T made: copy = made; return true;
-            default: copy = default!; return false;
+            default: copy = default; return false;
         }
     }
 
@@ -366,9 +369,9 @@ public class CustomPlayerPrefes
         _ => value.ToString() ?? string.Empty,
     };
 
-    static bool TryParseSimple(string text, Type type, out object result)
+    static bool TryParseSimple(string text, Type type, [NotNullWhen(true)] out object? result)
     {
-        result = null!;
+        result = null;
         if (type == typeof(string)) { result = text; return true; }
         if (type == typeof(bool))
         {

@@ -38,7 +38,7 @@ public class LocalDataManager
     static Dictionary<Datakey, string> BuildKeyNames()
     {
         var map = new Dictionary<Datakey, string>();
-        foreach (var key in Enum.GetValues<Datakey>()) map[key] = Enum.GetName(key)!;
+        foreach (var key in Enum.GetValues<Datakey>()) map[key] = Enum.GetName(key) ?? key.ToString();
         return map;
     }
 }

@@ -1,5 +1,5 @@
-using IdleLifter.Data.BigNumbers;
 using GameUtils;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Platform;
 using View.UIFrameWork;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using GameUtils;
 using IdleLifter.Data.BigNumbers;
 
@@ -47,14 +48,14 @@ public static class SoundRange
     public const int MAX_LIST_ITEMS = 2000;
 
     /// <summary>A finite, non-negative amount within the reach of the unit table (<see cref="AmountBounds"/>).</summary>
-    public static bool Amount(BigNumber? b) => b != null && (WithinAnyTable(b) || AmountBounds.Instance.Holds(b));
+    public static bool Amount([NotNullWhen(true)] BigNumber? b) => b != null && (WithinAnyTable(b) || AmountBounds.Instance.Holds(b));
 
     // The amounts read many times a second: a normal mantissa at a unit count that every unit table reaches
     // (the table's last row plus the units past it is at least that many) holds without asking the table.
     static bool WithinAnyTable(BigNumber b) => b.number is >= 0 and < 1000 && b.units is >= 0 and <= AmountBounds.UNITS_PAST_TABLE;
 
     /// <summary>A sound amount above zero (prices, caps).</summary>
-    public static bool PositiveAmount(BigNumber? b) => Amount(b) && b!.number > 0;
+    public static bool PositiveAmount(BigNumber? b) => Amount(b) && b.number > 0;
 
     public static bool Count(int value) => value is >= 0 and <= MAX_COUNT;
 

@@ -56,14 +56,14 @@ public class OfflineManager : Singleton<OfflineManager>
     public BigNumber GetOfflineCoins()
     {
         var coins = new BigNumber().SetNumber(Trainer.CoinAddSpeed).Times(CurrentMultiplier);
-        return Sound(coins.Times((double)offlineTime));
+        return Sound(coins.Times(offlineTime));
     }
 
     /// <summary>Offline strength per second × the absence, or the strength cap when that reaches it.</summary>
     public BigNumber GetOfflineStrength()
     {
         var m = Trainer;
-        var strength = Sound(new BigNumber().SetNumber(m.OfflineStrengthRecoveSpeed).Times((double)offlineTime));
+        var strength = Sound(new BigNumber().SetNumber(m.OfflineStrengthRecoveSpeed).Times(offlineTime));
         return strength.IsBiggerThan(m.StrengthMax) ? new BigNumber().SetNumber(m.StrengthMax) : strength;
     }
 
@@ -139,9 +139,9 @@ public class OfflineManager : Singleton<OfflineManager>
     {
         var factor = rate < 1 ? 1 : rate;
         var accounts = GameDataManager.Instance;
-        accounts.GoodsChange(ItemType.Strength, new BigNumber().SetNumber(strength).Times((double)factor), true);
-        accounts.GoodsChange(ItemType.Coin, new BigNumber().SetNumber(coins).Times((double)factor), true);
-        LastPaid = new OfflinePayment(offlineTime, new BigNumber().SetNumber(coins).Times((double)factor), new BigNumber().SetNumber(strength).Times((double)factor), factor);
+        accounts.GoodsChange(ItemType.Strength, new BigNumber().SetNumber(strength).Times(factor), true);
+        accounts.GoodsChange(ItemType.Coin, new BigNumber().SetNumber(coins).Times(factor), true);
+        LastPaid = new OfflinePayment(offlineTime, new BigNumber().SetNumber(coins).Times(factor), new BigNumber().SetNumber(strength).Times(factor), factor);
         IdleLifter.Gameplay.Stats.PlayerStats.RecordOfflineTaken(LastPaid.Coins);
         Log.Info($"[offline] paid for {offlineTime} s away: {LastPaid.Coins} coins, {LastPaid.Strength} strength (x{factor})");
         offlineTime = 0;

@@ -1,3 +1,4 @@
+using CSV.AutoConfigCsv;
 using IdleLifter.Data.BigNumbers;
 
 namespace IdleLifter.Gameplay.Trainer;
@@ -15,63 +16,23 @@ public static class TrainerFunctions
         TrainerFunctionType.StrengthOfflineAddSpeed, TrainerFunctionType.ClickAddCoin,
     };
 
-    public static int Level(this TrainerManager trainer, TrainerFunctionType type)
-    {
-        var m = trainer.TrainerSaveModel;
-        return type switch
-        {
-            TrainerFunctionType.StrengthMax => m.StrengthLevel,
-            TrainerFunctionType.StrengthAddSpeed => m.StrengthRecoveLevel,
-            TrainerFunctionType.StrengthOfflineAddSpeed => m.OfflineRecoveLevel,
-            TrainerFunctionType.ClickAddCoin => m.CoinClickLevel,
-            _ => 0,
-        };
-    }
+    public static int Level(this TrainerManager trainer, TrainerFunctionType type) =>
+        Of(type) is { } f ? f.Level(trainer.TrainerSaveModel) : 0;
 
     /// <summary>The coin price of the next upgrade (the live field: copy before changing it).</summary>
-    public static BigNumber Price(this TrainerManager trainer, TrainerFunctionType type)
-    {
-        var m = trainer.TrainerSaveModel;
-        return type switch
-        {
-            TrainerFunctionType.StrengthMax => m.UpgradeStrengthLevelCost,
-            TrainerFunctionType.StrengthAddSpeed => m.UpgradeStrengthRecoveLevelCost,
-            TrainerFunctionType.StrengthOfflineAddSpeed => m.UpgradeOfflineStrengthRecoveLevelCost,
-            TrainerFunctionType.ClickAddCoin => m.UpgradeCoinClickLevelCost,
-            _ => new BigNumber(),
-        };
-    }
+    public static BigNumber Price(this TrainerManager trainer, TrainerFunctionType type) =>
+        Of(type) is { } f ? f.Price(trainer.TrainerSaveModel) : new BigNumber();
 
     /// <summary>The trainer level from which the trainer panel offers the upgrade.</summary>
-    public static int UnlockLevel(this TrainerManager trainer, TrainerFunctionType type)
-    {
-        var c = trainer.BaseConfig;
-        return type switch
-        {
-            TrainerFunctionType.StrengthMax => c.strength_max_unlock_level,
-            TrainerFunctionType.StrengthAddSpeed => c.strength_add_unlock_level,
-            TrainerFunctionType.StrengthOfflineAddSpeed => c.offline_strength_unlock_level,
-            TrainerFunctionType.ClickAddCoin => c.coin_click_unlock_level,
-            _ => int.MaxValue,
-        };
-    }
+    public static int UnlockLevel(this TrainerManager trainer, TrainerFunctionType type) =>
+        Of(type) is { } f ? f.UnlockLevel(trainer.BaseConfig) : int.MaxValue;
 
     public static bool IsUnlocked(this TrainerManager trainer, TrainerFunctionType type) =>
         trainer.TrainerSaveModel.TrainerLevel >= trainer.UnlockLevel(type);
 
     /// <summary>The function's value now (the strength cap, the regeneration, the offline regeneration, the coins per tap).</summary>
-    public static BigNumber Value(this TrainerManager trainer, TrainerFunctionType type)
-    {
-        var m = trainer.TrainerSaveModel;
-        return type switch
-        {
-            TrainerFunctionType.StrengthMax => m.StrengthMax,
-            TrainerFunctionType.StrengthAddSpeed => m.StrengthRecoveSpeed,
-            TrainerFunctionType.StrengthOfflineAddSpeed => m.OfflineStrengthRecoveSpeed,
-            TrainerFunctionType.ClickAddCoin => m.CoinClickGetNum,
-            _ => new BigNumber(),
-        };
-    }
+    public static BigNumber Value(this TrainerManager trainer, TrainerFunctionType type) =>
+        Of(type) is { } f ? f.Value(trainer.TrainerSaveModel) : new BigNumber();
 
     /// <summary>
     /// The value one upgrade makes of <paramref name="value"/> at function level <paramref name="level"/>: the
@@ -81,29 +42,12 @@ public static class TrainerFunctions
     {
         var c = trainer.BaseConfig;
         var next = new BigNumber().SetNumber(value);
-        return type switch
-        {
-            TrainerFunctionType.StrengthMax when level == 1 => next.SetNumber(c.strength_max_start_num),
-            TrainerFunctionType.StrengthMax => next.Times(c.strength_max_increase_multi),
-            TrainerFunctionType.StrengthAddSpeed => next.Times(c.strength_add_multi),
-            TrainerFunctionType.StrengthOfflineAddSpeed => next.Times(c.offline_strength_upgrade_multi),
-            TrainerFunctionType.ClickAddCoin => next.Times(c.coin_click_upgrade_multi),
-            _ => next,
-        };
+        if (Of(type) is not { } f) return next;
+        return level == 1 && f.FirstValue is { } first ? next.SetNumber(first(c)) : next.Times(f.ValueMultiplier(c));
     }
 
-    static double CostMultiplier(this TrainerManager trainer, TrainerFunctionType type)
-    {
-        var c = trainer.BaseConfig;
-        return type switch
-        {
-            TrainerFunctionType.StrengthMax => c.strength_max_cost_multi,
-            TrainerFunctionType.StrengthAddSpeed => c.strength_add_cost_multi,
-            TrainerFunctionType.StrengthOfflineAddSpeed => c.offline_strength_cost_multi,
-            TrainerFunctionType.ClickAddCoin => c.coin_click_cost_multi,
-            _ => 1,
-        };
-    }
+    static double CostMultiplier(this TrainerManager trainer, TrainerFunctionType type) =>
+        Of(type) is { } f ? f.CostMultiplier(trainer.BaseConfig) : 1;
 
     /// <summary>The most upgrades one plan looks ahead (a buy-max press buys at most this many).</summary>
     public const int MAX_PLANNED_UPGRADES = 1000;
@@ -143,12 +87,40 @@ public static class TrainerFunctions
     }
 
     /// <summary>One upgrade of the function; false when the coins do not suffice.</summary>
-    public static bool Upgrade(this TrainerManager trainer, TrainerFunctionType type) => type switch
+    public static bool Upgrade(this TrainerManager trainer, TrainerFunctionType type) => Of(type) is { } f && f.Buy(trainer);
+
+    // where each function keeps its level, price and value in the record, its unlock level and factors in base_config,
+    // and which upgrade buys it; in enumeration order from 1
+    static readonly TrainerFunction[] Functions =
     {
-        TrainerFunctionType.StrengthMax => trainer.UpgradeStrengthLevel(),
-        TrainerFunctionType.StrengthAddSpeed => trainer.UpgradeStrengthRecoverLevel(),
-        TrainerFunctionType.StrengthOfflineAddSpeed => trainer.UpgradeOfflineRecoveLevel(),
-        TrainerFunctionType.ClickAddCoin => trainer.UpgradeCoinClickLevel(),
-        _ => false,
+        new(m => m.StrengthLevel, m => m.UpgradeStrengthLevelCost, m => m.StrengthMax,
+            c => c.strength_max_unlock_level, c => c.strength_max_increase_multi, c => c.strength_max_cost_multi,
+            t => t.UpgradeStrengthLevel()) { FirstValue = c => c.strength_max_start_num },
+        new(m => m.StrengthRecoveLevel, m => m.UpgradeStrengthRecoveLevelCost, m => m.StrengthRecoveSpeed,
+            c => c.strength_add_unlock_level, c => c.strength_add_multi, c => c.strength_add_cost_multi,
+            t => t.UpgradeStrengthRecoverLevel()),
+        new(m => m.OfflineRecoveLevel, m => m.UpgradeOfflineStrengthRecoveLevelCost, m => m.OfflineStrengthRecoveSpeed,
+            c => c.offline_strength_unlock_level, c => c.offline_strength_upgrade_multi, c => c.offline_strength_cost_multi,
+            t => t.UpgradeOfflineRecoveLevel()),
+        new(m => m.CoinClickLevel, m => m.UpgradeCoinClickLevelCost, m => m.CoinClickGetNum,
+            c => c.coin_click_unlock_level, c => c.coin_click_upgrade_multi, c => c.coin_click_cost_multi,
+            t => t.UpgradeCoinClickLevel()),
     };
+
+    static TrainerFunction? Of(TrainerFunctionType type) =>
+        (int)type >= 1 && (int)type <= Functions.Length ? Functions[(int)type - 1] : null;
+
+    /// <summary>One function upgrade, described once for every question the panel and the plans ask of it.</summary>
+    sealed record TrainerFunction(
+        Func<TrainerSaveModel, int> Level,
+        Func<TrainerSaveModel, BigNumber> Price,
+        Func<TrainerSaveModel, BigNumber> Value,
+        Func<BaseConfigCSVAutoModel, int> UnlockLevel,
+        Func<BaseConfigCSVAutoModel, double> ValueMultiplier,
+        Func<BaseConfigCSVAutoModel, double> CostMultiplier,
+        Func<TrainerManager, bool> Buy)
+    {
+        /// <summary>The value the first upgrade sets instead of multiplying, where the function has one.</summary>
+        public Func<BaseConfigCSVAutoModel, double>? FirstValue { get; init; }
+    }
 }

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameUtils;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using Message;
 using View.UIFrameWork;
@@ -18,7 +18,7 @@ namespace IdleLifter.Gameplay.Trainer;
 public class TrainerManager : Singleton<TrainerManager>, IStrengthCap
 {
     int currTrainerId;
-    TrainerSaveModel trainerSaveData;
+    readonly TrainerSaveModel trainerSaveData;
     readonly BaseConfigCSVAutoModel baseConfig;
     TrainerConfigCSVAutoModel? currTrainerConfigCSVAutoModel;
 

@@ -38,7 +38,7 @@ public sealed class TrainerSaveBounds : Singleton<TrainerSaveBounds>
         MaxNextMilestoneId = AutoCsvReaderManager.Instance.MilestoneConfigCSVAutoModelDic.Count + 1;
         var mostMuscle = 0.0;
         foreach (var row in AutoCsvReaderManager.Instance.TrainerConfigCSVAutoModelDic.Values) mostMuscle = Math.Max(mostMuscle, row.trainer_muscle_add);
-        MaxMuscle = Math.Max(0, c.trainer_base_muscle_rate_1) + (double)MaxTrainerLevel * mostMuscle;
+        MaxMuscle = Math.Max(0, c.trainer_base_muscle_rate_1) + MaxTrainerLevel * mostMuscle;
         FirstPrices = new Dictionary<string, double>(StringComparer.Ordinal)
         {
             [nameof(TrainerSaveModel.UpgradeTrainerLevelCost)] = c.coin_add_base_cost,

@@ -1,5 +1,5 @@
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
+using IdleLifter.Data.BigNumbers;
 
 namespace IdleLifter.Gameplay.Trainer;
 

@@ -1,9 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json.Nodes;
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
-using Message;
-using IdleLifter.Network;
 using IdleLifter.Network.Crypto;
-using System.Text.Json.Nodes;
+using Message;
 
 namespace GameData.GameConfig;
 
@@ -39,7 +39,7 @@ public static class GameConfigHelper
     }
 
     /// <summary>True only when the value is a JSON object that has the key.</summary>
-    public static bool JsonDataContainsKey(JsonNode? data, string key) => data is JsonObject obj && obj.ContainsKey(key);
+    public static bool JsonDataContainsKey([NotNullWhen(true)] JsonNode? data, string key) => data is JsonObject obj && obj.ContainsKey(key);
 
     /// <summary>Decodes and applies the login reply; throws <see cref="LoginReplyException"/> when it cannot be read.</summary>
     public static void ParseJson(string reply)
@@ -84,27 +84,27 @@ public static class GameConfigHelper
 
     static void ApplyConfig(JsonNode? cfg, ServerDataManager server)
     {
-        if (JsonDataContainsKey(cfg, GameConfigConst.SWITCH_CONFIG) && ServerJson.Read<GameSwitchConfig>(cfg![GameConfigConst.SWITCH_CONFIG]) is { } switches)
+        if (JsonDataContainsKey(cfg, GameConfigConst.SWITCH_CONFIG) && ServerJson.Read<GameSwitchConfig>(cfg[GameConfigConst.SWITCH_CONFIG]) is { } switches)
         {
             server.SwitchConfig = switches;
             IdleLifter.Ads.OfferWallManager.Instance.InitSDK();
         }
-        if (JsonDataContainsKey(cfg, GameConfigConst.CUSTOM_CONFIG) && ServerJson.Read<CustomConfig>(cfg![GameConfigConst.CUSTOM_CONFIG]) is { } custom)
+        if (JsonDataContainsKey(cfg, GameConfigConst.CUSTOM_CONFIG) && ServerJson.Read<CustomConfig>(cfg[GameConfigConst.CUSTOM_CONFIG]) is { } custom)
         {
             server.CustomConfig = custom;
             if (custom.BaseConfig != null) CopyInterstitialThresholds(custom.BaseConfig);
         }
-        if (JsonDataContainsKey(cfg, GameConfigConst.VIDEO_CONFIG) && ServerJson.Read<VideoConfig>(cfg![GameConfigConst.VIDEO_CONFIG]) is { } video)
+        if (JsonDataContainsKey(cfg, GameConfigConst.VIDEO_CONFIG) && ServerJson.Read<VideoConfig>(cfg[GameConfigConst.VIDEO_CONFIG]) is { } video)
         {
             server.VideoConfig = video;
             IdleLifter.Ads.AdManager.Instance.InitVideoAds(video.all_placement_id);
         }
-        if (JsonDataContainsKey(cfg, GameConfigConst.INTERSTITAL_CONFIG) && ServerJson.Read<InterstitialConfig>(cfg![GameConfigConst.INTERSTITAL_CONFIG]) is { } inter)
+        if (JsonDataContainsKey(cfg, GameConfigConst.INTERSTITAL_CONFIG) && ServerJson.Read<InterstitialConfig>(cfg[GameConfigConst.INTERSTITAL_CONFIG]) is { } inter)
         {
             server.InterstitialConfig = inter;
             IdleLifter.Ads.AdManager.Instance.InitInterstitalAds(inter.all_placement_id);
         }
-        if (JsonDataContainsKey(cfg, GameConfigConst.BANNER_CONFIG) && ServerJson.Read<BannerConfig>(cfg![GameConfigConst.BANNER_CONFIG]) is { } banner)
+        if (JsonDataContainsKey(cfg, GameConfigConst.BANNER_CONFIG) && ServerJson.Read<BannerConfig>(cfg[GameConfigConst.BANNER_CONFIG]) is { } banner)
         {
             server.BannerConfig = banner;
             if (IdleLifter.Ads.AdManager.Instance.InitBannerAds(banner.all_placement_id))

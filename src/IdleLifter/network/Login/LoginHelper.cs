@@ -1,7 +1,6 @@
+using GameUtils;
 using IdleLifter.Analytics.Sdk;
 using IdleLifter.Engine;
-using GameUtils;
-using IdleLifter.Network;
 using Network.Serivce;
 using UserType;
 

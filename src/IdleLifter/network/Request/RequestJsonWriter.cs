@@ -83,9 +83,9 @@ public static class RequestJsonWriter
             if (membersCache.TryGetValue(type, out var members)) return members;
             var props = type.GetProperties(BindingFlags.Instance | BindingFlags.Public)
                 .Where(p => p.CanRead && p.GetIndexParameters().Length == 0)
-                .OrderBy(p => DeclarationDepth(type, p.DeclaringType!)).ThenBy(p => p.MetadataToken);
+                .OrderBy(p => DeclarationDepth(type, p.DeclaringType)).ThenBy(p => p.MetadataToken);
             var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
-                .OrderBy(f => DeclarationDepth(type, f.DeclaringType!)).ThenBy(f => f.MetadataToken);
+                .OrderBy(f => DeclarationDepth(type, f.DeclaringType)).ThenBy(f => f.MetadataToken);
             members = props.Cast<MemberInfo>().Concat(fields).ToArray();
             membersCache[type] = members;
             return members;
@@ -93,7 +93,7 @@ public static class RequestJsonWriter
     }
 
     // Base-class members come first, as they were declared first.
-    static int DeclarationDepth(Type type, Type declaring)
+    static int DeclarationDepth(Type type, Type? declaring)
     {
         var depth = 0;
         for (var t = type; t != null && t != declaring; t = t.BaseType) depth++;

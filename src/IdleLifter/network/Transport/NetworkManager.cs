@@ -1,7 +1,7 @@
+using System.Text.Json.Nodes;
 using GameUtils;
 using IdleLifter.Engine;
 using IdleLifter.Network.Http;
-using System.Text.Json.Nodes;
 
 namespace IdleLifter.Network;
 
@@ -202,6 +202,7 @@ public sealed class NetworkManager : Singleton<NetworkManager>
     };
 
     // Completions arrive on pool threads; the dispatcher was resolved on the game thread when sending.
+    // Send resolves it before any request leaves, so a completion always finds it (hence the '!').
     void DeliverOnGameThread(Action completion) => Volatile.Read(ref dispatcherRef)!.Enqueue(completion);
 
     MainThreadDispatcher? dispatcherRef;

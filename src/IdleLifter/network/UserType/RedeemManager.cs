@@ -1,7 +1,7 @@
-using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
 using GameData.GameConfig;
 using GameUtils;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Platform;
 using Network.Serivce;
 

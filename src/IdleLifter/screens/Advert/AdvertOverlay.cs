@@ -2,9 +2,7 @@ using System.Globalization;
 using CSV.AutoConfigCsv;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Platform;
 using IdleLifter.Platform.Ads;
-using IdleLifter.Localization;
 
 
 namespace IdleLifter.Screens;

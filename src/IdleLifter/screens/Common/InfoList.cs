@@ -4,7 +4,6 @@ using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Art;
-using View.UIFrameWork;
 
 namespace IdleLifter.Screens.Common;
 

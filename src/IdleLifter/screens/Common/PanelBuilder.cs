@@ -9,7 +9,7 @@ namespace IdleLifter.Screens.Common;
 /// <summary>The pieces of the small dialog windows: a cream panel that pops in, its title and close button, switches and row captions.</summary>
 public static class PanelBuilder
 {
-    /// <summary>A rounded cream panel under <paramref name="root"/> with a localized title; it pops in when the window opens.</summary>
+    /// <summary>A rounded cream panel under <paramref name="window"/>'s root with a localized title; it pops in when the window opens.</summary>
     public static UISprite Panel(WindowBase window, Vector2 size, string titleKey, out UILabel title)
     {
         var root = window.GameObject;
@@ -58,11 +58,15 @@ public static class PanelBuilder
     }
 
     /// <summary>A pill button with a localized caption; <paramref name="depth"/> above what it stands on (a dialog card is drawn at 10).</summary>
-    public static ScreenButton TextButton(GameObject parent, string name, string spriteName, string key, Vector2 size, Vector3 at, int fontSize = 42, int depth = 3)
+    public static ScreenButton TextButton(GameObject parent, string name, string spriteName, string key, Vector2 size, Vector3 at, int fontSize = 42, int depth = 3) =>
+        TextButton(parent, name, spriteName, key, size, at, out _, fontSize, depth);
+
+    /// <summary>A button with a caption, as above, handing back the caption for a view that rewrites it.</summary>
+    public static ScreenButton TextButton(GameObject parent, string name, string spriteName, string key, Vector2 size, Vector3 at, out UILabel caption, int fontSize = 42, int depth = 3)
     {
         var button = ScreenBuilder.Button(parent, name, spriteName, size, depth: depth, at: at);
-        var label = ScreenBuilder.Label(button.GameObject, "Caption", TextStyle.White(fontSize), size - new Vector2(30, 24), depth: depth + 1, at: new(0, 4, 0));
-        if (key.Length > 0) label.SetUILocalize(key);
+        caption = ScreenBuilder.Label(button.GameObject, "Caption", TextStyle.White(fontSize), size - new Vector2(30, 24), depth: depth + 1, at: new(0, 4, 0));
+        if (key.Length > 0) caption.SetUILocalize(key);
         return button;
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using DataBase.Manager;
 using IdleLifter.Engine;
-using IdleLifter.Engine.UI;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;

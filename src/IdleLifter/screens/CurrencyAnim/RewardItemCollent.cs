@@ -15,7 +15,7 @@ public sealed class RewardItemCollent : Component
     /// <summary>The piece is on its target.</summary>
     public bool Arrived => timer >= moveTime;
 
-    // a flying piece moves every frame until it lands
+    // a flying piece moves every frame of its flight
     protected override void NoteUpdateDue(ref IdleLifter.Engine.FrameDue due)
     {
         if (startMove && target != null && timer < moveTime) due.Now();

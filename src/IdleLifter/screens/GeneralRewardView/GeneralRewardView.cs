@@ -1,5 +1,4 @@
 using IdleLifter.Data.BigNumbers;
-using System.Globalization;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Rewards;

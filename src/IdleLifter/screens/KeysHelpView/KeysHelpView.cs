@@ -1,5 +1,3 @@
-using IdleLifter.Engine;
-using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;

@@ -1,9 +1,8 @@
-using IdleLifter.Data.BigNumbers;
-using IdleLifter.UI.Sound;
-using System.Globalization;
 using DataBase.Manager;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
+using IdleLifter.UI.Sound;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;

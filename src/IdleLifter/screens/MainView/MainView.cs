@@ -1,14 +1,13 @@
-using IdleLifter.UI.Sound;
-using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
-using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Ads;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
-using IdleLifter.Ads;
 using IdleLifter.Gameplay.Rewards;
+using IdleLifter.Gameplay.Trainer;
+using IdleLifter.UI.Sound;
 using Message;
 using UserType;
 using View.UIFrameWork;

@@ -1,12 +1,12 @@
 using System.Globalization;
 using DataBase.Manager;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.Skeletal;
 using IdleLifter.Engine.UI;
-using Message;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens.Art;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;

@@ -1,9 +1,7 @@
-using IdleLifter.Data.BigNumbers;
 using System.Globalization;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Localization;
-using IdleLifter.Platform;
 using IdleLifter.Platform.OfferWall;
 
 namespace IdleLifter.Screens;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using IdleLifter.Engine;
-using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Art;

@@ -2,7 +2,6 @@ using System.Globalization;
 using DataBase.Manager;
 using IdleLifter.Ads;
 using IdleLifter.Data.BigNumbers;
-using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Gameplay.Offline;
 using IdleLifter.Gameplay.Trainer;

@@ -1,12 +1,11 @@
-using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
+using IdleLifter.Cashout;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Cashout;
-using IdleLifter.Network;
 using Network.Serivce;
 using View.UIFrameWork;
 

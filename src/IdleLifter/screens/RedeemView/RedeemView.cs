@@ -1,9 +1,8 @@
-using IdleLifter.Data.BigNumbers;
-using System.Globalization;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Cashout;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using IdleLifter.Analytics.Sdk;
 using DataBase.Manager;
+using IdleLifter.Analytics.Sdk;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using View.UIFrameWork;

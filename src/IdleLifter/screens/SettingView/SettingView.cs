@@ -1,8 +1,8 @@
 using DataBase;
-using IdleLifter.Engine;
 using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Data.BigNumbers;
+using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Platform;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 using W = IdleLifter.Screens.SettingView.Widgets;
@@ -47,8 +46,8 @@ public static class SettingViewTemplate
 
             // the frame-rate mode and cap: each button steps to the next choice
             PanelBuilder.Caption(p, "FrameRateCaption", "Game/Settings/FrameRate", -130, width: 300);
-            var frameMode = PanelBuilder.TextButton(p, "FrameRateMode", "btn_blue", "", new Vector2(290, 100), new Vector3(120, -130, 0), fontSize: 38);
-            var frameCap = PanelBuilder.TextButton(p, "FrameRateCap", "btn_blue", "", new Vector2(160, 100), new Vector3(370, -130, 0), fontSize: 38);
+            var frameMode = PanelBuilder.TextButton(p, "FrameRateMode", "btn_blue", "", new Vector2(290, 100), new Vector3(120, -130, 0), out var frameModeLabel, fontSize: 38);
+            var frameCap = PanelBuilder.TextButton(p, "FrameRateCap", "btn_blue", "", new Vector2(160, 100), new Vector3(370, -130, 0), out var frameCapLabel, fontSize: 38);
 
             PanelBuilder.Caption(p, "SaveCaption", "Game/Settings/Save", -245, width: 600);
             var export = PanelBuilder.TextButton(p, "Export", "btn_green", "Game/Settings/Export", new Vector2(380, 110), new Vector3(-200, -350, 0));
@@ -83,9 +82,9 @@ public static class SettingViewTemplate
                 LanguageButton = language.Button,
                 LanguageLabel = languageLabel,
                 FrameRateModeButton = frameMode.Button,
-                FrameRateModeLabel = frameMode.GameObject.GetComponentInChildren<UILabel>(includeInactive: true)!,
+                FrameRateModeLabel = frameModeLabel,
                 FrameRateCapButton = frameCap.Button,
-                FrameRateCapLabel = frameCap.GameObject.GetComponentInChildren<UILabel>(includeInactive: true)!,
+                FrameRateCapLabel = frameCapLabel,
                 ExportButton = export.Button,
                 ImportButton = import.Button,
                 ImportConfirm = confirm,

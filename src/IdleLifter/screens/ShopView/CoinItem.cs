@@ -1,6 +1,5 @@
-using IdleLifter.Data.BigNumbers;
-using System.Globalization;
 using CSV.AutoConfigCsv;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine.UI;
 using Message;
 using View.UIFrameWork;

@@ -1,7 +1,5 @@
-using IdleLifter.Data.BigNumbers;
-using System.Globalization;
 using CSV.AutoConfigCsv;
-using IdleLifter.Engine;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using View.UIFrameWork;

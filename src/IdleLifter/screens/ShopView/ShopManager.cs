@@ -2,7 +2,6 @@ using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameUtils;
 using IdleLifter.Data.BigNumbers;
-using IdleLifter.Engine;
 using IdleLifter.Gameplay.Rewards;
 using IdleLifter.Gameplay.Trainer;
 using Message;

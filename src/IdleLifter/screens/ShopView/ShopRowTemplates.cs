@@ -1,6 +1,4 @@
-using System.Numerics;
 using IdleLifter.Engine;
-using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;

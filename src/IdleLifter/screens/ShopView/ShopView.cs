@@ -1,9 +1,8 @@
-using IdleLifter.Data.BigNumbers;
-using System.Globalization;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
 using GameData.GameConfig;
 using IdleLifter.Ads;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.UI;

@@ -1,8 +1,7 @@
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
-using IdleLifter.Screens.Common;
 using IdleLifter.Localization;
-using IdleLifter.Platform;
+using IdleLifter.Screens.Common;
 using UserType;
 using View.UIFrameWork;
 

@@ -1,8 +1,7 @@
 using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
-using IdleLifter.Engine.UI;
-using IdleLifter.Localization;
 using IdleLifter.Gameplay.Stats;
+using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Screens.Common;

@@ -1,7 +1,6 @@
 using IdleLifter.Ads;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
-using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;

@@ -13,7 +13,7 @@ public class WindowAnimation : Component
 {
     public List<WindowAnimModel> _OpenWindowModels = new();
     public List<WindowAnimModel> _CloseWindowModels = new();
-    Dictionary<int, Action> openAnimCallbacks = new();
+    readonly Dictionary<int, Action> openAnimCallbacks = new();
     /// <summary>Run when the close list has finished; keeps every action added for the component's life.</summary>
     public Action? CloseAnimFinish;
     bool isOpenAnim;

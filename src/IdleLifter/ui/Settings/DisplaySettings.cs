@@ -47,8 +47,7 @@ public static class DisplaySettings
     public static FrameRateMode NextFrameRateMode()
     {
         var data = CommonDataHandler.Instance;
-        var at = Math.Max(0, IndexOf(FrameRateModes, data.FrameRateMode));
-        var next = FrameRateModes[(at + 1) % FrameRateModes.Count];
+        var next = After(FrameRateModes, data.FrameRateMode);
         data.FrameRateMode = next;
         ApplyPacing();
         return next;
@@ -58,9 +57,7 @@ public static class DisplaySettings
     public static int NextFrameRateCap()
     {
         var data = CommonDataHandler.Instance;
-        var caps = FramePacing.Caps;
-        var at = Math.Max(0, IndexOf(caps, data.FrameRateCap));
-        var next = caps[(at + 1) % caps.Count];
+        var next = After(FramePacing.Caps, data.FrameRateCap);
         data.FrameRateCap = next;
         ApplyPacing();
         return next;
@@ -72,10 +69,12 @@ public static class DisplaySettings
         Engine.Engine.Current.Window.SetFramePacing(new FramePacing(data.FrameRateMode, data.FrameRateCap));
     }
 
-    static int IndexOf<T>(IReadOnlyList<T> list, T value)
+    // the choice after the current one, the last going round to the first (a value not in the list counts as the first)
+    static T After<T>(IReadOnlyList<T> cycle, T current)
     {
-        for (var i = 0; i < list.Count; i++)
-            if (EqualityComparer<T>.Default.Equals(list[i], value)) return i;
-        return -1;
+        var at = 0;
+        for (var i = 0; i < cycle.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(cycle[i], current)) { at = i; break; }
+        return cycle[(at + 1) % cycle.Count];
     }
 }

@@ -110,12 +110,12 @@ public static class GameUtility
         for (var i = 0; i < particles.Count; i++)
         {
             owners[i] = (particles[i] as Component)?.GameObject.GetComponentInParent<UIPanel>();
-            if (owners[i] != null) particles[i].SortingOrder = particles[i].SortingOrder - owners[i]!.SortingOrder + 100;
+            if (owners[i] is { } owner) particles[i].SortingOrder = particles[i].SortingOrder - owner.SortingOrder + 100;
         }
         var delta = sorted - panels[0].SortingOrder;
         foreach (var p in panels) p.SortingOrder += delta;
         for (var i = 0; i < particles.Count; i++)
-            if (owners[i] != null) particles[i].SortingOrder = owners[i]!.SortingOrder + particles[i].SortingOrder - 100;
+            if (owners[i] is { } owner) particles[i].SortingOrder = owner.SortingOrder + particles[i].SortingOrder - 100;
     }
 
     /// <summary>

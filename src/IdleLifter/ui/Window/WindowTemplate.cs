@@ -29,7 +29,7 @@ public static class WindowTemplate
     }
 
     /// <summary>
-    /// An inactive window root like <see cref="CreateRoot{T}"/>, whose view receives the typed widgets that
+    /// An inactive window root like <see cref="CreateRoot{T}(WindowID, UIWindowType, UIWindowColliderMode)"/>, whose view receives the typed widgets that
     /// <paramref name="build"/> makes under it.
     /// </summary>
     public static GameObject Build<TView, TWidgets>(WindowID id, UIWindowType type, UIWindowColliderMode colliderMode, Func<TView, TWidgets> build)

@@ -42,8 +42,6 @@ public sealed class SceneWorld : IDisposable
         GameBootstrap.Start(Engine, options with { Parts = IdleLifter.DesktopPlatform.DesktopParts.Build(Engine, options) with { Chance = new Random(7) } });
     }
 
-    static UICenterMasterManager Manager => UICenterMasterManager.Instance!;
-
     /// <summary>Runs the scene up to the picture: the start (to the main screen unless it shows an earlier window), its content, its window.</summary>
     public void Play(WindowScene scene, SceneContent content, Action<float> step)
     {

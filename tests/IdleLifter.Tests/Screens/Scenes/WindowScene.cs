@@ -8,6 +8,7 @@ using IdleLifter.Gameplay.Offline;
 using IdleLifter.Gameplay.Rewards;
 using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens;
+using IdleLifter.Tests.TestSupport;
 using UserType;
 using View.UIFrameWork;
 
@@ -174,7 +175,7 @@ public static class WindowScenes
         new("RedeemView", WindowID.RedeemView),
         new("RedeemView-Account", WindowID.RedeemView)
         {
-            Opened = () => UICenterMasterManager.Instance!.GetGameWindowScript<RedeemView>(WindowID.RedeemView)!.OnSubPanelSwitched(true),
+            Opened = () => Present.Window<RedeemView>(WindowID.RedeemView).OnSubPanelSwitched(true),
         },
         new("StateDetectionView", WindowID.StateDetectionView) { Context = _ => Slots(StateError.TimeZone) },
         new("StateDetectionView-CheckedAgain", WindowID.StateDetectionView) { Context = _ => Slots(StateError.Vpn, true) },

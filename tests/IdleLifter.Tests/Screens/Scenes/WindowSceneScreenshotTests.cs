@@ -1,9 +1,5 @@
-using IdleLifter.Desktop.Hosting;
 using IdleLifter.Engine.Raylib.Hosting;
-using IdleLifter.Localization;
-using IdleLifter.Tests.Config;
 using View.UIFrameWork;
-using RL = Raylib_cs.Raylib;
 
 namespace IdleLifter.Tests.Screens.Scenes;
 
@@ -17,10 +13,6 @@ public sealed class WindowSceneScreenshotTests : IDisposable
 {
     readonly DirectoryInfo temp = Directory.CreateTempSubdirectory("idlelifter-scenes-");
 
-    string ShotDir => Environment.GetEnvironmentVariable("IDLELIFTER_SCREENSHOTS") is { Length: > 0 } keep
-        ? Directory.CreateDirectory(Path.Combine(keep, "scenes")).FullName
-        : temp.FullName;
-
     public static TheoryData<string, SceneContent> Rows => WindowScenes.Rows();
 
     [SkippableTheory]
@@ -31,42 +23,24 @@ public sealed class WindowSceneScreenshotTests : IDisposable
         Skip.If(problem != null, "no display: " + problem);
         var scene = WindowScenes.Named(name);
         using var world = new SceneWorld(scene, content);
-        var fonts = WindowedRunner.LoadFonts(new WindowedRunOptions
-        {
-            FontsDirectory = Path.Combine(PackagedAssetsRoot.Find(), "Fonts"),
-            CodePoints = LocalizationCodePoints.With(LocalizationCodePoints.ForPackagedTable(), "0123456789%.,:-+xXeMK"),
-        });
-        using var host = new RaylibHost(world.Engine, new RaylibHostOptions
-        {
-            WindowWidth = 540, WindowHeight = 960, Hidden = true, FixedFrameDelta = 1f / 60f, EnableAudio = false, Fonts = fonts,
-        });
-        host.Open();
-        world.Play(scene, content, seconds => { for (var i = 0; i < (int)MathF.Round(seconds * 60); i++) host.RunFrame(); });
+        using var host = TestWindow.Open(world.Engine);
+        world.Play(scene, content, seconds => Run(host, seconds));
 
-        var shot = Path.Combine(ShotDir, $"{name}-{content}.png");
-        host.SaveScreenshot(shot);
-        AssertNotBlank(shot);
+        TestWindow.SavePicture(host, Path.Combine(TestWindow.PictureFolder(temp.FullName, "scenes"), $"{name}-{content}.png"));
 
         GameUIUtils.CloseWindow(scene.Id);
-        for (var i = 0; i < 30; i++) host.RunFrame();
+        Run(host, 0.5f);
         Assert.False(GameUIUtils.HasShowWindow(scene.Id), $"{name} should be closed");
     }
 
-    static void AssertNotBlank(string path)
+    // The picture is painted whole from the draw list, whatever the window presented before, so the world's frames
+    // run without painting the window; the last one of each stretch is painted (most of a scene's time was the
+    // software renderer painting frames nobody looks at).
+    static void Run(RaylibHost host, float seconds)
     {
-        var image = RL.LoadImage(path);
-        try
-        {
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < image.Height; y += 40)
-                for (var x = 0; x < image.Width; x += 40)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    colours.Add((c.R, c.G, c.B));
-                }
-            Assert.True(colours.Count > 20, $"{Path.GetFileName(path)} looks blank ({colours.Count} colours)");
-        }
-        finally { RL.UnloadImage(image); }
+        var frames = (int)MathF.Round(seconds / TestWindow.FRAME_SECONDS);
+        for (var i = 1; i < frames; i++) host.Engine.Step(TestWindow.FRAME_SECONDS);
+        if (frames > 0) host.RunFrame();
     }
 
     public void Dispose()

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Screens.Common;
+using IdleLifter.Tests.TestSupport;
 using View.UIFrameWork;
 
 namespace IdleLifter.Tests.Screens.Scenes;
@@ -27,7 +28,7 @@ public sealed class WindowSceneTests
         world.Play(scene, content, driver.StepSeconds);
 
         Assert.True(GameUIUtils.HasShowWindow(scene.Id), $"{name} should be shown");
-        var window = UICenterMasterManager.Instance!.GetGameWindow(scene.Id)!;
+        var window = Present.Window(scene.Id);
         var root = window.GameObject;
         driver.UI.RebuildNow();
         driver.Renderer.Render(driver.UI.DrawList);
@@ -45,7 +46,7 @@ public sealed class WindowSceneTests
         GameUIUtils.CloseWindow(scene.Id);
         driver.StepSeconds(1f);
         Assert.False(GameUIUtils.HasShowWindow(scene.Id), $"{name} should be closed");
-        Assert.Null(UICenterMasterManager.Instance!.GetGameWindow(scene.Id));
+        Assert.Null(Present.Windows.GetGameWindow(scene.Id));
         Assert.False(root.IsAlive, $"{name} should be torn down");
         Assert.DoesNotContain(world.LogLines.Lines, l => l.Level == LogLevel.Error);
         // what the window and its parts put on the bus went with them

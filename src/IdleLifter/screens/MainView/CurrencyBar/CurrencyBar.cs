@@ -1,13 +1,13 @@
-using IdleLifter.Data.BigNumbers;
 using System.Globalization;
 using DataBase.Manager;
 using GameData.GameConfig;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
 using IdleLifter.Localization;
+using IdleLifter.Screens.Common;
 using Message;
 using UserType;
-using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;

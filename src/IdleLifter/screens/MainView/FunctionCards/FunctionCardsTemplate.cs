@@ -1,6 +1,6 @@
 using System.Numerics;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Screens.Common;
 using View.UIFrameWork;
 

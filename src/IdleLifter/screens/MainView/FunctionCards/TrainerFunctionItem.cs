@@ -1,12 +1,12 @@
-using IdleLifter.UI.Sound;
-using IdleLifter.Data.BigNumbers;
 using DataBase.Manager;
-using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.UI;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
-using Message;
 using IdleLifter.Screens.Common;
+using IdleLifter.UI.Sound;
+using Message;
 using View.UIFrameWork;
 
 namespace IdleLifter.Screens;
@@ -28,6 +28,7 @@ public sealed class TrainerFunctionItem : ComponentBase
         public required GameObject _PriceRow { get; init; }
         /// <summary>How many upgrades a press buys, on a badge at the button's corner ("x10"); the badge is hidden for one.</summary>
         public required UILabel CountLabel { get; init; }
+        public required GameObject CountBadge { get; init; }
         /// <summary>The buy button.</summary>
         public required UISprite _CostBtnSprite { get; init; }
         public required UIButton CostButton { get; init; }
@@ -110,7 +111,7 @@ public sealed class TrainerFunctionItem : ComponentBase
         UI._ValueLabel.Text = _TrainerFunctionType is TrainerFunctionType.StrengthAddSpeed or TrainerFunctionType.StrengthOfflineAddSpeed ? text + "/s" : text;
         UI._CostLabel.Text = upgradeCost.ToString();
         var many = Plan.Count > 1;
-        UI.CountLabel.Transform.Parent!.GameObject.SetActive(many);
+        UI.CountBadge.SetActive(many);
         if (many) UI.CountLabel.Text = "x" + NumberFormat.Count(Plan.Count);
         UpdateBtnStatus();
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Art;
 using IdleLifter.Screens.Common;
@@ -63,6 +63,7 @@ public static class TrainerFunctionItemTemplate
             _CostLabel = cost,
             _PriceRow = priceRow,
             CountLabel = count,
+            CountBadge = countBadge.GameObject,
             _WaitLabel = wait,
             _CostBtnSprite = button.Sprite,
             CostButton = button.Button,

@@ -1,11 +1,11 @@
+using DataBase.Manager;
 using IdleLifter.Data.BigNumbers;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Rendering;
 using IdleLifter.Engine.UI;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Art;
-using DataBase.Manager;
 using Message;
 using View.UIFrameWork;
 

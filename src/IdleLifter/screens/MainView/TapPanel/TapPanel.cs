@@ -1,14 +1,14 @@
-using IdleLifter.UI.Sound;
 using System.Collections;
-using IdleLifter.Data.BigNumbers;
 using CSV.AutoConfigCsv;
 using DataBase.Manager;
-using IdleLifter.Gameplay.Trainer;
+using IdleLifter.Data.BigNumbers;
 using IdleLifter.Engine;
 using IdleLifter.Engine.Particles;
 using IdleLifter.Engine.UI;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
+using IdleLifter.UI.Sound;
 using Message;
 using View.UIFrameWork;
 

@@ -1,12 +1,12 @@
-using IdleLifter.UI.Sound;
+using DataBase.Manager;
+using IdleLifter.Ads;
 using IdleLifter.Analytics.Sdk;
 using IdleLifter.Data.BigNumbers;
-using DataBase.Manager;
-using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Engine.UI;
+using IdleLifter.Gameplay.Trainer;
 using IdleLifter.Localization;
 using IdleLifter.Screens.Common;
-using IdleLifter.Ads;
+using IdleLifter.UI.Sound;
 using Message;
 using View.UIFrameWork;
 

@@ -18,15 +18,15 @@ internal sealed class ConsoleHost(IServiceProvider server) : IAsyncDisposable
 {
     private readonly SemaphoreSlim gate = new(1, 1);
     private WebApplication? app;
-    private Func<IFeatureCollection, HttpResponse, Task>? handle;
+    private Started? started;
 
     public async Task HandleAsync(HttpContext http)
     {
-        var pages = Volatile.Read(ref handle) ?? await StartAsync(http.RequestAborted);
-        // The page's request reads and writes the connection's request and response, over a layer of its own for
-        // what is the application's: its route, its services, its items and the signed-in operator.
-        // what the page leaves to run as its reply is sent (its cookies, its notices) still finds it all in place
-        var own = new PageRequest(app!.Services.GetRequiredService<IServiceScopeFactory>());
+        var pages = Volatile.Read(ref started) ?? await StartAsync(http.RequestAborted);
+        // The page reads and writes the connection's request and response, over a layer of its own for what is its
+        // application's: its route, its services, its items and the signed-in operator. The layer lives until the
+        // reply is sent, since what the page leaves to run then (its cookies, its notices) still reads it.
+        var own = new PageRequest(pages.Scopes);
         http.Response.RegisterForDisposeAsync(own);
         var features = new FeatureCollection(http.Features);
         features.Set<IEndpointFeature>(own);
@@ -34,51 +34,66 @@ internal sealed class ConsoleHost(IServiceProvider server) : IAsyncDisposable
         features.Set<IServiceProvidersFeature>(own);
         features.Set<IItemsFeature>(new ItemsFeature());
         features.Set<IHttpAuthenticationFeature>(new HttpAuthenticationFeature());
-        await pages(features, http.Response);
+        await pages.Requests.Handle(features, http.Response);
     }
 
-    private async Task<Func<IFeatureCollection, HttpResponse, Task>> StartAsync(CancellationToken ct)
+    private async Task<Started> StartAsync(CancellationToken ct)
     {
         await gate.WaitAsync(ct);
         try
         {
-            if (handle is not null)
-                return handle;
-            var setup = server.GetRequiredService<ServerSetup>();
-            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
-            {
-                ContentRootPath = AppContext.BaseDirectory,
-                EnvironmentName = setup.Host?.EnvironmentName ?? Environments.Production,
-                // the pages are found in the server's assembly by this name
-                ApplicationName = typeof(ConsoleHost).Assembly.GetName().Name,
-            });
-            builder.Configuration.Sources.Clear();
+            if (started is not null)
+                return started;
             var requests = new RequestsFromServer();
-            builder.WebHost.UseServer(requests);
-            builder.Logging.ClearProviders();
-            var services = builder.Services;
-            services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
-            // the server's own logs, settings, store and actions
-            services.AddSingleton(server.GetRequiredService<ILoggerFactory>());
-            services.AddSingleton(setup.Options);
-            services.AddSingleton(server.GetRequiredService<Database>());
-            services.AddSingleton(server.GetRequiredService<ServerClock>());
-            services.AddSingleton(server.GetRequiredService<ClientAddresses>());
-            services.AddSingleton(server.GetRequiredService<OperatorActions>());
-            OperatorConsole.AddPageServices(services, setup.Options, server.GetRequiredService<Database>());
-            var started = builder.Build();
-            started.UseAuthentication();
-            started.UseAuthorization();
-            started.MapRazorPages();
-            await started.StartAsync(ct);
-            app = started;
-            Volatile.Write(ref handle, requests.Handle);
-            return requests.Handle;
+            var console = Build(requests);
+            try
+            {
+                await console.StartAsync(ct);
+            }
+            catch
+            {
+                await console.DisposeAsync();
+                throw;
+            }
+            app = console;
+            var pages = new Started(requests, console.Services.GetRequiredService<IServiceScopeFactory>());
+            Volatile.Write(ref started, pages);
+            return pages;
         }
         finally
         {
             gate.Release();
         }
+    }
+
+    private WebApplication Build(RequestsFromServer requests)
+    {
+        var setup = server.GetRequiredService<ServerSetup>();
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = setup.Host?.EnvironmentName ?? Environments.Production,
+            // the pages are found in the server's assembly by this name
+            ApplicationName = typeof(ConsoleHost).Assembly.GetName().Name,
+        });
+        builder.Configuration.Sources.Clear();
+        builder.WebHost.UseServer(requests);
+        builder.Logging.ClearProviders();
+        var services = builder.Services;
+        services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        // the server's own logs, settings, store and actions
+        services.AddSingleton(server.GetRequiredService<ILoggerFactory>());
+        services.AddSingleton(setup.Options);
+        services.AddSingleton(server.GetRequiredService<Database>());
+        services.AddSingleton(server.GetRequiredService<ServerClock>());
+        services.AddSingleton(server.GetRequiredService<ClientAddresses>());
+        services.AddSingleton(server.GetRequiredService<OperatorActions>());
+        OperatorConsole.AddPageServices(services, setup.Options, server.GetRequiredService<Database>());
+        var console = builder.Build();
+        console.UseAuthentication();
+        console.UseAuthorization();
+        console.MapRazorPages();
+        return console;
     }
 
     public async ValueTask DisposeAsync()
@@ -90,6 +105,8 @@ internal sealed class ConsoleHost(IServiceProvider server) : IAsyncDisposable
         }
         gate.Dispose();
     }
+
+    private sealed record Started(RequestsFromServer Requests, IServiceScopeFactory Scopes);
 
     /// <summary>A page request's route and services, the services' scope ending with the request.</summary>
     private sealed class PageRequest(IServiceScopeFactory scopes) : IEndpointFeature, IRouteValuesFeature, IServiceProvidersFeature, IAsyncDisposable

@@ -1,4 +1,5 @@
 using IdleLifter.Server.Data;
+using IdleLifter.Server.Hosting;
 using IdleLifter.Server.Http;
 using Microsoft.AspNetCore.Authentication.Cookies;
 using Microsoft.AspNetCore.Authorization;

@@ -1,12 +1,11 @@
+using IdleLifter.Server.Admin;
 using IdleLifter.Server.Data;
-using IdleLifter.Server.Hosting;
 using IdleLifter.Server.Http;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Http.Features.Authentication;
-using Microsoft.Extensions.Hosting;
 
-namespace IdleLifter.Server.Admin;
+namespace IdleLifter.Server.Hosting;
 
 /// <summary>
 /// The console's pages in a web application of their own, started on the first request for one of them and fed
@@ -92,7 +91,8 @@ internal sealed class ConsoleHost(IServiceProvider server) : IAsyncDisposable
         var console = builder.Build();
         console.UseAuthentication();
         console.UseAuthorization();
-        console.MapRazorPages();
+        // the server's pipeline counts each page request already, under the page's own route
+        console.MapRazorPages().DisableHttpMetrics();
         return console;
     }
 

@@ -15,6 +15,8 @@ internal static class ServerHostBuilder
             ContentRootPath = AppContext.BaseDirectory,
             EnvironmentName = setup.Host?.EnvironmentName ?? Environments.Production,
             ApplicationName = typeof(ServerHostBuilder).Assembly.GetName().Name,
+            // the default appsettings files are dropped below, so nothing is left to watch for changes
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
         });
         // Embedded in the game, the server must not pick up the host program's environment or appsettings
         // (for example extra Kestrel endpoints): everything comes from ServerOptions. The standalone program

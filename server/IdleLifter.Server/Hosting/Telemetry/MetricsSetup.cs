@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime.CompilerServices;
 using Npgsql;
 using OpenTelemetry.Metrics;
 using OpenTelemetry.Resources;
@@ -12,9 +13,15 @@ internal static class MetricsSetup
     public static void AddServices(IServiceCollection services, ServerSetup setup)
     {
         services.AddSingleton<GameMetrics>();
+        if (setup.Options.Metrics.Enabled)
+            AddExporters(services, setup);
+    }
+
+    // On its own, so a server without metrics (the one inside the game) never loads OpenTelemetry.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void AddExporters(IServiceCollection services, ServerSetup setup)
+    {
         var metrics = setup.Options.Metrics;
-        if (!metrics.Enabled)
-            return;
         var otlp = metrics.OtlpEndpoint is { Length: > 0 } own ? own : setup.Host?.Configuration["OTEL_EXPORTER_OTLP_ENDPOINT"];
         services.AddOpenTelemetry()
             .ConfigureResource(resource => resource.AddService("idlelifter-server", serviceInstanceId: setup.InstanceId))

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Reflection;
-using System.Text.RegularExpressions;
 using IdleLifter.Server.Admin;
 using IdleLifter.Server.Tests.Support;
 using Microsoft.AspNetCore.Razor.Hosting;
@@ -8,7 +7,7 @@ using Microsoft.AspNetCore.Razor.Hosting;
 namespace IdleLifter.Server.Tests;
 
 /// <summary>The console's pages, served by an application of their own that starts on the first of them.</summary>
-public partial class ConsolePagesTests
+public class ConsolePagesTests
 {
     [Fact]
     public void Every_compiled_page_has_its_route_answered_by_the_server()
@@ -30,7 +29,7 @@ public partial class ConsolePagesTests
 
         using var unsigned = await http.GetAsync("admin");
         using var signInPage = await http.GetAsync("admin/sign-in");
-        var token = TokenPattern().Match(await signInPage.Content.ReadAsStringAsync()).Groups[1].Value;
+        var token = await ConsoleSessionTests.FormTokenAsync(http, "admin/sign-in");
         using var signIn = await http.PostAsync("admin/sign-in", new FormUrlEncodedContent(new Dictionary<string, string>
         {
             ["name"] = "", ["key"] = server.Options.AdminKey, ["returnUrl"] = "/admin", ["__RequestVerificationToken"] = token,
@@ -69,7 +68,4 @@ public partial class ConsolePagesTests
 
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], statuses);
     }
-
-    [GeneratedRegex("name=\"__RequestVerificationToken\" type=\"hidden\" value=\"([^\"]+)\"")]
-    private static partial Regex TokenPattern();
 }

@@ -7,7 +7,8 @@ namespace IdleLifter.Server.Tests;
 /// <summary>Console sessions behind a load balancer: the cookie and form tokens one instance issues are read by the other.</summary>
 public partial class ConsoleSessionTests
 {
-    private static async Task<string> FormTokenAsync(HttpClient http, string path)
+    /// <summary>The anti-forgery token of the form on a console page.</summary>
+    internal static async Task<string> FormTokenAsync(HttpClient http, string path)
     {
         var page = await http.GetStringAsync(path);
         return TokenPattern().Match(page).Groups[1].Value;

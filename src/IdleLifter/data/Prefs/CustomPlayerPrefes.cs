@@ -14,10 +14,10 @@ namespace DataBase;
 /// <summary>
 /// The typed, enciphered view of the engine's preference store: keys are MD5-hashed, values are text forms
 /// of their type, AES-enciphered. Flushes to disk are at most one per <see cref="AUTO_SAVE_TO_DISK_INTERVAL"/>
-/// seconds of game time unless forced. The amounts change many times a second, so an amount or a list of texts
-/// is encoded (JSON, AES) into the store only when it is needed there: at the next flush, or when it is read
-/// as stored text; reading it back as a value gives a copy of what was written. Other values reach the store
-/// at once. Deciphered texts are kept in memory beside the stored text they came from, so a read deciphers
+/// seconds of game time unless forced. The amounts and counts change many times a second, so an amount, a list
+/// of texts or a count the store already holds is encoded (JSON or text, AES) into the store only when it is
+/// needed there: at the next flush, or when it is read as stored text; reading it back as a value gives a copy of
+/// what was written. Other values reach the store at once. Deciphered texts are kept in memory beside the stored text they came from, so a read deciphers
 /// only when the stored text changed. A damaged entry, a value outside its sound range, or a value that is
 /// absent where the save shows it must be present reads as the value of the newest earlier save that is sound,
 /// else its default; that value is written back in its place (logged, the player told once, the loaded file kept
@@ -169,6 +169,7 @@ public class CustomPlayerPrefes
             if (TrySaveCopy(key, value)) return;
             if (!TryJson(key, value, out text)) return;
         }
+        else if (value is int or long && TryDeferCount(key, value)) return;
         else text = SimpleText(value);
 
         if (text.Length == 0) SaveEmpty(key);
@@ -180,6 +181,17 @@ public class CustomPlayerPrefes
     {
         if (!TryCopy<T>(value, out var kept)) return false;
         pending[MD5TheKey(key)] = new Pending(key, kept);
+        SaveToDisk(false);
+        return true;
+    }
+
+    // Counts change on every tap: one already in the store waits, like an amount, and is enciphered when needed.
+    // A new key is stored at once, so the file keeps its entries in the order they first came.
+    bool TryDeferCount<T>(string key, T value)
+    {
+        var physical = MD5TheKey(key);
+        if (!Store.HasKey(physical)) return false;
+        pending[physical] = new Pending(key, value!);
         SaveToDisk(false);
         return true;
     }
@@ -198,6 +210,11 @@ public class CustomPlayerPrefes
 
     void Encode(IPreferenceStore store, string physical, Pending value)
     {
+        if (value.Value is int or long)
+        {
+            StoreEnciphered(store, physical, SimpleText(value.Value));
+            return;
+        }
         if (!TryJson(value.Key, value.Value, out var text)) return;
         var stored = StoreEnciphered(store, physical, text);
         // what was written is what the next read would decode: its copy is kept, so the read parses nothing
@@ -234,9 +251,11 @@ public class CustomPlayerPrefes
         var physical = MD5TheKey(key);
         if (pending.TryGetValue(physical, out var written))
         {
-            // the value just written, unless it is read as another type or is out of range: then as stored
+            // the value just written, unless it is read as another type or is out of range, or is a count equal
+            // to the default (which reads as absent): then as stored
             if (written.Value.GetType() == (defaultValue?.GetType() ?? typeof(T))
-                && TryCopy(written.Value, out T? copy) && (isSound == null || isSound(copy)))
+                && TryCopy(written.Value, out T? copy) && (isSound == null || isSound(copy))
+                && !(written.Value is int or long && EqualityComparer<T>.Default.Equals(copy, defaultValue)))
                 return copy;
             EncodePending(physical);
         }
@@ -349,6 +368,7 @@ public class CustomPlayerPrefes
         {
             case BigNumber n when new BigNumber().SetNumber(n) is T made: copy = made; return true;
             case List<string> texts when new List<string>(texts) is T made: copy = made; return true;
+            case int or long when from is T same: copy = same; return true;
             default: copy = default; return false;
         }
     }

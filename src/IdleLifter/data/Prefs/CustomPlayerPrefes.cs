@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -47,10 +48,11 @@ public class CustomPlayerPrefes
     // The earlier value chosen for a refused stored text (null: the default).
     readonly record struct Replacement(string? Stored, string? EarlierStored);
 
-    // An amount or list written and not yet encoded into the store: a private copy, encoded as JSON when needed.
-    readonly record struct Pending(string Key, object Value);
+    // An amount, list or count written and not yet encoded into the store (a private copy), with its physical key.
+    readonly record struct Pending(string Physical, object Value);
 
     float lastSaveTime;
+    // by key, not physical key: a read of a value just written finds it in one look-up
     readonly Dictionary<string, Pending> pending = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> physicalKeys = new();
     readonly Dictionary<string, Deciphered> deciphered = new(StringComparer.Ordinal);
@@ -84,7 +86,7 @@ public class CustomPlayerPrefes
     void SaveText(string key, string value)
     {
         var physical = MD5TheKey(key);
-        pending.Remove(physical);
+        pending.Remove(key);
         StoreEnciphered(Store, physical, value);
         SaveToDisk(false);
     }
@@ -101,7 +103,7 @@ public class CustomPlayerPrefes
     public void SaveEmpty(string key)
     {
         var physical = MD5TheKey(key);
-        pending.Remove(physical);
+        pending.Remove(key);
         Store.SetString(physical, string.Empty);
         SaveToDisk(false);
     }
@@ -110,7 +112,7 @@ public class CustomPlayerPrefes
     public string GetValue(string key, string strDefaultValue)
     {
         var physical = MD5TheKey(key);
-        EncodePending(physical);
+        EncodePending(key);
         var stored = Store.GetString(physical, strDefaultValue);
         if (string.IsNullOrEmpty(stored) || stored == strDefaultValue) return strDefaultValue;
         if (TryDecipherCached(physical, stored, out var text)) return text;
@@ -180,7 +182,7 @@ public class CustomPlayerPrefes
     bool TrySaveCopy<T>(string key, T value)
     {
         if (!TryCopy<T>(value, out var kept)) return false;
-        pending[MD5TheKey(key)] = new Pending(key, kept);
+        Defer(key, kept);
         SaveToDisk(false);
         return true;
     }
@@ -189,36 +191,42 @@ public class CustomPlayerPrefes
     // A new key is stored at once, so the file keeps its entries in the order they first came.
     bool TryDeferCount<T>(string key, T value)
     {
-        var physical = MD5TheKey(key);
-        if (!Store.HasKey(physical)) return false;
-        pending[physical] = new Pending(key, value!);
+        if (!pending.ContainsKey(key) && !Store.HasKey(MD5TheKey(key))) return false;
+        Defer(key, value!);
         SaveToDisk(false);
         return true;
+    }
+
+    // Replaces what waits for the key, or adds it with its physical key.
+    void Defer(string key, object value)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(pending, key, out var waited);
+        slot = new Pending(waited ? slot.Physical : MD5TheKey(key), value);
     }
 
     void EncodeAllPending(IPreferenceStore store)
     {
         if (pending.Count == 0) return;
-        foreach (var (physical, value) in pending) Encode(store, physical, value);
+        foreach (var (key, value) in pending) Encode(store, key, value);
         pending.Clear();
     }
 
-    void EncodePending(string physical)
+    void EncodePending(string key)
     {
-        if (pending.Count > 0 && pending.Remove(physical, out var value)) Encode(Store, physical, value);
+        if (pending.Count > 0 && pending.Remove(key, out var value)) Encode(Store, key, value);
     }
 
-    void Encode(IPreferenceStore store, string physical, Pending value)
+    void Encode(IPreferenceStore store, string key, Pending value)
     {
         if (value.Value is int or long)
         {
-            StoreEnciphered(store, physical, SimpleText(value.Value));
+            StoreEnciphered(store, value.Physical, SimpleText(value.Value));
             return;
         }
-        if (!TryJson(value.Key, value.Value, out var text)) return;
-        var stored = StoreEnciphered(store, physical, text);
+        if (!TryJson(key, value.Value, out var text)) return;
+        var stored = StoreEnciphered(store, value.Physical, text);
         // what was written is what the next read would decode: its copy is kept, so the read parses nothing
-        decoded[physical] = new Decoded(stored, value.Value);
+        decoded[value.Physical] = new Decoded(stored, value.Value);
     }
 
     // The JSON of a value by its own type; one that cannot be written is logged and nothing is stored.
@@ -248,8 +256,7 @@ public class CustomPlayerPrefes
     /// </summary>
     public T ReadyToGetValue<T>(string key, T defaultValue, Func<T, bool>? isSound, Func<bool>? isExpected = null)
     {
-        var physical = MD5TheKey(key);
-        if (pending.TryGetValue(physical, out var written))
+        if (pending.Count > 0 && pending.TryGetValue(key, out var written))
         {
             // the value just written, unless it is read as another type or is out of range, or is a count equal
             // to the default (which reads as absent): then as stored
@@ -257,8 +264,9 @@ public class CustomPlayerPrefes
                 && TryCopy(written.Value, out T? copy) && (isSound == null || isSound(copy))
                 && !(written.Value is int or long && EqualityComparer<T>.Default.Equals(copy, defaultValue)))
                 return copy;
-            EncodePending(physical);
+            EncodePending(key);
         }
+        var physical = MD5TheKey(key);
         var store = Store;
         var stored = store.GetString(physical, null);
         var decoded = TryDecode(physical, stored, defaultValue, out var value);

@@ -42,7 +42,7 @@ public class CustomPlayerPrefes
     // A stored (enciphered) text and what it deciphers to; null when it does not decipher.
     readonly record struct Deciphered(string Stored, string? Text);
 
-    // A stored text and the object its JSON decoded to; readers get copies, so the kept object never changes.
+    // A stored text and the object its JSON (or a count's text) decoded to; readers get copies, so the kept object never changes.
     readonly record struct Decoded(string Stored, object Value);
 
     // The earlier value chosen for a refused stored text (null: the default).
@@ -220,7 +220,7 @@ public class CustomPlayerPrefes
     {
         if (value.Value is int or long)
         {
-            StoreEnciphered(store, value.Physical, SimpleText(value.Value));
+            decoded[value.Physical] = new Decoded(StoreEnciphered(store, value.Physical, SimpleText(value.Value)), value.Value);
             return;
         }
         if (!TryJson(key, value.Value, out var text)) return;
@@ -361,11 +361,28 @@ public class CustomPlayerPrefes
             return Decoding.Damaged;
         }
 
+        // a count read again from the same stored text is the number it parsed to (one equal to the default is
+        // decided the long way, as its text may be the default's)
+        if (type == typeof(int) || type == typeof(long))
+        {
+            if (!string.IsNullOrEmpty(stored) && decoded.TryGetValue(cacheSlot, out var count)
+                && string.Equals(count.Stored, stored, StringComparison.Ordinal) && count.Value is T number
+                && !EqualityComparer<T>.Default.Equals(number, defaultValue))
+            {
+                value = number;
+                return Decoding.Value;
+            }
+        }
         var defaultText = defaultValue is bool db ? (db ? "1" : "0") : defaultValue == null ? string.Empty : SimpleText(defaultValue);
         if (string.IsNullOrEmpty(stored) || stored == defaultText) return Decoding.Absent;
         if (!TryDecipherCached(cacheSlot, stored, out var text)) return Decoding.Damaged;
         if (text == defaultText) return Decoding.Absent;
-        if (TryParseSimple(text, type, out var result)) { value = (T)result; return Decoding.Value; }
+        if (TryParseSimple(text, type, out var result))
+        {
+            value = (T)result;
+            if (result is int or long) decoded[cacheSlot] = new Decoded(stored, result);
+            return Decoding.Value;
+        }
         return Decoding.Damaged;
     }
 

@@ -62,9 +62,14 @@ public class GameDataManager : Singleton<GameDataManager>
         else balance.Minus(changeValue);
         CoinCount = balance;
         if (isIncrease) IdleLifter.Gameplay.Stats.PlayerStats.RecordCoinsIn(changeValue);
-        MessageManager.Instance.SendMessage(MessageName.CoinChangeAction, changeValue, isIncrease);
+        MessageManager.Instance.SendMessage(MessageName.CoinChangeAction, changeValue, Boxed(isIncrease));
         return true;
     }
+
+    // the direction as the messages carry it, boxed once: coins and strength change many times a second
+    static readonly object increase = true, decrease = false;
+
+    static object Boxed(bool isIncrease) => isIncrease ? increase : decrease;
 
     /// <summary>Strength never exceeds the trainer's cap; the message carries the amount asked for.</summary>
     public bool StrengthChange(BigNumber changeValue, bool isIncrease)
@@ -80,7 +85,7 @@ public class GameDataManager : Singleton<GameDataManager>
         {
             StrengthCount = StrengthCount.Minus(changeValue);
         }
-        MessageManager.Instance.SendMessage(MessageName.StrengthChangeAction, changeValue, isIncrease);
+        MessageManager.Instance.SendMessage(MessageName.StrengthChangeAction, changeValue, Boxed(isIncrease));
         return true;
     }
 

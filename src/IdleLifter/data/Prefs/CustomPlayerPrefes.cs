@@ -245,6 +245,21 @@ public class CustomPlayerPrefes
         }
     }
 
+    /// <summary>
+    /// The amount written under <paramref name="key"/> and waiting for the next flush: the kept copy itself, which
+    /// only the store's owner changes. False when none waits (then read it as a value).
+    /// </summary>
+    public bool TryPeekWaitingAmount(string key, [NotNullWhen(true)] out BigNumber? amount)
+    {
+        if (pending.Count > 0 && pending.TryGetValue(key, out var written) && written.Value.GetType() == typeof(BigNumber))
+        {
+            amount = (BigNumber)written.Value;
+            return true;
+        }
+        amount = null;
+        return false;
+    }
+
     /// <summary>Loads and decodes a value by the type of its default; anything unreadable gives the newest earlier save's value, else the default.</summary>
     public T ReadyToGetValue<T>(string key, T defaultValue) => ReadyToGetValue(key, defaultValue, null);
 

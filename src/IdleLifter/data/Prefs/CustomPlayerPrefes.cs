@@ -15,10 +15,10 @@ namespace DataBase;
 /// <summary>
 /// The typed, enciphered view of the engine's preference store: keys are MD5-hashed, values are text forms
 /// of their type, AES-enciphered. Flushes to disk are at most one per <see cref="AUTO_SAVE_TO_DISK_INTERVAL"/>
-/// seconds of game time unless forced. The amounts and counts change many times a second, so an amount, a list
-/// of texts or a count the store already holds is encoded (JSON or text, AES) into the store only when it is
-/// needed there: at the next flush, or when it is read as stored text; reading it back as a value gives a copy of
-/// what was written. Other values reach the store at once. Deciphered texts are kept in memory beside the stored text they came from, so a read deciphers
+/// seconds of game time unless forced. The amounts and the tap count change many times a second, so an amount, a
+/// list of texts or a count saved as one (<see cref="SaveCount"/>) is encoded (JSON or text, AES) into the store
+/// only when it is needed there: at the next flush, or when it is read as stored text; reading it back as a value
+/// gives a copy of what was written. Other values reach the store at once. Deciphered texts are kept in memory beside the stored text they came from, so a read deciphers
 /// only when the stored text changed. A damaged entry, a value outside its sound range, or a value that is
 /// absent where the save shows it must be present reads as the value of the newest earlier save that is sound,
 /// else its default; that value is written back in its place (logged, the player told once, the loaded file kept
@@ -171,7 +171,6 @@ public class CustomPlayerPrefes
             if (TrySaveCopy(key, value)) return;
             if (!TryJson(key, value, out text)) return;
         }
-        else if (value is int or long && TryDeferCount(key, value)) return;
         else text = SimpleText(value);
 
         if (text.Length == 0) SaveEmpty(key);
@@ -187,14 +186,20 @@ public class CustomPlayerPrefes
         return true;
     }
 
-    // Counts change on every tap: one already in the store waits, like an amount, and is enciphered when needed.
-    // A new key is stored at once, so the file keeps its entries in the order they first came.
-    bool TryDeferCount<T>(string key, T value)
+    /// <summary>
+    /// Saves a count that changes many times a second (the taps): one the store already holds waits for the next
+    /// flush, like an amount, and is enciphered then; a new key is stored at once, so the file keeps its entries in
+    /// the order they first came.
+    /// </summary>
+    public void SaveCount(string key, long value)
     {
-        if (!pending.ContainsKey(key) && !Store.HasKey(MD5TheKey(key))) return false;
-        Defer(key, value!);
+        if (!pending.ContainsKey(key) && !Store.HasKey(MD5TheKey(key)))
+        {
+            ReadyToSave(key, value);
+            return;
+        }
+        Defer(key, value);
         SaveToDisk(false);
-        return true;
     }
 
     // Replaces what waits for the key, or adds it with its physical key.

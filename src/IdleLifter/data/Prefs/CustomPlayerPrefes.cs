@@ -139,7 +139,8 @@ public class CustomPlayerPrefes
     /// </summary>
     public void SaveToDisk(bool forceSave)
     {
-        var now = Engine.HasCurrent ? Engine.Current.Time.Time : lastSaveTime;
+        // asked on every save: the current world is looked up once
+        var now = Engine.CurrentOrNull is { } engine ? engine.Time.Time : lastSaveTime;
         if (!forceSave && !(now - lastSaveTime > AUTO_SAVE_TO_DISK_INTERVAL)) return;
         lastSaveTime = now;
         var store = Store;

@@ -119,11 +119,11 @@ public class GameDataManager : Singleton<GameDataManager>
         _ => 0,
     };
 
-    /// <summary>A number as a new BigNumber: a copy, or set from int, long or double; zero for anything else.</summary>
     // A comparison changes an amount only to normalise it, and a normalised one not at all: such a cost is compared
     // as it is, any other as a copy.
     BigNumber Compared<T>(T cost) => cost is BigNumber b && b.IsOrdered ? b : GetBigNumber(cost);
 
+    /// <summary>A number as a new BigNumber: a copy, or set from int, long or double; zero for anything else.</summary>
     public BigNumber GetBigNumber(object? value) => value switch
     {
         BigNumber b => new BigNumber().SetNumber(b),

@@ -18,11 +18,12 @@ namespace DataBase;
 /// seconds of game time unless forced. The amounts and the tap count change many times a second, so an amount, a
 /// list of texts or a count saved as one (<see cref="SaveCount"/>) is encoded (JSON or text, AES) into the store
 /// only when it is needed there: at the next flush, or when it is read as stored text; reading it back as a value
-/// gives a copy of what was written. Other values reach the store at once. Deciphered texts are kept in memory beside the stored text they came from, so a read deciphers
-/// only when the stored text changed. A damaged entry, a value outside its sound range, or a value that is
-/// absent where the save shows it must be present reads as the value of the newest earlier save that is sound,
-/// else its default; that value is written back in its place (logged, the player told once, the loaded file kept
-/// aside), so the next saves hold only sound values and the earlier saves rotate on. Main thread only.
+/// gives a copy of what was written. Other values reach the store at once. Deciphered texts are kept in memory
+/// beside the stored text they came from, so a read deciphers only when the stored text changed. A damaged entry,
+/// a value outside its sound range, or a value that is absent where the save shows it must be present reads as the
+/// value of the newest earlier save that is sound, else its default; that value is written back in its place
+/// (logged, the player told once, the loaded file kept aside), so the next saves hold only sound values and the
+/// earlier saves rotate on. Main thread only.
 /// </summary>
 public class CustomPlayerPrefes
 {
@@ -42,7 +43,8 @@ public class CustomPlayerPrefes
     // A stored (enciphered) text and what it deciphers to; null when it does not decipher.
     readonly record struct Deciphered(string Stored, string? Text);
 
-    // A stored text and the object its JSON (or a count's text) decoded to; readers get copies, so the kept object never changes.
+    // A stored text and the object its JSON (or a count's text) decoded to; readers get copies, so the kept
+    // object never changes.
     readonly record struct Decoded(string Stored, object Value);
 
     // The earlier value chosen for a refused stored text (null: the default).

@@ -19,15 +19,21 @@ public static class ScreenOnTop
     {
         if (windows == null) return null;
         UIWindowBase? top = null, passThrough = null;
-        foreach (var id in windows.ShownWindowIds)
-        {
-            var window = windows.GetGameWindow(id);
-            if (window == null) continue;
-            var takesTaps = window.windowData.colliderMode != UIWindowColliderMode.None;
-            ref var best = ref takesTaps ? ref top : ref passThrough;
-            if (best == null || (window.MinSortOrder, window.MinDepth).CompareTo((best.MinSortOrder, best.MinDepth)) > 0) best = window;
-        }
+        // asked at every decision: the shown windows' own key list is walked without boxing its enumerator
+        if (windows.ShownWindowIds is Dictionary<WindowID, UIWindowBase>.KeyCollection ids)
+            foreach (var id in ids) Consider(windows, id, ref top, ref passThrough);
+        else
+            foreach (var id in windows.ShownWindowIds) Consider(windows, id, ref top, ref passThrough);
         // with nothing that takes taps up, the main screen is what the player is at (a toast over it takes none)
         return top ?? (windows.IsWindowShown(WindowID.MainView) ? windows.GetGameWindow(WindowID.MainView) : passThrough);
+    }
+
+    static void Consider(UICenterMasterManager windows, WindowID id, ref UIWindowBase? top, ref UIWindowBase? passThrough)
+    {
+        var window = windows.GetGameWindow(id);
+        if (window == null) return;
+        var takesTaps = window.windowData.colliderMode != UIWindowColliderMode.None;
+        ref var best = ref takesTaps ? ref top : ref passThrough;
+        if (best == null || (window.MinSortOrder, window.MinDepth).CompareTo((best.MinSortOrder, best.MinDepth)) > 0) best = window;
     }
 }

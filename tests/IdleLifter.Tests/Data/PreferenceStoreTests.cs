@@ -99,6 +99,27 @@ public class PreferenceStoreTests : GameTestBase
     }
 
     [Fact]
+    public void A_count_saved_again_and_again_waits_for_the_flush_and_reads_as_its_latest_value()
+    {
+        prefs.SaveCount("Taps", 1);   // a new key reaches the store at once, so the file keeps its order
+        Assert.Equal(Encipher("1"), Prefs.Values[Md5Hex("Taps")]);
+        prefs.SaveCount("Taps", 2);
+        prefs.SaveCount("Taps", 3);
+        Assert.Equal(Encipher("1"), Prefs.Values[Md5Hex("Taps")]);
+        Assert.Equal(3L, prefs.ReadyToGetValue("Taps", 0L));
+        Assert.Equal("3", prefs.GetValue("Taps", ""));
+
+        // back at the default, it reads as stored (absent), as any whole number written as the default does
+        prefs.SaveCount("Taps", 0);
+        Assert.Equal(0L, prefs.ReadyToGetValue("Taps", 0L));
+        prefs.SaveCount("Taps", 41);
+        prefs.SaveToDisk(true);
+        Assert.Equal(Encipher("41"), Prefs.Values[Md5Hex("Taps")]);
+        Assert.Equal(41L, prefs.ReadyToGetValue("Taps", 0L));
+        Assert.Equal(41L, prefs.ReadyToGetValue("Taps", 0L));
+    }
+
+    [Fact]
     public void Missing_empty_and_null_values_read_as_the_default()
     {
         Assert.Equal("abc", prefs.ReadyToGetValue("Never", "abc"));

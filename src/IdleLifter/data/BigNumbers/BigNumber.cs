@@ -269,7 +269,7 @@ public class BigNumber
 
     // 1 ≤ number < 1000, or 0 ≤ number < 1 at units 0: nothing to normalise in either direction, and zero only
     // at units 0, so the units decide first exactly as in CompareNormalising.
-    bool IsOrdered => number < 1000 && (number >= 1 ? units >= 0 : units == 0 && number >= 0);
+    internal bool IsOrdered => number < 1000 && (number >= 1 ? units >= 0 : units == 0 && number >= 0);
 
     static void Canonical(double n, int u, out double number, out int units)
     {

@@ -38,8 +38,8 @@ public class GameDataManager : Singleton<GameDataManager>
     /// <summary>True when the balance can pay <paramref name="cost"/> (int, long, double or BigNumber).</summary>
     public bool CurrencyIsEnough<T>(ItemType type, T cost) => type switch
     {
-        ItemType.Coin => CoinCount.IsBiggerThan(GetBigNumber(cost)),
-        ItemType.Strength => StrengthCount.IsBiggerThan(GetBigNumber(cost)),
+        ItemType.Coin => CoinCount.IsBiggerThan(Compared(cost)),
+        ItemType.Strength => StrengthCount.IsBiggerThan(Compared(cost)),
         ItemType.Diamond => DiamondCount >= (long)GetNumber(cost),
         _ => false,
     };
@@ -57,14 +57,16 @@ public class GameDataManager : Singleton<GameDataManager>
     {
         if (!IsValidAmount(changeValue, "coin")) return false;
         if (!isIncrease && !CurrencyIsEnough(ItemType.Coin, changeValue)) return false;
-        var balance = CoinCount;
-        if (isIncrease) balance.Add(changeValue);
-        else balance.Minus(changeValue);
-        CoinCount = balance;
+        Data.ChangeAmount(Datakey.Coin, changeValue, isIncrease);
         if (isIncrease) IdleLifter.Gameplay.Stats.PlayerStats.RecordCoinsIn(changeValue);
-        MessageManager.Instance.SendMessage(MessageName.CoinChangeAction, changeValue, isIncrease);
+        MessageManager.Instance.SendMessage(MessageName.CoinChangeAction, changeValue, Boxed(isIncrease));
         return true;
     }
+
+    // the direction as the messages carry it, boxed once: coins and strength change many times a second
+    static readonly object increase = true, decrease = false;
+
+    static object Boxed(bool isIncrease) => isIncrease ? increase : decrease;
 
     /// <summary>Strength never exceeds the trainer's cap; the message carries the amount asked for.</summary>
     public bool StrengthChange(BigNumber changeValue, bool isIncrease)
@@ -80,7 +82,7 @@ public class GameDataManager : Singleton<GameDataManager>
         {
             StrengthCount = StrengthCount.Minus(changeValue);
         }
-        MessageManager.Instance.SendMessage(MessageName.StrengthChangeAction, changeValue, isIncrease);
+        MessageManager.Instance.SendMessage(MessageName.StrengthChangeAction, changeValue, Boxed(isIncrease));
         return true;
     }
 
@@ -116,6 +118,10 @@ public class GameDataManager : Singleton<GameDataManager>
         double d => d,
         _ => 0,
     };
+
+    // A comparison changes an amount only to normalise it, and a normalised one not at all: such a cost is compared
+    // as it is, any other as a copy.
+    BigNumber Compared<T>(T cost) => cost is BigNumber b && b.IsOrdered ? b : GetBigNumber(cost);
 
     /// <summary>A number as a new BigNumber: a copy, or set from int, long or double; zero for anything else.</summary>
     public BigNumber GetBigNumber(object? value) => value switch

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -14,14 +15,15 @@ namespace DataBase;
 /// <summary>
 /// The typed, enciphered view of the engine's preference store: keys are MD5-hashed, values are text forms
 /// of their type, AES-enciphered. Flushes to disk are at most one per <see cref="AUTO_SAVE_TO_DISK_INTERVAL"/>
-/// seconds of game time unless forced. The amounts change many times a second, so an amount or a list of texts
-/// is encoded (JSON, AES) into the store only when it is needed there: at the next flush, or when it is read
-/// as stored text; reading it back as a value gives a copy of what was written. Other values reach the store
-/// at once. Deciphered texts are kept in memory beside the stored text they came from, so a read deciphers
-/// only when the stored text changed. A damaged entry, a value outside its sound range, or a value that is
-/// absent where the save shows it must be present reads as the value of the newest earlier save that is sound,
-/// else its default; that value is written back in its place (logged, the player told once, the loaded file kept
-/// aside), so the next saves hold only sound values and the earlier saves rotate on. Main thread only.
+/// seconds of game time unless forced. The amounts and the tap count change many times a second, so an amount, a
+/// list of texts or a count saved as one (<see cref="SaveCount"/>) is encoded (JSON or text, AES) into the store
+/// only when it is needed there: at the next flush, or when it is read as stored text; reading it back as a value
+/// gives a copy of what was written. Other values reach the store at once. Deciphered texts are kept in memory
+/// beside the stored text they came from, so a read deciphers only when the stored text changed. A damaged entry,
+/// a value outside its sound range, or a value that is absent where the save shows it must be present reads as the
+/// value of the newest earlier save that is sound, else its default; that value is written back in its place
+/// (logged, the player told once, the loaded file kept aside), so the next saves hold only sound values and the
+/// earlier saves rotate on. Main thread only.
 /// </summary>
 public class CustomPlayerPrefes
 {
@@ -41,16 +43,18 @@ public class CustomPlayerPrefes
     // A stored (enciphered) text and what it deciphers to; null when it does not decipher.
     readonly record struct Deciphered(string Stored, string? Text);
 
-    // A stored text and the object its JSON decoded to; readers get copies, so the kept object never changes.
+    // A stored text and the object its JSON (or a count's text) decoded to; readers get copies, so the kept
+    // object never changes.
     readonly record struct Decoded(string Stored, object Value);
 
     // The earlier value chosen for a refused stored text (null: the default).
     readonly record struct Replacement(string? Stored, string? EarlierStored);
 
-    // An amount or list written and not yet encoded into the store: a private copy, encoded as JSON when needed.
-    readonly record struct Pending(string Key, object Value);
+    // An amount, list or count written and not yet encoded into the store (a private copy), with its physical key.
+    readonly record struct Pending(string Physical, object Value);
 
     float lastSaveTime;
+    // by key, not physical key: a read of a value just written finds it in one look-up
     readonly Dictionary<string, Pending> pending = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> physicalKeys = new();
     readonly Dictionary<string, Deciphered> deciphered = new(StringComparer.Ordinal);
@@ -84,7 +88,7 @@ public class CustomPlayerPrefes
     void SaveText(string key, string value)
     {
         var physical = MD5TheKey(key);
-        pending.Remove(physical);
+        pending.Remove(key);
         StoreEnciphered(Store, physical, value);
         SaveToDisk(false);
     }
@@ -101,7 +105,7 @@ public class CustomPlayerPrefes
     public void SaveEmpty(string key)
     {
         var physical = MD5TheKey(key);
-        pending.Remove(physical);
+        pending.Remove(key);
         Store.SetString(physical, string.Empty);
         SaveToDisk(false);
     }
@@ -110,7 +114,7 @@ public class CustomPlayerPrefes
     public string GetValue(string key, string strDefaultValue)
     {
         var physical = MD5TheKey(key);
-        EncodePending(physical);
+        EncodePending(key);
         var stored = Store.GetString(physical, strDefaultValue);
         if (string.IsNullOrEmpty(stored) || stored == strDefaultValue) return strDefaultValue;
         if (TryDecipherCached(physical, stored, out var text)) return text;
@@ -137,7 +141,8 @@ public class CustomPlayerPrefes
     /// </summary>
     public void SaveToDisk(bool forceSave)
     {
-        var now = Engine.HasCurrent ? Engine.Current.Time.Time : lastSaveTime;
+        // asked on every save: the current world is looked up once
+        var now = Engine.CurrentOrNull is { } engine ? engine.Time.Time : lastSaveTime;
         if (!forceSave && !(now - lastSaveTime > AUTO_SAVE_TO_DISK_INTERVAL)) return;
         lastSaveTime = now;
         var store = Store;
@@ -179,29 +184,57 @@ public class CustomPlayerPrefes
     bool TrySaveCopy<T>(string key, T value)
     {
         if (!TryCopy<T>(value, out var kept)) return false;
-        pending[MD5TheKey(key)] = new Pending(key, kept);
+        Defer(key, kept);
         SaveToDisk(false);
         return true;
+    }
+
+    /// <summary>
+    /// Saves a count that changes many times a second (the taps): one the store already holds waits for the next
+    /// flush, like an amount, and is enciphered then; a new key is stored at once, so the file keeps its entries in
+    /// the order they first came.
+    /// </summary>
+    public void SaveCount(string key, long value)
+    {
+        if (!pending.ContainsKey(key) && !Store.HasKey(MD5TheKey(key)))
+        {
+            ReadyToSave(key, value);
+            return;
+        }
+        Defer(key, value);
+        SaveToDisk(false);
+    }
+
+    // Replaces what waits for the key, or adds it with its physical key.
+    void Defer(string key, object value)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(pending, key, out var waited);
+        slot = new Pending(waited ? slot.Physical : MD5TheKey(key), value);
     }
 
     void EncodeAllPending(IPreferenceStore store)
     {
         if (pending.Count == 0) return;
-        foreach (var (physical, value) in pending) Encode(store, physical, value);
+        foreach (var (key, value) in pending) Encode(store, key, value);
         pending.Clear();
     }
 
-    void EncodePending(string physical)
+    void EncodePending(string key)
     {
-        if (pending.Count > 0 && pending.Remove(physical, out var value)) Encode(Store, physical, value);
+        if (pending.Count > 0 && pending.Remove(key, out var value)) Encode(Store, key, value);
     }
 
-    void Encode(IPreferenceStore store, string physical, Pending value)
+    void Encode(IPreferenceStore store, string key, Pending value)
     {
-        if (!TryJson(value.Key, value.Value, out var text)) return;
-        var stored = StoreEnciphered(store, physical, text);
+        if (value.Value is int or long)
+        {
+            decoded[value.Physical] = new Decoded(StoreEnciphered(store, value.Physical, SimpleText(value.Value)), value.Value);
+            return;
+        }
+        if (!TryJson(key, value.Value, out var text)) return;
+        var stored = StoreEnciphered(store, value.Physical, text);
         // what was written is what the next read would decode: its copy is kept, so the read parses nothing
-        decoded[physical] = new Decoded(stored, value.Value);
+        decoded[value.Physical] = new Decoded(stored, value.Value);
     }
 
     // The JSON of a value by its own type; one that cannot be written is logged and nothing is stored.
@@ -220,6 +253,21 @@ public class CustomPlayerPrefes
         }
     }
 
+    /// <summary>
+    /// The amount written under <paramref name="key"/> and waiting for the next flush: the kept copy itself, which
+    /// only the store's owner changes. False when none waits (then read it as a value).
+    /// </summary>
+    public bool TryPeekWaitingAmount(string key, [NotNullWhen(true)] out BigNumber? amount)
+    {
+        if (pending.Count > 0 && pending.TryGetValue(key, out var written) && written.Value.GetType() == typeof(BigNumber))
+        {
+            amount = (BigNumber)written.Value;
+            return true;
+        }
+        amount = null;
+        return false;
+    }
+
     /// <summary>Loads and decodes a value by the type of its default; anything unreadable gives the newest earlier save's value, else the default.</summary>
     public T ReadyToGetValue<T>(string key, T defaultValue) => ReadyToGetValue(key, defaultValue, null);
 
@@ -231,15 +279,17 @@ public class CustomPlayerPrefes
     /// </summary>
     public T ReadyToGetValue<T>(string key, T defaultValue, Func<T, bool>? isSound, Func<bool>? isExpected = null)
     {
-        var physical = MD5TheKey(key);
-        if (pending.TryGetValue(physical, out var written))
+        if (pending.Count > 0 && pending.TryGetValue(key, out var written))
         {
-            // the value just written, unless it is read as another type or is out of range: then as stored
+            // the value just written, unless it is read as another type or is out of range, or is a count equal
+            // to the default (which reads as absent): then as stored
             if (written.Value.GetType() == (defaultValue?.GetType() ?? typeof(T))
-                && TryCopy(written.Value, out T? copy) && (isSound == null || isSound(copy)))
+                && TryCopy(written.Value, out T? copy) && (isSound == null || isSound(copy))
+                && !(written.Value is int or long && EqualityComparer<T>.Default.Equals(copy, defaultValue)))
                 return copy;
-            EncodePending(physical);
+            EncodePending(key);
         }
+        var physical = MD5TheKey(key);
         var store = Store;
         var stored = store.GetString(physical, null);
         var decoded = TryDecode(physical, stored, defaultValue, out var value);
@@ -334,11 +384,28 @@ public class CustomPlayerPrefes
             return Decoding.Damaged;
         }
 
+        // a count read again from the same stored text is the number it parsed to (one equal to the default is
+        // decided the long way, as its text may be the default's)
+        if (type == typeof(int) || type == typeof(long))
+        {
+            if (!string.IsNullOrEmpty(stored) && decoded.TryGetValue(cacheSlot, out var count)
+                && string.Equals(count.Stored, stored, StringComparison.Ordinal) && count.Value is T number
+                && !EqualityComparer<T>.Default.Equals(number, defaultValue))
+            {
+                value = number;
+                return Decoding.Value;
+            }
+        }
         var defaultText = defaultValue is bool db ? (db ? "1" : "0") : defaultValue == null ? string.Empty : SimpleText(defaultValue);
         if (string.IsNullOrEmpty(stored) || stored == defaultText) return Decoding.Absent;
         if (!TryDecipherCached(cacheSlot, stored, out var text)) return Decoding.Damaged;
         if (text == defaultText) return Decoding.Absent;
-        if (TryParseSimple(text, type, out var result)) { value = (T)result; return Decoding.Value; }
+        if (TryParseSimple(text, type, out var result))
+        {
+            value = (T)result;
+            if (result is int or long) decoded[cacheSlot] = new Decoded(stored, result);
+            return Decoding.Value;
+        }
         return Decoding.Damaged;
     }
 
@@ -349,6 +416,7 @@ public class CustomPlayerPrefes
         {
             case BigNumber n when new BigNumber().SetNumber(n) is T made: copy = made; return true;
             case List<string> texts when new List<string>(texts) is T made: copy = made; return true;
+            case int or long when from is T same: copy = same; return true;
             default: copy = default; return false;
         }
     }

@@ -5,7 +5,8 @@ namespace DataBase;
 /// <summary>The preference store addressed by <see cref="Datakey"/>: the member's name is the logical key.</summary>
 public class LocalDataManager
 {
-    static readonly Dictionary<Datakey, string> keyNames = BuildKeyNames();
+    // indexed by the key's value: the amounts' names are looked up many times a tap
+    static readonly string?[] keyNames = BuildKeyNames();
 
     public readonly CustomPlayerPrefes playPrefes;
 
@@ -33,12 +34,15 @@ public class LocalDataManager
     public void ForceSave() => playPrefes.SaveToDisk(true);
 
     /// <summary>The storage name of a key: its member name, letter for letter.</summary>
-    public static string KeyName(Datakey key) => keyNames.TryGetValue(key, out var name) ? name : key.ToString();
+    public static string KeyName(Datakey key) =>
+        (uint)key < (uint)keyNames.Length && keyNames[(int)key] is { } name ? name : key.ToString();
 
-    static Dictionary<Datakey, string> BuildKeyNames()
+    static string?[] BuildKeyNames()
     {
-        var map = new Dictionary<Datakey, string>();
-        foreach (var key in Enum.GetValues<Datakey>()) map[key] = Enum.GetName(key) ?? key.ToString();
-        return map;
+        var keys = Enum.GetValues<Datakey>();
+        var names = new string?[keys.Length == 0 ? 0 : keys.Max(k => Math.Max(0, (int)k)) + 1];
+        foreach (var key in keys)
+            if ((int)key >= 0) names[(int)key] ??= Enum.GetName(key) ?? key.ToString();
+        return names;
     }
 }

@@ -55,6 +55,27 @@ public partial class CommonDataHandler : Singleton<CommonDataHandler>
         return ReferenceEquals(amount, AbsentAmount) ? new BigNumber() : amount;
     }
 
+    /// <summary>
+    /// Adds <paramref name="change"/> to a stored amount (or takes it away), as reading the amount, changing the copy
+    /// and saving it do. The balances change many times a second: an amount waiting for the flush changes where it
+    /// is kept, instead of being copied out and back.
+    /// </summary>
+    public void ChangeAmount(Datakey key, BigNumber change, bool add)
+    {
+        var prefs = localDataManager.playPrefes;
+        if (prefs.TryPeekWaitingAmount(LocalDataManager.KeyName(key), out var kept) && SoundRange.Amount(kept))
+        {
+            if (add) kept.Add(change);
+            else kept.Minus(change);
+            prefs.SaveToDisk(false);
+            return;
+        }
+        var amount = GetAmount(key);
+        if (add) amount.Add(change);
+        else amount.Minus(change);
+        Save(key, amount, false);
+    }
+
     /// <summary>Flushes the store to disk now.</summary>
     public void ForceSave() => localDataManager.ForceSave();
 

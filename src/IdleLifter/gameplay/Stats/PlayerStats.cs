@@ -22,7 +22,7 @@ public static class PlayerStats
     public static void RecordCoinsIn(BigNumber amount)
     {
         if (!double.IsFinite(amount.number) || amount.number <= 0) return;
-        Data.CoinsEarned = Data.CoinsEarned.Add(amount);
+        Data.ChangeAmount(Datakey.CoinsEarned, amount, add: true);
     }
 
     /// <summary>Offline earnings were taken.</summary>

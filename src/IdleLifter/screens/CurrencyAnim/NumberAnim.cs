@@ -29,8 +29,9 @@ public sealed class NumberAnim : Component
     public void Init(BigNumber last, string? suffix = null)
     {
         numberLabel = GameObject.GetComponent<UILabel>();
-        numberMin = new BigNumber().SetNumber(5);
-        numberLast = new BigNumber().SetNumber(last);
+        // the counter's amounts are its own and change in place: the coin counter is set on every coin change
+        numberMin.SetNumber(5);
+        numberLast.SetNumber(last);
         utils = suffix;
         isInited = true;
         isEnable = false;
@@ -42,12 +43,11 @@ public sealed class NumberAnim : Component
     {
         if (!isInited) return;
         CancelInvoke(nameof(StopAnim));
-        numberNow = new BigNumber().SetNumber(now);
+        numberNow.SetNumber(now);
         time = seconds > 0 && float.IsFinite(seconds) ? seconds : UPDATE_INTERVAL;
         isPlus = numberNow.IsBiggerThan(numberLast);
-        numberAdd = isPlus
-            ? new BigNumber().SetNumber(numberNow).Minus(numberLast)
-            : new BigNumber().SetNumber(numberLast).Minus(numberNow).Times(0.99);
+        if (isPlus) numberAdd.SetNumber(numberNow).Minus(numberLast);
+        else numberAdd.SetNumber(numberLast).Minus(numberNow).Times(0.99);
         if (!numberAdd.IsBiggerThan(numberMin))
         {
             var whole = (int)Math.Floor(numberAdd.CurrentDoubleNumber);
@@ -67,7 +67,7 @@ public sealed class NumberAnim : Component
     /// <summary>Shows the target and stops counting.</summary>
     public void StopAnim()
     {
-        numberLast = new BigNumber().SetNumber(numberNow);
+        numberLast.SetNumber(numberNow);
         isEnable = false;
         Show(numberLast);
     }

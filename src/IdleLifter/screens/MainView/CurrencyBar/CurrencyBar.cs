@@ -87,15 +87,18 @@ public sealed class CurrencyBar : ComponentBase
         }
     }
 
-    // a gain worth more than ten seconds of income and ten taps is a reward, which counts into the counter
-    static bool IsReward(MessageBody m)
+    // a gain worth more than ten seconds of income and ten taps is a reward, which counts into the counter;
+    // asked on every coin change, so the two thresholds are worked out in amounts kept for it
+    bool IsReward(MessageBody m)
     {
         if (m.param is not [IdleLifter.Data.BigNumbers.BigNumber change, true, ..]) return false;
         var record = Gameplay.Trainer.TrainerManager.Instance.TrainerSaveModel;
-        var income = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinAddSpeed).Times(10.0);
-        var taps = new IdleLifter.Data.BigNumbers.BigNumber().SetNumber(record.CoinClickGetNum).Times(10.0);
+        var income = rewardIncome.SetNumber(record.CoinAddSpeed).Times(10.0);
+        var taps = rewardTaps.SetNumber(record.CoinClickGetNum).Times(10.0);
         return change.IsBiggerAndNotEquals(income) && change.IsBiggerAndNotEquals(taps);
     }
+
+    readonly IdleLifter.Data.BigNumbers.BigNumber rewardIncome = new(), rewardTaps = new();
 
     /// <summary>Binds the buttons; without a settings window the counters take the settings button's place at the right edge.</summary>
     public void BindButtons(Action showShop)

@@ -66,6 +66,7 @@ static class WindowedGameProbe
             scene.Open();
             WindowedSample.Measure(spec.Warmup, Frame, () => host.Redraws, () => host.FramesStepped, () => "");
             if (!scene.IsShown) throw new InvalidOperationException($"the scene '{spec.Scene}' did not show");
+            scene.UnlockTaps();
             using var x = X11WindowControls.Open();
             switch (spec.State)
             {

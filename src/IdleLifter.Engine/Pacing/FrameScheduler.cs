@@ -56,7 +56,10 @@ public sealed class FrameScheduler
             engine.SkipIdleFrames(1, frameSeconds);
             return false;
         }
-        var beat = reason == FrameReason.Ambient || ambientFps <= 0 || AmbientPeriodOver(frameSeconds, ambientFps);
+        // a timed frame (a one-second tick) half a period or more after the last beat is one too: the beats fall
+        // in with the ticks, and the next tick finds a beat due with it instead of a frame of its own
+        var beat = reason == FrameReason.Ambient || ambientFps <= 0 || AmbientPeriodOver(frameSeconds, ambientFps)
+            || (reason == FrameReason.Timed && engine.Time.UnscaledTimeAsDouble + frameSeconds - lastAmbient >= 0.5 / ambientFps);
         engine.Time.ShowsAmbientMotion = beat;
         try { engine.Step(frameSeconds); }
         finally { engine.Time.ShowsAmbientMotion = true; }

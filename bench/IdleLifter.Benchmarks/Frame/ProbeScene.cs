@@ -76,6 +76,20 @@ sealed class ProbeScene : IAsyncDisposable
         GameUIUtils.ShowWindow(id);
     }
 
+    /// <summary>
+    /// A returning player has reached the level that unlocks tapping, so a tap on the main screen is one a player
+    /// makes (punches, coin burst, rising "+N") rather than one on a greyed button (nothing for the character choice).
+    /// </summary>
+    public void UnlockTaps()
+    {
+        if (Name == FirstStart) return;
+        var trainer = IdleLifter.Gameplay.Trainer.TrainerManager.Instance;
+        var level = trainer.BaseConfig.coin_click_unlock_level;
+        if (trainer.TrainerSaveModel.TrainerLevel >= level) return;
+        trainer.TrainerSaveModel.TrainerLevel = level;
+        Message.MessageManager.Instance.SendMessage(Message.MessageName.TrainerLevelChangeAction);
+    }
+
     /// <summary>True once the scene shows: the main screen, and the window when there is one.</summary>
     public bool IsShown => StartedUp && (!Windows.TryGetValue(Name, out var id) || GameUIUtils.HasShowWindow(id));
 

@@ -102,7 +102,7 @@ static class WindowedFrameBenchmark
         {
             "floor" => FloorProgram.Run(width, height, warmup, seconds, Args.Int(args, "--changes", 0)),
             "game" => WindowedGameProbe.Measure(new ProbeSpec(Args.String(args, "--scene") ?? "main", args.Contains("--online"), Args.String(args, "--state") ?? "focused",
-                Args.String(args, "--input") == "tapped", ParseMode(Args.String(args, "--frame-mode") ?? ModeName(mode)), width, height, warmup, seconds, args.Contains("--why"))),
+                Args.String(args, "--input") == "tapped", ParseMode(Args.String(args, "--frame-mode") ?? ModeName(mode)), width, height, warmup, seconds, args.Contains("--why"), args.Contains("--taps-locked"))),
             _ => throw new ArgumentException($"Unknown child '{child}'."),
         };
         Console.WriteLine(sample.ToLine());

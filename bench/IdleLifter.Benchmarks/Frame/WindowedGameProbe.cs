@@ -9,7 +9,7 @@ using RL = Raylib_cs.Raylib;
 namespace IdleLifter.Benchmarks.Frame;
 
 /// <summary>What one windowed game child measures.</summary>
-sealed record ProbeSpec(string Scene, bool Online, string State, bool Tapped, FrameRateMode Mode, int Width, int Height, double Warmup, double Seconds, bool Why = false);
+sealed record ProbeSpec(string Scene, bool Online, string State, bool Tapped, FrameRateMode Mode, int Width, int Height, double Warmup, double Seconds, bool Why = false, bool TapsLocked = false);
 
 /// <summary>
 /// The game in a real window, paced like the program: the main screen of a returning player or a window over it,
@@ -66,6 +66,7 @@ static class WindowedGameProbe
             scene.Open();
             WindowedSample.Measure(spec.Warmup, Frame, () => host.Redraws, () => host.FramesStepped, () => "");
             if (!scene.IsShown) throw new InvalidOperationException($"the scene '{spec.Scene}' did not show");
+            if (!spec.TapsLocked) scene.UnlockTaps();
             using var x = X11WindowControls.Open();
             switch (spec.State)
             {

@@ -14,9 +14,13 @@ namespace IdleLifter.Engine.Raylib.Platform;
 internal static partial class CHeap
 {
     const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    const int TrimThreshold = -1; // M_TRIM_THRESHOLD
 
     /// <summary>Blocks from this size up are mapped on their own.</summary>
     public const int LargeBlockBytes = 256 * 1024;
+
+    /// <summary>Free memory at the top of the heap kept for the next frame rather than given back at once.</summary>
+    public const int KeptTopBytes = 4 * 1024 * 1024;
 
     [LibraryImport("libc", EntryPoint = "mallopt")] private static partial int MallOpt(int parameter, int value);
     [LibraryImport("libc", EntryPoint = "malloc_trim")] private static partial int MallocTrim(nuint pad);
@@ -31,6 +35,10 @@ internal static partial class CHeap
         {
             // setting the threshold also stops glibc from raising it as large blocks are freed
             MallOpt(MmapThreshold, LargeBlockBytes);
+            // and leaves the top's trim threshold at 128 KB: each frame's blocks just under the large size then
+            // moved the heap's end down and up again (hundreds of brk calls a second, every page faulted in anew);
+            // what the top keeps is given back with the rest when the arenas are trimmed
+            MallOpt(TrimThreshold, KeptTopBytes);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { available = false; }
     }

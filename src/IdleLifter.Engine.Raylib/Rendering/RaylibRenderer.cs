@@ -104,7 +104,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// Paints the prepared frame only where it changed: each damaged rectangle is filled with
     /// <paramref name="background"/> and every command and layer that touches it is painted again, clipped to it;
-    /// what lies under an opaque command covering the whole rectangle is left out.
+    /// what lies under an opaque command covering the whole rectangle is left out. A rectangle mostly inside an
+    /// opaque command (a card that breathes over the gym) is painted in two parts: inside it from that command on,
+    /// and the bands around it from further down.
     /// </summary>
     public void PaintDamage(Color32 background)
     {
@@ -112,20 +114,50 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var rects = damage.Rects;
         for (var r = 0; r < rects.Count; r++)
         {
-            limit = rects[r];
-            try
+            pieces.Clear();
+            var inner = MostlyOpaqueWithin(rects[r]);
+            if (inner.IsEmpty) pieces.Add(rects[r]);
+            else
             {
-                RL.BeginScissorMode(limit.X, limit.Y, limit.Width, limit.Height);
-                var from = CoveredFrom(limit);
-                if (from == 0) RL.ClearBackground(ToColor(background));
-                Paint(commands, clipAt, view.Scale, view.X, view.Y, from, commands.Length - 1, useLayers: true);
+                pieces.Add(inner);
+                rects[r].Minus(inner, pieces);
             }
-            finally
-            {
-                limit = default;
-                RL.EndScissorMode();
-            }
+            foreach (var piece in pieces) PaintPiece(commands, piece, background);
         }
+    }
+
+    readonly List<PixelRect> pieces = new();
+
+    void PaintPiece(ReadOnlySpan<DrawCommand> commands, PixelRect piece, Color32 background)
+    {
+        limit = piece;
+        try
+        {
+            RL.BeginScissorMode(limit.X, limit.Y, limit.Width, limit.Height);
+            var from = CoveredFrom(limit);
+            if (from == 0) RL.ClearBackground(ToColor(background));
+            Paint(commands, clipAt, view.Scale, view.X, view.Y, from, commands.Length - 1, useLayers: true);
+        }
+        finally
+        {
+            limit = default;
+            RL.EndScissorMode();
+        }
+    }
+
+    // The part of a damaged rectangle inside the topmost opaque command that holds at least half of it, when no
+    // opaque command holds all of it (empty otherwise): what lies under that command need not be painted there.
+    PixelRect MostlyOpaqueWithin(PixelRect r)
+    {
+        var interiors = damage.Interiors;
+        for (var i = interiors.Length - 1; i > 0; i--)
+        {
+            if (!interiors[i].Intersects(r)) continue;
+            if (interiors[i].Contains(r)) return default;
+            var inner = interiors[i].Intersect(r);
+            if (inner.Area * 2 >= r.Area) return inner;
+        }
+        return default;
     }
 
     // The last command that paints all of the rectangle opaque, or the first of the layer holding it (which is then

@@ -33,6 +33,13 @@ public sealed class EngineTime
     /// <summary>Fixed step for FixedUpdate, in seconds (50 Hz).</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>
+    /// False in a frame that runs between two beats of the window's ambient rate (for input, a one-shot tween, a
+    /// tick): motion only for the eye holds still in it and moves on at the next beat, so a stretch of taps paints
+    /// what the taps change, not the breathing around them. True wherever every frame shows everything.
+    /// </summary>
+    public bool ShowsAmbientMotion { get; internal set; } = true;
+
     /// <summary>Frame rate the host should aim for; set by game code (60 by default).</summary>
     public int TargetFrameRate { get; set; } = 60;
 

@@ -24,13 +24,15 @@ public enum FrameReason
 /// <see cref="Advance"/>, which either steps the engine or lets the frame pass (game time, unscaled time and the
 /// frame count move exactly as if it had run; see <see cref="Engine.SkipIdleFrames"/>). A frame runs for input,
 /// for whatever needs every frame, for a moment after the player's last input, when something timed falls due
-/// within it, and once per ambient period while only ambient motion moves. So a frame that runs shows what a run
-/// of every frame would show at that moment, and between changes nothing runs and nothing is drawn.
+/// within it, and once per ambient period while only ambient motion moves. Ambient motion moves on those beats
+/// alone, whatever else makes frames run (<see cref="EngineTime.ShowsAmbientMotion"/>). So a frame that runs shows
+/// what a run of every frame would show at that moment, within one ambient period for ambient motion, and between
+/// changes nothing runs and nothing is drawn.
 /// </summary>
 public sealed class FrameScheduler
 {
     readonly Engine engine;
-    double lastStep = double.NegativeInfinity, lingerUntil = double.NegativeInfinity;
+    double lastAmbient = double.NegativeInfinity, lingerUntil = double.NegativeInfinity;
     Vector2 lastPointer = new(float.NaN, float.NaN);
 
     /// <summary>A scheduler for <paramref name="engine"/>'s frames.</summary>
@@ -54,10 +56,20 @@ public sealed class FrameScheduler
             engine.SkipIdleFrames(1, frameSeconds);
             return false;
         }
-        engine.Step(frameSeconds);
-        lastStep = engine.Time.UnscaledTimeAsDouble;
+        // a timed frame (a one-second tick) half a period or more after the last beat is one too: the beats fall
+        // in with the ticks, and the next tick finds a beat due with it instead of a frame of its own
+        var beat = reason == FrameReason.Ambient || ambientFps <= 0 || AmbientPeriodOver(frameSeconds, ambientFps)
+            || (reason == FrameReason.Timed && engine.Time.UnscaledTimeAsDouble + frameSeconds - lastAmbient >= 0.5 / ambientFps);
+        engine.Time.ShowsAmbientMotion = beat;
+        try { engine.Step(frameSeconds); }
+        finally { engine.Time.ShowsAmbientMotion = true; }
+        if (beat) lastAmbient = engine.Time.UnscaledTimeAsDouble;
         return true;
     }
+
+    // half a wake early still counts: wakes jitter around their period
+    bool AmbientPeriodOver(float frameSeconds, int ambientFps) =>
+        engine.Time.UnscaledTimeAsDouble + frameSeconds - lastAmbient >= 1.0 / ambientFps - frameSeconds * 0.5;
 
     FrameReason Decide(float frameSeconds, in FramePacing pacing, int ambientFps)
     {
@@ -77,12 +89,11 @@ public sealed class FrameScheduler
         var scale = (double)time.TimeScale;
         if (due.GameTime <= time.TimeAsDouble + frameSeconds * scale || due.UnscaledTime <= end) return FrameReason.Timed;
         if (!due.HasAmbient || ambientFps <= 0) return FrameReason.Passed;
-        // half a wake early still counts: wakes jitter around their period
+        if (!AmbientPeriodOver(frameSeconds, ambientFps)) return FrameReason.Passed;
         var period = 1.0 / ambientFps;
-        if (end - lastStep < period - frameSeconds * 0.5) return FrameReason.Passed;
         // a timed frame coming within half a period shows the ambient motion as well: one frame instead of two
         var half = period * 0.5;
-        if (end - lastStep < period + half && (due.UnscaledTime <= end + half || (scale > 0 && due.GameTime <= time.TimeAsDouble + (frameSeconds + half) * scale)))
+        if (end - lastAmbient < period + half && (due.UnscaledTime <= end + half || (scale > 0 && due.GameTime <= time.TimeAsDouble + (frameSeconds + half) * scale)))
             return FrameReason.Passed;
         return FrameReason.Ambient;
     }

@@ -75,6 +75,7 @@ public sealed class ArmatureComponent : Component, IDrawSource
         if (!restart && IsPlaying && ReferenceEquals(clip, current)) return true;
         current = clip;
         time = 0;
+        hold.Clear();
         IsPlaying = true;
         ApplyPose();
         return true;
@@ -88,6 +89,7 @@ public sealed class ArmatureComponent : Component, IDrawSource
     {
         if (current == null) return;
         time = Wrap(seconds, current);
+        hold.Clear();
         ApplyPose();
     }
 
@@ -135,6 +137,8 @@ public sealed class ArmatureComponent : Component, IDrawSource
         if (!IsPlaying || current == null) return;
         var dt = Engine.Time.DeltaTime * TimeScale;
         if (dt == 0) return;
+        // a looping clip holds its pose between the window's ambient beats
+        if (current.Loop && !hold.Release(Engine.Time, ref dt)) return;
         var t = time + dt;
         if (!current.Loop && t >= current.Duration)
         {
@@ -148,6 +152,7 @@ public sealed class ArmatureComponent : Component, IDrawSource
     }
 
     bool poseBehind;
+    AmbientHold hold;
 
     void CatchUpPose()
     {

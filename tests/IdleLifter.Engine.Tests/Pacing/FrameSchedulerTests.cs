@@ -186,6 +186,37 @@ public class FrameSchedulerTests : EngineTestBase
         paced.MakeCurrent();
     }
 
+    [Fact]
+    public void Ambient_motion_moves_only_on_its_beats_while_input_runs_every_frame_and_lands_where_every_frame_brings_it()
+    {
+        var paced = Engine;
+        var (bob, _) = BuildScene(paced);
+        var everyFrame = Engine.Create(Clock);
+        var (fullBob, _) = BuildScene(everyFrame);
+        var scheduler = new FrameScheduler(paced);
+        var pacing = FramePacing.Default;
+        for (var i = 0; i < 60; i++)
+        {
+            everyFrame.Step(Wake);
+            scheduler.Advance(Wake, pacing, pacing.AmbientFps);
+        }
+        var moves = 0;
+        var last = bob.Transform.LocalPosition;
+        for (var i = 0; i < 120; i++)
+        {
+            everyFrame.Step(Wake);
+            paced.Input.Move(new Vector2(10 + i, 10));
+            Assert.True(scheduler.Advance(Wake, pacing, pacing.AmbientFps));
+            var now = bob.Transform.LocalPosition;
+            if (now == last) continue;
+            moves++;
+            last = now;
+            Assert.True(Near(now.Y, fullBob.Transform.LocalPosition.Y), $"frame {i}: {now.Y} against {fullBob.Transform.LocalPosition.Y}");
+        }
+        Assert.InRange(moves, 2 * pacing.AmbientFps - 1, 2 * pacing.AmbientFps + 1);
+        paced.MakeCurrent();
+    }
+
     // the same commands; positions may differ in the last bits, a sum of deltas being added up in other steps
     static void AssertSamePicture(DrawList a, DrawList b, int frame)
     {

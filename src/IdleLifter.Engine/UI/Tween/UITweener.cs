@@ -14,6 +14,7 @@ public abstract class UITweener : Component
     float factor, direction = 1f, duration = 1f;
     bool started;
     double startTime, elapsed;
+    AmbientHold hold;
     readonly List<Action> finishing = new();
     readonly List<Action> onceCallbacks = new();
 
@@ -71,7 +72,7 @@ public abstract class UITweener : Component
     public void Play(bool forward)
     {
         direction = forward ? 1f : -1f;
-        if (!Enabled) started = false;
+        if (!Enabled) { started = false; hold.Clear(); }
         Enabled = true;
     }
 
@@ -79,6 +80,7 @@ public abstract class UITweener : Component
     public void ResetToBeginning()
     {
         started = false;
+        hold.Clear();
         factor = direction < 0 ? 1 : 0;
         Sample(factor, false);
     }
@@ -107,7 +109,13 @@ public abstract class UITweener : Component
     protected override void Start() => Step(0);
 
     /// <inheritdoc />
-    protected internal override void Update() => Step(IgnoreTimeScale ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
+    protected internal override void Update()
+    {
+        var dt = IgnoreTimeScale ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
+        // a moving loop for the eye holds still between the window's ambient beats; one that ends never does
+        if (started && elapsed >= startTime && Style != TweenStyle.Once && AmbientMotion && !hold.Release(Engine.Time, ref dt)) return;
+        Step(dt);
+    }
 
     /// <inheritdoc />
     // Where frames are drawn a moving tween wants every frame, or the ambient rate for motion only for the eye,

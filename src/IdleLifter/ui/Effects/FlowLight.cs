@@ -81,6 +81,8 @@ public sealed class FlowLight : Component, IDrawSource
             m.SetFloat(IS_OPEN, 0);
             return;
         }
+        // a sweep under way holds where it stands between the window's ambient beats
+        if (framesAdded > 0 && !Engine.Time.ShowsAmbientMotion) return;
         var now = Engine.Time.TimeAsDouble;
         // a sweep begins at its first rendered frame, and one not drawn for a while goes on where it stood
         if (framesAdded == 0 || now - lastRendered > PAUSE_SECONDS) sweepStart = now - framesAdded / (double)SWEEP_FRAMES_PER_SECOND;
